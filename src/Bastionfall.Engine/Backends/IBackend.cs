@@ -1,0 +1,22 @@
+namespace Bastionfall.Engine;
+
+/// <summary>What the host needs of a platform: a frame clock, input, drawing, sound, screenshots.</summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+    /// <summary>True once the player has closed the window.</summary>
+    bool ShouldClose { get; }
+    IRenderer Renderer { get; }
+    IAudioBackend Audio { get; }
+    /// <summary>Seconds since the backend opened, by the real clock (the fixed clock when headless).</summary>
+    double RealTime { get; }
+
+    /// <summary>Polls the devices into <paramref name="input"/>, updates <see cref="Screen"/>, returns the frame's seconds.</summary>
+    float BeginFrame(InputFrame input);
+
+    /// <summary>Presents the frame.</summary>
+    void EndFrame();
+
+    /// <summary>Writes the last presented frame as a PNG; false when this backend cannot.</summary>
+    bool TakeScreenshot(string path);
+}

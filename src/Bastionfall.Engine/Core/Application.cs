@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Bastionfall.Engine;
+
+/// <summary>Facts about the running program and the machine.</summary>
+public static class Application
+{
+    /// <summary>The player's data folder; set by the executable at start.</summary>
+    public static string persistentDataPath = "";
+    public static bool isHeadless;
+    public static bool isPlaying = true;
+    internal static bool quitRequested;
+    public static int targetFrameRate = 60;
+    public static string version = "1.0.0";
+    /// <summary>Where <see cref="OpenURL"/> sends links; the window backend opens the desktop's browser.</summary>
+    public static Action<string>? urlOpener;
+    public static readonly List<string> openedUrls = new();
+    /// <summary>Overrides the desktop's language (tests, the --lang option).</summary>
+    public static string? systemLanguageOverride;
+
+    public static void Quit() => quitRequested = true;
+    public static bool QuitRequested => quitRequested;
+
+    public static void OpenURL(string url)
+    {
+        openedUrls.Add(url);
+        Debug.Log("Opening link " + url);
+        urlOpener?.Invoke(url);
+    }
+
+    /// <summary>The two-letter code of the desktop's language ("en", "tr", "ja", ...).</summary>
+    public static string systemLanguage
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(systemLanguageOverride)) return systemLanguageOverride!;
+            foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
+            {
+                var s = Environment.GetEnvironmentVariable(v);
+                if (string.IsNullOrEmpty(s) || s == "C" || s.StartsWith("C.", StringComparison.Ordinal) || s == "POSIX") continue;
+                var code = s.Split(':')[0].Split('.')[0].Split('_', '-')[0].ToLowerInvariant();
+                if (code.Length >= 2) return code;
+            }
+            var ui = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+            return string.IsNullOrEmpty(ui) || ui == "iv" ? "en" : ui;
+        }
+    }
+
+    public static void Reset()
+    {
+        quitRequested = false;
+        openedUrls.Clear();
+        systemLanguageOverride = null;
+        targetFrameRate = 60;
+    }
+}
+
+/// <summary>The window's size in pixels and the display mode.</summary>
+public static class Screen
+{
+    public static int width { get; internal set; } = 1280;
+    public static int height { get; internal set; } = 720;
+    internal static bool fullScreenRequest;
+    internal static bool fullScreenState;
+    internal static (int w, int h)? resolutionRequest;
+
+    public static bool fullScreen
+    {
+        get => fullScreenState;
+        set { fullScreenRequest = value; fullScreenState = value; }
+    }
+
+    public static void SetResolution(int w, int h, bool full)
+    {
+        resolutionRequest = (w, h);
+        fullScreen = full;
+    }
+
+    /// <summary>The monitor's size, for the display settings.</summary>
+    public static (int width, int height) monitorSize { get; internal set; } = (1920, 1080);
+
+    internal static void SetSize(int w, int h) { width = Math.Max(1, w); height = Math.Max(1, h); }
+
+    public static void Reset()
+    {
+        width = 1280; height = 720; fullScreenRequest = false; fullScreenState = false; resolutionRequest = null;
+    }
+}

@@ -1,0 +1,90 @@
+namespace Bastionfall.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel level, string message, double realTime);
+
+/// <summary>
+/// The game's log: information, warning and error lines to the console, to a log file in the data
+/// folder once one is opened, and to an in-memory capture that tests read.
+/// </summary>
+public static class Debug
+{
+    private static readonly object gate = new();
+    private static readonly List<LogEntry> capture = new();
+    private static StreamWriter? file;
+    public static bool consoleEnabled = true;
+    /// <summary>Lines below this level are not written to the console (the file and capture get all).</summary>
+    public static LogLevel consoleLevel = LogLevel.Info;
+    public static int captureLimit = 20000;
+
+    public static event Action<LogEntry>? logged;
+
+    public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
+    public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
+    public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
+
+    public static void LogException(Exception e, string where = "") =>
+        Write(LogLevel.Error, (where.Length > 0 ? where + ": " : "") + e);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, Time.realtimeSinceStartupAsDouble);
+        lock (gate)
+        {
+            if (capture.Count >= captureLimit) capture.RemoveRange(0, captureLimit / 2);
+            capture.Add(entry);
+            if (file is not null)
+            {
+                try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}"); }
+                catch (IOException) { }
+            }
+        }
+        if (consoleEnabled && level >= consoleLevel)
+        {
+            var w = level == LogLevel.Info ? Console.Out : Console.Error;
+            w.WriteLine($"{Tag(level)} {message}");
+        }
+        logged?.Invoke(entry);
+    }
+
+    private static string Tag(LogLevel l) => l switch { LogLevel.Info => "[info]", LogLevel.Warning => "[warn]", _ => "[error]" };
+
+    /// <summary>Appends every later line to this file (the log in the data folder).</summary>
+    public static void OpenLogFile(string path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseLogFile()
+    {
+        lock (gate) { file?.Dispose(); file = null; }
+    }
+
+    /// <summary>The lines logged since the last <see cref="ClearCapture"/>.</summary>
+    public static IReadOnlyList<LogEntry> Captured
+    {
+        get { lock (gate) return capture.ToArray(); }
+    }
+
+    public static bool HasLogged(string message, LogLevel? level = null)
+    {
+        lock (gate)
+            return capture.Exists(e => e.message == message && (level is null || e.level == level));
+    }
+
+    public static int CountLogged(string message)
+    {
+        lock (gate) return capture.Count(e => e.message == message);
+    }
+
+    public static void ClearCapture()
+    {
+        lock (gate) capture.Clear();
+    }
+}

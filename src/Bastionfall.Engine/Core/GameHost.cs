@@ -1,0 +1,130 @@
+using System.Diagnostics;
+
+namespace Bastionfall.Engine;
+
+/// <summary>
+/// The frame loop. One frame: input, clock, async-load step, Start calls, physics ticks (fixed
+/// 0.02 s steps of game clock, each followed by contact callbacks), UI events, Update, routines,
+/// LateUpdate, drawing, end-of-frame routines, destroys, scene replacement, end-of-frame hooks.
+/// </summary>
+public sealed class GameHost
+{
+    public static GameHost? current { get; private set; }
+
+    public readonly IBackend backend;
+    private readonly InputFrame deviceInput = new();
+    private float fixedAccumulator;
+    /// <summary>Most physics ticks one frame may run before the clock gives up catching up.</summary>
+    public int maxFixedStepsPerFrame = 16;
+    /// <summary>Run after every frame (the profile store commits its changed keys here).</summary>
+    public event Action? endOfFrame;
+    /// <summary>Skip drawing (benchmarks of the simulation alone).</summary>
+    public bool renderEnabled = true;
+    public readonly Stopwatch lastFrameCost = new();
+    public double lastFrameMs;
+
+    public GameHost(IBackend backend)
+    {
+        this.backend = backend;
+        current = this;
+        Application.isHeadless = backend.IsHeadless;
+        Audio.backend = backend.Audio;
+    }
+
+    public IAudioBackend audio => backend.Audio;
+
+    /// <summary>The headless backend's simulator, or null in a window.</summary>
+    public InputSimulator? simulator => (backend as HeadlessBackend)?.input;
+
+    public void RunFrame()
+    {
+        lastFrameCost.Restart();
+        float dt = backend.BeginFrame(deviceInput);
+        Input.NextFrame(deviceInput);
+        Time.BeginFrame(dt, backend.RealTime);
+
+        SceneManager.StepAsync();
+        World.RunStarts();
+
+        fixedAccumulator += Time.deltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= Time.fixedDeltaTime && Time.fixedDeltaTime > 0)
+        {
+            fixedAccumulator -= Time.fixedDeltaTime;
+            if (steps++ >= maxFixedStepsPerFrame) { fixedAccumulator = 0; break; }
+            Time.inFixedStep = true;
+            Time.AdvanceFixed();
+            World.RunFixedUpdates();
+            Physics2D.Step(Time.fixedDeltaTime);
+            Time.inFixedStep = false;
+            Coroutines.fixedStepCount++;
+            World.RunStarts();
+        }
+
+        EventSystem.ProcessFrame();
+        World.RunUpdates();
+        Coroutines.Tick(endOfFrame: false);
+        World.RunLateUpdates();
+        Audio.Update();
+
+        if (renderEnabled) RenderSystem.Render(backend.Renderer);
+        Coroutines.Tick(endOfFrame: true);
+        World.ProcessDestroys();
+        SceneManager.EndOfFrame();
+        endOfFrame?.Invoke();
+        backend.EndFrame();
+        lastFrameMs = lastFrameCost.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="frames"/> have run.</summary>
+    public int Run(int? frames = null)
+    {
+        int n = 0;
+        while (!backend.ShouldClose && !Application.QuitRequested && (frames is null || n < frames))
+        {
+            RunFrame();
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> pass; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    public bool Screenshot(string path) => backend.TakeScreenshot(path);
+}
+
+/// <summary>Returns every process-wide engine value to its start state, so each test starts clean.</summary>
+public static class EngineState
+{
+    /// <summary>Game-side resets (the game's own static values) hook in here.</summary>
+    public static event Action? resetting;
+
+    public static void ResetAll()
+    {
+        resetting?.Invoke();
+        World.Reset();
+        Coroutines.Reset();
+        SceneManager.Reset();
+        Resources.Reset();
+        Time.Reset();
+        Input.Reset();
+        Rng.Reset();
+        Physics2D.Reset();
+        RenderSystem.Reset();
+        Camera.Reset();
+        EventSystem.Reset();
+        Audio.Reset();
+        Application.Reset();
+        Screen.Reset();
+        Debug.ClearCapture();
+    }
+}

@@ -1,0 +1,99 @@
+namespace Bastionfall.Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Space, Escape, Return, Backspace, Tab, Delete,
+    LeftArrow, RightArrow, UpArrow, DownArrow,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Period, Comma, Slash,
+    KeypadEnter,
+}
+
+/// <summary>What the backend read from the devices this frame.</summary>
+public sealed class InputFrame
+{
+    /// <summary>Pointer in screen pixels, origin at the window's top-left, y down.</summary>
+    public Vector2 mousePosition;
+    public readonly bool[] mouseButtons = new bool[3];
+    public readonly HashSet<KeyCode> keys = new();
+    public float scroll;
+    public readonly List<char> typed = new();
+
+    public void CopyFrom(InputFrame o)
+    {
+        mousePosition = o.mousePosition;
+        Array.Copy(o.mouseButtons, mouseButtons, 3);
+        keys.Clear(); keys.UnionWith(o.keys);
+        scroll = o.scroll;
+        typed.Clear(); typed.AddRange(o.typed);
+    }
+}
+
+/// <summary>Mouse (which stands for the touch) and keyboard, sampled once per frame.</summary>
+public static class Input
+{
+    private static readonly InputFrame current = new();
+    private static readonly InputFrame previous = new();
+
+    /// <summary>Pointer in screen pixels, origin top-left, y down.</summary>
+    public static Vector2 mousePosition => current.mousePosition;
+    public static float mouseScrollDelta => current.scroll;
+    public static string inputString => new(current.typed.ToArray());
+
+    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && current.mouseButtons[button];
+    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && current.mouseButtons[button] && !previous.mouseButtons[button];
+    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !current.mouseButtons[button] && previous.mouseButtons[button];
+
+    public static bool GetKey(KeyCode key) => current.keys.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => current.keys.Contains(key) && !previous.keys.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => !current.keys.Contains(key) && previous.keys.Contains(key);
+    public static bool anyKeyDown
+    {
+        get
+        {
+            foreach (var k in current.keys) if (!previous.keys.Contains(k)) return true;
+            for (int i = 0; i < 3; i++) if (current.mouseButtons[i] && !previous.mouseButtons[i]) return true;
+            return false;
+        }
+    }
+
+    internal static void NextFrame(InputFrame fromDevice)
+    {
+        previous.CopyFrom(current);
+        current.CopyFrom(fromDevice);
+    }
+
+    public static void Reset()
+    {
+        current.CopyFrom(new InputFrame());
+        previous.CopyFrom(new InputFrame());
+    }
+}
+
+/// <summary>
+/// Drives the same input path as the devices (headless runs, tests, the bot): what is set here is
+/// what <see cref="Input"/> reads from the next frame on.
+/// </summary>
+public sealed class InputSimulator
+{
+    public readonly InputFrame state = new();
+
+    public void MoveTo(Vector2 screen) => state.mousePosition = screen;
+    public void Press(int button = 0) => state.mouseButtons[button] = true;
+    public void Release(int button = 0) => state.mouseButtons[button] = false;
+    public void KeyDown(KeyCode k) => state.keys.Add(k);
+    public void KeyUp(KeyCode k) => state.keys.Remove(k);
+    public void Type(string s) => state.typed.AddRange(s);
+    public void Scroll(float amount) => state.scroll = amount;
+
+    /// <summary>Called by the host after a frame has read the input: one-frame events are cleared.</summary>
+    internal void EndFrame()
+    {
+        state.typed.Clear();
+        state.scroll = 0;
+    }
+}

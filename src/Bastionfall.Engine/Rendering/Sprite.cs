@@ -1,0 +1,81 @@
+namespace Bastionfall.Engine;
+
+/// <summary>
+/// An image in memory: RGBA, 8 bits a channel, straight alpha, rows from the top. The pixels may be
+/// produced lazily by a generator, so a headless run keeps only the size and never draws.
+/// </summary>
+public sealed class Texture2D
+{
+    public readonly string name;
+    public readonly int width, height;
+    private byte[]? pixels;
+    private readonly Func<byte[]>? generator;
+    /// <summary>The backend's handle once uploaded to the GPU.</summary>
+    public object? nativeHandle;
+    /// <summary>Raised to make the backend upload the pixels again.</summary>
+    public int version;
+    public bool smooth = true;
+
+    public Texture2D(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Texture '{name}' needs {width * height * 4} bytes, got {rgba.Length}.");
+        this.name = name; this.width = width; this.height = height; pixels = rgba;
+    }
+
+    public Texture2D(string name, int width, int height, Func<byte[]> generator)
+    {
+        this.name = name; this.width = width; this.height = height; this.generator = generator;
+    }
+
+    public bool HasPixels => pixels is not null;
+
+    /// <summary>The pixels, generated on first use.</summary>
+    public byte[] GetPixels()
+    {
+        if (pixels is null)
+        {
+            var p = generator!();
+            if (p.Length != width * height * 4) throw new InvalidOperationException($"Texture '{name}' generator returned {p.Length} bytes, expected {width * height * 4}.");
+            pixels = p;
+        }
+        return pixels;
+    }
+
+    public void SetPixels(byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Wrong pixel count.");
+        pixels = rgba; version++;
+    }
+
+    /// <summary>Lets a lazily generated texture drop its CPU copy once the GPU has it.</summary>
+    public void ReleasePixels() { if (generator is not null) pixels = null; }
+}
+
+/// <summary>
+/// A region of a texture drawn as one picture. <see cref="pivot"/> is normalised from the region's
+/// top-left corner, y down: (0.5, 0.5) is the centre, (0.5, 1) the bottom middle (a character's feet).
+/// </summary>
+public sealed class Sprite
+{
+    public readonly string name;
+    public readonly Texture2D texture;
+    public readonly RectF rect;
+    public readonly Vector2 pivot;
+    public readonly float pixelsPerUnit;
+    /// <summary>Nine-slice borders in pixels: left, top, right, bottom.</summary>
+    public readonly Vector4 border;
+
+    public Sprite(string name, Texture2D texture, RectF rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+    {
+        this.name = name; this.texture = texture; this.rect = rect; this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit; this.border = border;
+    }
+
+    public static Sprite Create(Texture2D texture, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default) =>
+        new(texture.name, texture, new RectF(0, 0, texture.width, texture.height), pivot, pixelsPerUnit, border);
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using Bastionfall.Engine;
+global using Color = Bastionfall.Engine.Color;
+global using Debug = Bastionfall.Engine.Debug;
