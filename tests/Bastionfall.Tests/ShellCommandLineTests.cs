@@ -1,11 +1,10 @@
-using Bastionfall.Engine;
 using Bastionfall.Cli;
 using Bastionfall.Scenes;
 
 namespace Bastionfall.Tests;
 
 /// <summary>The executable's command line, run in-process on the headless backend.</summary>
-[Collection("shell")]
+[Collection(GameCollection.Name)]
 public sealed class ShellCommandLineTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bastionfall-shell-" + Guid.NewGuid().ToString("N"));
@@ -68,6 +67,26 @@ public sealed class ShellCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_with_the_stores_message_and_exit_1()
+    {
+        using var holder = new GameProcess("profile-probe", "--data-dir", dataDir, "--hold");
+        holder.WaitForLine("holding");
+        var (exit, _, error) = Run("--headless", "--frames", "1", "--data-dir", dataDir);
+        Assert.Equal(1, exit);
+        Assert.Contains("already running", error);
+        Assert.Equal(0, holder.CloseInputAndWait());
+    }
+
+    [Fact]
+    public void The_real_executable_exits_with_the_same_codes()
+    {
+        using (var wrong = new GameProcess("--frames", "x"))
+            Assert.Equal(2, wrong.WaitForExit());
+        using (var ok = new GameProcess("--headless", "--frames", "2", "--data-dir", dataDir))
+            Assert.Equal(0, ok.WaitForExit());
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var (exit, output, _) = Run("--help");
@@ -84,7 +103,7 @@ public sealed class ShellCommandLineTests : IDisposable
         {
             var (exit, _, error) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(dataDir, "sub"));
             Assert.Equal(1, exit);
-            Assert.Contains("Cannot use the data folder", error);
+            Assert.Contains("The data folder " + Path.Combine(dataDir, "sub") + " cannot be created", error);
         }
         finally { File.Delete(dataDir); }
     }
@@ -103,6 +122,3 @@ public sealed class ShellCommandLineTests : IDisposable
         }
     }
 }
-
-[CollectionDefinition("shell", DisableParallelization = true)]
-public sealed class ShellCollection { }

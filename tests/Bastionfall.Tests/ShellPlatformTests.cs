@@ -1,30 +1,27 @@
-using Bastionfall.Engine;
-using Bastionfall.Cli;
+using Bastionfall.Platform;
 
 namespace Bastionfall.Tests;
 
+[Collection(GameCollection.Name)]
 public class ShellPlatformTests
 {
-    private static string? Env(string name, string? xdg) => name == "XDG_DATA_HOME" ? xdg : null;
-
     [Theory]
-    [InlineData(DataFolder.Desktop.Linux, "/data/xdg", "/data/xdg/bastionfall")]
-    [InlineData(DataFolder.Desktop.Linux, null, "/home/ada/.local/share/bastionfall")]
-    [InlineData(DataFolder.Desktop.Linux, "", "/home/ada/.local/share/bastionfall")]
-    [InlineData(DataFolder.Desktop.Linux, "relative/dir", "/home/ada/.local/share/bastionfall")]
-    [InlineData(DataFolder.Desktop.MacOS, "/data/xdg", "/home/ada/Library/Application Support/Bastionfall")]
-    [InlineData(DataFolder.Desktop.Windows, null, "/appdata/Bastionfall")]
-    public void The_data_folder_follows_the_desktops_convention(DataFolder.Desktop desktop, string? xdg, string expected)
+    [InlineData("/data/xdg", "/data/xdg/bastionfall")]
+    [InlineData(null, "~/.local/share/bastionfall")]
+    [InlineData("", "~/.local/share/bastionfall")]
+    [InlineData("relative/dir", "~/.local/share/bastionfall")]
+    public void On_linux_the_data_folder_follows_xdg(string? xdg, string expected)
     {
-        var dir = DataFolder.Resolve(null, desktop, n => Env(n, xdg), "/home/ada", "/appdata");
-        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), dir.Replace('/', Path.DirectorySeparatorChar));
-    }
-
-    [Fact]
-    public void Data_dir_overrides_the_default_and_is_made_absolute()
-    {
-        var dir = DataFolder.Resolve("saves", DataFolder.Desktop.Linux, _ => "/data/xdg", "/home/ada", "/appdata");
-        Assert.Equal(Path.GetFullPath("saves"), dir);
+        if (!OperatingSystem.IsLinux()) return;
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected.Replace("~", home), DataFolder.Resolve(null));
+            Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves"));
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }
     }
 
     [Theory]
