@@ -140,6 +140,8 @@ public sealed class GameCommand
         try
         {
             var host = new GameHost(backend);
+            // the window size and full screen the player chose last time (the settings file in the data folder)
+            if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
             SceneManager.LoadScene(scene);
             if (o.frames is int n) host.Run(n);
             else if (o.headless) RunHeadlessInRealTime(host);
