@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Bastionfall.Engine.Diagnostics;
+using Bastionfall.Profile;
 
 namespace Bastionfall.Cli;
 
@@ -46,6 +47,12 @@ public sealed class BenchEngineCommand : ICliCommand
                 ["routines"] = r.routines,
                 ["oneCore"] = pinned,
             };
+            var profile = PreferenceStoreBench.Measure();
+            json["profileCommit2ChangedMs"] = Round(profile.msPerCommitWith2Changed);
+            json["profileCommit2UnchangedMs"] = Round(profile.msPerCommitWith2Unchanged);
+            json["profileUnchangedWroteToDisk"] = profile.commitsForUnchanged > 0 || profile.bytesWrittenForUnchanged > 0;
+            json["profileUnchangedBytesWritten"] = profile.bytesWrittenForUnchanged;
+            json["profileKeys"] = profile.profileKeys;
             var phases = new JsonObject();
             foreach (var (phase, ms) in r.phaseMeanMs) phases[phase.ToString()] = Round(ms);
             json["phaseMeanMs"] = phases;
