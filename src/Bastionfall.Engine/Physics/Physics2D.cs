@@ -217,30 +217,37 @@ public static class Physics2D
         }
     }
 
+    /// <summary>
+    /// Separates two solid shapes by their inverse masses (a heavy body barely moves, a static one
+    /// not at all) and takes out their closing speed along the normal, as a fully inelastic bump.
+    /// </summary>
     private static void Resolve(ref Shape a, ref Shape b, Vector2 normal, float depth)
     {
-        if (!a.dynamic && !b.dynamic) return;
-        float shareA = a.dynamic && b.dynamic ? 0.5f : a.dynamic ? 1f : 0f, shareB = a.dynamic && b.dynamic ? 0.5f : b.dynamic ? 1f : 0f;
+        float ia = a.dynamic ? InverseMass(a.body!) : 0f, ib = b.dynamic ? InverseMass(b.body!) : 0f;
+        float sum = ia + ib;
+        if (sum <= 0f) return;
         // normal points from a to b; the cached centres move along so later pairs see the new places
-        if (a.dynamic)
+        if (ia > 0f)
         {
-            var body = a.body!;
-            var delta = -normal * depth * shareA;
-            body.transform.position += delta;
+            var delta = -normal * (depth * ia / sum);
+            a.body!.transform.position += delta;
             Move(ref a, delta);
-            float vn = Vector2.Dot(body.velocity, normal);
-            if (vn > 0) body.velocity -= normal * vn;
         }
-        if (b.dynamic)
+        if (ib > 0f)
         {
-            var body = b.body!;
-            var delta = normal * depth * shareB;
-            body.transform.position += delta;
+            var delta = normal * (depth * ib / sum);
+            b.body!.transform.position += delta;
             Move(ref b, delta);
-            float vn = Vector2.Dot(body.velocity, normal);
-            if (vn < 0) body.velocity -= normal * vn;
         }
+        Vector2 va = a.body?.velocity ?? Vector2.Zero, vb = b.body?.velocity ?? Vector2.Zero;
+        float closing = Vector2.Dot(vb - va, normal);
+        if (closing >= 0f) return;
+        float j = -closing / sum;
+        if (ia > 0f) a.body!.velocity = va - normal * (j * ia);
+        if (ib > 0f) b.body!.velocity = vb + normal * (j * ib);
     }
+
+    private static float InverseMass(Rigidbody2D body) => body.mass > 0f ? 1f / body.mass : 1f;
 
     private static void Move(ref Shape s, Vector2 delta)
     {
