@@ -91,7 +91,7 @@ public static class Instruments
             float t = i / (float)Rate;
             float env = Gate(t, 0.012f, seconds, release) * (0.85f + 0.15f * MathF.Exp(-t * 8f));
             float vib = 1f + 0.006f * MathF.Sin(2 * MathF.PI * 5.5f * t) * MathF.Min(1f, MathF.Max(0f, (t - 0.18f) * 4f));
-            float x = o.Next(wave, freq * vib) * 0.7f + o2.Next(Wave.Triangle, freq * vib * 0.5f) * 0.3f;
+            float x = o.Next(wave, freq * vib) * 0.7f + o2.Next(Wave.Triangle, freq * vib * 1.002f) * 0.3f;
             s[i] = lp2.Next(lp.Next(x, cutoff), cutoff) * env * velocity;
         }
         return s;

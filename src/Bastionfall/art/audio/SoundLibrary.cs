@@ -94,9 +94,11 @@ public static class SoundLibrary
     public static AudioClip Shot(string family) =>
         Clip("shot/" + family) ?? Named("shot/pistol");
 
-    /// <summary>Gives the sound manager its clips; fields a scene already set are kept.</summary>
+    /// <summary>Gives the sound manager its clips (fields a scene already set are kept) and, when the
+    /// machine has a sound device, starts synthesising them in the background.</summary>
     public static void AssignTo(AudioManager manager)
     {
+        if (Engine.Audio.backend.Available) _ = Prepare();
         manager.clickSound ??= clickSound;
         manager.upgradeSound ??= upgradeSound;
         manager.victorySound ??= victorySound;
