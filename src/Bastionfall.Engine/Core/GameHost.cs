@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using Bastionfall.Engine.Diagnostics;
 
 namespace Bastionfall.Engine;
 
 /// <summary>
 /// The frame loop. One frame: input, clock, async-load step, Start calls, physics ticks (fixed
 /// 0.02 s steps of game clock, each followed by contact callbacks), UI events, Update, routines,
-/// LateUpdate, drawing, end-of-frame routines, destroys, scene replacement, end-of-frame hooks.
+/// animators (then particles, trails and shakes), LateUpdate, drawing, end-of-frame routines,
+/// destroys, scene replacement, end-of-frame hooks.
 /// </summary>
 public sealed class GameHost
 {
@@ -39,12 +41,15 @@ public sealed class GameHost
     public void RunFrame()
     {
         lastFrameCost.Restart();
+        FrameProfiler.BeginFrame();
         float dt = backend.BeginFrame(deviceInput);
         Input.NextFrame(deviceInput);
         Time.BeginFrame(dt, backend.RealTime);
+        FrameProfiler.End(FramePhase.Input);
 
         SceneManager.StepAsync();
         World.RunStarts();
+        FrameProfiler.End(FramePhase.Starts);
 
         fixedAccumulator += Time.deltaTime;
         int steps = 0;
@@ -60,19 +65,28 @@ public sealed class GameHost
             Coroutines.fixedStepCount++;
             World.RunStarts();
         }
+        FrameProfiler.End(FramePhase.Physics);
 
         EventSystem.ProcessFrame();
+        FrameProfiler.End(FramePhase.UIEvents);
         World.RunUpdates();
+        FrameProfiler.End(FramePhase.Update);
         Coroutines.Tick(endOfFrame: false);
+        FrameProfiler.End(FramePhase.Routines);
+        AnimationSystem.Tick();
+        FrameProfiler.End(FramePhase.Animation);
         World.RunLateUpdates();
         Audio.Update();
+        FrameProfiler.End(FramePhase.LateUpdate);
 
         if (renderEnabled) RenderSystem.Render(backend.Renderer);
+        FrameProfiler.End(FramePhase.Render);
         Coroutines.Tick(endOfFrame: true);
         World.ProcessDestroys();
         SceneManager.EndOfFrame();
         endOfFrame?.Invoke();
         backend.EndFrame();
+        FrameProfiler.End(FramePhase.EndOfFrame);
         lastFrameMs = lastFrameCost.Elapsed.TotalMilliseconds;
     }
 
@@ -119,6 +133,7 @@ public static class EngineState
         Input.Reset();
         Rng.Reset();
         Physics2D.Reset();
+        AnimationSystem.Reset();
         RenderSystem.Reset();
         Camera.Reset();
         EventSystem.Reset();

@@ -14,6 +14,7 @@ public sealed class SeededRandom : IRandomSource
     private readonly System.Random random;
     public SeededRandom(int seed) { random = new System.Random(seed); }
     public SeededRandom() { random = new System.Random(); }
+    public SeededRandom(System.Random random) { this.random = random; }
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
@@ -64,6 +65,8 @@ public sealed class ScriptedRandom : IRandomSource
 public static class Rng
 {
     public static IRandomSource source = new SeededRandom();
+    /// <summary>Draws for looks only (particles, camera shake), kept apart so effects never shift the game's draws.</summary>
+    public static IRandomSource effects = new SeededRandom(7);
 
     public static int Range(int minInclusive, int maxExclusive) => source.Range(minInclusive, maxExclusive);
     public static float Range(float minInclusive, float maxInclusive) => source.Range(minInclusive, maxInclusive);
@@ -79,5 +82,9 @@ public static class Rng
     }
 
     public static void Seed(int seed) => source = new SeededRandom(seed);
-    public static void Reset() => source = new SeededRandom();
+    public static void Reset()
+    {
+        source = new SeededRandom();
+        effects = new SeededRandom(7);
+    }
 }

@@ -25,7 +25,7 @@ internal static class World
     private static readonly List<Component> lateUpdates = new();
     private static readonly List<Component> pendingStart = new();
     private static readonly List<Component> startScratch = new();
-    private static readonly List<(EngineObject obj, float at)> timedDestroys = new();
+    private static readonly List<(EngineObject obj, double at)> timedDestroys = new();
     private static readonly List<EngineObject> destroyQueue = new();
     private static readonly List<Batch> batchStack = new();
     private static readonly Dictionary<Type, ComponentHooks> hookCache = new();
@@ -92,6 +92,10 @@ internal static class World
             if (Overrides(t, nameof(Component.Update))) hooks |= ComponentHooks.Update;
             if (Overrides(t, nameof(Component.FixedUpdate))) hooks |= ComponentHooks.FixedUpdate;
             if (Overrides(t, nameof(Component.LateUpdate))) hooks |= ComponentHooks.LateUpdate;
+            if (Overrides(t, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))) hooks |= ComponentHooks.TriggerEnter;
+            if (Overrides(t, nameof(Component.OnTriggerExit2D), typeof(Collider2D))) hooks |= ComponentHooks.TriggerExit;
+            if (Overrides(t, nameof(Component.OnCollisionEnter2D), typeof(Collision2D))) hooks |= ComponentHooks.CollisionEnter;
+            if (Overrides(t, nameof(Component.OnCollisionExit2D), typeof(Collision2D))) hooks |= ComponentHooks.CollisionExit;
             hookCache[t] = hooks;
         }
         c.hooks = hooks;
@@ -99,9 +103,9 @@ internal static class World
         if (!go.inBatch && go.activeInHierarchy) Wake(c);
     }
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        var m = t.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, parameters);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
@@ -254,7 +258,7 @@ internal static class World
     {
         if (obj is null || obj.destroyed) return;
         if (delay <= 0f) destroyQueue.Add(obj);
-        else timedDestroys.Add((obj, Time.time + delay));
+        else timedDestroys.Add((obj, Time.timeAsDouble + delay));
     }
 
     /// <summary>End of frame: delayed destroys that are due (game clock), then the frame's destroys.</summary>
@@ -262,7 +266,7 @@ internal static class World
     {
         for (int i = timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (timedDestroys[i].at <= Time.time)
+            if (timedDestroys[i].at <= Time.timeAsDouble + 1e-6)
             {
                 destroyQueue.Add(timedDestroys[i].obj);
                 timedDestroys.RemoveAt(i);

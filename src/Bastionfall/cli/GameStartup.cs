@@ -1,0 +1,57 @@
+using Bastionfall.Platform;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Cli;
+
+/// <summary>
+/// The steps every run shares before the first frame, for the game and for the subcommands that
+/// touch the player's data: the data folder, the log in it, the profile store.
+/// </summary>
+public static class GameStartup
+{
+    public const string LogFileName = "bastionfall.log";
+
+    /// <summary>Resolves and creates the data folder, points the game at it and opens the log there.
+    /// Returns the folder, or null after writing the reason to <paramref name="error"/>.</summary>
+    public static string? PrepareDataFolder(string? overrideDir, TextWriter error)
+    {
+        string dir;
+        try { dir = DataFolder.Prepare(DataFolder.Resolve(overrideDir)); }
+        catch (DataFolderException e)
+        {
+            error.WriteLine(e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"The data folder '{overrideDir}' cannot be used: {e.Message}");
+            return null;
+        }
+        try { Debug.OpenLogFile(Path.Combine(dir, LogFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the game can run without its log; say so once and go on
+            error.WriteLine($"Cannot write the log in {dir}: {e.Message}");
+        }
+        return dir;
+    }
+
+    /// <summary>Opens the profile store in the data folder. Returns false after writing the store's
+    /// refusal (another game already running on this folder, a profile it cannot open) to <paramref name="error"/>.</summary>
+    public static bool OpenProfile(string dataDir, TextWriter error)
+    {
+        try
+        {
+            PreferenceStore.Open(dataDir);
+            return true;
+        }
+        catch (DataFolderException e)
+        {
+            error.WriteLine(e.Message);
+            Debug.LogError("The profile could not be opened: " + e.Message);
+            return false;
+        }
+    }
+
+    public static void CloseProfile() => PreferenceStore.Close();
+}

@@ -1,0 +1,61 @@
+using Bastionfall.Profile;
+
+namespace Bastionfall.Tests.TestSupport;
+
+/// <summary>
+/// Each game test starts from clean process-wide values, a temporary data folder, an empty profile
+/// (in memory, or a real file in that folder) and a headless host. Tests in this collection run
+/// one at a time because the game's statics are shared.
+/// </summary>
+[Collection(GameCollection.Name)]
+public abstract class GameTestBase : IDisposable
+{
+    protected readonly TempDataFolder data;
+    protected readonly HeadlessBackend backend;
+    protected readonly GameHost host;
+
+    protected GameTestBase(bool fileProfile = false, float frameTime = 1f / 60f)
+    {
+        GameStatics.ResetAll();
+        Debug.consoleEnabled = false;
+        data = new TempDataFolder();
+        Application.persistentDataPath = data.path;
+        if (fileProfile) PreferenceStore.Open(data.path);
+        else PreferenceStore.OpenInMemory();
+        backend = new HeadlessBackend(frameTime);
+        host = new GameHost(backend);
+    }
+
+    protected string dataDir => data.path;
+
+    protected void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) host.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails the test when it has not after <paramref name="maxFrames"/>.</summary>
+    protected void FramesUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        Assert.True(host.RunUntil(condition, maxFrames), what ?? $"condition not met within {maxFrames} frames");
+    }
+
+    /// <summary>Closes the profile and opens it again from its file, as a restart of the game would.</summary>
+    protected void RestartProfile()
+    {
+        PreferenceStore.Close();
+        PreferenceStore.Open(data.path);
+    }
+
+    public virtual void Dispose()
+    {
+        GameStatics.ResetAll();
+        data.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "game";
+}
