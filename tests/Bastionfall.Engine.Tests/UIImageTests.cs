@@ -66,7 +66,7 @@ public sealed class UIImageTests : UITestBase
         bar.fillAmount = 0.5f;
         var clock = Box(c.transform, "clock", 0, 100, 90, 90);
         clock.sprite = sprite; clock.type = ImageType.Filled; clock.fillAmount = 0.25f;
-        var rr = new RecordingRenderer();
+        var rr = new UIRecordingRenderer();
         c.Draw(rr);
         float k = Canvas.scaleFactor;
         var quad = Assert.Single(rr.textures);
@@ -83,7 +83,7 @@ public sealed class UIImageTests : UITestBase
         bar.fillAmount = 7f;   // clamps
         Assert.Equal(1f, bar.fillAmount);
         bar.fillAmount = -1f;
-        rr = new RecordingRenderer();
+        rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Empty(rr.textures);
     }
@@ -108,7 +108,7 @@ public sealed class UIImageTests : UITestBase
         var sprite = new Sprite("panel", tex, new RectF(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 100f, new Vector4(10, 10, 10, 10));
         var panel = Box(c.transform, "panel", 0, 0, 300, 100);
         panel.sprite = sprite; panel.type = ImageType.Sliced;
-        var rr = new RecordingRenderer();
+        var rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(9, rr.textures.Count);
         AssertRect(new RectF(0, 0, 10, 10), rr.textures[0].dest);
@@ -118,7 +118,7 @@ public sealed class UIImageTests : UITestBase
 
         // too small for its borders: corners shrink instead of overlapping
         panel.rectTransform.sizeDelta = new Vector2(10, 10);
-        rr = new RecordingRenderer();
+        rr = new UIRecordingRenderer();
         c.Draw(rr);
         AssertRect(new RectF(0, 0, 5, 5), rr.textures[0].dest);
     }

@@ -92,7 +92,7 @@ public sealed class UILayoutTests : UITestBase
             rows.Add(r);
         }
         rows[1].gameObject.SetActive(false);
-        var rr = new RecordingRenderer();
+        var rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(new RectF(5, 20, 490, 50), rows[0].rect);
         Assert.Equal(new RectF(5, 80, 490, 70), rows[2].rect);
@@ -107,7 +107,7 @@ public sealed class UILayoutTests : UITestBase
         var g = grid.gameObject.AddComponent<GridLayoutGroup>();
         g.cellSize = new Vector2(100, 80); g.cellSpacing = new Vector2(10, 10);
         var cells = Enumerable.Range(0, 5).Select(i => GameObject.CreateUI("cell" + i, grid).rectTransform).ToList();
-        c.Draw(new RecordingRenderer());
+        c.Draw(new UIRecordingRenderer());
         Assert.Equal(new RectF(0, 0, 100, 80), cells[0].rect);
         Assert.Equal(new RectF(220, 0, 100, 80), cells[2].rect);
         Assert.Equal(new RectF(0, 90, 100, 80), cells[3].rect);
@@ -122,20 +122,20 @@ public sealed class UILayoutTests : UITestBase
         var inner = Box(a.transform, "inner", 0, 0, 5, 5); inner.color = Color.blue;
         var hidden = Box(c.transform, "hidden", 0, 0, 10, 10);
         hidden.gameObject.SetActive(false);
-        var rr = new RecordingRenderer();
+        var rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(new[] { Color.red, Color.blue, Color.green }, rr.rects.Select(x => x.color));
 
         b.transform.SetAsFirstSibling();
         var group = a.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0.5f;
-        rr = new RecordingRenderer();
+        rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(new[] { 1f, 0.5f, 0.5f }, rr.rects.Select(x => x.color.a));
         Assert.Equal(Color.green, rr.rects[0].color);
 
         group.alpha = 0f;
-        rr = new RecordingRenderer();
+        rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Single(rr.rects);
     }
@@ -148,7 +148,7 @@ public sealed class UILayoutTests : UITestBase
         outer.gameObject.AddComponent<RectMask2D>();
         var inner = Box(outer.transform, "inner", 300, 0, 600, 300);
         inner.gameObject.AddComponent<RectMask2D>();
-        var rr = new RecordingRenderer();
+        var rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(2, rr.maxDepth);
         Assert.Equal(0, rr.depth);

@@ -42,7 +42,7 @@ public abstract class UITestBase : EngineTestBase
 }
 
 /// <summary>Records every draw call, so tests can check what would reach the screen.</summary>
-public sealed class RecordingRenderer : IRenderer
+public sealed class UIRecordingRenderer : IRenderer
 {
     public readonly List<(Texture2D tex, RectF src, RectF dest, float rot, Color tint)> textures = new();
     public readonly List<(Vector2[] points, Vector2[] uvs, Color tint)> fans = new();

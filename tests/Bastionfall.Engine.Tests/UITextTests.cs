@@ -86,7 +86,7 @@ public sealed class UITextTests : UITestBase
         var c = NewCanvas();
         var t = Label(c.transform, "<color=#FF0000>Hi</color> there", 1000, 100, TextAnchor.MiddleCenter);
         t.color = new Color(1, 1, 1, 0.5f);
-        var rr = new RecordingRenderer();
+        var rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(new[] { "Hi", " there" }, rr.texts.Select(x => x.text));
         Assert.Equal(new Color(1, 0, 0, 0.5f), rr.texts[0].color);   // markup colour, label's alpha
@@ -100,7 +100,7 @@ public sealed class UITextTests : UITestBase
         // lower right
         t.text = "abc";
         t.alignment = TextAnchor.LowerRight;
-        rr = new RecordingRenderer();
+        rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(MathF.Round(1000 - 3 * 40 * 0.52f), rr.texts[0].pos.X);
         Assert.Equal(MathF.Round(100 - 48 + 4f), rr.texts[0].pos.Y);
@@ -113,7 +113,7 @@ public sealed class UITextTests : UITestBase
         var t = Label(c.transform, "Go", 500, 100);
         var outline = t.gameObject.AddComponent<Outline>();
         Assert.Equal(Color.black, outline.effectColor);
-        var rr = new RecordingRenderer();
+        var rr = new UIRecordingRenderer();
         c.Draw(rr);
         Assert.Equal(9, rr.texts.Count);
         Assert.All(rr.texts.Take(8), x => Assert.Equal(Color.black, x.color));
@@ -164,7 +164,7 @@ public sealed class UITextTests : UITestBase
     {
         var c = NewCanvas();
         var t = Label(c.transform, "hello world", 1000, 100);
-        c.Draw(new RecordingRenderer());
+        c.Draw(new UIRecordingRenderer());
         var first = t.EnsureLayout(t.rectTransform.rect);
         int pieces = first.pieces.Count;
         var again = t.EnsureLayout(t.rectTransform.rect);
