@@ -100,6 +100,22 @@ public sealed class ShellCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_reachable_display_the_window_mode_exits_1_with_a_message()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.GameDll, "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = ":987";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("the display ':987' cannot be reached", stderr);
+        Assert.Contains("--headless", stderr);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var (exit, output, _) = Run("--help");

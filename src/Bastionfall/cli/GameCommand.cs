@@ -127,8 +127,7 @@ public sealed class GameCommand
         try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
         catch (InvalidOperationException e)
         {
-            error.WriteLine(e.Message);
-            Debug.LogError(e.Message);
+            GameStartup.Report(error, e.Message);
             GameStartup.CloseProfile();
             Debug.CloseLogFile();
             return 1;
