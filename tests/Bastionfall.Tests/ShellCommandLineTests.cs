@@ -143,9 +143,13 @@ public sealed class ShellCommandLineTests : IDisposable
         var (exit, _, _) = Run("--headless", "--frames", "3", "--scene", GameCommand.TitleScene, "--data-dir", dataDir);
         Assert.Equal(0, exit);
         Assert.NotNull(EngineObject.FindObjectOfType<TitleScreen>());
+        var shown = EngineObject.FindObjectsOfType<Text>().Select(t => t.text).ToHashSet();
+        Assert.Contains("Bastionfall", shown);
         Assert.Equal(10, TitleScreen.Lines.Length);
         foreach (var (language, line) in TitleScreen.Lines)
         {
+            Assert.Contains(language, shown);
+            Assert.Contains(line, shown);
             var missing = FontCoverage.Committed.MissingCharacters(language + line);
             Assert.True(missing.Count == 0, $"{language}: no glyph for {string.Join(", ", missing.Select(FontCoverage.Describe))}");
         }

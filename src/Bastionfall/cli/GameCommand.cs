@@ -145,7 +145,18 @@ public sealed class GameCommand
             // the window size and full screen the player chose last time (the settings file in the data folder)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
             SceneManager.LoadScene(scene);
-            if (o.frames is int n) host.Run(n);
+            if (o.frames is not 0)
+            {
+                // the start scene is built at the end of the first frame; a scene that cannot be built
+                // would leave an empty window, so stop with the reason instead
+                host.RunFrame();
+                if (SceneManager.GetActiveScene().name != scene)
+                {
+                    GameStartup.Report(error, $"The scene '{scene}' could not be built; the reason is in {Path.Combine(dataDir, GameStartup.LogFileName)}.");
+                    return 1;
+                }
+            }
+            if (o.frames is int n) host.Run(Math.Max(0, n - 1));
             else if (o.headless) RunHeadlessInRealTime(host);
             else host.Run();
 
