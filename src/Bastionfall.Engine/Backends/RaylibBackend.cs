@@ -159,6 +159,14 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>The picture the desktop shows for the window (task bar, window switcher); RGBA, straight alpha.</summary>
+    public void SetIcon(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"An icon of {width}x{height} needs {width * height * 4} bytes, not {rgba.Length}.");
+        fixed (byte* p = rgba)
+            SetWindowIcon(new Rl.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     /// <summary>Writes the frame on screen as a PNG. Between frames the last frame is drawn once more to read it back.</summary>
     public bool TakeScreenshot(string path)
     {

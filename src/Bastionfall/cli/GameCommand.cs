@@ -155,6 +155,7 @@ public sealed class GameCommand
                     GameStartup.Report(error, $"The scene '{scene}' could not be built; the reason is in {Path.Combine(dataDir, GameStartup.LogFileName)}.");
                     return 1;
                 }
+                if (backend is RaylibBackend window) SetWindowIcon(window);
             }
             if (o.frames is int n) host.Run(Math.Max(0, n - 1));
             else if (o.headless) RunHeadlessInRealTime(host);
@@ -181,6 +182,14 @@ public sealed class GameCommand
             Debug.CloseLogFile();
         }
         return exit;
+    }
+
+    /// <summary>The castle of the shop as the window's icon; drawn after the first frame so it does not delay it.</summary>
+    private static void SetWindowIcon(RaylibBackend window)
+    {
+        var key = Art.ArtLibrary.AllKeys().FirstOrDefault(k => k.StartsWith("castle/", StringComparison.Ordinal) && k.Count(c => c == '/') == 1);
+        if (key is null || Art.ArtLibrary.Sprite(key) is not { } sprite) return;
+        window.SetIcon(Art.ArtLibrary.Crop(sprite), (int)sprite.rect.width, (int)sprite.rect.height);
     }
 
     // Kept apart so that a headless run never loads the window library.
