@@ -17,6 +17,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys = BuildKeyMap();
 
+    /// <summary>Which raylib key each of the engine's key codes is read from (no native call).</summary>
+    public static IReadOnlyList<(KeyCode code, string raylibKey)> KeyMap => Keys.Select(k => (k.code, k.key.ToString())).ToArray();
+
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly IAudioBackend audioFacade;
