@@ -33,6 +33,8 @@ public sealed class ShellCommandLineTests : IDisposable
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
+    [InlineData(new[] { "content", "--no-such-option" }, "--no-such-option")]
     public void A_wrong_option_or_value_exits_2_with_a_message(string[] args, string expected)
     {
         var (exit, _, error) = Run(args);
