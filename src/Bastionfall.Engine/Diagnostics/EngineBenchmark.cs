@@ -111,13 +111,13 @@ public static class EngineBenchmark
         {
             var side = new GameObject("Side") { tag = "Wall" };
             side.transform.position = new Vector2(x, 0);
-            side.AddComponent<BoxCollider2D>().size = new Vector2(1, 16);
+            side.AddComponent<BoxCollider2D>().size = new Vector2(1, 20);
         }
-        int perRow = 16;
+        const int perRow = 15;
         for (int i = 0; i < count; i++)
         {
             var go = new GameObject("Body" + i) { tag = "Enemy" };
-            go.transform.position = new Vector2(-5.6f + (i % perRow) * 0.75f + (i / perRow % 2) * 0.3f, -6.5f + (i / perRow) * 0.7f);
+            go.transform.position = new Vector2(-5.5f + (i % perRow) * 0.75f + (i / perRow % 2) * 0.15f, -6.5f + (i / perRow) * 0.75f);
             var rb = go.AddComponent<Rigidbody2D>();
             rb.gravityScale = 1f;
             rb.mass = 1f;
