@@ -184,39 +184,45 @@ def hero(cats, w):
 def crit_value(cat, u):
     return round(CRIT_TOP[slot_of(cat)] * (0.15 + 0.85 * min(1.0, u / 340)), 2)
 
-# Effective fire rate of each family relative to the reference rate (launchers: area hits counted).
-FAMILY_RATE = {"pistol": 1.0, "rifle": 0.95, "shotgun": 0.85, "machinegun": 1.35, "launcher": 1.08}
+# Handling by silhouette at the start of the game: shots per minute, magazine, reload seconds,
+# spread degrees, muzzle velocity, automatic, recoil. Later weapons fire faster and reload quicker.
+SHAPES = {
+    "flintlock": (140, 6, 1.4, 4.0, 32, False, 7), "derringer": (220, 2, 0.9, 3.5, 30, False, 6),
+    "revolver": (200, 6, 1.5, 3.0, 36, False, 8), "duckfoot": (160, 4, 1.3, 9.0, 30, False, 8),
+    "handcannon": (120, 5, 1.6, 3.0, 34, False, 12), "repeater": (260, 12, 1.2, 2.5, 40, False, 6),
+    "machinepistol": (600, 24, 1.8, 5.0, 40, True, 3), "flaregun": (60, 1, 1.0, 2.0, 24, False, 10),
+    "huntingrifle": (120, 5, 1.8, 1.4, 50, False, 6), "carbine": (200, 8, 1.8, 1.5, 50, False, 5),
+    "leverrifle": (180, 8, 2.0, 1.2, 54, False, 6), "boltrifle": (90, 5, 2.0, 0.6, 64, False, 8),
+    "longrifle": (80, 6, 2.2, 0.3, 72, False, 9), "battlerifle": (420, 20, 2.0, 1.8, 60, True, 4),
+    "lancerifle": (100, 8, 2.0, 0.3, 80, False, 7), "railgun": (90, 10, 2.4, 0.2, 95, False, 6),
+    "doublebarrel": (120, 2, 1.6, 8.0, 34, False, 12), "blunderbuss": (90, 2, 1.5, 10.0, 30, False, 14),
+    "pumpshotgun": (110, 6, 2.2, 7.0, 36, False, 11), "autoshotgun": (220, 8, 2.0, 6.5, 38, True, 9),
+    "drumgun": (520, 50, 3.5, 5.5, 46, True, 3), "gatling": (600, 80, 4.0, 5.0, 50, True, 2),
+    "chaingun": (700, 100, 4.0, 4.5, 54, True, 2),
+    "grenadelauncher": (70, 4, 2.4, 2.0, 24, False, 12), "rockettube": (55, 1, 1.8, 1.5, 28, False, 15),
+    "mortar": (45, 3, 2.8, 2.5, 22, False, 16), "handcannon2h": (80, 6, 2.5, 2.0, 30, False, 13),
+}
+
+# Sustained fire rate of each family relative to the reference (launchers: before their area hits),
+# so that every weapon of a tier deals about the same damage per second and the hero's attack,
+# which the skills also use, changes little from one weapon to the next.
+FAMILY_RATE = {"pistol": 1.0, "rifle": 0.9, "shotgun": 0.8, "machinegun": 1.4, "launcher": 0.75 / 2.4}
 
 def firearm_params(family, shape, u):
     t = min(1.0, u / LAST)
-    target = ref_rate(u) * FAMILY_RATE[family] / AOE.get(family, 1.0)   # sustained shots per second wanted
-    if family == "pistol":
-        mag, rel, spr, vel, auto, rec = int(6 + 10 * t), 1.5 - 0.5 * t, 4.0 - 2.0 * t, 32 + 14 * t, False, 7
-        if shape == "revolver": mag = 6
-        if shape == "derringer": mag, rel = 2, 0.7
-        if shape == "duckfoot": spr = 9.0
-        if shape == "handcannon": rec = 12
-    elif family == "rifle":
-        mag, rel, spr, vel, auto, rec = int(5 + 25 * t), 2.2 - 0.6 * t, 1.6 - 1.0 * t, 48 + 26 * t, t > 0.35, 5
-        if shape == "musket": mag, rel = 3, 1.2
-        if shape in ("longrifle", "railgun", "lancerifle"): mag, spr, vel, auto = max(5, int(mag * 0.6)), 0.3, vel + 20, False
-    elif family == "shotgun":
-        mag, rel, spr, vel, auto, rec = int(4 + 8 * t), 2.0 - 0.5 * t, 8.0 - 3.0 * t, 34 + 10 * t, shape == "autoshotgun", 11
-    elif family == "machinegun":
-        mag, rel, spr, vel, auto, rec = int(30 + 90 * t), 3.2 - 0.8 * t, 5.5 - 1.5 * t, 44 + 16 * t, True, 3
-        if shape == "machinepistol": mag, rel = 24, 1.6
-    else:
-        mag, rel, spr, vel, auto, rec = int(2 + 5 * t), 2.2 - 0.5 * t, 2.0, 22 + 10 * t, False, 14
-        if shape == "flaregun": mag, rel = 1, 1.0
-    mag = max(1, mag)
-    per_mag = mag / target - rel          # seconds the magazine takes to empty
-    if per_mag <= 0.05 * mag:            # the reload alone is too slow for the wanted rate: shorten it
-        rel = mag / target * 0.5; per_mag = mag / target - rel
-    spm = min(1200, max(20, int(round(60 * mag / per_mag))))
+    spm, mag, rel, spr, vel, auto, rec = SHAPES[shape]
+    mag = max(1, int(round(mag * (1 + 0.5 * t))))
+    target = ref_rate(u) * FAMILY_RATE[family]
+    # Keep the silhouette's rate of fire and let the reload take up the rest of the cycle, within
+    # 0.4 to 4 seconds; the rate of fire gives way when the reload cannot.
+    rel = mag / target - mag * 60 / spm
+    if rel < 0.4 or rel > 4.0:
+        rel = min(4.0, max(0.4, rel))
+        spm = 60 * mag / (mag / target - rel)
     muzzle = {"pistol": (0.96, 0.30), "rifle": (0.98, 0.36), "shotgun": (0.97, 0.38), "machinegun": (0.98, 0.42), "launcher": (0.97, 0.45)}[family]
     return {
-        "family": family, "shotsPerMinute": spm, "magazine": mag, "reload": round(rel, 2), "spread": round(spr, 2),
-        "muzzleVelocity": round(vel, 1), "automatic": auto, "explosive": family == "launcher", "recoil": float(rec),
+        "family": family, "shotsPerMinute": int(round(spm)), "magazine": mag, "reload": round(rel, 2), "spread": round(spr * (1 - 0.3 * t), 2),
+        "muzzleVelocity": round(vel * (1 + 0.2 * t), 1), "automatic": auto, "explosive": family == "launcher", "recoil": float(rec),
         "muzzle": {"x": muzzle[0], "y": muzzle[1]},
     }
 
@@ -299,6 +305,11 @@ def build_castles():
         u = CASTLE_UNLOCK[i]; nxt = CASTLE_UNLOCK[i + 1] if i + 1 < len(CASTLE_UNLOCK) else 10**9
         p = prime(u, nxt); lv = 1.3 ** (owned_level(u, p, nxt) - 1)
         hp = 100 if i == 0 else int(round(CASTLE_SHARE * castle_hp_target(p) / lv, -1))
+        if out:
+            # A new castle is never a step back: two upgrades make it stronger than the old one fully upgraded.
+            prev = out[-1]["CastleHealt"]
+            for _ in range(4): prev += math.ceil(prev * 30 / 100)
+            hp = max(hp, int(round(0.6 * prev, -1)))
         out.append({
             "CastleName": row[0], "nickname": row[1], "CastleValue": i, "CastleHealt": hp, "UpgradePercent": 30.0,
             "UnlockLevel": u, "Level": 1, "CastlePrice": 0, "haveCastle": 1 if i == 0 else 0,

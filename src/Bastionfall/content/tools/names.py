@@ -114,7 +114,7 @@ PISTOLS = [
 ]
 
 RIFLES = [
-    ("OldMusket", "Old Musket", "musket", "rifle", "#6A4A2A", "#8A8A8A", "#B87333"),
+    ("HuntingRifle", "Hunting Rifle", "huntingrifle", "rifle", "#6A4A2A", "#8A8A8A", "#B87333"),
     ("FieldCarbine", "Field Carbine", "carbine", "rifle", "#5A4030", "#6A6A70", "#C0A060"),
     ("CoachGun", "Coach Gun", "doublebarrel", "shotgun", "#7A5030", "#9A9A9A", "#D0B070"),
     ("LeverRifle", "Lever Rifle", "leverrifle", "rifle", "#8A5A30", "#505058", "#E0C080"),
