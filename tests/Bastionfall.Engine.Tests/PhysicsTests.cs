@@ -108,3 +108,40 @@ public sealed class PhysicsTests : EngineTestBase
         Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f);
     }
 }
+
+public sealed class PhysicsMassTests : EngineTestBase
+{
+    private static Rigidbody2D Ball(Vector2 at, Vector2 v, float mass)
+    {
+        var go = new GameObject("ball");
+        go.transform.position = at;
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.velocity = v;
+        rb.mass = mass;
+        go.AddComponent<CircleCollider2D>();
+        return rb;
+    }
+
+    [Fact]
+    public void ALightBodyCannotShoveAHeavyOne()
+    {
+        // the battle makes every enemy weigh 10000 so that bullets do not push it around
+        var enemy = Ball(Vector2.Zero, Vector2.Zero, 10000f);
+        var bullet = Ball(new Vector2(-3, 0), new Vector2(20, 0), 1f);
+        Frames(30);
+        Assert.True(MathF.Abs(enemy.transform.position.X) < 0.01f, $"enemy moved to {enemy.transform.position}");
+        Assert.True(bullet.transform.position.X <= -0.99f);
+        Assert.True(bullet.velocity.X < 1f);
+    }
+
+    [Fact]
+    public void EqualBodiesShareTheBumpAndKeepTheirMomentum()
+    {
+        var a = Ball(new Vector2(-2, 0), new Vector2(4, 0), 1f);
+        var b = Ball(new Vector2(2, 0), new Vector2(-2, 0), 1f);
+        Frames(60);
+        Assert.Equal(1f, a.velocity.X, 2); // (4 - 2) / 2: they move on together
+        Assert.Equal(1f, b.velocity.X, 2);
+        Assert.True(b.transform.position.X - a.transform.position.X >= 0.99f);
+    }
+}
