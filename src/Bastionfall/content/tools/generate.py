@@ -229,10 +229,12 @@ def firearm_params(family, shape, u):
 def build_items():
     cats = {}
     specs = {"Helmet": HELMETS, "Glasses": GLASSES, "Mask": MASKS, "Earrings": EARRINGS, "Armor": ARMORS, "Cape": CAPES}
-    swaps = {"Helmet": (0, 6), "Armor": (0, 7), "Firearms1H": (0, 2)}
+    # Values run from 1 (0 is the hero's "nothing" option); the first-run and tutorial items keep the
+    # values the profile names: the street cap 6, the starting armor 7, the starting pistol 2.
+    swaps = {"Helmet": (0, 5), "Armor": (0, 6), "Firearms1H": (0, 1)}
 
     def values(cat, n):
-        v = list(range(n))
+        v = list(range(1, n + 1))
         if cat in swaps:
             a, b = swaps[cat]; v[a], v[b] = v[b], v[a]
         return v
@@ -249,11 +251,11 @@ def build_items():
 
     for cat, rows in specs.items():
         cats[cat] = [record(cat, i, row, UNLOCK[cat][i],
-                            {"shape": row[2], "primary": row[3], "secondary": row[4], "accent": row[5], "ornament": min(5, rarity(UNLOCK[cat][i]))})
+                            {"shape": ART_SHAPE[cat][row[2]], "primary": row[3], "secondary": row[4], "accent": row[5], "ornament": min(5, rarity(UNLOCK[cat][i]))})
                      for i, row in enumerate(rows)]
     for cat, rows in (("Firearms1H", PISTOLS), ("Firearms2H", RIFLES)):
         cats[cat] = [record(cat, i, row, UNLOCK[cat][i],
-                            {"shape": row[2], "primary": row[4], "secondary": row[5], "accent": row[6], "ornament": min(5, rarity(UNLOCK[cat][i]))},
+                            {"shape": ART_SHAPE[cat][row[2]], "primary": row[4], "secondary": row[5], "accent": row[6], "ornament": min(5, rarity(UNLOCK[cat][i]))},
                             firearm_params(row[3], row[2], UNLOCK[cat][i]))
                      for i, row in enumerate(rows)]
 
@@ -478,14 +480,18 @@ def build_icons():
             for i, (k, p) in enumerate(ICONS)]
 
 # ---- enemies ----
-RANGED_KINDS = {"GraveArcher": "bow", "LizardSlinger": "sling", "CrossbowKnight": "crossbow"}
+RANGED_KINDS = {"GraveArcher": "bow", "LizardSlinger": "bow", "CrossbowKnight": "bow"}
 FAMILY_RHYTHM = {  # seconds between strikes, attack animation length
     "goblin": (3.2, 0.7), "slime": (3.6, 0.8), "wolf": (2.6, 0.6), "skeleton": (3.4, 0.8), "bat": (2.4, 0.5),
-    "orc": (3.8, 0.9), "spider": (2.8, 0.6), "zombie": (4.2, 1.0), "mushroom": (3.6, 0.8), "lizardman": (3.2, 0.8),
-    "imp": (3.4, 0.8), "knight": (3.6, 0.9), "wraith": (3.8, 0.9), "troll": (4.4, 1.1), "golem": (4.6, 1.2), "demon": (4.0, 1.0),
+    "orc": (3.8, 0.9), "spider": (2.8, 0.6), "zombie": (4.2, 1.0), "mushroom": (3.6, 0.8), "lizard": (3.2, 0.8),
+    "imp": (3.4, 0.8), "knight": (3.6, 0.9), "ghost": (3.8, 0.9), "troll": (4.4, 1.1), "golem": (4.6, 1.2), "mummy": (4.0, 1.0),
 }
-FAMILY_RANGE = {"imp": 6.0, "wraith": 7.5, "demon": 6.5}
+FAMILY_RANGE = {"imp": 6.0, "ghost": 7.5, "mummy": 6.5}
 ORNAMENTS = ["none", "none", "hood", "spikes", "horns"]
+# Some kinds carry something else than their family's weapon.
+VARIANT_WEAPON = {"ShadowGoblin": "dagger", "EmberGoblin": "dagger", "OrcRaider": "axe", "OrcSpearman": "spear", "OrcWarlord": "hammer",
+                  "BloodOrc": "axe", "TombGuard": "spear", "BoneReaver": "axe", "HollowKnight": "hammer", "DreadKnight": "axe",
+                  "RockTroll": "hammer", "GraveDigger": "hammer", "ObsidianLizard": "sword"}
 
 def build_enemies():
     order = []
@@ -496,7 +502,7 @@ def build_enemies():
     for j, (fam, weapon, ranged, size, (path, nick, c1, c2, c3), v) in enumerate(order):
         start = 1 if j < 2 else int(round(2 + 352 * ((j - 1) / (n - 2)) ** 1.15))
         rng = path in RANGED_KINDS or ranged
-        wpn = RANGED_KINDS.get(path, weapon if not ranged else {"imp": "fireball", "wraith": "hex", "demon": "hellfire"}[fam])
+        wpn = RANGED_KINDS.get(path, VARIANT_WEAPON.get(path, weapon))
         cd, al = FAMILY_RHYTHM[fam]
         out.append({
             "waveStart": start, "weight": round(1.0 + j / 20, 2), "pathname": path, "nickname": nick, "lookKey": path.lower(),
@@ -537,7 +543,7 @@ def build_bosses(cats):
             "bosspath": path, "waveStart": w, "weight": 1.0, "nickname": nick, "lookKey": path.lower(),
             "look": {"family": fam, "primary": variant[2], "secondary": variant[3], "accent": variant[4],
                      "size": round(min(3.2, f[3] * (1.7 + 0.012 * k)), 2), "ornament": orn,
-                     "weapon": {"imp": "fireball", "wraith": "hex", "demon": "hellfire"}.get(fam, f[1])},
+                     "weapon": f[1] if f[1] != "none" else "none"},
             "rangeEnemy": ranged, "range": FAMILY_RANGE.get(fam, 0.0) if ranged else 0.0,
             "maxShootCooldown": cd + 0.4, "attackLength": round(al * 1.3, 2), "powers": powers,
         })
