@@ -183,11 +183,12 @@ public sealed class ProfileStoreTests : GameTestBase
 
         var notice = PreferenceStore.RecoveryNotice;
         Assert.NotNull(notice);
-        var moved = PreferenceStore.Current.movedAsidePath!;
+        var moved = PreferenceStore.RecoveredFilePath!;
         Assert.Contains(moved, notice);
         Assert.StartsWith("profile-damaged-", Path.GetFileName(moved));
         Assert.Equal(damagedBytes, File.ReadAllBytes(moved));
         Assert.True(Debug.HasLogged(notice, LogLevel.Warning));
+        Assert.DoesNotContain("\n", notice);
         Assert.Equal(0, PreferenceStore.Current.count);
 
         // the fresh profile works and lasts

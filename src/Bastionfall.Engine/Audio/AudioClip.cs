@@ -38,29 +38,77 @@ public interface IAudioBackend
     bool IsPlaying(int voice);
     /// <summary>Once per frame (streams are refilled here).</summary>
     void Update();
+
+    /// <summary>Holds a voice where it is. A backend that cannot pause stops it instead.</summary>
+    void Pause(int voice) => Stop(voice);
+    /// <summary>Carries on a paused voice; false when it cannot (the caller then plays it again).</summary>
+    bool Resume(int voice) => false;
+    void SetPitch(int voice, float pitch) { }
 }
 
 /// <summary>No device: remembers what would have played, for tests.</summary>
 public sealed class SilentAudio : IAudioBackend
 {
     private int next = 1;
-    private readonly Dictionary<int, (AudioClip clip, double endsAt, bool loop)> voices = new();
+    private sealed class Voice
+    {
+        public required AudioClip clip;
+        public required bool loop;
+        public float volume, pitch;
+        public double endsAt;
+        public double pausedLeft = -1; // seconds left when paused
+    }
+
+    private readonly Dictionary<int, Voice> voices = new();
+    /// <summary>The clips started lately, with their volumes, in order.</summary>
     public readonly List<(string clip, float volume)> played = new();
     public bool Available => false;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (played.Count >= 4096) played.RemoveRange(0, 2048); // a long session without a device stays small
         played.Add((clip.name, volume));
         int id = next++;
-        voices[id] = (clip, Time.realtimeSinceStartupAsDouble + clip.length, loop);
+        float p = pitch > 0.01f ? pitch : 1f;
+        voices[id] = new Voice { clip = clip, loop = loop, volume = volume, pitch = p, endsAt = Now + clip.length / p };
         return id;
     }
 
-    public void SetVolume(int voice, float volume) { }
+    private static double Now => Time.realtimeSinceStartupAsDouble;
+
+    public void SetVolume(int voice, float volume) { if (voices.TryGetValue(voice, out var v)) v.volume = volume; }
     public void Stop(int voice) => voices.Remove(voice);
 
-    public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.loop || Time.realtimeSinceStartupAsDouble < v.endsAt);
+    public void Pause(int voice)
+    {
+        if (voices.TryGetValue(voice, out var v) && v.pausedLeft < 0) v.pausedLeft = Math.Max(0, v.endsAt - Now);
+    }
 
-    public void Update() { }
+    public bool Resume(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return false;
+        if (v.pausedLeft >= 0) { v.endsAt = Now + v.pausedLeft; v.pausedLeft = -1; }
+        return true;
+    }
+
+    public bool IsPlaying(int voice) =>
+        voices.TryGetValue(voice, out var v) && v.pausedLeft < 0 && (v.loop || Now < v.endsAt);
+
+    /// <summary>The volume a voice plays at now, or null when it is not playing.</summary>
+    public float? VolumeOf(int voice) => IsPlaying(voice) ? voices[voice].volume : null;
+
+    public int PlayingCount
+    {
+        get { int n = 0; foreach (var id in voices.Keys) if (IsPlaying(id)) n++; return n; }
+    }
+
+    public void Update()
+    {
+        // forget voices that have played out, so a long silent session does not pile them up
+        if (voices.Count < 64) return;
+        List<int>? done = null;
+        foreach (var (id, v) in voices)
+            if (!v.loop && v.pausedLeft < 0 && Now >= v.endsAt) (done ??= new()).Add(id);
+        if (done is not null) foreach (var id in done) voices.Remove(id);
+    }
 }

@@ -92,7 +92,7 @@ internal static class Coroutines
         switch (co.waitKind)
         {
             case 0: return true;
-            case 1: return Time.time >= co.waitUntil;
+            case 1: return Time.timeAsDouble >= co.waitUntil - 1e-6;
             case 2: return Time.realtimeSinceStartupAsDouble >= co.waitUntil;
             case 3: return !((CustomYieldInstruction)co.waitingOn!).keepWaiting;
             case 4: return ((Coroutine)co.waitingOn!).IsFinished;
@@ -135,7 +135,7 @@ internal static class Coroutines
         switch (y)
         {
             case null: co.waitKind = 0; break;
-            case WaitForSeconds w: co.waitKind = 1; co.waitUntil = Time.time + w.seconds; break;
+            case WaitForSeconds w: co.waitKind = 1; co.waitUntil = Time.timeAsDouble + w.seconds; break;
             case WaitForSecondsRealtime r: co.waitKind = 2; co.waitUntil = Time.realtimeSinceStartupAsDouble + r.seconds; break;
             case CustomYieldInstruction: co.waitKind = 3; break;
             case Coroutine: co.waitKind = 4; break;

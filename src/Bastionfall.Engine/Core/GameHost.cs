@@ -5,7 +5,8 @@ namespace Bastionfall.Engine;
 /// <summary>
 /// The frame loop. One frame: input, clock, async-load step, Start calls, physics ticks (fixed
 /// 0.02 s steps of game clock, each followed by contact callbacks), UI events, Update, routines,
-/// LateUpdate, drawing, end-of-frame routines, destroys, scene replacement, end-of-frame hooks.
+/// animators (then particles, trails and shakes), LateUpdate, drawing, end-of-frame routines,
+/// destroys, scene replacement, end-of-frame hooks.
 /// </summary>
 public sealed class GameHost
 {
@@ -64,6 +65,7 @@ public sealed class GameHost
         EventSystem.ProcessFrame();
         World.RunUpdates();
         Coroutines.Tick(endOfFrame: false);
+        AnimationSystem.Tick();
         World.RunLateUpdates();
         Audio.Update();
 
@@ -119,6 +121,7 @@ public static class EngineState
         Input.Reset();
         Rng.Reset();
         Physics2D.Reset();
+        AnimationSystem.Reset();
         RenderSystem.Reset();
         Camera.Reset();
         EventSystem.Reset();

@@ -64,6 +64,8 @@ public sealed class ScriptedRandom : IRandomSource
 public static class Rng
 {
     public static IRandomSource source = new SeededRandom();
+    /// <summary>Draws for looks only (particles, camera shake), kept apart so effects never shift the game's draws.</summary>
+    public static IRandomSource effects = new SeededRandom(7);
 
     public static int Range(int minInclusive, int maxExclusive) => source.Range(minInclusive, maxExclusive);
     public static float Range(float minInclusive, float maxInclusive) => source.Range(minInclusive, maxInclusive);
@@ -79,5 +81,9 @@ public static class Rng
     }
 
     public static void Seed(int seed) => source = new SeededRandom(seed);
-    public static void Reset() => source = new SeededRandom();
+    public static void Reset()
+    {
+        source = new SeededRandom();
+        effects = new SeededRandom(7);
+    }
 }

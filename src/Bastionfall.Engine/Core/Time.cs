@@ -14,9 +14,13 @@ public static class Time
 
     public static float deltaTime => inFixedStep ? fixedDeltaTime : scaledDelta;
     public static float unscaledDeltaTime { get; private set; }
-    public static float time { get; private set; }
-    public static float fixedTime { get; private set; }
-    public static float unscaledTime { get; private set; }
+    // the clocks add up in double: a float stops counting small frames after some hours of play
+    public static double timeAsDouble { get; private set; }
+    public static double fixedTimeAsDouble { get; private set; }
+    public static double unscaledTimeAsDouble { get; private set; }
+    public static float time => (float)timeAsDouble;
+    public static float fixedTime => (float)fixedTimeAsDouble;
+    public static float unscaledTime => (float)unscaledTimeAsDouble;
     public static double realtimeSinceStartupAsDouble { get; private set; }
     public static float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;
     public static int frameCount { get; private set; }
@@ -26,19 +30,19 @@ public static class Time
         unscaledDt = Math.Clamp(unscaledDt, 0f, maximumDeltaTime);
         unscaledDeltaTime = unscaledDt;
         scaledDelta = unscaledDt * Math.Max(0f, timeScale);
-        time += scaledDelta;
-        unscaledTime += unscaledDt;
+        timeAsDouble += scaledDelta;
+        unscaledTimeAsDouble += unscaledDt;
         realtimeSinceStartupAsDouble = realNow;
         frameCount++;
     }
 
-    internal static void AdvanceFixed() => fixedTime += fixedDeltaTime;
+    internal static void AdvanceFixed() => fixedTimeAsDouble += fixedDeltaTime;
 
     /// <summary>Back to the process-start state (tests).</summary>
     public static void Reset()
     {
         timeScale = 1f; fixedDeltaTime = 0.02f; maximumDeltaTime = 0.1f;
-        scaledDelta = 0; unscaledDeltaTime = 0; time = 0; fixedTime = 0; unscaledTime = 0;
+        scaledDelta = 0; unscaledDeltaTime = 0; timeAsDouble = 0; fixedTimeAsDouble = 0; unscaledTimeAsDouble = 0;
         realtimeSinceStartupAsDouble = 0; frameCount = 0; inFixedStep = false;
     }
 }

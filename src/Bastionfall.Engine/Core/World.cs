@@ -25,7 +25,7 @@ internal static class World
     private static readonly List<Component> lateUpdates = new();
     private static readonly List<Component> pendingStart = new();
     private static readonly List<Component> startScratch = new();
-    private static readonly List<(EngineObject obj, float at)> timedDestroys = new();
+    private static readonly List<(EngineObject obj, double at)> timedDestroys = new();
     private static readonly List<EngineObject> destroyQueue = new();
     private static readonly List<Batch> batchStack = new();
     private static readonly Dictionary<Type, ComponentHooks> hookCache = new();
@@ -254,7 +254,7 @@ internal static class World
     {
         if (obj is null || obj.destroyed) return;
         if (delay <= 0f) destroyQueue.Add(obj);
-        else timedDestroys.Add((obj, Time.time + delay));
+        else timedDestroys.Add((obj, Time.timeAsDouble + delay));
     }
 
     /// <summary>End of frame: delayed destroys that are due (game clock), then the frame's destroys.</summary>
@@ -262,7 +262,7 @@ internal static class World
     {
         for (int i = timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (timedDestroys[i].at <= Time.time)
+            if (timedDestroys[i].at <= Time.timeAsDouble + 1e-6)
             {
                 destroyQueue.Add(timedDestroys[i].obj);
                 timedDestroys.RemoveAt(i);

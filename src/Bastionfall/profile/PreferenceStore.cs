@@ -19,6 +19,9 @@ public static class PreferenceStore
     /// <summary>What the player should be told when the profile file was damaged and replaced; null otherwise.</summary>
     public static string? RecoveryNotice { get; private set; }
 
+    /// <summary>Where the damaged profile file was moved, with <see cref="RecoveryNotice"/> (for a localised message).</summary>
+    public static string? RecoveredFilePath { get; private set; }
+
     /// <summary>Raised by every setter call, changed value or not (tests record the order of writes).</summary>
     public static event Action<PreferenceWrite>? written;
 
@@ -40,6 +43,7 @@ public static class PreferenceStore
             CloseLocked();
             store = ProfileDatabase.Open(dataDir);
             RecoveryNotice = store.recoveryNotice;
+            RecoveredFilePath = store.movedAsidePath;
             HookHost();
         }
     }
@@ -65,12 +69,13 @@ public static class PreferenceStore
         store.Dispose();
         store = ProfileDatabase.InMemory();
         RecoveryNotice = null;
+        RecoveredFilePath = null;
     }
 
     /// <summary>The player has seen the notice.</summary>
     public static void AcknowledgeRecoveryNotice()
     {
-        lock (gate) RecoveryNotice = null;
+        lock (gate) { RecoveryNotice = null; RecoveredFilePath = null; }
     }
 
     /// <summary>Saves the keys changed since the last commit; the host calls it after every frame. True when it wrote.</summary>

@@ -214,7 +214,7 @@ public sealed class ProfileDatabase : IDisposable
         long tables = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table'"), CultureInfo.InvariantCulture);
         if (tables == 0) return;
         long appId = Convert.ToInt64(Scalar("PRAGMA application_id"), CultureInfo.InvariantCulture);
-        if (appId != ApplicationId) throw new ProfileDamagedException("it is not a Bastionfall profile");
+        if (appId != ApplicationId) throw new ProfileDamagedException($"its application id is {appId}, not a Bastionfall profile's", notOurs: true);
         var columns = new List<string>();
         using (var cmd = connection!.CreateCommand())
         {
@@ -271,14 +271,14 @@ public sealed class ProfileDatabase : IDisposable
         movedAsidePath = target;
         recoveryNotice = $"Your profile could not be read ({Reason(cause)}), so the game started with a fresh one. The old file was kept as {target}.";
         Debug.LogWarning(recoveryNotice);
+        Debug.LogWarning($"What was wrong with {target}: {cause.Message}");
     }
 
     private static string Reason(Exception e) => e switch
     {
-        ProfileDamagedException d => d.Message,
+        ProfileDamagedException { notOurs: true } => "it is not a Bastionfall profile",
         SqliteException { SqliteErrorCode: 26 } => "it is not a database file",
-        SqliteException s => "the database reports: " + s.Message,
-        _ => e.Message,
+        _ => "the file is damaged",
     };
 
     // SQLITE_NOTADB, SQLITE_CORRUPT: the file, not the machine, is at fault
@@ -311,5 +311,7 @@ public sealed class ProfileDatabase : IDisposable
 /// <summary>The profile file exists but is not a readable profile.</summary>
 internal sealed class ProfileDamagedException : Exception
 {
-    public ProfileDamagedException(string message) : base(message) { }
+    public readonly bool notOurs;
+
+    public ProfileDamagedException(string message, bool notOurs = false) : base(message) { this.notOurs = notOurs; }
 }

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Bastionfall.Frontend;
+
+/// <summary>
+/// Fits a scene object to a window whose world width differs from the 16:9 design: the camera keeps
+/// its height, so a wider window shows more at the sides. On the wave spawner's object it moves the
+/// spawn x out to the right edge; on any other object it moves the object left by as much. Desktop
+/// windows are resized while the game runs, so the shift follows the window, not only the first frame.
+/// The static part chooses the window size and full screen, kept in the data folder's "settings.json".
+/// </summary>
+public sealed class Resolutions : Component
+{
+    /// <summary>The world x of the right edge on the design screen.</summary>
+    public const float DesignRightEdge = Camera.DesignHalfWidth;
+
+    private float appliedShift;
+    private int seenWidth = -1, seenHeight = -1;
+    private Component? spawner;
+    private FieldInfo? spawnX;
+
+    /// <summary>The shift applied so far: how far the right edge lies beyond the design's (negative when narrower).</summary>
+    public float shift => appliedShift;
+
+    public override void Start()
+    {
+        FindSpawner();
+        var edge = RightEdge(out float topY);
+        if (edge is null) return;
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, 0.00)", edge.Value, topY));
+        ApplyShift(edge.Value - DesignRightEdge);
+    }
+
+    public override void Update()
+    {
+        if (Screen.width == seenWidth && Screen.height == seenHeight) return;
+        var edge = RightEdge(out _);
+        if (edge is not null) ApplyShift(edge.Value - DesignRightEdge);
+    }
+
+    // The shift is signed: a narrower window (a 16:10 or 4:3 monitor) moves things the other way,
+    // so the castle never walks off a narrow screen and enemies still enter at its edge.
+    private void ApplyShift(float target)
+    {
+        float delta = target - appliedShift;
+        appliedShift = target;
+        if (delta == 0f) return;
+        if (spawner is not null && spawnX is not null)
+        {
+            spawnX.SetValue(spawner, (float)spawnX.GetValue(spawner)! + delta);
+            return;
+        }
+        var p = transform.position;
+        transform.position = new Vector2(p.X - delta, p.Y);
+    }
+
+    /// <summary>The world x of the top-right screen corner, measured from the camera itself (not its shake).</summary>
+    private float? RightEdge(out float topY)
+    {
+        seenWidth = Screen.width;
+        seenHeight = Screen.height;
+        topY = 0;
+        var cam = Camera.main;
+        if (cam is null) return null;
+        var c = cam.transform.position;
+        topY = c.Y + cam.orthographicSize;
+        return c.X + cam.halfWidth;
+    }
+
+    // The wave spawner is known by its spawn-x field, so this screen helper needs no reference to the battle.
+    private void FindSpawner()
+    {
+        foreach (var comp in GetComponents<Component>())
+        {
+            var f = comp.GetType().GetField("xSpawnPos", BindingFlags.Public | BindingFlags.Instance);
+            if (f is null || f.FieldType != typeof(float)) continue;
+            spawner = comp;
+            spawnX = f;
+            return;
+        }
+    }
+
+    // ----- window size and full screen -----
+
+    public const string SettingsFileName = "settings.json";
+
+    /// <summary>Window sizes offered in the display settings (16:9, as the game is designed).</summary>
+    public static readonly IReadOnlyList<(int width, int height)> WindowSizes = new[]
+    {
+        (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3200, 1800), (3840, 2160),
+    };
+
+    /// <summary>The window sizes that fit on the monitor (the smallest one always).</summary>
+    public static List<(int width, int height)> AvailableWindowSizes()
+    {
+        var (mw, mh) = Screen.monitorSize;
+        var list = WindowSizes.Where(s => s.width <= mw && s.height <= mh).ToList();
+        if (list.Count == 0) list.Add(WindowSizes[0]);
+        return list;
+    }
+
+    /// <summary>Sets a window size (leaving full screen) and remembers it for the next start.</summary>
+    public static void SetWindowSize(int width, int height)
+    {
+        Screen.SetResolution(width, height, false);
+        SaveDisplayMode(width, height, false);
+    }
+
+    /// <summary>Switches full screen on or off and remembers it for the next start.</summary>
+    public static void SetFullScreen(bool fullScreen)
+    {
+        Screen.fullScreen = fullScreen;
+        var saved = LoadDisplayMode();
+        SaveDisplayMode(saved?.width ?? Screen.width, saved?.height ?? Screen.height, fullScreen);
+    }
+
+    /// <summary>At start: restores the window size and full screen the player chose last time, if any.</summary>
+    public static void ApplySavedDisplayMode()
+    {
+        var mode = LoadDisplayMode();
+        if (mode is null) return;
+        var (w, h, full) = mode.Value;
+        var (mw, mh) = Screen.monitorSize;
+        // a size chosen on a bigger monitor falls back to the largest that fits here
+        if (w > mw || h > mh) (w, h) = AvailableWindowSizes()[^1];
+        Screen.SetResolution(w, h, full);
+    }
+
+    /// <summary>The saved display mode, or null when none was saved or the file cannot be read.</summary>
+    public static (int width, int height, bool fullScreen)? LoadDisplayMode()
+    {
+        var obj = ReadSettings(out _);
+        if (obj is null) return null;
+        try
+        {
+            if (obj["windowWidth"] is not JsonValue wv || obj["windowHeight"] is not JsonValue hv) return null;
+            int w = wv.GetValue<int>(), h = hv.GetValue<int>();
+            bool full = obj["fullScreen"] is JsonValue fv && fv.GetValue<bool>();
+            if (w < 320 || h < 180 || w > 16384 || h > 16384)
+            {
+                Debug.LogWarning($"{SettingsPath()}: the window size {w}x{h} is out of range; using the default window.");
+                return null;
+            }
+            return (w, h, full);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            Debug.LogWarning($"{SettingsPath()}: the window size is not a pair of whole numbers; using the default window.");
+            return null;
+        }
+    }
+
+    private static void SaveDisplayMode(int width, int height, bool fullScreen)
+    {
+        var path = SettingsPath();
+        if (path is null) return;
+        // other settings may share the file: keep them
+        var obj = ReadSettings(out bool damaged) ?? new JsonObject();
+        if (damaged) KeepDamagedCopy(path);
+        obj["windowWidth"] = width;
+        obj["windowHeight"] = height;
+        obj["fullScreen"] = fullScreen;
+        try
+        {
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Couldn't save the display settings to {path}: {e.Message}");
+        }
+    }
+
+    private static JsonObject? ReadSettings(out bool damaged)
+    {
+        damaged = false;
+        var path = SettingsPath();
+        if (path is null || !File.Exists(path)) return null;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject o) return o;
+            damaged = true;
+            Debug.LogWarning($"{path} does not hold a settings object; the default display settings are used.");
+        }
+        catch (JsonException e)
+        {
+            damaged = true;
+            Debug.LogWarning($"{path} cannot be read ({e.Message}); the default display settings are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{path} cannot be read ({e.Message}); the default display settings are used.");
+        }
+        return null;
+    }
+
+    private static void KeepDamagedCopy(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var copy = Path.Combine(Path.GetDirectoryName(path)!, $"settings-damaged-{stamp}.json");
+        try
+        {
+            File.Copy(path, copy, overwrite: false);
+            Debug.LogWarning($"The unreadable settings file was kept as {copy}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string? SettingsPath() =>
+        string.IsNullOrEmpty(Application.persistentDataPath) ? null : Path.Combine(Application.persistentDataPath, SettingsFileName);
+}
