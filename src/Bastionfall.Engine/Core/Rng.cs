@@ -14,6 +14,7 @@ public sealed class SeededRandom : IRandomSource
     private readonly System.Random random;
     public SeededRandom(int seed) { random = new System.Random(seed); }
     public SeededRandom() { random = new System.Random(); }
+    public SeededRandom(System.Random random) { this.random = random; }
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);

@@ -1,0 +1,110 @@
+namespace Bastionfall.Engine.Tests;
+
+public sealed class PhysicsTests : EngineTestBase
+{
+    private sealed class Contacts : Component
+    {
+        public readonly List<string> events = new();
+        public override void OnTriggerEnter2D(Collider2D other) => events.Add("enter:" + other.tag);
+        public override void OnTriggerExit2D(Collider2D other) => events.Add("exit:" + other.tag);
+        public override void OnCollisionEnter2D(Collision2D c) => events.Add("hit:" + c.tag);
+        public override void OnCollisionExit2D(Collision2D c) => events.Add("left:" + c.tag);
+    }
+
+    private static (GameObject go, Contacts log) Mover(string tag, Vector2 at, Vector2 velocity, bool trigger)
+    {
+        var go = new GameObject(tag) { tag = tag };
+        go.transform.position = at;
+        go.AddComponent<Rigidbody2D>().velocity = velocity;
+        go.AddComponent<CircleCollider2D>().isTrigger = trigger;
+        return (go, go.AddComponent<Contacts>());
+    }
+
+    private static (GameObject go, Contacts log) Wall(string tag, Vector2 at, Vector2 size, bool trigger = false)
+    {
+        var go = new GameObject(tag) { tag = tag };
+        go.transform.position = at;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.isTrigger = trigger;
+        return (go, go.AddComponent<Contacts>());
+    }
+
+    [Theory]
+    [InlineData(true, "enter:Blocks", "exit:Blocks", "enter:Enemy", "exit:Enemy")]
+    [InlineData(false, "hit:Blocks", "left:Blocks", "hit:Enemy", "left:Enemy")]
+    public void ContactBeginsAndEndsOncePerPair(bool trigger, string begin, string end, string otherBegin, string otherEnd)
+    {
+        // passes through a trigger; a solid block stops it, so it is pulled away afterwards
+        var (enemy, log) = Mover("Enemy", new Vector2(-3, 0), new Vector2(5, 0), trigger);
+        var (_, blockLog) = Wall("Blocks", Vector2.Zero, new Vector2(1, 4));
+        Frames(90);
+        if (!trigger)
+        {
+            Assert.True(enemy.transform.position.X < -0.9f, "a solid block stops the body");
+            enemy.GetComponent<Rigidbody2D>()!.velocity = new Vector2(-5, 0);
+            Frames(30);
+        }
+        Assert.Equal(new[] { begin, end }, log.events);
+        Assert.Equal(new[] { otherBegin, otherEnd }, blockLog.events);
+    }
+
+    [Fact]
+    public void IgnoringAPairSuppressesItsContactsAndSwitchingAShapeOffEndsThem()
+    {
+        var (a, logA) = Mover("Enemy", Vector2.Zero, Vector2.Zero, false);
+        var (b, logB) = Mover("Enemy", new Vector2(0.5f, 0), Vector2.Zero, false);
+        Physics2D.IgnoreCollision(a.GetComponent<Collider2D>()!, b.GetComponent<Collider2D>()!);
+        Frames(10);
+        Assert.Empty(logA.events);
+        Assert.Equal(new Vector2(0.5f, 0), b.transform.position); // not pushed apart either
+
+        var (wall, wallLog) = Wall("Wall", Vector2.Zero, new Vector2(3, 3), trigger: true);
+        Frames(2);
+        Assert.Equal(new[] { "enter:Wall" }, logA.events);
+        wall.GetComponent<BoxCollider2D>()!.enabled = false;
+        Frames(2);
+        Assert.Equal(new[] { "enter:Wall", "exit:Wall" }, logA.events);
+        Assert.Equal(new[] { "enter:Enemy", "enter:Enemy", "exit:Enemy", "exit:Enemy" }, wallLog.events);
+    }
+
+    [Fact]
+    public void ContactsNeedABodyOnOneSide()
+    {
+        var (_, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
+        Wall("B", Vector2.Zero, Vector2.One, trigger: true);
+        Frames(5);
+        Assert.Empty(log.events);
+    }
+
+    [Fact]
+    public void OverlapCircleReturnsLiveShapesInCreationOrder()
+    {
+        var made = new List<Collider2D>();
+        for (int i = 0; i < 6; i++)
+        {
+            var go = new GameObject("e" + i) { tag = i % 2 == 0 ? "Enemy" : "Other" };
+            go.transform.position = new Vector2((5 - i) * 0.3f, 0); // later ones nearer the centre
+            made.Add(go.AddComponent<CircleCollider2D>());
+        }
+        var far = new GameObject("far").AddComponent<CircleCollider2D>();
+        far.transform.position = new Vector2(20, 0);
+        made[3].gameObject.SetActive(false);
+
+        var hits = Physics2D.OverlapCircleAll(Vector2.Zero, 1.5f);
+        Assert.Equal(new[] { "e0", "e1", "e2", "e4", "e5" }, hits.Select(h => h.name));
+        Frames(1);
+        Assert.Equal(hits.Select(h => h.name), Physics2D.OverlapCircleAll(Vector2.Zero, 1.5f).Select(h => h.name));
+        Assert.Same(made[4], Physics2D.OverlapPoint(Vector2.Zero)); // the first of e4, e5 that cover it
+    }
+
+    [Fact]
+    public void DynamicBodiesArePushedOutOfSolidShapes()
+    {
+        var (ball, _) = Mover("Ball", new Vector2(0, 3), Vector2.Zero, false);
+        ball.GetComponent<Rigidbody2D>()!.gravityScale = 1f;
+        Wall("Ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        Frames(120);
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+
+namespace Bastionfall.Engine.Tests;
+
+public sealed class SceneTests : EngineTestBase
+{
+    private static IEnumerator ThreeSteps(string prefix)
+    {
+        new GameObject(prefix + "1");
+        yield return 0.3f;
+        new GameObject(prefix + "2");
+        yield return 0.6f;
+        new GameObject(prefix + "3");
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressThenReplacesTheSceneKeepingSurvivors()
+    {
+        SceneManager.Register("Menu", () => ThreeSteps("menu"));
+        SceneManager.Register("Battle", () => ThreeSteps("battle"));
+        SceneManager.LoadScene("Menu");
+        Frames(1);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("menu3"));
+        var keeper = new GameObject("AudioManager");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var keeperChild = new GameObject("music", keeper.transform);
+
+        var op = SceneManager.LoadSceneAsync("Battle");
+        var seen = new List<float>();
+        bool doneEvent = false;
+        op.completed += _ => doneEvent = true;
+        for (int i = 0; i < 10 && !op.isDone; i++)
+        {
+            Frames(1);
+            seen.Add(op.progress);
+            if (!op.isDone) Assert.NotNull(GameObject.Find("menu1")); // the old scene stays until the new one is built
+        }
+        Assert.True(op.isDone && doneEvent);
+        Assert.Null(op.error);
+        Assert.Equal(new[] { 0.27f, 0.54f, 1f }, seen.Select(p => MathF.Round(p, 2)));
+        Assert.All(seen.SkipLast(1), p => Assert.InRange(p, 0f, 0.9f));
+        Assert.Equal("Battle", SceneManager.GetActiveScene().name);
+        Assert.Null(GameObject.Find("menu1"));
+        Assert.NotNull(GameObject.Find("battle3"));
+        Assert.True(keeper != null && keeperChild != null);
+        Assert.Same(keeperChild, GameObject.Find("AudioManager/music"));
+    }
+
+    [Fact]
+    public void ActivationCanBeHeldAtNinetyPercent()
+    {
+        SceneManager.Register("S", () => ThreeSteps("s"));
+        var op = SceneManager.LoadSceneAsync("S");
+        op.allowSceneActivation = false;
+        Frames(6);
+        Assert.False(op.isDone);
+        Assert.Equal(0.9f, op.progress);
+        op.allowSceneActivation = true;
+        Frames(1);
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+    }
+
+    [Fact]
+    public void AnUnknownSceneFailsAndSaysSo()
+    {
+        SceneManager.Register("MainMenu", () => ThreeSteps("m"));
+        var op = SceneManager.LoadSceneAsync("GameScen");
+        Assert.True(op.isDone);
+        Assert.Contains("'GameScen'", op.error);
+        Assert.Contains("MainMenu", op.error); // names what exists
+        Assert.True(Debug.HasLogged(op.error!, LogLevel.Error));
+        var ex = Assert.Throws<SceneNotFoundException>(() => SceneManager.LoadScene("Nowhere"));
+        Assert.Contains("'Nowhere'", ex.Message);
+    }
+
+    [Fact]
+    public void ABuilderThatFailsLeavesTheCurrentSceneInPlace()
+    {
+        SceneManager.Register("Good", () => ThreeSteps("good"));
+        SceneManager.Register("Broken", Broken);
+        SceneManager.LoadScene("Good");
+        Frames(1);
+        var op = SceneManager.LoadSceneAsync("Broken");
+        Frames(3);
+        Assert.True(op.isDone);
+        Assert.Contains("content file missing", op.error);
+        Assert.Equal("Good", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("good1"));
+        Assert.Null(GameObject.Find("half"));
+
+        static IEnumerator Broken()
+        {
+            new GameObject("half");
+            yield return null;
+            throw new FileNotFoundException("content file missing");
+        }
+    }
+
+    private sealed class Starter : Component
+    {
+        public static readonly List<string> order = new();
+        public override void Start() => order.Add(name);
+    }
+
+    [Fact]
+    public void EveryObjectOfALoadWakesBeforeAnyStarts()
+    {
+        Starter.order.Clear();
+        SceneManager.Register("S", Build);
+        SceneManager.LoadScene("S");
+        Frames(2);
+        Assert.Equal(new[] { "first", "second" }, Starter.order);
+
+        static IEnumerator Build()
+        {
+            var a = new GameObject("first").AddComponent<Starter>();
+            Assert.Empty(Starter.order);
+            yield return null;
+            new GameObject("second").AddComponent<Starter>();
+        }
+    }
+}
