@@ -131,3 +131,23 @@ public sealed class WordListsTests : IDisposable
         Assert.Null(catalog.Static("pause.resume").wordText);
     }
 }
+
+/// <summary>Every character of every committed text can be drawn by the committed fonts.</summary>
+public sealed class WordsGlyphTests
+{
+    [Fact]
+    public void EveryCharacterHasAGlyph()
+    {
+        var v = WordCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "words")).Validate(FontCoverage.Committed.HasGlyph);
+        Assert.True(v.MissingGlyphs.Count == 0, "missing glyphs:\n" + string.Join("\n", v.MissingGlyphs));
+        Assert.True(v.Ok, v.ToString());
+    }
+
+    [Fact]
+    public void TheDefaultCheckUsesTheCommittedFonts()
+    {
+        var v = WordLists.Validate();
+        Assert.Equal(10, v.Languages);
+        Assert.True(v.Ok, v.ToString());
+    }
+}

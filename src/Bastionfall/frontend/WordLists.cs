@@ -62,6 +62,9 @@ public static class WordLists
     /// <summary>A fresh copy of the ten texts of a static text id ("pause.resume" ...).</summary>
     public static Words Static(string id) => Current.Static(id);
 
+    /// <summary>A static text in the language stored in the profile, its "{0}" places filled.</summary>
+    public static string Text(string id, params object?[] args) => Current.Static(id).Text(LanguageSlots.Current, args);
+
     /// <summary>The language menu, one entry per slot in slot order.</summary>
     public static List<languageandImages> LanguageMenu(Func<string, Sprite?>? flag = null) =>
         Enumerable.Range(0, LanguageSlots.Count).Select(i => new languageandImages
@@ -76,10 +79,28 @@ public static class WordLists
     /// character drawable by the committed fonts.
     /// </summary>
     public static WordValidation Validate(Func<int, bool>? hasGlyph = null,
-        IReadOnlyDictionary<string, IEnumerable<int>>? extraRequired = null) =>
-        Current.Validate(hasGlyph ?? GlyphCheck.Default, extraRequired);
+        IReadOnlyDictionary<string, IEnumerable<int>>? extraRequired = null)
+    {
+        string? fontProblem = null;
+        return Current.Validate(hasGlyph ?? CommittedFonts(out fontProblem), extraRequired, fontProblem);
+    }
 
     public static bool TryStatic(string id, out Words words) => Current.TryStatic(id, out words);
+
+    private static Func<int, bool>? CommittedFonts(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var fonts = FontCoverage.Committed;
+            return fonts.HasGlyph;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
 
     private static int[] Range(int from, int to) => Enumerable.Range(from, to - from + 1).ToArray();
 
@@ -196,13 +217,15 @@ public sealed class WordCatalog
         return c;
     }
 
-    public WordValidation Validate(Func<int, bool>? hasGlyph, IReadOnlyDictionary<string, IEnumerable<int>>? extraRequired = null)
+    public WordValidation Validate(Func<int, bool>? hasGlyph, IReadOnlyDictionary<string, IEnumerable<int>>? extraRequired = null,
+        string? fontProblem = null)
     {
         var v = new WordValidation();
         v.Errors.AddRange(loadProblems);
         if (hasGlyph is null)
         {
-            v.Errors.Add(new WordProblem("assets/fonts", "", "", "no font set to check the glyphs against"));
+            v.Errors.Add(new WordProblem("assets/fonts", "", "", "the fonts cannot be read, so no glyph was checked" +
+                (fontProblem is null ? "" : ": " + fontProblem)));
             hasGlyph = _ => true;
         }
         var owners = WordLists.RequiredWords.Keys.Concat(extraRequired?.Keys ?? Enumerable.Empty<string>()).Distinct();
@@ -375,11 +398,4 @@ public sealed class WordCatalog
             if (LanguageSlots.Fields[s] == field) return s;
         return null;
     }
-}
-
-/// <summary>Which characters the committed fonts can draw.</summary>
-public static class GlyphCheck
-{
-    /// <summary>The check used by <see cref="WordLists.Validate"/> when none is given.</summary>
-    public static Func<int, bool>? Default { get; set; }
 }

@@ -1,9 +1,17 @@
+using Bastionfall.Profile;
+
 namespace Bastionfall.Frontend;
 
 /// <summary>The ten language slots stored in "CurrentLanguageValue", and their field names.</summary>
 public static class LanguageSlots
 {
     public const int Count = 10;
+
+    /// <summary>The profile key of the chosen slot.</summary>
+    public const string Key = "CurrentLanguageValue";
+
+    /// <summary>The slot stored in the profile now (0 when never chosen).</summary>
+    public static int Current => PreferenceStore.GetInt(Key);
 
     /// <summary>The translation field of each slot, in slot order (also the JSON keys of the word files).</summary>
     public static readonly IReadOnlyList<string> Fields = new[]
