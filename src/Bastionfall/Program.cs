@@ -5,14 +5,31 @@ namespace Bastionfall;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses and runs a command line. A parse error prints what is wrong and exits 2.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = BuildCommandLine();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
+            error.WriteLine("Run 'Bastionfall --help' to see the options.");
+            return 2;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    public static RootCommand BuildCommandLine()
     {
         var root = new RootCommand("Bastionfall: defend the castle against waves of monsters.");
-        foreach (var t in typeof(Program).Assembly.GetTypes())
+        new GameCommand().AddTo(root);
+        foreach (var t in typeof(Program).Assembly.GetTypes().OrderBy(t => t.FullName, StringComparer.Ordinal))
         {
             if (t.IsAbstract || !typeof(ICliCommand).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null) continue;
             root.Subcommands.Add(((ICliCommand)Activator.CreateInstance(t)!).Build());
         }
-        return root.Parse(args).Invoke();
+        return root;
     }
 }

@@ -13,19 +13,28 @@ public sealed class FontFace
     public readonly int unitsPerEm;
     /// <summary>hhea ascender and descender (descender negative), in font units.</summary>
     public readonly int ascent, descent;
-    private readonly HashSet<int> codepoints;
+    private readonly Dictionary<int, int> glyphOf;
+    private readonly ushort[] advances;
 
-    private FontFace(string path, int unitsPerEm, int ascent, int descent, HashSet<int> codepoints)
+    private FontFace(string path, int unitsPerEm, int ascent, int descent, Dictionary<int, int> glyphOf, ushort[] advances)
     {
         this.path = path; this.unitsPerEm = unitsPerEm; this.ascent = ascent; this.descent = descent;
-        this.codepoints = codepoints;
+        this.glyphOf = glyphOf; this.advances = advances;
     }
 
     public string fileName => Path.GetFileName(path);
-    public int glyphCount => codepoints.Count;
-    public IReadOnlyCollection<int> Codepoints => codepoints;
+    public int glyphCount => glyphOf.Count;
+    public IReadOnlyCollection<int> Codepoints => glyphOf.Keys;
 
-    public bool HasGlyph(int codepoint) => codepoints.Contains(codepoint);
+    public bool HasGlyph(int codepoint) => glyphOf.ContainsKey(codepoint);
+
+    /// <summary>The horizontal advance of a character in font units (hmtx), 0 when the face lacks it.
+    /// Text is laid out from these exact values rather than from rounded pixel advances.</summary>
+    public int AdvanceWidth(int codepoint)
+    {
+        if (!glyphOf.TryGetValue(codepoint, out int g) || advances.Length == 0) return 0;
+        return advances[Math.Min(g, advances.Length - 1)];
+    }
 
     public static FontFace Load(string path) => Parse(path, File.ReadAllBytes(path));
 
@@ -50,7 +59,7 @@ public sealed class FontFace
             throw new InvalidDataException($"Font '{path}' is not a TrueType or OpenType file.");
 
         int numTables = U16(d, 4);
-        int cmap = -1, head = -1, hhea = -1;
+        int cmap = -1, head = -1, hhea = -1, hmtx = -1;
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
@@ -59,15 +68,21 @@ public sealed class FontFace
             if (t == Tag("cmap")) cmap = offset;
             else if (t == Tag("head")) head = offset;
             else if (t == Tag("hhea")) hhea = offset;
+            else if (t == Tag("hmtx")) hmtx = offset;
         }
-        if (cmap < 0 || head < 0 || hhea < 0)
-            throw new InvalidDataException($"Font '{path}' lacks a {(cmap < 0 ? "cmap" : head < 0 ? "head" : "hhea")} table.");
+        if (cmap < 0 || head < 0 || hhea < 0 || hmtx < 0)
+            throw new InvalidDataException($"Font '{path}' lacks a {(cmap < 0 ? "cmap" : head < 0 ? "head" : hhea < 0 ? "hhea" : "hmtx")} table.");
 
         int upem = U16(d, head + 18);
         int ascent = I16(d, hhea + 4), descent = I16(d, hhea + 6);
         if (upem <= 0 || ascent - descent <= 0) throw new InvalidDataException($"Font '{path}' has broken vertical metrics.");
 
-        var cps = new HashSet<int>();
+        // hmtx starts with numberOfHMetrics (advance, lsb) pairs; later glyphs repeat the last advance
+        int metrics = U16(d, hhea + 34);
+        var advances = new ushort[metrics];
+        for (int i = 0; i < metrics; i++) advances[i] = (ushort)U16(d, hmtx + i * 4);
+
+        var cps = new Dictionary<int, int>();
         bool any = false;
         int subtables = U16(d, cmap + 2);
         for (int i = 0; i < subtables; i++)
@@ -82,10 +97,10 @@ public sealed class FontFace
             else if (format == 12) { ReadFormat12(d, at, cps); any = true; }
         }
         if (!any) throw new InvalidDataException($"Font '{path}' has no Unicode cmap of format 4 or 12.");
-        return new FontFace(path, upem, ascent, descent, cps);
+        return new FontFace(path, upem, ascent, descent, cps, advances);
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> d, int at, HashSet<int> into)
+    private static void ReadFormat4(ReadOnlySpan<byte> d, int at, Dictionary<int, int> into)
     {
         int segX2 = U16(d, at + 6);
         int ends = at + 14, starts = ends + segX2 + 2, deltas = starts + segX2, rangeOffsets = deltas + segX2;
@@ -104,12 +119,12 @@ public sealed class FontFace
                     int g = U16(d, rangeOffsets + s + rangeOffset + 2 * (c - start));
                     glyph = g == 0 ? 0 : (g + delta) & 0xFFFF;
                 }
-                if (glyph != 0) into.Add(c);
+                if (glyph != 0) into.TryAdd(c, glyph);
             }
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> d, int at, HashSet<int> into)
+    private static void ReadFormat12(ReadOnlySpan<byte> d, int at, Dictionary<int, int> into)
     {
         uint groups = U32(d, at + 12);
         for (uint g = 0; g < groups; g++)
@@ -118,7 +133,7 @@ public sealed class FontFace
             uint start = U32(d, rec), end = U32(d, rec + 4), startGlyph = U32(d, rec + 8);
             if (end > 0x10FFFF || start > end) continue;
             for (uint c = start; c <= end; c++)
-                if (startGlyph + (c - start) != 0) into.Add((int)c);
+                if (startGlyph + (c - start) != 0) into.TryAdd((int)c, (int)(startGlyph + (c - start)));
         }
     }
 

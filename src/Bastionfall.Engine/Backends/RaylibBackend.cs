@@ -1,0 +1,225 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace Bastionfall.Engine;
+
+/// <summary>
+/// The desktop window: a resizable raylib window with vsync, the mouse standing for the touch, the
+/// keyboard, F11 for fullscreen, drawing, sound and screenshots. Nothing here is touched in
+/// headless runs, so tests and servers never load the native library.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const int MinWidth = 800, MinHeight = 450;
+
+    private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys = BuildKeyMap();
+
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudio audio;
+    private readonly IAudioBackend audioFacade;
+    private double lastTime;
+    private bool inFrame;
+    private bool borderless;
+    private (int w, int h)? windowedSize;
+    private int appliedFrameRate = -1;
+    private bool closed;
+    /// <summary>Drops raylib's own log lines while a step reports its failure itself.</summary>
+    internal static volatile bool quietNativeLog;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
+    public RaylibBackend(string title = "Bastionfall", int width = DefaultWidth, int height = DefaultHeight)
+    {
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        SetTraceLogCallback(&OnRaylibLog);
+        SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.Msaa4xHint);
+        InitWindow(width, height, title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is a display available? --headless runs without one).");
+        SetWindowMinSize(MinWidth, MinHeight);
+        // Escape belongs to the game (panels, pause), not to closing the window
+        SetExitKey(Rl.KeyboardKey.Null);
+        ApplyFrameRate();
+
+        RaylibFontAtlas? fonts = null;
+        var fontDir = FontSet.FindDirectory();
+        if (fontDir is null) Debug.LogError("The game's fonts were not found next to the program; texts use raylib's built-in font.");
+        else
+        {
+            try { fonts = new RaylibFontAtlas(fontDir); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Debug.LogError("The game's fonts could not be read (" + e.Message + "); texts use raylib's built-in font.");
+            }
+        }
+        renderer = new RaylibRenderer(fonts);
+        audio = RaylibAudio.Open();
+        audioFacade = audio;
+        Application.urlOpener = DesktopLinks.Open;
+
+        int monitor = GetCurrentMonitor();
+        Screen.monitorSize = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        lastTime = GetTime();
+    }
+
+    public bool IsHeadless => false;
+    public bool ShouldClose => closed || WindowShouldClose();
+    public IRenderer Renderer => renderer;
+    public IAudioBackend Audio => audioFacade;
+    public double RealTime => GetTime();
+
+    public float BeginFrame(InputFrame input)
+    {
+        double now = GetTime();
+        float dt = (float)Math.Max(0, now - lastTime);
+        lastTime = now;
+
+        if (IsKeyPressed(Rl.KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        ApplyDisplayRequests();
+        ApplyFrameRate();
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+
+        ReadInput(input);
+        renderer.BeginFrame();
+        BeginDrawing();
+        BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        inFrame = true;
+        return dt;
+    }
+
+    public void EndFrame()
+    {
+        renderer.EndFrame();
+        EndBlendMode();
+        EndDrawing();
+        inFrame = false;
+    }
+
+    private void ApplyDisplayRequests()
+    {
+        if (Screen.resolutionRequest is { } size)
+        {
+            Screen.resolutionRequest = null;
+            var clamped = (Math.Max(MinWidth, size.w), Math.Max(MinHeight, size.h));
+            if (borderless) windowedSize = clamped;
+            else SetWindowSize(clamped.Item1, clamped.Item2);
+        }
+        bool wantFull = Screen.fullScreenRequest;
+        if (wantFull != borderless)
+        {
+            if (wantFull) windowedSize ??= (GetScreenWidth(), GetScreenHeight());
+            // borderless at the desktop's resolution: no mode switch, quick to leave
+            ToggleBorderlessWindowed();
+            borderless = wantFull;
+            if (!borderless && windowedSize is { } w)
+            {
+                SetWindowSize(w.w, w.h);
+                windowedSize = null;
+            }
+        }
+        Screen.fullScreenState = borderless;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int rate = Application.targetFrameRate;
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        // vsync paces the frames; the cap keeps machines without vsync (or with it forced off) from spinning
+        SetTargetFPS(rate > 0 ? rate : 0);
+    }
+
+    private static void ReadInput(InputFrame input)
+    {
+        input.mousePosition = GetMousePosition();
+        input.mouseButtons[0] = IsMouseButtonDown(Rl.MouseButton.Left);
+        input.mouseButtons[1] = IsMouseButtonDown(Rl.MouseButton.Right);
+        input.mouseButtons[2] = IsMouseButtonDown(Rl.MouseButton.Middle);
+        input.keys.Clear();
+        foreach (var (code, key) in Keys)
+            if (IsKeyDown(key)) input.keys.Add(code);
+        input.scroll = GetMouseWheelMove();
+        input.typed.Clear();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (c < 0x20 || c > 0x10FFFF) continue;
+            input.typed.AddRange(char.ConvertFromUtf32(c));
+        }
+    }
+
+    /// <summary>Writes the frame on screen as a PNG. Between frames the last frame is drawn once more to read it back.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!inFrame)
+        {
+            // after a swap the back buffer is undefined: draw the same scene again, read it, do not present it
+            renderer.BeginFrame();
+            BeginDrawing();
+            BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+            RenderSystem.Render(renderer);
+            renderer.EndFrame();
+            EndBlendMode();
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        bool ok = image.Data is not null && ExportImage(image, full);
+        UnloadImage(image);
+        if (!ok) Debug.LogError($"Could not write the screenshot '{full}'.");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        if (Application.urlOpener == (Action<string>)DesktopLinks.Open) Application.urlOpener = null;
+        audio.Dispose();
+        renderer.Dispose();
+        CloseWindow();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        if (quietNativeLog) return;
+        try
+        {
+            var message = "raylib: " + Rl.Logging.GetLogMessage((nint)text, (nint)args);
+            if (level >= (int)Rl.TraceLogLevel.Error) Debug.LogError(message);
+            else if (level >= (int)Rl.TraceLogLevel.Warning) Debug.LogWarning(message);
+        }
+        catch (Exception)
+        {
+            // never let an exception cross back into native code
+        }
+    }
+
+    private static (KeyCode, Rl.KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, Rl.KeyboardKey)>();
+        for (int i = 0; i <= 9; i++) map.Add((KeyCode.Alpha0 + i, Rl.KeyboardKey.Zero + i));
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, Rl.KeyboardKey.A + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, Rl.KeyboardKey.F1 + i));
+        map.AddRange(new (KeyCode, Rl.KeyboardKey)[]
+        {
+            (KeyCode.Space, Rl.KeyboardKey.Space), (KeyCode.Escape, Rl.KeyboardKey.Escape),
+            (KeyCode.Return, Rl.KeyboardKey.Enter), (KeyCode.Backspace, Rl.KeyboardKey.Backspace),
+            (KeyCode.Tab, Rl.KeyboardKey.Tab), (KeyCode.Delete, Rl.KeyboardKey.Delete),
+            (KeyCode.LeftArrow, Rl.KeyboardKey.Left), (KeyCode.RightArrow, Rl.KeyboardKey.Right),
+            (KeyCode.UpArrow, Rl.KeyboardKey.Up), (KeyCode.DownArrow, Rl.KeyboardKey.Down),
+            (KeyCode.LeftShift, Rl.KeyboardKey.LeftShift), (KeyCode.RightShift, Rl.KeyboardKey.RightShift),
+            (KeyCode.LeftControl, Rl.KeyboardKey.LeftControl), (KeyCode.RightControl, Rl.KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, Rl.KeyboardKey.LeftAlt), (KeyCode.RightAlt, Rl.KeyboardKey.RightAlt),
+            (KeyCode.Minus, Rl.KeyboardKey.Minus), (KeyCode.Equals, Rl.KeyboardKey.Equal),
+            (KeyCode.Period, Rl.KeyboardKey.Period), (KeyCode.Comma, Rl.KeyboardKey.Comma),
+            (KeyCode.Slash, Rl.KeyboardKey.Slash), (KeyCode.KeypadEnter, Rl.KeyboardKey.KpEnter),
+        });
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,214 @@
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace Bastionfall.Engine;
+
+/// <summary>
+/// Draws through raylib. Textures are uploaded on first use (and again when their version moves)
+/// with premultiplied alpha, and everything is blended premultiplied, so scaled sprites keep clean
+/// edges instead of dark fringes.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private sealed class GpuTexture
+    {
+        public Rl.Texture2D texture;
+        public int version;
+        public bool smooth;
+        public required WeakReference<Texture2D> owner;
+    }
+
+    private readonly List<GpuTexture> uploaded = new();
+    private readonly Stack<RectF> clips = new();
+    private readonly RaylibFontAtlas? fonts;
+    private int frames;
+
+    public RaylibRenderer(RaylibFontAtlas? fonts) { this.fonts = fonts; }
+
+    public int TexturesOnGpu => uploaded.Count;
+
+    /// <summary>Before a frame draws: new glyphs go into the atlas, textures of collected images are freed.</summary>
+    public void BeginFrame()
+    {
+        fonts?.Flush();
+        if (++frames % 600 == 0) ReleaseCollected();
+    }
+
+    /// <summary>After a frame: a clip left open by a widget must not leak into the next one.</summary>
+    public void EndFrame()
+    {
+        if (clips.Count == 0) return;
+        clips.Clear();
+        EndScissorMode();
+    }
+
+    internal static Rl.Color Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new Rl.Color(
+            (byte)(Math.Clamp(c.r, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.g, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.b, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(a * 255f + 0.5f));
+    }
+
+    private static Rl.Rectangle R(RectF r) => new(r.x, r.y, r.width, r.height);
+
+    private Rl.Texture2D Gpu(Texture2D t)
+    {
+        if (t.nativeHandle is GpuTexture g && g.version == t.version && g.smooth == t.smooth) return g.texture;
+        var pixels = t.GetPixels();
+        var pm = new byte[pixels.Length];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            pm[i] = (byte)((pixels[i] * a + 127) / 255);
+            pm[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+            pm[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            pm[i + 3] = (byte)a;
+        }
+        if (t.nativeHandle is GpuTexture old && old.texture.Width == t.width && old.texture.Height == t.height)
+        {
+            fixed (byte* p = pm) UpdateTexture(old.texture, p);
+            g = old;
+        }
+        else
+        {
+            if (t.nativeHandle is GpuTexture stale) { UnloadTexture(stale.texture); uploaded.Remove(stale); }
+            Rl.Texture2D tex;
+            fixed (byte* p = pm)
+            {
+                var img = new Rl.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+                tex = LoadTextureFromImage(img);
+            }
+            g = new GpuTexture { texture = tex, owner = new WeakReference<Texture2D>(t) };
+            uploaded.Add(g);
+            t.nativeHandle = g;
+        }
+        g.version = t.version;
+        g.smooth = t.smooth;
+        SetTextureFilter(g.texture, t.smooth ? Rl.TextureFilter.Bilinear : Rl.TextureFilter.Point);
+        SetTextureWrap(g.texture, Rl.TextureWrap.Clamp);
+        return g.texture;
+    }
+
+    private void ReleaseCollected()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (uploaded[i].owner.TryGetTarget(out _)) continue;
+            UnloadTexture(uploaded[i].texture);
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    public void Clear(Color color)
+    {
+        var (r, g, b, _) = color.ToBytes();
+        ClearBackground(new Rl.Color(r, g, b, (byte)255));
+    }
+
+    public void DrawTexture(Texture2D texture, RectF src, RectF dest, Vector2 origin, float rotationDeg, Color tint)
+    {
+        if (tint.a <= 0f || dest.width == 0 || dest.height == 0) return;
+        DrawTexturePro(Gpu(texture), R(src), R(dest), origin, rotationDeg, Premultiplied(tint));
+    }
+
+    public void DrawTextureFan(Texture2D texture, ReadOnlySpan<Vector2> screenPoints, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        int n = Math.Min(screenPoints.Length, uvs.Length);
+        if (n < 3 || tint.a <= 0f) return;
+        var tex = Gpu(texture);
+        var c = Premultiplied(tint);
+        Rl.Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        Rl.Rlgl.SetTexture(tex.Id);
+        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var hub = screenPoints[0];
+        for (int i = 1; i + 1 < n; i++)
+        {
+            int b = i, d = i + 1;
+            // raylib culls back faces: keep every triangle counter-clockwise as seen on screen
+            var e1 = screenPoints[b] - hub; var e2 = screenPoints[d] - hub;
+            if (e1.X * e2.Y - e1.Y * e2.X > 0) (b, d) = (d, b);
+            Vertex(hub, uvs[0]);
+            Vertex(screenPoints[b], uvs[b]);
+            Vertex(screenPoints[d], uvs[d]);
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rl.Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rl.Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void FillRect(RectF rect, Color color)
+    {
+        if (color.a > 0f) DrawRectangleRec(R(rect), Premultiplied(color));
+    }
+
+    public void DrawRectOutline(RectF rect, float thickness, Color color)
+    {
+        if (color.a > 0f) DrawRectangleLinesEx(R(rect), thickness, Premultiplied(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        if (color.a > 0f && radius > 0f) DrawCircleV(center, radius, Premultiplied(color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (color.a > 0f) DrawLineEx(from, to, thickness, Premultiplied(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float size, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.a <= 0f || size <= 0f) return;
+        if (fonts is not null && fonts.Ready) fonts.Draw(text, position, size, Premultiplied(color));
+        else DrawTextEx(GetFontDefault(), text, position, size, size / 10f, Premultiplied(color));
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        if (fonts is not null && fonts.Ready) return new Vector2(fonts.Measure(text, size), size);
+        return MeasureTextEx(GetFontDefault(), text, size, size / 10f);
+    }
+
+    public void PushClip(RectF rect)
+    {
+        var r = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
+        clips.Push(r);
+        Scissor(r);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        if (clips.Count == 0) EndScissorMode();
+        else Scissor(clips.Peek());
+    }
+
+    private static void Scissor(RectF r)
+    {
+        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
+        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in uploaded)
+        {
+            UnloadTexture(g.texture);
+            if (g.owner.TryGetTarget(out var t)) t.nativeHandle = null;
+        }
+        uploaded.Clear();
+        fonts?.Dispose();
+    }
+}

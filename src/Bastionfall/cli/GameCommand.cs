@@ -1,0 +1,187 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Runtime.CompilerServices;
+using Bastionfall.Scenes;
+
+namespace Bastionfall.Cli;
+
+/// <summary>What the root command was asked to do.</summary>
+public sealed record GameOptions
+{
+    public string? dataDir { get; init; }
+    public bool headless { get; init; }
+    public int? frames { get; init; }
+    public string? screenshot { get; init; }
+    public int? seed { get; init; }
+    public string? scene { get; init; }
+}
+
+/// <summary>The executable without a subcommand: opens the game (or runs it headless) at its start scene.</summary>
+public sealed class GameCommand
+{
+    public const string StartScene = "Start";
+    public const string TitleScene = "Title";
+
+    /// <summary>How long a headless frame lasts when no frame count is given (it then keeps real time).</summary>
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    public readonly Option<string> DataDir = new("--data-dir")
+    {
+        Description = "Folder for the profile, backups, settings and the log (default: the player's data folder).",
+        HelpName = "DIR",
+    };
+
+    public readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run without a window or sound (tests, bots, servers).",
+    };
+
+    public readonly Option<int> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then exit 0.",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, "--frames", min: 0),
+    };
+
+    public readonly Option<string> Screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame to FILE on exit (window mode).",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<int> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random draws, for runs that repeat exactly.",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, "--seed", min: int.MinValue),
+    };
+
+    public readonly Option<string> Scene = new("--scene")
+    {
+        Description = $"Scene to start in (default \"{StartScene}\", or \"{TitleScene}\" while there is no start scene).",
+        HelpName = "NAME",
+    };
+
+    private static int WholeNumber(ArgumentResult r, string name, int min)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v))
+        {
+            r.AddError($"{name} needs a whole number, not '{token}'.");
+            return 0;
+        }
+        if (v < min) r.AddError($"{name} must be {min} or more, not {v}.");
+        return v;
+    }
+
+    public void AddTo(RootCommand root)
+    {
+        root.Options.Add(DataDir);
+        root.Options.Add(Headless);
+        root.Options.Add(Frames);
+        root.Options.Add(Screenshot);
+        root.Options.Add(Seed);
+        root.Options.Add(Scene);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(Screenshot) is not null && r.GetValue(Headless))
+                r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (r.GetResult(DataDir) is not null && string.IsNullOrWhiteSpace(r.GetValue(DataDir)))
+                r.AddError("--data-dir needs a folder.");
+        });
+        root.SetAction((ParseResult p) => Run(new GameOptions
+        {
+            dataDir = p.GetValue(DataDir),
+            headless = p.GetValue(Headless),
+            frames = p.GetResult(Frames) is not null ? p.GetValue(Frames) : null,
+            screenshot = p.GetValue(Screenshot),
+            seed = p.GetResult(Seed) is not null ? p.GetValue(Seed) : null,
+            scene = p.GetValue(Scene),
+        }, p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
+    }
+
+    /// <summary>The start-up sequence and the frame loop. Exit codes: 0 done, 1 could not run, 2 bad arguments.</summary>
+    public static int Run(GameOptions o, TextWriter output, TextWriter error)
+    {
+        GameStatics.ResetAll();
+        SceneRegistry.RegisterAll();
+        string scene = o.scene ?? (SceneManager.IsRegistered(StartScene) ? StartScene : TitleScene);
+        if (!SceneManager.IsRegistered(scene))
+        {
+            var known = string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
+            error.WriteLine($"Unknown scene '{scene}'. Known scenes: {known}.");
+            return 2;
+        }
+        if (o.seed is int seed) Rng.Seed(seed);
+
+        var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
+        if (dataDir is null) return 1;
+        Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
+        if (!GameStartup.OpenProfile(dataDir, error))
+        {
+            Debug.CloseLogFile();
+            return 1;
+        }
+
+        IBackend backend;
+        try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            Debug.LogError(e.Message);
+            GameStartup.CloseProfile();
+            Debug.CloseLogFile();
+            return 1;
+        }
+
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; Application.Quit(); };
+        Console.CancelKeyPress += onCancel;
+        int exit = 0;
+        try
+        {
+            var host = new GameHost(backend);
+            SceneManager.LoadScene(scene);
+            if (o.frames is int n) host.Run(n);
+            else if (o.headless) RunHeadlessInRealTime(host);
+            else host.Run();
+
+            if (o.screenshot is not null)
+            {
+                if (host.Screenshot(o.screenshot)) output.WriteLine($"Screenshot written to {Path.GetFullPath(o.screenshot)}");
+                else { error.WriteLine($"Could not write the screenshot '{o.screenshot}'."); exit = 1; }
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "game loop");
+            error.WriteLine($"The game stopped because of an error: {e.Message} (details in {Path.Combine(dataDir, GameStartup.LogFileName)})");
+            exit = 1;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            GameStartup.CloseProfile();
+            backend.Dispose();
+            Debug.Log("Bastionfall closed");
+            Debug.CloseLogFile();
+        }
+        return exit;
+    }
+
+    // Kept apart so that a headless run never loads the window library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IBackend OpenWindow() => new RaylibBackend("Bastionfall");
+
+    private static void RunHeadlessInRealTime(GameHost host)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long frame = 0;
+        while (!Application.QuitRequested)
+        {
+            host.RunFrame();
+            frame++;
+            var ahead = TimeSpan.FromSeconds(frame * HeadlessFrameTime) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+        }
+    }
+}
