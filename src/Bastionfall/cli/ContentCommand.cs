@@ -1,0 +1,58 @@
+using System.CommandLine;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Bastionfall.Content;
+
+namespace Bastionfall.Cli;
+
+/// <summary>
+/// `content [--content-dir DIR]`: loads and validates the game content and prints one JSON summary of
+/// what loaded (exit 0), or the broken rules, one per line (exit 1).
+/// </summary>
+public sealed class ContentCommand : ICliCommand
+{
+    public Command Build()
+    {
+        var dir = new Option<DirectoryInfo?>("--content-dir") { Description = "Content folder to check instead of the shipped one." };
+        var cmd = new Command("content", "Check the game content and print a summary of what loaded.") { dir };
+        cmd.SetAction(parse => Run(parse.GetValue(dir)?.FullName ?? GameContent.DefaultDirectory, Console.Out, Console.Error));
+        return cmd;
+    }
+
+    public static int Run(string directory, TextWriter output, TextWriter errors)
+    {
+        var content = GameContent.TryLoad(directory, out var problems);
+        var words = WordCheck.Run(directory);
+        if (content is null || words.Errors.Count > 0)
+        {
+            errors.WriteLine($"The content in {directory} is broken:");
+            foreach (var p in problems) errors.WriteLine("  " + p);
+            foreach (var p in words.Errors) errors.WriteLine("  " + p);
+            return 1;
+        }
+        output.WriteLine(Summary(content, words).ToJsonString(new JsonSerializerOptions { WriteIndented = false }));
+        return 0;
+    }
+
+    internal static JsonObject Summary(GameContent c, WordCheck.Result words) => new()
+    {
+        ["helmets"] = c.Helmet.Count,
+        ["glasses"] = c.Glasses.Count,
+        ["masks"] = c.Mask.Count,
+        ["earrings"] = c.Earrings.Count,
+        ["armors"] = c.Armor.Count,
+        ["capes"] = c.Cape.Count,
+        ["pistols"] = c.Firearms1H.Count,
+        ["weapons"] = c.Firearms2H.Count,
+        ["skills"] = c.Skills.Count,
+        ["castles"] = c.Castles.Count,
+        ["icons"] = c.Icons.Count,
+        ["enemyKinds"] = c.EnemyTypes.Count,
+        ["bosses"] = c.BossTypes.Count,
+        ["quests"] = c.Quests.Count,
+        ["unlockRows"] = c.UnlockLevels.Count,
+        ["languages"] = words.Languages,
+        ["missingWords"] = words.MissingWords,
+        ["missingGlyphs"] = words.MissingGlyphs,
+    };
+}

@@ -1,0 +1,28 @@
+namespace Bastionfall.Content;
+
+/// <summary>One equipment category: its list, code, equipment page, page title, size and slot.</summary>
+public sealed record ItemCategory(string ListName, int Code, int Page, string PageTitle, int Size, string Slot);
+
+/// <summary>The fixed numbering of the eight equipment categories.</summary>
+public static class ItemCategories
+{
+    public static readonly ItemCategory Helmet = new("Helmet", 1, 4, "HELMETS", 28, "Helmet");
+    public static readonly ItemCategory Glasses = new("Glasses", 2, 6, "GLASSES", 7, "Glasses");
+    public static readonly ItemCategory Mask = new("Mask", 3, 5, "MASKS", 12, "Mask");
+    public static readonly ItemCategory Earrings = new("Earrings", 4, 7, "EARRINGS", 4, "Earrings");
+    public static readonly ItemCategory Armor = new("Armor", 5, 3, "ARMORS", 28, "Armor");
+    public static readonly ItemCategory Cape = new("Cape", 6, 8, "CAPES", 3, "Cape");
+    public static readonly ItemCategory Firearms1H = new("Firearms1H", 7, 1, "PISTOLS", 8, "Weapon");
+    public static readonly ItemCategory Firearms2H = new("Firearms2H", 8, 2, "WEAPONS", 26, "Weapon");
+
+    /// <summary>In category-code order (code 1 first).</summary>
+    public static readonly IReadOnlyList<ItemCategory> All =
+        [Helmet, Glasses, Mask, Earrings, Armor, Cape, Firearms1H, Firearms2H];
+
+    public static ItemCategory ByCode(int code) =>
+        code is >= 1 and <= 8 ? All[code - 1] : throw new ArgumentOutOfRangeException(nameof(code), code, "category codes run from 1 to 8");
+
+    public static ItemCategory? ByPage(int page) => All.FirstOrDefault(c => c.Page == page);
+
+    public static bool IsFirearm(int code) => code is 7 or 8;
+}

@@ -1,0 +1,8 @@
+namespace Bastionfall.Equipment;
+
+/// <summary>An entry of the colour table: the glow of an item's list button.</summary>
+public sealed class myColor
+{
+    public required string ColorName { get; init; }
+    public required Color LightColor { get; init; }
+}
