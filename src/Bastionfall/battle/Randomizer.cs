@@ -1,3 +1,6 @@
+using Bastionfall.Content;
+using Bastionfall.Profile;
+
 namespace Bastionfall.Battle;
 
 /// <summary>The wave arithmetic: how many enemies a wave has, which kind comes next, which boss ends it.</summary>

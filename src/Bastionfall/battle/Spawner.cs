@@ -208,5 +208,5 @@ public sealed class Spawner : Component
     private string AuraText(float percent, int word) =>
         "+%" + percent.ToString(CultureInfo.InvariantCulture) + " " + Word(word);
 
-    private string Word(int n) => words?.changeWords(n) ?? "";
+    private string Word(int n) => (words ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
 }

@@ -31,7 +31,7 @@ public sealed class TutorialManagerGameScene : Component
 
     public override void Awake() => words = GetComponent<DynamicLanguage>();
 
-    private string Word(int n) => words?.changeWords(n) ?? "";
+    private string Word(int n) => (words ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
 
     public void Tutorial()
     {

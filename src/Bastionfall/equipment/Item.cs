@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bastionfall.Content;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Equipment;
@@ -10,7 +11,6 @@ namespace Bastionfall.Equipment;
 /// </summary>
 public sealed partial class Item : Component
 {
-    public InventoryAndShopCollection? ItemCollection;
     public Text? AtackText, HealtText, CriticalText, LevelText, UpgradeCharachterCoinText;
 
     /// <summary>The slots in the order their items are summed.</summary>
@@ -41,8 +41,8 @@ public sealed partial class Item : Component
         Set(UpgradeCharachterCoinText, (20 * level + 80).ToString(CultureInfo.InvariantCulture));
     }
 
-    private string NameOf(int type, int value) =>
-        ItemCollection is not null ? ItemCollection.ValueToName(type, value) : InventoryAndShopCollection.NameInCatalogue(type, value);
+    private static string NameOf(int type, int value) =>
+        type is >= 1 and <= 8 ? GameContent.Current.FindItem(type, value)?.name ?? "" : "";
 
     private static void Set(Text? t, string s)
     {
