@@ -217,7 +217,7 @@ public sealed class TransformTests : EngineTestBase
         EngineObject.DestroyImmediate(go);
         Assert.True(keep == null);
         Assert.False(keep!);
-        Assert.True(keep.Equals(null));
+        Assert.True(keep!.Equals(null));
     }
 
     internal static void AssertNear(Vector2 expected, Vector2 actual, float eps = 1e-4f)

@@ -190,7 +190,7 @@ public sealed class Animator : Component, IAnimated
     public void SetTrigger(string name)
     {
         if (!pendingTriggers.Contains(name)) pendingTriggers.Add(name);
-        if (isActiveAndEnabled) Evaluate();
+        if (EnsureStarted()) Evaluate();
     }
 
     public void ResetTrigger(string name) => pendingTriggers.Remove(name);
@@ -201,7 +201,7 @@ public sealed class Animator : Component, IAnimated
     public void SetBool(string name, bool value)
     {
         bools[name] = value;
-        if (isActiveAndEnabled) Evaluate();
+        if (EnsureStarted()) Evaluate();
     }
 
     /// <summary>A boolean parameter; for a trigger's name, whether it is pending.</summary>
@@ -210,7 +210,7 @@ public sealed class Animator : Component, IAnimated
     public void SetFloat(string name, float value)
     {
         floats[name] = value;
-        if (isActiveAndEnabled) Evaluate();
+        if (EnsureStarted()) Evaluate();
     }
 
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
@@ -230,6 +230,7 @@ public sealed class Animator : Component, IAnimated
 
     public AnimatorStateInfo GetCurrentStateInfo()
     {
+        EnsureStarted();
         if (current is null) return new AnimatorStateInfo("", 0f, 0f, false, speed);
         return new AnimatorStateInfo(current.name, current.length, NormalizedTime(), current.loop, speed * current.speed);
     }
@@ -237,7 +238,17 @@ public sealed class Animator : Component, IAnimated
     /// <summary>The playing state of a layer; there is one layer, numbered 0.</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex = 0) => GetCurrentStateInfo();
 
-    public string? currentStateName => current?.name;
+    public string? currentStateName
+    {
+        get { EnsureStarted(); return current?.name; }
+    }
+
+    /// <summary>Enters the default state if a running animator has none yet (its states came after it woke).</summary>
+    private bool EnsureStarted()
+    {
+        if (current is null && registered) StartDefault();
+        return registered && current is not null;
+    }
 
     private float NormalizedTime()
     {
@@ -342,11 +353,7 @@ public sealed class Animator : Component, IAnimated
 
     void IAnimated.Animate()
     {
-        if (current is null)
-        {
-            StartDefault();
-            if (current is null) return;
-        }
+        if (!EnsureStarted()) return;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Advance(dt * speed * current!.speed);
     }

@@ -22,7 +22,7 @@ public sealed class ContentCommand : ICliCommand
     public static int Run(string directory, TextWriter output, TextWriter errors)
     {
         var content = GameContent.TryLoad(directory, out var problems);
-        var words = WordCheck.Run(directory);
+        var words = WordCheck.Run(directory, content);
         if (content is null || words.Errors.Count > 0)
         {
             errors.WriteLine($"The content in {directory} is broken:");

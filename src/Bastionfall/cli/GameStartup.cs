@@ -1,4 +1,5 @@
-using System.Reflection;
+using Bastionfall.Platform;
+using Bastionfall.Profile;
 
 namespace Bastionfall.Cli;
 
@@ -15,49 +16,42 @@ public static class GameStartup
     public static string? PrepareDataFolder(string? overrideDir, TextWriter error)
     {
         string dir;
-        try
+        try { dir = DataFolder.Prepare(DataFolder.Resolve(overrideDir)); }
+        catch (DataFolderException e)
         {
-            dir = DataFolder.Resolve(overrideDir);
-            Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error.WriteLine($"Cannot use the data folder '{overrideDir ?? "(default)"}': {e.Message}");
+            error.WriteLine(e.Message);
             return null;
         }
-        Application.persistentDataPath = dir;
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"The data folder '{overrideDir}' cannot be used: {e.Message}");
+            return null;
+        }
         try { Debug.OpenLogFile(Path.Combine(dir, LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the game can run without its log; say so once and go on
-            error.WriteLine($"Cannot write the log in '{dir}': {e.Message}");
+            error.WriteLine($"Cannot write the log in {dir}: {e.Message}");
         }
         return dir;
     }
 
     /// <summary>Opens the profile store in the data folder. Returns false after writing the store's
-    /// refusal (another game already running on this folder, a folder it cannot use) to <paramref name="error"/>.</summary>
+    /// refusal (another game already running on this folder, a profile it cannot open) to <paramref name="error"/>.</summary>
     public static bool OpenProfile(string dataDir, TextWriter error)
     {
-        var open = StoreMethod("Open", typeof(string));
-        if (open is null) return true;
         try
         {
-            open.Invoke(null, new object[] { dataDir });
+            PreferenceStore.Open(dataDir);
             return true;
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (DataFolderException e)
         {
-            error.WriteLine(e.InnerException.Message);
-            Debug.LogError("The profile could not be opened: " + e.InnerException.Message);
+            error.WriteLine(e.Message);
+            Debug.LogError("The profile could not be opened: " + e.Message);
             return false;
         }
     }
 
-    public static void CloseProfile() => StoreMethod("Close")?.Invoke(null, null);
-
-    private static MethodInfo? StoreMethod(string name, params Type[] args) =>
-        typeof(GameStartup).Assembly.GetTypes()
-            .FirstOrDefault(t => t.Name == "PreferenceStore")
-            ?.GetMethod(name, BindingFlags.Public | BindingFlags.Static, args);
+    public static void CloseProfile() => PreferenceStore.Close();
 }

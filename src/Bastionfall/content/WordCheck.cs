@@ -1,15 +1,34 @@
+using Bastionfall.Frontend;
+
 namespace Bastionfall.Content;
 
 /// <summary>The word lists' part of the content check: languages, missing words and missing glyphs.</summary>
 public static class WordCheck
 {
-    public sealed record Result(int? Languages, int? MissingWords, int? MissingGlyphs, IReadOnlyList<string> Errors);
+    public sealed record Result(int Languages, int MissingWords, int MissingGlyphs, IReadOnlyList<string> Errors);
 
-    /// <summary>Checks the word lists under <paramref name="contentDirectory"/>/words.</summary>
-    public static Result Run(string contentDirectory)
+    /// <summary>
+    /// Checks the word lists under <paramref name="contentDirectory"/>/words against the committed
+    /// fonts, including the skill descriptions the skills of <paramref name="content"/> name.
+    /// </summary>
+    public static Result Run(string contentDirectory, GameContent? content)
     {
-        // The word lists and their validator live with the localisation; until they are part of the
-        // game there is nothing to count.
-        return new Result(null, null, null, []);
+        Func<int, bool> hasGlyph;
+        try
+        {
+            var fonts = FontCoverage.Committed;
+            hasGlyph = fonts.HasGlyph;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            return new Result(0, 0, 0, ["fonts: the committed fonts cannot be read: " + e.Message]);
+        }
+
+        var extra = new Dictionary<string, IEnumerable<int>>();
+        if (content is not null) extra["skillMenu"] = content.Skills.Select(s => s.explainationValue).ToArray();
+        var catalog = WordCatalog.Load(Path.Combine(contentDirectory, "words"));
+        var v = catalog.Validate(hasGlyph, extra);
+        var errors = v.All.Select(p => p.ToString()).ToList();
+        return new Result(v.Languages, v.MissingWords.Count, v.MissingGlyphs.Count, errors);
     }
 }

@@ -326,7 +326,7 @@ def build_skills():
         out.append({
             "skillName": name, "nickname": nick, "SkillValue": i, "SkillLevel": 1, "UnlockLevel": u, "SkillCoin": price,
             "haveSkill": 1 if i == 0 else 0, "kind": kind, "cooldown": cd, "damageMultiplier": mul, "radius": rad,
-            "time": tm, "factor": fac, "explainationValue": 10 + i, "look": {"motif": motif, "primary": c1, "secondary": c2},
+            "time": tm, "factor": fac, "explainationValue": [2, 3, 4, 5, 6, 10, 11, 12][i], "look": {"motif": motif, "primary": c1, "secondary": c2},
         })
     return out
 

@@ -1,0 +1,52 @@
+using System.CommandLine;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Platform;
+
+namespace Bastionfall.Cli;
+
+/// <summary>
+/// `export-unlocks [--data-dir DIR] [--content-dir DIR]`: writes the catalogue list export
+/// ("liste.json": every castle, skill and item with its unlock wave) and prints its path.
+/// </summary>
+public sealed class ExportUnlocksCommand : ICliCommand
+{
+    public Command Build()
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Data folder to write liste.json into (default: the player's data folder)." };
+        var contentDir = new Option<DirectoryInfo?>("--content-dir") { Description = "Content folder to export instead of the shipped one." };
+        var cmd = new Command("export-unlocks", "Write liste.json, every castle, skill and item with the wave that unlocks it.") { dataDir, contentDir };
+        cmd.SetAction(parse => Run(parse.GetValue(dataDir), parse.GetValue(contentDir)?.FullName, Console.Out, Console.Error));
+        return cmd;
+    }
+
+    public static int Run(string? dataDir, string? contentDir, TextWriter output, TextWriter errors)
+    {
+        GameStatics.ResetAll();
+        Debug.consoleEnabled = false;
+        try
+        {
+            DataFolder.Prepare(DataFolder.Resolve(dataDir));
+            var content = GameContent.Load(contentDir ?? GameContent.DefaultDirectory);
+            var catalogue = new InventoryAndShopCollection();
+            catalogue.UseContent(content);
+            output.WriteLine(catalogue.WriteUnlockList());
+            return 0;
+        }
+        catch (DataFolderException e)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("liste.json cannot be written: " + e.Message);
+            return 1;
+        }
+    }
+}

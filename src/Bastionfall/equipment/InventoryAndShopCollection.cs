@@ -1,0 +1,287 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Bastionfall.Content;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Equipment;
+
+/// <summary>
+/// The item catalogue of the menu scene: the eight equipment lists, the colour table, the skill and
+/// castle lists. Creating it seeds a fresh profile from them (once per catalogue, guarded by the
+/// "Get..." flags) and writes the first-run defaults; from then on the profile owns every number
+/// that changes and the catalogue answers only what never changes.
+/// </summary>
+public sealed class InventoryAndShopCollection : Component
+{
+    public List<InventoryAndShopItem> Helmet = [];
+    public List<InventoryAndShopItem> Glasses = [];
+    public List<InventoryAndShopItem> Mask = [];
+    public List<InventoryAndShopItem> Earrings = [];
+    public List<InventoryAndShopItem> Armor = [];
+    public List<InventoryAndShopItem> Cape = [];
+    public List<InventoryAndShopItem> Firearms1H = [];
+    public List<InventoryAndShopItem> Firearms2H = [];
+    public List<myColor> Colors = [];
+    public List<Skill> Skills = [];
+    public List<CastleItem> Castles = [];
+
+    /// <summary>Runs after the catalogue's Start (the item panel dresses the hero and computes his statistics).</summary>
+    public Action? onStart;
+
+    public const int IconCount = 20;
+
+    /// <summary>A catalogue holding the shipped content; a scene can hand it other content with <see cref="UseContent"/>.</summary>
+    public InventoryAndShopCollection() => UseContent(GameContent.Current);
+
+    /// <summary>Fills the editor lists from <paramref name="content"/>.</summary>
+    public void UseContent(GameContent content)
+    {
+        Helmet = [.. content.Helmet];
+        Glasses = [.. content.Glasses];
+        Mask = [.. content.Mask];
+        Earrings = [.. content.Earrings];
+        Armor = [.. content.Armor];
+        Cape = [.. content.Cape];
+        Firearms1H = [.. content.Firearms1H];
+        Firearms2H = [.. content.Firearms2H];
+        Colors = [.. content.Colors];
+        Skills = [.. content.Skills];
+        Castles = [.. content.Castles];
+    }
+
+    public override void Awake()
+    {
+        GetHelmetProperties();
+        GetGlassesProperties();
+        GetMaskProperties();
+        GetEarringsProperties();
+        GetArmorProperties();
+        GetCapeProperties();
+        GetFirearms1HProperties();
+        GetFirearms2HProperties();
+        GetSkillProperties();
+        GetCastleProperties();
+        getMenuIconsProperties();
+        GetCharachterProperties();
+    }
+
+    public override void Start() => onStart?.Invoke();
+
+    // ---- seeding ----
+
+    public void GetHelmetProperties() { if (SeedCategory("GetHelmet", Helmet, ItemCategories.Helmet)) Debug.Log("oldu"); }
+    public void GetGlassesProperties() => SeedCategory("GetGlasses", Glasses, ItemCategories.Glasses);
+    public void GetMaskProperties() => SeedCategory("GetMask", Mask, ItemCategories.Mask);
+    public void GetEarringsProperties() => SeedCategory("GetEarrings", Earrings, ItemCategories.Earrings);
+    public void GetArmorProperties() => SeedCategory("GetArmor", Armor, ItemCategories.Armor);
+    public void GetCapeProperties() => SeedCategory("GetCape", Cape, ItemCategories.Cape);
+    public void GetFirearms1HProperties() => SeedCategory("GetFirearms1H", Firearms1H, ItemCategories.Firearms1H);
+    public void GetFirearms2HProperties() => SeedCategory("GetFirearms2H", Firearms2H, ItemCategories.Firearms2H);
+
+    /// <summary>The first-run profile defaults.</summary>
+    public void GetCharachterProperties() => ProfileDefaults.GetCharachterProperties();
+
+    /// <summary>Copies one category into its item keys, unless its flag exists. True when it seeded.</summary>
+    private static bool SeedCategory(string flag, List<InventoryAndShopItem> list, ItemCategory category)
+    {
+        if (PreferenceStore.HasKey(flag)) return false;
+        // The flag goes first: a category is never seeded twice, even if this one stops half-way.
+        PreferenceStore.SetInt(flag, 1);
+        for (int p = 0; p < category.Size; p++) WriteItemKeys(list[p]);
+        return true;
+    }
+
+    /// <summary>The seventeen item keys of <paramref name="r"/>, in the catalogue's order.</summary>
+    internal static void WriteItemKeys(InventoryAndShopItem r)
+    {
+        string n = r.name;
+        PreferenceStore.SetString(n + "Name", r.name);
+        PreferenceStore.SetString(n + "Nickname", r.nickname);
+        PreferenceStore.SetInt(n + "Type", r.type);
+        PreferenceStore.SetInt(n + "Value", r.value);
+        PreferenceStore.SetInt(n + "Index", r.index);
+        PreferenceStore.SetInt(n + "Damage", r.damage);
+        PreferenceStore.SetInt(n + "Healt", r.healt);
+        PreferenceStore.SetString(n + "Special1", r.special1);
+        PreferenceStore.SetString(n + "Special2", r.special2);
+        PreferenceStore.SetFloat(n + "Critical", r.critical);
+        PreferenceStore.SetFloat(n + "UpgradePercent", r.upgradePercent);
+        PreferenceStore.SetInt(n + "Price", r.price);
+        PreferenceStore.SetInt(n + "Level", r.level);
+        PreferenceStore.SetInt(n + "Color", r.color);
+        PreferenceStore.SetInt(n + "Inventory", r.inventory);
+        PreferenceStore.SetInt(n + "PriceDiamond", r.priceDiamond);
+        PreferenceStore.SetInt(n + "StageUnlock", r.stageUnlock);
+    }
+
+    public void GetSkillProperties()
+    {
+        if (PreferenceStore.HasKey("GetSkill")) return;
+        PreferenceStore.SetInt("GetSkill", 1);
+        PreferenceStore.SetInt("CurrentSkill1", 0);
+        PreferenceStore.SetInt("CurrentSkill2", 3);
+        PreferenceStore.SetInt("SelectedSkillItem", 0);
+        foreach (var s in Skills)
+        {
+            string n = s.skillName;
+            PreferenceStore.SetString(n + "Name", s.skillName);
+            PreferenceStore.SetString(n + "Nickname", s.nickname);
+            PreferenceStore.SetInt(n + "Value", s.SkillValue);
+            PreferenceStore.SetInt(n + "Level", s.SkillLevel);
+            PreferenceStore.SetInt(n + "Coin", s.SkillCoin);
+            PreferenceStore.SetInt(n + "UnlockLevel", s.UnlockLevel);
+            PreferenceStore.SetInt(n + "HaveSkill", s.haveSkill);
+        }
+    }
+
+    public void GetCastleProperties()
+    {
+        if (PreferenceStore.HasKey("GetCastle")) return;
+        PreferenceStore.SetInt("GetCastle", 1);
+        PreferenceStore.SetInt("CurrentCastleValue", 0);
+        PreferenceStore.SetInt("SelectedCastleValue", 0);
+        PreferenceStore.SetInt("CurrentCastleHealt", 200);
+        foreach (var c in Castles)
+        {
+            string n = c.CastleName;
+            PreferenceStore.SetString(n + "Name", c.CastleName);
+            PreferenceStore.SetString(n + "Nickname", c.nickname);
+            PreferenceStore.SetInt(n + "Value", c.CastleValue);
+            PreferenceStore.SetInt(n + "Healt", c.CastleHealt);
+            PreferenceStore.SetFloat(n + "UpgradePercent", c.UpgradePercent);
+            PreferenceStore.SetInt(n + "UnlockLevel", c.UnlockLevel);
+            PreferenceStore.SetInt(n + "Level", c.Level);
+            PreferenceStore.SetInt(n + "Price", c.CastlePrice);
+            PreferenceStore.SetInt(n + "HaveCastle", c.haveCastle);
+        }
+    }
+
+    public void getMenuIconsProperties()
+    {
+        if (PreferenceStore.HasKey("GetIcon")) return;
+        PreferenceStore.SetInt("GetIcon", 1);
+        PreferenceStore.SetInt("CurrentIcon", 0);
+        for (int i = 0; i < IconCount; i++) PreferenceStore.SetInt("Icon" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i == 0 ? 1 : 0);
+    }
+
+    // ---- lookups ----
+
+    public int ValueToIndexHelmet(int value) => ValueToIndex(Helmet, ItemCategories.Helmet, value);
+    public int ValueToIndexGlasses(int value) => ValueToIndex(Glasses, ItemCategories.Glasses, value);
+    public int ValueToIndexMask(int value) => ValueToIndex(Mask, ItemCategories.Mask, value);
+    public int ValueToIndexEarrings(int value) => ValueToIndex(Earrings, ItemCategories.Earrings, value);
+    public int ValueToIndexArmor(int value) => ValueToIndex(Armor, ItemCategories.Armor, value);
+    public int ValueToIndexCape(int value) => ValueToIndex(Cape, ItemCategories.Cape, value);
+    public int ValueToIndex1H(int value) => ValueToIndex(Firearms1H, ItemCategories.Firearms1H, value);
+    public int ValueToIndex2H(int value) => ValueToIndex(Firearms2H, ItemCategories.Firearms2H, value);
+
+    /// <summary>The position of the last record holding <paramref name="value"/>, or 5 when none does.</summary>
+    private static int ValueToIndex(IReadOnlyList<InventoryAndShopItem> list, ItemCategory category, int value)
+    {
+        int result = 5;
+        for (int p = 0; p < category.Size; p++)
+            if (list[p].value == value) result = p;
+        return result;
+    }
+
+    /// <summary>The list of category code 1 to 8, or null for any other code.</summary>
+    public List<InventoryAndShopItem>? ListFor(int type) => type switch
+    {
+        1 => Helmet, 2 => Glasses, 3 => Mask, 4 => Earrings, 5 => Armor, 6 => Cape, 7 => Firearms1H, 8 => Firearms2H,
+        _ => null,
+    };
+
+    /// <summary>The position of the item of category <paramref name="type"/> and <paramref name="value"/> (5 when none has it).</summary>
+    public int ValueToIndex(int type, int value) => type switch
+    {
+        1 => ValueToIndexHelmet(value), 2 => ValueToIndexGlasses(value), 3 => ValueToIndexMask(value), 4 => ValueToIndexEarrings(value),
+        5 => ValueToIndexArmor(value), 6 => ValueToIndexCape(value), 7 => ValueToIndex1H(value), 8 => ValueToIndex2H(value),
+        _ => 5,
+    };
+
+    /// <summary>
+    /// The name of the item of category <paramref name="type"/> and <paramref name="value"/>; the
+    /// empty text for a code outside 1 to 8, or when the fallback position 5 lies outside a short list.
+    /// </summary>
+    public string ValueToName(int type, int value)
+    {
+        var list = ListFor(type);
+        if (list is null) return "";
+        int p = ValueToIndex(type, value);
+        return p < list.Count ? list[p].name : "";
+    }
+
+    /// <summary>The record at the position <see cref="ValueToIndex(int,int)"/> gives, or null where <see cref="ValueToName"/> gives "".</summary>
+    public InventoryAndShopItem? ValueToItem(int type, int value)
+    {
+        var list = ListFor(type);
+        if (list is null) return null;
+        int p = ValueToIndex(type, value);
+        return p < list.Count ? list[p] : null;
+    }
+
+    /// <summary><see cref="ValueToName"/> over the current content, for code with no catalogue at hand.</summary>
+    public static string NameInCatalogue(int type, int value) => Shipped.ValueToName(type, value);
+
+    private static InventoryAndShopCollection? shipped;
+    private static GameContent? shippedFrom;
+
+    // A catalogue that is not on any scene object: answers lookups for the current content.
+    private static InventoryAndShopCollection Shipped
+    {
+        get
+        {
+            var c = GameContent.Current;
+            if (shipped is null || !ReferenceEquals(shippedFrom, c)) { shipped = new InventoryAndShopCollection(); shippedFrom = c; }
+            return shipped;
+        }
+    }
+
+    // ---- export ----
+
+    public const string ListFileName = "liste.json";
+
+    /// <summary>Writes every castle, skill and item with the wave at which it unlocks to "/liste.json" in the data folder.</summary>
+    public void listele() => WriteUnlockList();
+
+    /// <summary>As <see cref="listele"/>; returns the path of the file written.</summary>
+    public string WriteUnlockList()
+    {
+        string folder = Application.persistentDataPath;
+        Debug.Log(folder);
+        var players = new List<denemeItem>();
+        foreach (var c in Castles) players.Add(new denemeItem { name = c.nickname, unlocklevel = c.UnlockLevel });
+        foreach (var s in Skills) players.Add(new denemeItem { name = s.nickname, unlocklevel = s.UnlockLevel });
+        foreach (var list in new[] { Helmet, Glasses, Mask, Earrings, Armor, Cape, Firearms1H, Firearms2H })
+            foreach (var r in list) players.Add(new denemeItem { name = r.nickname, unlocklevel = r.stageUnlock });
+
+        // A stable sort: things of the same wave keep the order above.
+        var sorted = players.OrderBy(p => p.unlocklevel).ToList();
+        for (int i = 0; i < sorted.Count; i++) sorted[i].index = i + 1;
+
+        string path = Path.Combine(folder, ListFileName);
+        if (!File.Exists(path) && folder.Length > 0) System.IO.Directory.CreateDirectory(folder);
+        File.WriteAllText(path, JsonSerializer.Serialize(new denemeList { players = sorted }, ListJson));
+        return path;
+    }
+
+    private static readonly JsonSerializerOptions ListJson = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+}
+
+/// <summary>One entry of the catalogue list export.</summary>
+public sealed class denemeItem
+{
+    public int index;
+    public string name = "";
+    public int unlocklevel;
+}
+
+/// <summary>The catalogue list export: one field `players`.</summary>
+public sealed class denemeList
+{
+    public List<denemeItem> players = [];
+}

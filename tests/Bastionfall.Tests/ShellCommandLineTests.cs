@@ -1,0 +1,124 @@
+using Bastionfall.Cli;
+using Bastionfall.Scenes;
+
+namespace Bastionfall.Tests;
+
+/// <summary>The executable's command line, run in-process on the headless backend.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ShellCommandLineTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bastionfall-shell-" + Guid.NewGuid().ToString("N"));
+
+    public ShellCommandLineTests() { Debug.consoleEnabled = false; }
+
+    public void Dispose()
+    {
+        Debug.CloseLogFile();
+        GameStatics.ResetAll();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static (int exit, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = Program.Run(args, output, error);
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--frames", "abc" }, "--frames needs a whole number, not 'abc'")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames must be 0 or more")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    public void A_wrong_option_or_value_exits_2_with_a_message(string[] args, string expected)
+    {
+        var (exit, _, error) = Run(args);
+        Assert.Equal(2, exit);
+        Assert.Contains(expected, error);
+        Assert.Contains("--help", error);
+    }
+
+    [Fact]
+    public void Headless_frames_run_the_start_scene_and_exit_0_with_the_log_in_the_data_folder()
+    {
+        var (exit, _, error) = Run("--headless", "--frames", "5", "--data-dir", dataDir, "--seed", "42");
+        Assert.Equal("", error);
+        Assert.Equal(0, exit);
+        Assert.Equal(5, Time.frameCount);
+        Assert.Equal(dataDir, Application.persistentDataPath);
+        var log = File.ReadAllText(Path.Combine(dataDir, "bastionfall.log"));
+        Assert.Contains("starting, data folder " + dataDir, log);
+        Assert.Contains("Bastionfall closed", log);
+        // the seed reached the game's one random source
+        Assert.Equal(new SeededRandom(42).Range(0, 1_000_000), Rng.Range(0, 1_000_000));
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_2_naming_the_known_ones_before_touching_the_data_folder()
+    {
+        var (exit, _, error) = Run("--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", dataDir);
+        Assert.Equal(2, exit);
+        Assert.Contains("Unknown scene 'Nowhere'", error);
+        Assert.Contains(GameCommand.TitleScene, error);
+        Assert.False(Directory.Exists(dataDir));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_with_the_stores_message_and_exit_1()
+    {
+        using var holder = new GameProcess("profile-probe", "--data-dir", dataDir, "--hold");
+        holder.WaitForLine("holding");
+        var (exit, _, error) = Run("--headless", "--frames", "1", "--data-dir", dataDir);
+        Assert.Equal(1, exit);
+        Assert.Contains("already running", error);
+        Assert.Equal(0, holder.CloseInputAndWait());
+    }
+
+    [Fact]
+    public void The_real_executable_exits_with_the_same_codes()
+    {
+        using (var wrong = new GameProcess("--frames", "x"))
+            Assert.Equal(2, wrong.WaitForExit());
+        using (var ok = new GameProcess("--headless", "--frames", "2", "--data-dir", dataDir))
+            Assert.Equal(0, ok.WaitForExit());
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var (exit, output, _) = Run("--help");
+        Assert.Equal(0, exit);
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--scene", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_exits_1_with_a_message()
+    {
+        File.WriteAllText(dataDir, "a file where the folder should be");
+        try
+        {
+            var (exit, _, error) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(dataDir, "sub"));
+            Assert.Equal(1, exit);
+            Assert.Contains("The data folder " + Path.Combine(dataDir, "sub") + " cannot be created", error);
+        }
+        finally { File.Delete(dataDir); }
+    }
+
+    [Fact]
+    public void The_title_scene_shows_every_language_with_glyphs_for_each_character()
+    {
+        var (exit, _, _) = Run("--headless", "--frames", "3", "--scene", GameCommand.TitleScene, "--data-dir", dataDir);
+        Assert.Equal(0, exit);
+        Assert.NotNull(EngineObject.FindObjectOfType<TitleScreen>());
+        Assert.Equal(10, TitleScreen.Lines.Length);
+        foreach (var (language, line) in TitleScreen.Lines)
+        {
+            var missing = FontCoverage.Committed.MissingCharacters(language + line);
+            Assert.True(missing.Count == 0, $"{language}: no glyph for {string.Join(", ", missing.Select(FontCoverage.Describe))}");
+        }
+    }
+}

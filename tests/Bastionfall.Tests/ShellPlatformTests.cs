@@ -1,0 +1,56 @@
+using Bastionfall.Platform;
+
+namespace Bastionfall.Tests;
+
+[Collection(GameCollection.Name)]
+public class ShellPlatformTests
+{
+    [Theory]
+    [InlineData("/data/xdg", "/data/xdg/bastionfall")]
+    [InlineData(null, "~/.local/share/bastionfall")]
+    [InlineData("", "~/.local/share/bastionfall")]
+    [InlineData("relative/dir", "~/.local/share/bastionfall")]
+    public void On_linux_the_data_folder_follows_xdg(string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected.Replace("~", home), DataFolder.Resolve(null));
+            Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves"));
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }
+    }
+
+    [Theory]
+    [InlineData("https://example.org/store?id=1&x=y", "https://example.org/store?id=1&x=y")]
+    [InlineData("http://example.org/a b;touch /tmp/x", "http://example.org/a%20b;touch%20/tmp/x")]
+    [InlineData("mailto:team@example.org", "mailto:team@example.org")]
+    public void Links_go_to_the_browser_as_one_argument(string url, string expectedArgument)
+    {
+        var psi = DesktopLinks.StartInfoFor(url);
+        Assert.NotNull(psi);
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.True(psi!.UseShellExecute);
+            Assert.Equal(expectedArgument, psi.FileName);
+            return;
+        }
+        Assert.False(psi!.UseShellExecute);
+        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", psi.FileName);
+        Assert.Equal(new[] { expectedArgument }, psi.ArgumentList);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--help")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("")]
+    public void Links_that_are_not_web_or_mail_are_refused(string url)
+    {
+        Assert.Null(DesktopLinks.StartInfoFor(url));
+    }
+}
