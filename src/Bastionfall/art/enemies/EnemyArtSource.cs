@@ -1,0 +1,9 @@
+namespace Bastionfall.Art.Enemies;
+
+public sealed class EnemyArtSource : IArtSource
+{
+    public bool Owns(string key) => false;
+    public ArtPiece? Describe(string key) => null;
+    public IEnumerable<string> Keys() => Array.Empty<string>();
+    public IEnumerable<string> AtlasKeys(string atlas) => Array.Empty<string>();
+}
