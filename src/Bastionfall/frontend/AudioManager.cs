@@ -45,6 +45,8 @@ public sealed class AudioManager : Component
         }
         sharedInstance = this;
         isShared = true;
+        // the game's own synthesised clips; a scene may still set its own afterwards
+        Bastionfall.Art.Audio.SoundLibrary.AssignTo(this);
         DontDestroyOnLoad(gameObject);
         musicSource ??= gameObject.AddComponent<AudioSource>();
         soundSource ??= gameObject.AddComponent<AudioSource>();

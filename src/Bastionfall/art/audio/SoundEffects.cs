@@ -1,0 +1,255 @@
+using static Bastionfall.Art.Audio.Synth;
+
+namespace Bastionfall.Art.Audio;
+
+/// <summary>
+/// Recipes of the game's sound effects. Each returns a finished mono buffer at its own peak level:
+/// interface sounds sit lower than gunfire and blasts, and none touches full scale.
+/// </summary>
+public static class SoundEffects
+{
+    public const float UiPeak = 0.6f, JinglePeak = 0.7f, ActionPeak = 0.8f;
+
+    /// <summary>A short wooden tick with a soft pop: every button.</summary>
+    public static float[] Click()
+    {
+        var s = new float[Samples(0.07f)];
+        var n = new Noise(11); var bp = new Svf(); var o = new Osc();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float tone = o.Next(Wave.Sine, 1250f - 500f * MathF.Min(1f, t * 30f)) * Perc(t, 0.001f, 0.018f);
+            float tick = bp.Next(n.Next(), 3200f, 2f).band * Perc(t, 0.0005f, 0.006f);
+            s[i] = tone * 0.8f + tick * 0.9f;
+        }
+        FadeTail(s, 0.005f);
+        return Normalize(s, UiPeak);
+    }
+
+    /// <summary>A rising sparkle of bells: a level or an item went up.</summary>
+    public static float[] Upgrade()
+    {
+        var s = new float[Samples(1.1f)];
+        int[] notes = { 72, 76, 79, 84 };
+        for (int k = 0; k < notes.Length; k++)
+            MixInto(s, Instruments.Bell(Midi(notes[k]), 0.12f, 0.9f, 0.55f), Samples(0.075f * k), 0.5f);
+        MixInto(s, Sparkle(0.5f, 88, 0.04f, 21), Samples(0.25f), 0.25f);
+        FadeTail(s, 0.05f);
+        return Normalize(s, JinglePeak);
+    }
+
+    /// <summary>A short brass fanfare ending on a held major chord: a won wave.</summary>
+    public static float[] Victory()
+    {
+        var s = new float[Samples(2.4f)];
+        (int note, float at, float len)[] line =
+        {
+            (67, 0f, 0.14f), (67, 0.16f, 0.14f), (67, 0.32f, 0.14f), (72, 0.48f, 0.5f), (76, 1.0f, 0.2f), (79, 1.22f, 0.9f),
+        };
+        foreach (var (note, at, len) in line) MixInto(s, Instruments.Brass(Midi(note), len, 1f), Samples(at), 0.35f);
+        foreach (var n in new[] { 60, 64, 67 }) MixInto(s, Instruments.Brass(Midi(n), 0.85f, 0.8f), Samples(1.22f), 0.18f);
+        MixInto(s, Instruments.Bass(Midi(48), 0.9f), Samples(1.22f), 0.35f);
+        MixInto(s, Instruments.Kick(0.8f), Samples(0.48f), 0.3f);
+        MixInto(s, Instruments.Kick(0.8f), Samples(1.22f), 0.35f);
+        MixInto(s, Sparkle(0.8f, 96, 0.05f, 31), Samples(1.3f), 0.15f);
+        FadeTail(s, 0.08f);
+        return Normalize(s, JinglePeak);
+    }
+
+    /// <summary>A slow falling minor line on a soft lead: a lost wave.</summary>
+    public static float[] Defeat()
+    {
+        var s = new float[Samples(2.6f)];
+        (int note, float at, float len)[] line = { (67, 0f, 0.35f), (66, 0.4f, 0.35f), (65, 0.8f, 0.35f), (64, 1.2f, 1.0f) };
+        foreach (var (note, at, len) in line) MixInto(s, Instruments.Lead(Midi(note), len, 1f, Wave.Triangle, 1600f), Samples(at), 0.4f);
+        foreach (var n in new[] { 48, 51, 55 }) MixInto(s, Instruments.Pad(Midi(n), 1.9f, 1f, 900f), Samples(0.2f), 0.2f);
+        MixInto(s, Instruments.Bass(Midi(36), 1.6f, 1f, 0.3f), Samples(1.2f), 0.35f);
+        FadeTail(s, 0.1f);
+        return Normalize(s, JinglePeak);
+    }
+
+    /// <summary>Two bright chimes and a glitter: a quest or a reward paid.</summary>
+    public static float[] QuestCompleted()
+    {
+        var s = new float[Samples(1.4f)];
+        MixInto(s, Instruments.Bell(Midi(79), 0.15f, 1f, 0.7f), 0, 0.45f);
+        MixInto(s, Instruments.Bell(Midi(84), 0.4f, 1f, 0.9f), Samples(0.14f), 0.5f);
+        MixInto(s, Instruments.Bell(Midi(88), 0.4f, 0.6f, 0.9f), Samples(0.14f), 0.2f);
+        MixInto(s, Sparkle(0.7f, 92, 0.035f, 41), Samples(0.2f), 0.22f);
+        FadeTail(s, 0.05f);
+        return Normalize(s, JinglePeak);
+    }
+
+    /// <summary>A magic shimmer sweeping upwards into a chord: something new was bought or unlocked.</summary>
+    public static float[] NewItem()
+    {
+        var s = new float[Samples(1.6f)];
+        var o = new Osc(); var o2 = new Osc();
+        int sweep = Samples(0.45f);
+        for (int i = 0; i < sweep; i++)
+        {
+            float t = i / (float)Rate;
+            float f = 400f * MathF.Pow(4f, t / 0.45f);
+            float env = Gate(t, 0.05f, 0.38f, 0.07f);
+            s[i] += (o.Next(Wave.Triangle, f) * 0.6f + o2.Next(Wave.Sine, f * 1.5f) * 0.3f) * env * 0.25f;
+        }
+        foreach (var (n, k) in new[] { (72, 0), (76, 1), (79, 2), (84, 3) })
+            MixInto(s, Instruments.Bell(Midi(n), 0.5f, 0.9f, 1f), Samples(0.42f + 0.03f * k), 0.3f);
+        MixInto(s, Sparkle(0.9f, 96, 0.03f, 51), Samples(0.4f), 0.2f);
+        FadeTail(s, 0.05f);
+        return Normalize(s, JinglePeak);
+    }
+
+    /// <summary>A coin into the purse: two quick metallic pings.</summary>
+    public static float[] Coin()
+    {
+        var s = new float[Samples(0.45f)];
+        MixInto(s, Instruments.Bell(Midi(88), 0.05f, 1f, 0.25f), 0, 0.5f);
+        MixInto(s, Instruments.Bell(Midi(95), 0.2f, 1f, 0.35f), Samples(0.07f), 0.5f);
+        FadeTail(s, 0.03f);
+        return Normalize(s, UiPeak);
+    }
+
+    /// <summary>The gun families the shot sounds are made for.</summary>
+    public static readonly string[] Families = { "pistol", "rifle", "shotgun", "machinegun", "launcher" };
+
+    /// <summary>A shot of a firearm family: a crack (noise burst), a body (pitched thump) and a tail.</summary>
+    public static float[] Shot(string family) => family switch
+    {
+        "rifle" => Gunshot(0.42f, crack: 5200f, body: 130f, bodyDecay: 0.05f, tailDecay: 0.12f, tailCut: 2600f, seed: 61),
+        "shotgun" => Gunshot(0.6f, crack: 2600f, body: 90f, bodyDecay: 0.08f, tailDecay: 0.2f, tailCut: 1500f, seed: 62, spread: 1.6f),
+        "machinegun" => Gunshot(0.16f, crack: 4200f, body: 150f, bodyDecay: 0.03f, tailDecay: 0.04f, tailCut: 2600f, seed: 63),
+        "launcher" => Launcher(),
+        _ => Gunshot(0.28f, crack: 3800f, body: 160f, bodyDecay: 0.04f, tailDecay: 0.07f, tailCut: 2200f, seed: 60),
+    };
+
+    private static float[] Gunshot(float seconds, float crack, float body, float bodyDecay, float tailDecay, float tailCut, uint seed, float spread = 1f)
+    {
+        var s = new float[Samples(seconds)];
+        var n = new Noise(seed); var bp = new Svf(); var lp = new LowPass(); var o = new Osc(); var hp = new HighPass();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = n.Next();
+            float snap = bp.Next(w, crack, 0.8f).band * Perc(t, 0.0005f, 0.012f * spread) * 1.6f;
+            float tail = lp.Next(w, tailCut * MathF.Exp(-t * 6f) + 200f) * Perc(t, 0.001f, tailDecay) * 0.9f;
+            float thump = o.Next(Wave.Sine, body * (1f + 1.5f * MathF.Exp(-t * 40f))) * Perc(t, 0.001f, bodyDecay);
+            s[i] = Soft(hp.Next(snap + tail + thump, 40f) * 1.4f);
+        }
+        FadeTail(s);
+        return Normalize(s, ActionPeak);
+    }
+
+    /// <summary>A deep "thoomp" with a hiss of the rocket leaving the tube.</summary>
+    private static float[] Launcher()
+    {
+        var s = new float[Samples(0.8f)];
+        var n = new Noise(64); var lp = new LowPass(); var bp = new Svf(); var o = new Osc();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = n.Next();
+            float thump = o.Next(Wave.Sine, 60f + 140f * MathF.Exp(-t * 18f)) * Perc(t, 0.003f, 0.12f);
+            float puff = lp.Next(w, 900f) * Perc(t, 0.002f, 0.06f) * 1.2f;
+            float hiss = bp.Next(w, 1800f + 2400f * MathF.Min(1f, t * 2f), 1.5f).band * Gate(t, 0.06f, 0.4f, 0.35f) * 0.35f;
+            s[i] = Soft((thump + puff + hiss) * 1.3f);
+        }
+        FadeTail(s, 0.02f);
+        return Normalize(s, ActionPeak);
+    }
+
+    /// <summary>A bullet hitting flesh or armour: a dull thud with a short tick.</summary>
+    public static float[] BulletImpact()
+    {
+        var s = new float[Samples(0.16f)];
+        var n = new Noise(71); var lp = new LowPass(); var bp = new Svf(); var o = new Osc();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = n.Next();
+            float thud = (o.Next(Wave.Sine, 110f + 120f * MathF.Exp(-t * 50f)) * 0.8f + lp.Next(w, 700f) * 0.8f) * Perc(t, 0.001f, 0.035f);
+            float tick = bp.Next(w, 2800f, 1.5f).band * Perc(t, 0.0005f, 0.008f);
+            s[i] = thud + tick * 0.8f;
+        }
+        FadeTail(s);
+        return Normalize(s, 0.65f);
+    }
+
+    /// <summary>A blast: a sub boom, a roar of noise that darkens as it fades, a few crackles.</summary>
+    public static float[] Explosion()
+    {
+        var s = new float[Samples(1.6f)];
+        var n = new Noise(81); var lp = new LowPass(); var lp2 = new LowPass(); var o = new Osc();
+        var crackle = new ArtRandom(82);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = n.Next();
+            float boom = o.Next(Wave.Sine, 38f + 70f * MathF.Exp(-t * 9f)) * Perc(t, 0.004f, 0.35f) * 1.1f;
+            float cut = 3500f * MathF.Exp(-t * 3.2f) + 120f;
+            float roar = lp2.Next(lp.Next(w, cut), cut) * Perc(t, 0.003f, 0.45f) * 2.2f;
+            float pop = crackle.Next() < 0.0009f * MathF.Exp(-t * 2f) ? 0.7f * (crackle.Next() - 0.5f) : 0;
+            s[i] = Soft((boom + roar + pop) * 1.2f);
+        }
+        FadeTail(s, 0.05f);
+        return Normalize(s, 0.85f);
+    }
+
+    /// <summary>A short voiced grunt ("hgh"): a pulse through two formants, pitch dropping. <paramref name="pitch"/> scales the voice.</summary>
+    public static float[] Grunt(bool death, float pitch = 1f, uint seed = 91)
+    {
+        float seconds = death ? 0.7f : 0.22f;
+        var s = new float[Samples(seconds)];
+        var o = new Osc(); var n = new Noise(seed); var f1 = new Svf(); var f2 = new Svf(); var f3 = new Svf();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float u = t / seconds;
+            float f0 = pitch * (death ? 170f - 80f * u : 150f - 40f * u) * (1f + 0.02f * MathF.Sin(t * 40f));
+            float src = o.Next(Wave.Saw, f0) * 0.8f + n.Next() * 0.25f;
+            // "uh" formants sliding to "oh" on the long cry
+            float a1 = death ? 650f - 200f * u : 600f, a2 = death ? 1100f - 300f * u : 1150f;
+            float v = f1.Next(src, a1 * pitch, 5f).band * 1.0f + f2.Next(src, a2 * pitch, 6f).band * 0.6f + f3.Next(src, 2500f * pitch, 8f).band * 0.15f;
+            float env = death ? Gate(t, 0.02f, seconds * 0.55f, seconds * 0.43f) : Gate(t, 0.01f, seconds * 0.4f, seconds * 0.55f);
+            s[i] = v * env;
+        }
+        FadeTail(s);
+        return Normalize(s, 0.6f);
+    }
+
+    /// <summary>A ratchet tick of the fortune wheel's pointer.</summary>
+    public static float[] WheelTick()
+    {
+        var s = new float[Samples(0.05f)];
+        var n = new Noise(99); var bp = new Svf();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            s[i] = bp.Next(n.Next(), 2400f, 4f).band * Perc(t, 0.0005f, 0.008f);
+        }
+        FadeTail(s, 0.004f);
+        return Normalize(s, 0.45f);
+    }
+
+    /// <summary>Random high bell pings, seeded: the glitter under rewards.</summary>
+    private static float[] Sparkle(float seconds, int topNote, float gap, uint seed)
+    {
+        var s = new float[Samples(seconds + 0.4f)];
+        var r = new ArtRandom(seed);
+        for (float at = 0; at < seconds; at += gap * (0.6f + r.Next()))
+        {
+            int note = topNote - (int)(r.Next() * 12);
+            float fade = 1f - at / seconds;
+            MixInto(s, Instruments.Bell(Midi(note), 0.03f, 0.5f + 0.5f * fade, 0.25f), Samples(at), fade);
+        }
+        return s;
+    }
+
+    /// <summary>Seeded uniform numbers 0..1 for the jitter inside a sound.</summary>
+    private struct ArtRandom
+    {
+        private Noise n;
+        public ArtRandom(uint seed) { n = new Noise(seed); }
+        public float Next() => (n.Next() + 1f) * 0.5f;
+    }
+}
