@@ -1,4 +1,3 @@
-using Bastionfall.Art.Enemies;
 using Bastionfall.Content;
 
 namespace Bastionfall.Battle;
@@ -37,7 +36,7 @@ public static class EnemyTemplates
                 damagePop = popups,
             };
             var k = kind;
-            Add(kind.pathname, values, () => EnemyArt.Build(k), kind.look.size);
+            Add(kind.pathname, values, () => InterimArt.Enemy(k.look, k.pathname, k.attackLength, false), kind.look.size);
         }
         foreach (var boss in content.BossTypes)
         {
@@ -58,7 +57,7 @@ public static class EnemyTemplates
                 PowerThornMail = p.PowerThornMail, PowerThornMailPercent = p.PowerThornMailPercent,
             };
             var b = boss;
-            Add(boss.bosspath, values, () => EnemyArt.BuildBoss(b), boss.look.size * 2f);
+            Add(boss.bosspath, values, () => InterimArt.Enemy(b.look, b.bosspath, b.attackLength, true), boss.look.size * 2f);
         }
     }
 

@@ -33,6 +33,10 @@ public sealed class Spawner : Component
     private readonly List<EnemyType> spawnable = new();
     private readonly List<BossType> spawnableBosses = new();
     private DynamicLanguage? words;
+    /// <summary>What the wave routine counted in at its start (the boss included).</summary>
+    public int enemiesAliveAtStart;
+    /// <summary>Enemies made so far in this battle, the boss included.</summary>
+    public int spawnedCount;
 
     // ----- process-wide -----
     /// <summary>The wave being played.</summary>
@@ -119,6 +123,7 @@ public sealed class Spawner : Component
     {
         int n = Randomizer.GetEnemyCount(waveIndex);
         Enemy.EnemiesAlive = bossLevel ? n + 1 : n;
+        enemiesAliveAtStart = Enemy.EnemiesAlive;
         while (n > 0)
         {
             SpawnEnemy();
@@ -129,7 +134,11 @@ public sealed class Spawner : Component
             if (interr == 0f) yield return new WaitForSeconds(Rng.Range(0.7f, 2.6f));
             if (interr != 0f) yield return new WaitForSeconds(Rng.Range(interr * 0.5f, interr * 2f));
         }
-        if (bossLevel && WaveBoss is not null) Instantiate(WaveBoss, new Vector2(xSpawnPos, -4f), 0f);
+        if (bossLevel && WaveBoss is not null)
+        {
+            Instantiate(WaveBoss, new Vector2(xSpawnPos, -4f), 0f);
+            spawnedCount++;
+        }
     }
 
     public void SpawnEnemy()
@@ -169,6 +178,7 @@ public sealed class Spawner : Component
         var template = Template(Enemies, name);
         if (template is null) return;
         Instantiate(template, new Vector2(xSpawnPos, Rng.Range(yMinSpawnPos, yMaxSpawnPos)), 0f);
+        spawnedCount++;
     }
 
     public void SpawnBosses(string name)

@@ -1,4 +1,4 @@
-using Bastionfall.Art;
+using Bastionfall.Art.Hero;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Equipment;

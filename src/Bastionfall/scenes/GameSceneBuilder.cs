@@ -1,5 +1,4 @@
 using System.Collections;
-using Bastionfall.Art.Castles;
 using Bastionfall.Battle;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
@@ -39,7 +38,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         bgRenderer.sortingOrder = -1000;
         var bg = background.AddComponent<BackgroundController>();
         bg.spriteRenderer = bgRenderer;
-        for (int i = 0; i < 6; i++) bg.backGrounds.Add(Art($"bg/battle/{i}"));
+        for (int i = 0; i < 6; i++) bg.backGrounds.Add(Pic($"bg/battle/{i}"));
         yield return 0.15f;
 
         // the castles, one per entry of the castle list; the manager shows the player's
@@ -47,7 +46,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var castleManager = castles.AddComponent<CastleManager>();
         foreach (var c in content.Castles)
         {
-            var go = CastleArt.Build(c);
+            var go = InterimArt.Castle(c);
             go.transform.SetParent(castles.transform, false);
             go.transform.position = CastlePosition;
             foreach (var blocks in go.GetComponentsInChildren<Collider2D>(true))

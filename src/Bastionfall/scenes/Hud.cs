@@ -28,7 +28,7 @@ public sealed class Hud
         castleBack.raycastTarget = false;
         var hpFill = Bar(castle, "barTemplate", Red, out var hpGroove);
         hpGroove.At(0, 0.5f, 92, 0, 440, 36, 0, 0.5f);
-        var heart = Icon(castle, "helmetTemplate", Art("ui/icon/heart"), 84, Art("ui/icon/heart") is null ? Red : null);
+        var heart = Icon(castle, "helmetTemplate", Pic("ui/icon/heart"), 84, Pic("ui/icon/heart") is null ? Red : null);
         heart.rectTransform.At(0, 0.5f, 0, 0, 84, 84, 0, 0.5f);
         heart.gameObject.AddComponent<Animator>().AddPopup();
         var healtBar = castle.gameObject.AddComponent<HealtBar>();
@@ -46,12 +46,12 @@ public sealed class Hud
         waveBack.raycastTarget = false;
         Bar(wave, "barTemplate", Gold, out var waveGroove);
         waveGroove.At(0, 0.5f, 92, 0, 520, 32, 0, 0.5f);
-        var helmet = Icon(wave, "helmetTemplate", Art("ui/icon/helmet/red"), 84, Art("ui/icon/helmet/red") is null ? Gold : null);
+        var helmet = Icon(wave, "helmetTemplate", Pic("ui/icon/helmet/red"), 84, Pic("ui/icon/helmet/red") is null ? Gold : null);
         helmet.rectTransform.At(0, 0.5f, 0, 0, 84, 84, 0, 0.5f);
         helmet.gameObject.AddComponent<Animator>().AddPopup();
         var mercenary = wave.gameObject.AddComponent<MercenaryBar>();
         mercenary.redHelmetSprite = helmet.sprite;
-        mercenary.greyHelmetSprite = Art("ui/icon/helmet/grey") ?? helmet.sprite;
+        mercenary.greyHelmetSprite = Pic("ui/icon/helmet/grey") ?? helmet.sprite;
         var headFrame = Panel(wave, "BossFrame", GoldDeep, UISprites.knob);
         headFrame.rectTransform.At(1, 0.5f, 0, 0, 96, 96, 1, 0.5f);
         headFrame.raycastTarget = false;
@@ -68,20 +68,20 @@ public sealed class Hud
         var purse = Node(canvas, "Purse").At(1, 0, -130, 30, 420, 76, 1, 0);
         var coinBack = Panel(purse, "CoinBack", PanelDark);
         coinBack.rectTransform.At(0, 0.5f, 0, 0, 220, 60, 0, 0.5f);
-        var coinIcon = Icon(coinBack.transform, "Icon", Art("ui/icon/coin"), 58, Art("ui/icon/coin") is null ? Gold : null);
+        var coinIcon = Icon(coinBack.transform, "Icon", Pic("ui/icon/coin"), 58, Pic("ui/icon/coin") is null ? Gold : null);
         coinIcon.rectTransform.At(0, 0.5f, -14, 0, 58, 58, 0, 0.5f);
         var coinText = Label(coinBack.transform, "CoinText", "0", 34, Gold, TextAnchor.MiddleRight);
         coinText.rectTransform.Fill(50, 0, 18, 0);
         var diamondBack = Panel(purse, "DiamondBack", PanelDark);
         diamondBack.rectTransform.At(1, 0.5f, 0, 0, 180, 60, 1, 0.5f);
-        var diamondIcon = Icon(diamondBack.transform, "Icon", Art("ui/icon/diamond"), 56, Art("ui/icon/diamond") is null ? new Color(0.5f, 0.85f, 1f) : null);
+        var diamondIcon = Icon(diamondBack.transform, "Icon", Pic("ui/icon/diamond"), 56, Pic("ui/icon/diamond") is null ? new Color(0.5f, 0.85f, 1f) : null);
         diamondIcon.rectTransform.At(0, 0.5f, -14, 0, 56, 56, 0, 0.5f);
         var diamondText = Label(diamondBack.transform, "DiamondText", "0", 34, new Color(0.62f, 0.9f, 1f), TextAnchor.MiddleRight);
         diamondText.rectTransform.Fill(50, 0, 18, 0);
 
         var pause = Button(canvas, "PauseButton", "II", PanelMid, () => { }, 40);
         pause.rectTransform.At(1, 0, -28, 28, 84, 84, 1, 0);
-        if (Art("ui/icon/pause") is { } pauseIcon)
+        if (Pic("ui/icon/pause") is { } pauseIcon)
         {
             pause.GetComponentInChildren<Text>()!.text = "";
             Icon(pause.transform, "Icon", pauseIcon, 56).rectTransform.At(0.5f, 0.5f, 0, 0, 56, 56);
@@ -141,7 +141,7 @@ public sealed class Hud
         var face = Icon(root, "Face", UISprites.knob, 130, PanelMid);
         face.rectTransform.Fill(10, 10, 10, 10);
 
-        var potionSprite = Art("ui/icon/potion");
+        var potionSprite = Pic("ui/icon/potion");
         var picture = Icon(root, "Potion", potionSprite, 100, potionSprite is null ? new Color(0.9f, 0.25f, 0.35f) : null);
         picture.rectTransform.At(0.5f, 0.5f, 0, -4, 100, 100);
 
@@ -157,7 +157,7 @@ public sealed class Hud
         var potion = root.gameObject.AddComponent<HpPotion>();
         potion.PotImage = picture;
         potion.potionSprite = potionSprite;
-        potion.BuyPotionSprite = Art("ui/icon/potion/buy") ?? potionSprite;
+        potion.BuyPotionSprite = Pic("ui/icon/potion/buy") ?? potionSprite;
         potion.potionCountText = count;
         potion.CoolDownImage = cool;
         potion.button = button;

@@ -49,7 +49,7 @@ public static class LoadingScreen
 
         var loader = canvas.gameObject.AddComponent<LevelLoader>();
         loader.loadingScreen = screen.gameObject;
-        loader.backgrounds.Add(Art("bg/loading"));
+        loader.backgrounds.Add(Pic("bg/loading"));
         loader.slider = slider;
         loader.progressText = progress;
         return loader;

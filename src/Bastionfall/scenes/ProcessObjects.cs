@@ -1,3 +1,4 @@
+using Bastionfall.Art.Audio;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Platform;
@@ -14,7 +15,7 @@ public static class ProcessObjects
     {
         var sound = new GameObject("AudioManager");
         sound.AddComponent<AudioManager>();
-        SoundClips.Assign?.Invoke(sound.GetComponent<AudioManager>()!);
+        SoundLibrary.AssignTo(sound.GetComponent<AudioManager>()!);
 
         var ads = new GameObject("AdManagerTry");
         ads.AddComponent<AdManagerTry>();

@@ -36,10 +36,10 @@ public sealed class ResultScreens
         sub.rectTransform.At(0.5f, 0, 0, 120, 800, 56, 0.5f, 0);
 
         var rows = Node(card, "Rewards").At(0.5f, 0, 0, 196, 700, 300, 0.5f, 0);
-        var coinRow = RewardRow(rows, "Coins", 0, Art("ui/icon/coin"), Gold, Tr("results.coins"), out var waveCoinText);
+        var coinRow = RewardRow(rows, "Coins", 0, Pic("ui/icon/coin"), Gold, Tr("results.coins"), out var waveCoinText);
         _ = coinRow;
-        var diamondRow = RewardRow(rows, "Diamonds", 1, Art("ui/icon/diamond"), new Color(0.55f, 0.88f, 1f), Tr("results.diamonds"), out var diamondText);
-        var potionRow = RewardRow(rows, "Potion", 2, Art("ui/icon/potion"), new Color(1f, 0.5f, 0.6f), Tr("results.potion"), out var potionText);
+        var diamondRow = RewardRow(rows, "Diamonds", 1, Pic("ui/icon/diamond"), new Color(0.55f, 0.88f, 1f), Tr("results.diamonds"), out var diamondText);
+        var potionRow = RewardRow(rows, "Potion", 2, Pic("ui/icon/potion"), new Color(1f, 0.5f, 0.6f), Tr("results.potion"), out var potionText);
         potionText.text = "1";
         diamondRow.SetActive(false);
         potionRow.SetActive(false);
@@ -68,7 +68,7 @@ public sealed class ResultScreens
         var fell = Label(lostCard, "Fell", Tr("results.castleFell"), 40, Parchment);
         fell.rectTransform.At(0.5f, 0, 0, 120, 800, 56, 0.5f, 0);
         var lostRows = Node(lostCard, "Rewards").At(0.5f, 0, 0, 200, 700, 100, 0.5f, 0);
-        RewardRow(lostRows, "Coins", 0, Art("ui/icon/coin"), Gold, Tr("results.coins"), out var failedCoinText);
+        RewardRow(lostRows, "Coins", 0, Pic("ui/icon/coin"), Gold, Tr("results.coins"), out var failedCoinText);
         var failx2 = Button(lostCard, "FailX2Button", Tr("results.watchVideoX2"), Purple, () => { }, 38);
         failx2.rectTransform.At(0.5f, 1, 0, -176, 620, 92, 0.5f, 1);
         var defeatNotice = Badge(failx2.transform, "x2DefeatNoticePanel");

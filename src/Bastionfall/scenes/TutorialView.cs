@@ -10,8 +10,6 @@ public static class TutorialView
     public static TutorialManagerGameScene Build(Transform canvas, Hud hud)
     {
         var holder = Node(canvas, "BattleTutorial").Fill();
-        holder.gameObject.AddComponent<Image>().color = Color.clear;
-        holder.GetComponent<Image>()!.raycastTarget = false;
         DynamicLanguage.AddTo(holder.gameObject, "battleTutorial");
         var tutorial = holder.gameObject.AddComponent<TutorialManagerGameScene>();
 

@@ -145,7 +145,7 @@ public static class UiKit
     }
 
     /// <summary>A sprite of the art, or null when the art has none (the widget then shows its plain shape).</summary>
-    public static Sprite? Art(string key) => GameContent.ResolveSprite(key);
+    public static Sprite? Pic(string key) => GameContent.ResolveSprite(key);
 
     /// <summary>A static text in the player's language, with its run-time values filled in.</summary>
     public static string Tr(string id, params object?[] args)
