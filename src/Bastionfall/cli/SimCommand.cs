@@ -78,7 +78,8 @@ public sealed class SimCommand : ICliCommand
             Description = "Write a profile key before the battle, typed by its form: Coin=500 (integer), Critical=2.5f (decimal), SelectedShopItem=\"none\" (text).",
             AllowMultipleArgumentsPerToken = true,
         };
-        var cmd = new Command("sim", "Play one wave headless and print its result as JSON.") { wave, seed, bot, dataDir, set };
+        var frameTime = new Option<float>("--frame-time") { Description = "Game seconds per simulated frame (0.02 to 0.1; physics always steps 0.02 s).", DefaultValueFactory = _ => 0.02f };
+        var cmd = new Command("sim", "Play one wave headless and print its result as JSON.") { wave, seed, bot, dataDir, set, frameTime };
         cmd.SetAction(p => Run(new SimOptions
         {
             wave = p.GetValue(wave),
@@ -86,6 +87,7 @@ public sealed class SimCommand : ICliCommand
             bot = p.GetValue(bot),
             dataDir = p.GetValue(dataDir),
             sets = (p.GetValue(set) ?? Array.Empty<string>()).ToList(),
+            frameTime = p.GetValue(frameTime),
         }, Console.Out, Console.Error));
         return cmd;
     }
@@ -96,6 +98,11 @@ public sealed class SimCommand : ICliCommand
         if (o.wave < 1)
         {
             error.WriteLine($"--wave must be 1 or more (got {o.wave}).");
+            return 2;
+        }
+        if (!(o.frameTime >= 0.02f && o.frameTime <= 0.1f))
+        {
+            error.WriteLine($"--frame-time must lie between 0.02 and 0.1 seconds (got {o.frameTime.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         var writes = new List<Action>();
