@@ -27,6 +27,13 @@ public abstract class UITestBase : EngineTestBase
         return img;
     }
 
+    protected static void AssertRect(RectF expected, RectF actual, float tolerance = 0.01f)
+    {
+        bool close = MathF.Abs(expected.x - actual.x) <= tolerance && MathF.Abs(expected.y - actual.y) <= tolerance
+            && MathF.Abs(expected.width - actual.width) <= tolerance && MathF.Abs(expected.height - actual.height) <= tolerance;
+        Assert.True(close, $"expected {expected}, got {actual}");
+    }
+
     protected static Button ButtonAt(Transform parent, string name, float x, float y, float w, float h)
     {
         var img = Box(parent, name, x, y, w, h);
@@ -35,7 +42,7 @@ public abstract class UITestBase : EngineTestBase
 }
 
 /// <summary>Records every draw call, so tests can check what would reach the screen.</summary>
-public sealed class RecordingRenderer : IRenderer
+public sealed class UIRecordingRenderer : IRenderer
 {
     public readonly List<(Texture2D tex, RectF src, RectF dest, float rot, Color tint)> textures = new();
     public readonly List<(Vector2[] points, Vector2[] uvs, Color tint)> fans = new();

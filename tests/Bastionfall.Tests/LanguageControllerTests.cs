@@ -120,3 +120,26 @@ public sealed class LanguageControllerTests : GameTestBase
         Assert.Equal(("English", "Resume"), (c.languagetext.text, label.GetComponent<Text>()!.text));
     }
 }
+
+/// <summary>The "Languages" scene shows the static and the built texts in the language chosen.</summary>
+public sealed class LanguagePreviewTests : GameTestBase
+{
+    [Fact]
+    public void ArrowsRewriteBothKindsOfText()
+    {
+        Bastionfall.Scenes.SceneRegistry.RegisterAll();
+        PreferenceStore.SetInt("CurrentLanguageValue", 0);
+        SceneManager.LoadScene("Languages");
+        Frames(3);
+        var battle = GameObject.Find("menu.battle")!.GetComponent<Text>()!;
+        var built = FindObjectOfTypeText("Wave 12");
+        Assert.Equal("Battle", battle.text);
+
+        EngineObject.FindObjectOfType<LanguageController>()!.changeLanguageRight();
+        Frames(1);
+        Assert.Equal(("Savaş", "Dalga 12"), (battle.text, built.text));
+    }
+
+    private static Text FindObjectOfTypeText(string text) =>
+        GameObject.Find("Canvas")!.GetComponentsInChildren<Text>().Single(t => t.text == text);
+}

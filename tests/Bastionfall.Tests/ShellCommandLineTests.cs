@@ -87,6 +87,19 @@ public sealed class ShellCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_game_without_a_frame_count_runs_until_asked_to_stop_and_then_closes_in_order()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var game = new GameProcess("--headless", "--data-dir", dataDir);
+        game.WaitForLine("[info] Bastionfall " + Application.version + " starting");
+        Thread.Sleep(300);
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+            kill.WaitForExit();
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("Bastionfall closed", File.ReadAllText(Path.Combine(dataDir, "bastionfall.log")));
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var (exit, output, _) = Run("--help");

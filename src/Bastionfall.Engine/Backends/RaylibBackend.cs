@@ -26,6 +26,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private (int w, int h)? windowedSize;
     private int appliedFrameRate = -1;
     private bool closed;
+    private bool shownFirstFrame;
     /// <summary>Drops raylib's own log lines while a step reports its failure itself.</summary>
     internal static volatile bool quietNativeLog;
 
@@ -96,6 +97,12 @@ public sealed unsafe class RaylibBackend : IBackend
         EndBlendMode();
         EndDrawing();
         inFrame = false;
+        if (!shownFirstFrame)
+        {
+            shownFirstFrame = true;
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Debug.Log($"First frame shown {since.TotalMilliseconds:0} ms after launch");
+        }
     }
 
     private void ApplyDisplayRequests()

@@ -121,8 +121,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var tex = Gpu(texture);
         var c = Premultiplied(tint);
         Rl.Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        // rlgl resets a draw call's texture when its mode changes, and a texture change opens a
+        // draw call in the last mode used: texture, mode, then the texture again is right in every case
         Rl.Rlgl.SetTexture(tex.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.SetTexture(tex.Id);
         Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var hub = screenPoints[0];
         for (int i = 1; i + 1 < n; i++)

@@ -134,12 +134,17 @@ public sealed class GameCommand
             return 1;
         }
 
+        // Ctrl+C and a desktop logout end the loop, so the profile is saved and the window closed in order
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; Application.Quit(); };
         Console.CancelKeyPress += onCancel;
+        using var onTerm = OperatingSystem.IsWindows() ? null
+            : System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; Application.Quit(); });
         int exit = 0;
         try
         {
             var host = new GameHost(backend);
+            // the window size and full screen the player chose last time (the settings file in the data folder)
+            if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
             SceneManager.LoadScene(scene);
             if (o.frames is int n) host.Run(n);
             else if (o.headless) RunHeadlessInRealTime(host);

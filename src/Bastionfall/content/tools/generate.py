@@ -50,7 +50,7 @@ def wave_coins(w):
 # ---- design targets ----
 SPAWN_GAP = 1.65          # mean seconds between two spawns (0.7 to 2.6)
 def pressure(w):          # wanted share of the hero's damage output that the wave's arrivals use up
-    return 0.50 + 0.12 * min(1.0, w / 150)
+    return 0.46 + 0.10 * min(1.0, w / 150)
 
 def hero_dps_target(w): return ord_health(w) / SPAWN_GAP / pressure(w)
 
@@ -542,7 +542,7 @@ def boss_powers(k, w, cats):
     chosen = [POWER_CYCLE[(k - 1 + 3 * j) % len(POWER_CYCLE)] for j in range(count)]
     s = min(1.0, k / 75)
     for c in chosen:
-        if c == "HP": p.update(PowerHealtPower=True, PowerHealtPowerPercent=round(10 + 15 * s))
+        if c == "HP": p.update(PowerHealtPower=True, PowerHealtPowerPercent=round(8 + 12 * s))
         if c == "AP": p.update(PowerAtackPower=True, PowerAtackPowerPercent=round(10 + 30 * s))
         if c == "MS": p.update(PowerMoveSpeed=True, PowerMoveSpeedPercent=round(15 + 25 * s))
         if c == "AS": p.update(PowerAtackSpeed=True, PowerAtackSpeedPercent=round(15 + 35 * s))
