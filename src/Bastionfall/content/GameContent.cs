@@ -112,12 +112,13 @@ public sealed class GameContent
     internal static void ResetStatics() => current = null;
 
     /// <summary>
-    /// Resolves an art key to its sprite. The art module sets it when it starts; until then sprites
-    /// registered with <see cref="Resources"/> under the key are used.
+    /// Resolves an art key to its sprite in place of the default: a sprite registered with
+    /// <see cref="Resources"/> under the key, else the game's own art.
     /// </summary>
     public static Func<string, Sprite?>? SpriteResolver;
 
-    public static Sprite? ResolveSprite(string key) => SpriteResolver is { } r ? r(key) : Resources.Load<Sprite>(key);
+    public static Sprite? ResolveSprite(string key) =>
+        SpriteResolver is { } r ? r(key) : Resources.Load<Sprite>(key) ?? Art.ArtLibrary.Sprite(key);
 
     /// <summary>Loads and validates every content file of <paramref name="directory"/>.</summary>
     /// <exception cref="ContentException">A file is missing, unreadable or breaks a rule.</exception>
