@@ -177,6 +177,11 @@ public sealed class UIEventTests : UITestBase
         Click(new Vector2(50, 50));
         Assert.Equal((2, 1), (back, front));
         Assert.True(EventSystem.IsPointerOverGameObject());
+
+        // a destroyed canvas takes nothing
+        EngineObject.Destroy(c.gameObject);
+        Frames(1);
+        Assert.False(EventSystem.IsPointerOverGameObject());
     }
 
     [Fact]

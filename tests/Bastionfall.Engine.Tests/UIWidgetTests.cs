@@ -175,6 +175,25 @@ public sealed class UIWidgetTests : UITestBase
         Assert.Equal("-125", f.text);
     }
 
+    [Theory]
+    [InlineData(InputContentType.IntegerNumber, "", 0, '-', true, '-')]
+    [InlineData(InputContentType.IntegerNumber, "12", 0, '-', true, '-')]
+    [InlineData(InputContentType.IntegerNumber, "-12", 0, '5', false, '5')]
+    [InlineData(InputContentType.IntegerNumber, "-12", 1, '-', false, '-')]
+    [InlineData(InputContentType.IntegerNumber, "12", 2, '.', false, '.')]
+    [InlineData(InputContentType.DecimalNumber, "15", 1, ',', true, '.')]
+    [InlineData(InputContentType.DecimalNumber, "1.5", 3, '.', false, '.')]
+    [InlineData(InputContentType.DecimalNumber, "1.5", 3, '7', true, '7')]
+    [InlineData(InputContentType.Standard, "ab", 1, 'ş', true, 'ş')]
+    public void ContentTypeDecidesWhatMayBeTyped(InputContentType type, string current, int pos, char typed, bool accepted, char inserted)
+    {
+        var f = GameObject.CreateUI("f").AddComponent<InputField>();
+        f.contentType = type;
+        char ch = typed;
+        Assert.Equal(accepted, f.Accepts(current, pos, ref ch));
+        Assert.Equal(inserted, ch);
+    }
+
     [Fact]
     public void HeldBackspaceRepeats()
     {
