@@ -69,12 +69,18 @@ public sealed class PhysicsTests : EngineTestBase
     }
 
     [Fact]
-    public void ContactsNeedABodyOnOneSide()
+    public void ContactsNeedABodyOnOneSideAndFindOneAddedLater()
     {
-        var (_, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
+        var (a, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
         Wall("B", Vector2.Zero, Vector2.One, trigger: true);
         Frames(5);
         Assert.Empty(log.events);
+        a.AddComponent<Rigidbody2D>();
+        Frames(2);
+        Assert.Equal(new[] { "enter:B" }, log.events);
+        EngineObject.Destroy(a.GetComponent<Rigidbody2D>());
+        Frames(3);
+        Assert.Equal(new[] { "enter:B", "exit:B" }, log.events);
     }
 
     [Fact]
@@ -143,5 +149,34 @@ public sealed class PhysicsMassTests : EngineTestBase
         Assert.Equal(1f, a.velocity.X, 2); // (4 - 2) / 2: they move on together
         Assert.Equal(1f, b.velocity.X, 2);
         Assert.True(b.transform.position.X - a.transform.position.X >= 0.99f);
+    }
+
+    [Fact]
+    public void AHeapOfBodiesStaysInsideItsBox()
+    {
+        static void Box(Vector2 at, Vector2 size)
+        {
+            var go = new GameObject("wall");
+            go.transform.position = at;
+            go.AddComponent<BoxCollider2D>().size = size;
+        }
+        Box(new Vector2(0, -4.5f), new Vector2(12, 1));
+        Box(new Vector2(-3.5f, 0), new Vector2(1, 10));
+        Box(new Vector2(3.5f, 0), new Vector2(1, 10));
+        var heap = new List<Rigidbody2D>();
+        for (int i = 0; i < 120; i++)
+        {
+            var b = Ball(new Vector2(-2.5f + (i % 8) * 0.7f, -3.5f + (i / 8) * 0.6f), Vector2.Zero, 1f);
+            b.GetComponent<CircleCollider2D>()!.radius = 0.3f;
+            b.gravityScale = 1f;
+            heap.Add(b);
+        }
+        Frames(600);
+        Assert.All(heap, b =>
+        {
+            var p = b.transform.position;
+            Assert.InRange(p.X, -3f, 3f);
+            Assert.InRange(p.Y, -4f, 6f);
+        });
     }
 }

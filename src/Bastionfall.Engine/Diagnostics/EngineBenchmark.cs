@@ -30,6 +30,8 @@ public static class EngineBenchmark
         public int bodies = 300;
         public int sprites = 2000;
         public int routines = 1000;
+        /// <summary>UI widgets on a canvas (cards of a shop screen, with live texts and cooldown fills).</summary>
+        public int uiElements = 500;
         public int warmupFrames = 240;
         public int frames = 1200;
         /// <summary>Extra objects built into the scene (the UI benchmark adds its elements here); returns how many.</summary>
@@ -49,7 +51,7 @@ public static class EngineBenchmark
             BuildPile(o.bodies);
             BuildSprites(o.sprites);
             BuildRoutines(o.routines);
-            int ui = o.extra?.Invoke() ?? 0;
+            int ui = BuildUi(o.uiElements) + (o.extra?.Invoke() ?? 0);
 
             for (int i = 0; i < o.warmupFrames; i++) host.RunFrame();
             GC.Collect();
@@ -111,13 +113,13 @@ public static class EngineBenchmark
         {
             var side = new GameObject("Side") { tag = "Wall" };
             side.transform.position = new Vector2(x, 0);
-            side.AddComponent<BoxCollider2D>().size = new Vector2(1, 16);
+            side.AddComponent<BoxCollider2D>().size = new Vector2(1, 20);
         }
-        int perRow = 16;
+        const int perRow = 15;
         for (int i = 0; i < count; i++)
         {
             var go = new GameObject("Body" + i) { tag = "Enemy" };
-            go.transform.position = new Vector2(-5.6f + (i % perRow) * 0.75f + (i / perRow % 2) * 0.3f, -6.5f + (i / perRow) * 0.7f);
+            go.transform.position = new Vector2(-5.5f + (i % perRow) * 0.75f + (i / perRow % 2) * 0.15f, -6.5f + (i / perRow) * 0.75f);
             var rb = go.AddComponent<Rigidbody2D>();
             rb.gravityScale = 1f;
             rb.mass = 1f;
@@ -139,6 +141,82 @@ public static class EngineBenchmark
             sr.sprite = looks[i % looks.Length];
             sr.sortingOrder = Rng.Range(0, 1000);
         }
+    }
+
+    /// <summary>What a menu changes each frame: a few counters and the cooldown fills.</summary>
+    private sealed class LiveUi : Component
+    {
+        public readonly List<Text> counters = new();
+        public readonly List<Image> fills = new();
+        private int tick;
+        private static readonly string[] numbers = MakeNumbers();
+
+        private static string[] MakeNumbers()
+        {
+            var n = new string[1000];
+            for (int i = 0; i < n.Length; i++) n[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return n;
+        }
+
+        public override void Update()
+        {
+            tick++;
+            for (int i = 0; i < counters.Count; i++) counters[i].text = numbers[(tick + i * 37) % numbers.Length];
+            for (int i = 0; i < fills.Count; i++) fills[i].fillAmount = (tick + i * 13) % 240 / 240f;
+        }
+    }
+
+    /// <summary>Shop-like cards of six widgets each: frame, icon, name, price, cooldown fill, buy button with its label.</summary>
+    private static int BuildUi(int count)
+    {
+        if (count <= 0) return 0;
+        var canvas = Canvas.Create("Bench UI");
+        var live = canvas.gameObject.AddComponent<LiveUi>();
+        var icon = Square("bench/icon", 64);
+        int made = 0;
+        for (int card = 0; made < count; card++)
+        {
+            var frame = UIFactory.Image(canvas.transform, "Card" + card, UISprites.roundedRect, UIStyle.panel);
+            frame.rectTransform.Place(Vector2.Zero, new Vector2(20 + card % 12 * 158, 20 + card / 12 % 7 * 150), new Vector2(150, 140));
+            made++;
+            if (made < count)
+            {
+                var pic = UIFactory.Image(frame.transform, "Icon", icon);
+                pic.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(64, 64));
+                made++;
+            }
+            if (made < count)
+            {
+                var label = UIFactory.Label(frame.transform, "Name", "Item " + card, 22f);
+                label.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(140, 28));
+                made++;
+            }
+            if (made < count)
+            {
+                var price = UIFactory.Label(frame.transform, "Price", "0", 20f);
+                price.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(140, 24));
+                if (card % 4 == 0) live.counters.Add(price);
+                made++;
+            }
+            if (made < count)
+            {
+                var fill = UIFactory.Image(frame.transform, "CoolDown", UISprites.knob, new Color(0, 0, 0, 0.5f));
+                fill.type = ImageType.Filled;
+                fill.fillMethod = FillMethod.Radial360;
+                fill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(64, 64));
+                fill.raycastTarget = false;
+                if (card % 3 == 0) live.fills.Add(fill);
+                made++;
+            }
+            if (made + 1 < count)
+            {
+                var buy = UIFactory.Button(frame.transform, "Buy", "Buy");
+                buy.transform.SetAsLastSibling();
+                ((RectTransform)buy.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(120, 30));
+                made += 2;
+            }
+        }
+        return made;
     }
 
     private sealed class RoutineHost : Component

@@ -22,7 +22,14 @@ public static class Physics2D
         private static readonly List<long> beginList = new();
     private static readonly List<long> endList = new();
 
-    internal static void AddBody(Rigidbody2D b) => bodies.Add(b);
+    /// <summary>Raised when a body is added or an object changes parent, so shapes find their body again.</summary>
+    internal static int bodyVersion;
+
+    internal static void AddBody(Rigidbody2D b)
+    {
+        bodies.Add(b);
+        bodyVersion++;
+    }
     internal static void AddCollider(Collider2D c) => colliders.Add(c);
 
     public static int ContactCount => contacts.Count;
@@ -59,6 +66,13 @@ public static class Physics2D
 
     private static Shape[] shapes = new Shape[64];
     private static int shapeCount;
+    // solid pairs of this tick: between two moving bodies first, against fixed shapes after
+    private static (int a, int b)[] movingPairs = new (int, int)[64], fixedPairs = new (int, int)[64];
+    private static int movingCount, fixedCount;
+    /// <summary>Separation passes per tick; more passes keep a heap of bodies from sinking into the ground.</summary>
+    public static int solverIterations = 4;
+    /// <summary>Solid shapes this close are handed to the solver too, so a push in one pass cannot drive a body into a wall unseen.</summary>
+    public static float contactMargin = 0.1f;
 
     internal static void Step(float dt)
     {
@@ -84,6 +98,7 @@ public static class Physics2D
         }
         if (w < colliders.Count) colliders.RemoveRange(w, colliders.Count - w);
         shapeCount = 0;
+        movingCount = fixedCount = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -110,7 +125,8 @@ public static class Physics2D
                 sh.radius = 0;
             }
             sh.bounds = new RectF(sh.center.X - sh.half.X, sh.center.Y - sh.half.Y, sh.half.X * 2, sh.half.Y * 2);
-            sh.cellBounds = sh.bounds;
+            sh.cellBounds = new RectF(sh.bounds.x - contactMargin, sh.bounds.y - contactMargin,
+                sh.bounds.width + 2 * contactMargin, sh.bounds.height + 2 * contactMargin);
         }
 
         // broad phase: shape indices into grid cells
@@ -154,13 +170,15 @@ public static class Physics2D
                     if (ignoredLayers[a.layer, b.layer]) continue;
                     long key = PairKey(a.id, b.id);
                     if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
-                    if (!Intersect(ref a, ref b, out var normal, out float depth)) continue;
+                    bool solid = !a.trigger && !b.trigger && (a.dynamic || b.dynamic);
+                    if (solid) AddSolid(cell[i], cell[j], a.dynamic && b.dynamic); // near enough: the solver decides
+                    if (!Intersect(ref a, ref b, out _, out _)) continue;
                     if (!nextContacts.Add(key)) continue;
                     if (!contacts.Contains(key)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider) : (b.collider, a.collider);
-                    if (!a.trigger && !b.trigger) Resolve(ref a, ref b, normal, depth);
                 }
             }
         }
+        Solve();
 
         // contact events: ends first, then begins, each in a stable order
         endList.Clear(); beginList.Clear();
@@ -215,6 +233,42 @@ public static class Physics2D
             }
             catch (Exception e) { Debug.LogException(e, $"contact callback of {c.GetType().Name} on '{go.name}'"); }
         }
+    }
+
+    private static void AddSolid(int a, int b, bool bothMoving)
+    {
+        if (bothMoving)
+        {
+            if (movingCount == movingPairs.Length) Array.Resize(ref movingPairs, movingCount * 2);
+            movingPairs[movingCount++] = (a, b);
+        }
+        else
+        {
+            if (fixedCount == fixedPairs.Length) Array.Resize(ref fixedPairs, fixedCount * 2);
+            fixedPairs[fixedCount++] = (a, b);
+        }
+    }
+
+    /// <summary>
+    /// Takes out the closing speed of every solid pair once, then separates the pairs over a few
+    /// passes. Fixed shapes go last in each pass, so nothing is left pushed into the ground or a wall.
+    /// </summary>
+    private static void Solve()
+    {
+        for (int pass = 0; pass < Math.Max(1, solverIterations); pass++)
+        {
+            // between moving bodies each pass takes half the overlap, so a crowd settles instead of bursting
+            for (int i = 0; i < movingCount; i++) SolvePair(movingPairs[i].a, movingPairs[i].b, 0.5f);
+            for (int i = 0; i < fixedCount; i++) SolvePair(fixedPairs[i].a, fixedPairs[i].b, 1f);
+        }
+    }
+
+    private static void SolvePair(int ia, int ib, float share)
+    {
+        ref var a = ref shapes[ia];
+        ref var b = ref shapes[ib];
+        if (!Intersect(ref a, ref b, out var normal, out float depth)) return;
+        Resolve(ref a, ref b, normal, depth * share);
     }
 
     /// <summary>
@@ -339,6 +393,9 @@ public static class Physics2D
         bodies.Clear(); colliders.Clear(); ignoredPairs.Clear(); contacts.Clear(); nextContacts.Clear();
         pairShapes.Clear(); grid.Clear(); cellPool.Clear();
         Array.Clear(shapes); shapeCount = 0;
+        movingCount = fixedCount = 0;
+        solverIterations = 4;
+        contactMargin = 0.1f;
         Array.Clear(ignoredLayers);
         gravity = new Vector2(0, -9.81f);
     }

@@ -45,6 +45,7 @@ public sealed class BenchEngineCommand : ICliCommand
                 ["contactPairs"] = r.contacts,
                 ["sprites"] = r.sprites,
                 ["routines"] = r.routines,
+                ["uiElements"] = r.uiElements,
                 ["oneCore"] = pinned,
             };
             var profile = PreferenceStoreBench.Measure();
