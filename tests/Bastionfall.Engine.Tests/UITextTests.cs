@@ -2,12 +2,12 @@ namespace Bastionfall.Engine.Tests;
 
 public sealed class UITextTests : UITestBase
 {
-    private static readonly Func<string, float> Mono = s => s.Length * 10f;
+    private static readonly Func<string, float, float> Mono = (s, _) => s.Length * 10f;
 
     private static string[] Wrap(string s, float width)
     {
         var lines = new List<(int start, int length)>();
-        TextLayout.Wrap(s, width, Mono, lines);
+        TextLayout.Wrap(s, width, 10f, Mono, lines);
         return lines.Select(l => s.Substring(l.start, l.length)).ToArray();
     }
 

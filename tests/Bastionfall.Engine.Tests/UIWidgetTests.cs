@@ -213,6 +213,27 @@ public sealed class UIWidgetTests : UITestBase
         Assert.Equal("row9", EventSystem.Raycast(ToScreen(new Vector2(200, 250)))!.name);
         scroll.verticalNormalizedPosition = 1f;
         Assert.Equal(0f, scroll.content.rect.y, 1);
+
+        // the bar shows the visible share and the position, and a press low on its track scrolls there
+        Frames(1);
+        var bar = scroll.verticalScrollbar!;
+        Assert.True(bar.gameObject.activeSelf);
+        Assert.Equal(300f / 992f, bar.size, 3);
+        Assert.Equal(1f, bar.value, 3);
+        Click(new Vector2(390, 290));
+        Assert.True(scroll.verticalNormalizedPosition < 0.1f, $"position {scroll.verticalNormalizedPosition}");
+        Assert.Equal(scroll.verticalNormalizedPosition, bar.value, 3);
+    }
+
+    [Fact]
+    public void ScrollBarHidesWhileTheContentFits()
+    {
+        var c = NewCanvas();
+        var scroll = UIFactory.ScrollView(c.transform, "list");
+        scroll.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 300), Vector2.Zero);
+        UIFactory.Image(scroll.content!, "row").rectTransform.sizeDelta = new Vector2(0, 92);
+        Frames(2);
+        Assert.False(scroll.verticalScrollbar!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Canvas units per wheel notch.</summary>
     public float scrollSensitivity = 60f;
     public bool interactable = true;
+    /// <summary>Bars that show and set the position; hidden while the content fits.</summary>
+    public Scrollbar? verticalScrollbar, horizontalScrollbar;
     public readonly UIEvent<Vector2> onValueChanged = new();
     /// <summary>Canvas units per second.</summary>
     public Vector2 velocity;
@@ -44,6 +46,34 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         var v = View;
         if (v.mask is null) v.gameObject.AddComponent<RectMask2D>();
+        verticalScrollbar?.onValueChanged.AddListener(p => { if (!syncingBars) verticalNormalizedPosition = p; });
+        horizontalScrollbar?.onValueChanged.AddListener(p => { if (!syncingBars) horizontalNormalizedPosition = p; });
+        SyncBars();
+    }
+
+    private bool syncingBars;
+
+    /// <summary>Puts the bars at the content's position, sized to the visible share.</summary>
+    private void SyncBars()
+    {
+        if (content is null || content.gameObject.IsDestroyed) return;
+        syncingBars = true;
+        var view = View.rect; var c = content.rect;
+        if (verticalScrollbar is { } vb && !vb.IsDestroyed)
+        {
+            bool needed = c.height > view.height + 0.5f;
+            if (vb.gameObject.activeSelf != needed) vb.gameObject.SetActive(needed);
+            vb.size = c.height <= 0f ? 1f : view.height / c.height;
+            vb.SetValueWithoutNotify(verticalNormalizedPosition);
+        }
+        if (horizontalScrollbar is { } hb && !hb.IsDestroyed)
+        {
+            bool needed = c.width > view.width + 0.5f;
+            if (hb.gameObject.activeSelf != needed) hb.gameObject.SetActive(needed);
+            hb.size = c.width <= 0f ? 1f : view.width / c.width;
+            hb.SetValueWithoutNotify(horizontalNormalizedPosition);
+        }
+        syncingBars = false;
     }
 
     /// <summary>How far the content must move to sit within the viewport (zero when it does).</summary>
@@ -176,6 +206,13 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public override void LateUpdate()
     {
         if (content is null || content.gameObject.IsDestroyed) return;
+        Glide();
+        SyncBars();
+    }
+
+    private void Glide()
+    {
+        var content = this.content!;
         float dt = Time.unscaledDeltaTime;
         if (dt <= 0f) return;
         if (dragging)

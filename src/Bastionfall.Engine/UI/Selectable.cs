@@ -30,6 +30,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic whose look follows the state; the object's own graphic when unset.</summary>
     public Graphic? targetGraphic;
     public Sprite? highlightedSprite, pressedSprite, disabledSprite;
+
+    /// <summary>The normal look: the target image's own sprite.</summary>
+    public Sprite? normalSprite
+    {
+        get => (targetGraphic ?? GetComponent<Graphic>()) is Image i ? i.sprite : null;
+        set { if ((targetGraphic ?? GetComponent<Graphic>()) is Image i) i.sprite = value; }
+    }
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     /// <summary>Scale while held (1 = none).</summary>
     public float pressScale = 0.95f;

@@ -73,7 +73,7 @@ public class Text : Graphic
               && measuredRich == RichEnabled && measuredSpacing == lineSpacing))
         {
             Parse();
-            TextLayout.Build(plain, runs, fontSize, lineSpacing, width, MeasureAt(fontSize), measured, scratch);
+            TextLayout.Build(plain, runs, fontSize, lineSpacing, width, measured, scratch);
             measuredText = textField; measuredFont = fontSize; measuredWidth = width; measuredScale = k;
             measuredRich = RichEnabled; measuredSpacing = lineSpacing;
         }
@@ -94,8 +94,6 @@ public class Text : Graphic
         foreach (var line in l.lines) list.Add(l.plain.Substring(line.start, line.length));
         return list;
     }
-
-    private static Func<string, float> MeasureAt(float size) => s => TextMeasure.Width(s, size);
 
     private void Parse()
     {
@@ -126,7 +124,7 @@ public class Text : Graphic
         float maxWidth = wrapOn ? Math.Max(1f, rect.width) : float.PositiveInfinity;
         if (!resizeTextForBestFit)
         {
-            TextLayout.Build(plain, runs, fontSize, lineSpacing, maxWidth, MeasureAt(fontSize), layout, scratch);
+            TextLayout.Build(plain, runs, fontSize, lineSpacing, maxWidth, layout, scratch);
         }
         else
         {
@@ -136,11 +134,11 @@ public class Text : Graphic
             while (lo <= hi)
             {
                 int mid = (lo + hi) / 2;
-                TextLayout.Build(plain, runs, mid, lineSpacing, maxWidth, MeasureAt(mid), layout, scratch);
+                TextLayout.Build(plain, runs, mid, lineSpacing, maxWidth, layout, scratch);
                 if (layout.height <= rect.height + 0.01f && layout.width <= rect.width + 0.01f) { best = mid; lo = mid + 1; }
                 else hi = mid - 1;
             }
-            TextLayout.Build(plain, runs, best, lineSpacing, maxWidth, MeasureAt(best), layout, scratch);
+            TextLayout.Build(plain, runs, best, lineSpacing, maxWidth, layout, scratch);
         }
         if (truncate)
         {

@@ -113,7 +113,7 @@ internal static class TextLayout
     /// Breaks plain text into lines no wider than <paramref name="maxWidth"/> (no limit when it is
     /// infinite). Explicit newlines always break; spaces at a wrap are dropped.
     /// </summary>
-    public static void Wrap(string s, float maxWidth, Func<string, float> measure, List<(int start, int length)> lines)
+    public static void Wrap(string s, float maxWidth, float fontSize, Func<string, float, float> measure, List<(int start, int length)> lines)
     {
         lines.Clear();
         int paraStart = 0;
@@ -121,13 +121,13 @@ internal static class TextLayout
         {
             int nl = s.IndexOf('\n', paraStart);
             int paraEnd = nl < 0 ? s.Length : nl;
-            WrapParagraph(s, paraStart, paraEnd, maxWidth, measure, lines);
+            WrapParagraph(s, paraStart, paraEnd, maxWidth, fontSize, measure, lines);
             if (nl < 0) break;
             paraStart = nl + 1;
         }
     }
 
-    private static void WrapParagraph(string s, int start, int end, float maxWidth, Func<string, float> measure, List<(int, int)> lines)
+    private static void WrapParagraph(string s, int start, int end, float maxWidth, float fontSize, Func<string, float, float> measure, List<(int, int)> lines)
     {
         if (end > start && s[end - 1] == '\r') end--;
         if (float.IsInfinity(maxWidth) || end - start == 0)
@@ -146,7 +146,7 @@ internal static class TextLayout
                 bool atBreak = i == end || CanBreakBefore(s, i);
                 if (!atBreak) continue;
                 int visibleEnd = TrimEnd(s, lineStart, i);
-                if (visibleEnd > lineStart && measure(s.Substring(lineStart, visibleEnd - lineStart)) > maxWidth)
+                if (visibleEnd > lineStart && measure(s.Substring(lineStart, visibleEnd - lineStart), fontSize) > maxWidth)
                     break;
                 lastBreak = i;
                 fitEnd = visibleEnd;
@@ -159,7 +159,7 @@ internal static class TextLayout
                 for (int e = best + 1; e <= end; e++)
                 {
                     if (char.IsHighSurrogate(s[e - 1])) continue;
-                    if (measure(s.Substring(lineStart, e - lineStart)) > maxWidth) break;
+                    if (measure(s.Substring(lineStart, e - lineStart), fontSize) > maxWidth) break;
                     best = e;
                 }
                 lines.Add((lineStart, best - lineStart));
@@ -182,25 +182,26 @@ internal static class TextLayout
 
     /// <summary>Lays a label out at one font size into <paramref name="into"/>.</summary>
     public static void Build(string plain, List<ColorRun> runs, float fontSize, float lineSpacing, float maxWidth,
-        Func<string, float> measure, TextLayoutResult into, List<(int start, int length)> scratch)
+        TextLayoutResult into, List<(int start, int length)> scratch, Func<string, float, float>? measure = null)
     {
         into.lines.Clear();
         into.pieces.Clear();
         into.plain = plain;
         into.fontSize = fontSize;
         into.lineHeight = fontSize * LineFactor * lineSpacing;
-        Wrap(plain, maxWidth, measure, scratch);
+        measure ??= TextMeasure.widthOf;
+        Wrap(plain, maxWidth, fontSize, measure, scratch);
         float widest = 0f;
         foreach (var (start, length) in scratch)
         {
             int first = into.pieces.Count;
-            float lineWidth = length > 0 ? measure(plain.Substring(start, length)) : 0f;
+            float lineWidth = length > 0 ? measure(plain.Substring(start, length), fontSize) : 0f;
             for (int r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
                 int a = Math.Max(start, run.start), b = Math.Min(start + length, run.start + run.length);
                 if (b <= a) continue;
-                float x = a > start ? measure(plain.Substring(start, a - start)) : 0f;
+                float x = a > start ? measure(plain.Substring(start, a - start), fontSize) : 0f;
                 into.pieces.Add(new TextPiece(plain.Substring(a, b - a), x, run.hasColor, run.color));
             }
             into.lines.Add(new TextLine(start, length, lineWidth, first, into.pieces.Count - first));
@@ -215,6 +216,9 @@ internal static class TextLayout
 /// <summary>Text widths through the running backend's fonts, in canvas units.</summary>
 internal static class TextMeasure
 {
+    /// <summary>One shared delegate, so laying out a changed text allocates nothing for it.</summary>
+    public static readonly Func<string, float, float> widthOf = Width;
+
     public static float Width(string s, float fontSize)
     {
         if (s.Length == 0) return 0f;

@@ -39,6 +39,13 @@ internal readonly struct UIDraw
         if (local.width <= 0f || local.height <= 0f || tint.a <= 0f) return;
         var p = ToScreen(local.position);
         var dest = new RectF(p.X, p.Y, local.width * scaleX, local.height * scaleY);
+        if (!rotated)
+        {
+            // whole pixels keep edges crisp; neighbouring patches round their shared edge alike, so no seams
+            float x0 = MathF.Round(dest.x), y0 = MathF.Round(dest.y);
+            dest = new RectF(x0, y0, MathF.Round(dest.xMax) - x0, MathF.Round(dest.yMax) - y0);
+            if (dest.width <= 0f || dest.height <= 0f) return;
+        }
         if (texture is null)
         {
             if (!rotated) { r.FillRect(dest, tint); return; }

@@ -181,7 +181,40 @@ public static class UIFactory
         s.content = content;
         s.vertical = vertical;
         s.horizontal = horizontal;
+        // a slim bar over the edge, as on a phone; it hides while everything fits
+        if (vertical && !horizontal) s.verticalScrollbar = Scrollbar(root.transform, "Scrollbar Vertical", vertical: true);
+        else if (horizontal && !vertical) s.horizontalScrollbar = Scrollbar(root.transform, "Scrollbar Horizontal", vertical: false);
         return s;
+    }
+
+    /// <summary>A slim scroll bar along the right (or bottom) edge of its parent.</summary>
+    public static Scrollbar Scrollbar(Transform parent, string name, bool vertical = true)
+    {
+        var track = Image(parent, name, UISprites.roundedRectSmall, new Color(0, 0, 0, 0.25f));
+        track.type = ImageType.Sliced;
+        var rt = track.rectTransform;
+        if (vertical)
+        {
+            rt.anchorMin = new Vector2(1, 0); rt.anchorMax = new Vector2(1, 1); rt.pivot = new Vector2(1, 0.5f);
+            rt.sizeDelta = new Vector2(12, -16); rt.anchoredPosition = new Vector2(-4, 0);
+        }
+        else
+        {
+            rt.anchorMin = new Vector2(0, 1); rt.anchorMax = new Vector2(1, 1); rt.pivot = new Vector2(0.5f, 1);
+            rt.sizeDelta = new Vector2(-16, 12); rt.anchoredPosition = new Vector2(0, -4);
+        }
+        var area = Empty(track.transform, "Sliding Area");
+        area.Stretch();
+        var handle = Image(area, "Handle", UISprites.roundedRectSmall, new Color(1, 1, 1, 0.45f));
+        handle.type = ImageType.Sliced;
+        handle.rectTransform.Stretch();
+        var bar = track.gameObject.AddComponent<Scrollbar>();
+        bar.handleRect = handle.rectTransform;
+        bar.targetGraphic = handle;
+        bar.pressScale = 1f;
+        bar.direction = vertical ? SliderDirection.BottomToTop : SliderDirection.LeftToRight;
+        bar.value = vertical ? 1f : 0f;
+        return bar;
     }
 
     /// <summary>A one-line text box with a dimmed placeholder.</summary>
