@@ -162,6 +162,27 @@ public sealed class AnimatorTests : EngineTestBase
     }
 
     [Fact]
+    public void AnExitTimeWaitsForThatPointOfThePass()
+    {
+        var a = new GameObject("hint").AddComponent<Animator>();
+        a.AddState("pulse", 1f, loop: true);
+        a.AddState("fade", 0.5f, loop: false);
+        a.AddTransition("pulse", "stop", "fade", exitTime: 0.75f);
+        Frames(90); // half way through the second pass
+        a.SetTrigger("stop");
+        Assert.Equal("pulse", a.currentStateName);
+        Assert.True(a.IsTriggerPending("stop"));
+        Frames(12);
+        Assert.Equal("pulse", a.currentStateName);
+        Frames(4);
+        Assert.Equal("fade", a.currentStateName);
+        a.SetTrigger("pulse");
+        a.ResetTrigger("pulse"); // withdrawn before the fade is over
+        Frames(60);
+        Assert.Equal("fade", a.currentStateName);
+    }
+
+    [Fact]
     public void EnablingAgainStartsOverUnlessTheStateIsKept()
     {
         var a = Enemy(out _);

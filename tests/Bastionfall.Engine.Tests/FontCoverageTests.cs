@@ -62,6 +62,19 @@ public class FontCoverageTests
     }
 
     [Fact]
+    public void Advances_come_from_the_fonts_metrics()
+    {
+        var latin = fonts.Faces.Single(f => f.fileName == FontSet.Latin);
+        Assert.True(latin.AdvanceWidth('W') > latin.AdvanceWidth('i'));
+        Assert.True(latin.AdvanceWidth(' ') > 0);
+        var jp = fonts.Faces.Single(f => f.fileName == FontSet.Japanese);
+        // ideographs and kana are set on a full em
+        Assert.Equal(jp.unitsPerEm, jp.AdvanceWidth('城'));
+        Assert.Equal(jp.unitsPerEm, jp.AdvanceWidth('を'));
+        Assert.Equal(0, latin.AdvanceWidth(0x1F600));
+    }
+
+    [Fact]
     public void Broken_font_files_are_refused_with_a_message_naming_the_file()
     {
         var real = File.ReadAllBytes(fonts.Faces[0].path);

@@ -69,12 +69,18 @@ public sealed class PhysicsTests : EngineTestBase
     }
 
     [Fact]
-    public void ContactsNeedABodyOnOneSide()
+    public void ContactsNeedABodyOnOneSideAndFindOneAddedLater()
     {
-        var (_, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
+        var (a, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
         Wall("B", Vector2.Zero, Vector2.One, trigger: true);
         Frames(5);
         Assert.Empty(log.events);
+        a.AddComponent<Rigidbody2D>();
+        Frames(2);
+        Assert.Equal(new[] { "enter:B" }, log.events);
+        EngineObject.Destroy(a.GetComponent<Rigidbody2D>());
+        Frames(3);
+        Assert.Equal(new[] { "enter:B", "exit:B" }, log.events);
     }
 
     [Fact]
@@ -106,5 +112,71 @@ public sealed class PhysicsTests : EngineTestBase
         Wall("Ground", new Vector2(0, -0.5f), new Vector2(20, 1));
         Frames(120);
         Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f);
+    }
+}
+
+public sealed class PhysicsMassTests : EngineTestBase
+{
+    private static Rigidbody2D Ball(Vector2 at, Vector2 v, float mass)
+    {
+        var go = new GameObject("ball");
+        go.transform.position = at;
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.velocity = v;
+        rb.mass = mass;
+        go.AddComponent<CircleCollider2D>();
+        return rb;
+    }
+
+    [Fact]
+    public void ALightBodyCannotShoveAHeavyOne()
+    {
+        // the battle makes every enemy weigh 10000 so that bullets do not push it around
+        var enemy = Ball(Vector2.Zero, Vector2.Zero, 10000f);
+        var bullet = Ball(new Vector2(-3, 0), new Vector2(20, 0), 1f);
+        Frames(30);
+        Assert.True(MathF.Abs(enemy.transform.position.X) < 0.01f, $"enemy moved to {enemy.transform.position}");
+        Assert.True(bullet.transform.position.X <= -0.99f);
+        Assert.True(bullet.velocity.X < 1f);
+    }
+
+    [Fact]
+    public void EqualBodiesShareTheBumpAndKeepTheirMomentum()
+    {
+        var a = Ball(new Vector2(-2, 0), new Vector2(4, 0), 1f);
+        var b = Ball(new Vector2(2, 0), new Vector2(-2, 0), 1f);
+        Frames(60);
+        Assert.Equal(1f, a.velocity.X, 2); // (4 - 2) / 2: they move on together
+        Assert.Equal(1f, b.velocity.X, 2);
+        Assert.True(b.transform.position.X - a.transform.position.X >= 0.99f);
+    }
+
+    [Fact]
+    public void AHeapOfBodiesStaysInsideItsBox()
+    {
+        static void Box(Vector2 at, Vector2 size)
+        {
+            var go = new GameObject("wall");
+            go.transform.position = at;
+            go.AddComponent<BoxCollider2D>().size = size;
+        }
+        Box(new Vector2(0, -4.5f), new Vector2(12, 1));
+        Box(new Vector2(-3.5f, 0), new Vector2(1, 10));
+        Box(new Vector2(3.5f, 0), new Vector2(1, 10));
+        var heap = new List<Rigidbody2D>();
+        for (int i = 0; i < 120; i++)
+        {
+            var b = Ball(new Vector2(-2.5f + (i % 8) * 0.7f, -3.5f + (i / 8) * 0.6f), Vector2.Zero, 1f);
+            b.GetComponent<CircleCollider2D>()!.radius = 0.3f;
+            b.gravityScale = 1f;
+            heap.Add(b);
+        }
+        Frames(600);
+        Assert.All(heap, b =>
+        {
+            var p = b.transform.position;
+            Assert.InRange(p.X, -3f, 3f);
+            Assert.InRange(p.Y, -4f, 6f);
+        });
     }
 }

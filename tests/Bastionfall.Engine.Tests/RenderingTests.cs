@@ -76,6 +76,31 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void TheOrderFollowsChangesAndDestroyedSpritesLeave()
+    {
+        SpriteRenderer Named(string n, int order) => Put(n, Vector2.Zero, order, Square(n, 10, new Vector2(0.5f, 0.5f)));
+        var a = Named("a", 1);
+        var b = Named("b", 2);
+        var c = Named("c", 3);
+        host.RunFrame();
+        Assert.Equal(new[] { "a", "b", "c" }, Drawn());
+        c.sortingOrder = 0;
+        a.sortingOrder = 5;
+        host.RunFrame();
+        Assert.Equal(new[] { "c", "b", "a" }, Drawn());
+        EngineObject.Destroy(b.gameObject);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(new[] { "c", "a" }, Drawn());
+        a.enabled = false;
+        host.RunFrame();
+        Assert.Equal(new[] { "c" }, Drawn());
+        Assert.Equal(2, RenderSystem.WorldCount);
+    }
+
+    private List<string> Drawn() => backend.recorder.calls.Select(c => c.what).ToList();
+
+    [Fact]
     public void TheViewShakesWithoutMovingTheCamera()
     {
         var cam = Camera.main!;

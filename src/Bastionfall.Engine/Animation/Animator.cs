@@ -290,8 +290,8 @@ public sealed class Animator : Component, IAnimated
         var frame = s.FrameAt(passSeconds, fraction);
         if (frame is not null)
         {
-            var target = spriteTarget ?? GetComponent<SpriteRenderer>();
-            if (target is not null) target.sprite = frame;
+            spriteTarget ??= GetComponent<SpriteRenderer>();
+            if (spriteTarget is not null) spriteTarget.sprite = frame;
         }
         if (s.pose is not null)
         {
@@ -307,6 +307,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (current is null) return false;
         float n = NormalizedTime();
+        if (current.loop) n -= MathF.Floor(n); // a looping state's exit time is a point in every pass
         // transitions written for this state, then those from any state, in the order added
         for (int pass = 0; pass < 2; pass++)
         {

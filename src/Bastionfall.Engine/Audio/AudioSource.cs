@@ -23,7 +23,13 @@ public sealed class AudioSource : Component
     public float volume
     {
         get => volumeField;
-        set { volumeField = Math.Clamp(value, 0f, 1f); ApplyVolume(); }
+        set
+        {
+            float v = Math.Clamp(value, 0f, 1f);
+            if (v == volumeField) return; // set every frame by the sound manager
+            volumeField = v;
+            ApplyVolume();
+        }
     }
 
     /// <summary>Playback rate: 2 plays an octave up and twice as fast.</summary>
@@ -40,7 +46,12 @@ public sealed class AudioSource : Component
     public bool mute
     {
         get => muteField;
-        set { muteField = value; ApplyVolume(); }
+        set
+        {
+            if (muteField == value) return;
+            muteField = value;
+            ApplyVolume();
+        }
     }
 
     /// <summary>True while the main voice plays (not counting one-shots, nor a pause).</summary>

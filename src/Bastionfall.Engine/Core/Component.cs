@@ -84,4 +84,8 @@ internal enum ComponentHooks
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    TriggerEnter = 8,
+    TriggerExit = 16,
+    CollisionEnter = 32,
+    CollisionExit = 64,
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bastionfall.Engine.Diagnostics;
 
 namespace Bastionfall.Engine;
 
@@ -40,12 +41,15 @@ public sealed class GameHost
     public void RunFrame()
     {
         lastFrameCost.Restart();
+        FrameProfiler.BeginFrame();
         float dt = backend.BeginFrame(deviceInput);
         Input.NextFrame(deviceInput);
         Time.BeginFrame(dt, backend.RealTime);
+        FrameProfiler.End(FramePhase.Input);
 
         SceneManager.StepAsync();
         World.RunStarts();
+        FrameProfiler.End(FramePhase.Starts);
 
         fixedAccumulator += Time.deltaTime;
         int steps = 0;
@@ -61,20 +65,28 @@ public sealed class GameHost
             Coroutines.fixedStepCount++;
             World.RunStarts();
         }
+        FrameProfiler.End(FramePhase.Physics);
 
         EventSystem.ProcessFrame();
+        FrameProfiler.End(FramePhase.UIEvents);
         World.RunUpdates();
+        FrameProfiler.End(FramePhase.Update);
         Coroutines.Tick(endOfFrame: false);
+        FrameProfiler.End(FramePhase.Routines);
         AnimationSystem.Tick();
+        FrameProfiler.End(FramePhase.Animation);
         World.RunLateUpdates();
         Audio.Update();
+        FrameProfiler.End(FramePhase.LateUpdate);
 
         if (renderEnabled) RenderSystem.Render(backend.Renderer);
+        FrameProfiler.End(FramePhase.Render);
         Coroutines.Tick(endOfFrame: true);
         World.ProcessDestroys();
         SceneManager.EndOfFrame();
         endOfFrame?.Invoke();
         backend.EndFrame();
+        FrameProfiler.End(FramePhase.EndOfFrame);
         lastFrameMs = lastFrameCost.Elapsed.TotalMilliseconds;
     }
 

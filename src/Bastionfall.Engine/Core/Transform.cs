@@ -92,23 +92,49 @@ public class Transform
         get { float r = rotation * MathF.PI / 180f; return new Vector2(-MathF.Sin(r), MathF.Cos(r)); }
     }
 
+    // the sine and cosine of the last rotation seen, so a rig's many position queries skip the trigonometry
+    private float trigFor, cosR = 1f, sinR;
+
+    private void Trig(out float c, out float s)
+    {
+        if (localRotation != trigFor)
+        {
+            trigFor = localRotation;
+            float r = localRotation * MathF.PI / 180f;
+            cosR = MathF.Cos(r);
+            sinR = MathF.Sin(r);
+        }
+        c = cosR;
+        s = sinR;
+    }
+
     public Vector2 TransformPoint(Vector2 local)
     {
-        Vector2 s = local * localScale;
-        float r = localRotation * MathF.PI / 180f;
-        float c = MathF.Cos(r), si = MathF.Sin(r);
-        Vector2 p = new(s.X * c - s.Y * si, s.X * si + s.Y * c);
-        p += localPosition;
-        return parentInternal is null ? p : parentInternal.TransformPoint(p);
+        var t = this;
+        Vector2 p = local;
+        do
+        {
+            p *= t.localScale;
+            if (t.localRotation != 0f)
+            {
+                t.Trig(out float c, out float si);
+                p = new Vector2(p.X * c - p.Y * si, p.X * si + p.Y * c);
+            }
+            p += t.localPosition;
+            t = t.parentInternal;
+        } while (t is not null);
+        return p;
     }
 
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         Vector2 p = parentInternal is null ? world : parentInternal.InverseTransformPoint(world);
         p -= localPosition;
-        float r = -localRotation * MathF.PI / 180f;
-        float c = MathF.Cos(r), si = MathF.Sin(r);
-        p = new(p.X * c - p.Y * si, p.X * si + p.Y * c);
+        if (localRotation != 0f)
+        {
+            Trig(out float c, out float si);
+            p = new(p.X * c + p.Y * si, -p.X * si + p.Y * c);
+        }
         return new Vector2(localScale.X == 0 ? 0 : p.X / localScale.X, localScale.Y == 0 ? 0 : p.Y / localScale.Y);
     }
 

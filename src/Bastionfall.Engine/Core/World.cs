@@ -92,6 +92,10 @@ internal static class World
             if (Overrides(t, nameof(Component.Update))) hooks |= ComponentHooks.Update;
             if (Overrides(t, nameof(Component.FixedUpdate))) hooks |= ComponentHooks.FixedUpdate;
             if (Overrides(t, nameof(Component.LateUpdate))) hooks |= ComponentHooks.LateUpdate;
+            if (Overrides(t, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))) hooks |= ComponentHooks.TriggerEnter;
+            if (Overrides(t, nameof(Component.OnTriggerExit2D), typeof(Collider2D))) hooks |= ComponentHooks.TriggerExit;
+            if (Overrides(t, nameof(Component.OnCollisionEnter2D), typeof(Collision2D))) hooks |= ComponentHooks.CollisionEnter;
+            if (Overrides(t, nameof(Component.OnCollisionExit2D), typeof(Collision2D))) hooks |= ComponentHooks.CollisionExit;
             hookCache[t] = hooks;
         }
         c.hooks = hooks;
@@ -99,9 +103,9 @@ internal static class World
         if (!go.inBatch && go.activeInHierarchy) Wake(c);
     }
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        var m = t.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, parameters);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
@@ -186,6 +190,7 @@ internal static class World
 
     internal static void OnReparented(GameObject go, GameObject? newParent)
     {
+        Physics2D.bodyVersion++;
         if (newParent is not null && newParent.scene != go.scene) SetScene(go, newParent.scene);
     }
 

@@ -17,23 +17,24 @@ public static class Physics2D
     private static HashSet<long> contacts = new();
     private static HashSet<long> nextContacts = new();
     private static readonly Dictionary<long, (Collider2D a, Collider2D b)> pairShapes = new();
-    private static readonly Dictionary<long, List<Collider2D>> grid = new();
-    private static readonly List<List<Collider2D>> cellPool = new();
-    private static readonly List<Collider2D> active = new();
-    private static readonly List<long> beginList = new();
+    private static readonly Dictionary<long, List<int>> grid = new();
+    private static readonly List<List<int>> cellPool = new();
+        private static readonly List<long> beginList = new();
     private static readonly List<long> endList = new();
 
-    internal static void AddBody(Rigidbody2D b) => bodies.Add(b);
+    /// <summary>Raised when a body is added or an object changes parent, so shapes find their body again.</summary>
+    internal static int bodyVersion;
+
+    internal static void AddBody(Rigidbody2D b)
+    {
+        bodies.Add(b);
+        bodyVersion++;
+    }
     internal static void AddCollider(Collider2D c) => colliders.Add(c);
 
     public static int ContactCount => contacts.Count;
 
-    private static long PairKey(Collider2D a, Collider2D b)
-    {
-        int x = a.GetInstanceID(), y = b.GetInstanceID();
-        if (x > y) (x, y) = (y, x);
-        return ((long)x << 32) | (uint)y;
-    }
+    private static long PairKey(Collider2D a, Collider2D b) => PairKey(a.GetInstanceID(), b.GetInstanceID());
 
     /// <summary>Stops (or restores) contacts between two shapes.</summary>
     public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
@@ -50,6 +51,29 @@ public static class Physics2D
 
     private static bool Live(Collider2D c) => !c.IsDestroyed && c.isActiveAndEnabled;
 
+    /// <summary>A live shape's world data, computed once per tick.</summary>
+    private struct Shape
+    {
+        public Collider2D collider;
+        public Rigidbody2D? body;
+        public Vector2 center, half; // half is the box's half size, or the radius twice for a circle
+        public float radius;
+        public bool circle, trigger, dynamic;
+        public int layer, id;
+        public RectF bounds;
+        public RectF cellBounds; // where the grid filed it; pushes later in the tick move only `bounds`
+    }
+
+    private static Shape[] shapes = new Shape[64];
+    private static int shapeCount;
+    // solid pairs of this tick: between two moving bodies first, against fixed shapes after
+    private static (int a, int b)[] movingPairs = new (int, int)[64], fixedPairs = new (int, int)[64];
+    private static int movingCount, fixedCount;
+    /// <summary>Separation passes per tick; more passes keep a heap of bodies from sinking into the ground.</summary>
+    public static int solverIterations = 4;
+    /// <summary>Solid shapes this close are handed to the solver too, so a push in one pass cannot drive a body into a wall unseen.</summary>
+    public static float contactMargin = 0.1f;
+
     internal static void Step(float dt)
     {
         // move
@@ -64,20 +88,53 @@ public static class Physics2D
             if (!b.freezeRotation && b.angularVelocity != 0) b.transform.rotation += b.angularVelocity * dt;
         }
 
-        // broad phase
-        foreach (var list in grid.Values) { list.Clear(); cellPool.Add(list); }
-        grid.Clear();
-        active.Clear();
-        for (int i = colliders.Count - 1; i >= 0; i--)
+        // gather the live shapes in creation order, with their world data
+        int w = 0;
+        for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsDestroyed) { colliders.RemoveAt(i); continue; }
-            if (Live(c)) active.Add(c);
+            if (c.IsDestroyed) continue;
+            colliders[w++] = c;
         }
-        active.Reverse(); // creation order keeps callbacks deterministic
-        foreach (var c in active)
+        if (w < colliders.Count) colliders.RemoveRange(w, colliders.Count - w);
+        shapeCount = 0;
+        movingCount = fixedCount = 0;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var r = c.bounds;
+            var c = colliders[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (shapeCount == shapes.Length) Array.Resize(ref shapes, shapes.Length * 2);
+            ref var sh = ref shapes[shapeCount++];
+            sh.collider = c;
+            sh.body = c.Body;
+            sh.trigger = c.isTrigger;
+            sh.dynamic = sh.body is { bodyType: RigidbodyType2D.Dynamic, simulated: true };
+            sh.layer = c.gameObject.layer & 31;
+            sh.id = c.GetInstanceID();
+            sh.center = c.worldCenter;
+            if (c is CircleCollider2D cc)
+            {
+                sh.circle = true;
+                sh.radius = cc.worldRadius;
+                sh.half = new Vector2(sh.radius, sh.radius);
+            }
+            else
+            {
+                sh.circle = false;
+                sh.half = ((BoxCollider2D)c).worldSize / 2f;
+                sh.radius = 0;
+            }
+            sh.bounds = new RectF(sh.center.X - sh.half.X, sh.center.Y - sh.half.Y, sh.half.X * 2, sh.half.Y * 2);
+            sh.cellBounds = new RectF(sh.bounds.x - contactMargin, sh.bounds.y - contactMargin,
+                sh.bounds.width + 2 * contactMargin, sh.bounds.height + 2 * contactMargin);
+        }
+
+        // broad phase: shape indices into grid cells
+        foreach (var list in grid.Values) { list.Clear(); cellPool.Add(list); }
+        grid.Clear();
+        for (int s = 0; s < shapeCount; s++)
+        {
+            var r = shapes[s].cellBounds;
             int x0 = Cell(r.x), x1 = Cell(r.xMax), y0 = Cell(r.y), y1 = Cell(r.yMax);
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
@@ -85,47 +142,62 @@ public static class Physics2D
                     long key = ((long)x << 32) | (uint)y;
                     if (!grid.TryGetValue(key, out var cell))
                     {
-                        cell = cellPool.Count > 0 ? cellPool[^1] : new List<Collider2D>();
-                        if (cellPool.Count > 0) cellPool.RemoveAt(cellPool.Count - 1);
+                        if (cellPool.Count > 0) { cell = cellPool[^1]; cellPool.RemoveAt(cellPool.Count - 1); }
+                        else cell = new List<int>();
                         grid[key] = cell;
                     }
-                    cell.Add(c);
+                    cell.Add(s);
                 }
         }
 
-        // narrow phase
+        // narrow phase: a pair sharing several cells is tested only in the cell of its overlap's corner
         nextContacts.Clear();
-        foreach (var cell in grid.Values)
+        foreach (var (cellKey, cell) in grid)
         {
+            int cx = (int)(cellKey >> 32), cy = (int)cellKey;
             for (int i = 0; i < cell.Count; i++)
+            {
+                ref var a = ref shapes[cell[i]];
                 for (int j = i + 1; j < cell.Count; j++)
                 {
-                    var a = cell[i]; var b = cell[j];
-                    if (a.gameObject == b.gameObject) continue;
-                    var ba = a.Body; var bb = b.Body;
-                    if (ba is null && bb is null) continue;
-                    if (ba is not null && ReferenceEquals(ba, bb)) continue;
-                    if (ignoredLayers[a.gameObject.layer & 31, b.gameObject.layer & 31]) continue;
-                    long key = PairKey(a, b);
-                    if (nextContacts.Contains(key) || ignoredPairs.Contains(key)) continue;
-                    if (!Intersect(a, b, out var normal, out float depth)) continue;
-                    nextContacts.Add(key);
-                    pairShapes[key] = a.GetInstanceID() < b.GetInstanceID() ? (a, b) : (b, a);
-                    if (!a.isTrigger && !b.isTrigger) Resolve(a, ba, b, bb, normal, depth);
+                    ref var b = ref shapes[cell[j]];
+                    if (a.body is null && b.body is null) continue;
+                    RectF ga = a.cellBounds, gb = b.cellBounds;
+                    if (ga.x > gb.xMax || gb.x > ga.xMax || ga.y > gb.yMax || gb.y > ga.yMax) continue;
+                    if (Cell(MathF.Max(ga.x, gb.x)) != cx || Cell(MathF.Max(ga.y, gb.y)) != cy) continue;
+                    if (ReferenceEquals(a.collider.gameObject, b.collider.gameObject)) continue;
+                    if (a.body is not null && ReferenceEquals(a.body, b.body)) continue;
+                    if (ignoredLayers[a.layer, b.layer]) continue;
+                    long key = PairKey(a.id, b.id);
+                    if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
+                    bool solid = !a.trigger && !b.trigger && (a.dynamic || b.dynamic);
+                    if (solid) AddSolid(cell[i], cell[j], a.dynamic && b.dynamic); // near enough: the solver decides
+                    if (!Intersect(ref a, ref b, out _, out _)) continue;
+                    if (!nextContacts.Add(key)) continue;
+                    if (!contacts.Contains(key)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider) : (b.collider, a.collider);
                 }
+            }
         }
+        Solve();
 
         // contact events: ends first, then begins, each in a stable order
         endList.Clear(); beginList.Clear();
         foreach (var k in contacts) if (!nextContacts.Contains(k)) endList.Add(k);
         foreach (var k in nextContacts) if (!contacts.Contains(k)) beginList.Add(k);
-        endList.Sort(); beginList.Sort();
         (contacts, nextContacts) = (nextContacts, contacts);
+        if (endList.Count > 1) endList.Sort();
+        if (beginList.Count > 1) beginList.Sort();
         foreach (var k in endList) { Fire(k, begin: false); pairShapes.Remove(k); }
         foreach (var k in beginList) Fire(k, begin: true);
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / cellSize);
+
+    private static long PairKey(int x, int y)
+    {
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
 
     private static void Fire(long key, bool begin)
     {
@@ -141,12 +213,14 @@ public static class Physics2D
         if (self.IsDestroyed) return;
         var go = self.gameObject;
         if (go.IsDestroyed) return;
+        var wanted = trigger ? (begin ? ComponentHooks.TriggerEnter : ComponentHooks.TriggerExit)
+                             : (begin ? ComponentHooks.CollisionEnter : ComponentHooks.CollisionExit);
         Collision2D? col = null;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || !c.enabled) continue;
+            if ((c.hooks & wanted) == 0 || c.IsDestroyed || !c.enabled) continue;
             try
             {
                 if (trigger) { if (begin) c.OnTriggerEnter2D(other); else c.OnTriggerExit2D(other); }
@@ -161,41 +235,96 @@ public static class Physics2D
         }
     }
 
-    private static void Resolve(Collider2D a, Rigidbody2D? ba, Collider2D b, Rigidbody2D? bb, Vector2 normal, float depth)
+    private static void AddSolid(int a, int b, bool bothMoving)
     {
-        bool da = ba is { bodyType: RigidbodyType2D.Dynamic, simulated: true };
-        bool db = bb is { bodyType: RigidbodyType2D.Dynamic, simulated: true };
-        if (!da && !db) return;
-        float shareA = da && db ? 0.5f : da ? 1f : 0f, shareB = da && db ? 0.5f : db ? 1f : 0f;
-        // normal points from a to b
-        if (da)
+        if (bothMoving)
         {
-            ba!.transform.position -= normal * depth * shareA;
-            float vn = Vector2.Dot(ba.velocity, normal);
-            if (vn > 0) ba.velocity -= normal * vn;
+            if (movingCount == movingPairs.Length) Array.Resize(ref movingPairs, movingCount * 2);
+            movingPairs[movingCount++] = (a, b);
         }
-        if (db)
+        else
         {
-            bb!.transform.position += normal * depth * shareB;
-            float vn = Vector2.Dot(bb.velocity, normal);
-            if (vn < 0) bb.velocity -= normal * vn;
+            if (fixedCount == fixedPairs.Length) Array.Resize(ref fixedPairs, fixedCount * 2);
+            fixedPairs[fixedCount++] = (a, b);
         }
     }
 
-    internal static bool Intersect(Collider2D a, Collider2D b, out Vector2 normal, out float depth)
+    /// <summary>
+    /// Takes out the closing speed of every solid pair once, then separates the pairs over a few
+    /// passes. Fixed shapes go last in each pass, so nothing is left pushed into the ground or a wall.
+    /// </summary>
+    private static void Solve()
+    {
+        for (int pass = 0; pass < Math.Max(1, solverIterations); pass++)
+        {
+            // between moving bodies each pass takes half the overlap, so a crowd settles instead of bursting
+            for (int i = 0; i < movingCount; i++) SolvePair(movingPairs[i].a, movingPairs[i].b, 0.5f);
+            for (int i = 0; i < fixedCount; i++) SolvePair(fixedPairs[i].a, fixedPairs[i].b, 1f);
+        }
+    }
+
+    private static void SolvePair(int ia, int ib, float share)
+    {
+        ref var a = ref shapes[ia];
+        ref var b = ref shapes[ib];
+        if (!Intersect(ref a, ref b, out var normal, out float depth)) return;
+        Resolve(ref a, ref b, normal, depth * share);
+    }
+
+    /// <summary>
+    /// Separates two solid shapes by their inverse masses (a heavy body barely moves, a static one
+    /// not at all) and takes out their closing speed along the normal, as a fully inelastic bump.
+    /// </summary>
+    private static void Resolve(ref Shape a, ref Shape b, Vector2 normal, float depth)
+    {
+        float ia = a.dynamic ? InverseMass(a.body!) : 0f, ib = b.dynamic ? InverseMass(b.body!) : 0f;
+        float sum = ia + ib;
+        if (sum <= 0f) return;
+        // normal points from a to b; the cached centres move along so later pairs see the new places
+        if (ia > 0f)
+        {
+            var delta = -normal * (depth * ia / sum);
+            a.body!.transform.position += delta;
+            Move(ref a, delta);
+        }
+        if (ib > 0f)
+        {
+            var delta = normal * (depth * ib / sum);
+            b.body!.transform.position += delta;
+            Move(ref b, delta);
+        }
+        Vector2 va = a.body?.velocity ?? Vector2.Zero, vb = b.body?.velocity ?? Vector2.Zero;
+        float closing = Vector2.Dot(vb - va, normal);
+        if (closing >= 0f) return;
+        float j = -closing / sum;
+        if (ia > 0f) a.body!.velocity = va - normal * (j * ia);
+        if (ib > 0f) b.body!.velocity = vb + normal * (j * ib);
+    }
+
+    private static float InverseMass(Rigidbody2D body) => body.mass > 0f ? 1f / body.mass : 1f;
+
+    private static void Move(ref Shape s, Vector2 delta)
+    {
+        s.center += delta;
+        s.bounds.x += delta.X;
+        s.bounds.y += delta.Y;
+    }
+
+    private static bool Intersect(ref Shape a, ref Shape b, out Vector2 normal, out float depth)
     {
         normal = Vector2.UnitX; depth = 0;
-        if (a is CircleCollider2D ca && b is CircleCollider2D cb)
+        if (a.circle && b.circle)
         {
-            var d = cb.worldCenter - ca.worldCenter;
-            float r = ca.worldRadius + cb.worldRadius, len = d.Length();
-            if (len >= r) return false;
+            var d = b.center - a.center;
+            float r = a.radius + b.radius, len2 = d.LengthSquared();
+            if (len2 >= r * r) return false;
+            float len = MathF.Sqrt(len2);
             normal = len > 1e-6f ? d / len : Vector2.UnitX; depth = r - len;
             return true;
         }
-        if (a is BoxCollider2D xa && b is BoxCollider2D xb)
+        if (!a.circle && !b.circle)
         {
-            RectF ra = xa.bounds, rb = xb.bounds;
+            RectF ra = a.bounds, rb = b.bounds;
             float ox = MathF.Min(ra.xMax, rb.xMax) - MathF.Max(ra.x, rb.x);
             float oy = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.y, rb.y);
             if (ox <= 0 || oy <= 0) return false;
@@ -204,10 +333,10 @@ public static class Physics2D
             else { normal = new Vector2(0, d.Y >= 0 ? 1 : -1); depth = oy; }
             return true;
         }
-        bool flip = a is BoxCollider2D;
-        var circle = (CircleCollider2D)(flip ? b : a);
-        var box = (BoxCollider2D)(flip ? a : b);
-        if (!CircleBox(circle.worldCenter, circle.worldRadius, box.bounds, out normal, out depth)) return false;
+        bool flip = !a.circle;
+        ref var circle = ref flip ? ref b : ref a;
+        ref var box = ref flip ? ref a : ref b;
+        if (!CircleBox(circle.center, circle.radius, box.bounds, out normal, out depth)) return false;
         // CircleBox gives the normal from the circle to the box
         if (flip) normal = -normal;
         return true;
@@ -262,7 +391,11 @@ public static class Physics2D
     internal static void Reset()
     {
         bodies.Clear(); colliders.Clear(); ignoredPairs.Clear(); contacts.Clear(); nextContacts.Clear();
-        pairShapes.Clear(); grid.Clear(); cellPool.Clear(); active.Clear();
+        pairShapes.Clear(); grid.Clear(); cellPool.Clear();
+        Array.Clear(shapes); shapeCount = 0;
+        movingCount = fixedCount = 0;
+        solverIterations = 4;
+        contactMargin = 0.1f;
         Array.Clear(ignoredLayers);
         gravity = new Vector2(0, -9.81f);
     }

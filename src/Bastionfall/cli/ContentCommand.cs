@@ -14,8 +14,13 @@ public sealed class ContentCommand : ICliCommand
     public Command Build()
     {
         var dir = new Option<DirectoryInfo?>("--content-dir") { Description = "Content folder to check instead of the shipped one." };
-        var cmd = new Command("content", "Check the game content and print a summary of what loaded.") { dir };
-        cmd.SetAction(parse => Run(parse.GetValue(dir)?.FullName ?? GameContent.DefaultDirectory, Console.Out, Console.Error));
+        var table = new Option<bool>("--progression") { Description = "Print the design table of what the typical player has at waves 1 to 375 instead." };
+        var cmd = new Command("content", "Check the game content and print a summary of what loaded.") { dir, table };
+        cmd.SetAction(parse =>
+        {
+            string d = parse.GetValue(dir)?.FullName ?? GameContent.DefaultDirectory;
+            return parse.GetValue(table) ? PrintProgression(d, Console.Out, Console.Error) : Run(d, Console.Out, Console.Error);
+        });
         return cmd;
     }
 
@@ -31,6 +36,19 @@ public sealed class ContentCommand : ICliCommand
             return 1;
         }
         output.WriteLine(Summary(content, words).ToJsonString(new JsonSerializerOptions { WriteIndented = false }));
+        return 0;
+    }
+
+    /// <summary>The table of content/README.md: the typical player at the table's waves.</summary>
+    public static int PrintProgression(string directory, TextWriter output, TextWriter errors)
+    {
+        var content = GameContent.TryLoad(directory, out var problems);
+        if (content is null)
+        {
+            foreach (var p in problems) errors.WriteLine(p);
+            return 1;
+        }
+        output.WriteLine(ProgressionReport.Markdown(content));
         return 0;
     }
 

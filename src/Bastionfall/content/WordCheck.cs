@@ -24,9 +24,12 @@ public static class WordCheck
             return new Result(0, 0, 0, ["fonts: the committed fonts cannot be read: " + e.Message]);
         }
 
+        string words = Path.Combine(contentDirectory, "words");
+        if (!System.IO.Directory.Exists(words)) return new Result(0, 0, 0, [$"words: missing: no word lists at {words}"]);
+
         var extra = new Dictionary<string, IEnumerable<int>>();
         if (content is not null) extra["skillMenu"] = content.Skills.Select(s => s.explainationValue).ToArray();
-        var catalog = WordCatalog.Load(Path.Combine(contentDirectory, "words"));
+        var catalog = WordCatalog.Load(words);
         var v = catalog.Validate(hasGlyph, extra);
         var errors = v.All.Select(p => p.ToString()).ToList();
         return new Result(v.Languages, v.MissingWords.Count, v.MissingGlyphs.Count, errors);

@@ -6,7 +6,7 @@ namespace Bastionfall.Equipment;
 /// One piece of equipment as the catalogue describes it. Read-only: after seeding, the profile owns
 /// every number that changes (level, damage, health, critical, ownership).
 /// </summary>
-public sealed class InventoryAndShopItem
+public sealed record InventoryAndShopItem
 {
     public required string name { get; init; }
     public required string nickname { get; init; }

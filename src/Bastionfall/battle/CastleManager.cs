@@ -1,0 +1,50 @@
+using Bastionfall.Profile;
+
+namespace Bastionfall.Battle;
+
+/// <summary>Shows the player's current castle and switches its picture between intact, damaged and destroyed.</summary>
+[ProcessWide]
+public sealed class CastleManager : Component
+{
+    /// <summary>One castle object per entry of the castle list, in list order.</summary>
+    public List<GameObject> Castles = new();
+    public int CastleValue;
+    /// <summary>The damage state shown: 0 before the first frame, 1 intact, 2 damaged, 3 destroyed.</summary>
+    public int type;
+
+    public static float currentCastlePos_x;
+    public static float currentCastlePos_y;
+
+    internal static void ResetStatics()
+    {
+        currentCastlePos_x = 0f;
+        currentCastlePos_y = 0f;
+    }
+
+    public override void Awake()
+    {
+        CastleValue = PreferenceStore.GetInt("CurrentCastleValue");
+        foreach (var c in Castles) c.SetActive(false);
+        var shown = Shown;
+        if (shown is null)
+        {
+            Debug.LogWarning($"There is no castle at position {CastleValue} of the castle list ({Castles.Count} castles).");
+            return;
+        }
+        shown.SetActive(true);
+        currentCastlePos_x = shown.transform.position.X;
+        currentCastlePos_y = shown.transform.position.Y;
+    }
+
+    private GameObject? Shown => CastleValue >= 0 && CastleValue < Castles.Count ? Castles[CastleValue] : null;
+
+    public override void Update()
+    {
+        int half = Room.maxHP / 2;
+        if (Room.currentHP >= half && type != 1) { ShowState(1); type = 1; }
+        if (Room.currentHP < half && type != 2) { ShowState(2); type = 2; }
+        if (Room.currentHP <= 0 && type != 3) { ShowState(3); type = 3; }
+    }
+
+    private void ShowState(int state) => Shown?.GetComponent<Castle>()?.Show(state);
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Bastionfall.Battle;
+
+/// <summary>
+/// A short-lived number (or word) that rises, swells, shrinks and fades where a hit happened. The
+/// instance an enemy holds is the factory; every popup made from it carries one too.
+/// </summary>
+[ProcessWide]
+public sealed class DamagePopup : Component
+{
+    /// <summary>The popup template.</summary>
+    public Prefab? go;
+    public DamagePopupText? textMesh;
+    public float disappearTimer;
+    public float textColor_r, textColor_g, textColor_b, textColor_a;
+    public float moveVector_x, moveVector_y, moveVector_z;
+
+    /// <summary>Raised for every popup, so each new one draws above all earlier ones.</summary>
+    public static int sortingOrder = 2000;
+
+    internal static void ResetStatics() => sortingOrder = 2000;
+
+    public override void Awake() => textMesh ??= GetComponent<DamagePopupText>();
+
+    public DamagePopup? Create(float position_x, float position_y, float position_z, int damageAmount, bool isCriticalHit) =>
+        Make(position_x, position_y, damageAmount.ToString(CultureInfo.InvariantCulture), isCriticalHit ? Color.red : Color.yellow);
+
+    public DamagePopup? CreateDodge(float position_x, float position_y, float position_z, string text) =>
+        Make(position_x, position_y, text, Color.grey);
+
+    private DamagePopup? Make(float x, float y, string text, Color color)
+    {
+        if (go is null) return null;
+        var popup = Instantiate(go, new Vector2(x, y), 0f).GetComponent<DamagePopup>();
+        popup?.Setup(text, color);
+        return popup;
+    }
+
+    private void Setup(string text, Color color)
+    {
+        textMesh ??= GetComponent<DamagePopupText>();
+        textColor_r = color.r; textColor_g = color.g; textColor_b = color.b; textColor_a = color.a;
+        disappearTimer = 1f;
+        sortingOrder += 1;
+        moveVector_x = 0f; moveVector_y = 20f; moveVector_z = 0f;
+        if (textMesh is not null)
+        {
+            textMesh.text = text;
+            textMesh.color = color;
+            textMesh.sortingOrder = sortingOrder;
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.deltaTime;
+        var move = new Vector2(moveVector_x, moveVector_y);
+        transform.position += move * dt;
+        move -= move * 8f * dt;
+        moveVector_x = move.X; moveVector_y = move.Y;
+
+        float grow = disappearTimer > 0.5f ? dt : -dt;
+        transform.localScale += new Vector2(grow, grow);
+
+        disappearTimer -= dt;
+        if (disappearTimer < 0f)
+        {
+            textColor_a -= 3f * dt;
+            if (textMesh is not null) textMesh.color = new Color(textColor_r, textColor_g, textColor_b, textColor_a);
+            if (textColor_a < 0f) Destroy(gameObject);
+        }
+    }
+}

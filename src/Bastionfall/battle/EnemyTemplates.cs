@@ -1,0 +1,89 @@
+using Bastionfall.Content;
+
+namespace Bastionfall.Battle;
+
+/// <summary>
+/// The "Monsters/" templates of the battle: one per enemy kind and per boss of the content. A
+/// template keeps its editor values in an <see cref="Enemy"/> that belongs to no object; every copy
+/// made from it starts with those values, so marking the template's enemy a boss makes every copy one.
+/// </summary>
+[ProcessWide]
+public static class EnemyTemplates
+{
+    public const string Folder = "Monsters/";
+    /// <summary>The physics layer of every enemy; enemies never touch each other.</summary>
+    public const int EnemyLayer = 8;
+
+    private static readonly Dictionary<Prefab, Enemy> editorValues = new();
+
+    internal static void ResetStatics() => editorValues.Clear();
+
+    /// <summary>The editor values of a template made here, or null for any other template.</summary>
+    public static Enemy? EditorValuesOf(Prefab template) => editorValues.TryGetValue(template, out var e) ? e : null;
+
+    /// <summary>Registers a template for every enemy kind and boss; the popups of their hits come from <paramref name="popups"/>.</summary>
+    public static void Register(GameContent content, DamagePopup? popups)
+    {
+        editorValues.Clear();
+        Physics2D.IgnoreLayerCollision(EnemyLayer, EnemyLayer);
+        foreach (var kind in content.EnemyTypes)
+        {
+            var values = new Enemy
+            {
+                rangeEnemy = kind.rangeEnemy,
+                range = kind.range,
+                maxShootCooldown = kind.maxShootCooldown,
+                damagePop = popups,
+            };
+            var k = kind;
+            Add(kind.pathname, values, () => InterimArt.Enemy(k.look, k.pathname, k.attackLength, false), kind.look.size);
+        }
+        foreach (var boss in content.BossTypes)
+        {
+            var p = boss.powers;
+            var values = new Enemy
+            {
+                rangeEnemy = boss.rangeEnemy,
+                range = boss.range,
+                maxShootCooldown = boss.maxShootCooldown,
+                damagePop = popups,
+                PowerMoveSpeed = p.PowerMoveSpeed, PowerMoveSpeedPercent = p.PowerMoveSpeedPercent,
+                PowerAtackSpeed = p.PowerAtackSpeed, PowerAtackSpeedPercent = p.PowerAtackSpeedPercent,
+                PowerAtackPower = p.PowerAtackPower, PowerAtackPowerPercent = p.PowerAtackPowerPercent,
+                PowerHealtPower = p.PowerHealtPower, PowerHealtPowerPercent = p.PowerHealtPowerPercent,
+                PowerDodge = p.PowerDodge, PowerDodgePercent = p.PowerDodgePercent,
+                PowerImmunity = p.PowerImmunity, PowerImmunityTime = p.PowerImmunityTime,
+                PowerGa = p.PowerGa, PowerGaPercent = p.PowerGaPercent,
+                PowerThornMail = p.PowerThornMail, PowerThornMailPercent = p.PowerThornMailPercent,
+            };
+            var b = boss;
+            Add(boss.bosspath, values, () => InterimArt.Enemy(b.look, b.bosspath, b.attackLength, true), boss.look.size * 2f);
+        }
+    }
+
+    private static void Add(string pathname, Enemy values, Func<GameObject> art, float size)
+    {
+        Prefab? template = null;
+        template = new Prefab(pathname, () => Make(art(), editorValues[template!], size));
+        editorValues[template] = values;
+        Resources.Register(Folder + pathname, template);
+    }
+
+    /// <summary>The game parts on top of the art: tag, layer, body, contact shape and the enemy itself.</summary>
+    private static GameObject Make(GameObject go, Enemy values, float size)
+    {
+        go.tag = "Enemy";
+        go.layer = EnemyLayer;
+        // kinematic: nothing the hero fires may push an enemy back
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.gravityScale = 0f;
+        var shape = go.AddComponent<BoxCollider2D>();
+        float h = 1.5f * MathF.Max(0.6f, size), w = 0.55f * h;
+        shape.size = new Vector2(w, h);
+        shape.offset = new Vector2(0f, h / 2f);
+        var enemy = go.AddComponent<Enemy>();
+        enemy.CopyEditorValues(values);
+        return go;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Globalization;
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Online;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Battle;
+
+/// <summary>
+/// Turns the two ends of a wave (every enemy killed, or the castle fallen) into its results: the
+/// result screen, the coins, diamonds and potion it pays, the advance of the wave and the checkpoint,
+/// the quest counters, the sounds and advertisements around the end, and the x2 reward.
+/// </summary>
+[ProcessWide]
+public sealed class GameManager : Component
+{
+    // ----- editor fields -----
+    public GameObject? levelCompletedScreen;
+    public GameObject? endScreen;
+    public Text? WaveCoinText;
+    public Text? FailedWaveCoinText;
+    public GameObject? potionCountPanel;
+    public Text? potionCountText;
+    public GameObject? diamondCountPanel;
+    public Text? diamondCountText;
+    public Text? CoinText;
+    public Text? DiamondText;
+    public GameObject? x2noticePanel;
+    public GameObject? x2defeatNoticePanel;
+    public Button? x2button;
+    public Button? failx2button;
+    public Spawner? spawner;
+    public TutorialManagerGameScene? tmgs;
+    public UnlockedItems? lockedItems;
+    public SoundSliderControl? ssc;
+
+    /// <summary>Shade of the amounts once the x2 reward has paid them.</summary>
+    public Color rewardedColor = new(0.35f, 0.95f, 0.35f, 1f);
+
+    // ----- run-time -----
+    /// <summary>Diamonds of a won boss wave in this scene; 0 until one is won.</summary>
+    public int random_;
+    /// <summary>The last wave end was a win whose potion has not yet been doubled.</summary>
+    public bool win;
+    private int shownCoin = int.MinValue, shownDiamond = int.MinValue;
+
+    // ----- process-wide -----
+    public static GameManager? instance;
+    /// <summary>Coins earned from kills in the running wave.</summary>
+    public static int WaveCoin;
+    /// <summary>The wave was lost and the game clock is stopped.</summary>
+    public static bool GameEnded;
+
+    /// <summary>Raised after a wave end has been handled (true for a win); the headless simulation listens.</summary>
+    public static event Action<bool>? waveEnded;
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        WaveCoin = 0;
+        GameEnded = false;
+        waveEnded = null;
+    }
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public override void Start()
+    {
+        ssc?.changeSoundSliderGamemanager();
+        AdManagerTry.showBannerAD();
+    }
+
+    public override void Update()
+    {
+        int coin = PreferenceStore.GetInt("Coin"), diamond = PreferenceStore.GetInt("Diamond");
+        // the texts are rebuilt only when the numbers change, so a frame makes no garbage
+        if (coin != shownCoin && CoinText is not null) { CoinText.text = coin.ToString(CultureInfo.InvariantCulture); shownCoin = coin; }
+        if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = diamond.ToString(CultureInfo.InvariantCulture); shownDiamond = diamond; }
+
+        if (AdManagerTry.claimExtra) PayDoubleReward();
+    }
+
+    private void PayDoubleReward()
+    {
+        if (Spawner.waveIndex % 5 == 0)
+        {
+            SetText(diamondCountText, 2 * random_);
+            PreferenceStore.SetInt("Diamond", PreferenceStore.GetInt("Diamond") + random_);
+        }
+        if (win)
+        {
+            potionCountPanel?.SetActive(true);
+            PreferenceStore.SetInt("PotionCount", PreferenceStore.GetInt("PotionCount") + 1);
+            if (potionCountText is not null) potionCountText.text = "2";
+            win = false;
+        }
+        SetText(WaveCoinText, 2 * WaveCoin);
+        SetText(FailedWaveCoinText, 2 * WaveCoin);
+        PreferenceStore.SetInt("Coin", PreferenceStore.GetInt("Coin") + WaveCoin);
+
+        if (failx2button is not null) failx2button.interactable = false;
+        if (x2button is not null) x2button.interactable = false;
+        x2noticePanel?.SetActive(false);
+        x2defeatNoticePanel?.SetActive(false);
+        foreach (var t in new[] { WaveCoinText, FailedWaveCoinText, diamondCountText, potionCountText })
+            if (t is not null) t.color = rewardedColor;
+
+        AdManagerTry.claimExtra = false;
+    }
+
+    // ----- wave ends -----
+
+    /// <summary>Every enemy of the wave is dead: pay the wave and show the won screen.</summary>
+    public void CompleteWave()
+    {
+        win = true;
+        RequestInterstitial();
+        PlayEndSound(victory: true);
+
+        if (Spawner.waveIndex % 5 == 0)
+        {
+            PreferenceStore.SetInt("CheckPoint", Spawner.waveIndex + 1);
+            bossKiller();
+            diamondCountPanel?.SetActive(true);
+            random_ = Rng.Range(1, 3);
+            SetText(diamondCountText, random_);
+            PreferenceStore.SetInt("Diamond", PreferenceStore.GetInt("Diamond") + random_);
+        }
+        levelMaster();
+        levelCompletedScreen?.SetActive(true);
+        SetText(WaveCoinText, WaveCoin);
+        potionCountPanel?.SetActive(true);
+        PreferenceStore.SetInt("PotionCount", PreferenceStore.GetInt("PotionCount") + 1);
+        Spawner.spawnedEnemy = 0;
+        PreferenceStore.SetInt("WaveIndex", PreferenceStore.GetInt("WaveIndex") + 1);
+        lockedItems?.checkUnlockItems(PreferenceStore.GetInt("WaveIndex"));
+        AdManagerTry.destroyBannerAD();
+        tmgs?.finishTutorial();
+        waveEnded?.Invoke(true);
+    }
+
+    /// <summary>The castle has fallen: show the lost screen and stop the clock. The wave will be played again.</summary>
+    public void EndGame()
+    {
+        win = false;
+        RequestInterstitial();
+        PlayEndSound(victory: false);
+        endScreen?.SetActive(true);
+        SetText(FailedWaveCoinText, WaveCoin);
+        Spawner.spawnedEnemy = 0;
+        AdManagerTry.destroyBannerAD();
+        tmgs?.finishTutorial();
+        GameEnded = true;
+        Time.timeScale = 0f;
+        waveEnded?.Invoke(false);
+    }
+
+    private static void RequestInterstitial()
+    {
+        AdManagerTry.interstAds += 1;
+        if (AdManagerTry.interstAds > 0)
+        {
+            AdManagerTry.rewardValue = 3;
+            AdManagerTry.showInterstitialAD();
+        }
+    }
+
+    private static void PlayEndSound(bool victory)
+    {
+        var audio = AudioManager.sharedInstance;
+        if (audio is null) return;
+        audio.musicSource?.Stop();
+        var clip = victory ? audio.victorySound : audio.defeatSound;
+        if (clip is not null) audio.soundSource?.PlayOneShot(clip, AudioManager.soundVolume);
+    }
+
+    private static void SetText(Text? t, int value)
+    {
+        if (t is not null) t.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ----- result-screen buttons -----
+
+    /// <summary>The double button: a rewarded video for the x2 reward (code 3).</summary>
+    public void doubleReward()
+    {
+        AdManagerTry.rewardValue = 3;
+        AdManagerTry.showRewardedAD();
+    }
+
+    /// <summary>The other result-screen button: the same x2 reward under code 4.</summary>
+    public void contuineReward()
+    {
+        AdManagerTry.rewardValue = 4;
+        AdManagerTry.showRewardedAD();
+    }
+
+    public void x2() => x2noticePanel?.SetActive(true);
+
+    // ----- quest counters -----
+
+    public static void monsterHunter() => Add("MonsterHunterCurrentCount", 1);
+    public static void bossKiller() => Add("BossKillerCurrentCount", 1);
+    public static void levelMaster() => PreferenceStore.SetInt("LevelMasterCurrentCount", PreferenceStore.GetInt("WaveIndex"));
+    public static void richGuy(int amount) => Add("RichGuyCurrentCount", amount);
+    public static void skillMaster() => Add("SkillMasterCurrentCount", 1);
+    public static void questMaster() => Add("QuestMasterCurrentCount", 1);
+    public static void upgradeMaster() => Add("UpgradeMasterCurrentCount", 1);
+
+    private static void Add(string key, int amount) => PreferenceStore.SetInt(key, PreferenceStore.GetInt(key) + amount);
+}

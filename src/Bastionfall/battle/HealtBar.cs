@@ -1,0 +1,56 @@
+namespace Bastionfall.Battle;
+
+/// <summary>The castle's bar on the HUD: it eases towards the share of hit points left at 0.8 of its length a second.</summary>
+[ProcessWide]
+public sealed class HealtBar : Component
+{
+    public Sprite? normalHeartSprite;
+    public Sprite? loseHeartSprite;
+
+    private Image? barFilled;
+    private Image? icon;
+    private Animator? iconAnimator;
+
+    /// <summary>The shown fraction.</summary>
+    public static float fillAmount = 1f;
+    /// <summary>The bar is following the hit points.</summary>
+    public static bool fillUp;
+
+    internal static void ResetStatics()
+    {
+        fillAmount = 1f;
+        fillUp = false;
+    }
+
+    public override void Awake()
+    {
+        barFilled = transform.Find("barTemplate/barFilled")?.gameObject.GetComponent<Image>();
+        var helmet = transform.Find("helmetTemplate")?.gameObject;
+        icon = helmet?.GetComponent<Image>();
+        iconAnimator = helmet?.GetComponent<Animator>();
+        fillUp = false;
+        fillAmount = 1f;
+    }
+
+    public override void Update()
+    {
+        if (!fillUp) return;
+        float target = 1f + (Room.maxHP - Room.currentHP) * (-1f / Room.maxHP);
+        float step = 0.8f * Time.deltaTime;
+        if (fillAmount > target) fillAmount -= step;
+        if (target > fillAmount) fillAmount += step;
+        if (fillAmount == target) fillUp = false;
+        SetFillAmount(fillAmount);
+    }
+
+    public void SetFillAmount(float v)
+    {
+        if (v >= 1f)
+        {
+            if (icon is not null) icon.sprite = loseHeartSprite;
+            if (barFilled is not null && barFilled.fillAmount < 1f) iconAnimator?.SetTrigger("Popup");
+        }
+        else if (icon is not null) icon.sprite = normalHeartSprite;
+        if (barFilled is not null) barFilled.fillAmount = v;
+    }
+}

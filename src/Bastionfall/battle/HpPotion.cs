@@ -1,0 +1,87 @@
+using System.Globalization;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Battle;
+
+/// <summary>The potion button: heals the castle by half of every hundred hit points, from the player's stock, with a cooldown.</summary>
+public sealed class HpPotion : Component
+{
+    public Image? PotImage;
+    public Sprite? potionSprite;
+    public Sprite? BuyPotionSprite;
+    public Text? potionCountText;
+    public Image? CoolDownImage;
+    public float CoolDown = 5f;
+    /// <summary>The button the cooldowns lock (the one on this object when left empty).</summary>
+    public Button? button;
+
+    public int PotionCount;
+    public bool useablePotion;
+    public bool isCoolDown;
+    public bool isStarterCoolDown;
+    private int shownCount = int.MinValue;
+
+    public override void Awake()
+    {
+        button ??= GetComponent<Button>();
+        if (CoolDownImage is not null) CoolDownImage.fillAmount = 0f;
+        isStarterCoolDown = true;
+        if (button is not null) button.interactable = false;
+        checkPotionStatu();
+    }
+
+    public override void Update()
+    {
+        checkPotionStatu();
+        if (CoolDownImage is null) return;
+        if (isStarterCoolDown)
+        {
+            CoolDownImage.fillAmount = Math.Min(1f, CoolDownImage.fillAmount + 0.2f * Time.deltaTime);
+            if (CoolDownImage.fillAmount >= 1f) { isStarterCoolDown = false; Unlock(); }
+        }
+        if (isCoolDown)
+        {
+            CoolDownImage.fillAmount = Math.Min(1f, CoolDownImage.fillAmount + Time.deltaTime / CoolDown);
+            if (CoolDownImage.fillAmount >= 1f) { isCoolDown = false; Unlock(); }
+        }
+    }
+
+    private void Unlock()
+    {
+        if (button is not null) button.interactable = true;
+    }
+
+    /// <summary>True when the button would take a press now (keyboard shortcut).</summary>
+    public bool Ready => !isCoolDown && !isStarterCoolDown && (button is null || button.interactable);
+
+    /// <summary>Shows the stock: the count, and the potion or the buy picture.</summary>
+    public void checkPotionStatu()
+    {
+        PotionCount = PreferenceStore.GetInt("PotionCount");
+        if (PotionCount != shownCount && potionCountText is not null)
+        {
+            potionCountText.text = PotionCount.ToString(CultureInfo.InvariantCulture);
+            shownCount = PotionCount;
+        }
+        useablePotion = PotionCount >= 1;
+        if (PotImage is not null) PotImage.sprite = useablePotion ? potionSprite : BuyPotionSprite;
+    }
+
+    public void usePotion()
+    {
+        if (PotionCount < 1) return;
+        if (Room.currentHP == Room.maxHP) return;
+        Debug.Log("currenthp" + Room.currentHP.ToString(CultureInfo.InvariantCulture));
+        int heal = Heal(Room.maxHP);
+        Room.currentHP = Math.Min(Room.currentHP + heal, Room.maxHP);
+        Debug.Log(Room.currentHP.ToString(CultureInfo.InvariantCulture) + "2");
+        if (CoolDownImage is not null) CoolDownImage.fillAmount = 0f;
+        isCoolDown = true;
+        if (button is not null) button.interactable = false;
+        PreferenceStore.SetInt("PotionCount", PreferenceStore.GetInt("PotionCount") - 1);
+        checkPotionStatu();
+    }
+
+    /// <summary>Half of every full hundred hit points: 350 heals 150, 99 heals nothing.</summary>
+    public static int Heal(int maxHP) => maxHP / 100 * 50;
+}

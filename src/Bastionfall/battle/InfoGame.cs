@@ -1,0 +1,63 @@
+using System.Globalization;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Battle;
+
+/// <summary>
+/// A development panel (F3 in battle): the hero's numbers and rough estimates of this wave's
+/// enemies and boss. The estimates are simpler than the battle's own formulas; nothing reads them.
+/// </summary>
+public sealed class InfoGame : Component
+{
+    public Text? dummyatakText, dummycanText, dummyKritikText, seviyeText, yaratikSayisiText;
+    public Text? yaratikcaniText, YaratikAtakText, bosscanText, bossAtakText, bossGoldText;
+
+    public override void Start() => getInfo();
+
+    public void getInfo()
+    {
+        int w = PreferenceStore.GetInt("WaveIndex");
+        Set(dummyatakText, "Atak: " + I(PreferenceStore.GetInt("Atack")));
+        Set(dummycanText, "Can: " + I(PreferenceStore.GetInt("Healt") + PreferenceStore.GetInt("CurrentCastleHealt")));
+        Set(dummyKritikText, "Kritik: " + PreferenceStore.GetFloat("Critical").ToString(CultureInfo.InvariantCulture));
+        Set(seviyeText, "Seviye: " + I(w));
+        Set(yaratikSayisiText, "Ysayi: " + I(Randomizer.GetEnemyCount(w)));
+        Set(yaratikcaniText, "Ycan: " + I(getEnemyHealt()));
+        Set(YaratikAtakText, "Yatak: " + I(getEnemyAttack()));
+        bool bossWave = w % 5 == 0 || w == 1;
+        Set(bosscanText, bossWave ? "Bcan: " + I(getBossHealt()) : "Bcan: ---");
+        Set(bossAtakText, bossWave ? "Batak: " + I(getBossAttack()) : "Batak: ---");
+        Set(bossGoldText, bossWave ? "Baltin: " + I(getBossGold()) : "Baltin: ---");
+    }
+
+    public int getEnemyHealt() => EnemyHealthEstimate(PreferenceStore.GetInt("WaveIndex"));
+    public int getEnemyAttack() => EnemyAttackEstimate(PreferenceStore.GetInt("WaveIndex"));
+    public int getBossHealt() => BossHealthEstimate(PreferenceStore.GetInt("WaveIndex"));
+    public int getBossAttack() => BossAttackEstimate(PreferenceStore.GetInt("WaveIndex"));
+    public int getBossGold() => EnemyStatistics.BossCoins(PreferenceStore.GetInt("WaveIndex"));
+
+    internal static int EnemyHealthEstimate(int w)
+    {
+        if (w <= 5) return w == 5 ? 160 : 120;
+        long b = EnemyStatistics.Trunc(150f * MathF.Pow(1.12f, w / 5));
+        return EnemyStatistics.Clamp(b + 40 * b / 100);
+    }
+
+    internal static int EnemyAttackEstimate(int w) => EnemyStatistics.Clamp(EnemyStatistics.Trunc(180f * MathF.Pow(1.033f, w / 5)) / 4);
+
+    internal static int BossHealthEstimate(int w)
+    {
+        if (w <= 5) return 600;
+        long b = EnemyStatistics.Trunc(600f * MathF.Pow(1.165f, w / 5));
+        return EnemyStatistics.Clamp(b + 40 * b / 100);
+    }
+
+    internal static int BossAttackEstimate(int w) => EnemyStatistics.Clamp(EnemyStatistics.Trunc(300f * MathF.Pow(1.065f, w / 5)) / 4);
+
+    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static void Set(Text? t, string s)
+    {
+        if (t is not null) t.text = s;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Battle;
+
+/// <summary>Shows "Coin", "Diamond" and "WaveIndex" from the profile, rebuilding a text only when its number changes.</summary>
+public sealed class PurseView : Component
+{
+    public Text? coinText, diamondText, waveText;
+    public string waveFormat = "";
+    private int coin = int.MinValue, diamond = int.MinValue, wave = int.MinValue;
+
+    public override void Update()
+    {
+        Show(coinText, PreferenceStore.GetInt("Coin"), ref coin);
+        Show(diamondText, PreferenceStore.GetInt("Diamond"), ref diamond);
+        Show(waveText, PreferenceStore.GetInt("WaveIndex"), ref wave);
+    }
+
+    private static void Show(Text? t, int value, ref int shown)
+    {
+        if (t is null || value == shown) return;
+        shown = value;
+        t.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

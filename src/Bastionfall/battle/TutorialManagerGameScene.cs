@@ -1,0 +1,161 @@
+using System.Collections;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Battle;
+
+/// <summary>
+/// The guided first battle: chat texts step by step with highlights, the clock stopped while the
+/// player reads, then firing, a missile skill and the attack-speed boost.
+/// </summary>
+[ProcessWide]
+public sealed class TutorialManagerGameScene : Component
+{
+    public GameObject? chatPanel;
+    public Text? chatText;
+    public Button? chatPanelbutton;
+    public GameObject? chatpanelCursorAnim;
+    public Spawner? spawnner;
+    public Button? pauseButton, potionButton, rocketButton, asButton;
+    public GameObject? dummyHealt, enemyHealt, cursoraim, rocketanim, clickanimforas;
+
+    public bool checkfire;
+    public bool checkrocket;
+
+    /// <summary>The current step.</summary>
+    public static int stepMain;
+
+    internal static void ResetStatics() => stepMain = 0;
+
+    private DynamicLanguage? words;
+
+    public override void Awake() => words = GetComponent<DynamicLanguage>();
+
+    private string Word(int n) => (words ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
+
+    public void Tutorial()
+    {
+        Lock(pauseButton); Lock(potionButton); Lock(rocketButton); Lock(asButton);
+        switch (stepMain)
+        {
+            case 0: Chat(0); break;
+            case 1: Chat(1); dummyHealt?.SetActive(true); break;
+            case 2: Chat(2); dummyHealt?.SetActive(false); Highlight(potionButton, true); break;
+            case 3: Chat(3); Highlight(potionButton, false); enemyHealt?.SetActive(true); break;
+            case 4: Chat(4); enemyHealt?.SetActive(false); break;
+            case 5:
+                spawnner?.StartNextWave();
+                Time.timeScale = 0f;
+                chatPanel?.SetActive(false);
+                cursoraim?.SetActive(true);
+                break;
+            case 6:
+                chatPanel?.SetActive(false);
+                Highlight(rocketButton, true);
+                rocketanim?.SetActive(true);
+                break;
+            case 7:
+                chatPanel?.SetActive(false);
+                if (asButton is not null) asButton.interactable = true;
+                Highlight(asButton, true);
+                clickanimforas?.SetActive(true);
+                break;
+            case 8:
+                chatPanel?.SetActive(false);
+                Time.timeScale = 1f;
+                PreferenceStore.SetInt("TutorialFinished", 1);
+                break;
+        }
+    }
+
+    private void Chat(int word)
+    {
+        if (chatText is not null) chatText.text = Word(word);
+        blockChatPAnel();
+        chatPanel?.SetActive(true);
+    }
+
+    private static void Lock(Button? b)
+    {
+        if (b is not null) b.interactable = false;
+    }
+
+    private static void Highlight(Button? b, bool on) => b?.transform.Find("SelectedSprite")?.gameObject.SetActive(on);
+
+    public void nextStep()
+    {
+        Debug.Log("nextstep");
+        stepMain += 1;
+        Tutorial();
+    }
+
+    /// <summary>The first shot: 5 seconds of play, then text 5 with the clock stopped.</summary>
+    public void callWaitsec()
+    {
+        if (checkfire) return;
+        StartCoroutine(AfterFirstShot());
+    }
+
+    private IEnumerator AfterFirstShot()
+    {
+        checkfire = true;
+        yield return new WaitForSeconds(5f);
+        if (chatText is not null) chatText.text = Word(5);
+        blockChatPAnel();
+        chatPanel?.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>The first skill use: 4 seconds of play, then text 6 with the clock stopped.</summary>
+    public void callWaitsec2()
+    {
+        if (checkrocket) return;
+        Time.timeScale = 1f;
+        StartCoroutine(AfterFirstSkill());
+    }
+
+    private IEnumerator AfterFirstSkill()
+    {
+        checkrocket = true;
+        rocketanim?.SetActive(false);
+        Highlight(rocketButton, false);
+        yield return new WaitForSeconds(4f);
+        if (chatText is not null) chatText.text = Word(6);
+        blockChatPAnel();
+        chatPanel?.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    public void clickasButton()
+    {
+        if (!TutorialManager.inTutorial) return;
+        Highlight(asButton, false);
+        clickanimforas?.SetActive(false);
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Every wave end: while the tutorial runs, it grants the post-tutorial profile and shows the last text.</summary>
+    public void finishTutorial()
+    {
+        if (!TutorialManager.inTutorial) return;
+        PreferenceStore.SetInt("TutorialFinished", 1);
+        TutorialManager.inTutorial = false;
+        StarterScript.afterTutorial();
+        if (chatText is not null) chatText.text = Word(7);
+        blockChatPAnel();
+        chatPanel?.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    public void blockChatPAnel() => StartCoroutine(waitoneSec());
+
+    /// <summary>Every text stays at least 1.7 real seconds before it can be dismissed, whatever the clock.</summary>
+    public IEnumerator waitoneSec()
+    {
+        chatpanelCursorAnim?.SetActive(false);
+        if (chatPanelbutton is not null) chatPanelbutton.interactable = false;
+        yield return new WaitForSecondsRealtime(1.7f);
+        if (chatPanelbutton is not null) chatPanelbutton.interactable = true;
+        chatpanelCursorAnim?.SetActive(true);
+    }
+}

@@ -1,0 +1,19 @@
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Battle;
+
+/// <summary>The wave's name over the wave bar ("Wave 7"), in the player's language.</summary>
+public sealed class WaveLabel : Component
+{
+    public Text? label;
+    private int shown = int.MinValue;
+
+    public override void Update()
+    {
+        if (label is null || Spawner.waveIndex == shown) return;
+        shown = Spawner.waveIndex;
+        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        label.text = WordLists.TryStatic("hud.wave", out var w) ? w.Text(LanguageSlots.IsValid(slot) ? slot : 0, shown) : "Wave " + shown;
+    }
+}

@@ -1,0 +1,245 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Bastionfall.Battle;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Profile;
+using Bastionfall.Scenes;
+
+namespace Bastionfall.Cli;
+
+/// <summary>What a simulated battle is asked to play.</summary>
+public sealed class SimOptions
+{
+    public int wave = 1;
+    public int? seed;
+    public bool bot;
+    public string? dataDir;
+    public List<string> sets = new();
+    /// <summary>Game seconds per frame; the physics step is 0.02 s, so larger frames run several steps.</summary>
+    public float frameTime = 0.02f;
+    /// <summary>The battle is given up after this many game seconds.</summary>
+    public float maxGameSeconds = 7200f;
+}
+
+/// <summary>What a simulated battle ended with; printed as one JSON line.</summary>
+public sealed class SimResult
+{
+    public int wave;
+    public bool bossWave;
+    public int enemyCount, enemiesAliveAtStart, spawned, kills;
+    public string result = "unfinished";
+    public int waveIndexAfter, checkPoint, coinsEarned, castleHp, castleMaxHp;
+    public double gameSeconds;
+    public long frames;
+    public long wallMs;
+
+    public string ToJson() => new JsonObject
+    {
+        ["wave"] = wave,
+        ["bossWave"] = bossWave,
+        ["enemyCount"] = enemyCount,
+        ["enemiesAliveAtStart"] = enemiesAliveAtStart,
+        ["spawned"] = spawned,
+        ["kills"] = kills,
+        ["result"] = result,
+        ["waveIndexAfter"] = waveIndexAfter,
+        ["checkPoint"] = checkPoint,
+        ["coinsEarned"] = coinsEarned,
+        ["castleHp"] = castleHp,
+        ["castleMaxHp"] = castleMaxHp,
+        ["gameSeconds"] = Math.Round(gameSeconds, 3),
+        ["frames"] = frames,
+        ["wallMs"] = wallMs,
+    }.ToJsonString();
+}
+
+/// <summary>
+/// `sim --wave N [--seed S] [--bot] [--data-dir DIR] [--set KEY=VALUE ...]`: plays wave N in the real
+/// battle scene, headless and as fast as the machine allows, and prints one JSON line when it ends.
+/// Without a bot the hero does not fire, so the wave is lost.
+/// </summary>
+public sealed class SimCommand : ICliCommand
+{
+    /// <summary>Puts a player on the battle (the bot); null while the game has none.</summary>
+    public static Action<GameHost>? attachBot;
+
+    public Command Build()
+    {
+        var wave = new Option<int>("--wave") { Description = "The wave to play (1 or more).", Required = true };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable battle." };
+        var bot = new Option<bool>("--bot") { Description = "Let the bot play the hero." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Play on the profile in this folder (it is changed by the battle); otherwise on a fresh profile in memory." };
+        var set = new Option<string[]>("--set")
+        {
+            Description = "Write a profile key before the battle, typed by its form: Coin=500 (integer), Critical=2.5f (decimal), SelectedShopItem=\"none\" (text).",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var frameTime = new Option<float>("--frame-time") { Description = "Game seconds per simulated frame (0.02 to 0.1; physics always steps 0.02 s).", DefaultValueFactory = _ => 0.02f };
+        var cmd = new Command("sim", "Play one wave headless and print its result as JSON.") { wave, seed, bot, dataDir, set, frameTime };
+        cmd.SetAction(p => Run(new SimOptions
+        {
+            wave = p.GetValue(wave),
+            seed = p.GetValue(seed),
+            bot = p.GetValue(bot),
+            dataDir = p.GetValue(dataDir),
+            sets = (p.GetValue(set) ?? Array.Empty<string>()).ToList(),
+            frameTime = p.GetValue(frameTime),
+        }, Console.Out, Console.Error));
+        return cmd;
+    }
+
+    /// <summary>Exit codes: 0 the wave ended, 1 it could not be played or did not end, 2 bad arguments.</summary>
+    public static int Run(SimOptions o, TextWriter output, TextWriter error)
+    {
+        if (o.wave < 1)
+        {
+            error.WriteLine($"--wave must be 1 or more (got {o.wave}).");
+            return 2;
+        }
+        if (!(o.frameTime >= 0.02f && o.frameTime <= 0.1f))
+        {
+            error.WriteLine($"--frame-time must lie between 0.02 and 0.1 seconds (got {o.frameTime.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        var writes = new List<Action>();
+        foreach (var s in o.sets)
+        {
+            if (!TryParseSet(s, out var write, out var problem))
+            {
+                error.WriteLine(problem);
+                return 2;
+            }
+            writes.Add(write);
+        }
+        if (o.bot && attachBot is null)
+        {
+            error.WriteLine("This build has no bot yet: the hero cannot be played by the simulation.");
+            return 2;
+        }
+
+        GameStatics.ResetAll();
+        Debug.consoleLevel = LogLevel.Error;
+        bool persistent = o.dataDir is not null;
+        if (persistent)
+        {
+            var dir = GameStartup.PrepareDataFolder(o.dataDir, error);
+            if (dir is null) return 1;
+            if (!GameStartup.OpenProfile(dir, error)) return 1;
+        }
+        else PreferenceStore.OpenInMemory();
+
+        try
+        {
+            try { _ = GameContent.Current; }
+            catch (ContentException e)
+            {
+                error.WriteLine(e.Message);
+                return 1;
+            }
+            var result = Play(o, writes);
+            output.WriteLine(result.ToJson());
+            if (result.result == "unfinished")
+            {
+                error.WriteLine($"The wave did not end within {o.maxGameSeconds} game seconds.");
+                return 1;
+            }
+            return 0;
+        }
+        finally
+        {
+            if (persistent) GameStartup.CloseProfile();
+            Debug.CloseLogFile();
+        }
+    }
+
+    /// <summary>Prepares the profile as the menu would, then plays the wave to its end.</summary>
+    public static SimResult Play(SimOptions o, IReadOnlyList<Action> writes)
+    {
+        // what the menu does before a battle: the catalogue and the first-run profile, the hero's numbers
+        var catalogue = new InventoryAndShopCollection();
+        catalogue.Awake();
+        new Item { ItemCollection = catalogue }.CalculateCharachterProperties();
+        PreferenceStore.SetInt("WaveIndex", o.wave);
+        foreach (var w in writes) w();
+        if (o.seed is int seed) Rng.Seed(seed);
+
+        SceneRegistry.RegisterAll();
+        var backend = new HeadlessBackend(o.frameTime);
+        var host = new GameHost(backend) { renderEnabled = false, maxFixedStepsPerFrame = 64 };
+        Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, o.frameTime);
+
+        bool? won = null;
+        GameManager.waveEnded += w => won ??= w;
+        var clock = Stopwatch.StartNew();
+        SceneManager.LoadScene(GameSceneBuilder.SceneName);
+        host.RunFrame();
+        if (o.bot) attachBot?.Invoke(host);
+        long frames = 1;
+        while (won is null && Time.time < o.maxGameSeconds)
+        {
+            host.RunFrame();
+            frames++;
+        }
+        clock.Stop();
+
+        var spawner = EngineObject.FindObjectOfType<Spawner>();
+        var r = new SimResult
+        {
+            wave = o.wave,
+            bossWave = Randomizer.IsBossWave(o.wave),
+            enemyCount = Randomizer.GetEnemyCount(o.wave),
+            enemiesAliveAtStart = spawner?.enemiesAliveAtStart ?? 0,
+            spawned = spawner?.spawnedCount ?? 0,
+            result = won switch { true => "won", false => "lost", null => "unfinished" },
+            waveIndexAfter = PreferenceStore.GetInt("WaveIndex"),
+            checkPoint = PreferenceStore.GetInt("CheckPoint"),
+            coinsEarned = GameManager.WaveCoin,
+            castleHp = Room.currentHP,
+            castleMaxHp = Room.maxHP,
+            gameSeconds = Time.time,
+            frames = frames,
+            wallMs = clock.ElapsedMilliseconds,
+        };
+        r.kills = r.enemiesAliveAtStart - Enemy.EnemiesAlive;
+        return r;
+    }
+
+    private static readonly Regex SetForm = new(@"^([A-Za-z_][A-Za-z0-9_]*)=(.*)$", RegexOptions.CultureInvariant);
+
+    /// <summary>KEY=VALUE typed by the value's form: 500 integer, 2.5f (or 2.5) decimal, "none" text.</summary>
+    public static bool TryParseSet(string s, out Action write, out string problem)
+    {
+        write = () => { };
+        problem = "";
+        var m = SetForm.Match(s);
+        if (!m.Success)
+        {
+            problem = $"--set '{s}' is not KEY=VALUE (a key is letters, digits and '_').";
+            return false;
+        }
+        string key = m.Groups[1].Value, v = m.Groups[2].Value;
+        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
+        {
+            write = () => PreferenceStore.SetInt(key, i);
+            return true;
+        }
+        string number = v.EndsWith('f') || v.EndsWith('F') ? v[..^1] : v;
+        if (number.Length > 0 && float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+        {
+            write = () => PreferenceStore.SetFloat(key, f);
+            return true;
+        }
+        if (v.Length >= 2 && v[0] == '"' && v[^1] == '"')
+        {
+            string text = v[1..^1];
+            write = () => PreferenceStore.SetString(key, text);
+            return true;
+        }
+        problem = $"--set {key}={v}: the value is neither an integer (500), a decimal (2.5f) nor a quoted text (\"none\").";
+        return false;
+    }
+}

@@ -1,0 +1,102 @@
+using Bastionfall.Profile;
+
+namespace Bastionfall.Frontend;
+
+/// <summary>
+/// The static texts of a scene in the chosen language, and the language menu: left and right
+/// arrows through the ten languages, and a two-language drop-down.
+/// </summary>
+public sealed class LanguageController : Component
+{
+    public List<Words> words = new();
+    /// <summary>Entries 0 and 1 stand for English and Turkish.</summary>
+    public Dropdown? myDropdown;
+    /// <summary>One entry per slot, in slot order.</summary>
+    public List<languageandImages> languageandımagesmenu = new();
+    /// <summary>Shows the current language's name; a scene without a language menu leaves it empty.</summary>
+    public Text? languagetext;
+    /// <summary>The slot shown in the menu.</summary>
+    public int value;
+
+    public override void Start()
+    {
+        checkFirstLogin();
+        value = PreferenceStore.GetInt(LanguageSlots.Key);
+        ShowLanguageName();
+        changeWords();
+    }
+
+    /// <summary>On the very first start the slot follows the desktop's language.</summary>
+    public void checkFirstLogin()
+    {
+        if (PreferenceStore.HasKey(LanguageSlots.Key)) return;
+        var system = Application.systemLanguage;
+        var slot = LanguageSlots.FromSystemLanguage(system);
+        PreferenceStore.SetInt(LanguageSlots.Key, slot);
+        Debug.Log($"Language chosen from the desktop's '{system}': slot {slot}");
+    }
+
+    /// <summary>Writes the current slot's translation into every listed text object.</summary>
+    public void changeWords()
+    {
+        var slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        if (!LanguageSlots.IsValid(slot)) return;
+        // The CJK face of the language goes first, so shared ideographs take its own forms.
+        FontSet.PreferLanguage(LanguageSlots.Codes[slot]);
+        foreach (var entry in words)
+        {
+            var target = entry.wordText;
+            if (target == null) continue;
+            var text = entry.ForSlot(slot);
+            var rich = target.GetComponent<RichText>();
+            if (rich != null)
+            {
+                rich.text = text;
+                continue;
+            }
+            if (target.GetComponent<Outline>() == null)
+                // Red 0, green 0, blue 0, alpha 255: alpha is clamped to 1 on our 0-to-1 scale, so opaque black.
+                target.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 1);
+            var label = target.GetComponent<Text>();
+            if (label != null) label.text = text;
+        }
+    }
+
+    // A slot outside 0 to 9 (a damaged profile) steps into the range instead of further away from it.
+    public void changeLanguageRight() => ChangeTo(value >= 9 || value < 0 ? 0 : value + 1);
+
+    public void changeLanguageLeft() => ChangeTo(value <= 0 || value > 9 ? 9 : value - 1);
+
+    /// <summary>The two-language drop-down: entry 0 English, entry 1 Turkish.</summary>
+    public void LanguageDropdownChange()
+    {
+        var v = myDropdown?.value ?? -1;
+        if (v != 0 && v != 1)
+        {
+            Debug.Log("default");
+            return;
+        }
+        var target = v == 1 ? 1 : 0;
+        if (PreferenceStore.GetInt(LanguageSlots.Key) == target) return;
+        PreferenceStore.SetInt(LanguageSlots.Key, target);
+        changeWords();
+    }
+
+    private void ChangeTo(int slot)
+    {
+        value = slot;
+        ShowLanguageName();
+        PreferenceStore.SetInt(LanguageSlots.Key, value);
+        changeWords();
+    }
+
+    private void ShowLanguageName()
+    {
+        if (languagetext == null) return;
+        if (value >= 0 && value < languageandımagesmenu.Count)
+            languagetext.text = languageandımagesmenu[value].name;
+        else
+            // A stored slot the menu has no entry for (a damaged profile): name nothing rather than a wrong language.
+            languagetext.text = "";
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using Bastionfall.Battle;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Online;
+using static Bastionfall.Scenes.UiKit;
+
+namespace Bastionfall.Scenes;
+
+/// <summary>
+/// The battle scene: the battlefield (camera, background, castles, wall, spawner), the HUD (castle
+/// bar, wave bar, coins, potion, pause), the pause menu, the won and lost screens, the loading screen
+/// and the developer panel. This is the one place that wires the battle's components together.
+/// </summary>
+public sealed class GameSceneBuilder : ISceneBuilder
+{
+    public const string SceneName = "GameScene";
+    public string Name => SceneName;
+
+    /// <summary>Where enemies appear, just beyond the right edge of the design screen.</summary>
+    public const float SpawnX = 15.6f;
+    public const float SpawnYMin = -6.4f, SpawnYMax = -2.2f;
+    /// <summary>Where the castle stands: its middle on the ground at the left.</summary>
+    public static readonly Vector2 CastlePosition = new(-10.6f, -4.3f);
+
+    public IEnumerator Build()
+    {
+        var content = GameContent.Current;
+        ProcessObjects.Ensure();
+
+        var camera = new GameObject("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.AddComponent<CameraShake>();
+
+        var background = new GameObject("Background");
+        var bgRenderer = background.AddComponent<SpriteRenderer>();
+        bgRenderer.sortingOrder = -1000;
+        var bg = background.AddComponent<BackgroundController>();
+        bg.spriteRenderer = bgRenderer;
+        for (int i = 0; i < 6; i++) bg.backGrounds.Add(Pic($"bg/battle/{i}"));
+        yield return 0.15f;
+
+        // the castles, one per entry of the castle list; the manager shows the player's
+        var castles = new GameObject("Castles");
+        var castleManager = castles.AddComponent<CastleManager>();
+        foreach (var c in content.Castles)
+        {
+            var go = InterimArt.Castle(c);
+            go.transform.SetParent(castles.transform, false);
+            go.transform.position = CastlePosition;
+            foreach (var blocks in go.GetComponentsInChildren<Collider2D>(true))
+                if (blocks.CompareTag("Blocks")) blocks.isTrigger = true;
+            castleManager.Castles.Add(go);
+        }
+        var shown = castleManager.Castles.Count > 0
+            ? castleManager.Castles[Math.Clamp(Profile.PreferenceStore.GetInt("CurrentCastleValue"), 0, castleManager.Castles.Count - 1)]
+            : null;
+        var heroStand = shown?.transform.Find("HeroStand") ?? castles.transform;
+
+        // bullets that miss stop at this wall, beyond the spawn line
+        var wall = new GameObject("Wall") { tag = "Wall" };
+        wall.transform.position = new Vector2(SpawnX + 2.5f, 0f);
+        var wallShape = wall.AddComponent<BoxCollider2D>();
+        wallShape.size = new Vector2(1f, 40f);
+        wall.AddComponent<wallScript>();
+        yield return 0.35f;
+
+        var room = new GameObject("Room");
+        var roomComponent = room.AddComponent<Room>();
+        var popupAnchor = new GameObject("CastlePopups", room.transform);
+        popupAnchor.transform.position = CastlePosition + new Vector2(1.5f, 6.2f);
+        roomComponent.forDamagePopUPtransform = popupAnchor.transform;
+
+        var popups = new GameObject("DamagePopups").AddComponent<DamagePopup>();
+        popups.go = DamagePopupTemplate;
+        EnemyTemplates.Register(content, popups);
+
+        // ----- HUD -----
+        var hud = Canvas.Create("HUD", 0);
+        var hudRoot = hud.transform;
+        var hudView = Hud.Build(hudRoot);
+        yield return 0.5f;
+
+        var hero = HeroSetup.Build(heroStand, hud);
+
+        // ----- screens over the HUD -----
+        var screens = Canvas.Create("Screens", 10);
+        var loader = LoadingScreen.Build(Canvas.Create("Loading", 100).transform);
+        var pause = PauseScreen.Build(screens.transform, loader);
+        hudView.pauseButton.onClick.AddListener(pause.Pause);
+        var results = ResultScreens.Build(screens.transform, loader);
+
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.levelCompletedScreen = results.won;
+        manager.endScreen = results.lost;
+        manager.WaveCoinText = results.waveCoinText;
+        manager.FailedWaveCoinText = results.failedWaveCoinText;
+        manager.potionCountPanel = results.potionPanel;
+        manager.potionCountText = results.potionText;
+        manager.diamondCountPanel = results.diamondPanel;
+        manager.diamondCountText = results.diamondText;
+        manager.CoinText = hudView.coinText;
+        manager.DiamondText = hudView.diamondText;
+        manager.x2noticePanel = results.x2notice;
+        manager.x2defeatNoticePanel = results.x2defeatNotice;
+        manager.x2button = results.x2button;
+        manager.failx2button = results.failx2button;
+        manager.ssc = pause.GetComponent<SoundSliderControl>();
+        manager.lockedItems = results.unlocks;
+        results.x2button.onClick.AddListener(manager.doubleReward);
+        results.failx2button.onClick.AddListener(manager.contuineReward);
+
+        var tutorial = TutorialView.Build(screens.transform, hudView);
+
+        var spawnerGo = new GameObject("Spawner");
+        DynamicLanguage.AddTo(spawnerGo, "spawner");
+        var spawner = spawnerGo.AddComponent<Spawner>();
+        spawner.enemyTypes.AddRange(content.EnemyTypes);
+        spawner.bossTypes.AddRange(content.BossTypes);
+        spawner.xSpawnPos = SpawnX;
+        spawner.yMinSpawnPos = SpawnYMin;
+        spawner.yMaxSpawnPos = SpawnYMax;
+        spawner.iconEnemyHead = hudView.bossHead;
+        spawner.BossAuroraExplanationText = hudView.auraText;
+        spawner.checkPointPanel = hudView.checkPointPanel;
+        spawner.waveText = hudView.waveText;
+        spawner.checkPointText = hudView.checkPointText;
+        spawner.tmgs = tutorial;
+        spawnerGo.AddComponent<Resolutions>();
+        tutorial.spawnner = spawner;
+        manager.spawner = spawner;
+        manager.tmgs = tutorial;
+
+        InfoPanel.Build(hudRoot);
+        yield return 0.9f;
+    }
+
+    /// <summary>The popup every hit shows: a number in the world that rises and fades.</summary>
+    public static readonly Prefab DamagePopupTemplate = new("DamagePopup", () =>
+    {
+        var go = new GameObject("DamagePopup");
+        go.AddComponent<DamagePopupText>();
+        go.AddComponent<DamagePopup>();
+        return go;
+    });
+}
