@@ -23,6 +23,15 @@ public sealed class ContentValidationTests : IDisposable
         Assert.True(content.EnemyTypes.Count(e => e.waveStart <= 376) >= 75);
     }
 
+    [Fact]
+    public void EveryItemFindsItsTwoPicturesInTheArt()
+    {
+        var items = GameContent.Current.AllItems.ToList();
+        var missing = items.SelectMany(i => new[] { i.forInventoryKey, i.forItemPanelKey }).Where(k => !Bastionfall.Art.ArtLibrary.Has(k)).ToList();
+        Assert.True(missing.Count == 0, "no art for " + string.Join(", ", missing));
+        Assert.NotNull(items[0].forItemPanel);
+    }
+
     /// <summary>A broken copy: (file, change to its JSON, file named, entry containing, rule containing).</summary>
     public static TheoryData<string, string, string, string, string> Broken() => new()
     {

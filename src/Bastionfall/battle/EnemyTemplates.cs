@@ -61,16 +61,29 @@ public static class EnemyTemplates
         }
     }
 
-    private static void Add(string pathname, Enemy values, Func<GameObject> art, float size)
+    private static void Add(string pathname, Enemy values, Func<GameObject> art, float size) =>
+        Define(pathname, values, () => Make(art(), size));
+
+    /// <summary>
+    /// Registers "Monsters/" + <paramref name="pathname"/>: <paramref name="build"/> makes the object with
+    /// its <see cref="Enemy"/>, which then starts with the template's editor values.
+    /// </summary>
+    public static Prefab Define(string pathname, Enemy values, Func<GameObject> build)
     {
         Prefab? template = null;
-        template = new Prefab(pathname, () => Make(art(), editorValues[template!], size));
+        template = new Prefab(pathname, () =>
+        {
+            var go = build();
+            go.GetComponent<Enemy>()?.CopyEditorValues(editorValues[template!]);
+            return go;
+        });
         editorValues[template] = values;
         Resources.Register(Folder + pathname, template);
+        return template;
     }
 
     /// <summary>The game parts on top of the art: tag, layer, body, contact shape and the enemy itself.</summary>
-    private static GameObject Make(GameObject go, Enemy values, float size)
+    private static GameObject Make(GameObject go, float size)
     {
         go.tag = "Enemy";
         go.layer = EnemyLayer;
@@ -82,8 +95,7 @@ public static class EnemyTemplates
         float h = 1.5f * MathF.Max(0.6f, size), w = 0.55f * h;
         shape.size = new Vector2(w, h);
         shape.offset = new Vector2(0f, h / 2f);
-        var enemy = go.AddComponent<Enemy>();
-        enemy.CopyEditorValues(values);
+        go.AddComponent<Enemy>();
         return go;
     }
 }

@@ -67,7 +67,7 @@ public sealed class Spawner : Component
         waveIndex = PreferenceStore.GetInt("WaveIndex");
 
         int head = waveIndex % Randomizer.LastDesignedWave / 5;
-        if (iconEnemyHead is not null && head >= 0 && head < bossTypes.Count) iconEnemyHead.sprite = bossTypes[head].EnemyHead;
+        if (iconEnemyHead is not null && head >= 0 && head < bossTypes.Count && bossTypes[head].EnemyHead is { } face) iconEnemyHead.sprite = face;
 
         if (Randomizer.IsBossWave(waveIndex))
         {

@@ -117,6 +117,11 @@ public sealed class GameCommand
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
+        if (!Content.GameContent.LoadAtStart(error))
+        {
+            Debug.CloseLogFile();
+            return 1;
+        }
         if (!GameStartup.OpenProfile(dataDir, error))
         {
             Debug.CloseLogFile();

@@ -5,7 +5,6 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Bastionfall.Battle;
 using Bastionfall.Content;
-using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
 
@@ -160,9 +159,7 @@ public sealed class SimCommand : ICliCommand
     public static SimResult Play(SimOptions o, IReadOnlyList<Action> writes)
     {
         // what the menu does before a battle: the catalogue and the first-run profile, the hero's numbers
-        var catalogue = new InventoryAndShopCollection();
-        catalogue.Awake();
-        new Item { ItemCollection = catalogue }.CalculateCharachterProperties();
+        BattleProfile.PrepareAsMenuWould();
         PreferenceStore.SetInt("WaveIndex", o.wave);
         foreach (var w in writes) w();
         if (o.seed is int seed) Rng.Seed(seed);

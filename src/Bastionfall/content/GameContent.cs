@@ -106,6 +106,26 @@ public sealed class GameContent
         set => current = value;
     }
 
+    /// <summary>
+    /// The start-up check: loads the shipped content (or <paramref name="directory"/>), or writes every
+    /// broken rule to <paramref name="error"/> and the log and returns false, so the game does not start on it.
+    /// </summary>
+    public static bool LoadAtStart(TextWriter error, string? directory = null)
+    {
+        try
+        {
+            if (directory is null) _ = Current;
+            else Use(directory);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            Debug.LogError(e.Message);
+            return false;
+        }
+    }
+
     /// <summary>Loads <paramref name="directory"/> and makes it the current content.</summary>
     public static GameContent Use(string directory) => Current = Load(directory);
 

@@ -27,6 +27,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public IEnumerator Build()
     {
         var content = GameContent.Current;
+        if (BattleProfile.IsUnprepared) BattleProfile.PrepareAsMenuWould();
         ProcessObjects.Ensure();
 
         var camera = new GameObject("Main Camera");

@@ -156,8 +156,8 @@ public sealed class Hud
 
         var potion = root.gameObject.AddComponent<HpPotion>();
         potion.PotImage = picture;
-        potion.potionSprite = potionSprite;
-        potion.BuyPotionSprite = Pic("ui/icon/potion/buy") ?? potionSprite;
+        potion.potionSprite = potionSprite ?? UISprites.knob;
+        potion.BuyPotionSprite = Pic("ui/icon/potion/buy") ?? potion.potionSprite;
         potion.potionCountText = count;
         potion.CoolDownImage = cool;
         potion.button = button;

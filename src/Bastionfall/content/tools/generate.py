@@ -228,7 +228,7 @@ def firearm_params(family, shape, u):
 
 def build_items():
     cats = {}
-    specs = {"Helmet": HELMETS, "Glasses": GLASSES, "Mask": MASKS, "Earrings": EARRINGS, "Armor": ARMORS, "Cape": CAPES}
+    designs = {"Helmet": HELMETS, "Glasses": GLASSES, "Mask": MASKS, "Earrings": EARRINGS, "Armor": ARMORS, "Cape": CAPES}
     # Values run from 1 (0 is the hero's "nothing" option); the first-run and tutorial items keep the
     # values the profile names: the street cap 6, the starting armor 7, the starting pistol 2.
     swaps = {"Helmet": (0, 5), "Armor": (0, 6), "Firearms1H": (0, 1)}
@@ -249,7 +249,7 @@ def build_items():
         if firearm: rec["firearm"] = firearm
         return rec
 
-    for cat, rows in specs.items():
+    for cat, rows in designs.items():
         cats[cat] = [record(cat, i, row, UNLOCK[cat][i],
                             {"shape": ART_SHAPE[cat][row[2]], "primary": row[3], "secondary": row[4], "accent": row[5], "ornament": min(5, rarity(UNLOCK[cat][i]))})
                      for i, row in enumerate(rows)]
@@ -260,7 +260,7 @@ def build_items():
                      for i, row in enumerate(rows)]
 
     # Non-weapon slots: attack and health sized for the wave at which the item is in its prime.
-    for cat in specs:
+    for cat in designs:
         for it in cats[cat]:
             u = it["stageUnlock"]; nxt = next_unlock(cats, it); p = prime(u, nxt)
             lv = 1.1 ** (owned_level(u, p, nxt) - 1)
@@ -490,7 +490,7 @@ FAMILY_RANGE = {"imp": 6.0, "ghost": 7.5, "mummy": 6.5}
 ORNAMENTS = ["none", "none", "hood", "spikes", "horns"]
 # Some kinds carry something else than their family's weapon.
 VARIANT_WEAPON = {"ShadowGoblin": "dagger", "EmberGoblin": "dagger", "OrcRaider": "axe", "OrcSpearman": "spear", "OrcWarlord": "hammer",
-                  "BloodOrc": "axe", "TombGuard": "spear", "BoneReaver": "axe", "HollowKnight": "hammer", "DreadKnight": "axe",
+                  "BloodOrc": "axe", "CryptGuard": "spear", "BoneReaver": "axe", "HollowSentinel": "hammer", "DreadKnight": "axe",
                   "RockTroll": "hammer", "GraveDigger": "hammer", "ObsidianLizard": "sword"}
 
 def build_enemies():

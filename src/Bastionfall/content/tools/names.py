@@ -179,7 +179,7 @@ ENEMY_FAMILIES = [
     ("skeleton", "sword", False, 1.0, [
         ("RattleBones", "Rattlebones", "#E8E0C8", "#8A8070", "#5A4A3A"),
         ("GraveArcher", "Grave Archer", "#D8D0B8", "#6A6050", "#8A5A2A"),
-        ("TombGuard", "Tomb Guard", "#C8C0A8", "#5A5448", "#B0B8C0"),
+        ("CryptGuard", "Crypt Guard", "#C8C0A8", "#5A5448", "#B0B8C0"),
         ("BlightBones", "Blight Bones", "#A0B080", "#4A5A30", "#A0FF40"),
         ("BoneReaver", "Bone Reaver", "#F0E8D8", "#3A3430", "#FF3A2A"),
     ]),
@@ -188,7 +188,7 @@ ENEMY_FAMILIES = [
         ("VampireBat", "Blood Bat", "#6A1A2A", "#2A0A10", "#FF4A4A"),
         ("EmberBat", "Ember Bat", "#8A3A1A", "#3A1408", "#FFB040"),
         ("StormBat", "Storm Bat", "#3A4A7A", "#1A2040", "#9FE0FF"),
-        ("NightWing", "Nightwing", "#201A2A", "#0A0810", "#C070FF"),
+        ("Duskwing", "Duskwing", "#201A2A", "#0A0810", "#C070FF"),
     ]),
     ("orc", "sword", False, 1.25, [
         ("OrcBrute", "Orc Brute", "#5A8A3A", "#34521E", "#C0A070"),
@@ -202,7 +202,7 @@ ENEMY_FAMILIES = [
         ("VenomSpider", "Venom Spider", "#3A6A2A", "#1A3410", "#C0FF40"),
         ("WebWeaver", "Web Weaver", "#C8C0B0", "#6A6050", "#FF4A6A"),
         ("LavaSpider", "Lava Spider", "#3A1A10", "#1A0A04", "#FF7A1A"),
-        ("PhaseSpider", "Phase Spider", "#4A3A8A", "#201A4A", "#7CF0FF"),
+        ("ShimmerSpider", "Shimmer Spider", "#4A3A8A", "#201A4A", "#7CF0FF"),
     ]),
     ("imp", "staff", True, 0.75, [
         ("FireImp", "Fire Imp", "#D04A2A", "#7A2010", "#FFD040"),
@@ -212,11 +212,11 @@ ENEMY_FAMILIES = [
         ("HellImp", "Hell Imp", "#8A1A2A", "#3A0A10", "#FF8A3A"),
     ]),
     ("zombie", "none", False, 1.05, [
-        ("ShamblingCorpse", "Shambler", "#7A8A6A", "#3A4430", "#8A3A3A"),
-        ("BloatedCorpse", "Bloater", "#8A9A5A", "#4A5428", "#D0C060"),
+        ("ShamblingCorpse", "Shambling Dead", "#7A8A6A", "#3A4430", "#8A3A3A"),
+        ("SwollenCorpse", "Swollen Dead", "#8A9A5A", "#4A5428", "#D0C060"),
         ("GraveDigger", "Grave Digger", "#6A6A5A", "#34342A", "#B0A080"),
         ("FrozenDead", "Frozen Dead", "#A0C0D0", "#4A6A7A", "#FFFFFF"),
-        ("PlagueLord", "Plague Bearer", "#5A6A3A", "#2A3418", "#A0FF40"),
+        ("PlagueCarrier", "Plague Carrier", "#5A6A3A", "#2A3418", "#A0FF40"),
     ]),
     ("lizard", "spear", False, 1.15, [
         ("MarshLizard", "Marsh Stalker", "#4A8A5A", "#22442C", "#E0D080"),
@@ -241,7 +241,7 @@ ENEMY_FAMILIES = [
     ]),
     ("knight", "sword", False, 1.2, [
         ("FallenSquire", "Fallen Squire", "#8A9098", "#4A5058", "#8A3A2A"),
-        ("HollowKnight", "Hollow Sentinel", "#5A5F68", "#2A2D32", "#B0B0B0"),
+        ("HollowSentinel", "Hollow Sentinel", "#5A5F68", "#2A2D32", "#B0B0B0"),
         ("CrossbowKnight", "Crossbow Sentinel", "#7A7A6A", "#3A3A30", "#C0A040"),
         ("EmberKnight", "Ember Sentinel", "#6A2A1A", "#2A0A04", "#FF8A3A"),
         ("DreadKnight", "Dread Sentinel", "#2A2A34", "#0A0A10", "#C03AFF"),
@@ -286,7 +286,7 @@ BOSSES = [
     ("BoulderKing", "Old Boulderback", "troll", "crown"),
     ("ClayColossus", "The Clay Colossus", "golem", "spikes"),
     ("NightTalon", "Nighttalon", "bat", "wings"),
-    ("TombKingAmenrah", "Tomb King Sethuret", "mummy", "crown"),
+    ("PharaohSethuret", "Pharaoh Sethuret", "mummy", "crown"),
 ]
 BOSS_TITLES = [
     "Frost", "Ember", "Storm", "Blight", "Void", "Ash", "Iron", "Blood", "Thorn", "Tide", "Gloom", "Sun", "Star", "Grave",
