@@ -32,6 +32,7 @@ pkgs="$(for deb in "$work"/*.deb; do dpkg-deb --showformat='${Package} ${Version
   --scan "$root/src/Bastionfall" \
   --licence "$work/root/usr/share/doc/fonts-quicksand/copyright" \
   --out "$out" \
+  --extras "$out/extra-characters.txt" \
   --packages "$pkgs"
 
 ls -l "$out"

@@ -158,6 +158,7 @@ def main():
     ap.add_argument("--kanjidic", required=True)
     ap.add_argument("--scan", required=True)
     ap.add_argument("--out", required=True)
+    ap.add_argument("--extras", required=True, help="characters beyond the base sets, kept from run to run")
     ap.add_argument("--licence", required=True, help="a Debian copyright file holding the OFL text")
     ap.add_argument("--packages", default="")
     a = ap.parse_args()
@@ -180,7 +181,14 @@ def main():
     # Characters of the game's texts that no base set covers: Hangul to the Korean face, the rest
     # (rarer hanzi and kanji, symbols) to the Chinese one, whose face has every CJK glyph.
     covered = latin | sets["jp"] | sets["sc"] | sets["kr"]
-    extras = sorted(c for c in scanned_characters(a.scan) if c >= 0x2000 and c not in covered)
+    # Once needed, a character stays: the list is committed, so a rerun on a branch whose texts lack
+    # a word another branch uses does not drop that word's glyph.
+    kept = set()
+    if os.path.exists(a.extras):
+        kept = {ord(ch) for ch in open(a.extras, encoding="utf-8").read() if not ch.isspace()}
+    extras = sorted(c for c in (scanned_characters(a.scan) | kept) if c >= 0x2000 and c not in covered)
+    with open(a.extras, "w", encoding="utf-8") as f:
+        f.write("".join(chr(c) for c in extras) + "\n")
     sc_cmap = set(load_face(a.cjk, CJK_FACES["sc"]).getBestCmap())
     unknown = []
     for c in extras:
@@ -223,7 +231,9 @@ Copyright notices:
 - Noto Sans CJK: {cjk_notice} The subsets keep their original names; "Noto" is not a Reserved Font Name.
 
 After adding texts in a new script or with rare characters, run `tools/make-fonts.sh` again: it
-scans src/Bastionfall for characters the sets above miss and adds them.
+scans src/Bastionfall for characters the sets above miss and adds them. Those characters are
+listed in extra-characters.txt and kept from run to run, so a rerun never drops a glyph that
+another branch's texts need.
 """
     with open(os.path.join(a.out, "README.md"), "w", encoding="utf-8") as f:
         f.write(readme)
