@@ -55,6 +55,8 @@ public sealed class ArtPiece
         float sw = MathF.Max(x1 - x0, 1), sh = MathF.Max(y1 - y0, 1);
         float s = MathF.Min(width * (1 - 2 * margin) / sw, height * (1 - 2 * margin) / sh);
         s = MathF.Min(s, maxScale);
+        // outlines grow slower than the picture, so a big picture still looks drawn with the same pen
+        if (s > 1.4f) sketch = sketch.Thinned(MathF.Max(1f / s, 0.62f));
         float cx = (x0 + x1) / 2, cy = (y0 + y1) / 2;
         return new ArtPiece(width, height, new Vector2(0.5f, 0.5f), c =>
         {

@@ -71,8 +71,8 @@ public sealed partial class Gallery
         for (int cat = 1; cat <= 8; cat++)
         {
             int c = cat;
-            Sheet($"hero-{ItemCategories.Name(c)}", () => HeroSheet(c));
-            Sheet($"items-{ItemCategories.Name(c)}", () => ItemSheet(c));
+            Sheet($"hero-{Cat.Name(c)}", () => HeroSheet(c));
+            Sheet($"items-{Cat.Name(c)}", () => ItemSheet(c));
         }
         Sheet("hero-aim", AimSheet);
         WriteOtherSheets();
@@ -105,11 +105,11 @@ public sealed partial class Gallery
     private GallerySheet HeroSheet(int cat)
     {
         var values = ItemArt.Values(cat);
-        var sheet = new GallerySheet($"The hero wearing each {ItemCategories.Name(cat)}", 7, 210, 270);
+        var sheet = new GallerySheet($"The hero wearing each {Cat.Name(cat)}", 7, 210, 270);
         foreach (var v in values)
         {
-            var look = ItemArt.Look(cat, v)!;
-            sheet.Add($"{v} {look.family}{(look.variant > 0 ? " #" + (look.variant + 1) : "")}", (c, r) =>
+            var look = ItemArt.Style(cat, v)!;
+            sheet.Add($"{v} {look.shape}{(look.variant > 0 ? " #" + (look.variant + 1) : "")}", (c, r) =>
             {
                 var hero = DressedHero();
                 hero.SetOption(cat, v);
@@ -125,8 +125,8 @@ public sealed partial class Gallery
     private static HeroCharacter DressedHero()
     {
         var hero = HeroCharacter.Create();
-        var pistols = ItemArt.Values(ItemCategories.Firearms1H);
-        if (pistols.Count > 0) hero.SetOption(ItemCategories.Firearms1H, pistols[0]);
+        var pistols = ItemArt.Values(Cat.Firearms1H);
+        if (pistols.Count > 0) hero.SetOption(Cat.Firearms1H, pistols[0]);
         return hero;
     }
 
@@ -136,7 +136,7 @@ public sealed partial class Gallery
         var guns = new (int cat, int v)[] { (7, ItemArt.Values(7)[0]), (8, ItemArt.Values(8)[0]), (8, ItemArt.Values(8)[Math.Min(6, ItemArt.Values(8).Count - 1)]) };
         foreach (var (cat, v) in guns)
             foreach (var deg in new[] { -75f, -40f, 0f, 40f })
-                sheet.Add($"{ItemArt.Look(cat, v)!.family} {deg}°", (c, r) =>
+                sheet.Add($"{ItemArt.Style(cat, v)!.shape} {deg}°", (c, r) =>
                 {
                     var hero = HeroCharacter.Create();
                     hero.SetOption(cat, v);
@@ -144,7 +144,7 @@ public sealed partial class Gallery
                     DrawWorld(c, r, hero.gameObject, new Vector2(0.4f, 1.1f), 90);
                 });
         foreach (var (cat, v) in guns)
-            sheet.Add($"{ItemArt.Look(cat, v)!.family} firing", (c, r) =>
+            sheet.Add($"{ItemArt.Style(cat, v)!.shape} firing", (c, r) =>
             {
                 var hero = HeroCharacter.Create();
                 hero.SetOption(cat, v);
@@ -162,11 +162,11 @@ public sealed partial class Gallery
 
     private GallerySheet ItemSheet(int cat)
     {
-        var sheet = new GallerySheet($"{ItemCategories.Name(cat)}: inventory (128) and item panel (256) pictures", 4, 400, 262);
+        var sheet = new GallerySheet($"{Cat.Name(cat)}: inventory (128) and item panel (256) pictures", 4, 400, 262);
         foreach (var v in ItemArt.Values(cat))
         {
-            var look = ItemArt.Look(cat, v)!;
-            sheet.Add($"{v} {look.family}", (c, r) =>
+            var look = ItemArt.Style(cat, v)!;
+            sheet.Add($"{v} {look.shape}", (c, r) =>
             {
                 DrawSprite(c, SKRect.Create(r.Left + 4, r.Top + 4, 128, 128), ItemArtSource.Key(cat, v, "inventory"));
                 DrawSprite(c, SKRect.Create(r.Left + 140, r.Top + 3, 256, 256), ItemArtSource.Key(cat, v, "panel"));

@@ -46,6 +46,10 @@ public static class Palette
         Red, Blue, Gold, Green, Purple, Orange, Teal, Pink, Brown, Steel, Lime, Navy, Crimson, Sky, Olive, Charcoal,
     };
 
+    /// <summary>Colours of an item when no catalogue names them.</summary>
+    public static (SKColor, SKColor, SKColor) ItemColors(int category, int value) =>
+        (Pick(value * 3 + category), Pick(value * 5 + category * 7 + 2), Gold);
+
     public static SKColor Pick(int i) => Variety[((i % Variety.Length) + Variety.Length) % Variety.Length];
 }
 

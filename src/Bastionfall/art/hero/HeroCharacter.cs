@@ -32,7 +32,9 @@ public sealed class HeroCharacter : Component
     public const int DefaultSortingBase = 3000;
     public const float MinAim = -75f, MaxAim = 40f;
 
-    private readonly int[] options = new int[9];
+    // the value worn per category; None when the category shows nothing
+    private readonly int[] options = { None, None, None, None, None, None, None, None, None };
+    public const int None = -1;
     private int shownFirearmCategory;
     private float aim, recoil, flashLeft, idleTime;
     private bool flashFlip;
@@ -88,12 +90,13 @@ public sealed class HeroCharacter : Component
         WeaponArm.localPosition = HeroShape.ToWorld(HeroShape.FrontShoulderInTorso);
         Weapon = new GameObject("Weapon", WeaponArm).transform;
         Weapon.localPosition = HandWorld;
+        // the support hand holds the weapon from its far side, so it is drawn under it
         DummyFirearm = Layer("Firearm", Weapon, Vector2.Zero, null, 17);
         MuzzlePoint = new GameObject("MuzzlePoint", Weapon).transform;
         ShellEjectPoint = new GameObject("ShellEjectPoint", Weapon).transform;
         DummyMuzzleFlash = Layer("MuzzleFlash", MuzzlePoint, Vector2.Zero, null, 20);
         DummyMuzzleFlash.enabled = false;
-        DummySupportArm = Layer("SupportArm", WeaponArm, SupportOrigin, "hero/arm/back", 18);
+        DummySupportArm = Layer("SupportArm", WeaponArm, SupportOrigin, "hero/arm/back", 16);
         DummySupportArm.gameObject.SetActive(false);
         DummyArmFront = Layer("ArmFront", WeaponArm, Vector2.Zero, "hero/arm/front", 19);
         ApplyAim();
@@ -117,57 +120,58 @@ public sealed class HeroCharacter : Component
         foreach (var r in gameObject.GetComponentsInChildren<SpriteRenderer>(true)) r.sortingOrder += delta;
     }
 
-    /// <summary>The option set for a category (0 = nothing).</summary>
-    public int GetOption(int categoryCode) => categoryCode >= 1 && categoryCode <= 8 ? options[categoryCode] : 0;
+    /// <summary>The value shown for a category, or <see cref="None"/>.</summary>
+    public int GetOption(int categoryCode) => categoryCode >= 1 && categoryCode <= 8 ? options[categoryCode] : None;
 
     /// <summary>
     /// Puts the item of this category and value on the hero, replacing what the same body part wore.
-    /// 0, or a value no item has, shows nothing (the bare default). Of the two firearm categories the
-    /// one set last is the weapon shown.
+    /// A value no item has shows nothing (the bare default). Of the two firearm categories the one set
+    /// last is the weapon shown.
     /// </summary>
     public void SetOption(int categoryCode, int value)
     {
         if (categoryCode < 1 || categoryCode > 8) return;
-        options[categoryCode] = ItemArt.Exists(categoryCode, value) ? value : 0;
-        if (ItemCategories.IsFirearm(categoryCode)) shownFirearmCategory = categoryCode;
+        options[categoryCode] = ItemArt.Exists(categoryCode, value) ? value : None;
+        if (Cat.IsFirearm(categoryCode)) shownFirearmCategory = categoryCode;
         Refresh(categoryCode);
     }
 
     public void ClearOption(int categoryCode)
     {
         if (categoryCode < 1 || categoryCode > 8) return;
-        options[categoryCode] = 0;
-        if (ItemCategories.IsFirearm(categoryCode) && shownFirearmCategory == categoryCode)
+        options[categoryCode] = None;
+        if (Cat.IsFirearm(categoryCode) && shownFirearmCategory == categoryCode)
         {
-            int other = categoryCode == ItemCategories.Firearms1H ? ItemCategories.Firearms2H : ItemCategories.Firearms1H;
-            shownFirearmCategory = options[other] != 0 ? other : 0;
+            int other = categoryCode == Cat.Firearms1H ? Cat.Firearms2H : Cat.Firearms1H;
+            shownFirearmCategory = options[other] != None ? other : 0;
         }
         Refresh(categoryCode);
     }
 
-    /// <summary>The firearm shown: its category (7, 8, or 0 for none) and value.</summary>
-    public (int category, int value) ShownFirearm => shownFirearmCategory == 0 ? (0, 0) : (shownFirearmCategory, options[shownFirearmCategory]);
+    /// <summary>The firearm shown: its category (7 or 8) and value, or (0, None) with none.</summary>
+    public (int category, int value) ShownFirearm =>
+        shownFirearmCategory == 0 || options[shownFirearmCategory] == None ? (0, None) : (shownFirearmCategory, options[shownFirearmCategory]);
 
     private static Sprite? Worn(int cat, int value, string part = "worn") =>
-        value == 0 ? null : ArtLibrary.Sprite(ItemArtSource.Key(cat, value, part));
+        value == None ? null : ArtLibrary.Sprite(ItemArtSource.Key(cat, value, part));
 
     private void Refresh(int cat)
     {
         switch (cat)
         {
-            case ItemCategories.Helmet: DummyHelmet.sprite = Worn(cat, options[cat]); break;
-            case ItemCategories.Glasses: DummyGlasses.sprite = Worn(cat, options[cat]); break;
-            case ItemCategories.Mask: DummyMask.sprite = Worn(cat, options[cat]); break;
-            case ItemCategories.Earrings: DummyEarrings.sprite = Worn(cat, options[cat]); break;
-            case ItemCategories.Cape: DummyCape.sprite = Worn(cat, options[cat]); break;
-            case ItemCategories.Armor:
+            case Cat.Helmet: DummyHelmet.sprite = Worn(cat, options[cat]); break;
+            case Cat.Glasses: DummyGlasses.sprite = Worn(cat, options[cat]); break;
+            case Cat.Mask: DummyMask.sprite = Worn(cat, options[cat]); break;
+            case Cat.Earrings: DummyEarrings.sprite = Worn(cat, options[cat]); break;
+            case Cat.Cape: DummyCape.sprite = Worn(cat, options[cat]); break;
+            case Cat.Armor:
             {
                 int v = options[cat];
                 DummyArmor.sprite = Worn(cat, v);
-                DummyArmFront.sprite = v == 0 ? ArtLibrary.Sprite("hero/arm/front") : Worn(cat, v, "armF");
-                DummyArmBack.sprite = v == 0 ? ArtLibrary.Sprite("hero/arm/back") : Worn(cat, v, "armB");
+                DummyArmFront.sprite = v == None ? ArtLibrary.Sprite("hero/arm/front") : Worn(cat, v, "armF");
+                DummyArmBack.sprite = v == None ? ArtLibrary.Sprite("hero/arm/back") : Worn(cat, v, "armB");
                 DummySupportArm.sprite = DummyArmBack.sprite;
-                var leg = v == 0 ? ArtLibrary.Sprite("hero/leg") : Worn(cat, v, "leg");
+                var leg = v == None ? ArtLibrary.Sprite("hero/leg") : Worn(cat, v, "leg");
                 DummyLegFront.sprite = leg; DummyLegBack.sprite = leg;
                 break;
             }
@@ -179,7 +183,7 @@ public sealed class HeroCharacter : Component
     private void RefreshWeapon()
     {
         var (cat, value) = ShownFirearm;
-        var look = cat == 0 ? null : ItemArt.Look(cat, value);
+        var look = cat == 0 ? null : ItemArt.Style(cat, value);
         if (look is null)
         {
             DummyFirearm.sprite = null;
@@ -194,10 +198,10 @@ public sealed class HeroCharacter : Component
             DummyFirearm.sprite = Worn(cat, value);
             weaponFamily = spec.family;
             weaponModel = spec.model;
-            twoHanded = cat == ItemCategories.Firearms2H;
-            MuzzlePoint.localPosition = HeroShape.ToWorld(GunDesigns.MuzzleOf(spec));
-            ShellEjectPoint.localPosition = HeroShape.ToWorld(spec.Eject);
-            supportTarget = HeroShape.ToWorld(spec.Foregrip);
+            twoHanded = cat == Cat.Firearms2H;
+            MuzzlePoint.localPosition = HeroShape.ToWorld(GunDesigns.MuzzleOf(spec) * GunDesigns.WornScale);
+            ShellEjectPoint.localPosition = HeroShape.ToWorld(spec.Eject * GunDesigns.WornScale);
+            supportTarget = HeroShape.ToWorld(spec.Foregrip * GunDesigns.WornScale);
             DummyMuzzleFlash.sprite = ArtLibrary.Sprite("hero/flash/" + spec.family);
         }
         DummySupportArm.gameObject.SetActive(twoHanded);
@@ -208,8 +212,8 @@ public sealed class HeroCharacter : Component
     private void RefreshHidden()
     {
         var hide = HeroLayerMask.None;
-        foreach (var cat in new[] { ItemCategories.Helmet, ItemCategories.Mask })
-            if (options[cat] != 0 && ItemArt.Look(cat, options[cat]) is { } l) hide |= ItemArt.Hides(l);
+        foreach (var cat in new[] { Cat.Helmet, Cat.Mask })
+            if (options[cat] != None && ItemArt.Style(cat, options[cat]) is { } l) hide |= ItemArt.Hides(l);
         DummyHair.enabled = (hide & HeroLayerMask.Hair) == 0;
         DummyEars.enabled = (hide & HeroLayerMask.Ears) == 0;
         DummyEarrings.enabled = (hide & HeroLayerMask.Earrings) == 0;
@@ -291,5 +295,5 @@ public sealed class HeroCharacter : Component
 
     /// <summary>The key of a ready-made portrait of the head as dressed now (see <see cref="HeroArtSource"/>).</summary>
     public string PortraitKey =>
-        $"hero/portrait/{options[ItemCategories.Helmet]}/{options[ItemCategories.Glasses]}/{options[ItemCategories.Mask]}/{options[ItemCategories.Earrings]}";
+        $"hero/portrait/{options[Cat.Helmet]}/{options[Cat.Glasses]}/{options[Cat.Mask]}/{options[Cat.Earrings]}";
 }

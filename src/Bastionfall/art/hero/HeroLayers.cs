@@ -10,10 +10,10 @@ public static class HeroLayers
     /// <summary>The head wearing the given helmet, glasses, mask and earrings (0 = none), hidden layers left out.</summary>
     public static List<Sketch> DressedHead(int helmet, int glasses, int mask, int earrings)
     {
-        var h = Items.ItemArt.Look(Items.ItemCategories.Helmet, helmet);
-        var g = Items.ItemArt.Look(Items.ItemCategories.Glasses, glasses);
-        var m = Items.ItemArt.Look(Items.ItemCategories.Mask, mask);
-        var e = Items.ItemArt.Look(Items.ItemCategories.Earrings, earrings);
+        var h = Items.ItemArt.Style(Items.Cat.Helmet, helmet);
+        var g = Items.ItemArt.Style(Items.Cat.Glasses, glasses);
+        var m = Items.ItemArt.Style(Items.Cat.Mask, mask);
+        var e = Items.ItemArt.Style(Items.Cat.Earrings, earrings);
         var hide = (h is null ? Items.HeroLayerMask.None : Items.ItemArt.Hides(h)) | (m is null ? Items.HeroLayerMask.None : Items.ItemArt.Hides(m));
         bool Shown(Items.HeroLayerMask layer) => (hide & layer) != layer;
         var list = new List<Sketch> { HeroSketches.Head() };

@@ -25,7 +25,7 @@ public sealed record GunSpec(string model, string family, bool twoHanded)
     public GuardKind guard;
     public float guardLen = 26;
     public MuzzleKind muzzle;
-    public bool doubleBarrel, revolverDrum, carryHandle, lever, bipod, rotary, rocketTip, rings, bolt, woodGrip;
+    public bool doubleBarrel, revolverDrum, carryHandle, lever, bipod, rotary, rocketTip, rings, bolt, woodGrip, flint, splay, crank, crystal, rails, bands;
     public SKColor metal = Palette.Gunmetal, furniture = Palette.Charcoal, accent = Palette.Gold;
 
     public float BarrelY => (top + bottom) / 2f - 1f;
@@ -39,139 +39,141 @@ public sealed record GunSpec(string model, string family, bool twoHanded)
 /// <summary>Every firearm model of the game: pistols, rifles, shotguns, machine guns and launchers.</summary>
 public static class GunDesigns
 {
-    public static readonly string[] OneHanded = { "pistol", "revolver", "heavy", "machinepistol", "sawnoff", "flare", "raygun", "handcannon" };
+    /// <summary>Firearms are drawn a little larger than life so they read at battle size.</summary>
+    public const float WornScale = 1.2f;
+
+    public static readonly string[] OneHanded = { "flintlock", "derringer", "revolver", "duckfoot", "handcannon", "repeater", "machinepistol", "flaregun" };
 
     public static readonly string[] TwoHanded =
-        { "rifle", "carbine", "bolt", "sniper", "battle", "lever", "pump", "double", "autoshotgun", "smg", "lmg", "minigun", "rocket", "grenade" };
+    {
+        "musket", "carbine", "doublebarrel", "leverrifle", "blunderbuss", "boltrifle", "pumpshotgun", "drumgun", "grenadelauncher",
+        "longrifle", "battlerifle", "gatling", "autoshotgun", "chaingun", "rockettube", "mortar", "lancerifle", "handcannon2h", "railgun",
+    };
 
-    /// <summary>The broad family of a model: how it sounds, flashes and is described.</summary>
+    /// <summary>Models whose main colour is their woodwork rather than their metal.</summary>
+    private static readonly HashSet<string> Wooden = new()
+    {
+        "flintlock", "derringer", "revolver", "duckfoot", "musket", "carbine", "doublebarrel", "leverrifle", "blunderbuss", "boltrifle", "longrifle", "mortar", "handcannon2h",
+    };
+
+    /// <summary>The broad family of a model when the catalogue does not say: how it sounds and flashes.</summary>
     public static string FamilyOf(string model) => model switch
     {
-        "pistol" or "revolver" or "heavy" or "raygun" or "handcannon" => "pistol",
-        "rifle" or "carbine" or "bolt" or "sniper" or "battle" or "lever" => "rifle",
-        "sawnoff" or "pump" or "double" or "autoshotgun" => "shotgun",
-        "machinepistol" or "smg" or "lmg" or "minigun" => "machinegun",
-        "flare" or "rocket" or "grenade" => "launcher",
+        "doublebarrel" or "blunderbuss" or "pumpshotgun" or "autoshotgun" or "duckfoot" => "shotgun",
+        "machinepistol" or "drumgun" or "gatling" or "chaingun" => "machinegun",
+        "flaregun" or "grenadelauncher" or "rockettube" or "mortar" or "handcannon2h" => "launcher",
+        "musket" or "carbine" or "leverrifle" or "boltrifle" or "longrifle" or "battlerifle" or "lancerifle" or "railgun" => "rifle",
         _ => "pistol",
     };
 
-    /// <summary>Models of a broad family, for catalogues that name only the family.</summary>
-    public static string[] ModelsOf(string family, bool twoHanded) =>
-        (twoHanded ? TwoHanded : OneHanded).Where(m => FamilyOf(m) == Normalise(family)).ToArray();
-
-    public static string Normalise(string family) => family.Replace(" ", "").Replace("_", "").ToLowerInvariant() switch
+    /// <summary>The weapon as the hero holds it, a little larger than life, with its ornament.</summary>
+    public static (Sketch, Vector2, float) DrawWorn(ItemStyle l)
     {
-        "machinegun" or "mg" or "smg" => "machinegun",
-        "launcher" or "rocketlauncher" or "grenadelauncher" => "launcher",
-        "shotgun" => "shotgun",
-        "rifle" or "sniper" => "rifle",
-        "pistol" or "handgun" => "pistol",
-        var other => other,
-    };
-
-    public static (SKColor, SKColor, SKColor) Colors(string model, int variant)
-    {
-        var schemes = new (SKColor metal, SKColor furniture, SKColor accent)[]
-        {
-            (Palette.Gunmetal, Palette.Charcoal, Palette.Gold),
-            (Palette.Iron, Palette.Wood, Palette.Bronze),
-            (Palette.Charcoal, Palette.Tan, Palette.Orange),
-            (Palette.Silver, Palette.DarkWood, Palette.Gold),
-            (Palette.Gunmetal, Palette.Olive, Palette.Lime),
-            (Palette.Gold, Palette.Crimson, Palette.White),
-            (Palette.Steel, Palette.Navy, Palette.Sky),
-        };
-        int baseScheme = model switch
-        {
-            "revolver" or "lever" or "double" or "bolt" => 1,
-            "heavy" or "handcannon" => 3,
-            "flare" => 2,
-            "raygun" => 6,
-            "battle" => 1,
-            "rocket" or "grenade" => 4,
-            "carbine" or "autoshotgun" => 2,
-            _ => 0,
-        };
-        var c = schemes[(baseScheme + variant * 3) % schemes.Length];
-        return (c.metal, c.furniture, c.accent);
+        var g = Spec(l);
+        var sketch = Draw(g).Transformed(Matrix3x2.CreateScale(WornScale));
+        var at = new Vector2((g.rx0 + g.rx1) / 2f, (g.top + g.bottom) / 2f) * WornScale;
+        return (sketch, at, 0.7f);
     }
 
-    public static GunSpec Spec(ItemLook l)
+    public static GunSpec Spec(ItemStyle l)
     {
-        bool two = l.category == ItemCategories.Firearms2H;
-        var g = new GunSpec(l.family, FamilyOf(l.family), two) { metal = l.primary, furniture = l.secondary, accent = l.accent };
-        bool alt = l.variant % 2 == 1;
-        switch (l.family)
+        bool two = l.category == Cat.Firearms2H;
+        bool wooden = Wooden.Contains(l.shape);
+        var g = new GunSpec(l.shape, ItemArt.FirearmFamily(l), two)
         {
+            metal = wooden ? l.secondary : l.primary,
+            furniture = wooden ? l.primary : l.secondary,
+            accent = l.accent,
+        };
+        bool alt = l.variant % 2 == 1;
+        switch (l.shape)
+        {
+            case "flintlock":
+                g = g with { rx0 = -8, rx1 = 10, top = -20, bottom = -7, barrelLen = 32, barrelR = 3.2f, woodGrip = true, flint = true, guard = GuardKind.Wood, guardLen = 22 };
+                break;
+            case "derringer":
+                g = g with { rx0 = -6, rx1 = 8, top = -20, bottom = -6, barrelLen = 12, barrelR = 3f, doubleBarrel = true, woodGrip = true };
+                break;
             case "revolver":
                 g = g with { rx0 = -6, rx1 = 16, top = -21, bottom = -6, barrelLen = 28, barrelR = 3.5f, revolverDrum = true, woodGrip = true };
                 break;
-            case "heavy":
-                g = g with { rx0 = -12, rx1 = 34, top = -25, bottom = -7, barrelLen = 3, barrelR = 4.5f };
-                break;
-            case "machinepistol":
-                g = g with { rx0 = -10, rx1 = 24, top = -21, bottom = -7, barrelLen = 8, mag = MagKind.Box, magX = 12, magLen = 26, muzzle = alt ? MuzzleKind.Suppressor : MuzzleKind.None };
-                break;
-            case "sawnoff":
-                g = g with { rx0 = -6, rx1 = 10, top = -22, bottom = -6, barrelLen = 40, barrelR = 4f, doubleBarrel = true, woodGrip = true };
-                break;
-            case "flare":
-                g = g with { rx0 = -6, rx1 = 8, top = -22, bottom = -6, barrelLen = 30, barrelR = 8f, muzzle = MuzzleKind.Bell };
-                break;
-            case "raygun":
-                g = g with { rx0 = -10, rx1 = 22, top = -26, bottom = -6, barrelLen = 14, barrelR = 3f, rings = true, muzzle = MuzzleKind.Bell };
+            case "duckfoot":
+                g = g with { rx0 = -6, rx1 = 10, top = -20, bottom = -6, barrelLen = 22, barrelR = 2.6f, splay = true, woodGrip = true, flint = true };
                 break;
             case "handcannon":
                 g = g with { rx0 = -6, rx1 = 18, top = -24, bottom = -6, barrelLen = 36, barrelR = 6f, revolverDrum = true, woodGrip = true, muzzle = MuzzleKind.Brake };
                 break;
+            case "repeater":
+                g = g with { rx0 = -8, rx1 = 10, top = -24, bottom = -6, barrelLen = 26, barrelR = 7f, rotary = true, woodGrip = true };
+                break;
+            case "machinepistol":
+                g = g with { rx0 = -10, rx1 = 24, top = -21, bottom = -7, barrelLen = 8, mag = MagKind.Box, magX = 12, magLen = 26, muzzle = alt ? MuzzleKind.Suppressor : MuzzleKind.None };
+                break;
+            case "flaregun":
+                g = g with { rx0 = -6, rx1 = 8, top = -22, bottom = -6, barrelLen = 30, barrelR = 8f, muzzle = MuzzleKind.Bell };
+                break;
 
-            case "rifle":
-                g = g with { rx0 = -20, rx1 = 30, top = -23, bottom = -8, barrelLen = 38, barrelR = 3f, guard = GuardKind.Rail, guardLen = 28, mag = MagKind.Curved, magX = 16, magLen = 24, stock = StockKind.Solid, stockLen = 38, scope = alt ? ScopeKind.Long : ScopeKind.Dot, muzzle = MuzzleKind.Brake };
+            case "musket":
+                g = g with { rx0 = -14, rx1 = 12, top = -20, bottom = -8, barrelLen = 78, barrelR = 3f, stock = StockKind.Wood, stockLen = 46, guard = GuardKind.Wood, guardLen = 60, flint = true, mag = MagKind.Tube };
                 break;
             case "carbine":
-                g = g with { rx0 = -18, rx1 = 26, top = -22, bottom = -8, barrelLen = 24, barrelR = 3f, guard = GuardKind.Rail, guardLen = 22, mag = MagKind.Box, magX = 14, magLen = 22, stock = StockKind.Skeleton, stockLen = 34, scope = ScopeKind.Dot, muzzle = alt ? MuzzleKind.Suppressor : MuzzleKind.None };
+                g = g with { rx0 = -18, rx1 = 22, top = -22, bottom = -8, barrelLen = 34, barrelR = 3f, guard = GuardKind.Wood, guardLen = 28, mag = MagKind.Box, magX = 12, magLen = 18, stock = StockKind.Wood, stockLen = 38, bolt = true };
                 break;
-            case "bolt":
-                g = g with { rx0 = -16, rx1 = 20, top = -20, bottom = -8, barrelLen = 62, barrelR = 2.8f, stock = StockKind.Wood, stockLen = 44, scope = ScopeKind.Long, bolt = true, guard = GuardKind.Wood, guardLen = 40 };
+            case "doublebarrel":
+                g = g with { rx0 = -12, rx1 = 12, top = -22, bottom = -7, barrelLen = 66, barrelR = 3.8f, doubleBarrel = true, stock = StockKind.Wood, stockLen = 44, guard = GuardKind.Wood, guardLen = 26 };
                 break;
-            case "sniper":
-                g = g with { rx0 = -20, rx1 = 30, top = -23, bottom = -8, barrelLen = 74, barrelR = 3.3f, stock = StockKind.Skeleton, stockLen = 42, scope = ScopeKind.Big, mag = MagKind.Box, magX = 12, magLen = 16, bipod = true, muzzle = MuzzleKind.Brake, guard = GuardKind.Rail, guardLen = 30 };
+            case "leverrifle":
+                g = g with { rx0 = -14, rx1 = 16, top = -21, bottom = -8, barrelLen = 58, barrelR = 3f, stock = StockKind.Wood, stockLen = 42, mag = MagKind.Tube, lever = true, guard = GuardKind.Wood, guardLen = 30 };
                 break;
-            case "battle":
-                g = g with { rx0 = -22, rx1 = 34, top = -24, bottom = -8, barrelLen = 36, barrelR = 3.5f, guard = GuardKind.Wood, guardLen = 30, mag = MagKind.Box, magX = 18, magLen = 20, stock = StockKind.Wood, stockLen = 40, scope = alt ? ScopeKind.Long : ScopeKind.None, carryHandle = !alt };
+            case "blunderbuss":
+                g = g with { rx0 = -12, rx1 = 12, top = -21, bottom = -8, barrelLen = 48, barrelR = 4.5f, stock = StockKind.Wood, stockLen = 42, muzzle = MuzzleKind.Bell, flint = true, guard = GuardKind.Wood, guardLen = 30, bands = true };
                 break;
-            case "lever":
-                g = g with { rx0 = -14, rx1 = 16, top = -21, bottom = -8, barrelLen = 58, barrelR = 3f, stock = StockKind.Wood, stockLen = 42, mag = MagKind.Tube, lever = true, guard = GuardKind.Wood, guardLen = 30, scope = alt ? ScopeKind.Long : ScopeKind.None };
+            case "boltrifle":
+                g = g with { rx0 = -16, rx1 = 20, top = -20, bottom = -8, barrelLen = 62, barrelR = 2.8f, stock = StockKind.Wood, stockLen = 44, scope = alt ? ScopeKind.Long : ScopeKind.None, bolt = true, guard = GuardKind.Wood, guardLen = 40 };
                 break;
-            case "pump":
-                g = g with { rx0 = -16, rx1 = 18, top = -22, bottom = -8, barrelLen = 60, barrelR = 4f, mag = MagKind.Tube, guard = GuardKind.Pump, guardLen = 26, stock = alt ? StockKind.Wood : StockKind.Solid, stockLen = 40 };
+            case "pumpshotgun":
+                g = g with { rx0 = -16, rx1 = 18, top = -22, bottom = -8, barrelLen = 60, barrelR = 4f, mag = MagKind.Tube, guard = GuardKind.Pump, guardLen = 26, stock = StockKind.Wood, stockLen = 40 };
                 break;
-            case "double":
-                g = g with { rx0 = -12, rx1 = 12, top = -22, bottom = -7, barrelLen = 68, barrelR = 3.8f, doubleBarrel = true, stock = StockKind.Wood, stockLen = 44, guard = GuardKind.Wood, guardLen = 26 };
+            case "drumgun":
+                g = g with { rx0 = -14, rx1 = 26, top = -22, bottom = -8, barrelLen = 18, barrelR = 3.2f, mag = MagKind.Drum, magX = 10, stock = StockKind.Wood, stockLen = 36, guard = GuardKind.Rail, guardLen = 16, muzzle = MuzzleKind.Brake };
+                break;
+            case "grenadelauncher":
+                g = g with { rx0 = -14, rx1 = 24, top = -24, bottom = -6, barrelLen = 26, barrelR = 8f, mag = MagKind.Drum, magX = 8, stock = StockKind.Wood, stockLen = 34, revolverDrum = true, bands = true };
+                break;
+            case "longrifle":
+                g = g with { rx0 = -20, rx1 = 24, top = -22, bottom = -8, barrelLen = 80, barrelR = 3.2f, stock = StockKind.Wood, stockLen = 46, scope = ScopeKind.Big, bipod = alt, muzzle = MuzzleKind.Brake, guard = GuardKind.Wood, guardLen = 36, bolt = true };
+                break;
+            case "battlerifle":
+                g = g with { rx0 = -22, rx1 = 34, top = -24, bottom = -8, barrelLen = 36, barrelR = 3.5f, guard = GuardKind.Rail, guardLen = 30, mag = MagKind.Curved, magX = 18, magLen = 22, stock = StockKind.Solid, stockLen = 40, scope = alt ? ScopeKind.Long : ScopeKind.Dot, muzzle = MuzzleKind.Brake };
+                break;
+            case "gatling":
+                g = g with { rx0 = -18, rx1 = 26, top = -30, bottom = -4, barrelLen = 58, barrelR = 9f, rotary = true, crank = true, mag = MagKind.Box, magX = 4, magLen = 12, bands = true };
                 break;
             case "autoshotgun":
                 g = g with { rx0 = -20, rx1 = 26, top = -24, bottom = -8, barrelLen = 40, barrelR = 4.5f, guard = GuardKind.Rail, guardLen = 26, mag = MagKind.Drum, magX = 12, stock = StockKind.Solid, stockLen = 36, muzzle = MuzzleKind.Brake, scope = alt ? ScopeKind.Dot : ScopeKind.None };
                 break;
-            case "smg":
-                g = g with { rx0 = -14, rx1 = 26, top = -22, bottom = -8, barrelLen = 12, barrelR = 3f, mag = MagKind.Box, magX = 12, magLen = 30, stock = StockKind.Tube, stockLen = 32, muzzle = alt ? MuzzleKind.None : MuzzleKind.Suppressor, scope = alt ? ScopeKind.Dot : ScopeKind.None };
-                break;
-            case "lmg":
-                g = g with { rx0 = -22, rx1 = 38, top = -25, bottom = -8, barrelLen = 48, barrelR = 3.8f, carryHandle = true, mag = MagKind.Belt, magX = 10, bipod = true, stock = StockKind.Solid, stockLen = 38, muzzle = MuzzleKind.Brake, guard = GuardKind.Rail, guardLen = 24 };
-                break;
-            case "minigun":
+            case "chaingun":
                 g = g with { rx0 = -18, rx1 = 30, top = -30, bottom = -4, barrelLen = 62, barrelR = 9f, rotary = true, mag = MagKind.Belt, magX = 0, carryHandle = true };
                 break;
-            case "rocket":
+            case "rockettube":
                 g = g with { rx0 = -52, rx1 = 62, top = -30, bottom = -8, barrelLen = 0, barrelR = 11f, rocketTip = true, scope = ScopeKind.Dot };
                 break;
-            case "grenade":
-                g = g with { rx0 = -14, rx1 = 24, top = -24, bottom = -6, barrelLen = 26, barrelR = 8f, mag = MagKind.Drum, magX = 8, stock = StockKind.Solid, stockLen = 34, revolverDrum = true, guard = GuardKind.Rail, guardLen = 20 };
+            case "mortar":
+                g = g with { rx0 = -10, rx1 = 14, top = -26, bottom = -6, barrelLen = 36, barrelR = 12f, stock = StockKind.Wood, stockLen = 34, muzzle = MuzzleKind.Bell, bands = true };
                 break;
-            default: // pistol
-                g = g with { rx0 = -10, rx1 = 26, top = -21, bottom = -8, barrelLen = 4, barrelR = 3f, muzzle = alt ? MuzzleKind.Suppressor : MuzzleKind.None };
+            case "lancerifle":
+                g = g with { rx0 = -20, rx1 = 26, top = -23, bottom = -8, barrelLen = 56, barrelR = 3f, stock = StockKind.Skeleton, stockLen = 40, rings = true, crystal = true, guard = GuardKind.Rail, guardLen = 20 };
+                break;
+            case "handcannon2h":
+                g = g with { rx0 = -10, rx1 = 12, top = -26, bottom = -6, barrelLen = 62, barrelR = 9f, stock = StockKind.Wood, stockLen = 40, muzzle = MuzzleKind.Brake, bands = true };
+                break;
+            case "railgun":
+                g = g with { rx0 = -22, rx1 = 28, top = -24, bottom = -8, barrelLen = 64, barrelR = 2.5f, stock = StockKind.Solid, stockLen = 40, rails = true, scope = ScopeKind.Long, mag = MagKind.Box, magX = 14, magLen = 14 };
+                break;
+            default:
+                g = g with { rx0 = -10, rx1 = 26, top = -21, bottom = -8, barrelLen = 4, barrelR = 3f };
                 break;
         }
-        if (l.variant >= 2 && g.scope == ScopeKind.None && g.twoHanded && g.family is "rifle" or "shotgun") g = g with { scope = ScopeKind.Dot };
         return g;
     }
 
@@ -181,19 +183,19 @@ public static class GunDesigns
         var metal = g.metal; var dark = Tone.Shade(g.metal, 0.35f); var furn = g.furniture; var acc = g.accent;
         float by = g.BarrelY;
 
-        if (g.model == "rocket") return Rocket(g, s);
+        if (g.model == "rockettube") return Rocket(g, s);
 
         // stock
         switch (g.stock)
         {
             case StockKind.Solid:
-                s.Toon(VPath.Poly(g.rx0 + 2, g.top + 3, g.rx0 - g.stockLen, g.top + 1, g.rx0 - g.stockLen - 3, g.bottom + 14, g.rx0 - g.stockLen + 8, g.bottom + 16, g.rx0 + 2, g.bottom), furn);
-                s.Toon(VPath.RoundRect(g.rx0 - g.stockLen - 6, g.top, 7, g.bottom - g.top + 17, 3), Tone.Shade(furn, 0.3f), 3f);
+                s.Toon(VPath.Poly(g.rx0 + 2, g.top + 3, g.rx0 - g.stockLen, g.top + 2, g.rx0 - g.stockLen - 2, g.bottom + 9, g.rx0 - g.stockLen + 8, g.bottom + 10, g.rx0 + 2, g.bottom), furn);
+                s.Toon(VPath.RoundRect(g.rx0 - g.stockLen - 6, g.top + 1, 7, g.bottom - g.top + 10, 3), Tone.Shade(furn, 0.3f), 3f);
                 break;
             case StockKind.Wood:
             {
-                var st = new VPath().MoveTo(g.rx0 + 4, g.top + 4).CubicTo(g.rx0 - g.stockLen * 0.4f, g.top + 4, g.rx0 - g.stockLen * 0.7f, g.top + 2, g.rx0 - g.stockLen, g.top)
-                    .LineTo(g.rx0 - g.stockLen - 2, g.bottom + 16).CubicTo(g.rx0 - g.stockLen * 0.6f, g.bottom + 10, g.rx0 - g.stockLen * 0.2f, g.bottom + 6, g.rx0 + 4, g.bottom + 2).Close();
+                var st = new VPath().MoveTo(g.rx0 + 4, g.top + 3).CubicTo(g.rx0 - g.stockLen * 0.4f, g.top + 6, g.rx0 - g.stockLen * 0.7f, g.top + 4, g.rx0 - g.stockLen, g.top + 2)
+                    .LineTo(g.rx0 - g.stockLen - 2, g.bottom + 10).CubicTo(g.rx0 - g.stockLen * 0.6f, g.bottom + 7, g.rx0 - g.stockLen * 0.25f, g.bottom + 1, g.rx0 + 4, g.bottom).Close();
                 s.Toon(st, furn);
                 s.Stroke(VPath.SmoothOpen(g.rx0 - g.stockLen * 0.8f, g.top + 6, g.rx0 - g.stockLen * 0.3f, g.top + 8), Tone.Light(furn, 0.3f), 2f);
                 break;
@@ -275,6 +277,27 @@ public static class GunDesigns
                 break;
         }
 
+        if (g.splay)
+            foreach (var ang in new[] { -14f, -5f, 5f, 14f })
+            {
+                var barrel = VPath.RoundRect(bx0, by - g.barrelR, g.barrelLen + 2, g.barrelR * 2, 2).Rotated(ang, bx0, by);
+                s.Toon(barrel, ang < 0 ? metal : dark, 3f, gloss: 0.3f);
+            }
+        if (g.rails)
+        {
+            s.Soft(VPath.RoundRect(bx0, by - 3, g.barrelLen + 2, 6, 3), Tone.Alpha(acc, 0.85f), 4);
+            s.Toon(VPath.RoundRect(bx0, by - 9, g.barrelLen + 2, 5, 2), metal, 3f, gloss: 0.4f);
+            s.Toon(VPath.RoundRect(bx0, by + 4, g.barrelLen + 2, 5, 2), metal, 3f, gloss: 0.4f);
+        }
+        if (g.crystal)
+        {
+            s.Soft(VPath.Poly(bx1 - 4, by, bx1 + 8, by - 6, bx1 + 20, by, bx1 + 8, by + 6), Tone.Alpha(acc, 0.9f), 5);
+            s.Toon(VPath.Poly(bx1 - 4, by, bx1 + 8, by - 6, bx1 + 20, by, bx1 + 8, by + 6), Tone.Light(acc, 0.3f), 2.5f, gloss: 0.8f);
+        }
+        if (g.bands)
+            foreach (var t in new[] { 0.3f, 0.7f })
+                s.Toon(VPath.RoundRect(bx0 + g.barrelLen * t, by - g.barrelR - 2, 5, g.barrelR * 2 + 4, 2), acc, 2.4f, gloss: 0.5f);
+
         // handguard over the barrel's root
         switch (g.guard)
         {
@@ -295,7 +318,7 @@ public static class GunDesigns
         var recv = VPath.RoundRect(g.rx0, g.top, g.rx1 - g.rx0, g.bottom - g.top, 4);
         s.Toon(recv, metal, gloss: 0.45f);
         s.Stroke(new VPath().MoveTo(g.rx0 + 4, g.top + 4).LineTo(g.rx1 - 4, g.top + 4), Tone.Light(metal, 0.35f), 2f);
-        if (g.family == "pistol" && !g.revolverDrum && !g.rings)
+        if (g.family == "pistol" && !g.revolverDrum && !g.rings && !g.flint && !g.rotary)
             for (float x = g.rx0 + 3; x < g.rx0 + 13; x += 3.5f) s.Stroke(new VPath().MoveTo(x, g.top + 7).LineTo(x, g.bottom - 3), Tone.Shade(metal, 0.4f), 1.5f);
         if (g.revolverDrum)
         {
@@ -310,6 +333,16 @@ public static class GunDesigns
             for (int i = 0; i < 3; i++) s.Toon(VPath.RoundRect(g.rx1 + 2 + i * 5, by - 7 + i, 3, 14 - i * 2, 1.5f), acc, 2.2f, gloss: 0.4f);
             s.Soft(VPath.Circle((g.rx0 + g.rx1) / 2f - 2, (g.top + g.bottom) / 2f - 2, 5), Tone.Alpha(Palette.Lime, 0.8f), 3);
             s.Flat(VPath.Circle((g.rx0 + g.rx1) / 2f - 2, (g.top + g.bottom) / 2f - 2, 3), Tone.Light(Palette.Lime, 0.5f));
+        }
+        if (g.flint)
+        {
+            s.Toon(VPath.Poly(g.rx0 + 2, g.top + 2, g.rx0 - 4, g.top - 10, g.rx0 + 4, g.top - 12, g.rx0 + 8, g.top + 1), metal, 2.4f, gloss: 0.4f);
+            s.Toon(VPath.RoundRect(g.rx0 + 6, g.top - 4, 9, 5, 2), acc, 2f);
+        }
+        if (g.crank)
+        {
+            s.Stroke(new VPath().MoveTo(g.rx0 + 8, by).LineTo(g.rx0 - 4, by + 14), Tone.Ink, 4f);
+            s.Toon(VPath.Circle(g.rx0 - 5, by + 15, 4), furn, 2.2f);
         }
         if (g.lever) s.Stroke(new VPath().MoveTo(4, g.bottom + 1).CubicTo(6, g.bottom + 16, 22, g.bottom + 16, 20, g.bottom + 1), Tone.Ink, 3.5f);
         if (g.bolt)
@@ -349,7 +382,7 @@ public static class GunDesigns
                 break;
             }
         }
-        if (g.family is "pistol" && !g.rings) s.Toon(VPath.RoundRect(g.rx1 - 6, g.top - 3, 4, 4, 1), dark, 1.8f, gloss: 0);
+        if (g.family is "pistol" && !g.rings && !g.flint) s.Toon(VPath.RoundRect(g.rx1 - 6, g.top - 3, 4, 4, 1), dark, 1.8f, gloss: 0);
         return s;
     }
 
@@ -371,5 +404,5 @@ public static class GunDesigns
     }
 
     /// <summary>Where the barrel ends for a model drawn with this spec (the flash and the bullet start there).</summary>
-    public static Vector2 MuzzleOf(GunSpec g) => g.model == "rocket" ? new Vector2(g.rx1 + 30, g.BarrelY) : g.Muzzle;
+    public static Vector2 MuzzleOf(GunSpec g) => g.model == "rockettube" ? new Vector2(g.rx1 + 30, g.BarrelY) : g.crystal ? new Vector2(g.MuzzleX + 20, g.BarrelY) : g.Muzzle;
 }

@@ -6,67 +6,55 @@ namespace Bastionfall.Art.Items;
 /// <summary>Helmets and hats, drawn in head space (origin at the head's centre, face to the right).</summary>
 public static class HelmetDesigns
 {
-    public static readonly string[] Families =
+    /// <summary>The helmet shapes of the catalogue.</summary>
+    public static readonly string[] Shapes =
     {
-        "cap", "beanie", "bandana", "beret", "tophat", "cowboy", "tricorn", "wizard", "hardhat", "aviator",
-        "viking", "knight", "crested", "kabuto", "crown", "army", "space", "chef", "hood", "horned",
+        "cap", "hood", "bandana", "leathercap", "kettle", "minerhelm", "nasal", "cowl", "sallet", "barbute", "horned",
+        "winged", "visor", "crown", "bascinet", "crest", "scale", "greathelm", "circlet", "finned", "spire", "halo",
     };
-
-    public static (SKColor primary, SKColor secondary, SKColor accent) Colors(string family, int variant)
-    {
-        var c = family switch
-        {
-            "cap" => (Palette.Red, Palette.White, Palette.Navy),
-            "beanie" => (Palette.Teal, Palette.Cream, Palette.Orange),
-            "bandana" => (Palette.Crimson, Palette.White, Palette.Gold),
-            "beret" => (Palette.Navy, Palette.Red, Palette.Gold),
-            "tophat" => (Palette.Charcoal, Palette.Crimson, Palette.Gold),
-            "cowboy" => (Palette.Leather, Palette.DarkWood, Palette.Silver),
-            "tricorn" => (Palette.Charcoal, Palette.Gold, Palette.White),
-            "wizard" => (Palette.Purple, Palette.Gold, Palette.Yellow),
-            "hardhat" => (Palette.Yellow, Palette.Orange, Palette.White),
-            "aviator" => (Palette.Leather, Palette.Sky, Palette.Bronze),
-            "viking" => (Palette.Steel, Palette.Bronze, Palette.Bone),
-            "knight" => (Palette.Silver, Palette.Red, Palette.Gold),
-            "crested" => (Palette.Bronze, Palette.Red, Palette.Gold),
-            "kabuto" => (Palette.Crimson, Palette.Gold, Palette.Charcoal),
-            "crown" => (Palette.Gold, Palette.Red, Palette.Blue),
-            "army" => (Palette.Olive, Palette.DarkWood, Palette.Tan),
-            "space" => (Palette.White, Palette.Sky, Palette.Orange),
-            "chef" => (Palette.White, Palette.Cream, Palette.Red),
-            "hood" => (Palette.Forest, Palette.Brown, Palette.Gold),
-            "horned" => (Palette.Crimson, Palette.Charcoal, Palette.Bone),
-            _ => (Palette.Steel, Palette.Red, Palette.Gold),
-        };
-        if (variant == 0) return c;
-        // later variants: a second colourway of the same shape
-        var alt = Palette.Pick(Array.IndexOf(Families, family) * 3 + variant * 5);
-        return (alt, c.Item2 == alt ? c.Item3 : c.Item2, c.Item3);
-    }
 
     /// <summary>Which of the hero's own head layers a helmet covers completely.</summary>
-    public static HeroLayerMask Hides(string family) => family switch
+    public static HeroLayerMask Hides(string shape) => shape switch
     {
-        "knight" => HeroLayerMask.Hair | HeroLayerMask.Ears | HeroLayerMask.Earrings | HeroLayerMask.Beard | HeroLayerMask.Face,
-        "crested" or "hood" or "aviator" => HeroLayerMask.Hair | HeroLayerMask.Ears | HeroLayerMask.Earrings,
-        "kabuto" or "army" or "viking" or "hardhat" or "beanie" or "bandana" or "cap" => HeroLayerMask.Hair,
-        _ => HeroLayerMask.None,
+        "greathelm" or "bascinet" => HeroLayerMask.Hair | HeroLayerMask.Ears | HeroLayerMask.Earrings | HeroLayerMask.Beard | HeroLayerMask.Face,
+        "barbute" => HeroLayerMask.Hair | HeroLayerMask.Ears | HeroLayerMask.Earrings | HeroLayerMask.Beard,
+        "hood" or "cowl" or "sallet" or "crest" => HeroLayerMask.Hair | HeroLayerMask.Ears | HeroLayerMask.Earrings,
+        "crown" or "circlet" or "halo" => HeroLayerMask.None,
+        _ => HeroLayerMask.Hair,
     };
 
-    public static Sketch Draw(ItemLook l)
+    private static VPath Dome(float grow = 0) =>
+        VPath.Smooth(-41 - grow, -12, -37 - grow, -42 - grow, -10, -56 - grow, 16, -54 - grow, 37 + grow, -40 - grow, 43 + grow, -14);
+
+    /// <summary>The helmet, the point its gem sits on, and the gem's scale.</summary>
+    public static (Sketch, Vector2, float) Draw(ItemStyle l)
     {
         var s = new Sketch(4.5f);
         var (p, q, a) = (l.primary, l.secondary, l.accent);
-        switch (l.family)
+        Vector2 gem = new(20, -16);
+        switch (l.shape)
         {
-            case "beanie":
-                s.Toon(VPath.Smooth(-43, -6, -40, -34, -16, -54, 14, -55, 38, -37, 44, -8, 0, -4), p);
-                s.Clip(VPath.Smooth(-43, -6, -40, -34, -16, -54, 14, -55, 38, -37, 44, -8, 0, -4), Ribs(-44, -56, 90, 50, Tone.Shade(p, 0.25f)));
-                s.Toon(VPath.RoundRect(-46, -19, 92, 17, 8), q, gloss: 0.2f);
-                for (int i = -38; i <= 38; i += 9) s.Stroke(new VPath().MoveTo(i, -15).LineTo(i + 1, -6), Tone.Shade(q, 0.3f), 2.4f);
-                s.Toon(VPath.Star(-2, -58, 9, 13, 9), a, 3.5f);
+            case "hood":
+            {
+                var hood = VPath.Smooth(-52, 26, -56, -18, -40, -50, -8, -62, 26, -56, 46, -34, 50, -8, 40, -6, 30, -28, 4, -36, -20, -28, -30, -6, -28, 26);
+                s.Toon(VPath.Poly(-52, 20, -70, 44, -40, 34), Tone.Shade(p, 0.15f), 4f);
+                s.Toon(hood, p);
+                s.Stroke(VPath.SmoothOpen(40, -8, 30, -30, 4, -38, -20, -30, -30, -8, -28, 24), q, 4f);
+                s.Toon(VPath.Circle(-20, 28, 4.5f), q, 2.5f);
+                gem = new(-20, 28);
                 break;
-
+            }
+            case "cowl":
+            {
+                s.Toon(VPath.Smooth(-40, 20, -62, 34, -54, 52, -30, 40), Tone.Shade(p, 0.2f), 4f);
+                var cowl = VPath.Smooth(-54, 30, -58, -20, -42, -56, -6, -68, 30, -60, 50, -36, 54, -2, 44, 4, 36, -14, 10, -22, -16, -16, -28, 4, -26, 34);
+                s.Toon(cowl, p, gloss: 0.2f);
+                s.Soft(VPath.Smooth(-8, -20, 20, -22, 40, -12, 36, -4, 10, -10, -10, -8), Tone.Alpha(Tone.Ink, 0.45f), 3);
+                s.Stroke(VPath.SmoothOpen(44, 2, 36, -16, 10, -24, -16, -18, -28, 2, -26, 30), q, 3.5f);
+                s.Toon(new VPath().MoveTo(-40, -48).CubicTo(-60, -60, -76, -52, -84, -40).CubicTo(-70, -40, -56, -36, -46, -28).Close(), Tone.Shade(p, 0.1f), 4f);
+                gem = new(-22, 30);
+                break;
+            }
             case "bandana":
             {
                 var cloth = VPath.Smooth(-43, -6, -40, -34, -14, -49, 16, -47, 38, -31, 43, -12, 12, -15, -20, -11);
@@ -75,104 +63,115 @@ public static class HelmetDesigns
                 s.Toon(cloth, p);
                 s.Clip(cloth, Dots(-44, -50, 90, 45, q, 10, 2.6f));
                 s.Toon(VPath.Ellipse(-44, -9, 8, 7), Tone.Shade(p, 0.1f), 3.5f);
+                gem = new(14, -30);
                 break;
             }
-
-            case "beret":
-                s.Toon(VPath.Smooth(-42, -16, -36, -40, -6, -53, 30, -50, 58, -34, 54, -22, 20, -20, -20, -13), p);
-                s.Stroke(VPath.SmoothOpen(-40, -16, -10, -14, 22, -20, 46, -24), q, 6f);
-                s.Outline(VPath.SmoothOpen(-40, -12, -10, -10, 22, -16, 46, -20), 2.5f);
-                s.Toon(VPath.RoundRect(6, -60, 6, 9, 2), Tone.Shade(p, 0.2f), 3f);
-                s.Toon(VPath.Circle(-26, -24, 6), a, 3f);
-                break;
-
-            case "tophat":
-                s.Toon(VPath.Poly(-28, -30, -32, -104, 30, -104, 26, -30), p);
-                s.Toon(VPath.Rect(-29, -50, 56, 14), q, 3.5f, gloss: 0.2f);
-                s.Toon(VPath.Ellipse(0, -104, 31, 7), Tone.Light(p, 0.15f), 4f, gloss: 0.1f);
-                s.Toon(VPath.Ellipse(0, -27, 52, 9), p);
-                if (l.variant > 0) Feather(s, -24, -52, a);
-                break;
-
-            case "cowboy":
-                s.Toon(VPath.Smooth(-30, -26, -31, -56, -18, -70, -2, -62, 14, -71, 30, -57, 29, -26), p);
-                s.Toon(VPath.Rect(-30, -40, 59, 11), q, 3.5f, gloss: 0.15f);
-                s.Toon(VPath.Circle(18, -35, 4), a, 2.5f);
-                s.Toon(VPath.Smooth(-70, -40, -60, -28, -30, -22, 0, -21, 32, -22, 62, -28, 72, -42, 70, -20, 40, -12, 0, -10, -42, -12, -70, -22), Tone.Light(p, 0.05f));
-                break;
-
-            case "tricorn":
-            {
-                s.Toon(VPath.Smooth(-34, -22, -30, -50, 0, -60, 30, -50, 34, -22), Tone.Shade(p, 0.15f));
-                var brim = VPath.Smooth(-60, -28, -46, -46, -22, -36, 0, -58, 24, -36, 50, -48, 64, -26, 30, -16, 0, -13, -30, -16);
-                s.Toon(brim, p);
-                s.Stroke(VPath.SmoothOpen(-58, -29, -46, -44, -22, -34, 0, -55, 24, -34, 50, -45, 62, -27), q, 4f);
-                s.Toon(VPath.Star(0, -40, 5, 8, 4), a, 2.5f);
-                break;
-            }
-
-            case "wizard":
-            {
-                var cone = VPath.Smooth(-34, -24, -24, -58, -28, -92, -46, -124, -20, -108, 4, -70, 34, -24);
-                s.Toon(cone, p);
-                s.Clip(cone, new Sketch(0).Flat(VPath.Star(-8, -62, 5, 10, 4.5f), q).Flat(VPath.Star(-26, -96, 5, 6, 2.8f), q)
-                    .Flat(VPath.Circle(12, -42, 4), a));
-                s.Outline(cone, 4.5f);
-                s.Toon(VPath.Rect(-33, -36, 66, 11), q, 3.5f, gloss: 0.15f);
-                s.Toon(VPath.Ellipse(0, -24, 58, 11), p);
-                s.Toon(VPath.Star(-46, -124, 5, 9, 4), a, 3f);
-                break;
-            }
-
-            case "hardhat":
-            {
-                var dome = VPath.Smooth(-41, -16, -37, -42, -12, -56, 16, -55, 38, -40, 43, -18);
-                s.Toon(dome, p);
-                s.Stroke(VPath.SmoothOpen(-28, -44, 0, -56, 30, -46), Tone.Shade(p, 0.2f), 6f);
-                s.Outline(VPath.SmoothOpen(-28, -44, 0, -56, 30, -46), 2.5f);
-                s.Toon(VPath.RoundRect(-46, -22, 104, 10, 5), Tone.Shade(p, 0.05f), gloss: 0.1f);
-                s.Toon(VPath.RoundRect(6, -44, 16, 12, 3), q, 3f);
-                break;
-            }
-
-            case "aviator":
+            case "leathercap":
             {
                 var cap = VPath.Smooth(-43, -2, -41, -34, -14, -51, 18, -49, 37, -33, 38, -16, 12, -20, -12, -14, -16, 6, -18, 24, -34, 22);
                 s.Toon(cap, p);
                 s.Stroke(VPath.SmoothOpen(-30, -40, -4, -50, 24, -42), Tone.Shade(p, 0.25f), 2.5f);
+                s.Stroke(VPath.SmoothOpen(-36, -20, -8, -30, 30, -24), Tone.Light(p, 0.25f), 1.6f);
                 s.Toon(VPath.RoundRect(-38, 2, 16, 18, 6), Tone.Shade(p, 0.15f), 3.5f);
-                s.Stroke(VPath.SmoothOpen(-40, -30, -10, -38, 30, -32), Tone.Shade(p, 0.45f), 6f);
-                Lens(s, 6, -34, 10, q, a);
-                Lens(s, 27, -32, 9, q, a);
+                s.Toon(VPath.RoundRect(-34, 14, 8, 8, 2), q, 2.2f);
+                s.Toon(VPath.Smooth(22, -22, 46, -24, 50, -16, 26, -14), q, 3.5f);
+                gem = new(10, -36);
                 break;
             }
-
-            case "viking":
+            case "kettle":
             {
-                Horn(s, -30, -34, -1, l.accent);
-                Horn(s, 26, -38, 1, l.accent);
-                var dome = VPath.Smooth(-41, -12, -37, -42, -10, -56, 16, -54, 37, -40, 43, -14);
-                s.Toon(dome, p);
+                s.Toon(VPath.Smooth(-32, -20, -30, -46, -8, -58, 14, -58, 30, -46, 32, -20), p, gloss: 0.45f);
+                s.Stroke(VPath.SmoothOpen(-6, -58, -2, -38, -2, -22), Tone.Shade(p, 0.3f), 2.5f);
+                s.Toon(VPath.Smooth(-64, -20, -42, -28, 0, -30, 42, -28, 66, -20, 42, -12, 0, -10, -42, -12), Tone.Light(p, 0.05f), gloss: 0.35f);
+                s.Toon(VPath.RoundRect(-31, -30, 62, 8, 3), q, 3f, gloss: 0.2f);
+                gem = new(16, -26);
+                break;
+            }
+            case "minerhelm":
+            {
+                s.Toon(Dome(), p, gloss: 0.45f);
+                s.Stroke(VPath.SmoothOpen(-28, -44, 0, -56, 30, -46), Tone.Shade(p, 0.2f), 6f);
+                s.Outline(VPath.SmoothOpen(-28, -44, 0, -56, 30, -46), 2.5f);
+                s.Toon(VPath.RoundRect(-46, -22, 100, 10, 5), Tone.Shade(p, 0.1f), gloss: 0.1f);
+                s.Soft(new VPath().MoveTo(44, -38).LineTo(96, -56).LineTo(96, -20).Close(), Tone.Alpha(Palette.Yellow, 0.35f), 6);
+                s.Toon(VPath.RoundRect(26, -48, 20, 18, 4), q, 3.5f);
+                s.Soft(VPath.Circle(44, -39, 7), Tone.Alpha(Palette.Yellow, 0.9f), 4);
+                s.Toon(VPath.Circle(44, -39, 6), Tone.Hex("#FFF3A0"), 3f, gloss: 0.7f);
+                gem = new(-14, -40);
+                break;
+            }
+            case "nasal":
+            case "horned":
+            case "winged":
+            {
+                if (l.shape == "horned") { Horn(s, -30, -34, -1, a); Horn(s, 26, -38, 1, a); }
+                if (l.shape == "winged") Wing(s, -28, -34, q);
+                s.Toon(Dome(), p, gloss: 0.45f);
                 s.Toon(VPath.RoundRect(-44, -22, 90, 12, 5), q, 4f, gloss: 0.3f);
                 s.Toon(VPath.RoundRect(-6, -54, 10, 34, 4), q, 3.5f, gloss: 0.3f);
                 s.Toon(VPath.RoundRect(31, -22, 9, 26, 4), q, 3.5f);
-                foreach (var x in new[] { -34f, -18, 14, 28 }) s.Flat(VPath.Circle(x, -16, 2.2f), Tone.Light(q, 0.4f));
+                foreach (var x in new[] { -34f, -18, 12 }) s.Flat(VPath.Circle(x, -16, 2.2f), Tone.Light(q, 0.4f));
+                gem = new(20, -16);
                 break;
             }
-
-            case "knight":
+            case "sallet":
             {
-                var helm = VPath.Smooth(-43, -18, -38, -46, -10, -57, 22, -54, 42, -40, 48, -10, 47, 26, 32, 42, -20, 42, -42, 28);
-                Plume(s, -20, -52, q);
-                s.Toon(helm, p, gloss: 0.45f);
-                s.Toon(VPath.RoundRect(4, -10, 46, 9, 4), Tone.Ink, 0, shadow: 0, gloss: 0);
-                s.Stroke(VPath.SmoothOpen(30, -54, 38, -20, 38, 40), Tone.Shade(p, 0.25f), 3f);
-                for (int i = 0; i < 3; i++) for (int j = 0; j < 2; j++) s.Flat(VPath.Circle(20 + i * 8, 12 + j * 8, 2.2f), Tone.Ink);
-                s.Toon(VPath.RoundRect(-42, 16, 86, 8, 4), a, 3f, gloss: 0.3f);
+                var helm = VPath.Smooth(-44, -8, -40, -40, -12, -56, 18, -54, 40, -38, 47, -10, 46, 4, 22, 4, -8, 2, -30, 4, -48, 14, -66, 14);
+                s.Toon(helm, p, gloss: 0.5f);
+                s.Toon(VPath.RoundRect(6, -8, 42, 7, 3), Tone.Ink, 0, shadow: 0, gloss: 0);
+                s.Stroke(VPath.SmoothOpen(-4, -54, 2, -30, 4, 2), Tone.Light(p, 0.35f), 2.5f);
+                s.Toon(VPath.RoundRect(-20, -26, 10, 10, 3), q, 2.5f);
+                gem = new(26, -22);
                 break;
             }
-
-            case "crested":
+            case "barbute":
+            {
+                var back = VPath.Smooth(-44, -6, -40, -40, -12, -57, 18, -55, 40, -38, 47, -12, 30, -12, 12, -10, 14, 12, 12, 40, -18, 42, -40, 28);
+                s.Toon(back, p, gloss: 0.45f);
+                s.Toon(VPath.Poly(32, -12, 48, -12, 48, 18, 38, 36, 30, 36, 30, 8), Tone.Shade(p, 0.05f), gloss: 0.3f);
+                s.Stroke(VPath.SmoothOpen(-2, -56, 6, -30, 10, -12), Tone.Light(p, 0.35f), 2.5f);
+                s.Stroke(VPath.SmoothOpen(-40, 22, -10, 30, 10, 30), q, 3f);
+                gem = new(-10, -30);
+                break;
+            }
+            case "visor":
+            {
+                s.Toon(Dome(2), p, gloss: 0.45f);
+                var glass = VPath.Smooth(-6, -22, 24, -26, 50, -18, 52, 4, 26, 8, -6, 4);
+                s.Soft(glass, Tone.Alpha(q, 0.6f), 4);
+                s.Linear(glass, new(0, -26), new(0, 8), new[] { Tone.Alpha(Tone.Light(q, 0.5f), 0.9f), Tone.Alpha(q, 0.85f) });
+                s.Stroke(VPath.SmoothOpen(4, -16, 24, -19, 40, -16), Tone.Alpha(SKColors.White, 0.85f), 3f);
+                s.Outline(glass, 4f);
+                s.Toon(VPath.RoundRect(-46, -18, 44, 10, 5), Tone.Shade(p, 0.1f), 3.5f, gloss: 0.2f);
+                gem = new(0, -46);
+                break;
+            }
+            case "crown":
+            {
+                var crown = new VPath().MoveTo(-32, -34).LineTo(-36, -72).LineTo(-20, -54).LineTo(-6, -80).LineTo(8, -56)
+                    .LineTo(22, -78).LineTo(30, -54).LineTo(40, -70).LineTo(36, -34).Close();
+                s.Toon(crown, p, gloss: 0.5f);
+                s.Toon(VPath.RoundRect(-34, -46, 72, 14, 4), Tone.Shade(p, 0.1f), 3.5f, gloss: 0.3f);
+                foreach (var (x, y) in new[] { (-36f, -72f), (-6f, -80f), (22f, -78f), (40f, -70f) }) s.Toon(VPath.Circle(x, y, 5), q, 3f);
+                s.Toon(VPath.Ellipse(-20, -39, 4.5f, 4), q, 2.5f, gloss: 0.6f);
+                s.Toon(VPath.Ellipse(20, -39, 4.5f, 4), q, 2.5f, gloss: 0.6f);
+                gem = new(0, -39);
+                break;
+            }
+            case "bascinet":
+            {
+                var dome = VPath.Smooth(-42, -6, -42, -36, -24, -62, -4, -74, 18, -58, 40, -36, 44, -10);
+                s.Toon(dome, p, gloss: 0.45f);
+                var snout = VPath.Smooth(-6, -22, 24, -28, 52, -8, 66, 8, 50, 24, 24, 36, -6, 36, -12, 8);
+                s.Toon(snout, Tone.Light(p, 0.06f), gloss: 0.45f);
+                s.Toon(VPath.Poly(10, -12, 44, -10, 44, -5, 10, -6), Tone.Ink, 0, shadow: 0, gloss: 0);
+                for (int i = 0; i < 3; i++) for (int j = 0; j < 2; j++) s.Flat(VPath.Circle(38 + i * 6, 14 + j * 6, 1.8f), Tone.Ink);
+                s.Toon(VPath.Circle(-8, 8, 4), q, 2.5f);
+                s.Toon(VPath.Smooth(-44, 20, -10, 40, 30, 40, 30, 48, -14, 50, -46, 34), q, 4f);
+                gem = new(-18, -30);
+                break;
+            }
+            case "crest":
             {
                 var crest = VPath.Smooth(-44, -40, -40, -68, -10, -84, 26, -76, 44, -56, 30, -50, 2, -62, -24, -54);
                 s.Toon(crest, q);
@@ -181,109 +180,90 @@ public static class HelmetDesigns
                 var helm = VPath.Smooth(-43, -10, -39, -42, -10, -56, 18, -54, 39, -40, 45, -14, 43, 16, 30, 26, 27, 2, 16, -12, -16, -10, -26, 12, -42, 16);
                 s.Toon(helm, p, gloss: 0.45f);
                 s.Stroke(VPath.SmoothOpen(-16, -12, 14, -14, 28, 2, 32, 22), a, 3f);
+                gem = new(0, -30);
                 break;
             }
-
-            case "kabuto":
+            case "scale":
             {
-                s.Toon(VPath.Smooth(-62, 6, -50, -16, -18, -18, 6, -18, 10, -4, -30, 6, -52, 18), Tone.Shade(p, 0.1f));
-                for (int i = 0; i < 3; i++) s.Stroke(VPath.SmoothOpen(-56, 6 - i * 7, -30, -2 - i * 6, 0, -8 - i * 4), Tone.Shade(p, 0.35f), 2.5f);
-                var bowl = VPath.Smooth(-41, -16, -37, -43, -10, -56, 16, -54, 37, -41, 43, -18);
-                s.Toon(bowl, a, gloss: 0.4f);
-                for (int x = -30; x <= 30; x += 12) s.Stroke(VPath.SmoothOpen(x * 0.7f, -54, x, -18), Tone.Light(a, 0.25f), 2f);
-                s.Toon(VPath.RoundRect(-44, -24, 90, 10, 4), p, 3.5f);
-                var moon = new VPath().MoveTo(6, -52).CubicTo(-14, -74, -4, -94, 16, -100).CubicTo(6, -86, 8, -70, 22, -56).Close();
-                s.Toon(moon, q, 3.5f);
-                var moon2 = new VPath().MoveTo(14, -52).CubicTo(34, -70, 56, -72, 66, -86).CubicTo(62, -64, 44, -52, 24, -48).Close();
-                s.Toon(moon2, q, 3.5f);
+                var bowl = Dome(1);
+                s.Toon(bowl, p, gloss: 0.4f);
+                s.Clip(bowl, Scales(-46, -60, 96, 52, Tone.Shade(p, 0.3f), Tone.Light(p, 0.15f)));
+                s.Outline(bowl, 4.5f);
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = -30 + i * 16, y = -52 - (i == 1 || i == 2 ? 6 : 0);
+                    s.Toon(VPath.Poly(x - 6, y + 6, x, y - 12, x + 6, y + 6), q, 3f, gloss: 0.2f);
+                }
+                s.Toon(VPath.RoundRect(-44, -20, 90, 10, 4), Tone.Shade(p, 0.2f), 3.5f, gloss: 0.2f);
+                gem = new(24, -30);
                 break;
             }
-
-            case "crown":
+            case "greathelm":
             {
-                var crown = new VPath().MoveTo(-32, -34).LineTo(-36, -72).LineTo(-20, -54).LineTo(-6, -80).LineTo(8, -56)
-                    .LineTo(22, -78).LineTo(30, -54).LineTo(40, -70).LineTo(36, -34).Close();
-                s.Toon(crown, p, gloss: 0.5f);
-                s.Toon(VPath.RoundRect(-34, -46, 72, 14, 4), Tone.Shade(p, 0.1f), 3.5f, gloss: 0.3f);
-                foreach (var (x, y) in new[] { (-36f, -72f), (-6f, -80f), (22f, -78f), (40f, -70f) }) s.Toon(VPath.Circle(x, y, 5), Palette.White, 3f);
-                s.Toon(VPath.Ellipse(0, -39, 6, 5), q, 2.5f, gloss: 0.6f);
-                s.Toon(VPath.Ellipse(-20, -39, 4.5f, 4), a, 2.5f, gloss: 0.6f);
-                s.Toon(VPath.Ellipse(20, -39, 4.5f, 4), a, 2.5f, gloss: 0.6f);
+                var helm = VPath.Smooth(-43, -18, -38, -46, -10, -57, 22, -54, 42, -40, 48, -10, 47, 26, 32, 42, -20, 42, -42, 28);
+                if (l.variant == 0) Plume(s, -20, -52, q);
+                s.Toon(helm, p, gloss: 0.45f);
+                s.Toon(VPath.RoundRect(4, -10, 46, 9, 4), Tone.Ink, 0, shadow: 0, gloss: 0);
+                s.Stroke(VPath.SmoothOpen(30, -54, 38, -20, 38, 40), Tone.Shade(p, 0.25f), 3f);
+                for (int i = 0; i < 3; i++) for (int j = 0; j < 2; j++) s.Flat(VPath.Circle(20 + i * 8, 12 + j * 8, 2.2f), Tone.Ink);
+                s.Toon(VPath.RoundRect(-42, 16, 86, 8, 4), a, 3f, gloss: 0.3f);
+                if (l.variant > 0) { Horn(s, -32, -40, -1, q); }
+                gem = new(0, -30);
                 break;
             }
-
-            case "army":
+            case "circlet":
             {
-                var pot = VPath.Smooth(-46, -8, -42, -38, -14, -56, 18, -56, 42, -38, 48, -8, 20, -12, -20, -12);
-                s.Toon(pot, p);
-                s.Clip(pot, Net(-48, -58, 98, 52, Tone.Shade(p, 0.35f)));
-                s.Outline(pot, 4.5f);
-                s.Stroke(VPath.SmoothOpen(-20, -10, -10, 12, 6, 30, 22, 34), q, 3f);
-                s.Toon(VPath.RoundRect(-16, -40, 14, 10, 3), a, 2.5f);
+                s.Stroke(VPath.SmoothOpen(-38, -22, -10, -30, 20, -30, 42, -22), Tone.Ink, 8f);
+                s.Stroke(VPath.SmoothOpen(-38, -22, -10, -30, 20, -30, 42, -22), p, 4.5f);
+                s.Toon(VPath.Poly(18, -30, 26, -44, 34, -28), p, 3f, gloss: 0.5f);
+                s.Toon(VPath.Poly(-6, -30, -2, -40, 4, -30), p, 3f, gloss: 0.5f);
+                gem = new(26, -30);
                 break;
             }
-
-            case "space":
+            case "finned":
             {
-                s.Toon(VPath.RoundRect(-44, 30, 92, 18, 8), p, gloss: 0.3f);
-                s.Toon(VPath.RoundRect(-20, 34, 22, 10, 3), q, 2.5f);
-                var glass = VPath.Circle(3, -4, 56);
-                s.Radial(glass, new Vector2(-14, -22), 70, new[] { Tone.Alpha(Palette.Sky, 0.08f), Tone.Alpha(Palette.Sky, 0.3f) });
-                s.Stroke(VPath.SmoothOpen(-30, -36, -10, -50, 14, -52), Tone.Alpha(SKColors.White, 0.85f), 5f);
-                s.Stroke(VPath.SmoothOpen(38, 12, 44, 0, 44, -12), Tone.Alpha(SKColors.White, 0.6f), 3f);
-                s.Outline(glass, 4.5f);
-                s.Stroke(new VPath().MoveTo(-30, -46).LineTo(-40, -74), Tone.Ink, 3f);
-                s.Toon(VPath.Circle(-40, -76, 5), a, 3f);
+                var fin = new VPath().MoveTo(-36, -36).CubicTo(-40, -70, -4, -90, 30, -64).CubicTo(14, -62, 0, -56, -8, -46).Close();
+                s.Toon(fin, q);
+                for (int i = 0; i < 4; i++) s.Stroke(VPath.SmoothOpen(-30 + i * 9, -42 - i * 3, -24 + i * 12, -68 - i * 2), Tone.Shade(q, 0.3f), 2f);
+                s.Toon(Dome(), p, gloss: 0.45f);
+                s.Toon(new VPath().MoveTo(-30, -10).CubicTo(-54, -10, -66, 4, -70, 20).CubicTo(-56, 12, -44, 10, -32, 8).Close(), q, 3.5f);
+                s.Toon(VPath.RoundRect(-44, -20, 90, 10, 4), a, 3.5f, gloss: 0.3f);
+                gem = new(22, -22);
                 break;
             }
-
-            case "chef":
+            case "spire":
             {
-                var puff = VPath.Smooth(-30, -40, -42, -60, -30, -82, -8, -80, 6, -92, 28, -84, 42, -62, 32, -40);
-                s.Toon(puff, p, gloss: 0.2f);
-                s.Stroke(VPath.SmoothOpen(-12, -46, -16, -70), Tone.Shade(p, 0.25f), 3f);
-                s.Stroke(VPath.SmoothOpen(10, -46, 12, -72), Tone.Shade(p, 0.25f), 3f);
-                s.Toon(VPath.RoundRect(-36, -48, 74, 24, 8), q);
-                s.Toon(VPath.Rect(-36, -32, 74, 4), a, 0, gloss: 0);
+                s.Toon(VPath.Poly(-8, -52, 0, -112, 8, -52), q, 3.5f, gloss: 0.4f);
+                s.Toon(VPath.Ellipse(0, -80, 9, 4), a, 3f, gloss: 0.4f);
+                s.Toon(Dome(), p, gloss: 0.5f);
+                s.Toon(VPath.RoundRect(-44, -22, 90, 12, 5), q, 4f, gloss: 0.3f);
+                foreach (var x in new[] { -30f, -10, 10, 30 }) s.Toon(VPath.Poly(x - 5, -22, x, -32, x + 5, -22), a, 2.2f, gloss: 0.2f);
+                gem = new(0, -40);
                 break;
             }
-
-            case "hood":
+            case "halo":
             {
-                var hood = VPath.Smooth(-52, 26, -56, -18, -40, -50, -8, -62, 26, -56, 46, -34, 50, -8, 40, -6, 30, -28, 4, -36, -20, -28, -30, -6, -28, 26);
-                s.Toon(hood, p);
-                s.Stroke(VPath.SmoothOpen(40, -8, 30, -30, 4, -38, -20, -30, -30, -8, -28, 24), q, 4f);
-                s.Toon(VPath.Poly(-52, 20, -70, 44, -40, 34), Tone.Shade(p, 0.15f), 4f);
-                s.Toon(VPath.Circle(-20, 28, 4.5f), a, 2.5f);
+                s.Soft(VPath.Ellipse(0, -74, 36, 10), Tone.Alpha(Palette.Yellow, 0.55f), 6);
+                s.Stroke(VPath.Ellipse(0, -74, 32, 8), Tone.Alpha(Tone.Hex("#FFF3B0"), 0.95f), 6f);
+                Wing(s, -30, -30, q, 0.7f);
+                s.Stroke(VPath.SmoothOpen(-38, -22, -10, -30, 20, -30, 42, -22), Tone.Ink, 8f);
+                s.Stroke(VPath.SmoothOpen(-38, -22, -10, -30, 20, -30, 42, -22), p, 4.5f);
+                gem = new(26, -29);
                 break;
             }
-
-            case "horned":
-            {
-                var left = new VPath().MoveTo(-26, -36).CubicTo(-50, -50, -56, -78, -42, -100).CubicTo(-40, -80, -28, -62, -10, -46).Close();
-                var right = new VPath().MoveTo(14, -42).CubicTo(26, -66, 46, -78, 62, -82).CubicTo(52, -66, 44, -52, 30, -36).Close();
-                s.Toon(left, p, gloss: 0.4f);
-                s.Toon(right, p, gloss: 0.4f);
-                s.Stroke(VPath.SmoothOpen(-40, -60, -30, -62), Tone.Shade(p, 0.4f), 2.5f);
-                s.Stroke(VPath.SmoothOpen(34, -58, 40, -52), Tone.Shade(p, 0.4f), 2.5f);
-                s.Toon(VPath.Smooth(-40, -30, -14, -48, 20, -46, 40, -30, 36, -22, 10, -36, -14, -36, -38, -22), q);
-                s.Toon(VPath.Ellipse(2, -42, 6, 5), a, 2.5f, gloss: 0.6f);
-                break;
-            }
-
-            default: // "cap"
+            default: // cap
             {
                 var crown = VPath.Smooth(-43, -8, -39, -33, -16, -51, 12, -52, 35, -39, 42, -16, 18, -13, -12, -10);
                 s.Toon(crown, p);
                 s.Stroke(VPath.SmoothOpen(-4, -51, 6, -34, 20, -14), Tone.Shade(p, 0.3f), 2.5f);
-                s.Toon(VPath.Circle(16, -33, 8), q, 3f);
+                s.Toon(VPath.Circle(16, -33, 8), a, 3f);
                 s.Toon(VPath.Circle(-4, -52, 4.5f), Tone.Shade(p, 0.1f), 3f);
-                s.Toon(VPath.Smooth(26, -22, 48, -25, 70, -17, 67, -10, 42, -10, 25, -12), a, gloss: 0.2f);
-                if (l.variant > 0) s.Toon(VPath.RoundRect(-43, -19, 70, 7, 3), q, 3f);
+                s.Toon(VPath.Smooth(26, -22, 48, -25, 70, -17, 67, -10, 42, -10, 25, -12), q, gloss: 0.2f);
+                gem = new(16, -33);
                 break;
             }
         }
-        return s;
+        return (s, gem, 1f);
     }
 
     // ---- small helpers shared by the hats ----
@@ -320,6 +300,29 @@ public static class HelmetDesigns
         var f = new VPath().MoveTo(x, y).CubicTo(x - 20, y - 16, x - 26, y - 40, x - 14, y - 58).CubicTo(x - 6, y - 36, x + 4, y - 18, x + 2, y).Close();
         s.Toon(f, c, 3.5f);
         s.Stroke(VPath.SmoothOpen(x, y, x - 10, y - 28, x - 14, y - 54), Tone.Shade(c, 0.4f), 2f);
+    }
+
+    private static Sketch Scales(float x, float y, float w, float h, SKColor dark, SKColor light)
+    {
+        var s = new Sketch(0);
+        int row = 0;
+        for (float j = y; j < y + h; j += 7, row++)
+            for (float i = x + (row % 2) * 5; i < x + w; i += 10)
+            {
+                s.Stroke(new VPath().MoveTo(i - 5, j).QuadTo(i, j + 8, i + 5, j), dark, 1.8f);
+                s.Stroke(new VPath().MoveTo(i - 3, j + 1.5f).QuadTo(i, j + 5, i + 3, j + 1.5f), light, 1.2f);
+            }
+        return s;
+    }
+
+    private static void Wing(Sketch s, float x, float y, SKColor c, float k = 1f)
+    {
+        var w = new VPath().MoveTo(x + 6, y + 10).CubicTo(x - 20 * k, y - 6 * k, x - 34 * k, y - 34 * k, x - 30 * k, y - 58 * k)
+            .CubicTo(x - 22 * k, y - 44 * k, x - 8 * k, y - 40 * k, x + 2, y - 34 * k)
+            .CubicTo(x - 4, y - 20 * k, x + 4, y - 8, x + 12, y).Close();
+        s.Toon(w, c, 4f, gloss: 0.3f);
+        for (int i = 0; i < 3; i++)
+            s.Stroke(VPath.SmoothOpen(x + 2 - i * 6 * k, y - 4 - i * 4 * k, x - 12 * k - i * 6 * k, y - 26 * k - i * 8 * k), Tone.Shade(c, 0.3f), 2f);
     }
 
     private static void Horn(Sketch s, float x, float y, int dir, SKColor c)

@@ -13,15 +13,15 @@ public sealed class ItemArtSource : IArtSource
 
     public bool Owns(string key) => key.StartsWith("item/", StringComparison.Ordinal);
 
-    public static string Key(int category, int value, string kind) => $"item/{ItemCategories.Name(category)}/{value}/{kind}";
+    public static string Key(int category, int value, string kind) => $"item/{Cat.Name(category)}/{value}/{kind}";
 
     public ArtPiece? Describe(string key)
     {
         var parts = key.Split('/');
         if (parts.Length != 4) return null;
-        int cat = ItemCategories.Code(parts[1]);
+        int cat = Cat.Code(parts[1]);
         if (cat == 0 || !int.TryParse(parts[2], out int value) || parts[2] != value.ToString()) return null;
-        var look = ItemArt.Look(cat, value);
+        var look = ItemArt.Style(cat, value);
         if (look is null) return null;
         switch (parts[3])
         {
@@ -39,9 +39,9 @@ public sealed class ItemArtSource : IArtSource
                 p.atlas = "worn/" + parts[1];
                 return p;
             }
-            case "armF" or "armB" or "leg" when cat == ItemCategories.Armor:
+            case "armF" or "armB" or "leg" when cat == Cat.Armor:
             {
-                var sk = parts[3] == "leg" ? ArmorDesigns.Leg(look) : ArmorDesigns.Arm(look, parts[3] == "armF");
+                var sk = parts[3] == "leg" ? ArmorDesigns.Leg(look) : ArmorDesigns.Arm(look);
                 var p = ArtPiece.FromSketch(sk, Vector2.Zero);
                 p.atlas = "worn/" + parts[1];
                 return p;
@@ -51,7 +51,7 @@ public sealed class ItemArtSource : IArtSource
     }
 
     /// <summary>The picture with a soft shadow under it, so it sits on any button colour.</summary>
-    private static Sketch Framed(ItemLook look)
+    private static Sketch Framed(ItemStyle look)
     {
         var pic = ItemArt.Picture(look);
         var (x0, _, x1, y1) = pic.Bounds;
@@ -69,7 +69,7 @@ public sealed class ItemArtSource : IArtSource
                 yield return Key(cat, v, "inventory");
                 yield return Key(cat, v, "panel");
                 yield return Key(cat, v, "worn");
-                if (cat == ItemCategories.Armor) foreach (var part in ArmorParts) yield return Key(cat, v, part);
+                if (cat == Cat.Armor) foreach (var part in ArmorParts) yield return Key(cat, v, part);
             }
     }
 
@@ -78,7 +78,7 @@ public sealed class ItemArtSource : IArtSource
         var slash = atlas.IndexOf('/');
         if (slash < 0) yield break;
         string kind = atlas[..slash];
-        int cat = ItemCategories.Code(atlas[(slash + 1)..]);
+        int cat = Cat.Code(atlas[(slash + 1)..]);
         if (cat == 0) yield break;
         foreach (var v in ItemArt.Values(cat))
         {
@@ -86,7 +86,7 @@ public sealed class ItemArtSource : IArtSource
             else if (kind == "worn")
             {
                 yield return Key(cat, v, "worn");
-                if (cat == ItemCategories.Armor) foreach (var part in ArmorParts) yield return Key(cat, v, part);
+                if (cat == Cat.Armor) foreach (var part in ArmorParts) yield return Key(cat, v, part);
             }
         }
     }

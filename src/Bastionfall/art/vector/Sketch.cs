@@ -60,11 +60,29 @@ public sealed class Sketch
     public Sketch GroundShadow(float cx, float cy, float rx, float ry, float alpha = 0.35f) =>
         Soft(VPath.Ellipse(cx, cy, rx, ry), new SKColor(0x20, 0x10, 0x18, (byte)(alpha * 255)), ry * 0.5f);
 
+    /// <summary>Puts a soft glow of the drawing's own silhouette behind everything drawn so far.</summary>
+    public Sketch Aura(SKColor color, float blur)
+    {
+        var inner = new Sketch(line);
+        inner.ops.AddRange(ops);
+        ops.Insert(0, new AuraOp(inner, color, blur));
+        return this;
+    }
+
     /// <summary>Appends another sketch, transformed.</summary>
     public Sketch Add(Sketch other, Matrix3x2? transform = null)
     {
         foreach (var op in other.ops) ops.Add(transform is null ? op : op.Transformed(transform.Value));
         return this;
+    }
+
+    /// <summary>A copy whose outlines are <paramref name="k"/> times as wide (pictures drawn much larger
+    /// than life keep outlines that look drawn, not swollen).</summary>
+    public Sketch Thinned(float k)
+    {
+        var s = new Sketch(line * k);
+        foreach (var op in ops) s.ops.Add(op.Thinned(k));
+        return s;
     }
 
     public Sketch Transformed(Matrix3x2 m)
@@ -104,6 +122,7 @@ public sealed class Sketch
         (float minX, float minY, float maxX, float maxY) Bounds { get; }
         void Render(SKCanvas canvas);
         IShapeOp Transformed(Matrix3x2 m);
+        IShapeOp Thinned(float k) => this;
     }
 
     private sealed record ToonOp(VPath Path, SKColor Color, float Line, float ShadowAmount, float Gloss) : IShapeOp
@@ -111,6 +130,7 @@ public sealed class Sketch
         public (float, float, float, float) Bounds => Grow(Path.Bounds, Line / 2 + 1);
 
         public IShapeOp Transformed(Matrix3x2 m) => this with { Path = Path.Transformed(m), Line = Line * Scale(m) };
+        public IShapeOp Thinned(float k) => this with { Line = Line * k };
 
         public void Render(SKCanvas canvas)
         {
@@ -176,6 +196,7 @@ public sealed class Sketch
         public (float, float, float, float) Bounds => Grow(Path.Bounds, Width / 2 + 1);
 
         public IShapeOp Transformed(Matrix3x2 m) => this with { Path = Path.Transformed(m), Width = Width * Scale(m) };
+        public IShapeOp Thinned(float k) => Color == Tone.Ink ? this with { Width = Width * k } : this;
 
         public void Render(SKCanvas canvas)
         {
@@ -210,11 +231,31 @@ public sealed class Sketch
         }
     }
 
+    private sealed record AuraOp(Sketch Inner, SKColor Color, float Blur) : IShapeOp
+    {
+        public (float, float, float, float) Bounds => Grow(Inner.Bounds, Blur * 3 + 2);
+
+        public IShapeOp Transformed(Matrix3x2 m) => new AuraOp(Inner.Transformed(m), Color, Blur * Scale(m));
+
+        public void Render(SKCanvas canvas)
+        {
+            using var paint = new SKPaint
+            {
+                ColorFilter = SKColorFilter.CreateBlendMode(Color, SKBlendMode.SrcIn),
+                ImageFilter = SKImageFilter.CreateBlur(Blur, Blur),
+            };
+            canvas.SaveLayer(paint);
+            Inner.Render(canvas);
+            canvas.Restore();
+        }
+    }
+
     private sealed record ClipOp(VPath ClipPath, Sketch Inner) : IShapeOp
     {
         public (float, float, float, float) Bounds => Grow(ClipPath.Bounds, 1);
 
         public IShapeOp Transformed(Matrix3x2 m) => new ClipOp(ClipPath.Transformed(m), Inner.Transformed(m));
+        public IShapeOp Thinned(float k) => new ClipOp(ClipPath, Inner.Thinned(k));
 
         public void Render(SKCanvas canvas)
         {
