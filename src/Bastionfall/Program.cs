@@ -25,11 +25,13 @@ public static class Program
     {
         var root = new RootCommand("Bastionfall: defend the castle against waves of monsters.");
         new GameCommand().AddTo(root);
-        foreach (var t in typeof(Program).Assembly.GetTypes().OrderBy(t => t.FullName, StringComparer.Ordinal))
+        var commands = new List<Command>();
+        foreach (var t in typeof(Program).Assembly.GetTypes())
         {
             if (t.IsAbstract || !typeof(ICliCommand).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null) continue;
-            root.Subcommands.Add(((ICliCommand)Activator.CreateInstance(t)!).Build());
+            commands.Add(((ICliCommand)Activator.CreateInstance(t)!).Build());
         }
+        foreach (var c in commands.OrderBy(c => c.Name, StringComparer.Ordinal)) root.Subcommands.Add(c);
         return root;
     }
 }

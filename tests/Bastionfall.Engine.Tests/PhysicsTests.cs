@@ -69,12 +69,18 @@ public sealed class PhysicsTests : EngineTestBase
     }
 
     [Fact]
-    public void ContactsNeedABodyOnOneSide()
+    public void ContactsNeedABodyOnOneSideAndFindOneAddedLater()
     {
-        var (_, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
+        var (a, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
         Wall("B", Vector2.Zero, Vector2.One, trigger: true);
         Frames(5);
         Assert.Empty(log.events);
+        a.AddComponent<Rigidbody2D>();
+        Frames(2);
+        Assert.Equal(new[] { "enter:B" }, log.events);
+        EngineObject.Destroy(a.GetComponent<Rigidbody2D>());
+        Frames(3);
+        Assert.Equal(new[] { "enter:B", "exit:B" }, log.events);
     }
 
     [Fact]

@@ -60,11 +60,13 @@ public sealed class TimeTests : EngineTestBase
     [Fact]
     public void TheGameClockKeepsCountingFramesAfterManyHours()
     {
-        // ten hours of 60 fps frames would freeze a float clock to steps of about 2 ms
-        for (int i = 0; i < 200; i++) Time.BeginFrame(1f / 60f, i);
+        // after ten hours a float clock would move in steps of about 4 ms and lose a quarter of each frame
+        Time.maximumDeltaTime = 36000f;
+        Time.BeginFrame(36000f, 36000);
+        Time.maximumDeltaTime = 0.1f;
         double before = Time.timeAsDouble;
-        for (int i = 0; i < 36000 * 60 / 1000; i++) Time.BeginFrame(1f / 60f, i);
-        Assert.Equal(before + 36 * 60 / 60.0, Time.timeAsDouble, 3);
+        for (int i = 0; i < 600; i++) Time.BeginFrame(1f / 60f, 36000 + i / 60.0);
+        Assert.Equal(10.0, Time.timeAsDouble - before, 4);
     }
 }
 

@@ -100,6 +100,24 @@ public sealed class UILayoutTests : UITestBase
     }
 
     [Fact]
+    public void FitterSizesALabelToItsText()
+    {
+        var c = NewCanvas();
+        var t = GameObject.CreateUI("label", c.transform).AddComponent<Text>();
+        t.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero);
+        t.fontSize = 40;
+        t.text = "Coins: 120";
+        var fit = t.gameObject.AddComponent<ContentSizeFitter>();
+        fit.horizontalFit = FitMode.PreferredSize;
+        c.Draw(new UIRecordingRenderer());
+        Assert.Equal(10 * 40 * 0.52f, t.rectTransform.rect.width, 2);   // the headless font's advance
+        Assert.Equal(48f, t.rectTransform.rect.height, 2);
+        t.text = "Coins: 12000";
+        c.Draw(new UIRecordingRenderer());
+        Assert.Equal(12 * 40 * 0.52f, t.rectTransform.rect.width, 2);
+    }
+
+    [Fact]
     public void GridPlacesCellsRowByRow()
     {
         var c = NewCanvas();

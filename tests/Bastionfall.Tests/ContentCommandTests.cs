@@ -47,6 +47,21 @@ public sealed class ContentCommandTests : GameTestBase
     }
 
     [Fact]
+    public void TheGameRefusesToStartOnBrokenContentAndSaysWhy()
+    {
+        string dir = Path.Combine(dataDir, "broken");
+        Directory.CreateDirectory(dir);
+        foreach (var f in Directory.GetFiles(GameContent.DefaultDirectory, "*.json")) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(dir, "castles.json"), "[");
+        var errors = new StringWriter();
+
+        Assert.False(GameContent.LoadAtStart(errors, dir));
+        Assert.Contains("castles.json", errors.ToString());
+        Assert.True(Debug.HasLogged(errors.ToString().Trim(), LogLevel.Error));
+        Assert.True(GameContent.LoadAtStart(new StringWriter()));
+    }
+
+    [Fact]
     public void ExportUnlocksWritesTheListIntoTheDataFolderAndPrintsItsPath()
     {
         string target = Path.Combine(dataDir, "export");

@@ -23,12 +23,22 @@ public sealed class ContentValidationTests : IDisposable
         Assert.True(content.EnemyTypes.Count(e => e.waveStart <= 376) >= 75);
     }
 
+    [Fact]
+    public void EveryItemFindsItsTwoPicturesInTheArt()
+    {
+        var items = GameContent.Current.AllItems.ToList();
+        var missing = items.SelectMany(i => new[] { i.forInventoryKey, i.forItemPanelKey }).Where(k => !Bastionfall.Art.ArtLibrary.Has(k)).ToList();
+        Assert.True(missing.Count == 0, "no art for " + string.Join(", ", missing));
+        Assert.NotNull(items[0].forItemPanel);
+    }
+
     /// <summary>A broken copy: (file, change to its JSON, file named, entry containing, rule containing).</summary>
     public static TheoryData<string, string, string, string, string> Broken() => new()
     {
         { "helmet list one short", "items.json", "remove:Helmet[27]", "Helmet", "must hold exactly 28" },
         { "wrong type", "items.json", "Mask[2].type=5", "Mask[2]", "type is 5; items of the Mask list have type 3" },
         { "wrong index", "items.json", "Armor[4].index=9", "Armor[4]", "index is 9; it must equal the position 4" },
+        { "value 0", "items.json", "Glasses[2].value=0", "Glasses[2]", "values start at 1" },
         { "value twice in a category", "items.json", "Glasses[3].value=1", "Glasses[3]", "value 1 is used twice in Glasses" },
         { "name twice in the catalogue", "items.json", "Cape[1].name=StreetCap", "Cape[1]", "already used by Helmet[0]" },
         { "priceDiamond 2", "items.json", "Firearms2H[5].priceDiamond=2", "Firearms2H[5]", "priceDiamond is 2" },

@@ -33,6 +33,8 @@ public sealed class ShellCommandLineTests : IDisposable
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
+    [InlineData(new[] { "content", "--no-such-option" }, "--no-such-option")]
     public void A_wrong_option_or_value_exits_2_with_a_message(string[] args, string expected)
     {
         var (exit, _, error) = Run(args);
@@ -100,6 +102,22 @@ public sealed class ShellCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_reachable_display_the_window_mode_exits_1_with_a_message()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.GameDll, "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = ":987";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("the display ':987' cannot be reached", stderr);
+        Assert.Contains("--headless", stderr);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var (exit, output, _) = Run("--help");
@@ -127,9 +145,13 @@ public sealed class ShellCommandLineTests : IDisposable
         var (exit, _, _) = Run("--headless", "--frames", "3", "--scene", GameCommand.TitleScene, "--data-dir", dataDir);
         Assert.Equal(0, exit);
         Assert.NotNull(EngineObject.FindObjectOfType<TitleScreen>());
+        var shown = EngineObject.FindObjectsOfType<Text>().Select(t => t.text).ToHashSet();
+        Assert.Contains("Bastionfall", shown);
         Assert.Equal(10, TitleScreen.Lines.Length);
         foreach (var (language, line) in TitleScreen.Lines)
         {
+            Assert.Contains(language, shown);
+            Assert.Contains(line, shown);
             var missing = FontCoverage.Committed.MissingCharacters(language + line);
             Assert.True(missing.Count == 0, $"{language}: no glyph for {string.Join(", ", missing.Select(FontCoverage.Describe))}");
         }

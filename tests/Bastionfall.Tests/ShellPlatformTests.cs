@@ -24,6 +24,23 @@ public class ShellPlatformTests
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }
     }
 
+    [Fact]
+    public void Every_key_code_is_read_from_one_raylib_key()
+    {
+        var map = RaylibBackend.KeyMap;
+        var codes = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+        Assert.Equal(codes.OrderBy(c => c), map.Select(m => m.code).OrderBy(c => c));
+        Assert.Equal(map.Count, map.Select(m => m.raylibKey).Distinct().Count());
+        var byCode = map.ToDictionary(m => m.code, m => m.raylibKey);
+        Assert.Equal("A", byCode[KeyCode.A]);
+        Assert.Equal("Z", byCode[KeyCode.Z]);
+        Assert.Equal("Zero", byCode[KeyCode.Alpha0]);
+        Assert.Equal("Nine", byCode[KeyCode.Alpha9]);
+        Assert.Equal("F11", byCode[KeyCode.F11]);
+        Assert.Equal("Enter", byCode[KeyCode.Return]);
+        Assert.Equal("KpEnter", byCode[KeyCode.KeypadEnter]);
+    }
+
     [Theory]
     [InlineData("https://example.org/store?id=1&x=y", "https://example.org/store?id=1&x=y")]
     [InlineData("http://example.org/a b;touch /tmp/x", "http://example.org/a%20b;touch%20/tmp/x")]

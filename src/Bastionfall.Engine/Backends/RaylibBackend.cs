@@ -17,6 +17,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys = BuildKeyMap();
 
+    /// <summary>Which raylib key each of the engine's key codes is read from (no native call).</summary>
+    public static IReadOnlyList<(KeyCode code, string raylibKey)> KeyMap => Keys.Select(k => (k.code, k.key.ToString())).ToArray();
+
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly IAudioBackend audioFacade;
@@ -33,12 +36,14 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
     public RaylibBackend(string title = "Bastionfall", int width = DefaultWidth, int height = DefaultHeight)
     {
+        // raylib crashes when it cannot reach a display, so look first and say what is wrong
+        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         SetTraceLogCallback(&OnRaylibLog);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.Msaa4xHint);
         InitWindow(width, height, title);
         if (!IsWindowReady())
-            throw new InvalidOperationException("Could not open a window (is a display available? --headless runs without one).");
+            throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 display?). --headless runs without a window.");
         SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (panels, pause), not to closing the window
         SetExitKey(Rl.KeyboardKey.Null);
@@ -157,6 +162,14 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>The picture the desktop shows for the window (task bar, window switcher); RGBA, straight alpha.</summary>
+    public void SetIcon(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"An icon of {width}x{height} needs {width * height * 4} bytes, not {rgba.Length}.");
+        fixed (byte* p = rgba)
+            SetWindowIcon(new Rl.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     /// <summary>Writes the frame on screen as a PNG. Between frames the last frame is drawn once more to read it back.</summary>
     public bool TakeScreenshot(string path)
     {
@@ -189,6 +202,26 @@ public sealed unsafe class RaylibBackend : IBackend
         audio.Dispose();
         renderer.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>On Linux, why no window can be opened (no X11 library, no display), or null.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return "Cannot open a window: the X11 library (libX11.so.6) is missing (Debian: apt-get install libx11-6). --headless runs without a window.";
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            return "Cannot open a window: libX11.so.6 lacks XOpenDisplay.";
+        nint display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+        if (display == 0)
+        {
+            var name = Environment.GetEnvironmentVariable("DISPLAY");
+            return string.IsNullOrEmpty(name)
+                ? "Cannot open a window: no display (DISPLAY is not set). Start the game from a desktop session, or use --headless."
+                : $"Cannot open a window: the display '{name}' cannot be reached. --headless runs without a window.";
+        }
+        ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+        return null;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

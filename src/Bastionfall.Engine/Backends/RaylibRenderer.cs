@@ -120,11 +120,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (n < 3 || tint.a <= 0f) return;
         var tex = Gpu(texture);
         var c = Premultiplied(tint);
-        Rl.Rlgl.CheckRenderBatchLimit((n - 2) * 3);
-        // rlgl resets a draw call's texture when its mode changes, and a texture change opens a
-        // draw call in the last mode used: texture, mode, then the texture again is right in every case
+        Rl.Rlgl.CheckRenderBatchLimit((n - 2) * 4);
+        // each triangle goes out as a quad with its last corner doubled, as raylib's own fans do:
+        // textured quads are what every other draw uses, so no draw call changes mode, and rlgl
+        // (which drops a draw call's texture on a mode change) keeps the right texture before and after
         Rl.Rlgl.SetTexture(tex.Id);
-        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.SetTexture(tex.Id);
         Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var hub = screenPoints[0];
@@ -136,6 +137,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (e1.X * e2.Y - e1.Y * e2.X > 0) (b, d) = (d, b);
             Vertex(hub, uvs[0]);
             Vertex(screenPoints[b], uvs[b]);
+            Vertex(screenPoints[d], uvs[d]);
             Vertex(screenPoints[d], uvs[d]);
         }
         Rl.Rlgl.End();

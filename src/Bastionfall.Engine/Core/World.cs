@@ -190,6 +190,7 @@ internal static class World
 
     internal static void OnReparented(GameObject go, GameObject? newParent)
     {
+        Physics2D.bodyVersion++;
         if (newParent is not null && newParent.scene != go.scene) SetScene(go, newParent.scene);
     }
 

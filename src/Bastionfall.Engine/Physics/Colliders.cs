@@ -41,13 +41,18 @@ public abstract class Collider2D : Component
     public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
 
     internal Rigidbody2D? cachedBody;
-    internal bool bodyLooked;
+    private int bodyLookedAt = -1;
 
     internal Rigidbody2D? Body
     {
         get
         {
-            if (!bodyLooked || (cachedBody is not null && cachedBody.IsDestroyed)) { cachedBody = attachedRigidbody; bodyLooked = true; }
+            // looked up again whenever bodies or parents have changed anywhere since the last look
+            if (bodyLookedAt != Physics2D.bodyVersion || (cachedBody is not null && cachedBody.IsDestroyed))
+            {
+                cachedBody = attachedRigidbody;
+                bodyLookedAt = Physics2D.bodyVersion;
+            }
             return cachedBody;
         }
     }

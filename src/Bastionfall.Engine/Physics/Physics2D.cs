@@ -22,7 +22,14 @@ public static class Physics2D
         private static readonly List<long> beginList = new();
     private static readonly List<long> endList = new();
 
-    internal static void AddBody(Rigidbody2D b) => bodies.Add(b);
+    /// <summary>Raised when a body is added or an object changes parent, so shapes find their body again.</summary>
+    internal static int bodyVersion;
+
+    internal static void AddBody(Rigidbody2D b)
+    {
+        bodies.Add(b);
+        bodyVersion++;
+    }
     internal static void AddCollider(Collider2D c) => colliders.Add(c);
 
     public static int ContactCount => contacts.Count;

@@ -143,6 +143,15 @@ public class Image : Graphic
             return;
         }
         var (local, src) = LinearFill(rect, sr, amount, fillMethod, fillOrigin);
+        if (s is not null && s.border != Vector4.Zero && !d.rotated)
+        {
+            // a bordered bar keeps its rounded ends: draw it sliced and cut it at the fill
+            if (local.width <= 0f || local.height <= 0f) return;
+            r.PushClip(d.ToScreen(local));
+            DrawSliced(r, d, s, rect, tint, fillCenter);
+            r.PopClip();
+            return;
+        }
         d.Quad(r, s?.texture, src, local, tint);
     }
 

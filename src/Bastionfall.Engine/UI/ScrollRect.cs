@@ -50,6 +50,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     internal Vector2 CalculateOffset(Vector2 extra)
     {
         if (content is null || content.gameObject.IsDestroyed) return Vector2.Zero;
+        // rows added since the last frame drawn must count
+        UITree.Refresh(content);
         var view = View.rect;
         var c = content.rect;
         c = new RectF(c.x + extra.X, c.y + extra.Y, c.width, c.height);

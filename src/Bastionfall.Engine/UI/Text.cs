@@ -53,26 +53,31 @@ public class Text : Graphic
     public string plainText { get { Parse(); return plain; } }
 
     /// <summary>Width of the text on one line (each explicit line's widest), canvas units.</summary>
-    public float preferredWidth
-    {
-        get
-        {
-            Parse();
-            var result = new TextLayoutResult();
-            TextLayout.Build(plain, runs, fontSize, lineSpacing, float.PositiveInfinity, MeasureAt(fontSize), result, new List<(int, int)>());
-            return result.width;
-        }
-    }
+    public float preferredWidth => Preferred(float.PositiveInfinity).X;
 
     /// <summary>Height the text needs when wrapped to the current width, canvas units.</summary>
     public float preferredHeight => PreferredHeightAt(wrap ? rectTransform.rect.width : float.PositiveInfinity);
 
-    internal float PreferredHeightAt(float width)
+    internal float PreferredHeightAt(float width) => Preferred(width).Y;
+
+    private readonly TextLayoutResult measured = new();
+    private string? measuredText;
+    private float measuredFont, measuredWidth = float.NaN, measuredScale, measuredSpacing;
+    private bool measuredRich;
+
+    /// <summary>Width and height of the text laid out at most <paramref name="width"/> wide (cached: fitters ask every frame).</summary>
+    private Vector2 Preferred(float width)
     {
-        Parse();
-        var result = new TextLayoutResult();
-        TextLayout.Build(plain, runs, fontSize, lineSpacing, width, MeasureAt(fontSize), result, new List<(int, int)>());
-        return result.height;
+        float k = Canvas.scaleFactor;
+        if (!(string.Equals(measuredText, textField) && measuredFont == fontSize && measuredWidth.Equals(width) && measuredScale == k
+              && measuredRich == RichEnabled && measuredSpacing == lineSpacing))
+        {
+            Parse();
+            TextLayout.Build(plain, runs, fontSize, lineSpacing, width, MeasureAt(fontSize), measured, scratch);
+            measuredText = textField; measuredFont = fontSize; measuredWidth = width; measuredScale = k;
+            measuredRich = RichEnabled; measuredSpacing = lineSpacing;
+        }
+        return new Vector2(measured.width, measured.height);
     }
 
     /// <summary>The font size drawn (differs from <see cref="fontSize"/> under best fit).</summary>

@@ -227,23 +227,19 @@ internal static class UITree
 
     // ----- one element -----
 
-    /// <summary>The parents' chain from the canvas down to the element, and each one's matrix.</summary>
-    private static bool Resolve(RectTransform target, out RectF L, out Matrix3x2 m)
+    /// <summary>An element's rectangle and matrix, laying out its parents on the way down.</summary>
+    private static void Resolve(RectTransform rt, out RectF L, out Matrix3x2 m)
     {
-        var chain = new List<RectTransform>();
-        for (Transform? t = target; t is RectTransform rt; t = t.parent) chain.Add(rt);
-        var parentRect = CanvasRect();
-        m = CanvasMatrix();
-        L = parentRect;
-        for (int i = chain.Count - 1; i >= 0; i--)
-        {
-            var rt = chain[i];
-            L = Layout(rt, parentRect);
-            if (LocalMatrix(rt, L, out var local)) m = local * m;
-            parentRect = L;
-        }
-        return true;
+        RectF parentRect;
+        Matrix3x2 parentM;
+        if (rt.parent is RectTransform p) Resolve(p, out parentRect, out parentM);
+        else { parentRect = CanvasRect(); parentM = CanvasMatrix(); }
+        L = Layout(rt, parentRect);
+        m = LocalMatrix(rt, L, out var local) ? local * parentM : parentM;
     }
+
+    /// <summary>Runs the layout groups and fitters from the canvas down to the element (its size is then current).</summary>
+    internal static void Refresh(RectTransform rt) => Resolve(rt, out _, out _);
 
     internal static RectF ScreenRectOf(RectTransform rt)
     {

@@ -19,9 +19,9 @@ public static class UISprites
     public static Sprite roundedRectSmall => roundedSmall ??= RoundedRect("ui-rounded-small", 32, 6f, 1.0f);
 
     /// <summary>A soft-edged rounded rectangle for drop shadows under panels.</summary>
-    public static Sprite shadow => softShadow ??= RoundedRect("ui-shadow", 96, 28f, 22f);
+    public static Sprite shadow => softShadow ??= RoundedRect("ui-shadow", 128, 22f, 20f);
 
-    public static Sprite knob => circle ??= Make("ui-circle", 64, 64, default, (x, y) => Coverage(32f - Vector2.Distance(new Vector2(x, y), new Vector2(32, 32)), 1.2f));
+    public static Sprite knob => circle ??= Make("ui-circle", 128, 128, default, (x, y) => Coverage(64f - Vector2.Distance(new Vector2(x, y), new Vector2(64, 64)), 1.5f));
 
     public static Sprite checkmark => check ??= Make("ui-check", 48, 48, default, (x, y) =>
     {

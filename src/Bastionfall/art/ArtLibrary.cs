@@ -26,6 +26,9 @@ public static class ArtLibrary
         Register(new Enemies.EnemyArtSource());
         Register(new Castles.CastleArtSource());
         Register(new World.WorldArtSource());
+        Register(new Ui.UiArtSource());
+        Register(new Icons.IconArtSource());
+        Register(new Fx.FxArtSource());
     }
 
     /// <summary>Adds a family of keys (later sources are asked after the built-in ones).</summary>

@@ -40,12 +40,15 @@ public sealed class GalleryCommand : ICliCommand
         gallery.WriteAll();
         clock.Stop();
         var (textures, ms) = ArtLibrary.RasterStats;
+        var (_, soundMs) = Audio.SoundLibrary.SynthStats;
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             sheets = gallery.sheets,
             distinctSprites = gallery.DistinctSprites,
             textures,
             rasterMs = Math.Round(ms, 1),
+            sounds = gallery.sounds,
+            soundMs = Math.Round(soundMs, 1),
             totalMs = clock.ElapsedMilliseconds,
         }));
         return 0;
@@ -76,6 +79,7 @@ public sealed partial class Gallery
         }
         Sheet("hero-aim", AimSheet);
         WriteOtherSheets();
+        WriteSkinSheets();
         // every key counts towards the distinct sprites, shown on a sheet or not
         if (only is null) foreach (var k in ArtLibrary.AllKeys()) Count(k);
     }

@@ -117,6 +117,11 @@ public sealed class GameCommand
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
+        if (!Content.GameContent.LoadAtStart(error))
+        {
+            Debug.CloseLogFile();
+            return 1;
+        }
         if (!GameStartup.OpenProfile(dataDir, error))
         {
             Debug.CloseLogFile();
@@ -127,8 +132,7 @@ public sealed class GameCommand
         try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
         catch (InvalidOperationException e)
         {
-            error.WriteLine(e.Message);
-            Debug.LogError(e.Message);
+            GameStartup.Report(error, e.Message);
             GameStartup.CloseProfile();
             Debug.CloseLogFile();
             return 1;
@@ -146,7 +150,19 @@ public sealed class GameCommand
             // the window size and full screen the player chose last time (the settings file in the data folder)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
             SceneManager.LoadScene(scene);
-            if (o.frames is int n) host.Run(n);
+            if (o.frames is not 0)
+            {
+                // the start scene is built at the end of the first frame; a scene that cannot be built
+                // would leave an empty window, so stop with the reason instead
+                host.RunFrame();
+                if (SceneManager.GetActiveScene().name != scene)
+                {
+                    GameStartup.Report(error, $"The scene '{scene}' could not be built; the reason is in {Path.Combine(dataDir, GameStartup.LogFileName)}.");
+                    return 1;
+                }
+                if (backend is RaylibBackend window) SetWindowIcon(window);
+            }
+            if (o.frames is int n) host.Run(Math.Max(0, n - 1));
             else if (o.headless) RunHeadlessInRealTime(host);
             else host.Run();
 
@@ -171,6 +187,14 @@ public sealed class GameCommand
             Debug.CloseLogFile();
         }
         return exit;
+    }
+
+    /// <summary>The castle of the shop as the window's icon; drawn after the first frame so it does not delay it.</summary>
+    private static void SetWindowIcon(RaylibBackend window)
+    {
+        var key = Art.ArtLibrary.AllKeys().FirstOrDefault(k => k.StartsWith("castle/", StringComparison.Ordinal) && k.Count(c => c == '/') == 1);
+        if (key is null || Art.ArtLibrary.Sprite(key) is not { } sprite) return;
+        window.SetIcon(Art.ArtLibrary.Crop(sprite), (int)sprite.rect.width, (int)sprite.rect.height);
     }
 
     // Kept apart so that a headless run never loads the window library.

@@ -47,10 +47,19 @@ public static class GameStartup
         }
         catch (DataFolderException e)
         {
-            error.WriteLine(e.Message);
-            Debug.LogError("The profile could not be opened: " + e.Message);
+            Report(error, e.Message);
             return false;
         }
+    }
+
+    /// <summary>Tells the player why the start failed, and keeps the same line in the log (not twice on the console).</summary>
+    public static void Report(TextWriter error, string message)
+    {
+        error.WriteLine(message);
+        bool console = Debug.consoleEnabled;
+        Debug.consoleEnabled = false;
+        try { Debug.LogError(message); }
+        finally { Debug.consoleEnabled = console; }
     }
 
     public static void CloseProfile() => PreferenceStore.Close();

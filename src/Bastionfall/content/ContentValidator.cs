@@ -64,7 +64,7 @@ public static partial class ContentValidator
                 v.Require(it.type == cat.Code, file, e, $"type is {it.type}; items of the {cat.ListName} list have type {cat.Code}");
                 v.Require(it.index == p, file, e, $"index is {it.index}; it must equal the position {p}");
                 v.Require(values.Add(it.value), file, e, $"value {it.value} is used twice in {cat.ListName}; values are unique within a category");
-                v.Require(it.value >= 0, file, e, "value must not be negative (it is the hero's option number)");
+                v.Require(it.value >= 1, file, e, $"value is {it.value}; values start at 1 (it is the hero's option number and 0 is his empty option)");
                 v.Require(it.priceDiamond is 0 or 1, file, e, $"priceDiamond is {it.priceDiamond}; it must be 0 (coins) or 1 (diamonds)");
                 v.Require(it.inventory is 0 or 1, file, e, $"inventory is {it.inventory}; it must be 0 or 1");
                 v.Require(it.level is >= 1 and <= 5, file, e, $"level is {it.level}; items start at a level from 1 to 5");

@@ -106,18 +106,39 @@ public sealed class GameContent
         set => current = value;
     }
 
+    /// <summary>
+    /// The start-up check: loads the shipped content (or <paramref name="directory"/>), or writes every
+    /// broken rule to <paramref name="error"/> and the log and returns false, so the game does not start on it.
+    /// </summary>
+    public static bool LoadAtStart(TextWriter error, string? directory = null)
+    {
+        try
+        {
+            if (directory is null) _ = Current;
+            else Use(directory);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            Debug.LogError(e.Message);
+            return false;
+        }
+    }
+
     /// <summary>Loads <paramref name="directory"/> and makes it the current content.</summary>
     public static GameContent Use(string directory) => Current = Load(directory);
 
     internal static void ResetStatics() => current = null;
 
     /// <summary>
-    /// Resolves an art key to its sprite. The art module sets it when it starts; until then sprites
-    /// registered with <see cref="Resources"/> under the key are used.
+    /// Resolves an art key to its sprite in place of the default: a sprite registered with
+    /// <see cref="Resources"/> under the key, else the game's own art.
     /// </summary>
     public static Func<string, Sprite?>? SpriteResolver;
 
-    public static Sprite? ResolveSprite(string key) => SpriteResolver is { } r ? r(key) : Resources.Load<Sprite>(key);
+    public static Sprite? ResolveSprite(string key) =>
+        SpriteResolver is { } r ? r(key) : Resources.Load<Sprite>(key) ?? Art.ArtLibrary.Sprite(key);
 
     /// <summary>Loads and validates every content file of <paramref name="directory"/>.</summary>
     /// <exception cref="ContentException">A file is missing, unreadable or breaks a rule.</exception>

@@ -14,12 +14,45 @@ public sealed class TitleSceneBuilder : ISceneBuilder
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = TitleScreen.SkyTop;
+        var backdrop = new GameObject("Backdrop").AddComponent<TitleScreen>();
         yield return 0.5f;
-        new GameObject("Title Screen").AddComponent<TitleScreen>();
+
+        var canvas = Canvas.Create("Title Canvas");
+        var root = canvas.transform;
+        var ink = TitleScreen.Ink;
+
+        var title = UIFactory.Label(root, "Game Name", "Bastionfall", 150f, TextAnchor.MiddleCenter, TitleScreen.Gold);
+        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1400, 200), new Vector2(0.5f, 0.5f));
+        title.GetComponent<Shadow>()!.effectDistance = new Vector2(0, 10);
+        var outline = title.gameObject.AddComponent<Outline>();
+        outline.effectColor = ink;
+        outline.effectDistance = new Vector2(5, 5);
+
+        const float rowHeight = 42f, top = 262f;
+        var panel = UIFactory.Image(root, "Languages", UISprites.roundedRect, ink.WithAlpha(0.45f));
+        panel.type = ImageType.Sliced;
+        panel.raycastTarget = false;
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(1120, rowHeight * TitleScreen.Lines.Length + 28), new Vector2(0.5f, 0f));
+        for (int i = 0; i < TitleScreen.Lines.Length; i++)
+        {
+            var (language, line) = TitleScreen.Lines[i];
+            float y = 14 + i * rowHeight;
+            var name = UIFactory.Label(panel.transform, "Language " + i, language, 26f, TextAnchor.MiddleRight, TitleScreen.Gold);
+            name.rectTransform.Place(Vector2.Zero, new Vector2(20, y), new Vector2(370, rowHeight), Vector2.Zero);
+            var text = UIFactory.Label(panel.transform, "Line " + i, line, 32f, TextAnchor.MiddleLeft, Color.white);
+            text.rectTransform.Place(Vector2.Zero, new Vector2(420, y), new Vector2(690, rowHeight), Vector2.Zero);
+            text.wrap = false;
+        }
+
+        var hint = UIFactory.Label(root, "Keys", "Esc: quit    F11: fullscreen", 22f, TextAnchor.LowerRight, Color.white.WithAlpha(0.75f));
+        hint.rectTransform.Place(Vector2.One, new Vector2(-30, -14), new Vector2(600, 40), Vector2.One);
+        var version = UIFactory.Label(root, "Version", "v" + Application.version, 22f, TextAnchor.LowerLeft, Color.white.WithAlpha(0.75f));
+        version.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30, -14), new Vector2(300, 40), new Vector2(0f, 1f));
+        backdrop.title = title.rectTransform;
     }
 }
 
-/// <summary>Draws the title screen in screen space, laid out on a 1920x1080 reference.</summary>
+/// <summary>The title screen's painted backdrop (drawn under the canvas) and its keys.</summary>
 public sealed class TitleScreen : Component, IOverlayDrawable
 {
     public static readonly Color SkyTop = Color.Hex("#1B2A4A");
@@ -29,8 +62,8 @@ public sealed class TitleScreen : Component, IOverlayDrawable
     private static readonly Color Hills = Color.Hex("#3B2A4F");
     private static readonly Color Stone = Color.Hex("#24192F");
     private static readonly Color Window = Color.Hex("#FFD87A");
-    private static readonly Color Gold = Color.Hex("#FFD35A");
-    private static readonly Color Ink = Color.Hex("#1A1024");
+    public static readonly Color Gold = Color.Hex("#FFD35A");
+    public static readonly Color Ink = Color.Hex("#1A1024");
 
     /// <summary>The line of every language: its own name, then "defend the castle" in it.</summary>
     public static readonly (string language, string line)[] Lines =
@@ -48,8 +81,11 @@ public sealed class TitleScreen : Component, IOverlayDrawable
     };
 
     private Texture2D? sky, glow;
+    /// <summary>The game's name, which floats gently.</summary>
+    public RectTransform? title;
 
-    public int OverlayOrder => 0;
+    // under every canvas
+    public int OverlayOrder => -1000;
     public bool Visible => isActiveAndEnabled;
 
     public override void Awake()
@@ -64,6 +100,7 @@ public sealed class TitleScreen : Component, IOverlayDrawable
     public override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
+        if (title is not null) title.anchoredPosition = new Vector2(0, 150 + MathF.Sin(Time.unscaledTime * 1.6f) * 5f);
     }
 
     private static byte[] SkyPixels()
@@ -121,15 +158,6 @@ public sealed class TitleScreen : Component, IOverlayDrawable
             r.FillCircle(P(i * 260 - 60, 1130 + (i % 2) * 40), 300 * k, Hills);
         r.FillRect(new RectF(0, oy + 1040 * k, Screen.width, Screen.height), Hills);
         DrawCastle(r, P, k);
-
-        DrawTitle(r, P, k, t);
-        DrawLanguages(r, P, k);
-
-        const string hint = "Esc: quit    F11: fullscreen";
-        float hs = 22 * k;
-        var hw = r.MeasureText(hint, hs);
-        r.DrawText(hint, new Vector2(ox + 1890 * k - hw.X, oy + 1040 * k), hs, Color.white.WithAlpha(0.75f));
-        r.DrawText("v" + Application.version, P(30, 1040), hs, Color.white.WithAlpha(0.75f));
     }
 
     private static void DrawStars(IRenderer r, Func<float, float, Vector2> P, float k, float t)
@@ -190,42 +218,5 @@ public sealed class TitleScreen : Component, IOverlayDrawable
         var g = P(920, 960);
         r.FillRect(new RectF(g.X, g.Y, 80 * k, 120 * k), Ink);
         r.FillCircle(P(960, 960), 40 * k, Ink);
-    }
-
-    private static void DrawTitle(IRenderer r, Func<float, float, Vector2> P, float k, float t)
-    {
-        const string title = "Bastionfall";
-        float size = 150 * k;
-        var w = r.MeasureText(title, size);
-        float bob = MathF.Sin(t * 1.6f) * 5 * k;
-        var at = new Vector2(P(960, 0).X - w.X / 2, P(0, 60).Y + bob);
-        r.DrawText(title, at + new Vector2(0, 10 * k), size, Ink.WithAlpha(0.45f));
-        float o = Math.Max(1.5f, 5 * k);
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.PI / 4;
-            r.DrawText(title, at + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, Ink);
-        }
-        r.DrawText(title, at, size, Gold);
-    }
-
-    private static void DrawLanguages(IRenderer r, Func<float, float, Vector2> P, float k)
-    {
-        float size = 32 * k, row = 42;
-        var panel0 = P(400, 262);
-        var panel1 = P(1520, 262 + row * Lines.Length + 24);
-        r.FillRect(new RectF(panel0.X, panel0.Y, panel1.X - panel0.X, panel1.Y - panel0.Y), Ink.WithAlpha(0.42f));
-        r.DrawRectOutline(new RectF(panel0.X, panel0.Y, panel1.X - panel0.X, panel1.Y - panel0.Y), Math.Max(1f, 3 * k), Gold.WithAlpha(0.6f));
-        for (int i = 0; i < Lines.Length; i++)
-        {
-            var (language, line) = Lines[i];
-            float y = 276 + i * row;
-            float lw = r.MeasureText(language, size * 0.8f).X;
-            var name = P(800, y + 4);
-            r.DrawText(language, new Vector2(name.X - lw, name.Y), size * 0.8f, Gold);
-            var text = P(830, y);
-            r.DrawText(line, text + new Vector2(2 * k, 2 * k), size, Ink.WithAlpha(0.6f));
-            r.DrawText(line, text, size, Color.white);
-        }
     }
 }

@@ -184,49 +184,57 @@ def hero(cats, w):
 def crit_value(cat, u):
     return round(CRIT_TOP[slot_of(cat)] * (0.15 + 0.85 * min(1.0, u / 340)), 2)
 
-# Effective fire rate of each family relative to the reference rate (launchers: area hits counted).
-FAMILY_RATE = {"pistol": 1.0, "rifle": 0.95, "shotgun": 0.85, "machinegun": 1.35, "launcher": 1.08}
+# Handling by silhouette at the start of the game: shots per minute, magazine, reload seconds,
+# spread degrees, muzzle velocity, automatic, recoil. Later weapons fire faster and reload quicker.
+SHAPES = {
+    "flintlock": (140, 6, 1.4, 4.0, 32, False, 7), "derringer": (220, 2, 0.9, 3.5, 30, False, 6),
+    "revolver": (200, 6, 1.5, 3.0, 36, False, 8), "duckfoot": (160, 4, 1.3, 9.0, 30, False, 8),
+    "handcannon": (120, 5, 1.6, 3.0, 34, False, 12), "repeater": (260, 12, 1.2, 2.5, 40, False, 6),
+    "machinepistol": (600, 24, 1.8, 5.0, 40, True, 3), "flaregun": (60, 1, 1.0, 2.0, 24, False, 10),
+    "huntingrifle": (120, 5, 1.8, 1.4, 50, False, 6), "carbine": (200, 8, 1.8, 1.5, 50, False, 5),
+    "leverrifle": (180, 8, 2.0, 1.2, 54, False, 6), "boltrifle": (90, 5, 2.0, 0.6, 64, False, 8),
+    "longrifle": (80, 6, 2.2, 0.3, 72, False, 9), "battlerifle": (420, 20, 2.0, 1.8, 60, True, 4),
+    "lancerifle": (100, 8, 2.0, 0.3, 80, False, 7), "railgun": (90, 10, 2.4, 0.2, 95, False, 6),
+    "doublebarrel": (120, 2, 1.6, 8.0, 34, False, 12), "blunderbuss": (90, 2, 1.5, 10.0, 30, False, 14),
+    "pumpshotgun": (110, 6, 2.2, 7.0, 36, False, 11), "autoshotgun": (220, 8, 2.0, 6.5, 38, True, 9),
+    "drumgun": (520, 50, 3.5, 5.5, 46, True, 3), "gatling": (600, 80, 4.0, 5.0, 50, True, 2),
+    "chaingun": (700, 100, 4.0, 4.5, 54, True, 2),
+    "grenadelauncher": (70, 4, 2.4, 2.0, 24, False, 12), "rockettube": (55, 1, 1.8, 1.5, 28, False, 15),
+    "mortar": (45, 3, 2.8, 2.5, 22, False, 16), "handcannon2h": (80, 6, 2.5, 2.0, 30, False, 13),
+}
+
+# Sustained fire rate of each family relative to the reference (launchers: before their area hits),
+# so that every weapon of a tier deals about the same damage per second and the hero's attack,
+# which the skills also use, changes little from one weapon to the next.
+FAMILY_RATE = {"pistol": 1.0, "rifle": 0.9, "shotgun": 0.8, "machinegun": 1.4, "launcher": 0.75 / 2.4}
 
 def firearm_params(family, shape, u):
     t = min(1.0, u / LAST)
-    target = ref_rate(u) * FAMILY_RATE[family] / AOE.get(family, 1.0)   # sustained shots per second wanted
-    if family == "pistol":
-        mag, rel, spr, vel, auto, rec = int(6 + 10 * t), 1.5 - 0.5 * t, 4.0 - 2.0 * t, 32 + 14 * t, False, 7
-        if shape == "revolver": mag = 6
-        if shape == "derringer": mag, rel = 2, 0.7
-        if shape == "duckfoot": spr = 9.0
-        if shape == "handcannon": rec = 12
-    elif family == "rifle":
-        mag, rel, spr, vel, auto, rec = int(5 + 25 * t), 2.2 - 0.6 * t, 1.6 - 1.0 * t, 48 + 26 * t, t > 0.35, 5
-        if shape == "musket": mag, rel = 3, 1.2
-        if shape in ("longrifle", "railgun", "lancerifle"): mag, spr, vel, auto = max(5, int(mag * 0.6)), 0.3, vel + 20, False
-    elif family == "shotgun":
-        mag, rel, spr, vel, auto, rec = int(4 + 8 * t), 2.0 - 0.5 * t, 8.0 - 3.0 * t, 34 + 10 * t, shape == "autoshotgun", 11
-    elif family == "machinegun":
-        mag, rel, spr, vel, auto, rec = int(30 + 90 * t), 3.2 - 0.8 * t, 5.5 - 1.5 * t, 44 + 16 * t, True, 3
-        if shape == "machinepistol": mag, rel = 24, 1.6
-    else:
-        mag, rel, spr, vel, auto, rec = int(2 + 5 * t), 2.2 - 0.5 * t, 2.0, 22 + 10 * t, False, 14
-        if shape == "flaregun": mag, rel = 1, 1.0
-    mag = max(1, mag)
-    per_mag = mag / target - rel          # seconds the magazine takes to empty
-    if per_mag <= 0.05 * mag:            # the reload alone is too slow for the wanted rate: shorten it
-        rel = mag / target * 0.5; per_mag = mag / target - rel
-    spm = min(1200, max(20, int(round(60 * mag / per_mag))))
+    spm, mag, rel, spr, vel, auto, rec = SHAPES[shape]
+    mag = max(1, int(round(mag * (1 + 0.5 * t))))
+    target = ref_rate(u) * FAMILY_RATE[family]
+    # Keep the silhouette's rate of fire and let the reload take up the rest of the cycle, within
+    # 0.4 to 4 seconds; the rate of fire gives way when the reload cannot.
+    rel = mag / target - mag * 60 / spm
+    if rel < 0.4 or rel > 4.0:
+        rel = min(4.0, max(0.4, rel))
+        spm = 60 * mag / (mag / target - rel)
     muzzle = {"pistol": (0.96, 0.30), "rifle": (0.98, 0.36), "shotgun": (0.97, 0.38), "machinegun": (0.98, 0.42), "launcher": (0.97, 0.45)}[family]
     return {
-        "family": family, "shotsPerMinute": spm, "magazine": mag, "reload": round(rel, 2), "spread": round(spr, 2),
-        "muzzleVelocity": round(vel, 1), "automatic": auto, "explosive": family == "launcher", "recoil": float(rec),
+        "family": family, "shotsPerMinute": int(round(spm)), "magazine": mag, "reload": round(rel, 2), "spread": round(spr * (1 - 0.3 * t), 2),
+        "muzzleVelocity": round(vel * (1 + 0.2 * t), 1), "automatic": auto, "explosive": family == "launcher", "recoil": float(rec),
         "muzzle": {"x": muzzle[0], "y": muzzle[1]},
     }
 
 def build_items():
     cats = {}
-    specs = {"Helmet": HELMETS, "Glasses": GLASSES, "Mask": MASKS, "Earrings": EARRINGS, "Armor": ARMORS, "Cape": CAPES}
-    swaps = {"Helmet": (0, 6), "Armor": (0, 7), "Firearms1H": (0, 2)}
+    designs = {"Helmet": HELMETS, "Glasses": GLASSES, "Mask": MASKS, "Earrings": EARRINGS, "Armor": ARMORS, "Cape": CAPES}
+    # Values run from 1 (0 is the hero's "nothing" option); the first-run and tutorial items keep the
+    # values the profile names: the street cap 6, the starting armor 7, the starting pistol 2.
+    swaps = {"Helmet": (0, 5), "Armor": (0, 6), "Firearms1H": (0, 1)}
 
     def values(cat, n):
-        v = list(range(n))
+        v = list(range(1, n + 1))
         if cat in swaps:
             a, b = swaps[cat]; v[a], v[b] = v[b], v[a]
         return v
@@ -241,18 +249,18 @@ def build_items():
         if firearm: rec["firearm"] = firearm
         return rec
 
-    for cat, rows in specs.items():
+    for cat, rows in designs.items():
         cats[cat] = [record(cat, i, row, UNLOCK[cat][i],
-                            {"shape": row[2], "primary": row[3], "secondary": row[4], "accent": row[5], "ornament": min(5, rarity(UNLOCK[cat][i]))})
+                            {"shape": ART_SHAPE[cat][row[2]], "primary": row[3], "secondary": row[4], "accent": row[5], "ornament": min(5, rarity(UNLOCK[cat][i]))})
                      for i, row in enumerate(rows)]
     for cat, rows in (("Firearms1H", PISTOLS), ("Firearms2H", RIFLES)):
         cats[cat] = [record(cat, i, row, UNLOCK[cat][i],
-                            {"shape": row[2], "primary": row[4], "secondary": row[5], "accent": row[6], "ornament": min(5, rarity(UNLOCK[cat][i]))},
+                            {"shape": ART_SHAPE[cat][row[2]], "primary": row[4], "secondary": row[5], "accent": row[6], "ornament": min(5, rarity(UNLOCK[cat][i]))},
                             firearm_params(row[3], row[2], UNLOCK[cat][i]))
                      for i, row in enumerate(rows)]
 
     # Non-weapon slots: attack and health sized for the wave at which the item is in its prime.
-    for cat in specs:
+    for cat in designs:
         for it in cats[cat]:
             u = it["stageUnlock"]; nxt = next_unlock(cats, it); p = prime(u, nxt)
             lv = 1.1 ** (owned_level(u, p, nxt) - 1)
@@ -299,6 +307,11 @@ def build_castles():
         u = CASTLE_UNLOCK[i]; nxt = CASTLE_UNLOCK[i + 1] if i + 1 < len(CASTLE_UNLOCK) else 10**9
         p = prime(u, nxt); lv = 1.3 ** (owned_level(u, p, nxt) - 1)
         hp = 100 if i == 0 else int(round(CASTLE_SHARE * castle_hp_target(p) / lv, -1))
+        if out:
+            # A new castle is never a step back: two upgrades make it stronger than the old one fully upgraded.
+            prev = out[-1]["CastleHealt"]
+            for _ in range(4): prev += math.ceil(prev * 30 / 100)
+            hp = max(hp, int(round(0.6 * prev, -1)))
         out.append({
             "CastleName": row[0], "nickname": row[1], "CastleValue": i, "CastleHealt": hp, "UpgradePercent": 30.0,
             "UnlockLevel": u, "Level": 1, "CastlePrice": 0, "haveCastle": 1 if i == 0 else 0,
@@ -467,14 +480,18 @@ def build_icons():
             for i, (k, p) in enumerate(ICONS)]
 
 # ---- enemies ----
-RANGED_KINDS = {"GraveArcher": "bow", "LizardSlinger": "sling", "CrossbowKnight": "crossbow"}
+RANGED_KINDS = {"GraveArcher": "bow", "LizardSlinger": "bow", "CrossbowKnight": "bow"}
 FAMILY_RHYTHM = {  # seconds between strikes, attack animation length
     "goblin": (3.2, 0.7), "slime": (3.6, 0.8), "wolf": (2.6, 0.6), "skeleton": (3.4, 0.8), "bat": (2.4, 0.5),
-    "orc": (3.8, 0.9), "spider": (2.8, 0.6), "zombie": (4.2, 1.0), "mushroom": (3.6, 0.8), "lizardman": (3.2, 0.8),
-    "imp": (3.4, 0.8), "knight": (3.6, 0.9), "wraith": (3.8, 0.9), "troll": (4.4, 1.1), "golem": (4.6, 1.2), "demon": (4.0, 1.0),
+    "orc": (3.8, 0.9), "spider": (2.8, 0.6), "zombie": (4.2, 1.0), "mushroom": (3.6, 0.8), "lizard": (3.2, 0.8),
+    "imp": (3.4, 0.8), "knight": (3.6, 0.9), "ghost": (3.8, 0.9), "troll": (4.4, 1.1), "golem": (4.6, 1.2), "mummy": (4.0, 1.0),
 }
-FAMILY_RANGE = {"imp": 6.0, "wraith": 7.5, "demon": 6.5}
+FAMILY_RANGE = {"imp": 6.0, "ghost": 7.5, "mummy": 6.5}
 ORNAMENTS = ["none", "none", "hood", "spikes", "horns"]
+# Some kinds carry something else than their family's weapon.
+VARIANT_WEAPON = {"ShadowGoblin": "dagger", "EmberGoblin": "dagger", "OrcRaider": "axe", "OrcSpearman": "spear", "OrcWarlord": "hammer",
+                  "BloodOrc": "axe", "CryptGuard": "spear", "BoneReaver": "axe", "HollowSentinel": "hammer", "DreadKnight": "axe",
+                  "RockTroll": "hammer", "GraveDigger": "hammer", "ObsidianLizard": "sword"}
 
 def build_enemies():
     order = []
@@ -485,7 +502,7 @@ def build_enemies():
     for j, (fam, weapon, ranged, size, (path, nick, c1, c2, c3), v) in enumerate(order):
         start = 1 if j < 2 else int(round(2 + 352 * ((j - 1) / (n - 2)) ** 1.15))
         rng = path in RANGED_KINDS or ranged
-        wpn = RANGED_KINDS.get(path, weapon if not ranged else {"imp": "fireball", "wraith": "hex", "demon": "hellfire"}[fam])
+        wpn = RANGED_KINDS.get(path, VARIANT_WEAPON.get(path, weapon))
         cd, al = FAMILY_RHYTHM[fam]
         out.append({
             "waveStart": start, "weight": round(1.0 + j / 20, 2), "pathname": path, "nickname": nick, "lookKey": path.lower(),
@@ -526,7 +543,7 @@ def build_bosses(cats):
             "bosspath": path, "waveStart": w, "weight": 1.0, "nickname": nick, "lookKey": path.lower(),
             "look": {"family": fam, "primary": variant[2], "secondary": variant[3], "accent": variant[4],
                      "size": round(min(3.2, f[3] * (1.7 + 0.012 * k)), 2), "ornament": orn,
-                     "weapon": {"imp": "fireball", "wraith": "hex", "demon": "hellfire"}.get(fam, f[1])},
+                     "weapon": f[1] if f[1] != "none" else "none"},
             "rangeEnemy": ranged, "range": FAMILY_RANGE.get(fam, 0.0) if ranged else 0.0,
             "maxShootCooldown": cd + 0.4, "attackLength": round(al * 1.3, 2), "powers": powers,
         })

@@ -5,7 +5,7 @@ HELMETS = [
     ("StreetCap", "Street Cap", "cap", "#5A6B7D", "#2E3742", "#C9B27C"),
     ("ShepherdHood", "Shepherd's Hood", "hood", "#8A7A5C", "#5B4E38", "#D8CBA8"),
     ("RiverBandana", "River Bandana", "bandana", "#3D7FA6", "#24506B", "#E8E2D0"),
-    ("TannerCap", "Tanner's Cap", "leathercap", "#8B5A2B", "#5C3A1A", "#C8A064"),
+    ("WeatheredTricorn", "Weathered Tricorn", "tricorn", "#8B5A2B", "#5C3A1A", "#C8A064"),
     ("KettleHat", "Kettle Hat", "kettle", "#8C949C", "#5D646B", "#B87333"),
     ("LanternHelm", "Lantern Helm", "minerhelm", "#C2A23A", "#6B5A22", "#FFE27A"),
     ("NasalHelm", "Nasal Helm", "nasal", "#9EA6AE", "#646B72", "#7A4E2A"),
@@ -21,7 +21,7 @@ HELMETS = [
     ("WyrmscaleHelm", "Wyrmscale Helm", "scale", "#3E8E6E", "#1F5540", "#E0C060"),
     ("SunforgedGreathelm", "Sunforged Greathelm", "greathelm", "#E0A030", "#9A6410", "#FFF0A0"),
     ("ObsidianHood", "Obsidian Hood", "hood", "#1E1B24", "#0B0A0E", "#B04AE0"),
-    ("StarwardenCirclet", "Starwarden Circlet", "circlet", "#C8D4F0", "#6A7FB8", "#FFFFFF"),
+    ("StarwardenHat", "Starwarden's Hat", "wizard", "#C8D4F0", "#6A7FB8", "#FFFFFF"),
     ("TidebreakerHelm", "Tidebreaker Helm", "finned", "#2A8C9C", "#145560", "#BFF4FF"),
     ("EmberlordCrown", "Emberlord Crown", "crown", "#B0281C", "#5E120C", "#FFB23C"),
     ("VoidglassHelm", "Voidglass Helm", "visor", "#3A2A5C", "#1A1030", "#7CF0FF"),
@@ -37,9 +37,9 @@ GLASSES = [
     ("DustGoggles", "Dust Goggles", "goggles", "#7A5A3A", "#E0B060", "#3A2A1A"),
     ("BrassMonocle", "Brass Monocle", "monocle", "#C8A040", "#DDEEFF", "#6A5020"),
     ("DuskShades", "Dusk Shades", "shades", "#202020", "#40305A", "#C0C0C0"),
-    ("SeersLenses", "Seer's Lenses", "lenses", "#6A4A9A", "#C0A0FF", "#F0E0A0"),
+    ("SeersStarglass", "Seer's Starglass", "star", "#6A4A9A", "#C0A0FF", "#F0E0A0"),
     ("HuntersVisor", "Hunter's Visor", "visorglass", "#3A5A3A", "#A0FF90", "#202A20"),
-    ("StarglassEyes", "Starglass Eyes", "starglass", "#203060", "#9FE8FF", "#FFE070"),
+    ("SkyAviators", "Sky Aviators", "aviator", "#203060", "#9FE8FF", "#FFE070"),
 ]
 
 MASKS = [
@@ -50,10 +50,10 @@ MASKS = [
     ("RavenBeak", "Raven Beak", "beak", "#2A2A34", "#55556A", "#D0A030"),
     ("GrinningDemonMask", "Grinning Demon Mask", "grin", "#B02020", "#3A0A0A", "#F0E0A0"),
     ("GasHood", "Alchemist's Gas Hood", "gas", "#5A6A4A", "#2E3826", "#B0E070"),
-    ("GhostVeil", "Ghost Veil", "veil", "#D8E4F0", "#8CA0B8", "#6AF0FF"),
+    ("ShadowVeil", "Shadow Veil", "ninja", "#D8E4F0", "#8CA0B8", "#6AF0FF"),
     ("SkullVisage", "Skull Visage", "skull", "#F0EAD8", "#2A2420", "#FF3A2A"),
     ("JadeWardMask", "Jade Ward Mask", "jade", "#3AA070", "#1A5A3A", "#F0D060"),
-    ("DrakeJaw", "Drake Jaw", "jaw", "#6A2A5A", "#30102A", "#FFB040"),
+    ("ClockworkJaw", "Clockwork Jaw", "cyber", "#6A2A5A", "#30102A", "#FFB040"),
     ("SunfaceMask", "Sunface Mask", "sun", "#F0B030", "#B06A10", "#FFFFFF"),
 ]
 
@@ -61,16 +61,16 @@ EARRINGS = [
     ("CopperHoop", "Copper Hoop", "hoop", "#B87333", "#7A4A20", "#F0C090"),
     ("SilverTear", "Silver Tear", "drop", "#C8D0D8", "#8890A0", "#9FE0FF"),
     ("RubyStud", "Ruby Stud", "stud", "#C0182A", "#6A0A14", "#FFD0D0"),
-    ("StarPendant", "Star Pendant", "pendant", "#F0D050", "#A08020", "#B0F0FF"),
+    ("SkullCharm", "Skull Charm", "skull", "#F0D050", "#A08020", "#B0F0FF"),
 ]
 
 ARMORS = [
     ("PatchedJerkin", "Patched Jerkin", "jerkin", "#7A5A3A", "#4A3420", "#C0A070"),
-    ("PaddedGambeson", "Padded Gambeson", "gambeson", "#C8B890", "#8A7A58", "#6A4A2A"),
+    ("PaddedHoodie", "Padded Hoodie", "hoodie", "#C8B890", "#8A7A58", "#6A4A2A"),
     ("HideVest", "Hide Vest", "vest", "#8A6A4A", "#5A4028", "#D8C8A8"),
     ("StuddedLeather", "Studded Leather", "studded", "#6A4028", "#3A2010", "#C8C8C8"),
     ("RingmailShirt", "Ringmail Shirt", "ringmail", "#9AA0A8", "#5A6068", "#7A4A2A"),
-    ("WatchmansCoat", "Watchman's Coat", "coat", "#2E4A7A", "#1A2A4A", "#D0B060"),
+    ("RangersCamo", "Ranger's Camo", "camo", "#2E4A7A", "#1A2A4A", "#D0B060"),
     ("ScaleCoat", "Scale Coat", "scale", "#8A8A70", "#4A4A38", "#C0A040"),
     ("Brigandine", "Brigandine", "brigandine", "#7A2A2A", "#3A1414", "#C8C8C8"),
     ("ChainHauberk", "Chain Hauberk", "hauberk", "#A0A8B0", "#606870", "#E0E0E0"),
@@ -114,7 +114,7 @@ PISTOLS = [
 ]
 
 RIFLES = [
-    ("OldMusket", "Old Musket", "musket", "rifle", "#6A4A2A", "#8A8A8A", "#B87333"),
+    ("HuntingRifle", "Hunting Rifle", "huntingrifle", "rifle", "#6A4A2A", "#8A8A8A", "#B87333"),
     ("FieldCarbine", "Field Carbine", "carbine", "rifle", "#5A4030", "#6A6A70", "#C0A060"),
     ("CoachGun", "Coach Gun", "doublebarrel", "shotgun", "#7A5030", "#9A9A9A", "#D0B070"),
     ("LeverRifle", "Lever Rifle", "leverrifle", "rifle", "#8A5A30", "#505058", "#E0C080"),
@@ -169,40 +169,40 @@ ENEMY_FAMILIES = [
         ("CrystalSlime", "Crystal Ooze", "#7AE0F0", "#2A8AA0", "#FFFFFF"),
         ("VoidSlime", "Void Ooze", "#6A3AA0", "#2A1050", "#F070FF"),
     ]),
-    ("wolf", "claws", False, 1.0, [
+    ("wolf", "none", False, 1.0, [
         ("GreyWolf", "Grey Wolf", "#8A8A8A", "#4A4A4A", "#E0E0E0"),
         ("DireWolf", "Dire Wolf", "#4A3A30", "#241A14", "#E0A040"),
         ("FrostWolf", "Frost Wolf", "#D0E4F0", "#7A9AB0", "#6AD0FF"),
         ("CinderHound", "Cinder Hound", "#5A2A1A", "#2A0A04", "#FF6A1A"),
         ("GhostWolf", "Ghost Wolf", "#B0C8D8", "#5A7A90", "#9FFFF0"),
     ]),
-    ("skeleton", "blade", False, 1.0, [
+    ("skeleton", "sword", False, 1.0, [
         ("RattleBones", "Rattlebones", "#E8E0C8", "#8A8070", "#5A4A3A"),
         ("GraveArcher", "Grave Archer", "#D8D0B8", "#6A6050", "#8A5A2A"),
-        ("TombGuard", "Tomb Guard", "#C8C0A8", "#5A5448", "#B0B8C0"),
+        ("CryptGuard", "Crypt Guard", "#C8C0A8", "#5A5448", "#B0B8C0"),
         ("BlightBones", "Blight Bones", "#A0B080", "#4A5A30", "#A0FF40"),
         ("BoneReaver", "Bone Reaver", "#F0E8D8", "#3A3430", "#FF3A2A"),
     ]),
-    ("bat", "claws", False, 0.6, [
+    ("bat", "none", False, 0.6, [
         ("CaveBat", "Cave Bat", "#5A4A5A", "#2A202A", "#E08080"),
         ("VampireBat", "Blood Bat", "#6A1A2A", "#2A0A10", "#FF4A4A"),
         ("EmberBat", "Ember Bat", "#8A3A1A", "#3A1408", "#FFB040"),
         ("StormBat", "Storm Bat", "#3A4A7A", "#1A2040", "#9FE0FF"),
-        ("NightWing", "Nightwing", "#201A2A", "#0A0810", "#C070FF"),
+        ("Duskwing", "Duskwing", "#201A2A", "#0A0810", "#C070FF"),
     ]),
-    ("orc", "blade", False, 1.25, [
+    ("orc", "sword", False, 1.25, [
         ("OrcBrute", "Orc Brute", "#5A8A3A", "#34521E", "#C0A070"),
         ("OrcRaider", "Orc Raider", "#6A7A3A", "#3A4420", "#B87333"),
         ("OrcSpearman", "Orc Spearman", "#4A7A4A", "#243E24", "#D0D0D0"),
         ("BloodOrc", "Blood Orc", "#8A3A2A", "#4A1A10", "#F0E0A0"),
         ("OrcWarlord", "Orc Warchief", "#3A5A2A", "#1A2A10", "#F0C040"),
     ]),
-    ("spider", "claws", False, 0.9, [
+    ("spider", "none", False, 0.9, [
         ("CellarSpider", "Cellar Spider", "#5A4A3A", "#2A2018", "#E0C080"),
         ("VenomSpider", "Venom Spider", "#3A6A2A", "#1A3410", "#C0FF40"),
         ("WebWeaver", "Web Weaver", "#C8C0B0", "#6A6050", "#FF4A6A"),
         ("LavaSpider", "Lava Spider", "#3A1A10", "#1A0A04", "#FF7A1A"),
-        ("PhaseSpider", "Phase Spider", "#4A3A8A", "#201A4A", "#7CF0FF"),
+        ("ShimmerSpider", "Shimmer Spider", "#4A3A8A", "#201A4A", "#7CF0FF"),
     ]),
     ("imp", "staff", True, 0.75, [
         ("FireImp", "Fire Imp", "#D04A2A", "#7A2010", "#FFD040"),
@@ -211,14 +211,14 @@ ENEMY_FAMILIES = [
         ("StormImp", "Storm Imp", "#4A5AA0", "#222A50", "#FFF070"),
         ("HellImp", "Hell Imp", "#8A1A2A", "#3A0A10", "#FF8A3A"),
     ]),
-    ("zombie", "claws", False, 1.05, [
-        ("ShamblingCorpse", "Shambler", "#7A8A6A", "#3A4430", "#8A3A3A"),
-        ("BloatedCorpse", "Bloater", "#8A9A5A", "#4A5428", "#D0C060"),
+    ("zombie", "none", False, 1.05, [
+        ("ShamblingCorpse", "Shambling Dead", "#7A8A6A", "#3A4430", "#8A3A3A"),
+        ("SwollenCorpse", "Swollen Dead", "#8A9A5A", "#4A5428", "#D0C060"),
         ("GraveDigger", "Grave Digger", "#6A6A5A", "#34342A", "#B0A080"),
         ("FrozenDead", "Frozen Dead", "#A0C0D0", "#4A6A7A", "#FFFFFF"),
-        ("PlagueLord", "Plague Bearer", "#5A6A3A", "#2A3418", "#A0FF40"),
+        ("PlagueCarrier", "Plague Carrier", "#5A6A3A", "#2A3418", "#A0FF40"),
     ]),
-    ("lizardman", "spear", False, 1.15, [
+    ("lizard", "spear", False, 1.15, [
         ("MarshLizard", "Marsh Stalker", "#4A8A5A", "#22442C", "#E0D080"),
         ("SandLizard", "Dune Stalker", "#C0A060", "#6A5430", "#8A3A2A"),
         ("LizardSlinger", "Lizard Slinger", "#5A7A3A", "#2A3C1A", "#C0C0C0"),
@@ -232,16 +232,16 @@ ENEMY_FAMILIES = [
         ("GlowCap", "Glowcap", "#3AC0A0", "#D0F0E8", "#9FFFF0"),
         ("RotCap", "Rotcap", "#5A4A3A", "#B0A890", "#A0FF40"),
     ]),
-    ("wraith", "staff", True, 1.1, [
+    ("ghost", "staff", True, 1.1, [
         ("MistWraith", "Mist Wraith", "#A0B0C0", "#4A5A6A", "#E0F0FF"),
         ("GraveWraith", "Grave Wraith", "#5A6A5A", "#2A342A", "#A0FF90"),
         ("EmberWraith", "Ember Wraith", "#8A3A2A", "#3A140A", "#FFA040"),
         ("StormWraith", "Storm Wraith", "#3A4A8A", "#1A2044", "#FFF070"),
         ("VoidWraith", "Void Wraith", "#3A2A5C", "#140A24", "#7CF0FF"),
     ]),
-    ("knight", "blade", False, 1.2, [
+    ("knight", "sword", False, 1.2, [
         ("FallenSquire", "Fallen Squire", "#8A9098", "#4A5058", "#8A3A2A"),
-        ("HollowKnight", "Hollow Sentinel", "#5A5F68", "#2A2D32", "#B0B0B0"),
+        ("HollowSentinel", "Hollow Sentinel", "#5A5F68", "#2A2D32", "#B0B0B0"),
         ("CrossbowKnight", "Crossbow Sentinel", "#7A7A6A", "#3A3A30", "#C0A040"),
         ("EmberKnight", "Ember Sentinel", "#6A2A1A", "#2A0A04", "#FF8A3A"),
         ("DreadKnight", "Dread Sentinel", "#2A2A34", "#0A0A10", "#C03AFF"),
@@ -260,12 +260,12 @@ ENEMY_FAMILIES = [
         ("CrystalGolem", "Crystal Golem", "#7AD0E0", "#2A7A8A", "#FFFFFF"),
         ("MagmaGolem", "Magma Golem", "#3A2020", "#1A0A0A", "#FF5A1A"),
     ]),
-    ("demon", "blade", True, 1.3, [
-        ("HornedFiend", "Horned Fiend", "#8A2A2A", "#3A0A0A", "#F0C040"),
-        ("AshFiend", "Ash Fiend", "#4A4440", "#1E1A18", "#FF6A2A"),
-        ("HexCaller", "Hexcaller", "#5A2A6A", "#240A2A", "#D070FF"),
-        ("PitLord", "Pit Fiend", "#6A1A1A", "#2A0404", "#FFB040"),
-        ("Doombringer", "Doombringer", "#2A1A2A", "#0A040A", "#FF3A5A"),
+    ("mummy", "staff", True, 1.1, [
+        ("DustMummy", "Dust Mummy", "#C8B890", "#7A6A48", "#3A2A1A"),
+        ("TombPriest", "Tomb Priest", "#B0A078", "#5A4A30", "#60C0F0"),
+        ("CursedMummy", "Cursed Mummy", "#8A9A70", "#3A4430", "#A0FF40"),
+        ("GildedMummy", "Gilded Mummy", "#D8C080", "#8A6A20", "#FFE070"),
+        ("SandPharaoh", "Sand Pharaoh", "#E0C890", "#2A4A8A", "#F0C040"),
     ]),
 ]
 
@@ -278,23 +278,23 @@ BOSSES = [
     ("BroodQueen", "Brood Queen Skitra", "spider", "crown"),
     ("WarchiefGorm", "Warchief Gorm", "orc", "horns"),
     ("CinderImpLord", "Cinderlord Pyx", "imp", "horns"),
-    ("MirelordSsath", "Mirelord Ssath", "lizardman", "crown"),
+    ("MirelordSsath", "Mirelord Ssath", "lizard", "crown"),
     ("RotMother", "Mother Rot", "zombie", "hood"),
     ("CapKing", "The Cap King", "mushroom", "crown"),
-    ("HollowBaroness", "The Hollow Baroness", "wraith", "halo"),
+    ("HollowBaroness", "The Hollow Baroness", "ghost", "halo"),
     ("IronWarden", "The Iron Warden", "knight", "helm"),
     ("BoulderKing", "Old Boulderback", "troll", "crown"),
     ("ClayColossus", "The Clay Colossus", "golem", "spikes"),
     ("NightTalon", "Nighttalon", "bat", "wings"),
-    ("FiendCaptain", "Fiend Captain Morv", "demon", "horns"),
+    ("PharaohSethuret", "Pharaoh Sethuret", "mummy", "crown"),
 ]
 BOSS_TITLES = [
     "Frost", "Ember", "Storm", "Blight", "Void", "Ash", "Iron", "Blood", "Thorn", "Tide", "Gloom", "Sun", "Star", "Grave",
 ]
 BOSS_SUFFIXES = {
     "goblin": "King", "slime": "Sovereign", "wolf": "Alpha", "skeleton": "Lord", "spider": "Matriarch", "orc": "Warlord",
-    "imp": "Archfiend", "lizardman": "Tyrant", "zombie": "Abomination", "mushroom": "Elder", "wraith": "Banshee",
-    "knight": "Champion", "troll": "Chieftain", "golem": "Colossus", "bat": "Nightlord", "demon": "Overlord",
+    "imp": "Archfiend", "lizard": "Tyrant", "zombie": "Abomination", "mushroom": "Elder", "ghost": "Banshee",
+    "knight": "Champion", "troll": "Chieftain", "golem": "Colossus", "bat": "Nightlord", "mummy": "Pharaoh",
 }
 
 SKILLS = [
@@ -325,3 +325,25 @@ CASTLES = [
 
 ICON_MOTIFS = ["shield", "sword", "bow", "skull", "tower", "flame", "wolf", "crown", "star", "dragon",
                "moon", "sun", "axe", "helm", "gem", "owl", "phoenix", "anvil", "comet", "castle"]
+
+# Our silhouette words in the art's vocabulary (art/README.md, "Look vocabulary").
+ART_SHAPE = {
+    "Helmet": {"cap": "cap", "hood": "hood", "bandana": "bandana", "tricorn": "tricorn", "kettle": "army", "minerhelm": "hardhat",
+               "nasal": "viking", "cowl": "hood", "sallet": "knight", "barbute": "knight", "horned": "horned", "winged": "viking",
+               "visor": "space", "crown": "crown", "bascinet": "knight", "crest": "crested", "scale": "kabuto", "greathelm": "knight",
+               "wizard": "wizard", "finned": "crested", "spire": "kabuto", "halo": "crown"},
+    "Glasses": {"round": "round", "goggles": "goggles", "monocle": "monocle", "shades": "shades", "star": "star", "visorglass": "visor", "aviator": "aviator"},
+    "Mask": {"scarf": "bandit", "fox": "tribal", "bone": "hockey", "grille": "faceplate", "beak": "beak", "grin": "demon", "gas": "gas",
+             "ninja": "ninja", "skull": "skull", "jade": "carnival", "cyber": "cyber", "sun": "respirator"},
+    "Earrings": {"hoop": "hoop", "drop": "drop", "stud": "stud", "skull": "skull"},
+    "Armor": {"jerkin": "tshirt", "hoodie": "hoodie", "vest": "vest", "studded": "leather", "ringmail": "chainmail", "camo": "camo",
+              "scale": "chainmail", "brigandine": "leather", "hauberk": "chainmail", "lamellar": "samurai", "banded": "plate",
+              "halfplate": "plate", "cuirass": "kevlar", "plate": "plate", "robe": "robe", "aegis": "gold"},
+    "Cape": {"cloak": "short", "mantle": "royal", "wings": "long"},
+    "Firearms1H": {"flintlock": "pistol", "derringer": "pistol", "revolver": "revolver", "duckfoot": "sawnoff", "handcannon": "handcannon",
+                   "repeater": "heavy", "machinepistol": "machinepistol", "flaregun": "flare"},
+    "Firearms2H": {"huntingrifle": "rifle", "carbine": "carbine", "doublebarrel": "double", "leverrifle": "lever", "blunderbuss": "double",
+                   "boltrifle": "bolt", "pumpshotgun": "pump", "drumgun": "smg", "grenadelauncher": "grenade", "longrifle": "sniper",
+                   "battlerifle": "battle", "gatling": "minigun", "autoshotgun": "autoshotgun", "chaingun": "lmg", "rockettube": "rocket",
+                   "mortar": "grenade", "lancerifle": "sniper", "handcannon2h": "rocket", "railgun": "sniper"},
+}
