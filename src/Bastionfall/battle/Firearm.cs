@@ -44,6 +44,7 @@ public sealed class Firearm : Component
     public int shotsFired;
     /// <summary>Game clock time of the next shot the rate allows.</summary>
     private double nextShotAt;
+    private bool pressQueued;
     private (int category, int value) loadedWeapon = (0, HeroCharacter.None);
 
     /// <summary>Takes over a weapon's handling and starts with a full magazine.</summary>
@@ -79,19 +80,23 @@ public sealed class Firearm : Component
         }
         if (parameters is null || hero is null) return;
 
-        bool wants = parameters.automatic ? held : pressed;
+        // a press made while the weapon is still cycling is kept until it can fire, as long as it is held
+        if (pressed) pressQueued = true;
+        if (!held) pressQueued = false;
+        bool wants = parameters.automatic ? held : pressQueued;
         if (overUi || !held || released || SkillArea.mousePressed || !wants || !BattleRunning) return;
 
-        // a slow frame may owe several shots of a fast weapon; an idle trigger does not save any up
+        // a long frame may owe several shots of a fast weapon, but only those due within it: an idle
+        // trigger or a reload saves none up
         double now = Time.timeAsDouble;
-        if (nextShotAt < now - ShotInterval) nextShotAt = now - ShotInterval;
+        if (nextShotAt < now - Time.deltaTime) nextShotAt = now - Time.deltaTime;
         int shots = 0;
         while (!reloading && now >= nextShotAt && shots < 8)
         {
             Fire();
             nextShotAt += ShotInterval;
             shots++;
-            if (!parameters.automatic) break;
+            if (!parameters.automatic) { pressQueued = false; break; }
         }
     }
 
@@ -115,6 +120,7 @@ public sealed class Firearm : Component
             held = false;
             pressed = false;
             released = true;
+            pressQueued = false;
             return;
         }
         if (SkillArea.mousePressed) return;
