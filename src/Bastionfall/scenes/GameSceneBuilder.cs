@@ -58,6 +58,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
             ? castleManager.Castles[Math.Clamp(Profile.PreferenceStore.GetInt("CurrentCastleValue"), 0, castleManager.Castles.Count - 1)]
             : null;
         var heroStand = shown?.transform.Find("HeroStand") ?? castles.transform;
+        // the shown castle's atlas (all three states) is drawn on a worker while the scene loads
+        Art.World.BackdropPreparer.Warm(shown?.GetComponent<Castle>()?.one_a);
 
         // bullets that miss stop at this wall, beyond the spawn line
         var wall = new GameObject("Wall") { tag = "Wall" };

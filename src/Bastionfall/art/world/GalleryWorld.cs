@@ -11,6 +11,25 @@ public sealed partial class Gallery
     {
         Sheet("castles-states", CastleStatesSheet);
         Sheet("castles-shop", CastleShopSheet);
+        Sheet("backgrounds", BackgroundSheet);
+    }
+
+    private GallerySheet BackgroundSheet()
+    {
+        var sheet = new GallerySheet("Backgrounds: battle 0-5 (4 = the tutorial wave's), menus 0-5, loading; red band = where the walkers' feet go", 3, 640, 360);
+        foreach (var key in ArtLibrary.AllKeys().Where(k => k.StartsWith("bg/", StringComparison.Ordinal)))
+            sheet.Add(key, (c, r) =>
+            {
+                DrawSprite(c, r, key);
+                if (!key.StartsWith("bg/battle/", StringComparison.Ordinal)) return;
+                // the spawn band of the battle, from the feet of the nearest walkers to the farthest
+                float top = r.Top + r.Height * (8f - Scenes.GameSceneBuilder.SpawnYMax) / 16f;
+                float bottom = r.Top + r.Height * (8f - Scenes.GameSceneBuilder.SpawnYMin) / 16f;
+                using var band = new SKPaint { IsAntialias = true, Color = new SKColor(0xE0, 0x30, 0x30, 0xB0), StrokeWidth = 2, Style = SKPaintStyle.Stroke };
+                c.DrawLine(r.Left, top, r.Left + 40, top, band);
+                c.DrawLine(r.Left, bottom, r.Left + 40, bottom, band);
+            });
+        return sheet;
     }
 
     private static IEnumerable<int> CastleValues() =>
