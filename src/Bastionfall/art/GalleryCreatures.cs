@@ -54,13 +54,15 @@ public sealed partial class Gallery
                     var go = build();
                     var rig = go.GetComponent<CreatureRig>()!;
                     rig.Pose(state, t);
-                    // fit the tallest kinds: about 1.6 units per size step, plus room for the bar
-                    float height = 1.6f * size + 0.8f;
-                    float ppu = MathF.Min(boss ? 62 : 72, (ch - 10) / height);
+                    // fit the creature with its bar over its head; a fallen one lies behind where it stood
                     var bar = go.transform.Find("Bar");
-                    var center = new Vector2(0, height / 2 - 0.15f);
+                    // the battle hides the bar of the dead
+                    if (state == "die") bar?.gameObject.SetActive(false);
+                    float height = (bar?.localPosition.Y ?? 1.6f * size) + 0.35f;
+                    float ppu = MathF.Min(boss ? 62 : 72, (ch - 10) / height);
+                    float dx = state == "die" && rig.design.archetype is not (Archetype.Blob or Archetype.Flyer) ? MathF.Min(0.3f * height, (cw * 0.5f - 8) / ppu * 0.9f) : 0;
+                    var center = new Vector2(dx, height / 2 - 0.15f);
                     DrawWorld(c, r, go, center, ppu);
-                    if (bar is not null) Count(go.name);
                 });
         return sheet;
     }

@@ -21,7 +21,7 @@ public sealed class BipedBuild
 }
 
 /// <summary>The two-legged monsters: goblins, orcs, skeletons, zombies, imps, lizardmen, knights,
-/// trolls, golems, demons, mushroom folk and wraiths.</summary>
+/// trolls, golems, demons, mushroom folk, wraiths and mummies.</summary>
 public static class BipedDesigns
 {
     public static RigDesign Make(CreatureStyle st)
@@ -39,16 +39,100 @@ public static class BipedDesigns
             "demon" => Demon(st),
             "mushroom" => Mushroom(st),
             "wraith" => Wraith(st),
+            "mummy" => Mummy(st),
             _ => Goblin(st),
         };
-        return Assemble(st, b);
+        var cut = Cut(st, b);
+        return Assemble(st, b, cut);
     }
 
-    private static RigDesign Assemble(CreatureStyle st, BipedBuild b)
+    /// <summary>How a cut scales the family's head and torso drawings.</summary>
+    private readonly record struct CutShape(float head, float torsoX, float torsoY);
+
+    /// <summary>The build of the style's cut: stocky, lanky, big-headed or hulking, on top of the family's own.</summary>
+    private static CutShape Cut(CreatureStyle st, BipedBuild b)
+    {
+        static CutShape Scale(BipedBuild b, float head, float tx, float ty)
+        {
+            b.headR *= head; b.torsoW *= tx; b.torsoH *= ty;
+            return new CutShape(head, tx, ty);
+        }
+        switch (st.variant)
+        {
+            case 1: b.leg *= 0.9f; b.armR0 *= 1.1f; b.armR1 *= 1.1f; return Scale(b, 0.95f, 1.12f, 0.94f);
+            case 2: b.leg *= 1.12f; b.arm *= 1.08f; return Scale(b, 0.94f, 0.92f, 1.08f);
+            case 3: return Scale(b, 1.12f, 1f, 0.96f);
+            case 4: b.armR0 *= 1.15f; b.armR1 *= 1.15f; b.legR0 *= 1.1f; b.legR1 *= 1.1f; return Scale(b, 1f, 1.1f, 1.06f);
+            default: return new CutShape(1, 1, 1);
+        }
+    }
+
+    /// <summary>The gear of the style's cut, in torso space: a strap and pouch, a scarf, or a tooth necklace.</summary>
+    private static void Gear(Sketch torso, BipedBuild b, CreatureStyle st)
+    {
+        float w = b.torsoW, h = b.torsoH;
+        var leather = Tone.Mix(Palette.Leather, st.secondary, 0.3f);
+        switch (st.variant)
+        {
+            case 2:
+            {
+                var strap = new VPath().MoveTo(-w * 0.42f, -h * 0.95f).LineTo(-w * 0.26f, -h * 0.98f).LineTo(w * 0.44f, -h * 0.2f).LineTo(w * 0.3f, -h * 0.14f).Close();
+                torso.Toon(strap, leather, 3f, gloss: 0.2f);
+                torso.Toon(VPath.Circle(w * 0.06f, -h * 0.56f, MathF.Max(2.5f, w * 0.07f)), Palette.Gold, 2f, gloss: 0.6f);
+                torso.Toon(VPath.RoundRect(-w * 0.56f, -h * 0.3f, w * 0.3f, h * 0.3f, 4), Tone.Shade(leather, 0.1f), 3f, gloss: 0.25f);
+                torso.Stroke(new VPath().MoveTo(-w * 0.54f, -h * 0.2f).LineTo(-w * 0.28f, -h * 0.2f), Tone.Shade(leather, 0.35f), 2f);
+                break;
+            }
+            case 3:
+            {
+                var scarf = Tone.Mix(st.accent, st.secondary, 0.35f);
+                torso.Toon(new VPath().MoveTo(-w * 0.3f, -h * 0.9f).CubicTo(-w * 0.6f, -h * 0.8f, -w * 0.8f, -h * 0.6f, -w * 0.9f, -h * 0.42f)
+                    .LineTo(-w * 0.7f, -h * 0.4f).CubicTo(-w * 0.6f, -h * 0.6f, -w * 0.4f, -h * 0.72f, -w * 0.12f, -h * 0.8f).Close(), Tone.Shade(scarf, 0.12f), 3f, gloss: 0.2f);
+                torso.Toon(VPath.Smooth(-w * 0.46f, -h * 0.98f, 0, -h * 1.04f, w * 0.46f, -h * 0.98f, w * 0.42f, -h * 0.82f, 0, -h * 0.78f, -w * 0.42f, -h * 0.82f), scarf, 3f, gloss: 0.3f);
+                torso.Stroke(VPath.SmoothOpen(-w * 0.3f, -h * 0.88f, 0, -h * 0.9f, w * 0.3f, -h * 0.88f), Tone.Shade(scarf, 0.3f), 1.8f);
+                break;
+            }
+            case 4:
+            {
+                var cord = VPath.SmoothOpen(-w * 0.36f, -h * 0.95f, -w * 0.1f, -h * 0.66f, w * 0.2f, -h * 0.64f, w * 0.38f, -h * 0.92f);
+                torso.Stroke(cord, Tone.Ink, 4f);
+                torso.Stroke(cord, leather, 2f);
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = -w * 0.22f + i * w * 0.14f, y = -h * (0.7f - (i is 0 or 3 ? 0.05f : 0));
+                    torso.Toon(VPath.Poly(x - 3, y, x, y + 8, x + 3, y), Palette.Bone, 1.8f, gloss: 0.2f);
+                }
+                break;
+            }
+        }
+    }
+
+    /// <summary>Arm gear of the style's cut: a shoulder pad (stocky) or wrist bands (hulking), in arm space.</summary>
+    private static Sketch ArmGear(Sketch arm, BipedBuild b, CreatureStyle st)
+    {
+        var leather = Tone.Mix(Palette.Leather, st.secondary, 0.3f);
+        if (st.variant == 1)
+        {
+            float r = b.armR0 * 1.5f;
+            var pad = VPath.Smooth(-r, r * 0.5f, -r * 0.9f, -r * 0.5f, 0, -r * 0.95f, r * 0.9f, -r * 0.5f, r, r * 0.5f, 0, r * 0.75f);
+            arm.Toon(pad, Tone.Mix(leather, st.secondary, 0.4f), 3f, gloss: 0.35f);
+            arm.Stroke(VPath.SmoothOpen(-r * 0.8f, r * 0.2f, 0, r * 0.45f, r * 0.8f, r * 0.2f), Tone.Shade(leather, 0.3f), 1.8f);
+            arm.Flat(VPath.Circle(0, -r * 0.3f, 1.8f), Palette.Gold);
+        }
+        else if (st.variant == 4)
+        {
+            float y = b.arm * 0.72f, r = b.armR1 + 2.5f;
+            arm.Toon(VPath.RoundRect(-r, y - 4, r * 2, 8, 3), leather, 2.5f, gloss: 0.3f);
+            arm.Flat(VPath.Circle(0, y, 1.6f), Palette.Gold);
+        }
+        return arm;
+    }
+
+    private static RigDesign Assemble(CreatureStyle st, BipedBuild b, CutShape cut)
     {
         var d = new RigDesign(st, b.legs ? Archetype.Biped : Archetype.Floater);
         float shoulderY = -b.torsoH + b.armR0 + 2;
-        Sketch ArmSketch(bool front) => b.armOverride?.Invoke(front) ?? Arm(b.arm, b.armR0, b.armR1, b.skin, b.sleeve, b.sleeveTo, b.hand);
+        Sketch ArmSketch(bool front) => ArmGear(b.armOverride?.Invoke(front) ?? Arm(b.arm, b.armR0, b.armR1, b.skin, b.sleeve, b.sleeveTo, b.hand), b, st);
         Sketch LegSketch(bool front) => b.legOverride?.Invoke(front) ?? Leg(b.leg, b.legR0, b.legR1, b.limb, b.foot, b.footLen);
         bool wings = b.wing is not null || st.ornament == "wings";
         var wing = b.wing ?? (wings ? Wing(b.torsoH * 1.9f, Tone.Shade(st.secondary, 0.1f), Tone.Shade(st.secondary, 0.45f)) : null);
@@ -65,14 +149,18 @@ public static class BipedDesigns
             d.Add("legF", null, new(b.hipW / 2, -b.leg), 3, LegSketch(true));
         }
         var torso = b.torso();
+        if (cut.torsoX != 1 || cut.torsoY != 1) torso = torso.Transformed(Matrix3x2.CreateScale(cut.torsoX, cut.torsoY));
+        Gear(torso, b, st);
         if (st.ornament == "spikes") Spikes(torso, b.torsoW, b.torsoH, Tone.Mix(Palette.Bone, st.accent, 0.3f));
         if (st.boss) BossArmour(torso, b, st);
         d.Add("body", null, new(0, b.legs ? -b.leg : -b.leg * 0.5f), 4, torso);
         var head = b.head();
+        if (cut.head != 1) head = head.Transformed(Matrix3x2.CreateScale(cut.head));
         if (st.ornament is "horns" or "crown" or "halo" or "helm" or "hood") HeadOrnament(head, st.ornament, b.headR, st, -b.headR);
         d.Add("head", "body", new(b.neckX, -b.torsoH - b.neck), 5, head);
         float k = MathF.Max(0.8f, b.arm / 40f);
-        var weapon = Weapon(st.weapon, k, Palette.Steel, st.accent);
+        // held in the fist and tipped forward, clear of the arm that holds it
+        var weapon = Weapon(st.weapon, k, Palette.Steel, st.accent).Transformed(Matrix3x2.CreateRotation(HoldAngle(st.weapon) * MathF.PI / 180f));
         if (!weapon.IsEmpty) d.Add("weapon", "armF", new(0, b.arm), 6, weapon);
         d.Add("armF", "body", new(b.torsoW * 0.3f, shoulderY), 7, ArmSketch(true));
         float top = b.leg + b.torsoH + b.neck + b.headR;
@@ -83,13 +171,31 @@ public static class BipedDesigns
         return d;
     }
 
+    /// <summary>How far a weapon leans forward from upright in the fist of a hanging arm, in degrees.</summary>
+    public static float HoldAngle(string weapon) => weapon switch
+    {
+        "spear" => 78,
+        "staff" => 18,
+        "bow" or "crossbow" or "sling" => 0,
+        "fireball" or "hellfire" or "hex" => 0,
+        _ => 62,
+    };
+
     private static void BossArmour(Sketch torso, BipedBuild b, CreatureStyle st)
     {
-        // a boss wears a gilded belt and a chest plate over its own look
+        // a boss wears a gilded belt and a breastplate with a gem over its own look
         float w = b.torsoW, h = b.torsoH;
+        var steel = Tone.Mix(Palette.Steel, st.accent, 0.18f);
+        var plate = VPath.Smooth(-w * 0.36f, -h * 0.9f, 0, -h * 0.95f, w * 0.36f, -h * 0.9f, w * 0.38f, -h * 0.55f, w * 0.16f, -h * 0.3f, 0, -h * 0.24f, -w * 0.16f, -h * 0.3f, -w * 0.38f, -h * 0.55f);
+        torso.Toon(plate, Palette.Gold, gloss: 0.5f);
+        torso.Toon(plate.Scaled(0.78f, 0.8f, 0, -h * 0.6f), steel, 2.5f, shadow: 0.35f, gloss: 0.65f);
+        torso.Stroke(VPath.SmoothOpen(-w * 0.2f, -h * 0.8f, -w * 0.05f, -h * 0.84f), Tone.Alpha(SKColors.White, 0.7f), 2.5f);
+        float g = MathF.Max(3.5f, w * 0.1f);
+        var gem = VPath.Poly(0, -h * 0.62f - g * 1.2f, g, -h * 0.62f, 0, -h * 0.62f + g * 1.2f, -g, -h * 0.62f);
+        torso.Soft(VPath.Circle(0, -h * 0.62f, g * 1.8f), Tone.Alpha(Tone.Light(st.accent, 0.2f), 0.6f), g * 0.8f);
+        torso.Toon(gem, Tone.Light(st.accent, 0.1f), 2.2f, gloss: 0.8f);
         torso.Toon(VPath.RoundRect(-w * 0.5f, -h * 0.2f, w, h * 0.16f, 3), Palette.Gold, gloss: 0.5f);
-        torso.Toon(VPath.Smooth(-w * 0.3f, -h * 0.88f, w * 0.3f, -h * 0.88f, w * 0.34f, -h * 0.45f, 0, -h * 0.28f, -w * 0.34f, -h * 0.45f), Tone.Mix(Palette.Steel, st.accent, 0.25f), gloss: 0.55f);
-        torso.Toon(VPath.Circle(0, -h * 0.6f, MathF.Max(3, w * 0.09f)), st.accent, gloss: 0.7f);
+        torso.Toon(VPath.RoundRect(-w * 0.09f, -h * 0.23f, w * 0.18f, h * 0.22f, 2.5f), Tone.Shade(Palette.Gold, 0.15f), 2.5f, gloss: 0.6f);
     }
 
     // ---- the families ----
@@ -494,6 +600,67 @@ public static class BipedDesigns
             s.Toon(cloak, robe, gloss: 0.25f);
             s.Stroke(VPath.SmoothOpen(-6, -50, -10, -10, -8, 30), Tone.Shade(robe, 0.35f), 2.5f);
             s.Stroke(VPath.SmoothOpen(8, -48, 12, -10, 10, 26), Tone.Shade(robe, 0.35f), 2.5f);
+            return s;
+        };
+        return b;
+    }
+    private static BipedBuild Mummy(CreatureStyle st)
+    {
+        var wrap = Tone.Mix(st.primary, Palette.Bone, 0.2f);
+        var seam = Tone.Shade(wrap, 0.3f);
+        var glow = Tone.Luma(st.accent) < 0.3f ? Tone.Hex("#FFC24A") : st.accent;
+        void Bands(Sketch s, VPath shape, float x0, float x1, float y0, float y1, float step, float tilt)
+        {
+            var inner = new Sketch(0);
+            for (float y = y0; y <= y1; y += step)
+                inner.Stroke(new VPath().MoveTo(x0, y).LineTo(x1, y + tilt), seam, 1.6f);
+            s.Clip(shape, inner);
+        }
+        Sketch Limb(float length, float r0, float r1, bool arm)
+        {
+            var s = new Sketch(4f);
+            var c = VPath.Capsule(new(0, 0), new(0, length - r1 * (arm ? 1 : 1.4f)), r0, r1);
+            s.Toon(c, wrap, gloss: 0.15f);
+            Bands(s, c, -r0 - 2, r0 + 2, 4, length, 7, 3);
+            s.Outline(c, 4f);
+            if (arm) Hand(s, new Vector2(0, length), r1 * 1.2f, Tone.Shade(wrap, 0.1f), "fist");
+            else
+            {
+                float fy = length, fl = r1 * 3f;
+                s.Toon(VPath.Smooth(-r1 * 1.1f, fy - r1 * 2f, r1 * 0.6f, fy - r1 * 2f, fl * 0.7f, fy - r1 * 0.9f, fl, fy - r1 * 0.2f, fl * 0.9f, fy, -r1 * 1.2f, fy), Tone.Shade(wrap, 0.12f), gloss: 0.2f);
+            }
+            return s;
+        }
+        var b = new BipedBuild { leg = 40, hipW = 16, torsoH = 46, torsoW = 36, neck = 16, neckX = 8, headR = 25, arm = 42, armR0 = 7.5f, armR1 = 6.5f, legR0 = 8.5f, legR1 = 7.5f,
+            skin = wrap, limb = wrap, foot = Tone.Shade(wrap, 0.12f), hand = "fist" };
+        b.armOverride = front => Limb(b.arm, b.armR0, b.armR1, true);
+        b.legOverride = front => Limb(b.leg, b.legR0, b.legR1, false);
+        b.head = () =>
+        {
+            var s = new Sketch(4f);
+            var head = VPath.Smooth(-22, 6, -24, -14, -8, -28, 12, -28, 26, -14, 28, 6, 20, 22, 0, 26, -16, 20);
+            s.Toon(head, wrap, gloss: 0.25f);
+            Bands(s, head, -30, 32, -26, 26, 7, -4);
+            // a loose end of bandage trailing behind
+            s.Toon(new VPath().MoveTo(-20, 0).CubicTo(-30, 4, -40, 14, -46, 26).LineTo(-40, 28).CubicTo(-34, 18, -26, 12, -18, 8).Close(), Tone.Shade(wrap, 0.08f), 3f, gloss: 0);
+            s.Outline(head, 4f);
+            s.Toon(VPath.Smooth(0, -10, 14, -14, 28, -10, 28, 0, 14, 2, 0, 0), Tone.Hex("#1E1410"), 0, shadow: 0, gloss: 0);
+            GlowEye(s, 8, -6, 3.2f, glow);
+            GlowEye(s, 21, -7, 3.5f, glow);
+            return s;
+        };
+        b.torso = () =>
+        {
+            var s = new Sketch(4f);
+            var body = VPath.Smooth(-18, 4, 18, 4, 20, -22, 18, -46, 0, -50, -18, -46, -20, -22);
+            s.Toon(body, wrap, gloss: 0.2f);
+            Bands(s, body, -24, 24, -46, 4, 7, 5);
+            s.Outline(body, 4f);
+            // the collar and sash of its old rank
+            s.Toon(VPath.Smooth(-16, -46, 0, -38, 16, -46, 14, -36, 0, -30, -14, -36), st.secondary, 3f, gloss: 0.3f);
+            for (int i = -1; i <= 1; i++) s.Flat(VPath.Circle(i * 7, -37 + MathF.Abs(i) * -2, 2.2f), Tone.Light(glow, 0.2f));
+            s.Toon(VPath.Poly(-19, -8, 19, -8, 16, 2, -16, 2), st.secondary, 3f, gloss: 0.2f);
+            s.Toon(new VPath().MoveTo(6, -2).LineTo(14, 22).LineTo(8, 24).LineTo(2, -2).Close(), Tone.Shade(wrap, 0.1f), 2.5f, gloss: 0);
             return s;
         };
         return b;

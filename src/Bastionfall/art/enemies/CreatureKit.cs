@@ -86,12 +86,58 @@ public static class CreatureKit
                 break;
             }
             case "blade":
+            case "sword":
             {
                 var blade = VPath.Poly(-3.5f * k, -8 * k, 3.5f * k, -8 * k, 4 * k, -50 * k, 0, -60 * k, -4 * k, -50 * k);
                 s.Toon(blade, metal, gloss: 0.6f);
                 s.Stroke(new VPath().MoveTo(0, -10 * k).LineTo(0, -52 * k), Tone.Light(metal, 0.4f), 1.6f * k);
                 s.Toon(VPath.RoundRect(-10 * k, -10 * k, 20 * k, 5 * k, 2 * k), accent, 2.5f * k, gloss: 0.4f);
                 s.Toon(VPath.RoundRect(-2.5f * k, -6 * k, 5 * k, 12 * k, 2 * k), Palette.DarkWood, 2.5f * k);
+                break;
+            }
+            case "dagger":
+            {
+                var blade = VPath.Poly(-3 * k, -6 * k, 3 * k, -6 * k, 3.2f * k, -26 * k, 0, -34 * k, -3.2f * k, -26 * k);
+                s.Toon(blade, metal, gloss: 0.6f);
+                s.Stroke(new VPath().MoveTo(0, -8 * k).LineTo(0, -28 * k), Tone.Light(metal, 0.4f), 1.4f * k);
+                s.Toon(VPath.RoundRect(-7 * k, -8 * k, 14 * k, 4 * k, 2 * k), accent, 2.2f * k, gloss: 0.4f);
+                s.Toon(VPath.RoundRect(-2.2f * k, -5 * k, 4.4f * k, 10 * k, 2 * k), Palette.DarkWood, 2.2f * k);
+                break;
+            }
+            case "axe":
+            {
+                s.Toon(VPath.RoundRect(-2.6f * k, -60 * k, 5.2f * k, 70 * k, 2.4f * k), Palette.Wood, 3f * k, gloss: 0.3f);
+                var head = new VPath().MoveTo(2 * k, -56 * k).CubicTo(14 * k, -62 * k, 24 * k, -62 * k, 28 * k, -66 * k)
+                    .CubicTo(32 * k, -52 * k, 32 * k, -36 * k, 28 * k, -26 * k).CubicTo(22 * k, -32 * k, 12 * k, -36 * k, 2 * k, -38 * k).Close();
+                s.Toon(head, metal, gloss: 0.6f);
+                s.Stroke(VPath.SmoothOpen(27 * k, -62 * k, 30 * k, -46 * k, 27 * k, -30 * k), Tone.Light(metal, 0.5f), 2f * k);
+                s.Toon(VPath.Poly(-2 * k, -54 * k, -12 * k, -48 * k, -2 * k, -42 * k), Tone.Shade(metal, 0.15f), 2.5f * k, gloss: 0.4f);
+                s.Toon(VPath.RoundRect(-4 * k, -40 * k, 8 * k, 5 * k, 2 * k), accent, 2f * k);
+                break;
+            }
+            case "hammer":
+            {
+                s.Toon(VPath.RoundRect(-2.8f * k, -56 * k, 5.6f * k, 66 * k, 2.4f * k), Palette.Wood, 3f * k, gloss: 0.3f);
+                s.Toon(VPath.RoundRect(-16 * k, -72 * k, 32 * k, 20 * k, 4 * k), Tone.Shade(metal, 0.05f), gloss: 0.55f);
+                s.Toon(VPath.RoundRect(-18 * k, -70 * k, 6 * k, 16 * k, 2.5f * k), metal, 2.5f * k, gloss: 0.5f);
+                s.Toon(VPath.RoundRect(12 * k, -70 * k, 6 * k, 16 * k, 2.5f * k), metal, 2.5f * k, gloss: 0.5f);
+                s.Toon(VPath.Circle(0, -62 * k, 3.5f * k), accent, 2f * k, gloss: 0.6f);
+                break;
+            }
+            case "staff":
+            {
+                s.Toon(new VPath().MoveTo(-2.4f * k, 22 * k).LineTo(2.4f * k, 22 * k).CubicTo(3 * k, -10 * k, 4 * k, -40 * k, 2.6f * k, -62 * k)
+                    .LineTo(-2.6f * k, -62 * k).CubicTo(-3.6f * k, -40 * k, -3 * k, -10 * k, -2.4f * k, 22 * k).Close(), Palette.Wood, 3f * k, gloss: 0.3f);
+                s.Toon(VPath.RoundRect(-4 * k, -12 * k, 8 * k, 5 * k, 2 * k), Tone.Shade(accent, 0.2f), 2f * k);
+                // the gnarled top holds a glowing orb of the caster's colour
+                s.Stroke(VPath.SmoothOpen(-1 * k, -60 * k, -10 * k, -66 * k, -9 * k, -78 * k, -2 * k, -84 * k), Tone.Ink, 6.5f * k);
+                s.Stroke(VPath.SmoothOpen(-1 * k, -60 * k, -10 * k, -66 * k, -9 * k, -78 * k, -2 * k, -84 * k), Palette.Wood, 3.4f * k);
+                s.Stroke(VPath.SmoothOpen(1 * k, -60 * k, 9 * k, -66 * k, 8 * k, -78 * k, 2 * k, -84 * k), Tone.Ink, 6.5f * k);
+                s.Stroke(VPath.SmoothOpen(1 * k, -60 * k, 9 * k, -66 * k, 8 * k, -78 * k, 2 * k, -84 * k), Tone.Shade(Palette.Wood, 0.1f), 3.4f * k);
+                var orb = OrbColour(accent);
+                s.Soft(VPath.Circle(0, -72 * k, 14 * k), Tone.Alpha(orb, 0.6f), 5 * k);
+                s.Radial(VPath.Circle(0, -72 * k, 7 * k), new Vector2(-2 * k, -75 * k), 8 * k, new[] { SKColors.White, Tone.Light(orb, 0.4f), orb }, new[] { 0f, 0.4f, 1f });
+                s.Outline(VPath.Circle(0, -72 * k, 7 * k), 2.4f * k);
                 break;
             }
             case "spear":
@@ -144,6 +190,14 @@ public static class CreatureKit
             }
         }
         return s;
+    }
+
+    /// <summary>A caster's glow: its accent, made bright and coloured enough to shine on any ground.</summary>
+    public static SKColor OrbColour(SKColor accent)
+    {
+        if (Tone.Luma(accent) < 0.3f) return Tone.Hex("#FFC24A");
+        accent.ToHsv(out float h, out float sat, out float v);
+        return SKColor.FromHsv(h, MathF.Max(sat, 45f), MathF.Max(v, 85f));
     }
 
     /// <summary>Ornaments worn on the head, in head space for a head of radius <paramref name="r"/>.</summary>

@@ -73,7 +73,7 @@ public sealed class CreatureRig : Component
         }
     }
 
-    private bool Ranged => design.style.weapon is "bow" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
+    private bool Ranged => design.style.weapon is "bow" or "staff" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
 
     private void Biped(string state, float t, bool floating)
     {

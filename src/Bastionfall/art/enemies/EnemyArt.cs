@@ -13,6 +13,9 @@ public static class EnemyArt
     public const float DieLength = 0.8f;
     public const float IdleLength = 1.6f;
 
+    /// <summary>How much larger a boss is drawn than its content size says, so it towers over its wave.</summary>
+    public const float BossScale = 1.2f;
+
     public static GameObject Build(EnemyType kind) =>
         Build(CreatureStyle.From(kind), kind.attackLength, kind.pathname);
 
@@ -94,8 +97,19 @@ public static class EnemyArt
         aim.localPosition = new Vector2(-design.aim.X, -design.aim.Y + design.hover) * unit;
 
         foreach (var code in EnemyArtSource.MarkerCodes) Marker(t, code, aim.localPosition, design, st);
+
+        var (x0, y0, x1, y1) = design.Whole().Bounds;
+        var body = root.AddComponent<EnemyBody>();
+        // the middle of the body, leaving out the wide reach of wings and tails
+        float w = MathF.Max(0.3f, (x1 - x0) * unit * 0.6f), h = MathF.Max(0.3f, (y1 - y0) * unit * 0.85f);
+        body.size = new Vector2(w, h);
+        body.center = new Vector2(-(x0 + x1) / 2f * unit, -(y0 + y1) / 2f * unit);
         return root;
     }
+
+    /// <summary>The drawn body of an object built here (its size and middle in the object's space), or a standing default.</summary>
+    public static (Vector2 size, Vector2 center) BodyOf(GameObject go) =>
+        go.GetComponent<EnemyBody>() is { } b ? (b.size, b.center) : (new Vector2(0.8f, 1.5f), new Vector2(0, 0.75f));
 
     private static SpriteRenderer Renderer(string name, Transform parent, Vector2 at, string key)
     {
