@@ -41,7 +41,11 @@ public static class BeastDesigns
             Hand(s, new Vector2(8, WolfLeg - 2), 3.5f, fur, "none");
             return s;
         }
-        var tail = new Sketch(4f).Toon(new VPath().MoveTo(2, -4).CubicTo(-20, -18, -38, -30, -54, -26).CubicTo(-40, -16, -26, 0, 0, 8).Close(), fur, gloss: 0.25f);
+        // the striped cut carries a bushy brush of a tail
+        var tail = st.variant == 3
+            ? new Sketch(4f).Toon(VPath.Smooth(2, -6, -18, -26, -44, -38, -62, -30, -56, -16, -40, -6, -20, 4, 0, 8), fur, gloss: 0.25f)
+                .Toon(VPath.Smooth(-48, -34, -62, -30, -58, -20, -50, -24), Tone.Light(st.secondary, 0.3f), 2.5f, gloss: 0)
+            : new Sketch(4f).Toon(new VPath().MoveTo(2, -4).CubicTo(-20, -18, -38, -30, -54, -26).CubicTo(-40, -16, -26, 0, 0, 8).Close(), fur, gloss: 0.25f);
         if (st.ornament == "spikes") Spikes(tail, 40, 18, Palette.Bone);
         var body = new Sketch(4.5f);
         body.Toon(VPath.Smooth(-46, -10, -30, -24, 10, -26, 40, -22, 50, -2, 40, 14, 6, 18, -34, 14, -48, 4), fur, gloss: 0.3f);
@@ -121,7 +125,7 @@ public static class BeastDesigns
         if (st.variant == 4) for (int i = 0; i < 6; i++) body.Stroke(new VPath().MoveTo(-44 + i * 8, -34 + MathF.Abs(2.5f - i) * 2).LineTo(-46 + i * 8, -44 + MathF.Abs(2.5f - i) * 3), Tone.Shade(c, 0.3f), 2.2f);
         if (st.variant is 1 or 3) body = body.Transformed(Matrix3x2.CreateScale(st.variant == 1 ? 1.1f : 0.92f, st.variant == 1 ? 1.08f : 0.94f));
         var head = new Sketch(3f);
-        Ornament(head, st, 14, -2);
+        Ornament(head, st, 18, -2);
         for (int i = 0; i < 4; i++) d.Add("legB" + i, "body", new(-4 + i * 9, -6), 1 + i * 0.01f, Leg(i < 2 ? -40 + i * 10 : 34 + (i - 2) * 10, 22), far: true);
         d.Add("body", null, new(0, -SpiderLift - 4), 3, body);
         if (!head.IsEmpty) d.Add("head", "body", new(22, -22), 3.5f, head);
@@ -196,8 +200,11 @@ public static class BeastDesigns
         if (v == 3) body.Toon(VPath.Ellipse(-5, 6, 7, 6), Tone.Light(st.secondary, 0.25f), 0, gloss: 0);
         body.Toon(VPath.Poly(6, -3, 8, fang, 10, -2), Palette.White, 1.2f, gloss: 0);
         body.Toon(VPath.Poly(12, -3, 14, fang, 15, -3), Palette.White, 1.2f, gloss: 0);
-        body.Stroke(new VPath().MoveTo(-6, 10).LineTo(-8, 20), Tone.Ink, 3f);
-        body.Stroke(new VPath().MoveTo(4, 12).LineTo(4, 22), Tone.Ink, 3f);
+        // the long-fanged cut also hangs long, hooked feet
+        float foot = v == 3 ? 12 : 0;
+        body.Stroke(new VPath().MoveTo(-6, 10).LineTo(-8, 20 + foot), Tone.Ink, 3f);
+        body.Stroke(new VPath().MoveTo(4, 12).LineTo(4, 22 + foot), Tone.Ink, 3f);
+        if (v == 3) { body.Stroke(VPath.SmoothOpen(-8, 32, -4, 35, -1, 31), Tone.Ink, 2.5f); body.Stroke(VPath.SmoothOpen(4, 34, 8, 37, 11, 33), Tone.Ink, 2.5f); }
         Ornament(body, st, 18, -32);
         d.Add("wingB", "body", new(-2, -18), 1, wing, far: true);
         d.Add("body", null, new(0, 0), 3, body);
