@@ -115,6 +115,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         results.failx2button.onClick.AddListener(manager.contuineReward);
 
         var tutorial = TutorialView.Build(screens.transform, hudView);
+        if (hero.GetComponent<Firearm>() is { } firearm) firearm.tmgs = tutorial;
 
         var spawnerGo = new GameObject("Spawner");
         DynamicLanguage.AddTo(spawnerGo, "spawner");
