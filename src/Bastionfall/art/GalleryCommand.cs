@@ -79,14 +79,12 @@ public sealed partial class Gallery
         }
         Sheet("hero-aim", AimSheet);
         WriteOtherSheets();
-        WriteWorldSheets();
         WriteSkinSheets();
         // every key counts towards the distinct sprites, shown on a sheet or not
         if (only is null) foreach (var k in ArtLibrary.AllKeys()) Count(k);
     }
 
     partial void WriteOtherSheets();
-    partial void WriteWorldSheets();
 
     private void Sheet(string name, Func<GallerySheet> make)
     {
