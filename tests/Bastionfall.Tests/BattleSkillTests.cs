@@ -412,9 +412,9 @@ public sealed class BattleSkillTests : BattleTestBase
     {
         LoadGameScene(7);
         var hero = EngineObject.FindObjectOfType<Bastionfall.Art.Hero.HeroCharacter>()!;
-        var firearm = hero.GetComponentInChildren<Firearm>(true) ?? hero.gameObject.AddComponent<Firearm>();
-        int rate = firearm.shotsPerMinute;
+        var firearm = hero.GetComponent<Firearm>()!;
         Seconds(5.1f);
+        int rate = firearm.shotsPerMinute;
         var spot = new Vector2(-2f, -3f);
         backend.input.MoveTo(Camera.main!.WorldToScreenPoint(spot));
         Frames(1);

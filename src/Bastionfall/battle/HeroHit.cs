@@ -10,7 +10,7 @@ public static class HeroHit
 {
     public static float SpreadFactor() => Rng.Range(0.8f, 1.2f);
 
-    public static bool IsCritical() => PreferenceStore.GetFloat("Critical") > Rng.Range(0, 100);
+    public static bool IsCritical() => Projectile.IsCritical(PreferenceStore.GetFloat("Critical"));
 
     public static int Atack => PreferenceStore.GetInt("Atack");
 

@@ -113,6 +113,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         results.failx2button.onClick.AddListener(manager.contuineReward);
 
         var tutorial = TutorialView.Build(screens.transform, hudView);
+        if (hero.GetComponent<Firearm>() is { } firearm) firearm.tmgs = tutorial;
         SkillBar.Build(hudRoot, content.Skills, hero.transform, tutorial, pause);
 
         var spawnerGo = new GameObject("Spawner");

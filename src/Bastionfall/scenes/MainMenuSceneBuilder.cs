@@ -45,7 +45,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         };
 
         var title = Label(canvas.transform, "Title", "Bastionfall", 120, Gold);
-        title.rectTransform.At(0.5f, 0, 300, 60, 1100, 150, 0.5f, 0);
+        title.rectTransform.At(0.5f, 0, 360, 140, 1100, 150, 0.5f, 0);
 
         var purse = MenuPurse.Build(canvas.transform);
         _ = purse;
@@ -54,10 +54,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         stats.At(0.5f, 0.5f, 360, 40, 620, 430);
         var heading = Label(stats, "Heading", Tr("menu.hero"), 48, Gold);
         heading.rectTransform.At(0.5f, 0, 0, 20, 560, 64, 0.5f, 0);
-        item.AtackText = StatRow(stats, 0, Pic("ui/icon/attack"), UiKit.Red, "Atack");
+        item.AtackText = StatRow(stats, 0, Pic("ui/icon/sword"), UiKit.Red, "Atack");
         item.HealtText = StatRow(stats, 1, Pic("ui/icon/heart"), UiKit.Green, "Healt");
-        item.CriticalText = StatRow(stats, 2, Pic("ui/icon/critical"), UiKit.Gold, "Critical");
-        item.LevelText = StatRow(stats, 3, Pic("ui/icon/level"), UiKit.Blue, "Level");
+        item.CriticalText = StatRow(stats, 2, Pic("ui/icon/crit"), UiKit.Gold, "Critical");
+        item.LevelText = StatRow(stats, 3, Pic("ui/icon/arrow/up"), UiKit.Blue, "Level");
 
         var loader = LoadingScreen.Build(Canvas.Create("Loading", 100).transform);
         var battle = Button(canvas.transform, "BattleButton", Tr("menu.battle"), UiKit.Green, () => loader.loadLevel(GameSceneBuilder.SceneName), 64);

@@ -28,16 +28,16 @@ public static class PauseScreen
         toMenu.rectTransform.At(0.5f, 0, 230, 150, 400, 96, 0.5f, 0);
 
         // the two switches
-        var sound = Switch(card, "Sound", Tr("pause.sound"), -230, 286, Pic("ui/icon/sound"));
-        var music = Switch(card, "Music", Tr("pause.music"), 230, 286, Pic("ui/icon/music"));
+        var sound = Switch(card, "Sound", Tr("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
+        var music = Switch(card, "Music", Tr("pause.music"), 230, 286, Pic("ui/icon/music/on"));
         var sliders = holder.gameObject.AddComponent<SoundSliderControl>();
         sliders.SoundSliderVolume = sound.slider;
         sliders.MusicSliderVolume = music.slider;
         sliders.soundımage = sound.icon;
         sliders.musicimage = music.icon;
-        sliders.openSoundsprite = Pic("ui/icon/sound") ?? UISprites.knob;
+        sliders.openSoundsprite = Pic("ui/icon/sound/on") ?? UISprites.knob;
         sliders.closeSoundSprite = Pic("ui/icon/sound/off") ?? UISprites.knob;
-        sliders.openMusicSprite = Pic("ui/icon/music") ?? UISprites.knob;
+        sliders.openMusicSprite = Pic("ui/icon/music/on") ?? UISprites.knob;
         sliders.closeMusicSprite = Pic("ui/icon/music/off") ?? UISprites.knob;
         sound.slider.onValueChanged.AddListener(_ => sliders.changeSoundSlider());
         music.slider.onValueChanged.AddListener(_ => sliders.changeSliderMusic());
