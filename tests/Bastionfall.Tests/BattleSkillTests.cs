@@ -196,28 +196,54 @@ public sealed class BattleSkillTests : BattleTestBase
     }
 
     [Fact]
-    public void During_the_tutorial_a_used_missile_runs_the_tutorials_second_hook()
+    public void The_tutorial_lets_the_missile_fly_only_at_its_step_and_the_boost_press_ends_the_walk_through()
     {
-        new GameObject("Main Camera").AddComponent<Camera>();
-        var tutorial = new GameObject("Tutorial").AddComponent<TutorialManagerGameScene>();
-        var go = GameObject.CreateUI("Skill0", Canvas.Create("HUD").transform);
-        go.AddComponent<Button>();
-        var area = go.AddComponent<SkillArea>();
-        area.skillValue = 0;
-        area.tmgs = tutorial;
-        area.skillIndicator = new GameObject("Indicator");
-        area.skillIndicator.SetActive(false);
-        area.isStarterCoolDown = false;
         TutorialManager.inTutorial = true;
-        Time.timeScale = 0f;
+        LoadGameScene(1);
+        var tutorial = EngineObject.FindObjectOfType<TutorialManagerGameScene>()!;
+        FramesUntil(() => tutorial.chatPanel!.activeSelf, 2000, "the first chat text");
+        Seconds(5.1f);
+        var manager = EngineObject.FindObjectOfType<SkillManager>()!;
+        var area = (SkillArea)manager.Shown[0]!;
+        var boost = (SkillsForCharachter)manager.Shown[1]!;
+        var field = Camera.main!.WorldToScreenPoint(new Vector2(2f, -3f));
 
-        area.BeginAim();
-        area.Release(new Vector2(200, 200));
+        void DragMissile()
+        {
+            backend.input.MoveTo(((RectTransform)area.transform).screenRect.center);
+            Frames(1);
+            backend.input.Press();
+            Frames(1);
+            backend.input.MoveTo(field);
+            Frames(1);
+            backend.input.Release();
+            Frames(1);
+        }
 
+        tutorial.nextStep();
+        tutorial.nextStep();
+        Assert.Equal(2, TutorialManagerGameScene.stepMain);
+        DragMissile();
+        Assert.DoesNotContain("use skill 1", Log());
+        Assert.False(tutorial.checkrocket);
+
+        for (int i = 0; i < 4; i++) tutorial.nextStep();
+        Assert.Equal(6, TutorialManagerGameScene.stepMain);
+        Assert.True(area.button!.interactable);
+        DragMissile();
         Assert.Contains("use skill 1", Log());
         Assert.True(tutorial.checkrocket);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Contains("missile template missing for skill 0", Log());
+        Seconds(4.1f);
+        Assert.True(tutorial.chatPanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        tutorial.nextStep();
+        Assert.True(boost.button!.interactable);
+        boost.button.Press();
+        Assert.Contains("a1", Log());
+        Assert.Equal(8, TutorialManagerGameScene.stepMain);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

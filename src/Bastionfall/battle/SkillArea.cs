@@ -63,7 +63,8 @@ public sealed class SkillArea : SkillButton, IPointerDownHandler, IPointerUpHand
     /// <summary>The press: aiming starts, the firearm holds its fire.</summary>
     public void BeginAim()
     {
-        if (CoolingDown) return;
+        // a button the tutorial has locked takes no aim either
+        if (!Ready) return;
         mousePressed = true;
         Debug.Log("trueee");
         FollowPointer();
