@@ -24,7 +24,8 @@ public sealed class GallerySnapshot : IRenderer, IDisposable
         var list = root.GetComponentsInChildren<IWorldDrawable>()
             .Select((d, i) => (d, i))
             .Where(t => t.d.Visible)
-            .OrderBy(t => t.d.SortingOrder).ThenBy(t => t.i)
+            // as the engine draws them: by sorting order, then in the order they were made
+            .OrderBy(t => t.d.SortingOrder).ThenBy(t => t.d is EngineObject eo ? eo.GetInstanceID() : t.i)
             .Select(t => t.d).ToList();
         canvas.Save();
         canvas.ClipRect(cell);

@@ -1,3 +1,4 @@
+using Bastionfall.Art.Enemies;
 using Bastionfall.Content;
 
 namespace Bastionfall.Battle;
@@ -36,7 +37,7 @@ public static class EnemyTemplates
                 damagePop = popups,
             };
             var k = kind;
-            Add(kind.pathname, values, () => InterimArt.Enemy(k.look, k.pathname, k.attackLength, false), kind.look.size);
+            Define(kind.pathname, values, () => Make(EnemyArt.Build(k)));
         }
         foreach (var boss in content.BossTypes)
         {
@@ -57,12 +58,9 @@ public static class EnemyTemplates
                 PowerThornMail = p.PowerThornMail, PowerThornMailPercent = p.PowerThornMailPercent,
             };
             var b = boss;
-            Add(boss.bosspath, values, () => InterimArt.Enemy(b.look, b.bosspath, b.attackLength, true), boss.look.size * 2f);
+            Define(boss.bosspath, values, () => Make(EnemyArt.BuildBoss(b)));
         }
     }
-
-    private static void Add(string pathname, Enemy values, Func<GameObject> art, float size) =>
-        Define(pathname, values, () => Make(art(), size));
 
     /// <summary>
     /// Registers "Monsters/" + <paramref name="pathname"/>: <paramref name="build"/> makes the object with
@@ -83,7 +81,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>The game parts on top of the art: tag, layer, body, contact shape and the enemy itself.</summary>
-    private static GameObject Make(GameObject go, float size)
+    private static GameObject Make(GameObject go)
     {
         go.tag = "Enemy";
         go.layer = EnemyLayer;
@@ -91,10 +89,11 @@ public static class EnemyTemplates
         var rb = go.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
         rb.gravityScale = 0f;
+        // the shape covers the drawn body, so a shot that meets the picture meets the enemy
         var shape = go.AddComponent<BoxCollider2D>();
-        float h = 1.5f * MathF.Max(0.6f, size), w = 0.55f * h;
-        shape.size = new Vector2(w, h);
-        shape.offset = new Vector2(0f, h / 2f);
+        var body = EnemyArt.BodyOf(go);
+        shape.size = body.size;
+        shape.offset = body.center;
         go.AddComponent<Enemy>();
         return go;
     }

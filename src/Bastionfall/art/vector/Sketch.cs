@@ -85,6 +85,14 @@ public sealed class Sketch
         return s;
     }
 
+    /// <summary>A copy in the shade (far-side limbs): every colour but the outline leans to the shadow hue.</summary>
+    public Sketch Darkened(float amount)
+    {
+        var s = new Sketch(line);
+        foreach (var op in ops) s.ops.Add(op.Darkened(amount));
+        return s;
+    }
+
     public Sketch Transformed(Matrix3x2 m)
     {
         var s = new Sketch(line);
@@ -123,6 +131,7 @@ public sealed class Sketch
         void Render(SKCanvas canvas);
         IShapeOp Transformed(Matrix3x2 m);
         IShapeOp Thinned(float k) => this;
+        IShapeOp Darkened(float amount) => this;
     }
 
     private sealed record ToonOp(VPath Path, SKColor Color, float Line, float ShadowAmount, float Gloss) : IShapeOp
@@ -131,6 +140,7 @@ public sealed class Sketch
 
         public IShapeOp Transformed(Matrix3x2 m) => this with { Path = Path.Transformed(m), Line = Line * Scale(m) };
         public IShapeOp Thinned(float k) => this with { Line = Line * k };
+        public IShapeOp Darkened(float amount) => this with { Color = Tone.Shade(Color, amount) };
 
         public void Render(SKCanvas canvas)
         {
@@ -181,6 +191,7 @@ public sealed class Sketch
         public (float, float, float, float) Bounds => Grow(Path.Bounds, Blur * 3 + 1);
 
         public IShapeOp Transformed(Matrix3x2 m) => this with { Path = Path.Transformed(m), Blur = Blur * Scale(m) };
+        public IShapeOp Darkened(float amount) => this with { Color = Tone.Shade(Color, amount) };
 
         public void Render(SKCanvas canvas)
         {
@@ -197,6 +208,7 @@ public sealed class Sketch
 
         public IShapeOp Transformed(Matrix3x2 m) => this with { Path = Path.Transformed(m), Width = Width * Scale(m) };
         public IShapeOp Thinned(float k) => Color == Tone.Ink ? this with { Width = Width * k } : this;
+        public IShapeOp Darkened(float amount) => Color == Tone.Ink ? this : this with { Color = Tone.Shade(Color, amount) };
 
         public void Render(SKCanvas canvas)
         {
@@ -219,6 +231,7 @@ public sealed class Sketch
         {
             Path = Path.Transformed(m), From = Vector2.Transform(From, m), To = Vector2.Transform(To, m), Radius = Radius * Scale(m),
         };
+        public IShapeOp Darkened(float amount) => this with { Colors = Colors.Select(c => Tone.Shade(c, amount)).ToArray() };
 
         public void Render(SKCanvas canvas)
         {
@@ -256,6 +269,7 @@ public sealed class Sketch
 
         public IShapeOp Transformed(Matrix3x2 m) => new ClipOp(ClipPath.Transformed(m), Inner.Transformed(m));
         public IShapeOp Thinned(float k) => new ClipOp(ClipPath, Inner.Thinned(k));
+        public IShapeOp Darkened(float amount) => new ClipOp(ClipPath, Inner.Darkened(amount));
 
         public void Render(SKCanvas canvas)
         {

@@ -27,6 +27,9 @@ public static class Tone
 
     public static SKColor Shade(SKColor c, float amount) => Mix(c, ShadowHue.WithAlpha(c.Alpha), amount);
     public static SKColor Light(SKColor c, float amount) => Mix(c, LightHue.WithAlpha(c.Alpha), amount);
+    /// <summary>Perceived brightness, 0 (black) to 1 (white).</summary>
+    public static float Luma(SKColor c) => (0.2126f * c.Red + 0.7152f * c.Green + 0.0722f * c.Blue) / 255f;
+
     public static SKColor Alpha(SKColor c, float a) => c.WithAlpha((byte)Math.Clamp(MathF.Round(a * 255f), 0, 255));
 
     /// <summary>Hue 0..360, saturation and value 0..1.</summary>
