@@ -56,7 +56,9 @@ def pressure(w):          # wanted share of the hero's damage output that the wa
 # walls and the castle's hit points give the hero time the pressure does not count, so the early hero
 # needs much less output than the pressure asks, and the late hero somewhat more. The factor brings the
 # typical player to a wave he wins but loses at half his attack.
-ATTACK_FACTOR = [(1, 0.3), (5, 0.45), (11, 0.8), (18, 0.7), (30, 0.62), (50, 0.89), (100, 0.95), (150, 1.1), (200, 1.25)]
+ATTACK_FACTOR = [(1, 0.3), (5, 0.45), (11, 0.8), (18, 0.7), (30, 0.62), (42, 1.0), (60, 1.3), (100, 1.45), (150, 1.5), (200, 1.8)]
+# The tutorial's pistol carries the hero up to wave 5 and its boss; it is sized this much above the pressure.
+FIRST_PISTOL = 1.3
 
 def attack_factor(w):
     for (w0, f0), (w1, f1) in zip(ATTACK_FACTOR, ATTACK_FACTOR[1:]):
@@ -291,8 +293,8 @@ def build_items():
             if e:
                 d, hh, cc = stats_at(cats, e, p); a += d; h += hh; c += cc
         c += it["critical"]
-        # the tutorial's pistol keeps the first waves after the tutorial as gentle as the pressure says
-        dps = hero_dps_target(p) / attack_factor(p) if u == 1 else hero_dps_target(p)
+        # the tutorial's pistol makes the first waves after the tutorial gentle
+        dps = hero_dps_target(p) / attack_factor(p) * FIRST_PISTOL if u == 1 else hero_dps_target(p)
         need = dps / (effective_rate(it["firearm"]) * (1 + crit_chance(c)))
         lv = 1.1 ** (owned_level(u, p, nxt) - 1)
         it["damage"] = max(1, int(round((need - a) / lv)))
