@@ -92,7 +92,11 @@ public sealed class EnemyArtSource : IArtSource
         }
         if (parts.Length == 3 && st.boss && parts[2] == "head")
         {
-            var head = d.Part("head") is { } h && d.archetype is Archetype.Biped or Archetype.Floater or Archetype.Quadruped ? h.sketch : d.Part("body")!.sketch;
+            // the face the player knows: the head of a walker, the body of a slime, spider or bat with
+            // its crown, and a mushroom's cap over the stalk that carries its face
+            var head = d.style.family == "mushroom" || d.archetype is Archetype.Crawler or Archetype.Blob ? d.Compose(new[] { "body", "head" })
+                : d.archetype is Archetype.Biped or Archetype.Floater or Archetype.Quadruped && d.Part("head") is { } h ? h.sketch
+                : d.Part("body")!.sketch;
             return ArtPiece.Fit(head.Transformed(Mirror), 160, 160, 0.06f, 4f);
         }
         if (parts.Length == 3 && st.boss && parts[2] == "aura") return Aura(d);
