@@ -76,6 +76,8 @@ public sealed class BenchArtCommand : ICliCommand
         var built = Crowd(content, enemies);
         json["buildCreatures"] = built.Count;
         json["buildMsEach"] = Math.Round(clock.Elapsed.TotalMilliseconds / built.Count, 4);
+        var page = ArtLibrary.Sprite("enemy/shadow")!.texture;
+        json["enemyPage"] = $"{page.width}x{page.height}";
         json["texturesPerCreature"] = Math.Round(built.Average(go => go.GetComponentsInChildren<SpriteRenderer>(true).Select(s => s.sprite?.texture).Distinct().Count()), 2);
         foreach (var go in built) EngineObject.DestroyImmediate(go);
         EngineState.ResetAll();
