@@ -56,9 +56,13 @@ public sealed class BenchArtCommand : ICliCommand
         // every texture of the creatures, then every other one, each drawn once (atlases share theirs)
         var keys = ArtLibrary.AllKeys();
         bool Creature(string k) => k.StartsWith("enemy/", StringComparison.Ordinal) || k.StartsWith("boss/", StringComparison.Ordinal);
+        // the page every ordinary kind draws from in the battle, alone first
         var clock = Stopwatch.StartNew();
+        ArtLibrary.Sprite("enemy/shadow")!.texture.GetPixels();
+        json["enemyPageMs"] = Round(clock.Elapsed.TotalMilliseconds);
+        clock.Restart();
         int creatureTextures = DrawAll(keys.Where(Creature));
-        double creatureMs = clock.Elapsed.TotalMilliseconds;
+        double creatureMs = clock.Elapsed.TotalMilliseconds + json["enemyPageMs"]!.GetValue<double>();
         clock.Restart();
         int otherTextures = DrawAll(keys.Where(k => !Creature(k)));
         double otherMs = clock.Elapsed.TotalMilliseconds;
