@@ -64,9 +64,19 @@ public static class SkillBar
         cool.fillClockwise = true;
         cool.fillAmount = 0f;
 
+        var countdown = Label(root, "Countdown", "", 64, White);
+        countdown.rectTransform.Fill();
+
         var glow = Panel(root, "Active", new Color(1f, 0.85f, 0.3f, 0.55f), Pic("ui/SelectedSprite"));
         glow.rectTransform.Fill(-10, -10, -10, -10);
         glow.raycastTarget = false;
+        // the running boost's frame breathes, so the player sees it is on
+        var breathe = glow.gameObject.AddComponent<Animator>();
+        breathe.AddState("on", 0.9f, loop: true).WithPose((o, t) =>
+        {
+            if (o.GetComponent<Image>() is { } g) g.color = new Color(1f, 0.85f, 0.3f, 0.45f + 0.5f * MathF.Abs(MathF.Sin(t * MathF.PI)));
+        });
+        breathe.defaultState = "on";
         glow.gameObject.SetActive(false);
         var selected = Panel(root, "SelectedSprite", new Color(1f, 0.85f, 0.3f, 0.9f), Pic("ui/SelectedSprite"));
         selected.rectTransform.Fill(-14, -14, -14, -14);
@@ -152,6 +162,7 @@ public static class SkillBar
         b.CoolDownImage = cool;
         b.button = button;
         b.keyLabel = key;
+        b.countdownText = countdown;
         return b;
     }
 

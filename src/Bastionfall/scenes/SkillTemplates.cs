@@ -79,6 +79,7 @@ public static class SkillTemplates
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Pic($"fx/missile/{skill.SkillValue}");
         r.sortingOrder = FlyingOrder;
+        go.transform.localScale = new Vector2(1.25f, 1.25f);
         var trail = Trail(go.transform, skill.look.secondary, skill.look.primary, 0.7f);
         trail.transform.localPosition = new Vector2(0f, -0.4f);
         var m = go.AddComponent<Missile>();
@@ -239,6 +240,7 @@ public static class SkillTemplates
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Pic("fx/rocket");
         r.sortingOrder = FlyingOrder;
+        go.transform.localScale = new Vector2(1.6f, 1.6f);
         var trail = Trail(go.transform, skill.look.secondary, skill.look.primary, 0.8f);
         trail.transform.localPosition = new Vector2(-0.7f, 0f);
         var rocket = go.AddComponent<Battle.Rocket>();
