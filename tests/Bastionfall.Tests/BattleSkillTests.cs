@@ -48,7 +48,7 @@ public sealed class BattleSkillTests : BattleTestBase
         Assert.Equal(second, manager.Shown[1]!.skillValue);
         Assert.Equal("1", manager.Shown[0]!.keyLabel!.text);
         Assert.Equal("2", manager.Shown[1]!.keyLabel!.text);
-        // slot 1 sits to the left of slot 2, both beside the potion
+        // slot 1 sits to the left of slot 2
         Assert.True(((RectTransform)manager.Shown[0]!.transform).screenRect.center.X < ((RectTransform)manager.Shown[1]!.transform).screenRect.center.X);
         Assert.Contains(first.ToString(), Log());
         Assert.Contains("false0", Log());

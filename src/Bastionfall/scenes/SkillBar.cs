@@ -6,7 +6,7 @@ using static Bastionfall.Scenes.UiKit;
 namespace Bastionfall.Scenes;
 
 /// <summary>
-/// The skill buttons of the battle HUD, at the bottom right beside the potion: one button per skill of
+/// The skill buttons of the battle HUD, at the bottom left under the castle: one button per skill of
 /// the skill list (missiles aimed by dragging, mine, trap, rocket and the two firearm boosts), of which
 /// the skill manager shows the two of the player's skill slots, with the keys 1 and 2.
 /// </summary>
@@ -18,7 +18,8 @@ public static class SkillBar
 
     public static Parts Build(Transform canvas, IReadOnlyList<Skill> skills, Transform hero, TutorialManagerGameScene tutorial, PauseMenu pause)
     {
-        var bar = Node(canvas, "Skills").At(1, 1, -214, -130, 2 * ButtonSize + 24, ButtonSize, 1, 1);
+        // the ground under the castle: no enemy walks there, so the buttons hide nothing of the road
+        var bar = Node(canvas, "Skills").At(0, 1, 40, -44, 2 * ButtonSize + 28, ButtonSize, 0, 1);
         var slot1 = Node(bar, "Slot1").At(0, 0.5f, 0, 0, ButtonSize, ButtonSize, 0, 0.5f);
         var slot2 = Node(bar, "Slot2").At(1, 0.5f, 0, 0, ButtonSize, ButtonSize, 1, 0.5f);
 
