@@ -47,7 +47,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var castleManager = castles.AddComponent<CastleManager>();
         foreach (var c in content.Castles)
         {
-            var go = InterimArt.Castle(c);
+            var go = Art.Castles.CastleArt.Build(c);
             go.transform.SetParent(castles.transform, false);
             go.transform.position = CastlePosition;
             foreach (var blocks in go.GetComponentsInChildren<Collider2D>(true))
@@ -58,6 +58,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
             ? castleManager.Castles[Math.Clamp(Profile.PreferenceStore.GetInt("CurrentCastleValue"), 0, castleManager.Castles.Count - 1)]
             : null;
         var heroStand = shown?.transform.Find("HeroStand") ?? castles.transform;
+        // the shown castle's atlas (all three states) is drawn on a worker while the scene loads
+        Art.World.BackdropPreparer.Warm(shown?.GetComponent<Castle>()?.one_a);
 
         // bullets that miss stop at this wall, beyond the spawn line
         var wall = new GameObject("Wall") { tag = "Wall" };

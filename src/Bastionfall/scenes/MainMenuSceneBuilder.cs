@@ -16,13 +16,16 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     public const string SceneName = "MainMenu";
     public string Name => SceneName;
 
+    /// <summary>The menu's landscape changes with the player's progress: a new season every ten waves.</summary>
+    public static string MenuBackground(int wave) => $"bg/menu/{1 + Math.Max(0, wave - 1) / 10 % 5}";
+
     public IEnumerator Build()
     {
         ProcessObjects.Ensure();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.11f, 0.12f, 0.2f, 1f);
         var background = new GameObject("Background").AddComponent<SpriteRenderer>();
-        background.sprite = Pic("bg/menu/1");
+        background.sprite = Pic(MenuBackground(Profile.PreferenceStore.GetInt("WaveIndex")));
         background.sortingOrder = -1000;
         background.gameObject.AddComponent<CoverView>();
 
