@@ -175,7 +175,7 @@ public sealed class BattleBot : Component
                 string kind = c.GetType().Name switch
                 {
                     nameof(SkillArea) => "missile",
-                    "SkillCooldown" => "drop",
+                    "SkillCooldown" or nameof(RocketButton) => "drop",
                     "SkillsForCharachter" => "boost",
                     _ => "",
                 };

@@ -10,7 +10,7 @@ namespace Bastionfall.Scenes;
 
 /// <summary>
 /// The battle scene: the battlefield (camera, background, castles, wall, spawner), the HUD (castle
-/// bar, wave bar, coins, potion, pause), the pause menu, the won and lost screens, the loading screen
+/// bar, wave bar, coins, potion, skills, pause), the pause menu, the won and lost screens, the loading screen
 /// and the developer panel. This is the one place that wires the battle's components together.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
@@ -116,6 +116,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         var tutorial = TutorialView.Build(screens.transform, hudView);
         if (hero.GetComponent<Firearm>() is { } firearm) firearm.tmgs = tutorial;
+        SkillBar.Build(hudRoot, content.Skills, hero.transform, tutorial, pause);
 
         var spawnerGo = new GameObject("Spawner");
         DynamicLanguage.AddTo(spawnerGo, "spawner");

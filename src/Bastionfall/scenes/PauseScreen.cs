@@ -14,7 +14,7 @@ public static class PauseScreen
 
         var panel = Node(holder, "PauseMenuPanel").Fill();
         Veil(panel, "Veil");
-        var card = Card(panel, "Card", 1120, 860);
+        var card = Card(panel, "Card", 1120, 920);
         var title = Label(card, "Title", Tr("pause.title"), 76, Gold);
         title.rectTransform.At(0.5f, 0, 0, 34, 900, 96, 0.5f, 0);
 
@@ -44,13 +44,14 @@ public static class PauseScreen
 
         // the controls of a desktop player
         var controls = Panel(card, "Controls", new Color(0f, 0f, 0f, 0.28f));
-        controls.rectTransform.At(0.5f, 0, 0, 410, 1000, 400, 0.5f, 0);
+        controls.rectTransform.At(0.5f, 0, 0, 410, 1000, 464, 0.5f, 0);
         var head = Label(controls.transform, "Title", Tr("pause.controls"), 38, Gold);
         head.rectTransform.At(0.5f, 0, 0, 10, 900, 50, 0.5f, 0);
         (string key, string what)[] rows =
         {
             (Tr("pause.keyLeftMouse"), Tr("pause.fire")),
             ("1 / 2", Tr("pause.skills")),
+            (Tr("pause.keyDragSkill"), Tr("pause.dragSkill")),
             (PotionKey.Key.ToString(), Tr("pause.potion")),
             ("Esc", Tr("pause.pauseKey")),
             ("F11", Tr("pause.fullscreen")),
