@@ -20,6 +20,8 @@ public abstract class SkillButton : Component
     public Text? keyLabel;
     /// <summary>Whole seconds until the skill is ready, shown over the button while it is locked.</summary>
     public Text? countdownText;
+    /// <summary>Swells the icon for a moment when the skill becomes ready.</summary>
+    public Animator? readyPop;
 
     private float fill;
     private int shownSeconds = -1;
@@ -59,6 +61,7 @@ public abstract class SkillButton : Component
             {
                 isCoolDown = false;
                 SetInteractable(true);
+                readyPop?.SetTrigger("Popup");
             }
         }
         if (isStarterCoolDown)
@@ -69,6 +72,7 @@ public abstract class SkillButton : Component
             {
                 isStarterCoolDown = false;
                 SetInteractable(true);
+                readyPop?.SetTrigger("Popup");
             }
         }
         ShowCountdown();

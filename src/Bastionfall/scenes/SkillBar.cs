@@ -164,6 +164,7 @@ public static class SkillBar
         b.button = button;
         b.keyLabel = key;
         b.countdownText = countdown;
+        b.readyPop = cool.gameObject.AddComponent<Animator>().AddPopup();
         return b;
     }
 
