@@ -77,6 +77,9 @@ public sealed unsafe class RaylibBackend : IBackend
     public IAudioBackend Audio => audioFacade;
     public double RealTime => GetTime();
 
+    /// <summary>When set, the pointer and keys come from this simulator instead of the devices (a bot playing in the window).</summary>
+    public InputSimulator? simulated;
+
     public float BeginFrame(InputFrame input)
     {
         double now = GetTime();
@@ -88,7 +91,12 @@ public sealed unsafe class RaylibBackend : IBackend
         ApplyFrameRate();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
-        ReadInput(input);
+        if (simulated is not null)
+        {
+            input.CopyFrom(simulated.state);
+            simulated.EndFrame();
+        }
+        else ReadInput(input);
         renderer.BeginFrame();
         BeginDrawing();
         BeginBlendMode(Rl.BlendMode.AlphaPremultiply);

@@ -35,8 +35,8 @@ public sealed class GameHost
 
     public IAudioBackend audio => backend.Audio;
 
-    /// <summary>The headless backend's simulator, or null in a window.</summary>
-    public InputSimulator? simulator => (backend as HeadlessBackend)?.input;
+    /// <summary>The headless backend's simulator, or the window's when one drives it; null for a window played by hand.</summary>
+    public InputSimulator? simulator => (backend as HeadlessBackend)?.input ?? (backend as RaylibBackend)?.simulated;
 
     public void RunFrame()
     {

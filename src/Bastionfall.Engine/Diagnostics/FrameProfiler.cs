@@ -14,6 +14,7 @@ public static class FrameProfiler
     public static bool enabled;
     private static readonly long[] ticks = new long[Enum.GetValues<FramePhase>().Length];
     private static readonly long[] bytes = new long[ticks.Length];
+    private static readonly long[] frameTicks = new long[ticks.Length];
     private static long last, lastBytes;
     private static int frames;
 
@@ -22,6 +23,7 @@ public static class FrameProfiler
         if (!enabled) return;
         last = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        Array.Clear(frameTicks);
         frames++;
     }
 
@@ -31,6 +33,7 @@ public static class FrameProfiler
         long now = Stopwatch.GetTimestamp();
         long b = GC.GetAllocatedBytesForCurrentThread();
         ticks[(int)phase] += now - last;
+        frameTicks[(int)phase] += now - last;
         bytes[(int)phase] += b - lastBytes;
         last = now;
         lastBytes = b;
@@ -42,6 +45,9 @@ public static class FrameProfiler
         Array.Clear(bytes);
         frames = 0;
     }
+
+    /// <summary>Milliseconds of one phase in the last frame (finding what makes a slow frame slow).</summary>
+    public static double LastFrameMs(FramePhase phase) => frameTicks[(int)phase] * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Mean bytes allocated per frame in each phase since the last <see cref="Clear"/>.</summary>
     public static IReadOnlyDictionary<FramePhase, double> MeanBytes()

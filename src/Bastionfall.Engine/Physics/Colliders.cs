@@ -13,6 +13,11 @@ public sealed class Rigidbody2D : Component
     public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     public bool simulated = true;
     public bool freezeRotation = true;
+    /// <summary>
+    /// Fast bodies (bullets): contacts are looked for along the whole path of the tick, so a body that
+    /// moves further than a shape's width in one tick cannot pass through it unseen.
+    /// </summary>
+    public bool continuous;
 
     public bool isKinematic
     {

@@ -62,6 +62,8 @@ public static class Physics2D
         public int layer, id;
         public RectF bounds;
         public RectF cellBounds; // where the grid filed it; pushes later in the tick move only `bounds`
+        public Vector2 sweep; // a continuous body's move of this tick; the shape was at center - sweep before it
+        public bool swept;
     }
 
     private static Shape[] shapes = new Shape[64];
@@ -125,6 +127,17 @@ public static class Physics2D
                 sh.radius = 0;
             }
             sh.bounds = new RectF(sh.center.X - sh.half.X, sh.center.Y - sh.half.Y, sh.half.X * 2, sh.half.Y * 2);
+            sh.swept = sh.body is { continuous: true } && sh.body.velocity != Vector2.Zero && sh.body.simulated;
+            sh.sweep = sh.swept ? sh.body!.velocity * dt : Vector2.Zero;
+            if (sh.swept)
+            {
+                // the grid and the broad test see the whole path of the tick
+                var r = sh.bounds;
+                float x0 = MathF.Min(r.x, r.x - sh.sweep.X), y0 = MathF.Min(r.y, r.y - sh.sweep.Y);
+                float x1 = MathF.Max(r.xMax, r.xMax - sh.sweep.X), y1 = MathF.Max(r.yMax, r.yMax - sh.sweep.Y);
+                sh.cellBounds = new RectF(x0 - contactMargin, y0 - contactMargin, x1 - x0 + 2 * contactMargin, y1 - y0 + 2 * contactMargin);
+                continue;
+            }
             sh.cellBounds = new RectF(sh.bounds.x - contactMargin, sh.bounds.y - contactMargin,
                 sh.bounds.width + 2 * contactMargin, sh.bounds.height + 2 * contactMargin);
         }
@@ -172,7 +185,7 @@ public static class Physics2D
                     if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
                     bool solid = !a.trigger && !b.trigger && (a.dynamic || b.dynamic);
                     if (solid) AddSolid(cell[i], cell[j], a.dynamic && b.dynamic); // near enough: the solver decides
-                    if (!Intersect(ref a, ref b, out _, out _)) continue;
+                    if (!(a.swept || b.swept ? SweptTouch(ref a, ref b) : Intersect(ref a, ref b, out _, out _))) continue;
                     if (!nextContacts.Add(key)) continue;
                     if (!contacts.Contains(key)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider) : (b.collider, a.collider);
                 }
@@ -340,6 +353,54 @@ public static class Physics2D
         // CircleBox gives the normal from the circle to the box
         if (flip) normal = -normal;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a continuous shape touched the other anywhere along its path of this tick: the path of
+    /// its centre against the other grown by its size (a circle's radius; a box's half size).
+    /// </summary>
+    private static bool SweptTouch(ref Shape a, ref Shape b)
+    {
+        if (!a.swept) return SweptTouch(ref b, ref a);
+        if (Intersect(ref a, ref b, out _, out _)) return true;
+        var end = a.center;
+        var start = end - a.sweep;
+        if (b.swept) start += b.sweep; // the other moved too: work in its frame at the tick's end
+        if (b.circle)
+        {
+            float r = b.radius + (a.circle ? a.radius : MathF.Max(a.half.X, a.half.Y));
+            return SegmentCircle(start, end, b.center, r);
+        }
+        var grown = a.circle ? new Vector2(a.radius, a.radius) : a.half;
+        var box = b.bounds;
+        return SegmentBox(start, end, box.x - grown.X, box.y - grown.Y, box.xMax + grown.X, box.yMax + grown.Y);
+    }
+
+    private static bool SegmentCircle(Vector2 p, Vector2 q, Vector2 c, float r)
+    {
+        var d = q - p;
+        float len2 = d.LengthSquared();
+        float t = len2 > 0 ? Math.Clamp(Vector2.Dot(c - p, d) / len2, 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(p + d * t, c) < r * r;
+    }
+
+    // slab test of the segment p..q against an axis-aligned box
+    private static bool SegmentBox(Vector2 p, Vector2 q, float x0, float y0, float x1, float y1)
+    {
+        float tMin = 0f, tMax = 1f;
+        var d = q - p;
+        if (!Slab(p.X, d.X, x0, x1, ref tMin, ref tMax)) return false;
+        return Slab(p.Y, d.Y, y0, y1, ref tMin, ref tMax);
+    }
+
+    private static bool Slab(float p, float d, float lo, float hi, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(d) < 1e-9f) return p >= lo && p <= hi;
+        float t0 = (lo - p) / d, t1 = (hi - p) / d;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        tMin = MathF.Max(tMin, t0);
+        tMax = MathF.Min(tMax, t1);
+        return tMin <= tMax;
     }
 
     private static bool CircleBox(Vector2 c, float r, RectF box, out Vector2 normal, out float depth)

@@ -44,7 +44,16 @@ public sealed class Enemy : Component
     /// <summary>Enemies of the running wave not yet killed, boss included.</summary>
     public static int EnemiesAlive;
 
-    internal static void ResetStatics() => EnemiesAlive = 0;
+    /// <summary>Every enemy object on the battlefield, the dying ones included, in the order they appeared.</summary>
+    public static readonly List<Enemy> OnField = new();
+
+    internal static void ResetStatics()
+    {
+        EnemiesAlive = 0;
+        OnField.Clear();
+    }
+
+    public override void OnDestroy() => OnField.Remove(this);
 
     // ----- run-time -----
     private GameObject? bar;
@@ -57,6 +66,7 @@ public sealed class Enemy : Component
 
     public override void Awake()
     {
+        OnField.Add(this);
         speed = 1.25f;
 
         HealtBarr ??= transform.Find("Bar/HealtBG/HealtBar");

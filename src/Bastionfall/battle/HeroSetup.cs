@@ -4,8 +4,8 @@ using Bastionfall.Equipment;
 namespace Bastionfall.Battle;
 
 /// <summary>
-/// Puts the hero on the castle and his attack controls on the HUD. For now: the dressed hero
-/// standing on his stand; the firearm and the skill buttons come with the hero's attacks.
+/// Puts the hero on the castle: dressed from the equipment slots, holding his firearm (which takes the
+/// handling of the weapon he shows), with his magazine gauge beside him.
 /// </summary>
 public static class HeroSetup
 {
@@ -14,6 +14,9 @@ public static class HeroSetup
         var hero = HeroCharacter.Create(heroStand);
         var dresser = hero.gameObject.AddComponent<DropDownController>();
         dresser.hero = hero;
+        var firearm = hero.gameObject.AddComponent<Firearm>();
+        firearm.hero = hero;
+        hero.gameObject.AddComponent<MagazineView>().firearm = firearm;
         return hero;
     }
 }

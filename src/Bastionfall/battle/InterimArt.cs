@@ -3,7 +3,7 @@ using Bastionfall.Content;
 namespace Bastionfall.Battle;
 
 /// <summary>
-/// Plain stand-in figures for enemies and castles, made of tinted engine shapes, used until the art
+/// Plain stand-in figures for enemies, made of tinted engine shapes, used until the art
 /// module draws the real ones. They carry every child the battle looks up.
 /// </summary>
 public static class InterimArt
@@ -95,21 +95,4 @@ public static class InterimArt
 
     private static GameObject Part(Transform parent, string name, Texture2D texture, Color color, Vector2 size, Vector2 at, int order) =>
         Part(parent, name, Sprite.Create(texture, new Vector2(0f, 0.5f), 1f), color, size, at, order);
-
-    public static GameObject Castle(CastleItem castle)
-    {
-        var go = new GameObject(castle.CastleName);
-        var stone = castle.look.stone;
-        Part(go.transform, "Keep", UISprites.roundedRect, stone, new Vector2(6.2f, 6.5f), new Vector2(0, 3.25f), 10);
-        Part(go.transform, "Roof", UISprites.roundedRect, castle.look.roof, new Vector2(6.8f, 0.9f), new Vector2(0, 6.7f), 11);
-        var stand = new GameObject("HeroStand", go.transform);
-        stand.transform.localPosition = new Vector2(0.6f, 7.1f);
-        var blocks = new GameObject("Blocks", go.transform) { tag = "Blocks" };
-        blocks.transform.localPosition = new Vector2(3.6f, 1.6f);
-        var shape = blocks.AddComponent<BoxCollider2D>();
-        shape.size = new Vector2(1.2f, 9f);
-        shape.isTrigger = true;
-        go.AddComponent<Castle>();
-        return go;
-    }
 }

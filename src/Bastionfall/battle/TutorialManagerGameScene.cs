@@ -51,6 +51,8 @@ public sealed class TutorialManagerGameScene : Component
                 break;
             case 6:
                 chatPanel?.SetActive(false);
+                // the missile button takes the drag only while interactable, as the boost button its click
+                if (rocketButton is not null) rocketButton.interactable = true;
                 Highlight(rocketButton, true);
                 rocketanim?.SetActive(true);
                 break;

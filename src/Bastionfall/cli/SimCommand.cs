@@ -16,6 +16,10 @@ public sealed class SimOptions
     public int wave = 1;
     public int? seed;
     public bool bot;
+    /// <summary>Play on the profile the progression table gives the typical player at this wave.</summary>
+    public int? profileAt;
+    /// <summary>"Atack" is multiplied by this after the profile is written (the balance check plays at half attack).</summary>
+    public float attackScale = 1f;
     public string? dataDir;
     public List<string> sets = new();
     /// <summary>Game seconds per frame; the physics step is 0.02 s, so larger frames run several steps.</summary>
@@ -57,20 +61,22 @@ public sealed class SimResult
 }
 
 /// <summary>
-/// `sim --wave N [--seed S] [--bot] [--data-dir DIR] [--set KEY=VALUE ...]`: plays wave N in the real
-/// battle scene, headless and as fast as the machine allows, and prints one JSON line when it ends.
-/// Without a bot the hero does not fire, so the wave is lost.
+/// `sim --wave N [--seed S] [--bot] [--profile-at N] [--data-dir DIR] [--set KEY=VALUE ...]`: plays wave
+/// N in the real battle scene, headless and as fast as the machine allows, and prints one JSON line when
+/// it ends. Without the bot the hero does not fire, so the wave is lost.
 /// </summary>
 public sealed class SimCommand : ICliCommand
 {
-    /// <summary>Puts a player on the battle (the bot); null while the game has none.</summary>
-    public static Action<GameHost>? attachBot;
+    /// <summary>Puts a player on the battle (the bot).</summary>
+    public static Action<GameHost>? attachBot = host => BattleBot.Attach(host);
 
     public Command Build()
     {
         var wave = new Option<int>("--wave") { Description = "The wave to play (1 or more).", Required = true };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable battle." };
         var bot = new Option<bool>("--bot") { Description = "Let the bot play the hero." };
+        var profileAt = new Option<int?>("--profile-at") { Description = "Play on the profile the progression table gives the typical player at wave N (written before --set)." };
+        var attackScale = new Option<float>("--attack-scale") { Description = "Multiply the hero's \"Atack\" by this before the battle (0.5 plays at half attack).", DefaultValueFactory = _ => 1f };
         var dataDir = new Option<string?>("--data-dir") { Description = "Play on the profile in this folder (it is changed by the battle); otherwise on a fresh profile in memory." };
         var set = new Option<string[]>("--set")
         {
@@ -78,12 +84,14 @@ public sealed class SimCommand : ICliCommand
             AllowMultipleArgumentsPerToken = true,
         };
         var frameTime = new Option<float>("--frame-time") { Description = "Game seconds per simulated frame (0.02 to 0.1; physics always steps 0.02 s).", DefaultValueFactory = _ => 0.02f };
-        var cmd = new Command("sim", "Play one wave headless and print its result as JSON.") { wave, seed, bot, dataDir, set, frameTime };
+        var cmd = new Command("sim", "Play one wave headless and print its result as JSON.") { wave, seed, bot, profileAt, attackScale, dataDir, set, frameTime };
         cmd.SetAction(p => Run(new SimOptions
         {
             wave = p.GetValue(wave),
             seed = p.GetValue(seed),
             bot = p.GetValue(bot),
+            profileAt = p.GetValue(profileAt),
+            attackScale = p.GetValue(attackScale),
             dataDir = p.GetValue(dataDir),
             sets = (p.GetValue(set) ?? Array.Empty<string>()).ToList(),
             frameTime = p.GetValue(frameTime),
@@ -97,6 +105,16 @@ public sealed class SimCommand : ICliCommand
         if (o.wave < 1)
         {
             error.WriteLine($"--wave must be 1 or more (got {o.wave}).");
+            return 2;
+        }
+        if (o.profileAt is < 1)
+        {
+            error.WriteLine($"--profile-at must be 1 or more (got {o.profileAt}).");
+            return 2;
+        }
+        if (!(o.attackScale > 0f && o.attackScale <= 100f))
+        {
+            error.WriteLine($"--attack-scale must lie above 0 and at most 100 (got {o.attackScale.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         if (!(o.frameTime >= 0.02f && o.frameTime <= 0.1f))
@@ -160,8 +178,10 @@ public sealed class SimCommand : ICliCommand
     {
         // what the menu does before a battle: the catalogue and the first-run profile, the hero's numbers
         BattleProfile.PrepareAsMenuWould();
+        if (o.profileAt is int at) ProgressionTable.Apply(at);
         PreferenceStore.SetInt("WaveIndex", o.wave);
         foreach (var w in writes) w();
+        if (o.attackScale != 1f) PreferenceStore.SetInt("Atack", (int)(PreferenceStore.GetInt("Atack") * o.attackScale));
         if (o.seed is int seed) Rng.Seed(seed);
 
         SceneRegistry.RegisterAll();

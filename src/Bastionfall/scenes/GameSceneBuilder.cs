@@ -10,7 +10,7 @@ namespace Bastionfall.Scenes;
 
 /// <summary>
 /// The battle scene: the battlefield (camera, background, castles, wall, spawner), the HUD (castle
-/// bar, wave bar, coins, potion, pause), the pause menu, the won and lost screens, the loading screen
+/// bar, wave bar, coins, potion, skills, pause), the pause menu, the won and lost screens, the loading screen
 /// and the developer panel. This is the one place that wires the battle's components together.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
@@ -47,7 +47,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var castleManager = castles.AddComponent<CastleManager>();
         foreach (var c in content.Castles)
         {
-            var go = InterimArt.Castle(c);
+            var go = Art.Castles.CastleArt.Build(c);
             go.transform.SetParent(castles.transform, false);
             go.transform.position = CastlePosition;
             foreach (var blocks in go.GetComponentsInChildren<Collider2D>(true))
@@ -58,6 +58,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
             ? castleManager.Castles[Math.Clamp(Profile.PreferenceStore.GetInt("CurrentCastleValue"), 0, castleManager.Castles.Count - 1)]
             : null;
         var heroStand = shown?.transform.Find("HeroStand") ?? castles.transform;
+        // the shown castle's atlas (all three states) is drawn on a worker while the scene loads
+        Art.World.BackdropPreparer.Warm(shown?.GetComponent<Castle>()?.one_a);
 
         // bullets that miss stop at this wall, beyond the spawn line
         var wall = new GameObject("Wall") { tag = "Wall" };
@@ -113,6 +115,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         results.failx2button.onClick.AddListener(manager.contuineReward);
 
         var tutorial = TutorialView.Build(screens.transform, hudView);
+        if (hero.GetComponent<Firearm>() is { } firearm) firearm.tmgs = tutorial;
+        SkillBar.Build(hudRoot, content.Skills, hero.transform, tutorial, pause);
 
         var spawnerGo = new GameObject("Spawner");
         DynamicLanguage.AddTo(spawnerGo, "spawner");

@@ -28,7 +28,7 @@ public sealed class Hud
         castleBack.raycastTarget = false;
         var hpFill = Bar(castle, "barTemplate", Red, out var hpGroove);
         hpGroove.At(0, 0.5f, 92, 0, 440, 36, 0, 0.5f);
-        var heart = Icon(castle, "helmetTemplate", Pic("ui/icon/heart"), 84, Pic("ui/icon/heart") is null ? Red : null);
+        var heart = Icon(castle, "helmetTemplate", Pic("ui/hud/heart"), 84, Pic("ui/hud/heart") is null ? Red : null);
         heart.rectTransform.At(0, 0.5f, 0, 0, 84, 84, 0, 0.5f);
         heart.gameObject.AddComponent<Animator>().AddPopup();
         var healtBar = castle.gameObject.AddComponent<HealtBar>();
@@ -46,12 +46,12 @@ public sealed class Hud
         waveBack.raycastTarget = false;
         Bar(wave, "barTemplate", Gold, out var waveGroove);
         waveGroove.At(0, 0.5f, 92, 0, 520, 32, 0, 0.5f);
-        var helmet = Icon(wave, "helmetTemplate", Pic("ui/icon/helmet/red"), 84, Pic("ui/icon/helmet/red") is null ? Gold : null);
+        var helmet = Icon(wave, "helmetTemplate", Pic("ui/hud/helmet/red"), 84, Pic("ui/hud/helmet/red") is null ? Gold : null);
         helmet.rectTransform.At(0, 0.5f, 0, 0, 84, 84, 0, 0.5f);
         helmet.gameObject.AddComponent<Animator>().AddPopup();
         var mercenary = wave.gameObject.AddComponent<MercenaryBar>();
         mercenary.redHelmetSprite = helmet.sprite;
-        mercenary.greyHelmetSprite = Pic("ui/icon/helmet/grey") ?? helmet.sprite;
+        mercenary.greyHelmetSprite = Pic("ui/hud/helmet/grey") ?? helmet.sprite;
         var headFrame = Panel(wave, "BossFrame", GoldDeep, UISprites.knob);
         headFrame.rectTransform.At(1, 0.5f, 0, 0, 96, 96, 1, 0.5f);
         headFrame.raycastTarget = false;
@@ -157,7 +157,7 @@ public sealed class Hud
         var potion = root.gameObject.AddComponent<HpPotion>();
         potion.PotImage = picture;
         potion.potionSprite = potionSprite ?? UISprites.knob;
-        potion.BuyPotionSprite = Pic("ui/icon/potion/buy") ?? potion.potionSprite;
+        potion.BuyPotionSprite = Pic("ui/icon/potionBuy") ?? potion.potionSprite;
         potion.potionCountText = count;
         potion.CoolDownImage = cool;
         potion.button = button;

@@ -50,6 +50,8 @@ public static class LoadingScreen
         var loader = canvas.gameObject.AddComponent<LevelLoader>();
         loader.loadingScreen = screen.gameObject;
         loader.backgrounds.Add(Pic("bg/loading"));
+        // the picture is wanted the moment a button starts a load: draw it while the scene idles
+        Art.World.BackdropPreparer.Warm(loader.backgrounds[0]);
         loader.slider = slider;
         loader.progressText = progress;
         return loader;

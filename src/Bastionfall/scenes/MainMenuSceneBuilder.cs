@@ -16,13 +16,16 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     public const string SceneName = "MainMenu";
     public string Name => SceneName;
 
+    /// <summary>The menu's landscape changes with the player's progress: a new season every ten waves.</summary>
+    public static string MenuBackground(int wave) => $"bg/menu/{1 + Math.Max(0, wave - 1) / 10 % 5}";
+
     public IEnumerator Build()
     {
         ProcessObjects.Ensure();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.11f, 0.12f, 0.2f, 1f);
         var background = new GameObject("Background").AddComponent<SpriteRenderer>();
-        background.sprite = Pic("bg/menu/1");
+        background.sprite = Pic(MenuBackground(Profile.PreferenceStore.GetInt("WaveIndex")));
         background.sortingOrder = -1000;
         background.gameObject.AddComponent<CoverView>();
 
@@ -45,7 +48,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         };
 
         var title = Label(canvas.transform, "Title", "Bastionfall", 120, Gold);
-        title.rectTransform.At(0.5f, 0, 300, 60, 1100, 150, 0.5f, 0);
+        title.rectTransform.At(0.5f, 0, 360, 140, 1100, 150, 0.5f, 0);
 
         var purse = MenuPurse.Build(canvas.transform);
         _ = purse;
@@ -54,10 +57,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         stats.At(0.5f, 0.5f, 360, 40, 620, 430);
         var heading = Label(stats, "Heading", Tr("menu.hero"), 48, Gold);
         heading.rectTransform.At(0.5f, 0, 0, 20, 560, 64, 0.5f, 0);
-        item.AtackText = StatRow(stats, 0, Pic("ui/icon/attack"), UiKit.Red, "Atack");
+        item.AtackText = StatRow(stats, 0, Pic("ui/icon/sword"), UiKit.Red, "Atack");
         item.HealtText = StatRow(stats, 1, Pic("ui/icon/heart"), UiKit.Green, "Healt");
-        item.CriticalText = StatRow(stats, 2, Pic("ui/icon/critical"), UiKit.Gold, "Critical");
-        item.LevelText = StatRow(stats, 3, Pic("ui/icon/level"), UiKit.Blue, "Level");
+        item.CriticalText = StatRow(stats, 2, Pic("ui/icon/crit"), UiKit.Gold, "Critical");
+        item.LevelText = StatRow(stats, 3, Pic("ui/icon/arrow/up"), UiKit.Blue, "Level");
 
         var loader = LoadingScreen.Build(Canvas.Create("Loading", 100).transform);
         var battle = Button(canvas.transform, "BattleButton", Tr("menu.battle"), UiKit.Green, () => loader.loadLevel(GameSceneBuilder.SceneName), 64);

@@ -12,7 +12,7 @@ public static class MenuPurse
         var view = root.gameObject.AddComponent<PurseView>();
         view.coinText = Pocket(root, "Coins", 0, Pic("ui/icon/coin"), Gold);
         view.diamondText = Pocket(root, "Diamonds", 1, Pic("ui/icon/diamond"), new Color(0.55f, 0.88f, 1f));
-        view.waveText = Pocket(root, "Wave", 2, Pic("ui/icon/helmet/red"), Parchment);
+        view.waveText = Pocket(root, "Wave", 2, Pic("ui/hud/helmet/red"), Parchment);
         view.waveFormat = "menu.wave";
         return view;
     }

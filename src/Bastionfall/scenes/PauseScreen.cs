@@ -14,7 +14,7 @@ public static class PauseScreen
 
         var panel = Node(holder, "PauseMenuPanel").Fill();
         Veil(panel, "Veil");
-        var card = Card(panel, "Card", 1120, 860);
+        var card = Card(panel, "Card", 1120, 920);
         var title = Label(card, "Title", Tr("pause.title"), 76, Gold);
         title.rectTransform.At(0.5f, 0, 0, 34, 900, 96, 0.5f, 0);
 
@@ -28,29 +28,30 @@ public static class PauseScreen
         toMenu.rectTransform.At(0.5f, 0, 230, 150, 400, 96, 0.5f, 0);
 
         // the two switches
-        var sound = Switch(card, "Sound", Tr("pause.sound"), -230, 286, Pic("ui/icon/sound"));
-        var music = Switch(card, "Music", Tr("pause.music"), 230, 286, Pic("ui/icon/music"));
+        var sound = Switch(card, "Sound", Tr("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
+        var music = Switch(card, "Music", Tr("pause.music"), 230, 286, Pic("ui/icon/music/on"));
         var sliders = holder.gameObject.AddComponent<SoundSliderControl>();
         sliders.SoundSliderVolume = sound.slider;
         sliders.MusicSliderVolume = music.slider;
         sliders.soundımage = sound.icon;
         sliders.musicimage = music.icon;
-        sliders.openSoundsprite = Pic("ui/icon/sound") ?? UISprites.knob;
+        sliders.openSoundsprite = Pic("ui/icon/sound/on") ?? UISprites.knob;
         sliders.closeSoundSprite = Pic("ui/icon/sound/off") ?? UISprites.knob;
-        sliders.openMusicSprite = Pic("ui/icon/music") ?? UISprites.knob;
+        sliders.openMusicSprite = Pic("ui/icon/music/on") ?? UISprites.knob;
         sliders.closeMusicSprite = Pic("ui/icon/music/off") ?? UISprites.knob;
         sound.slider.onValueChanged.AddListener(_ => sliders.changeSoundSlider());
         music.slider.onValueChanged.AddListener(_ => sliders.changeSliderMusic());
 
         // the controls of a desktop player
         var controls = Panel(card, "Controls", new Color(0f, 0f, 0f, 0.28f));
-        controls.rectTransform.At(0.5f, 0, 0, 410, 1000, 400, 0.5f, 0);
+        controls.rectTransform.At(0.5f, 0, 0, 410, 1000, 464, 0.5f, 0);
         var head = Label(controls.transform, "Title", Tr("pause.controls"), 38, Gold);
         head.rectTransform.At(0.5f, 0, 0, 10, 900, 50, 0.5f, 0);
         (string key, string what)[] rows =
         {
             (Tr("pause.keyLeftMouse"), Tr("pause.fire")),
             ("1 / 2", Tr("pause.skills")),
+            (Tr("pause.keyDragSkill"), Tr("pause.dragSkill")),
             (PotionKey.Key.ToString(), Tr("pause.potion")),
             ("Esc", Tr("pause.pauseKey")),
             ("F11", Tr("pause.fullscreen")),

@@ -1,0 +1,159 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using Bastionfall.Battle;
+using Bastionfall.Engine.Diagnostics;
+using Bastionfall.Content;
+using Bastionfall.Profile;
+using Bastionfall.Scenes;
+
+namespace Bastionfall.Cli;
+
+/// <summary>
+/// `bench --wave 375 [--window] [--seconds S]`: plays the heaviest wave with the bot on the typical
+/// player's profile for that wave and prints one JSON line of frame-time, speed and memory figures.
+/// Headless by default, as fast as the machine goes; in a 1280x720 window with `--window`, uncapped,
+/// so the frame times are the frames' own cost.
+/// </summary>
+public sealed class BenchCommand : ICliCommand
+{
+    /// <summary>Game seconds of one headless frame (the physics still steps 0.02 s).</summary>
+    public const float HeadlessFrameTime = 0.05f;
+    public const float DefaultWindowSeconds = 60f;
+    /// <summary>A frame slower than this misses a 60 Hz display.</summary>
+    public const double SlowFrameMs = 1000.0 / 60.0;
+
+    public Command Build()
+    {
+        var wave = new Option<int>("--wave") { Description = "The wave to play.", DefaultValueFactory = _ => 375 };
+        var window = new Option<bool>("--window") { Description = "Play in a window (1280x720) and time the drawn frames." };
+        var seconds = new Option<float?>("--seconds") { Description = $"Stop after this many game seconds (default: the wave's end headless, {DefaultWindowSeconds} in the window)." };
+        var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame, and which part made the slow frames slow." };
+        var shot = new Option<string?>("--screenshot") { Description = "With --window: write a PNG of the last frame to FILE." };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 1 };
+        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, seed, phases, shot };
+        cmd.SetAction(p => Run(p.GetValue(wave), p.GetValue(window), p.GetValue(seconds), p.GetValue(seed), Console.Out, Console.Error, p.GetValue(phases), p.GetValue(shot)));
+        return cmd;
+    }
+
+    public static int Run(int wave, bool window, float? seconds, int seed, TextWriter output, TextWriter error, bool phases = false, string? screenshot = null)
+    {
+        if (wave < 1)
+        {
+            error.WriteLine($"--wave must be 1 or more (got {wave}).");
+            return 2;
+        }
+        if (seconds is <= 0f or > 36000f)
+        {
+            error.WriteLine($"--seconds must lie above 0 and at most 36000 (got {seconds.Value.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (window && RaylibBackend.DisplayProblem() is { } problem)
+        {
+            error.WriteLine(problem);
+            return 1;
+        }
+
+        GameStatics.ResetAll();
+        Debug.consoleLevel = LogLevel.Error;
+        PreferenceStore.OpenInMemory();
+        try { _ = GameContent.Current; }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+        BattleProfile.PrepareAsMenuWould();
+        ProgressionTable.Apply(wave);
+        PreferenceStore.SetInt("WaveIndex", wave);
+        Rng.Seed(seed);
+        SceneRegistry.RegisterAll();
+
+        IBackend backend = window ? OpenWindow() : new HeadlessBackend(HeadlessFrameTime);
+        float limit = seconds ?? (window ? DefaultWindowSeconds : 7200f);
+        try
+        {
+            var host = new GameHost(backend) { renderEnabled = window, maxFixedStepsPerFrame = 64 };
+            Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, HeadlessFrameTime);
+            if (window) Application.targetFrameRate = 0;
+
+            bool ended = false;
+            GameManager.waveEnded += _ => ended = true;
+            SceneManager.LoadScene(GameSceneBuilder.SceneName);
+            host.RunFrame();
+            while (SceneManager.IsLoading) host.RunFrame();
+            BattleBot.Attach(host);
+
+            var frameMs = new List<double>(1 << 16);
+            var slowBy = new Dictionary<FramePhase, int>();
+            FrameProfiler.enabled = phases;
+            FrameProfiler.Clear();
+            var wall = Stopwatch.StartNew();
+            double start = Time.timeAsDouble;
+            while (!ended && Time.timeAsDouble - start < limit && !backend.ShouldClose)
+            {
+                host.RunFrame();
+                frameMs.Add(host.lastFrameMs);
+                if (phases && host.lastFrameMs > SlowFrameMs)
+                {
+                    var worst = Enum.GetValues<FramePhase>().MaxBy(FrameProfiler.LastFrameMs);
+                    slowBy[worst] = slowBy.GetValueOrDefault(worst) + 1;
+                }
+            }
+            wall.Stop();
+            if (window && screenshot is not null && !host.Screenshot(screenshot)) error.WriteLine($"Could not write the screenshot '{screenshot}'.");
+            double gameSeconds = Time.timeAsDouble - start;
+
+            frameMs.Sort();
+            using var self = Process.GetCurrentProcess();
+            self.Refresh();
+            var json = new JsonObject
+            {
+                ["wave"] = wave,
+                ["frames"] = frameMs.Count,
+                ["frameMsMedian"] = Round(Percentile(frameMs, 0.5)),
+                ["frameMsP99"] = Round(Percentile(frameMs, 0.99)),
+                ["simSecondsPerWallSecond"] = Round(gameSeconds / Math.Max(1e-9, wall.Elapsed.TotalSeconds)),
+                ["peakMemoryMB"] = Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)),
+            };
+            if (phases)
+            {
+                var mean = new JsonObject();
+                foreach (var (phase, ms) in FrameProfiler.MeanMs()) mean[phase.ToString()] = Math.Round(ms, 4);
+                json["phaseMeanMs"] = mean;
+                var slow = new JsonObject();
+                foreach (var (phase, n) in slowBy) slow[phase.ToString()] = n;
+                json["slowFramesBy"] = slow;
+                var fill = new FillCounter();
+                RenderSystem.Render(fill);
+                json["drawCalls"] = fill.calls;
+                json["drawnPixels"] = Math.Round(fill.pixels);
+                json["textureSwitches"] = fill.switches;
+                var sw = new JsonObject();
+                foreach (var (k, n) in fill.switchesBy.OrderByDescending(x => x.Value).Take(10)) sw[k] = n;
+                json["switchesBy"] = sw;
+                var big = new JsonArray();
+                foreach (var (what, area) in fill.largest.OrderByDescending(l => l.area).Take(12)) big.Add($"{what}: {area:0}");
+                json["largestDraws"] = big;
+            }
+            output.WriteLine(json.ToJsonString());
+            return 0;
+        }
+        finally
+        {
+            backend.Dispose();
+            Debug.CloseLogFile();
+        }
+    }
+
+    private static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+
+    private static double Round(double v) => Math.Round(v, 3);
+
+    // Kept apart so that a headless run never loads the window library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IBackend OpenWindow() => new RaylibBackend("Bastionfall bench") { simulated = new InputSimulator() };
+}
