@@ -301,9 +301,11 @@ public sealed class CreatureRig : Component
             case "die":
             {
                 float f = Ease(Seg(t, 0, 0.6f));
-                SetRoot(-6 * f, design.hover * f - 10 * f, 150 * f);
-                Set(iWingF, 0, 0, -40 * f);
-                Set(iWingB, 0, 0, -30 * f);
+                // drops from the air and lies on its side, wings limp
+                float bounce = MathF.Sin(Seg(t, 0.6f, 0.85f) * MathF.PI) * 4;
+                SetRoot(-6 * f, (design.hover - lieHeight - 4) * f - bounce, 95 * f);
+                Set(iWingF, 0, 0, -60 * f);
+                Set(iWingB, 0, 0, -45 * f);
                 break;
             }
         }
