@@ -22,6 +22,7 @@ public sealed class CreatureRig : Component
     internal void Init(RigDesign d, float unitSize, Transform rigRoot, Transform[] boneList, string[] boneNames)
     {
         design = d; unit = unitSize; root = rigRoot; bones = boneList; names = boneNames;
+        Ranged = d.style.weapon is "bow" or "staff" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
         rest = boneList.Select(b => b.localPosition).ToArray();
         rootRest = rigRoot.localPosition;
         (iBody, iHead, iLegF, iLegB, iArmF, iArmB, iTail) = (Index("body"), Index("head"), Index("legF"), Index("legB"), Index("armF"), Index("armB"), Index("tail"));
@@ -73,7 +74,8 @@ public sealed class CreatureRig : Component
         }
     }
 
-    private bool Ranged => design.style.weapon is "bow" or "staff" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
+    /// <summary>Shooters and casters raise their weapon to strike instead of swinging it.</summary>
+    private bool Ranged;
 
     private void Biped(string state, float t, bool floating)
     {
