@@ -11,6 +11,8 @@ namespace Bastionfall.Art.Enemies;
 public static class EnemyArt
 {
     public const float DieLength = 0.8f;
+    /// <summary>Height of "pivotPos" over the feet, the same for every creature.</summary>
+    public const float PivotHeight = 0.6f;
     public const float IdleLength = 1.6f;
 
     /// <summary>How much larger a boss is drawn than its content size says, so it towers over its wave.</summary>
@@ -90,8 +92,10 @@ public static class EnemyArt
         bg.transform.localScale = new Vector2(barWidth, 1);
         var fill = Renderer("HealtBar", bg.transform, new Vector2(-0.47f, 0), "enemy/bar/fill");
 
+        // the same height over the feet for every creature, so the drawing order follows where each
+        // stands on the road; the hit popups rise from here, at about a small one's belly
         var pivot = new GameObject("pivotPos", t).transform;
-        pivot.localPosition = Vector2.Zero;
+        pivot.localPosition = new Vector2(0, PivotHeight);
         var aim = new GameObject("AimPoint", t).transform;
         aim.localPosition = new Vector2(-design.aim.X, -design.aim.Y + design.hover) * unit;
 
