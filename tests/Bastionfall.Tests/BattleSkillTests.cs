@@ -48,7 +48,7 @@ public sealed class BattleSkillTests : BattleTestBase
         Assert.Equal(second, manager.Shown[1]!.skillValue);
         Assert.Equal("1", manager.Shown[0]!.keyLabel!.text);
         Assert.Equal("2", manager.Shown[1]!.keyLabel!.text);
-        // slot 1 sits to the left of slot 2, both beside the potion
+        // slot 1 sits to the left of slot 2
         Assert.True(((RectTransform)manager.Shown[0]!.transform).screenRect.center.X < ((RectTransform)manager.Shown[1]!.transform).screenRect.center.X);
         Assert.Contains(first.ToString(), Log());
         Assert.Contains("false0", Log());
@@ -79,6 +79,7 @@ public sealed class BattleSkillTests : BattleTestBase
         var mine = go.AddComponent<SkillCooldown>();
         var fill = GameObject.CreateUI("CoolDown", go.transform).AddComponent<Image>();
         mine.CoolDownImage = fill;
+        mine.countdownText = GameObject.CreateUI("Countdown", go.transform).AddComponent<Text>();
         mine.CoolDown = 8f;
         button.onClick.AddListener(mine.useMine);
         int laid = 0;
@@ -89,22 +90,25 @@ public sealed class BattleSkillTests : BattleTestBase
         Assert.False(button.interactable);
         Seconds(2.5f);
         Assert.InRange(fill.fillAmount, 0.48f, 0.52f);
+        Assert.Equal("3", mine.countdownText.text);
         Assert.False(button.interactable);
         Assert.False(mine.Ready);
         Seconds(2.6f);
         Assert.False(mine.isStarterCoolDown);
         Assert.True(button.interactable);
         Assert.Equal(1f, fill.fillAmount);
+        Assert.Equal("", mine.countdownText.text);
 
         button.Press();
         Assert.True(mine.isCoolDown);
         Assert.Equal(0f, fill.fillAmount);
         Assert.False(button.interactable);
-        Seconds(4f);
-        Assert.InRange(fill.fillAmount, 0.48f, 0.52f);
+        Seconds(3.9f);
+        Assert.InRange(fill.fillAmount, 0.47f, 0.51f);
+        Assert.Equal("5", mine.countdownText.text);
         button.Press(); // locked: nothing happens
         Assert.Equal(1, laid);
-        Seconds(4.1f);
+        Seconds(4.2f);
         Assert.False(mine.isCoolDown);
         Assert.True(button.interactable);
     }

@@ -59,7 +59,9 @@ public sealed partial class Gallery
                     // the battle hides the bar of the dead
                     if (state == "die") bar?.gameObject.SetActive(false);
                     float height = (bar?.localPosition.Y ?? 1.6f * size) + 0.35f;
-                    float ppu = MathF.Min(boss ? 62 : 72, (ch - 10) / height);
+                    // and wide ones (wolves, spiders) by their width
+                    float width = EnemyArt.BodyOf(go).size.X / 0.6f + 0.2f;
+                    float ppu = MathF.Min(MathF.Min(boss ? 62 : 72, (ch - 10) / height), (cw - 8) / width);
                     float dx = state == "die" && rig.design.archetype is not (Archetype.Blob or Archetype.Flyer) ? MathF.Min(0.3f * height, (cw * 0.5f - 8) / ppu * 0.9f) : 0;
                     var center = new Vector2(dx, height / 2 - 0.15f);
                     DrawWorld(c, r, go, center, ppu);

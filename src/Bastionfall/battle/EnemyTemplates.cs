@@ -39,6 +39,8 @@ public static class EnemyTemplates
             var k = kind;
             Define(kind.pathname, values, () => Make(EnemyArt.Build(k)));
         }
+        // the kinds' atlas pages are drawn in the background while the wave's intro runs
+        if (!Application.isHeadless) EnemyArt.WarmUp(content.EnemyTypes.Select(CreatureStyle.From));
         foreach (var boss in content.BossTypes)
         {
             var p = boss.powers;

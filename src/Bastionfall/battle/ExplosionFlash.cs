@@ -15,7 +15,7 @@ public sealed class ExplosionFlash : Component
     public SpriteRenderer? ring;
     /// <summary>World units the blast reaches; the pictures are sized to it.</summary>
     public float radius = 2.5f;
-    public float seconds = 0.7f;
+    public float seconds = 0.9f;
     public bool sound = true;
 
     private Sprite?[] frames = Array.Empty<Sprite?>();

@@ -18,8 +18,13 @@ public abstract class SkillButton : Component
     public Button? button;
     /// <summary>The key hint ("1" or "2") the skill manager writes when it shows the button.</summary>
     public Text? keyLabel;
+    /// <summary>Whole seconds until the skill is ready, shown over the button while it is locked.</summary>
+    public Text? countdownText;
+    /// <summary>Swells the icon for a moment when the skill becomes ready.</summary>
+    public Animator? readyPop;
 
     private float fill;
+    private int shownSeconds = -1;
 
     /// <summary>The fill of the cooldown picture, 0 just after a use, 1 when ready.</summary>
     public float fillAmount
@@ -56,6 +61,7 @@ public abstract class SkillButton : Component
             {
                 isCoolDown = false;
                 SetInteractable(true);
+                readyPop?.SetTrigger("Popup");
             }
         }
         if (isStarterCoolDown)
@@ -66,8 +72,30 @@ public abstract class SkillButton : Component
             {
                 isStarterCoolDown = false;
                 SetInteractable(true);
+                readyPop?.SetTrigger("Popup");
             }
         }
+        ShowCountdown();
+    }
+
+    /// <summary>Seconds left of the lock or the cooldown, rounded up; 0 when ready.</summary>
+    public int SecondsLeft
+    {
+        get
+        {
+            if (isCoolDown) return (int)MathF.Ceiling((1f - fill) * CoolDown - 1e-4f);
+            if (isStarterCoolDown) return (int)MathF.Ceiling((1f - fill) * 5f - 1e-4f);
+            return 0;
+        }
+    }
+
+    private void ShowCountdown()
+    {
+        if (countdownText is null) return;
+        int left = SecondsLeft;
+        if (left == shownSeconds) return;
+        shownSeconds = left;
+        countdownText.text = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
     /// <summary>After a use: empty fill, cooling down, locked until the fill is full again.</summary>

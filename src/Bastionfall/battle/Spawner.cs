@@ -186,6 +186,8 @@ public sealed class Spawner : Component
         var template = Template(EnemyBosses, name);
         if (template is null) return;
         WaveBoss = template;
+        // the boss walks in last: its art is drawn in the background meanwhile
+        if (!Application.isHeadless && bossTypes.Find(b => b.bosspath == name) is { } kind) Art.Enemies.EnemyArt.WarmUp(new[] { Art.Enemies.CreatureStyle.From(kind) });
         var values = EnemyTemplates.EditorValuesOf(template);
         if (values is not null) values.boss = true;
     }

@@ -116,6 +116,9 @@ public sealed class GameCommand
 
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
+        // Ctrl+C and a desktop logout end the game in order (profile saved, window closed), also when they
+        // come while the content is still loading
+        using var quitSignals = new QuitSignals();
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
         if (!Content.GameContent.LoadAtStart(error))
         {
@@ -138,11 +141,6 @@ public sealed class GameCommand
             return 1;
         }
 
-        // Ctrl+C and a desktop logout end the loop, so the profile is saved and the window closed in order
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; Application.Quit(); };
-        Console.CancelKeyPress += onCancel;
-        using var onTerm = OperatingSystem.IsWindows() ? null
-            : System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; Application.Quit(); });
         int exit = 0;
         try
         {
@@ -180,7 +178,6 @@ public sealed class GameCommand
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             GameStartup.CloseProfile();
             backend.Dispose();
             Debug.Log("Bastionfall closed");
@@ -211,6 +208,27 @@ public sealed class GameCommand
             frame++;
             var ahead = TimeSpan.FromSeconds(frame * HeadlessFrameTime) - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+        }
+    }
+
+    /// <summary>Turns Ctrl+C and SIGTERM into a request to quit for as long as it lives.</summary>
+    private sealed class QuitSignals : IDisposable
+    {
+        private readonly ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; Application.Quit(); };
+        private readonly System.Runtime.InteropServices.PosixSignalRegistration? onTerm;
+
+        public QuitSignals()
+        {
+            Console.CancelKeyPress += onCancel;
+            if (!OperatingSystem.IsWindows())
+                onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                    System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; Application.Quit(); });
+        }
+
+        public void Dispose()
+        {
+            Console.CancelKeyPress -= onCancel;
+            onTerm?.Dispose();
         }
     }
 }

@@ -6,7 +6,7 @@ using static Bastionfall.Scenes.UiKit;
 namespace Bastionfall.Scenes;
 
 /// <summary>
-/// The skill buttons of the battle HUD, at the bottom right beside the potion: one button per skill of
+/// The skill buttons of the battle HUD, at the bottom left under the castle: one button per skill of
 /// the skill list (missiles aimed by dragging, mine, trap, rocket and the two firearm boosts), of which
 /// the skill manager shows the two of the player's skill slots, with the keys 1 and 2.
 /// </summary>
@@ -18,7 +18,8 @@ public static class SkillBar
 
     public static Parts Build(Transform canvas, IReadOnlyList<Skill> skills, Transform hero, TutorialManagerGameScene tutorial, PauseMenu pause)
     {
-        var bar = Node(canvas, "Skills").At(1, 1, -214, -130, 2 * ButtonSize + 24, ButtonSize, 1, 1);
+        // the ground under the castle: no enemy walks there, so the buttons hide nothing of the road
+        var bar = Node(canvas, "Skills").At(0, 1, 40, -44, 2 * ButtonSize + 28, ButtonSize, 0, 1);
         var slot1 = Node(bar, "Slot1").At(0, 0.5f, 0, 0, ButtonSize, ButtonSize, 0, 0.5f);
         var slot2 = Node(bar, "Slot2").At(1, 0.5f, 0, 0, ButtonSize, ButtonSize, 1, 0.5f);
 
@@ -64,9 +65,19 @@ public static class SkillBar
         cool.fillClockwise = true;
         cool.fillAmount = 0f;
 
+        var countdown = Label(root, "Countdown", "", 64, White);
+        countdown.rectTransform.Fill();
+
         var glow = Panel(root, "Active", new Color(1f, 0.85f, 0.3f, 0.55f), Pic("ui/SelectedSprite"));
         glow.rectTransform.Fill(-10, -10, -10, -10);
         glow.raycastTarget = false;
+        // the running boost's frame breathes, so the player sees it is on
+        var breathe = glow.gameObject.AddComponent<Animator>();
+        breathe.AddState("on", 0.9f, loop: true).WithPose((o, t) =>
+        {
+            if (o.GetComponent<Image>() is { } g) g.color = new Color(1f, 0.85f, 0.3f, 0.45f + 0.5f * MathF.Abs(MathF.Sin(t * MathF.PI)));
+        });
+        breathe.defaultState = "on";
         glow.gameObject.SetActive(false);
         var selected = Panel(root, "SelectedSprite", new Color(1f, 0.85f, 0.3f, 0.9f), Pic("ui/SelectedSprite"));
         selected.rectTransform.Fill(-14, -14, -14, -14);
@@ -152,6 +163,8 @@ public static class SkillBar
         b.CoolDownImage = cool;
         b.button = button;
         b.keyLabel = key;
+        b.countdownText = countdown;
+        b.readyPop = cool.gameObject.AddComponent<Animator>().AddPopup();
         return b;
     }
 

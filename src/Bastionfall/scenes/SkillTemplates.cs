@@ -22,7 +22,7 @@ public static class SkillTemplates
     /// <summary>The rocket's `speed` (it moves speed x 5 units per second).</summary>
     public const float RocketSpeed = 3.2f;
 
-    public const int MarkOrder = 600, FlyingOrder = 1950, BlastOrder = 1960, IndicatorOrder = 3000;
+    public const int MarkOrder = 600, FlyingOrder = 1950, BlastOrder = 1960, IndicatorOrder = 4000;
 
     /// <summary>Drawing order of something standing on the road at height <paramref name="y"/>, as the enemies are sorted.</summary>
     public static int RoadOrder(float y) => 1000 - (int)(y * 100f) - 1;
@@ -79,6 +79,7 @@ public static class SkillTemplates
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Pic($"fx/missile/{skill.SkillValue}");
         r.sortingOrder = FlyingOrder;
+        go.transform.localScale = new Vector2(1.25f, 1.25f);
         var trail = Trail(go.transform, skill.look.secondary, skill.look.primary, 0.7f);
         trail.transform.localPosition = new Vector2(0f, -0.4f);
         var m = go.AddComponent<Missile>();
@@ -183,11 +184,13 @@ public static class SkillTemplates
     {
         var go = new GameObject("Mine");
         var sphere = RoadSphere(go.transform, new Vector2(MineX, RoadY), skill.radius / MineRadiusMultiplier);
-        var r = sphere.AddComponent<SpriteRenderer>();
+        var body = new GameObject("Body", sphere.transform);
+        body.transform.localScale = new Vector2(1.8f, 1.8f);
+        var r = body.AddComponent<SpriteRenderer>();
         r.sprite = Pic("fx/mine");
         r.sortingOrder = RoadOrder(RoadY);
         // the red light blinks while the mine waits
-        var blink = sphere.AddComponent<Animator>();
+        var blink = body.AddComponent<Animator>();
         blink.spriteTarget = r;
         blink.AddState("armed", 1f, loop: true).WithFrames(2f, Pic("fx/mine")!, Pic("fx/mine/armed")!);
         blink.defaultState = "armed";
@@ -239,6 +242,7 @@ public static class SkillTemplates
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Pic("fx/rocket");
         r.sortingOrder = FlyingOrder;
+        go.transform.localScale = new Vector2(1.6f, 1.6f);
         var trail = Trail(go.transform, skill.look.secondary, skill.look.primary, 0.8f);
         trail.transform.localPosition = new Vector2(-0.7f, 0f);
         var rocket = go.AddComponent<Battle.Rocket>();

@@ -76,17 +76,25 @@ public sealed class CastleArtSource : KeyedArtSource
         return (x0, y0, x1, y1);
     }
 
+    /// <summary>
+    /// Battle sprites are stored at 70 pixels per unit: a full-HD screen shows 67.5, so they stay crisp
+    /// while the castle's atlas keeps half the memory it would take at the drawing's 100.
+    /// </summary>
+    public const float BattlePixelsPerUnit = 70f;
+
     /// <summary>A piece covering a fixed box of castle pixels, its pivot at the castle's origin.</summary>
     private static ArtPiece Boxed(Sketch sketch, (float x0, float y0, float x1, float y1) box)
     {
-        float left = MathF.Floor(box.x0) - 2, top = MathF.Floor(box.y0) - 2;
-        int w = (int)MathF.Ceiling(box.x1 - left) + 2, h = (int)MathF.Ceiling(box.y1 - top) + 2;
+        float k = BattlePixelsPerUnit / Stonework.Px;
+        float left = MathF.Floor(box.x0 * k) - 2, top = MathF.Floor(box.y0 * k) - 2;
+        int w = (int)MathF.Ceiling(box.x1 * k - left) + 2, h = (int)MathF.Ceiling(box.y1 * k - top) + 2;
         var pivot = new Vector2(-left / w, -top / h);
         return new ArtPiece(w, h, pivot, c =>
         {
             c.Translate(-left, -top);
+            c.Scale(k);
             sketch.Render(c);
-        }) { pixelsPerUnit = Stonework.Px };
+        }) { pixelsPerUnit = BattlePixelsPerUnit };
     }
 
     /// <summary>The intact castle on a grassy knoll under a little sky, for the castle shop.</summary>

@@ -179,6 +179,7 @@ public static class BeastDesigns
     }
 
     public const float BatHover = 80;
+    public const float BatScale = 1.35f;
 
     private static RigDesign Bat(CreatureStyle st)
     {
@@ -206,11 +207,16 @@ public static class BeastDesigns
         body.Stroke(new VPath().MoveTo(4, 12).LineTo(4, 22 + foot), Tone.Ink, 3f);
         if (v == 3) { body.Stroke(VPath.SmoothOpen(-8, 32, -4, 35, -1, 31), Tone.Ink, 2.5f); body.Stroke(VPath.SmoothOpen(4, 34, 8, 37, 11, 33), Tone.Ink, 2.5f); }
         Ornament(body, st, 18, -32);
-        d.Add("wingB", "body", new(-2, -18), 1, wing, far: true);
+        // drawn a size up: a bat in the air is seen from afar and must still read
+        const float k = BatScale;
+        var grow = Matrix3x2.CreateScale(k);
+        body = body.Transformed(grow);
+        wing = wing.Transformed(grow);
+        d.Add("wingB", "body", new Vector2(-2, -18) * k, 1, wing, far: true);
         d.Add("body", null, new(0, 0), 3, body);
-        d.Add("wingF", "body", new(-6, -14), 4, wing);
-        d.bar = new(0, -72);
-        d.aim = new(0, -12);
+        d.Add("wingF", "body", new Vector2(-6, -14) * k, 4, wing);
+        d.bar = new(0, -56 * k - 32);
+        d.aim = new(0, -12 * k);
         return d;
     }
 }

@@ -22,6 +22,7 @@ public sealed class CreatureRig : Component
     internal void Init(RigDesign d, float unitSize, Transform rigRoot, Transform[] boneList, string[] boneNames)
     {
         design = d; unit = unitSize; root = rigRoot; bones = boneList; names = boneNames;
+        Ranged = d.style.weapon is "bow" or "staff" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
         rest = boneList.Select(b => b.localPosition).ToArray();
         rootRest = rigRoot.localPosition;
         (iBody, iHead, iLegF, iLegB, iArmF, iArmB, iTail) = (Index("body"), Index("head"), Index("legF"), Index("legB"), Index("armF"), Index("armB"), Index("tail"));
@@ -73,7 +74,8 @@ public sealed class CreatureRig : Component
         }
     }
 
-    private bool Ranged => design.style.weapon is "bow" or "staff" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
+    /// <summary>Shooters and casters raise their weapon to strike instead of swinging it.</summary>
+    private bool Ranged;
 
     private void Biped(string state, float t, bool floating)
     {
@@ -301,9 +303,11 @@ public sealed class CreatureRig : Component
             case "die":
             {
                 float f = Ease(Seg(t, 0, 0.6f));
-                SetRoot(-6 * f, design.hover * f - 10 * f, 150 * f);
-                Set(iWingF, 0, 0, -40 * f);
-                Set(iWingB, 0, 0, -30 * f);
+                // drops from the air and lies on its side, wings limp
+                float bounce = MathF.Sin(Seg(t, 0.6f, 0.85f) * MathF.PI) * 4;
+                SetRoot(-6 * f, (design.hover - lieHeight - 4) * f - bounce, 95 * f);
+                Set(iWingF, 0, 0, -60 * f);
+                Set(iWingB, 0, 0, -45 * f);
                 break;
             }
         }

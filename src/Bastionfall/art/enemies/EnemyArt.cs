@@ -11,6 +11,8 @@ namespace Bastionfall.Art.Enemies;
 public static class EnemyArt
 {
     public const float DieLength = 0.8f;
+    /// <summary>Height of "pivotPos" over the feet, the same for every creature.</summary>
+    public const float PivotHeight = 0.6f;
     public const float IdleLength = 1.6f;
 
     /// <summary>How much larger a boss is drawn than its content size says, so it towers over its wave.</summary>
@@ -38,8 +40,7 @@ public static class EnemyArt
 
         // drawing order among an enemy's sprites is their creation order (the battle gives them all one
         // sorting order), so they are made back to front
-        var shadow = Renderer("Shadow", t, Vector2.Zero, "enemy/shadow");
-        shadow.transform.localScale = new Vector2(design.shadowWidth * st.size / 50f, MathF.Max(0.6f, st.size * 0.8f));
+        Renderer("Shadow", t, Vector2.Zero, st.Key("shadow"));
 
         var rigRoot = new GameObject("Rig", t).transform;
         rigRoot.localPosition = new Vector2(0, design.hover * unit);
@@ -91,8 +92,10 @@ public static class EnemyArt
         bg.transform.localScale = new Vector2(barWidth, 1);
         var fill = Renderer("HealtBar", bg.transform, new Vector2(-0.47f, 0), "enemy/bar/fill");
 
+        // the same height over the feet for every creature, so the drawing order follows where each
+        // stands on the road; the hit popups rise from here, at about a small one's belly
         var pivot = new GameObject("pivotPos", t).transform;
-        pivot.localPosition = Vector2.Zero;
+        pivot.localPosition = new Vector2(0, PivotHeight);
         var aim = new GameObject("AimPoint", t).transform;
         aim.localPosition = new Vector2(-design.aim.X, -design.aim.Y + design.hover) * unit;
 
@@ -105,6 +108,31 @@ public static class EnemyArt
         body.size = new Vector2(w, h);
         body.center = new Vector2(-(x0 + x1) / 2f * unit, -(y0 + y1) / 2f * unit);
         return root;
+    }
+
+    /// <summary>
+    /// Draws the battle textures of these creatures on a worker thread, so that the first of each kind
+    /// walks in without a hitch; a texture the window already holds is left alone.
+    /// </summary>
+    public static Task WarmUp(IEnumerable<CreatureStyle> creatures)
+    {
+        var list = creatures.ToList();
+        return Task.Run(() =>
+        {
+            try
+            {
+                foreach (var st in list)
+                {
+                    EnemyArtSource.Remember(st);
+                    if (ArtLibrary.Sprite(st.Key("shadow"))?.texture is { } tex && tex.nativeHandle is null && !tex.HasPixels) tex.GetPixels();
+                }
+            }
+            catch (Exception e)
+            {
+                // the window draws anything missed on first use
+                Debug.LogWarning("The enemy art could not be drawn ahead: " + e.Message);
+            }
+        });
     }
 
     /// <summary>The drawn body of an object built here (its size and middle in the object's space), or a standing default.</summary>

@@ -11,7 +11,8 @@ namespace Bastionfall.Art.Enemies;
 public sealed class EnemyArtSource : IArtSource
 {
     public static readonly string[] MarkerCodes = { "MS", "AS", "AP", "HP", "DG", "IM", "GA", "TM" };
-    public const string CommonAtlas = "enemy/common";
+    /// <summary>The pieces every enemy shares (shadow, bar, markers) sit on the first atlas page.</summary>
+    public const string CommonAtlas = PagePrefix + "0";
     private static readonly string[] CommonKeys =
         new[] { "enemy/shadow", "enemy/bar/back", "enemy/bar/fill" }.Concat(MarkerCodes.Select(c => "enemy/marker/" + c)).ToArray();
 
@@ -35,7 +36,12 @@ public sealed class EnemyArtSource : IArtSource
         try
         {
             var c = GameContent.Current;
-            foreach (var e in c.EnemyTypes) styles.TryAdd("enemy/" + e.lookKey, CreatureStyle.From(e));
+            for (int i = 0; i < c.EnemyTypes.Count; i++)
+            {
+                var e = c.EnemyTypes[i];
+                styles.TryAdd("enemy/" + e.lookKey, CreatureStyle.From(e));
+                pageOf.TryAdd("enemy/" + e.lookKey, PagePrefix + i / KindsPerPage);
+            }
             foreach (var b in c.BossTypes) styles.TryAdd("boss/" + b.lookKey, CreatureStyle.From(b));
         }
         catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
@@ -82,16 +88,31 @@ public sealed class EnemyArtSource : IArtSource
             var p = d.Part(parts[3]);
             if (p is null) return null;
             var piece = ArtPiece.FromSketch(p.sketch.Transformed(Mirror), Vector2.Zero, st.size);
-            piece.atlas = st.prefix;
+            piece.atlas = AtlasOf(st);
             return piece;
         }
         if (parts.Length == 3 && st.boss && parts[2] == "head")
         {
-            var head = d.Part("head") is { } h && d.archetype is Archetype.Biped or Archetype.Floater or Archetype.Quadruped ? h.sketch : d.Part("body")!.sketch;
+            // the face the player knows: the head of a walker, the body of a slime, spider or bat with
+            // its crown, and a mushroom's cap over the stalk that carries its face
+            var head = d.style.family == "mushroom" || d.archetype is Archetype.Crawler or Archetype.Blob ? d.Compose(new[] { "body", "head" })
+                : d.archetype is Archetype.Biped or Archetype.Floater or Archetype.Quadruped && d.Part("head") is { } h ? h.sketch
+                : d.Part("body")!.sketch;
             return ArtPiece.Fit(head.Transformed(Mirror), 160, 160, 0.06f, 4f);
         }
         if (parts.Length == 3 && st.boss && parts[2] == "aura") return Aura(d);
+        if (parts.Length == 3 && parts[2] == "shadow") return Shadow(d);
         return null;
+    }
+
+    /// <summary>The kind's own ground shadow, at its width, in its atlas: one texture draws the whole creature.</summary>
+    private static ArtPiece Shadow(RigDesign d)
+    {
+        var s = new Sketch();
+        s.GroundShadow(0, 0, d.shadowWidth, MathF.Max(8f, d.shadowWidth * 0.22f), 0.4f);
+        var p = ArtPiece.FromSketch(s, Vector2.Zero, d.style.size);
+        p.atlas = AtlasOf(d.style);
+        return p;
     }
 
     private static ArtPiece Aura(RigDesign d)
@@ -104,6 +125,7 @@ public sealed class EnemyArtSource : IArtSource
         // a smaller texture stretched: a glow has no detail to lose
         var p = ArtPiece.FromSketch(s, Vector2.Zero, d.style.size * 0.5f);
         p.pixelsPerUnit = 50f;
+        p.atlas = AtlasOf(d.style);
         return p;
     }
 
@@ -184,16 +206,47 @@ public sealed class EnemyArtSource : IArtSource
         foreach (var st in all)
         {
             yield return st.prefix;
-            if (st.boss) { yield return st.prefix + "/head"; yield return st.prefix + "/aura"; }
+            if (st.boss) yield return st.prefix + "/head";
             foreach (var k in AtlasKeys(st.prefix)) yield return k;
         }
     }
 
     public IEnumerable<string> AtlasKeys(string atlas)
     {
-        if (atlas == CommonAtlas) return CommonKeys;
+        if (atlas.StartsWith(PagePrefix, StringComparison.Ordinal))
+        {
+            List<CreatureStyle> members;
+            lock (gate) { ReadContent(); members = pageOf.Where(kv => kv.Value == atlas).Select(kv => styles[kv.Key]).ToList(); }
+            var keys = members.SelectMany(BattleKeys);
+            return (atlas == CommonAtlas ? CommonKeys.Concat(keys) : keys).ToArray();
+        }
         var st = StyleOf(atlas);
-        if (st is null) return Array.Empty<string>();
-        return Design(st).parts.Select(p => atlas + "/rig/" + p.name).ToArray();
+        return st is null ? Array.Empty<string>() : BattleKeys(st).ToArray();
+    }
+
+    /// <summary>The keys a creature in the battle draws from its atlas: its rig parts, its shadow and a boss's aura.</summary>
+    private static IEnumerable<string> BattleKeys(CreatureStyle st)
+    {
+        var keys = Design(st).parts.Select(p => st.prefix + "/rig/" + p.name).Append(st.prefix + "/shadow");
+        return st.boss ? keys.Append(st.prefix + "/aura") : keys;
+    }
+
+    /// <summary>
+    /// Ordinary kinds share atlas pages, a run of the content's kinds on each (all of today's on one),
+    /// so that a wave of mixed kinds, their shadows, bars and markers draw from one texture without a
+    /// change between sprites; a boss (one a wave) and a kind the content does not list keep an atlas
+    /// of their own.
+    /// </summary>
+    public const int KindsPerPage = 96;
+    private const string PagePrefix = "enemy/#page";
+    private static readonly Dictionary<string, string> pageOf = new(StringComparer.Ordinal);
+
+    public static string AtlasOf(CreatureStyle st)
+    {
+        lock (gate)
+        {
+            ReadContent();
+            return pageOf.TryGetValue(st.prefix, out var page) ? page : st.prefix;
+        }
     }
 }

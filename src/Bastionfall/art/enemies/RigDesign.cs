@@ -68,11 +68,15 @@ public sealed class RigDesign
     }
 
     /// <summary>All parts at rest, in drawing order, as one sketch facing right.</summary>
-    public Sketch Whole()
+    public Sketch Whole() => Compose(null);
+
+    /// <summary>The named parts (all when null) at rest, in drawing order, as one sketch facing right.</summary>
+    public Sketch Compose(string[]? names)
     {
         var s = new Sketch();
         foreach (var p in parts.OrderBy(p => p.order))
         {
+            if (names is not null && Array.IndexOf(names, p.name) < 0) continue;
             var at = RestPosition(p);
             s.Add(p.sketch, Matrix3x2.CreateTranslation(at));
         }

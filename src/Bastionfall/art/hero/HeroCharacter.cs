@@ -194,15 +194,15 @@ public sealed class HeroCharacter : Component
         }
         else
         {
-            var spec = GunDesigns.Spec(look);
+            var design = GunDesigns.Design(look);
             DummyFirearm.sprite = Worn(cat, value);
-            weaponFamily = spec.family;
-            weaponModel = spec.model;
+            weaponFamily = design.family;
+            weaponModel = design.model;
             twoHanded = cat == Cat.Firearms2H;
-            MuzzlePoint.localPosition = HeroShape.ToWorld(GunDesigns.MuzzleOf(spec) * GunDesigns.WornScale);
-            ShellEjectPoint.localPosition = HeroShape.ToWorld(spec.Eject * GunDesigns.WornScale);
-            supportTarget = HeroShape.ToWorld(spec.Foregrip * GunDesigns.WornScale);
-            DummyMuzzleFlash.sprite = ArtLibrary.Sprite("hero/flash/" + spec.family);
+            MuzzlePoint.localPosition = HeroShape.ToWorld(GunDesigns.MuzzleOf(design) * GunDesigns.WornScale);
+            ShellEjectPoint.localPosition = HeroShape.ToWorld(design.Eject * GunDesigns.WornScale);
+            supportTarget = HeroShape.ToWorld(design.Foregrip * GunDesigns.WornScale);
+            DummyMuzzleFlash.sprite = ArtLibrary.Sprite("hero/flash/" + design.family);
         }
         DummySupportArm.gameObject.SetActive(twoHanded);
         DummyArmBack.gameObject.SetActive(!twoHanded);

@@ -13,7 +13,7 @@ public enum MuzzleKind { None, Brake, Suppressor, Bell }
 /// One firearm's build: receiver, barrel, stock, magazine, sight and extras, in weapon space
 /// (origin where the hand holds the grip, barrel along +x, y down).
 /// </summary>
-public sealed record GunSpec(string model, string family, bool twoHanded)
+public sealed record GunDesign(string model, string family, bool twoHanded)
 {
     public float rx0 = -10, rx1 = 24, top = -21, bottom = -7;
     public float barrelLen = 6, barrelR = 3;
@@ -69,17 +69,17 @@ public static class GunDesigns
     /// <summary>The weapon as the hero holds it, a little larger than life, with its ornament.</summary>
     public static (Sketch, Vector2, float) DrawWorn(ItemStyle l)
     {
-        var g = Spec(l);
+        var g = Design(l);
         var sketch = Draw(g).Transformed(Matrix3x2.CreateScale(WornScale));
         var at = new Vector2((g.rx0 + g.rx1) / 2f, (g.top + g.bottom) / 2f) * WornScale;
         return (sketch, at, 0.7f);
     }
 
-    public static GunSpec Spec(ItemStyle l)
+    public static GunDesign Design(ItemStyle l)
     {
         bool two = l.category == Cat.Firearms2H;
         bool wooden = Wooden.Contains(l.shape);
-        var g = new GunSpec(l.shape, ItemArt.FirearmFamily(l), two)
+        var g = new GunDesign(l.shape, ItemArt.FirearmFamily(l), two)
         {
             metal = wooden ? l.secondary : l.primary,
             furniture = wooden ? l.primary : l.secondary,
@@ -177,7 +177,7 @@ public static class GunDesigns
         return g;
     }
 
-    public static Sketch Draw(GunSpec g)
+    public static Sketch Draw(GunDesign g)
     {
         var s = new Sketch(3.6f);
         var metal = g.metal; var dark = Tone.Shade(g.metal, 0.35f); var furn = g.furniture; var acc = g.accent;
@@ -386,7 +386,7 @@ public static class GunDesigns
         return s;
     }
 
-    private static Sketch Rocket(GunSpec g, Sketch s)
+    private static Sketch Rocket(GunDesign g, Sketch s)
     {
         float by = g.BarrelY, r = g.barrelR;
         s.Toon(VPath.Poly(g.rx0 - 8, by - r - 4, g.rx0 + 4, by - r, g.rx0 + 4, by + r, g.rx0 - 8, by + r + 4), Tone.Shade(g.metal, 0.3f), 3.2f);
@@ -403,6 +403,6 @@ public static class GunDesigns
         return s;
     }
 
-    /// <summary>Where the barrel ends for a model drawn with this spec (the flash and the bullet start there).</summary>
-    public static Vector2 MuzzleOf(GunSpec g) => g.model == "rockettube" ? new Vector2(g.rx1 + 30, g.BarrelY) : g.crystal ? new Vector2(g.MuzzleX + 20, g.BarrelY) : g.Muzzle;
+    /// <summary>Where the barrel ends for a model drawn with this design (the flash and the bullet start there).</summary>
+    public static Vector2 MuzzleOf(GunDesign g) => g.model == "rockettube" ? new Vector2(g.rx1 + 30, g.BarrelY) : g.crystal ? new Vector2(g.MuzzleX + 20, g.BarrelY) : g.Muzzle;
 }
