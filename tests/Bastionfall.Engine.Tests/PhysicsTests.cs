@@ -49,6 +49,34 @@ public sealed class PhysicsTests : EngineTestBase
         Assert.Equal(new[] { otherBegin, otherEnd }, blockLog.events);
     }
 
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 1)]
+    public void AContinuousBodyMeetsWhatItPassesWithinOneTick(bool continuous, bool circleTarget, int contacts)
+    {
+        // 150 units a second crosses 3 units a tick: past a thin post or a small ball between two ticks
+        var (bullet, log) = Mover("Bullet", new Vector2(-1.6f, 0.3f), new Vector2(150, 0), trigger: false);
+        var body = bullet.GetComponent<Rigidbody2D>()!;
+        body.bodyType = RigidbodyType2D.Kinematic;
+        body.continuous = continuous;
+        bullet.GetComponent<CircleCollider2D>()!.radius = 0.1f;
+        if (circleTarget)
+        {
+            var ball = new GameObject("Enemy") { tag = "Enemy" };
+            ball.AddComponent<CircleCollider2D>().radius = 0.3f;
+        }
+        else Wall("Enemy", Vector2.Zero, new Vector2(0.4f, 2f));
+        Frames(3);
+        Assert.Equal(contacts, log.events.Count(e => e == "hit:Enemy"));
+        // a path that misses stays without contact
+        var (miss, missLog) = Mover("Bullet", new Vector2(-1.6f, 3f), new Vector2(150, 0), trigger: false);
+        miss.GetComponent<Rigidbody2D>()!.continuous = true;
+        miss.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Kinematic;
+        Frames(3);
+        Assert.Empty(missLog.events);
+    }
+
     [Fact]
     public void IgnoringAPairSuppressesItsContactsAndSwitchingAShapeOffEndsThem()
     {

@@ -22,6 +22,7 @@ public sealed class BattleBot : Component
     private Vector2 dragTarget;
     private float nextSkillAt, nextScanAt;
     private bool tapDown, potionKeyDown;
+    private HpPotion? potion;
     private readonly List<(Button button, string kind)> skillButtons = new();
 
     /// <summary>Puts a bot on the running battle of <paramref name="host"/>; it needs the host's simulated input.</summary>
@@ -157,7 +158,8 @@ public sealed class BattleBot : Component
             return;
         }
         if (Room.maxHP <= 0 || Room.currentHP >= Room.maxHP / 2 || PreferenceStore.GetInt("PotionCount") <= 0) return;
-        if (FindObjectOfType<HpPotion>() is not { Ready: true }) return;
+        potion ??= FindObjectOfType<HpPotion>();
+        if (potion is not { Ready: true }) return;
         input!.KeyDown(PotionKey.Key);
         potionKeyDown = true;
     }
