@@ -266,6 +266,10 @@ public sealed class BattleFirearmTests : BattleTestBase
     public void PopupsStackUpwardsShowTheirColoursAndFreezeWhileTheClockStops()
     {
         var popups = Popups();
+        // the factory itself is no popup: it neither moves nor fades away
+        Frames(5);
+        Assert.False(popups.IsDestroyed);
+        Assert.Equal(Vector2.Zero, popups.transform.position);
         int order = DamagePopup.sortingOrder;
         var critical = popups.Create(1f, 2f, 0f, 240, true)!;
         var ordinary = popups.Create(1f, 2f, 0f, 80, false)!;

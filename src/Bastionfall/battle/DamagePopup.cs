@@ -19,6 +19,9 @@ public sealed class DamagePopup : Component
     /// <summary>Raised for every popup, so each new one draws above all earlier ones.</summary>
     public static int sortingOrder = 2000;
 
+    /// <summary>This one was made by <see cref="Create"/> or <see cref="CreateDodge"/> (not the factory).</summary>
+    private bool isPopup;
+
     internal static void ResetStatics() => sortingOrder = 2000;
 
     public override void Awake() => textMesh ??= GetComponent<DamagePopupText>();
@@ -39,6 +42,7 @@ public sealed class DamagePopup : Component
 
     private void Setup(string text, Color color)
     {
+        isPopup = true;
         textMesh ??= GetComponent<DamagePopupText>();
         textColor_r = color.r; textColor_g = color.g; textColor_b = color.b; textColor_a = color.a;
         disappearTimer = 1f;
@@ -54,6 +58,8 @@ public sealed class DamagePopup : Component
 
     public override void FixedUpdate()
     {
+        // the factory the enemies hold is no popup: it stays where it is for the whole battle
+        if (!isPopup) return;
         float dt = Time.deltaTime;
         var move = new Vector2(moveVector_x, moveVector_y);
         transform.position += move * dt;
