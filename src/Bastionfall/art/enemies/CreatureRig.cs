@@ -172,6 +172,7 @@ public sealed class CreatureRig : Component
                 Set(iTail, 0, 0, 12 * MathF.Sin(t * Tau + 1));
                 Set(iLegFF, 0, 0, 30 * s); Set(iLegBB, 0, 0, 30 * s);
                 Set(iLegFB, 0, 0, -30 * s); Set(iLegBF, 0, 0, -30 * s);
+                Set(iWingF, 0, 0, 14 * s); Set(iWingB, 0, 0, 14 * s + 6);
                 break;
             case "idle":
                 SetRoot(0, 0, 0);
@@ -179,6 +180,7 @@ public sealed class CreatureRig : Component
                 Set(iHead, 0, 0, 4 * MathF.Sin(t * Tau * 0.5f));
                 Set(iTail, 0, 0, 14 * MathF.Sin(t * Tau * 2));
                 Set(iLegFF, 0, 0, 0); Set(iLegBB, 0, 0, 0); Set(iLegFB, 0, 0, 0); Set(iLegBF, 0, 0, 0);
+                Set(iWingF, 0, 0, 5 * s); Set(iWingB, 0, 0, 5 * s + 6);
                 break;
             case "atack":
             {
@@ -190,6 +192,7 @@ public sealed class CreatureRig : Component
                 Set(iTail, 0, 0, 20 * lunge);
                 Set(iLegFF, 0, 0, 34 * lunge); Set(iLegFB, 0, 0, 24 * lunge);
                 Set(iLegBB, 0, 0, -20 * lunge); Set(iLegBF, 0, 0, -28 * lunge);
+                Set(iWingF, 0, 0, 30 * crouch - 25 * lunge); Set(iWingB, 0, 0, 30 * crouch - 25 * lunge + 6);
                 break;
             }
             case "die":
@@ -199,6 +202,7 @@ public sealed class CreatureRig : Component
                 SetRoot(0, -h * 1.6f * f, 180 * f);
                 Set(iHead, 0, 0, -20 * f);
                 Set(iLegFF, 0, 0, 20 * f); Set(iLegBB, 0, 0, -20 * f); Set(iLegFB, 0, 0, 10 * f); Set(iLegBF, 0, 0, -10 * f);
+                Set(iWingF, 0, 0, -30 * f); Set(iWingB, 0, 0, -20 * f);
                 break;
             }
         }
@@ -222,6 +226,8 @@ public sealed class CreatureRig : Component
                     Set(spiderF[i], 0, 0, a);
                     Set(spiderB[i], 0, 0, -a);
                 }
+                Set(iWingF, 0, 0, 10 * MathF.Sin(t * Tau * 3));
+                Set(iWingB, 0, 0, 10 * MathF.Sin(t * Tau * 3 + 0.6f));
                 break;
             }
             case "atack":
