@@ -45,7 +45,7 @@ public sealed class ArtWorldTests : BattleTestBase
             var blocks = go.transform.Find("Blocks")!;
             Assert.True(blocks.gameObject.CompareTag("Blocks"));
             Assert.True(blocks.gameObject.GetComponent<BoxCollider2D>()!.isTrigger);
-            Assert.True(go.transform.Find("Wall")!.gameObject.CompareTag("Wall"));
+            Assert.Null(go.transform.Find("Wall"));
             var stand = go.transform.Find("HeroStand")!;
             // the hero stands on the keep's walk, behind the castle's front where the walkers stop
             Assert.InRange(stand.localPosition.Y, 5f, 8f);

@@ -5,7 +5,7 @@ namespace Bastionfall.Art.Castles;
 
 /// <summary>
 /// Builds a castle's scene object for the battle: the <see cref="Castle"/> with its six sprite groups
-/// filled with the intact, damaged and destroyed sprites, the "Wall" its front stones are (tag "Wall"),
+/// filled with the intact, damaged and destroyed sprites,
 /// the "Blocks" the walkers stop at (tag "Blocks", a trigger at the curtain wall's face) and the
 /// "HeroStand" on the keep's walk. The origin is the ground under the castle's middle.
 /// </summary>
@@ -31,12 +31,8 @@ public static class CastleArt
             Fill(c, group, r, a, b, cc);
         }
 
-        // the front stones: the enemies pass through it (they ignore the wall), it marks the castle's face
-        var wall = new GameObject("Wall", go.transform) { tag = "Wall" };
-        wall.transform.localPosition = new Vector2(CastleDesign.Front - 1.2f, 2.2f);
-        var wallShape = wall.AddComponent<BoxCollider2D>();
-        wallShape.size = new Vector2(2.4f, 4.4f);
-        wallShape.isTrigger = true;
+        // no "Wall" shape on the castle: a wall stops bullets, and the hero shoots down over the front
+        // stones at the walkers beating on the gate; the battle's wall stands beyond the spawn line
 
         var blocks = new GameObject("Blocks", go.transform) { tag = "Blocks" };
         blocks.transform.localPosition = new Vector2(CastleDesign.Front - 0.15f, 1.6f);

@@ -1,0 +1,33 @@
+using Bastionfall.Art.Hero;
+using Bastionfall.Battle;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Tests;
+
+/// <summary>What a player meets in the assembled battle scene: the hero's shots reach the walkers at the gate.</summary>
+public sealed class BattlePlayTests : BattleTestBase
+{
+    [Theory]
+    // at the gate, low on the road, and half way across the field
+    [InlineData(0.3f, -3.2f)]
+    [InlineData(0.3f, -6.0f)]
+    [InlineData(8f, -4.5f)]
+    public void ABulletFromTheHeroReachesAnEnemyInFrontOfTheCastle(float beyondBlocks, float y)
+    {
+        LoadGameScene(3, () => { PreferenceStore.SetInt("Atack", 40); PreferenceStore.SetFloat("Critical", 0f); });
+        var blocks = EngineObject.FindObjectsOfType<BoxCollider2D>().First(c => c.gameObject.CompareTag("Blocks") && c.gameObject.activeInHierarchy);
+        var hero = EngineObject.FindObjectsOfType<HeroCharacter>().First();
+        var enemy = Spawn(EnemyTemplate(e => e.damagePop = Popups()), blocks.transform.position.X + beyondBlocks, y);
+        Frames(1);
+        enemy.isMoving = false;
+
+        var from = hero.MuzzlePoint.position;
+        var to = enemy.transform.position;
+        float degrees = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
+        var bullet = Projectile.Make(from, degrees, 40f, false, 0).GetComponent<Projectile>()!;
+        Frames(40);
+
+        Assert.True(bullet.hasEntered);
+        Assert.True(enemy.health < enemy.maxHealt, $"the bullet from {from} to {to} did not hurt the enemy");
+    }
+}
