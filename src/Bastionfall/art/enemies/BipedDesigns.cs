@@ -161,8 +161,10 @@ public static class BipedDesigns
         float k = MathF.Max(0.8f, b.arm / 40f);
         // held in the fist and tipped forward, clear of the arm that holds it
         var weapon = Weapon(st.weapon, k, Palette.Steel, st.accent).Transformed(Matrix3x2.CreateRotation(HoldAngle(st.weapon) * MathF.PI / 180f));
-        if (!weapon.IsEmpty) d.Add("weapon", "armF", new(0, b.arm), 6, weapon);
-        d.Add("armF", "body", new(b.torsoW * 0.3f, shoulderY), 7, ArmSketch(true));
+        // the weapon never moves in the fist, so it is drawn with the arm: one sprite fewer a creature
+        var armF = ArmSketch(true);
+        if (!weapon.IsEmpty) armF = new Sketch(armF.line).Add(weapon, Matrix3x2.CreateTranslation(0, b.arm)).Add(armF);
+        d.Add("armF", "body", new(b.torsoW * 0.3f, shoulderY), 7, armF);
         float top = b.leg + b.torsoH + b.neck + b.headR;
         d.bar = new(0, -top - 26 - (st.ornament is "horns" or "crown" or "halo" ? b.headR * 0.6f : 0));
         d.aim = new(0, -b.leg - b.torsoH * 0.5f);
