@@ -56,9 +56,9 @@ def pressure(w):          # wanted share of the hero's damage output that the wa
 # walls and the castle's hit points give the hero time the pressure does not count, so the early hero
 # needs much less output than the pressure asks, and the late hero somewhat more. The factor brings the
 # typical player to a wave he wins but loses at half his attack.
-ATTACK_FACTOR = [(1, 0.3), (5, 0.45), (11, 0.8), (18, 0.7), (30, 0.62), (42, 1.0), (60, 1.3), (100, 1.45), (150, 1.5), (200, 1.8)]
+ATTACK_FACTOR = [(1, 0.15), (5, 0.225), (11, 0.4), (18, 0.35), (30, 0.31), (42, 0.4), (60, 0.5), (100, 0.6), (150, 0.75), (200, 0.9)]
 # The tutorial's pistol carries the hero up to wave 5 and its boss; it is sized this much above the pressure.
-FIRST_PISTOL = 1.3
+FIRST_PISTOL = 0.65
 
 def attack_factor(w):
     for (w0, f0), (w1, f1) in zip(ATTACK_FACTOR, ATTACK_FACTOR[1:]):
