@@ -158,22 +158,23 @@ public static class EnemyArt
         float k = MathF.Sqrt(st.size);
         ps.loop = true;
         ps.maxParticles = 24;
-        ps.emissionRate = 5f;
+        // big enough to read at a glance among a crowd: each sign is about a hand's width
+        ps.emissionRate = 6f;
         ps.startLifetime = new FloatRange(0.8f, 1.3f);
         ps.startSpeed = new FloatRange(0.35f * k, 0.7f * k);
-        ps.startSize = new FloatRange(0.2f * k, 0.3f * k);
+        ps.startSize = new FloatRange(0.34f * k, 0.46f * k);
         ps.direction = 90f;
         ps.spread = 40f;
         ps.shapeRadius = d.shadowWidth * 0.6f * st.size / 100f;
         ps.startColor = Color.white;
         ps.endColor = new Color(1, 1, 1, 0);
-        ps.sizeOverLifeEnd = 0.6f;
+        ps.sizeOverLifeEnd = 0.75f;
         ps.simulationSpace = ParticleSimulationSpace.Local;
         switch (code)
         {
             case "MS": ps.direction = 0f; ps.spread = 20f; ps.startSpeed = new FloatRange(0.8f * k, 1.4f * k); ps.startLifetime = new FloatRange(0.4f, 0.6f); ps.emissionRate = 8f; break;
             case "DG": ps.angularVelocity = new FloatRange(-180f, 180f); ps.spread = 120f; break;
-            case "IM": ps.emissionRate = 2.5f; ps.startSize = new FloatRange(0.4f * k, 0.5f * k); ps.startSpeed = new FloatRange(0.1f, 0.2f); ps.sizeOverLifeEnd = 1.3f; break;
+            case "IM": ps.emissionRate = 2.5f; ps.startSize = new FloatRange(0.6f * k, 0.75f * k); ps.startSpeed = new FloatRange(0.1f, 0.2f); ps.sizeOverLifeEnd = 1.3f; break;
             case "TM": ps.spread = 360f; ps.startSpeed = new FloatRange(0.6f * k, 1f * k); ps.startLifetime = new FloatRange(0.5f, 0.7f); ps.emissionRate = 6f; break;
             case "GA": ps.startSpeed = new FloatRange(0.8f * k, 1.2f * k); ps.spread = 25f; ps.gravity = new Vector2(0, 0.4f); break;
         }
