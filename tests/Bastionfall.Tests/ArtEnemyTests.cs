@@ -24,7 +24,8 @@ public sealed class ArtEnemyTests : BattleTestBase
         {
             count++;
             Assert.NotNull(go.transform.Find("Bar/HealtBG/HealtBar"));
-            Assert.NotNull(go.transform.Find("pivotPos"));
+            // one height over the feet for all, so the battle's drawing order follows the ground line
+            Assert.Equal(EnemyArt.PivotHeight, go.transform.Find("pivotPos")!.localPosition.Y);
             foreach (var code in Enemy.MarkerNames)
             {
                 var marker = go.transform.Find(code);

@@ -218,6 +218,39 @@ public sealed class BattleFirearmTests : BattleTestBase
     }
 
     [Fact]
+    public void TheFirstShotOfTheTutorialRunsTheClockHidesTheAimCursorAndIsRegisteredOnce()
+    {
+        LoadGameScene(1, () => Frontend.TutorialManager.inTutorial = true);
+        FramesUntil(() => !SceneManager.IsLoading && EngineObject.FindObjectOfType<Firearm>() is { parameters: not null }, 600);
+        var firearm = EngineObject.FindObjectOfType<Firearm>()!;
+        var tutorial = EngineObject.FindObjectOfType<TutorialManagerGameScene>()!;
+        Assert.Same(tutorial, firearm.tmgs);
+        TutorialManagerGameScene.stepMain = 5;
+        tutorial.Tutorial();
+        Frames(2);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(tutorial.cursoraim!.activeSelf);
+
+        backend.input.MoveTo(Battlefield);
+        backend.input.Press();
+        Frames(2);
+        Assert.Equal(1, firearm.shotsFired);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(tutorial.cursoraim.activeSelf);
+        Assert.True(tutorial.checkfire);
+
+        // the clock runs for 5 seconds, then text 5 stops it; a later shot starts nothing new
+        Seconds(4.8f);
+        Assert.False(tutorial.chatPanel!.activeSelf);
+        Seconds(0.4f);
+        Assert.True(tutorial.chatPanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        int shots = firearm.shotsFired;
+        Frames(30);
+        Assert.Equal(shots, firearm.shotsFired);
+    }
+
+    [Fact]
     public void TheArmTurnsWithinItsLimits()
     {
         Assert.Equal(0f, Firearm.AimAngle(new Vector2(1, 0)), 3);

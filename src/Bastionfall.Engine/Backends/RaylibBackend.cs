@@ -18,6 +18,11 @@ public sealed unsafe class RaylibBackend : IBackend
     private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys = BuildKeyMap();
 
     /// <summary>Which raylib key each of the engine's key codes is read from (no native call).</summary>
+    /// <summary>OpenGL is asked for a software renderer (Mesa's LIBGL_ALWAYS_SOFTWARE, or its llvmpipe/softpipe driver chosen by name).</summary>
+    public static bool SoftwareRendering =>
+        Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } v && v != "0"
+        || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe" or "lavapipe";
+
     public static IReadOnlyList<(KeyCode code, string raylibKey)> KeyMap => Keys.Select(k => (k.code, k.key.ToString())).ToArray();
 
     private readonly RaylibRenderer renderer;
@@ -40,7 +45,11 @@ public sealed unsafe class RaylibBackend : IBackend
         if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         SetTraceLogCallback(&OnRaylibLog);
-        SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.Msaa4xHint);
+        // a software renderer pays for multisampling on every pixel and again when it resolves the frame;
+        // the sprites carry their own soft edges, so there it is left off
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        if (!SoftwareRendering) flags |= Rl.ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(width, height, title);
         if (!IsWindowReady())
             throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 display?). --headless runs without a window.");

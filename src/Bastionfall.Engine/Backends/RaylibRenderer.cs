@@ -54,11 +54,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static Rl.Rectangle R(RectF r) => new(r.x, r.y, r.width, r.height);
 
+    /// <summary>Bytes of pixels from which a released picture is handed back to the system at once.</summary>
+    private const int BigPicture = 16 << 20;
+    private long releasedSinceCollect;
+
     private Rl.Texture2D Gpu(Texture2D t)
     {
         if (t.nativeHandle is GpuTexture g && g.version == t.version && g.smooth == t.smooth) return g.texture;
         var pixels = t.GetPixels();
-        var pm = new byte[pixels.Length];
+        // art drawn on demand gives up its CPU copy after the upload, so it is premultiplied in place;
+        // other textures keep their pixels and are premultiplied into a copy
+        bool inPlace = t.Regenerable;
+        var pm = inPlace ? pixels : new byte[pixels.Length];
         for (int i = 0; i < pixels.Length; i += 4)
         {
             int a = pixels[i + 3];
@@ -84,6 +91,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             g = new GpuTexture { texture = tex, owner = new WeakReference<Texture2D>(t) };
             uploaded.Add(g);
             t.nativeHandle = g;
+        }
+        // the GPU holds the picture now; art drawn on demand can draw its pixels again if anything asks
+        if (inPlace)
+        {
+            t.ReleasePixels();
+            // a big picture's pixels are worth giving back at once rather than at the next full collection
+            if (pixels.Length >= BigPicture) releasedSinceCollect += pixels.Length;
+            if (releasedSinceCollect >= BigPicture)
+            {
+                releasedSinceCollect = 0;
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
         }
         g.version = t.version;
         g.smooth = t.smooth;

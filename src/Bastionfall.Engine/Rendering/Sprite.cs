@@ -29,6 +29,9 @@ public sealed class Texture2D
 
     public bool HasPixels => pixels is not null;
 
+    /// <summary>The pixels are drawn on demand, so the CPU copy may be dropped and drawn again.</summary>
+    public bool Regenerable => generator is not null;
+
     /// <summary>The pixels, generated on first use.</summary>
     public byte[] GetPixels()
     {

@@ -56,9 +56,13 @@ public sealed class BenchArtCommand : ICliCommand
         // every texture of the creatures, then every other one, each drawn once (atlases share theirs)
         var keys = ArtLibrary.AllKeys();
         bool Creature(string k) => k.StartsWith("enemy/", StringComparison.Ordinal) || k.StartsWith("boss/", StringComparison.Ordinal);
+        // the page every ordinary kind draws from in the battle, alone first
         var clock = Stopwatch.StartNew();
+        ArtLibrary.Sprite("enemy/shadow")!.texture.GetPixels();
+        json["enemyPageMs"] = Round(clock.Elapsed.TotalMilliseconds);
+        clock.Restart();
         int creatureTextures = DrawAll(keys.Where(Creature));
-        double creatureMs = clock.Elapsed.TotalMilliseconds;
+        double creatureMs = clock.Elapsed.TotalMilliseconds + json["enemyPageMs"]!.GetValue<double>();
         clock.Restart();
         int otherTextures = DrawAll(keys.Where(k => !Creature(k)));
         double otherMs = clock.Elapsed.TotalMilliseconds;
@@ -76,6 +80,8 @@ public sealed class BenchArtCommand : ICliCommand
         var built = Crowd(content, enemies);
         json["buildCreatures"] = built.Count;
         json["buildMsEach"] = Math.Round(clock.Elapsed.TotalMilliseconds / built.Count, 4);
+        var page = ArtLibrary.Sprite("enemy/shadow")!.texture;
+        json["enemyPage"] = $"{page.width}x{page.height}";
         json["texturesPerCreature"] = Math.Round(built.Average(go => go.GetComponentsInChildren<SpriteRenderer>(true).Select(s => s.sprite?.texture).Distinct().Count()), 2);
         foreach (var go in built) EngineObject.DestroyImmediate(go);
         EngineState.ResetAll();
@@ -240,32 +246,4 @@ public sealed class BenchArtCommand : ICliCommand
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static IBackend OpenWindow() => new RaylibBackend("Bastionfall - art bench");
-}
-
-/// <summary>Walks a bench enemy to the left across the screen and back in at the right, striking now and then.</summary>
-internal sealed class ParadeWalker : Component
-{
-    public float phase;
-    private Animator? animator;
-    private float t;
-
-    public override void Start()
-    {
-        animator = GetComponent<Animator>();
-        t = phase;
-    }
-
-    public override void Update()
-    {
-        t += Time.deltaTime;
-        var p = transform.position;
-        p.X -= 0.9f * Time.deltaTime;
-        if (p.X < -14f) p.X += 28f;
-        transform.position = p;
-        // every few seconds a strike, then walking on
-        float cycle = t % 5f;
-        if (animator is null) return;
-        if (cycle < Time.deltaTime) animator.SetTrigger("atack");
-        else if (cycle is > 2.5f and < 2.6f && animator.currentStateName == "idle") animator.SetTrigger("walk");
-    }
 }

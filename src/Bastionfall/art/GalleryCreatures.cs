@@ -30,6 +30,7 @@ public sealed partial class Gallery
                 Sheet($"bosses-{from / 12 + 1}", () => CreatureSheet($"Bosses {from + 1} to {Math.Min(from + 12, bosses.Count)}: walk, idle, attack, die",
                     bosses.Skip(from).Take(12).Select(b => (b.nickname, b.look.size, (Func<GameObject>)(() => EnemyArt.BuildBoss(b)))).ToList(), true));
             }
+            Sheet("enemy-markers", () => MarkerSheet(enemies[5], bosses[3]));
             Sheet("boss-heads", () =>
             {
                 var sheet = new GallerySheet("Boss heads for the HUD, and the power markers", 10, 120, 120);
@@ -42,6 +43,29 @@ public sealed partial class Gallery
     }
 
     partial void WriteWorldSheets();
+
+    /// <summary>Each power marker switched on over an ordinary kind and a boss, its particles run for a second and a half.</summary>
+    private GallerySheet MarkerSheet(EnemyType kind, BossType boss)
+    {
+        var sheet = new GallerySheet("Power markers in flight: " + kind.nickname + " and " + boss.nickname, 8, 150, 210);
+        foreach (var isBoss in new[] { false, true })
+            foreach (var code in EnemyArtSource.MarkerCodes)
+                sheet.Add((isBoss ? boss.nickname : kind.nickname) + " " + code, (c, r) =>
+                {
+                    var go = isBoss ? EnemyArt.BuildBoss(boss) : EnemyArt.Build(kind);
+                    go.GetComponent<CreatureRig>()!.Pose("idle", 0.3f);
+                    go.transform.Find("Bar")!.gameObject.SetActive(false);
+                    var marker = go.transform.Find(code)!.gameObject;
+                    marker.SetActive(true);
+                    var ps = marker.GetComponent<ParticleSystem>()!;
+                    ps.Play();
+                    for (int i = 0; i < 30; i++) ps.Simulate(0.05f);
+                    float height = go.transform.Find("Bar")!.localPosition.Y + 0.5f;
+                    float ppu = MathF.Min(72, (r.Height - 10) / height);
+                    DrawWorld(c, r, go, new Vector2(0, height / 2 - 0.2f), ppu);
+                });
+        return sheet;
+    }
 
     private GallerySheet CreatureSheet(string title, List<(string name, float size, Func<GameObject> build)> kinds, bool boss)
     {
@@ -59,7 +83,9 @@ public sealed partial class Gallery
                     // the battle hides the bar of the dead
                     if (state == "die") bar?.gameObject.SetActive(false);
                     float height = (bar?.localPosition.Y ?? 1.6f * size) + 0.35f;
-                    float ppu = MathF.Min(boss ? 62 : 72, (ch - 10) / height);
+                    // and wide ones (wolves, spiders) by their width
+                    float width = EnemyArt.BodyOf(go).size.X / 0.6f + 0.2f;
+                    float ppu = MathF.Min(MathF.Min(boss ? 62 : 72, (ch - 10) / height), (cw - 8) / width);
                     float dx = state == "die" && rig.design.archetype is not (Archetype.Blob or Archetype.Flyer) ? MathF.Min(0.3f * height, (cw * 0.5f - 8) / ppu * 0.9f) : 0;
                     var center = new Vector2(dx, height / 2 - 0.15f);
                     DrawWorld(c, r, go, center, ppu);

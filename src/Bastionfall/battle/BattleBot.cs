@@ -175,8 +175,8 @@ public sealed class BattleBot : Component
                 string kind = c.GetType().Name switch
                 {
                     nameof(SkillArea) => "missile",
-                    "SkillCooldown" or nameof(RocketButton) => "drop",
-                    "SkillsForCharachter" => "boost",
+                    nameof(SkillCooldown) or nameof(RocketButton) => "drop",
+                    nameof(SkillsForCharachter) => "boost",
                     _ => "",
                 };
                 if (kind.Length > 0) { skillButtons.Add((b, kind)); break; }
@@ -210,7 +210,8 @@ public sealed class BattleBot : Component
             {
                 case "missile":
                     var (centre, count) = ThickestGroup(2.5f);
-                    if (count >= 3 || bossShown || (count >= 1 && onScreen <= 2 && Room.currentHP < Room.maxHP))
+                    // a group if there is one; otherwise whoever has come close to the walls
+                    if (count >= 2 || bossShown || NearestToWalls() < CloseToWalls)
                     {
                         skillButton = button;
                         dragTarget = centre;
@@ -230,6 +231,17 @@ public sealed class BattleBot : Component
             }
         }
         return false;
+    }
+
+    /// <summary>An enemy nearer than this to the castle's blocks is worth a missile on its own.</summary>
+    public const float CloseToWalls = 8f;
+
+    private static float NearestToWalls()
+    {
+        float best = float.MaxValue;
+        foreach (var e in Enemy.OnField)
+            if (Targetable(e)) best = MathF.Min(best, e.transform.position.X - CastleManager.currentCastlePos_x);
+        return best;
     }
 
     /// <summary>The enemy with the most others within <paramref name="radius"/>, as the middle of that group and its size.</summary>

@@ -20,6 +20,7 @@ public sealed class MagazineView : Component, IWorldDrawable
     private static readonly Color Round = new(1f, 0.84f, 0.36f, 1f);
     private static readonly Color Spent = new(0.35f, 0.3f, 0.26f, 0.8f);
     private static readonly Color Reload = new(1f, 0.55f, 0.18f, 1f);
+    private static readonly Color Rim = new(0.98f, 0.9f, 0.72f, 0.85f);
     private string countText = "";
     private int countShown = -1;
 
@@ -35,9 +36,12 @@ public sealed class MagazineView : Component, IWorldDrawable
         var f = firearm!;
         float ppu = camera.pixelsPerUnit;
         var bottom = camera.WorldToScreenPoint(transform.position + offset);
-        float width = 0.2f * ppu, height = 1.3f * ppu, pad = MathF.Max(2f, 0.035f * ppu);
+        float width = 0.22f * ppu, height = 1.3f * ppu, pad = MathF.Max(2f, 0.035f * ppu);
         var frame = new RectF(bottom.X - width / 2f, bottom.Y - height, width, height);
-        renderer.FillRect(new RectF(frame.x - pad, frame.y - pad, frame.width + 2 * pad, frame.height + 2 * pad), Back);
+        var outer = new RectF(frame.x - pad, frame.y - pad, frame.width + 2 * pad, frame.height + 2 * pad);
+        renderer.FillRect(outer, Back);
+        // a pale rim keeps the gauge readable over dark stone and bright sky alike
+        renderer.DrawRectOutline(outer, MathF.Max(1f, 0.02f * ppu), Rim);
 
         int capacity = Math.Max(1, f.magazineCapacity);
         if (f.reloading)

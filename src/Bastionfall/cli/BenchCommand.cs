@@ -126,6 +126,11 @@ public sealed class BenchCommand : ICliCommand
                 var slow = new JsonObject();
                 foreach (var (phase, n) in slowBy) slow[phase.ToString()] = n;
                 json["slowFramesBy"] = slow;
+                var (textures, rasterMs) = Art.ArtLibrary.RasterStats;
+                json["texturesDrawn"] = textures;
+                json["textureDrawMs"] = Round(rasterMs);
+                json["managedHeapMB"] = Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0));
+                json["gcCollections"] = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
                 var fill = new FillCounter();
                 RenderSystem.Render(fill);
                 json["drawCalls"] = fill.calls;

@@ -82,6 +82,12 @@ public static class BeastDesigns
         d.Add("legBF", "body", new(-24, 8), 4, Leg(true));
         d.Add("legFF", "body", new(34, 8), 4.1f, Leg(false));
         d.Add("head", "body", new(42, -16), 5, head);
+        if (st.ornament == "wings")
+        {
+            var wing = Wing(74, Tone.Shade(st.secondary, 0.05f), Tone.Shade(fur, 0.35f));
+            d.Add("wingB", "body", new(14, -22), 0.5f, wing, far: true);
+            d.Add("wingF", "body", new(6, -20), 4.5f, wing);
+        }
         d.bar = new(0, -WolfLeg - 10 - 70);
         d.aim = new(10, -WolfLeg - 8);
         return d;
@@ -130,6 +136,15 @@ public static class BeastDesigns
         d.Add("body", null, new(0, -SpiderLift - 4), 3, body);
         if (!head.IsEmpty) d.Add("head", "body", new(22, -22), 3.5f, head);
         for (int i = 0; i < 4; i++) d.Add("legF" + i, "body", new(-8 + i * 10, -2), 4 + i * 0.01f, Leg(i < 2 ? -46 + i * 12 : 40 + (i - 2) * 12, 26));
+        if (st.ornament == "wings")
+        {
+            // a queen's gauzy wings over her back
+            var gauze = Tone.Alpha(Tone.Light(st.accent, 0.45f), 0.7f);
+            var wing = new Sketch(3f).Toon(VPath.Smooth(0, 0, -16, -30, -44, -46, -60, -40, -50, -22, -24, -6), gauze, gloss: 0.5f);
+            wing.Stroke(VPath.SmoothOpen(-4, -4, -24, -24, -52, -38), Tone.Alpha(Tone.Shade(c, 0.2f), 0.8f), 2f);
+            d.Add("wingB", "body", new(-14, -32), 2.5f, wing, far: true);
+            d.Add("wingF", "body", new(-20, -30), 3.2f, wing);
+        }
         d.bar = new(-10, -SpiderLift - 70);
         d.aim = new(-6, -SpiderLift - 14);
         return d;
@@ -179,6 +194,7 @@ public static class BeastDesigns
     }
 
     public const float BatHover = 80;
+    public const float BatScale = 1.35f;
 
     private static RigDesign Bat(CreatureStyle st)
     {
@@ -205,12 +221,18 @@ public static class BeastDesigns
         body.Stroke(new VPath().MoveTo(-6, 10).LineTo(-8, 20 + foot), Tone.Ink, 3f);
         body.Stroke(new VPath().MoveTo(4, 12).LineTo(4, 22 + foot), Tone.Ink, 3f);
         if (v == 3) { body.Stroke(VPath.SmoothOpen(-8, 32, -4, 35, -1, 31), Tone.Ink, 2.5f); body.Stroke(VPath.SmoothOpen(4, 34, 8, 37, 11, 33), Tone.Ink, 2.5f); }
+        if (st.ornament == "spikes") for (int i = 0; i < 3; i++) body.Toon(VPath.Poly(-16 + i * 3, -26 + i * 11, -26 + i * 2, -22 + i * 11, -17 + i * 3, -18 + i * 11), Palette.Bone, 2.5f, gloss: 0.3f);
         Ornament(body, st, 18, -32);
-        d.Add("wingB", "body", new(-2, -18), 1, wing, far: true);
+        // drawn a size up: a bat in the air is seen from afar and must still read
+        const float k = BatScale;
+        var grow = Matrix3x2.CreateScale(k);
+        body = body.Transformed(grow);
+        wing = wing.Transformed(grow);
+        d.Add("wingB", "body", new Vector2(-2, -18) * k, 1, wing, far: true);
         d.Add("body", null, new(0, 0), 3, body);
-        d.Add("wingF", "body", new(-6, -14), 4, wing);
-        d.bar = new(0, -72);
-        d.aim = new(0, -12);
+        d.Add("wingF", "body", new Vector2(-6, -14) * k, 4, wing);
+        d.bar = new(0, -56 * k - 32);
+        d.aim = new(0, -12 * k);
         return d;
     }
 }

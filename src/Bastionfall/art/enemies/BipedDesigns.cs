@@ -9,6 +9,8 @@ public sealed class BipedBuild
 {
     public float leg = 38, hipW = 16, torsoH = 42, torsoW = 34, neckX = 4, neck = 24, headR = 28;
     public float arm = 40, armR0 = 7.5f, armR1 = 6.5f, legR0 = 8.5f, legR1 = 7f, footLen = 1.3f;
+    /// <summary>Where the front shoulder sits across the torso, as a part of its width.</summary>
+    public float shoulderX = 0.3f;
     public SKColor skin, limb, foot;
     public SKColor? sleeve;
     public float sleeveTo;
@@ -150,19 +152,24 @@ public static class BipedDesigns
         }
         var torso = b.torso();
         if (cut.torsoX != 1 || cut.torsoY != 1) torso = torso.Transformed(Matrix3x2.CreateScale(cut.torsoX, cut.torsoY));
-        Gear(torso, b, st);
+        // a mushroom's stalk is its face: no strap, scarf or necklace across it
+        if (st.family != "mushroom") Gear(torso, b, st);
         if (st.ornament == "spikes") Spikes(torso, b.torsoW, b.torsoH, Tone.Mix(Palette.Bone, st.accent, 0.3f));
-        if (st.boss) BossArmour(torso, b, st);
+        // a mushroom's face is on its stalk: its boss wears a crown on the cap and keeps its face bare
+        if (st.boss) BossArmour(torso, b, st, breastplate: st.family != "mushroom");
         d.Add("body", null, new(0, b.legs ? -b.leg : -b.leg * 0.5f), 4, torso);
         var head = b.head();
         if (cut.head != 1) head = head.Transformed(Matrix3x2.CreateScale(cut.head));
         if (st.ornament is "horns" or "crown" or "halo" or "helm" or "hood") HeadOrnament(head, st.ornament, b.headR, st, -b.headR);
+        else if (st.boss && st.family == "mushroom") HeadOrnament(head, "crown", b.headR, st, -b.headR);
         d.Add("head", "body", new(b.neckX, -b.torsoH - b.neck), 5, head);
         float k = MathF.Max(0.8f, b.arm / 40f);
         // held in the fist and tipped forward, clear of the arm that holds it
         var weapon = Weapon(st.weapon, k, Palette.Steel, st.accent).Transformed(Matrix3x2.CreateRotation(HoldAngle(st.weapon) * MathF.PI / 180f));
-        if (!weapon.IsEmpty) d.Add("weapon", "armF", new(0, b.arm), 6, weapon);
-        d.Add("armF", "body", new(b.torsoW * 0.3f, shoulderY), 7, ArmSketch(true));
+        // the weapon never moves in the fist, so it is drawn with the arm: one sprite fewer a creature
+        var armF = ArmSketch(true);
+        if (!weapon.IsEmpty) armF = new Sketch(armF.line).Add(weapon, Matrix3x2.CreateTranslation(0, b.arm)).Add(armF);
+        d.Add("armF", "body", new(b.torsoW * b.shoulderX, shoulderY), 7, armF);
         float top = b.leg + b.torsoH + b.neck + b.headR;
         d.bar = new(0, -top - 26 - (st.ornament is "horns" or "crown" or "halo" ? b.headR * 0.6f : 0));
         d.aim = new(0, -b.leg - b.torsoH * 0.5f);
@@ -181,10 +188,16 @@ public static class BipedDesigns
         _ => 62,
     };
 
-    private static void BossArmour(Sketch torso, BipedBuild b, CreatureStyle st)
+    private static void BossArmour(Sketch torso, BipedBuild b, CreatureStyle st, bool breastplate)
     {
         // a boss wears a gilded belt and a breastplate with a gem over its own look
         float w = b.torsoW, h = b.torsoH;
+        if (!breastplate)
+        {
+            torso.Toon(VPath.RoundRect(-w * 0.5f, -h * 0.2f, w, h * 0.16f, 3), Palette.Gold, gloss: 0.5f);
+            torso.Toon(VPath.RoundRect(-w * 0.09f, -h * 0.23f, w * 0.18f, h * 0.22f, 2.5f), Tone.Shade(Palette.Gold, 0.15f), 2.5f, gloss: 0.6f);
+            return;
+        }
         var steel = Tone.Mix(Palette.Steel, st.accent, 0.18f);
         var plate = VPath.Smooth(-w * 0.36f, -h * 0.9f, 0, -h * 0.95f, w * 0.36f, -h * 0.9f, w * 0.38f, -h * 0.55f, w * 0.16f, -h * 0.3f, 0, -h * 0.24f, -w * 0.16f, -h * 0.3f, -w * 0.38f, -h * 0.55f);
         torso.Toon(plate, Palette.Gold, gloss: 0.5f);
@@ -552,7 +565,7 @@ public static class BipedDesigns
     {
         var stalk = Tone.Mix(Palette.Cream, st.secondary, 0.25f);
         var b = new BipedBuild { leg = 16, hipW = 18, torsoH = 40, torsoW = 36, neck = 0, neckX = 0, headR = 30, arm = 24, armR0 = 5.5f, armR1 = 5,
-            legR0 = 8, legR1 = 8, skin = stalk, limb = stalk, foot = Tone.Shade(stalk, 0.2f), footLen = 0.9f };
+            legR0 = 8, legR1 = 8, skin = stalk, limb = stalk, foot = Tone.Shade(stalk, 0.2f), footLen = 0.9f, shoulderX = 0.56f };
         b.head = () =>
         {
             var s = new Sketch(4.5f);
@@ -568,10 +581,11 @@ public static class BipedDesigns
         {
             var s = new Sketch(4f);
             s.Toon(VPath.Smooth(-16, 4, 16, 4, 18, -20, 14, -40, -12, -40, -18, -20), stalk);
-            Eye(s, 0, -26, 5f, Palette.Eye);
-            Eye(s, 12, -26, 5.5f, Palette.Eye);
-            s.Stroke(VPath.SmoothOpen(2, -14, 8, -11, 14, -14), Tone.Ink, 2.5f);
-            s.Soft(VPath.Ellipse(-6, -16, 4, 2.5f), Tone.Alpha(Palette.Pink, 0.6f), 1.5f);
+            // the face sits low on the stalk, clear of the cap's rim
+            Eye(s, -4, -21, 5f, Palette.Eye);
+            Eye(s, 8, -21, 5.5f, Palette.Eye);
+            s.Stroke(VPath.SmoothOpen(-2, -10, 4, -7, 10, -10), Tone.Ink, 2.5f);
+            s.Soft(VPath.Ellipse(-10, -12, 4, 2.5f), Tone.Alpha(Palette.Pink, 0.6f), 1.5f);
             return s;
         };
         return b;

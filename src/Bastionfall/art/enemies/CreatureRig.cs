@@ -16,16 +16,17 @@ public sealed class CreatureRig : Component
     private Vector2 rootRest;
     private float lieHeight;
     // bone indices, looked up once so the poses cost no searching per frame
-    private int iBody, iHead, iLegF, iLegB, iArmF, iArmB, iTail, iWingF, iWingB, iWeapon, iLegFF, iLegFB, iLegBF, iLegBB;
+    private int iBody, iHead, iLegF, iLegB, iArmF, iArmB, iTail, iWingF, iWingB, iLegFF, iLegFB, iLegBF, iLegBB;
     private readonly int[] spiderF = new int[4], spiderB = new int[4];
 
     internal void Init(RigDesign d, float unitSize, Transform rigRoot, Transform[] boneList, string[] boneNames)
     {
         design = d; unit = unitSize; root = rigRoot; bones = boneList; names = boneNames;
+        Ranged = d.style.weapon is "bow" or "staff" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
         rest = boneList.Select(b => b.localPosition).ToArray();
         rootRest = rigRoot.localPosition;
         (iBody, iHead, iLegF, iLegB, iArmF, iArmB, iTail) = (Index("body"), Index("head"), Index("legF"), Index("legB"), Index("armF"), Index("armB"), Index("tail"));
-        (iWingF, iWingB, iWeapon) = (Index("wingF"), Index("wingB"), Index("weapon"));
+        (iWingF, iWingB) = (Index("wingF"), Index("wingB"));
         (iLegFF, iLegFB, iLegBF, iLegBB) = (Index("legFF"), Index("legFB"), Index("legBF"), Index("legBB"));
         for (int i = 0; i < 4; i++) { spiderF[i] = Index("legF" + i); spiderB[i] = Index("legB" + i); }
         var body = d.Part("body");
@@ -73,7 +74,8 @@ public sealed class CreatureRig : Component
         }
     }
 
-    private bool Ranged => design.style.weapon is "bow" or "staff" or "crossbow" or "sling" or "fireball" or "hex" or "hellfire";
+    /// <summary>Shooters and casters raise their weapon to strike instead of swinging it.</summary>
+    private bool Ranged;
 
     private void Biped(string state, float t, bool floating)
     {
@@ -93,7 +95,6 @@ public sealed class CreatureRig : Component
                 Set(iTail, 0, 0, 8 * s);
                 Set(iWingF, 0, 0, 10 * s);
                 Set(iWingB, 0, 0, 10 * s + 4);
-                Set(iWeapon, 0, 0, 0);
                 break;
             case "idle":
                 SetRoot(0, floating ? -4 * s : 0, 0);
@@ -106,7 +107,6 @@ public sealed class CreatureRig : Component
                 Set(iTail, 0, 0, 6 * s);
                 Set(iWingF, 0, 0, 6 * s);
                 Set(iWingB, 0, 0, 6 * s + 4);
-                Set(iWeapon, 0, 0, 0);
                 break;
             case "atack":
             {
@@ -114,7 +114,6 @@ public sealed class CreatureRig : Component
                 Set(iLegF, 0, 0, 10);
                 Set(iLegB, 0, 0, -12);
                 Set(iArmB, 0, 0, reach - 20);
-                Set(iWeapon, 0, 0, 0);
                 if (Ranged)
                 {
                     // raise and aim, let fly at the half, lower again
@@ -150,7 +149,6 @@ public sealed class CreatureRig : Component
                 Set(iArmB, 0, 0, 70 * f);
                 Set(iLegF, 0, 0, 20 * f);
                 Set(iLegB, 0, 0, -10 * f);
-                Set(iWeapon, 0, 0, 30 * f);
                 Set(iWingF, 0, 0, -30 * f);
                 Set(iWingB, 0, 0, -30 * f);
                 break;
@@ -170,6 +168,7 @@ public sealed class CreatureRig : Component
                 Set(iTail, 0, 0, 12 * MathF.Sin(t * Tau + 1));
                 Set(iLegFF, 0, 0, 30 * s); Set(iLegBB, 0, 0, 30 * s);
                 Set(iLegFB, 0, 0, -30 * s); Set(iLegBF, 0, 0, -30 * s);
+                Set(iWingF, 0, 0, 14 * s); Set(iWingB, 0, 0, 14 * s + 6);
                 break;
             case "idle":
                 SetRoot(0, 0, 0);
@@ -177,6 +176,7 @@ public sealed class CreatureRig : Component
                 Set(iHead, 0, 0, 4 * MathF.Sin(t * Tau * 0.5f));
                 Set(iTail, 0, 0, 14 * MathF.Sin(t * Tau * 2));
                 Set(iLegFF, 0, 0, 0); Set(iLegBB, 0, 0, 0); Set(iLegFB, 0, 0, 0); Set(iLegBF, 0, 0, 0);
+                Set(iWingF, 0, 0, 5 * s); Set(iWingB, 0, 0, 5 * s + 6);
                 break;
             case "atack":
             {
@@ -188,6 +188,7 @@ public sealed class CreatureRig : Component
                 Set(iTail, 0, 0, 20 * lunge);
                 Set(iLegFF, 0, 0, 34 * lunge); Set(iLegFB, 0, 0, 24 * lunge);
                 Set(iLegBB, 0, 0, -20 * lunge); Set(iLegBF, 0, 0, -28 * lunge);
+                Set(iWingF, 0, 0, 30 * crouch - 25 * lunge); Set(iWingB, 0, 0, 30 * crouch - 25 * lunge + 6);
                 break;
             }
             case "die":
@@ -197,6 +198,7 @@ public sealed class CreatureRig : Component
                 SetRoot(0, -h * 1.6f * f, 180 * f);
                 Set(iHead, 0, 0, -20 * f);
                 Set(iLegFF, 0, 0, 20 * f); Set(iLegBB, 0, 0, -20 * f); Set(iLegFB, 0, 0, 10 * f); Set(iLegBF, 0, 0, -10 * f);
+                Set(iWingF, 0, 0, -30 * f); Set(iWingB, 0, 0, -20 * f);
                 break;
             }
         }
@@ -220,6 +222,8 @@ public sealed class CreatureRig : Component
                     Set(spiderF[i], 0, 0, a);
                     Set(spiderB[i], 0, 0, -a);
                 }
+                Set(iWingF, 0, 0, 10 * MathF.Sin(t * Tau * 3));
+                Set(iWingB, 0, 0, 10 * MathF.Sin(t * Tau * 3 + 0.6f));
                 break;
             }
             case "atack":
@@ -301,9 +305,11 @@ public sealed class CreatureRig : Component
             case "die":
             {
                 float f = Ease(Seg(t, 0, 0.6f));
-                SetRoot(-6 * f, design.hover * f - 10 * f, 150 * f);
-                Set(iWingF, 0, 0, -40 * f);
-                Set(iWingB, 0, 0, -30 * f);
+                // drops from the air and lies on its side, wings limp
+                float bounce = MathF.Sin(Seg(t, 0.6f, 0.85f) * MathF.PI) * 4;
+                SetRoot(-6 * f, (design.hover - lieHeight - 4) * f - bounce, 95 * f);
+                Set(iWingF, 0, 0, -60 * f);
+                Set(iWingB, 0, 0, -45 * f);
                 break;
             }
         }

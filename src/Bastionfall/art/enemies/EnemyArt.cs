@@ -11,6 +11,8 @@ namespace Bastionfall.Art.Enemies;
 public static class EnemyArt
 {
     public const float DieLength = 0.8f;
+    /// <summary>Height of "pivotPos" over the feet, the same for every creature.</summary>
+    public const float PivotHeight = 0.6f;
     public const float IdleLength = 1.6f;
 
     /// <summary>How much larger a boss is drawn than its content size says, so it towers over its wave.</summary>
@@ -90,8 +92,10 @@ public static class EnemyArt
         bg.transform.localScale = new Vector2(barWidth, 1);
         var fill = Renderer("HealtBar", bg.transform, new Vector2(-0.47f, 0), "enemy/bar/fill");
 
+        // the same height over the feet for every creature, so the drawing order follows where each
+        // stands on the road; the hit popups rise from here, at about a small one's belly
         var pivot = new GameObject("pivotPos", t).transform;
-        pivot.localPosition = Vector2.Zero;
+        pivot.localPosition = new Vector2(0, PivotHeight);
         var aim = new GameObject("AimPoint", t).transform;
         aim.localPosition = new Vector2(-design.aim.X, -design.aim.Y + design.hover) * unit;
 
@@ -154,22 +158,23 @@ public static class EnemyArt
         float k = MathF.Sqrt(st.size);
         ps.loop = true;
         ps.maxParticles = 24;
-        ps.emissionRate = 5f;
+        // big enough to read at a glance among a crowd: each sign is about a hand's width
+        ps.emissionRate = 6f;
         ps.startLifetime = new FloatRange(0.8f, 1.3f);
         ps.startSpeed = new FloatRange(0.35f * k, 0.7f * k);
-        ps.startSize = new FloatRange(0.2f * k, 0.3f * k);
+        ps.startSize = new FloatRange(0.34f * k, 0.46f * k);
         ps.direction = 90f;
         ps.spread = 40f;
         ps.shapeRadius = d.shadowWidth * 0.6f * st.size / 100f;
         ps.startColor = Color.white;
         ps.endColor = new Color(1, 1, 1, 0);
-        ps.sizeOverLifeEnd = 0.6f;
+        ps.sizeOverLifeEnd = 0.75f;
         ps.simulationSpace = ParticleSimulationSpace.Local;
         switch (code)
         {
             case "MS": ps.direction = 0f; ps.spread = 20f; ps.startSpeed = new FloatRange(0.8f * k, 1.4f * k); ps.startLifetime = new FloatRange(0.4f, 0.6f); ps.emissionRate = 8f; break;
             case "DG": ps.angularVelocity = new FloatRange(-180f, 180f); ps.spread = 120f; break;
-            case "IM": ps.emissionRate = 2.5f; ps.startSize = new FloatRange(0.4f * k, 0.5f * k); ps.startSpeed = new FloatRange(0.1f, 0.2f); ps.sizeOverLifeEnd = 1.3f; break;
+            case "IM": ps.emissionRate = 2.5f; ps.startSize = new FloatRange(0.6f * k, 0.75f * k); ps.startSpeed = new FloatRange(0.1f, 0.2f); ps.sizeOverLifeEnd = 1.3f; break;
             case "TM": ps.spread = 360f; ps.startSpeed = new FloatRange(0.6f * k, 1f * k); ps.startLifetime = new FloatRange(0.5f, 0.7f); ps.emissionRate = 6f; break;
             case "GA": ps.startSpeed = new FloatRange(0.8f * k, 1.2f * k); ps.spread = 25f; ps.gravity = new Vector2(0, 0.4f); break;
         }

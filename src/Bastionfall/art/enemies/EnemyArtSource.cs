@@ -11,7 +11,8 @@ namespace Bastionfall.Art.Enemies;
 public sealed class EnemyArtSource : IArtSource
 {
     public static readonly string[] MarkerCodes = { "MS", "AS", "AP", "HP", "DG", "IM", "GA", "TM" };
-    public const string CommonAtlas = "enemy/common";
+    /// <summary>The pieces every enemy shares (shadow, bar, markers) sit on the first atlas page.</summary>
+    public const string CommonAtlas = PagePrefix + "0";
     private static readonly string[] CommonKeys =
         new[] { "enemy/shadow", "enemy/bar/back", "enemy/bar/fill" }.Concat(MarkerCodes.Select(c => "enemy/marker/" + c)).ToArray();
 
@@ -212,12 +213,12 @@ public sealed class EnemyArtSource : IArtSource
 
     public IEnumerable<string> AtlasKeys(string atlas)
     {
-        if (atlas == CommonAtlas) return CommonKeys;
         if (atlas.StartsWith(PagePrefix, StringComparison.Ordinal))
         {
             List<CreatureStyle> members;
             lock (gate) { ReadContent(); members = pageOf.Where(kv => kv.Value == atlas).Select(kv => styles[kv.Key]).ToList(); }
-            return members.SelectMany(BattleKeys).ToArray();
+            var keys = members.SelectMany(BattleKeys);
+            return (atlas == CommonAtlas ? CommonKeys.Concat(keys) : keys).ToArray();
         }
         var st = StyleOf(atlas);
         return st is null ? Array.Empty<string>() : BattleKeys(st).ToArray();
@@ -231,11 +232,12 @@ public sealed class EnemyArtSource : IArtSource
     }
 
     /// <summary>
-    /// Ordinary kinds share atlas pages, a run of the content's kinds on each, so that a wave of mixed
-    /// kinds draws from a few textures; a boss (one a wave) and a kind the content does not list keep
-    /// an atlas of their own.
+    /// Ordinary kinds share atlas pages, a run of the content's kinds on each (all of today's on one),
+    /// so that a wave of mixed kinds, their shadows, bars and markers draw from one texture without a
+    /// change between sprites; a boss (one a wave) and a kind the content does not list keep an atlas
+    /// of their own.
     /// </summary>
-    public const int KindsPerPage = 20;
+    public const int KindsPerPage = 96;
     private const string PagePrefix = "enemy/#page";
     private static readonly Dictionary<string, string> pageOf = new(StringComparer.Ordinal);
 

@@ -52,7 +52,20 @@ SPAWN_GAP = 1.65          # mean seconds between two spawns (0.7 to 2.6)
 def pressure(w):          # wanted share of the hero's damage output that the wave's arrivals use up
     return 0.46 + 0.10 * min(1.0, w / 150)
 
-def hero_dps_target(w): return ord_health(w) / SPAWN_GAP / pressure(w)
+# The battle simulation (sim --bot --profile-at) is the judge of the model: early on, the walk to the
+# walls and the castle's hit points give the hero time the pressure does not count, so the early hero
+# needs much less output than the pressure asks, and the late hero somewhat more. The factor brings the
+# typical player to a wave he wins but loses at half his attack.
+ATTACK_FACTOR = [(1, 0.15), (5, 0.225), (11, 0.4), (18, 0.35), (30, 0.31), (42, 0.4), (60, 0.5), (100, 0.6), (150, 0.75), (200, 0.9)]
+# The tutorial's pistol carries the hero up to wave 5 and its boss; it is sized this much above the pressure.
+FIRST_PISTOL = 0.65
+
+def attack_factor(w):
+    for (w0, f0), (w1, f1) in zip(ATTACK_FACTOR, ATTACK_FACTOR[1:]):
+        if w <= w1: return f0 + (f1 - f0) * max(0.0, w - w0) / (w1 - w0)
+    return ATTACK_FACTOR[-1][1]
+
+def hero_dps_target(w): return ord_health(w) / SPAWN_GAP / pressure(w) * attack_factor(w)
 
 def char_level(w): return max(1, min(64, (w + 11) // 6))
 
@@ -280,7 +293,9 @@ def build_items():
             if e:
                 d, hh, cc = stats_at(cats, e, p); a += d; h += hh; c += cc
         c += it["critical"]
-        need = hero_dps_target(p) / (effective_rate(it["firearm"]) * (1 + crit_chance(c)))
+        # the tutorial's pistol makes the first waves after the tutorial gentle
+        dps = hero_dps_target(p) / attack_factor(p) * FIRST_PISTOL if u == 1 else hero_dps_target(p)
+        need = dps / (effective_rate(it["firearm"]) * (1 + crit_chance(c)))
         lv = 1.1 ** (owned_level(u, p, nxt) - 1)
         it["damage"] = max(1, int(round((need - a) / lv)))
         it["healt"] = int(round(HP_SHARE["Weapon"] * max(0.0, castle_hp_target(p) - base_stats(char_level(p))[1]) / lv))
