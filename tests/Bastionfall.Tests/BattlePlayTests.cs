@@ -1,6 +1,7 @@
 using Bastionfall.Art.Hero;
 using Bastionfall.Battle;
 using Bastionfall.Profile;
+using Bastionfall.Scenes;
 
 namespace Bastionfall.Tests;
 
@@ -29,5 +30,28 @@ public sealed class BattlePlayTests : BattleTestBase
 
         Assert.True(bullet.hasEntered);
         Assert.True(enemy.health < enemy.maxHealt, $"the bullet from {from} to {to} did not hurt the enemy");
+    }
+
+    [Theory]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 720)]
+    public void TheCastleAndTheHeroKeepToTheLeftEdgeOfAnyWindowShape(int width, int height)
+    {
+        _ = new HeadlessBackend(Step, width, height);
+        LoadGameScene(3);
+        Frames(2);
+        var cam = Camera.main!;
+        var view = cam.worldView;
+        var manager = EngineObject.FindObjectsOfType<CastleManager>().First();
+        var castle = manager.Castles[manager.CastleValue];
+        var hero = EngineObject.FindObjectsOfType<HeroCharacter>().First();
+
+        // the castle's middle stands as far from the left edge as on the design screen
+        float fromEdge = castle.transform.position.X - view.x;
+        Assert.Equal(GameSceneBuilder.CastlePosition.X + Camera.DesignHalfWidth, fromEdge, 2);
+        Assert.InRange(hero.transform.position.X, view.x + 1f, view.x + view.width - 1f);
+        // the ranged walkers aim at the castle where it stands now
+        Assert.Equal(castle.transform.position.X, CastleManager.currentCastlePos_x, 3);
     }
 }

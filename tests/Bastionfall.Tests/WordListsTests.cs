@@ -35,6 +35,26 @@ public sealed class WordListsTests : IDisposable
     }
 
     [Fact]
+    public void EveryStaticTextTheScreensAskForIsInTheCommittedLists()
+    {
+        // a text missing from the lists shows its bare id to the player ("battle.unlockGo" on a button)
+        var catalog = WordCatalog.Load(Committed);
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Bastionfall.sln"))) root = root.Parent;
+        Assert.NotNull(root);
+        var asked = new SortedSet<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root!.FullName, "src", "Bastionfall"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"\bTr\(""([a-zA-Z0-9_.]+)""\s*[,)]"))
+                asked.Add(m.Groups[1].Value);
+        }
+        Assert.True(asked.Count > 20, "the screens' texts were not found");
+        var missing = asked.Where(id => !catalog.TryStatic(id, out _)).ToList();
+        Assert.True(missing.Count == 0, "missing static texts: " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void CommittedTextsAreTranslatedAndKeepTheirFormats()
     {
         var catalog = WordCatalog.Load(Committed);

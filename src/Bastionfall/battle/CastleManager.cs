@@ -32,6 +32,13 @@ public sealed class CastleManager : Component
             return;
         }
         shown.SetActive(true);
+        FollowShownCastle();
+    }
+
+    // the window's shape moves the castles (Resolutions); the ranged walkers aim at where it stands now
+    private void FollowShownCastle()
+    {
+        if (Shown is not { } shown) return;
         currentCastlePos_x = shown.transform.position.X;
         currentCastlePos_y = shown.transform.position.Y;
     }
@@ -40,6 +47,7 @@ public sealed class CastleManager : Component
 
     public override void Update()
     {
+        FollowShownCastle();
         int half = Room.maxHP / 2;
         if (Room.currentHP >= half && type != 1) { ShowState(1); type = 1; }
         if (Room.currentHP < half && type != 2) { ShowState(2); type = 2; }

@@ -3,7 +3,10 @@ using Bastionfall.Profile;
 
 namespace Bastionfall.Battle;
 
-/// <summary>Shows "Coin", "Diamond" and "WaveIndex" from the profile, rebuilding a text only when its number changes.</summary>
+/// <summary>
+/// Shows "Coin", "Diamond" and "WaveIndex" from the profile, rebuilding a text only when its number changes.
+/// The wave's number follows <see cref="waveFormat"/>, the word that names it ("Wave 3"), when one is given.
+/// </summary>
 public sealed class PurseView : Component
 {
     public Text? coinText, diamondText, waveText;
@@ -14,13 +17,14 @@ public sealed class PurseView : Component
     {
         Show(coinText, PreferenceStore.GetInt("Coin"), ref coin);
         Show(diamondText, PreferenceStore.GetInt("Diamond"), ref diamond);
-        Show(waveText, PreferenceStore.GetInt("WaveIndex"), ref wave);
+        Show(waveText, PreferenceStore.GetInt("WaveIndex"), ref wave, waveFormat);
     }
 
-    private static void Show(Text? t, int value, ref int shown)
+    private static void Show(Text? t, int value, ref int shown, string prefix = "")
     {
         if (t is null || value == shown) return;
         shown = value;
-        t.text = value.ToString(CultureInfo.InvariantCulture);
+        string number = value.ToString(CultureInfo.InvariantCulture);
+        t.text = prefix.Length == 0 ? number : prefix + " " + number;
     }
 }

@@ -54,6 +54,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
                 if (blocks.CompareTag("Blocks")) blocks.isTrigger = true;
             castleManager.Castles.Add(go);
         }
+        // the castle keeps to the left edge of any window shape, so a narrow window does not cut it off
+        castles.AddComponent<Resolutions>();
         var shown = castleManager.Castles.Count > 0
             ? castleManager.Castles[Math.Clamp(Profile.PreferenceStore.GetInt("CurrentCastleValue"), 0, castleManager.Castles.Count - 1)]
             : null;

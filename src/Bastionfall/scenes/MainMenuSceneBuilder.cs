@@ -54,7 +54,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         _ = purse;
 
         var stats = Card(canvas.transform, "Hero", 620, 430, PanelMid);
-        stats.At(0.5f, 0.5f, 360, 40, 620, 430);
+        stats.At(0.5f, 0.5f, 360, 5, 620, 430);
         var heading = Label(stats, "Heading", Tr("menu.hero"), 48, Gold);
         heading.rectTransform.At(0.5f, 0, 0, 20, 560, 64, 0.5f, 0);
         item.AtackText = StatRow(stats, 0, Pic("ui/icon/sword"), UiKit.Red, "Atack");

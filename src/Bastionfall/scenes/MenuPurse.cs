@@ -13,7 +13,11 @@ public static class MenuPurse
         view.coinText = Pocket(root, "Coins", 0, Pic("ui/icon/coin"), Gold);
         view.diamondText = Pocket(root, "Diamonds", 1, Pic("ui/icon/diamond"), new Color(0.55f, 0.88f, 1f));
         view.waveText = Pocket(root, "Wave", 2, Pic("ui/hud/helmet/red"), Parchment);
-        view.waveFormat = "menu.wave";
+        view.waveFormat = Tr("menu.wave");
+        // "Gelombang 120" has to fit the pocket as well as "Wave 1"
+        view.waveText.resizeTextForBestFit = true;
+        view.waveText.resizeTextMinSize = 18f;
+        view.waveText.resizeTextMaxSize = 36f;
         return view;
     }
 

@@ -162,7 +162,7 @@ public sealed class ResultScreens
         notice.item2 = items[1].pic; notice.item2Text = items[1].name; notice.item2TypeText = items[1].kind;
         notice.TitleExplainText = title;
         notice.LevelLoaderr = loader;
-        var go = Button(panel, "Go", Tr("battle.unlockGo"), Green, () => notice.goStoreScene("MainMenu"), 36);
+        var go = Button(panel, "Go", Tr("results.unlockGo"), Green, () => notice.goStoreScene("MainMenu"), 36);
         go.rectTransform.At(0.5f, 1, 0, -24, 200, 80, 0.5f, 1);
         panel.gameObject.SetActive(false);
         return notice;
