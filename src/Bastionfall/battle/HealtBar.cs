@@ -2,14 +2,13 @@ namespace Bastionfall.Battle;
 
 /// <summary>The castle's bar on the HUD: it eases towards the share of hit points left at 0.8 of its length a second.</summary>
 [ProcessWide]
-public sealed class HealtBar : Component
+public sealed class HealtBar : HudBar
 {
     public Sprite? normalHeartSprite;
     public Sprite? loseHeartSprite;
 
-    private Image? barFilled;
-    private Image? icon;
-    private Animator? iconAnimator;
+    protected override Sprite? FullSprite => loseHeartSprite;
+    protected override Sprite? PartSprite => normalHeartSprite;
 
     /// <summary>The shown fraction.</summary>
     public static float fillAmount = 1f;
@@ -24,10 +23,7 @@ public sealed class HealtBar : Component
 
     public override void Awake()
     {
-        barFilled = transform.Find("barTemplate/barFilled")?.gameObject.GetComponent<Image>();
-        var helmet = transform.Find("helmetTemplate")?.gameObject;
-        icon = helmet?.GetComponent<Image>();
-        iconAnimator = helmet?.GetComponent<Animator>();
+        base.Awake();
         fillUp = false;
         fillAmount = 1f;
     }
@@ -41,16 +37,5 @@ public sealed class HealtBar : Component
         if (target > fillAmount) fillAmount += step;
         if (fillAmount == target) fillUp = false;
         SetFillAmount(fillAmount);
-    }
-
-    public void SetFillAmount(float v)
-    {
-        if (v >= 1f)
-        {
-            if (icon is not null) icon.sprite = loseHeartSprite;
-            if (barFilled is not null && barFilled.fillAmount < 1f) iconAnimator?.SetTrigger("Popup");
-        }
-        else if (icon is not null) icon.sprite = normalHeartSprite;
-        if (barFilled is not null) barFilled.fillAmount = v;
     }
 }

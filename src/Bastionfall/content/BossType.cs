@@ -1,25 +1,14 @@
 namespace Bastionfall.Content;
 
 /// <summary>A wave boss: entry k of the list is the boss of the waves 5k to 5k+4 (entry 0 of wave 1).</summary>
-public sealed class BossType
+public sealed class BossType : CreatureType
 {
     /// <summary>Template name under "Monsters/".</summary>
     public required string bosspath { get; init; }
-    public required int waveStart { get; init; }
-    /// <summary>Carried, not used: the boss is chosen by wave number alone.</summary>
-    public required float weight { get; init; }
-
-    public required string nickname { get; init; }
-    /// <summary>Art key suffix: the art is "boss/" + lookKey, its HUD head "boss/" + lookKey + "/head".</summary>
-    public required string lookKey { get; init; }
-    public required CreatureLook look { get; init; }
-    public required bool rangeEnemy { get; init; }
-    public required float range { get; init; }
-    public required float maxShootCooldown { get; init; }
-    public required float attackLength { get; init; }
     public required BossPowers powers { get; init; }
 
-    public string ArtKey => "boss/" + lookKey;
+    /// <remarks><see cref="CreatureType.weight"/> is carried, not used: the boss is chosen by wave number alone.</remarks>
+    public override string ArtKey => "boss/" + lookKey;
     public string HeadKey => "boss/" + lookKey + "/head";
     public Sprite? EnemyHead => GameContent.ResolveSprite(HeadKey);
 }

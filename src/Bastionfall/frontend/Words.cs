@@ -67,11 +67,10 @@ public interface ITranslations
     string ForSlot(int slot);
 }
 
-/// <summary>One static text of a scene: the text object it fills and its ten translations.</summary>
-public sealed class Words : ITranslations
+/// <summary>The ten translations of one text, in the fields the word files name.</summary>
+public abstract class TranslatedText : ITranslations
 {
     public string name = "";
-    public GameObject? wordText;
     public string english = "";
     public string turkish = "";
     public string German = "";
@@ -85,15 +84,11 @@ public sealed class Words : ITranslations
 
     string ITranslations.name => name;
 
-    public string ForSlot(int slot) => Translation.Pick(slot,
-        english, turkish, German, spanish, French, Indonesian, Japanese, Korean, Portuguese, Chinese);
-
-    /// <summary>The same texts bound to another text object (a scene builder lists each label once).</summary>
-    public Words For(GameObject? target) => new()
+    public string ForSlot(int slot) => slot switch
     {
-        name = name, wordText = target,
-        english = english, turkish = turkish, German = German, spanish = spanish, French = French,
-        Indonesian = Indonesian, Japanese = Japanese, Korean = Korean, Portuguese = Portuguese, Chinese = Chinese,
+        0 => english, 1 => turkish, 2 => German, 3 => spanish, 4 => French,
+        5 => Indonesian, 6 => Japanese, 7 => Korean, 8 => Portuguese, 9 => Chinese,
+        _ => "",
     };
 
     internal void Set(int slot, string text)
@@ -112,44 +107,28 @@ public sealed class Words : ITranslations
             case 9: Chinese = text; break;
         }
     }
+
+    /// <summary>Copies the name and the ten texts onto another holder.</summary>
+    protected T CopyTo<T>(T other) where T : TranslatedText
+    {
+        other.name = name;
+        for (var slot = 0; slot < LanguageSlots.Count; slot++) other.Set(slot, ForSlot(slot));
+        return other;
+    }
+}
+
+/// <summary>One static text of a scene: the text object it fills and its ten translations.</summary>
+public sealed class Words : TranslatedText
+{
+    public GameObject? wordText;
+
+    /// <summary>The same texts bound to another text object (a scene builder lists each label once).</summary>
+    public Words For(GameObject? target) => CopyTo(new Words { wordText = target });
 }
 
 /// <summary>One word of a <see cref="DynamicLanguage"/> list.</summary>
-public sealed class DynamicWords : ITranslations
+public sealed class DynamicWords : TranslatedText
 {
-    public string name = "";
-    public string english = "";
-    public string turkish = "";
-    public string German = "";
-    public string spanish = "";
-    public string French = "";
-    public string Indonesian = "";
-    public string Japanese = "";
-    public string Korean = "";
-    public string Portuguese = "";
-    public string Chinese = "";
-
-    string ITranslations.name => name;
-
-    public string ForSlot(int slot) => Translation.Pick(slot,
-        english, turkish, German, spanish, French, Indonesian, Japanese, Korean, Portuguese, Chinese);
-
-    internal void Set(int slot, string text)
-    {
-        switch (slot)
-        {
-            case 0: english = text; break;
-            case 1: turkish = text; break;
-            case 2: German = text; break;
-            case 3: spanish = text; break;
-            case 4: French = text; break;
-            case 5: Indonesian = text; break;
-            case 6: Japanese = text; break;
-            case 7: Korean = text; break;
-            case 8: Portuguese = text; break;
-            case 9: Chinese = text; break;
-        }
-    }
 }
 
 /// <summary>One entry of the language menu: the language's own name and its flag.</summary>
@@ -161,13 +140,6 @@ public sealed class languageandImages
 
 internal static class Translation
 {
-    public static string Pick(int slot, string en, string tr, string de, string es, string fr,
-        string id, string ja, string ko, string pt, string zh) => slot switch
-    {
-        0 => en, 1 => tr, 2 => de, 3 => es, 4 => fr, 5 => id, 6 => ja, 7 => ko, 8 => pt, 9 => zh,
-        _ => "",
-    };
-
     /// <summary>Puts run-time values into a text's "{0}", "{1}" ... places.</summary>
     public static string Fill(string text, object?[] args)
     {
