@@ -41,21 +41,12 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
     public RaylibBackend(string title = "Bastionfall", int width = DefaultWidth, int height = DefaultHeight)
     {
-        // raylib crashes when it cannot reach a display, so look first and say what is wrong
-        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
-        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        SetTraceLogCallback(&OnRaylibLog);
-        // a software renderer pays for multisampling on every pixel and again when it resolves the frame;
-        // the sprites carry their own soft edges, so there it is left off
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
-        if (!SoftwareRendering) flags |= Rl.ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(width, height, title);
-        if (!IsWindowReady())
-            throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 display?). --headless runs without a window.");
-        SetWindowMinSize(MinWidth, MinHeight);
-        // Escape belongs to the game (panels, pause), not to closing the window
-        SetExitKey(Rl.KeyboardKey.Null);
+        // raylib crashes when it cannot reach a display, so look first and say what is wrong. The look
+        // keeps its connection until the window is up: an X server whose last client leaves resets
+        // itself (Xvfb does), and a window asked for during that reset fails inside raylib.
+        if (ProbeDisplay(out var probe) is { } problem) throw new InvalidOperationException(problem);
+        try { OpenWindow(width, height, title); }
+        finally { probe.Dispose(); }
         ApplyFrameRate();
 
         RaylibFontAtlas? fonts = null;
@@ -222,8 +213,53 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>On Linux, why no window can be opened (no X11 library, no display), or null.</summary>
+    /// <summary>The raylib window, resizable, with vsync; Escape does not close it.</summary>
+    private static void OpenWindow(int width, int height, string title)
+    {
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        SetTraceLogCallback(&OnRaylibLog);
+        // a software renderer pays for multisampling on every pixel and again when it resolves the frame;
+        // the sprites carry their own soft edges, so there it is left off
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        if (!SoftwareRendering) flags |= Rl.ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(width, height, title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 display?). --headless runs without a window.");
+        SetWindowMinSize(MinWidth, MinHeight);
+        // Escape belongs to the game (panels, pause), not to closing the window
+        SetExitKey(Rl.KeyboardKey.Null);
+    }
+
     public static string? DisplayProblem()
     {
+        var problem = ProbeDisplay(out var probe);
+        probe.Dispose();
+        return problem;
+    }
+
+    /// <summary>An open connection to the X display, closed when disposed (nothing to close elsewhere).</summary>
+    private readonly struct DisplayConnection : IDisposable
+    {
+        private readonly nint display;
+        private readonly delegate* unmanaged[Cdecl]<nint, int> close;
+
+        public DisplayConnection(nint display, delegate* unmanaged[Cdecl]<nint, int> close)
+        {
+            this.display = display;
+            this.close = close;
+        }
+
+        public void Dispose()
+        {
+            if (display != 0) close(display);
+        }
+    }
+
+    /// <summary>Why no window can be opened, or null; on success <paramref name="probe"/> holds the display open.</summary>
+    private static string? ProbeDisplay(out DisplayConnection probe)
+    {
+        probe = default;
         if (!OperatingSystem.IsLinux()) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "Cannot open a window: the X11 library (libX11.so.6) is missing (Debian: apt-get install libx11-6). --headless runs without a window.";
@@ -237,7 +273,7 @@ public sealed unsafe class RaylibBackend : IBackend
                 ? "Cannot open a window: no display (DISPLAY is not set). Start the game from a desktop session, or use --headless."
                 : $"Cannot open a window: the display '{name}' cannot be reached. --headless runs without a window.";
         }
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+        probe = new DisplayConnection(display, (delegate* unmanaged[Cdecl]<nint, int>)close);
         return null;
     }
 
