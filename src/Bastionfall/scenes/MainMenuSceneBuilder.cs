@@ -78,10 +78,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         Icon(line.transform, "Icon", icon, 52, icon is null ? tint : null).rectTransform.At(0, 0.5f, 16, 0, 52, 52, 0, 0.5f);
         var caption = Label(line.transform, "Caption", name switch
         {
-            "Atack" => "ATK",
-            "Healt" => "HP",
-            "Critical" => "CRIT %",
-            _ => "LV",
+            "Atack" => Tr("menu.statAttack"),
+            "Healt" => Tr("menu.statHealth"),
+            "Critical" => Tr("menu.statCritical"),
+            _ => Tr("menu.statLevel"),
         }, 32, Parchment, TextAnchor.MiddleLeft);
         caption.rectTransform.At(0, 0.5f, 86, 0, 220, 56, 0, 0.5f);
         var value = Label(line.transform, "Value", "0", 40, White, TextAnchor.MiddleRight);
