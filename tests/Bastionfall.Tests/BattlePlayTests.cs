@@ -1,5 +1,6 @@
 using Bastionfall.Art.Hero;
 using Bastionfall.Battle;
+using Bastionfall.Content;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
 
@@ -53,5 +54,28 @@ public sealed class BattlePlayTests : BattleTestBase
         Assert.InRange(hero.transform.position.X, view.x + 1f, view.x + view.width - 1f);
         // the ranged walkers aim at the castle where it stands now
         Assert.Equal(castle.transform.position.X, CastleManager.currentCastlePos_x, 3);
+    }
+
+    [Fact]
+    public void TheWonScreensNoticeOfTwoUnlocksKeepsEveryLineClearOfItsButton()
+    {
+        // the second entry's kind line once sat under the button
+        var row = GameContent.Current.UnlockLevels.First(r => r.UnlockedItems.Count > 1 && r.unlockedlevel > 1);
+        LoadGameScene(row.unlockedlevel - 1);
+        var manager = GameManager.instance!;
+        manager.CompleteWave();
+        Frames(1);
+
+        var notice = manager.lockedItems!;
+        var panel = notice.lockedPANEL!.rectTransform.rect;
+        var button = notice.lockedPANEL.transform.Find("Go")!.gameObject.rectTransform.rect;
+        var parts = new[] { notice.item1, notice.item1Text!.gameObject, notice.item1TypeText!.gameObject, notice.item2, notice.item2Text!.gameObject, notice.item2TypeText!.gameObject };
+        foreach (var part in parts)
+        {
+            Assert.True(part!.activeInHierarchy, part.name);
+            var r = part.rectTransform.rect;
+            Assert.False(r.Overlaps(button), $"{part.name} {r} overlaps the button {button}");
+            Assert.True(r.y >= panel.y && r.yMax <= panel.yMax, $"{part.name} {r} leaves the panel {panel}");
+        }
     }
 }

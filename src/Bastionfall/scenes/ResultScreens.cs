@@ -132,11 +132,14 @@ public sealed class ResultScreens
         return badge.gameObject;
     }
 
+    internal const float UnlockPanelHeight = 620;
+
     /// <summary>The unlock notice beside the won card: up to two new things and a button to them.</summary>
     private static UnlockedItems UnlockNotice(RectTransform wonRoot, LevelLoader loader)
     {
-        var panel = Card(wonRoot, "LockedPanel", 420, 560, PanelMid);
-        panel.At(0.5f, 0.5f, 690, 0, 420, 560);
+        // tall enough that the second entry's kind line stays clear of the button below it
+        var panel = Card(wonRoot, "LockedPanel", 420, UnlockPanelHeight, PanelMid);
+        panel.At(0.5f, 0.5f, 690, 0, 420, UnlockPanelHeight);
         var title = Label(panel, "Title", "", 38, Gold);
         title.rectTransform.At(0.5f, 0, 0, 22, 380, 56, 0.5f, 0);
         var items = new List<(GameObject pic, Text name, Text kind)>();
