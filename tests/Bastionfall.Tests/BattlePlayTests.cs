@@ -78,4 +78,23 @@ public sealed class BattlePlayTests : BattleTestBase
             Assert.True(r.y >= panel.y && r.yMax <= panel.yMax, $"{part.name} {r} leaves the panel {panel}");
         }
     }
+
+    [Fact]
+    public void AWalkerAtTheGateKeepsToItWhenTheWindowNarrowsAndTheCastleMovesPastIt()
+    {
+        // a wide window shows the castle further left; back at 16:9 it jumps right, past the walkers at its old front
+        _ = new HeadlessBackend(Step, 2400, 720);
+        LoadGameScene(3);
+        Frames(2);
+        var blocks = EngineObject.FindObjectsOfType<BoxCollider2D>().First(c => c.gameObject.CompareTag("Blocks") && c.gameObject.activeInHierarchy);
+        var enemy = Spawn(EnemyTemplate(e => { e.damagePop = Popups(); e.speed = 3f; }), blocks.transform.position.X + 1f, -4.5f);
+        FramesUntil(() => enemy.atack, 200, "the walker reaching the gate");
+
+        _ = new HeadlessBackend(Step, 1280, 720);
+        Seconds(2);
+
+        float front = blocks.transform.position.X;
+        Assert.True(enemy.atack && !enemy.isMoving, "the walker left the gate");
+        Assert.InRange(enemy.transform.position.X, front - 0.5f, front + 1.5f);
+    }
 }

@@ -14,11 +14,16 @@ public sealed class CastleManager : Component
 
     public static float currentCastlePos_x;
     public static float currentCastlePos_y;
+    /// <summary>World x of the shown castle's blocks, where the walkers stop; no walker belongs behind it.</summary>
+    public static float currentCastleFront_x = float.NegativeInfinity;
+
+    private Transform? shownBlocks;
 
     internal static void ResetStatics()
     {
         currentCastlePos_x = 0f;
         currentCastlePos_y = 0f;
+        currentCastleFront_x = float.NegativeInfinity;
     }
 
     public override void Awake()
@@ -41,6 +46,8 @@ public sealed class CastleManager : Component
         if (Shown is not { } shown) return;
         currentCastlePos_x = shown.transform.position.X;
         currentCastlePos_y = shown.transform.position.Y;
+        shownBlocks ??= shown.transform.Find("Blocks");
+        currentCastleFront_x = shownBlocks?.position.X ?? float.NegativeInfinity;
     }
 
     private GameObject? Shown => CastleValue >= 0 && CastleValue < Castles.Count ? Castles[CastleValue] : null;

@@ -279,6 +279,11 @@ public sealed class Enemy : Component
             shootCooldown -= dt;
         }
 
+        // a window made narrower moves the castle right, past the walkers at its old front: they go back
+        // to the gate, where the blocks meet them again, instead of walking on behind the castle
+        if (isMoving && !isDead && transform.position.X < CastleManager.currentCastleFront_x)
+            transform.position = new Vector2(CastleManager.currentCastleFront_x, transform.position.Y);
+
         if (rb is not null) rb.velocity = isMoving ? new Vector2(-speed, 0f) : Vector2.Zero;
     }
 
