@@ -161,6 +161,11 @@ public sealed unsafe class RaylibBackend : IBackend
         input.keys.Clear();
         foreach (var (code, key) in Keys)
             if (IsKeyDown(key)) input.keys.Add(code);
+        // a tap pressed and let go between two frames (a slow frame) is up again by now: it still counts
+        // as down for this frame, so the game sees its press and, a frame later, its release
+        for (int pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+            foreach (var (code, key) in Keys)
+                if ((int)key == pressed) { input.keys.Add(code); break; }
         input.scroll = GetMouseWheelMove();
         input.typed.Clear();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
