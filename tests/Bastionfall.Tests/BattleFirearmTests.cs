@@ -48,13 +48,6 @@ public sealed class BattleFirearmTests : BattleTestBase
     private Projectile Shoot(Vector2 from, float degrees, float speed = 40f, bool explosive = false) =>
         Projectile.Make(from, degrees, speed, explosive, 0).GetComponent<Projectile>()!;
 
-    private static DamagePopup Popups()
-    {
-        var factory = new GameObject("Popups").AddComponent<DamagePopup>();
-        factory.go = Scenes.GameSceneBuilder.DamagePopupTemplate;
-        return factory;
-    }
-
     [Fact]
     public void AFastBulletHitsTheFirstEnemyOnceShowsThePopupAndIsGoneASecondLater()
     {
