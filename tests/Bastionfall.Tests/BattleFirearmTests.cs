@@ -218,6 +218,21 @@ public sealed class BattleFirearmTests : BattleTestBase
         var firearm = EngineObject.FindObjectOfType<Firearm>()!;
         var tutorial = EngineObject.FindObjectOfType<TutorialManagerGameScene>()!;
         Assert.Same(tutorial, firearm.tmgs);
+
+        // a shot before the tutorial asks for it (the clock runs through the intro and the first texts)
+        // is an ordinary shot: registered then, step 5 would later wait for a first shot that never comes
+        Assert.Equal(0, TutorialManagerGameScene.stepMain);
+        backend.input.MoveTo(Battlefield);
+        backend.input.Press();
+        Frames(2);
+        backend.input.Release();
+        Frames(2);
+        Assert.Equal(1, firearm.shotsFired);
+        Assert.False(tutorial.checkfire);
+        // the intro hands over to the first text with the clock still running
+        FramesUntil(() => tutorial.chatPanel!.activeSelf, 600, "the first chat text");
+        Assert.Equal(1f, Time.timeScale);
+
         TutorialManagerGameScene.stepMain = 5;
         tutorial.Tutorial();
         Frames(2);
@@ -227,7 +242,7 @@ public sealed class BattleFirearmTests : BattleTestBase
         backend.input.MoveTo(Battlefield);
         backend.input.Press();
         Frames(2);
-        Assert.Equal(1, firearm.shotsFired);
+        Assert.Equal(2, firearm.shotsFired);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(tutorial.cursoraim.activeSelf);
         Assert.True(tutorial.checkfire);
