@@ -210,6 +210,25 @@ public sealed class BattleFirearmTests : BattleTestBase
         Assert.Equal(before + 2, firearm.shotsFired);
     }
 
+    [Theory]
+    [InlineData(2f, true)]
+    // the attack-speed boost fires without recoil
+    [InlineData(0f, false)]
+    public void AShotKicksTheWeaponArmOnlyWhileTheFirearmHasRecoil(float recoil, bool kicks)
+    {
+        var firearm = SceneFirearm();
+        var hero = firearm.hero!;
+        backend.input.MoveTo(Battlefield);
+        Frames(2);
+        firearm.recoil = recoil;
+        float aim = hero.Aim;
+        Assert.Equal(aim, hero.WeaponArm.localRotation, 3);
+        backend.input.Press();
+        Frames(2);
+        Assert.True(firearm.shotsFired >= 1);
+        Assert.Equal(kicks, hero.WeaponArm.localRotation > aim + 0.5f);
+    }
+
     [Fact]
     public void TheFirstShotOfTheTutorialRunsTheClockHidesTheAimCursorAndIsRegisteredOnce()
     {

@@ -18,7 +18,7 @@ public sealed class Firearm : Component
     /// <summary>The weapon's own handling, as the catalogue gives it.</summary>
     public FirearmParameters? parameters;
     public int shotsPerMinute = 120;
-    /// <summary>Kick of the weapon arm per shot, in degrees.</summary>
+    /// <summary>The weapon's recoil; at 0 (the attack-speed boost sets it so) the shots do not kick the weapon arm.</summary>
     public float recoil = 4f;
     public int magazineCapacity = 12;
     /// <summary>Shots fired from the current magazine; the firearm reloads when it reaches the capacity.</summary>
@@ -173,7 +173,7 @@ public sealed class Firearm : Component
         Projectile.Make(h.MuzzlePoint.position, degrees, p.muzzleVelocity, p.explosive, BattleEffects.SortingOrder);
         PlayShot(h.weaponFamily);
         h.FlashMuzzle();
-        h.Recoil();
+        if (recoil > 0f) h.Recoil();
         if (!Application.isHeadless) BattleEffects.Shell(h.ShellEjectPoint.position, h.Aim, h.weaponFamily);
 
         if (TutorialWaitsForFirstShot)
