@@ -227,7 +227,7 @@ public sealed class InventoryAndShopCollection : Component
     private static GameContent? shippedFrom;
 
     // A catalogue that is not on any scene object: answers lookups for the current content.
-    private static InventoryAndShopCollection Shipped
+    internal static InventoryAndShopCollection Shipped
     {
         get
         {
