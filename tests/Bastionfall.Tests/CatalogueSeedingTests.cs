@@ -158,7 +158,7 @@ public sealed class CatalogueSeedingTests : GameTestBase
         var item = new GameObject("ItemPanel").AddComponent<Item>();
         item.ItemCollection = c;
         item.hero = hero;
-        c.onStart = () => { item.EquipCurrentItems(); item.CalculateCharachterProperties(); };
+        c.item = item;
         beforeStart?.Invoke();
         Frames(1);
         return (c, item, hero);
