@@ -48,13 +48,6 @@ public sealed class BattleFirearmTests : BattleTestBase
     private Projectile Shoot(Vector2 from, float degrees, float speed = 40f, bool explosive = false) =>
         Projectile.Make(from, degrees, speed, explosive, 0).GetComponent<Projectile>()!;
 
-    private static DamagePopup Popups()
-    {
-        var factory = new GameObject("Popups").AddComponent<DamagePopup>();
-        factory.go = Scenes.GameSceneBuilder.DamagePopupTemplate;
-        return factory;
-    }
-
     [Fact]
     public void AFastBulletHitsTheFirstEnemyOnceShowsThePopupAndIsGoneASecondLater()
     {
@@ -217,6 +210,25 @@ public sealed class BattleFirearmTests : BattleTestBase
         Assert.Equal(before + 2, firearm.shotsFired);
     }
 
+    [Theory]
+    [InlineData(2f, true)]
+    // the attack-speed boost fires without recoil
+    [InlineData(0f, false)]
+    public void AShotKicksTheWeaponArmOnlyWhileTheFirearmHasRecoil(float recoil, bool kicks)
+    {
+        var firearm = SceneFirearm();
+        var hero = firearm.hero!;
+        backend.input.MoveTo(Battlefield);
+        Frames(2);
+        firearm.recoil = recoil;
+        float aim = hero.Aim;
+        Assert.Equal(aim, hero.WeaponArm.localRotation, 3);
+        backend.input.Press();
+        Frames(2);
+        Assert.True(firearm.shotsFired >= 1);
+        Assert.Equal(kicks, hero.WeaponArm.localRotation > aim + 0.5f);
+    }
+
     [Fact]
     public void TheFirstShotOfTheTutorialRunsTheClockHidesTheAimCursorAndIsRegisteredOnce()
     {
@@ -225,6 +237,21 @@ public sealed class BattleFirearmTests : BattleTestBase
         var firearm = EngineObject.FindObjectOfType<Firearm>()!;
         var tutorial = EngineObject.FindObjectOfType<TutorialManagerGameScene>()!;
         Assert.Same(tutorial, firearm.tmgs);
+
+        // a shot before the tutorial asks for it (the clock runs through the intro and the first texts)
+        // is an ordinary shot: registered then, step 5 would later wait for a first shot that never comes
+        Assert.Equal(0, TutorialManagerGameScene.stepMain);
+        backend.input.MoveTo(Battlefield);
+        backend.input.Press();
+        Frames(2);
+        backend.input.Release();
+        Frames(2);
+        Assert.Equal(1, firearm.shotsFired);
+        Assert.False(tutorial.checkfire);
+        // the intro hands over to the first text with the clock still running
+        FramesUntil(() => tutorial.chatPanel!.activeSelf, 600, "the first chat text");
+        Assert.Equal(1f, Time.timeScale);
+
         TutorialManagerGameScene.stepMain = 5;
         tutorial.Tutorial();
         Frames(2);
@@ -234,7 +261,7 @@ public sealed class BattleFirearmTests : BattleTestBase
         backend.input.MoveTo(Battlefield);
         backend.input.Press();
         Frames(2);
-        Assert.Equal(1, firearm.shotsFired);
+        Assert.Equal(2, firearm.shotsFired);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(tutorial.cursoraim.activeSelf);
         Assert.True(tutorial.checkfire);

@@ -84,6 +84,9 @@ public sealed class BattleFlowTests : BattleTestBase
         var loader = new GameObject("Loader").AddComponent<LevelLoader>();
         loader.loadingScreen = new GameObject("LoadingScreen");
         loader.loadingScreen.SetActive(false);
+        Frames(1);
+        // its start logs the number of scenes loaded: the one it lives in
+        Assert.Contains(Debug.Captured, e => e.message == "1");
         loader.loadLevelForPlay("Nowhere");
         Assert.True(loader.loadingScreen.activeSelf);
         Seconds(3.06f);

@@ -160,12 +160,42 @@ public sealed class BattleResultTests : BattleTestBase
     }
 
     [Fact]
+    public void The_castle_falling_after_the_last_kill_leaves_the_wave_won()
+    {
+        Wave(10);
+        PreferenceStore.SetInt("Atack", 100);
+        var (m, _) = Manager();
+        int ends = 0;
+        GameManager.waveEnded += _ => ends++;
+        Castle(0, 10);
+        // the last enemy carries thorn mail: the killing hit wins, then its reflection (10) takes the last hit points
+        var boss = Spawn(EnemyTemplate(x => { x.PowerThornMail = true; x.PowerThornMailPercent = 10f; }), 30f);
+        Enemy.EnemiesAlive = 1;
+        boss.TakeDamage(100_000f, false);
+
+        Assert.Equal(0, Room.currentHP);
+        Assert.Equal(1, ends);
+        Assert.True(m.levelCompletedScreen!.activeSelf);
+        Assert.False(m.endScreen!.activeSelf);
+        Assert.False(GameManager.GameEnded);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(m.win);
+        Assert.Equal(11, PreferenceStore.GetInt("WaveIndex"));
+        Assert.Equal(1, AdManagerTry.interstAds);
+        // a strike still pending from before the kill changes nothing either
+        Room.LooseLife(5);
+        Assert.Equal(1, ends);
+        Assert.False(m.endScreen.activeSelf);
+    }
+
+    [Fact]
     public void Each_wave_end_counts_for_the_interstitial()
     {
         Wave(2);
-        var (m, _) = Manager();
-        m.CompleteWave();
-        m.EndGame();
+        var (won, _) = Manager();
+        won.CompleteWave();
+        var (lost, _) = Manager();
+        lost.EndGame();
         Assert.Equal(2, AdManagerTry.interstAds);
         Assert.Equal(3, AdManagerTry.rewardValue);
     }

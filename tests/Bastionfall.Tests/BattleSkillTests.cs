@@ -204,9 +204,8 @@ public sealed class BattleSkillTests : BattleTestBase
     {
         TutorialManager.inTutorial = true;
         LoadGameScene(1);
+        Frames(1);
         var tutorial = EngineObject.FindObjectOfType<TutorialManagerGameScene>()!;
-        FramesUntil(() => tutorial.chatPanel!.activeSelf, 2000, "the first chat text");
-        Seconds(5.1f);
         var manager = EngineObject.FindObjectOfType<SkillManager>()!;
         var area = (SkillArea)manager.Shown[0]!;
         var boost = (SkillsForCharachter)manager.Shown[1]!;
@@ -224,6 +223,16 @@ public sealed class BattleSkillTests : BattleTestBase
             Frames(1);
         }
 
+        // the starter lock ends a moment before the intro hands over to the first text: a missile used
+        // then would spend the tutorial's skill step before it comes, and leave that step stuck with the clock stopped
+        FramesUntil(() => !area.isStarterCoolDown, 400, "the starter lock ends");
+        Assert.False(tutorial.chatPanel!.activeSelf);
+        DragMissile();
+        Assert.DoesNotContain("use skill 1", Log());
+        Assert.False(tutorial.checkrocket);
+
+        FramesUntil(() => tutorial.chatPanel!.activeSelf, 2000, "the first chat text");
+        Seconds(5.1f);
         tutorial.nextStep();
         tutorial.nextStep();
         Assert.Equal(2, TutorialManagerGameScene.stepMain);

@@ -99,6 +99,18 @@ public sealed class BattleSpawnerTests : BattleTestBase
         Assert.All(gaps, g => Assert.InRange(g, 1f - Step, 4f + Step));
     }
 
+    [Fact]
+    public void An_override_set_during_the_ordinary_gap_adds_its_own_gap_after_it()
+    {
+        LoadGameScene(9, () => PreferenceStore.SetInt("Healt", 1_000_000));
+        var s = TheSpawner;
+        FramesUntil(() => s.spawnedCount == 1, 200);
+        // the ordinary gap (at most 2.6 s) has begun; the override's gap of 50 to 200 s follows it
+        MenuCoinManager.interr = 100f;
+        Seconds(20f);
+        Assert.Equal(1, s.spawnedCount);
+    }
+
     private static List<float> Gaps(List<float> times) => times.Zip(times.Skip(1), (a, b) => b - a).ToList();
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bastionfall.Art.Hero;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
@@ -143,6 +144,78 @@ public sealed class CatalogueSeedingTests : GameTestBase
         Assert.Equal("", c.ValueToName(4, 999));
         Assert.Equal("", c.ValueToName(6, 999));
         Assert.Equal("StreetCap", InventoryAndShopCollection.NameInCatalogue(1, 6));
+
+        // the item panel's Item offers the same lookups through its catalogue, the shipped one without
+        var item = new Item { ItemCollection = c };
+        Assert.Equal((10, 5, "StreetCap", ""), (item.ValueToIndexArmor(shared), item.ValueToIndexArmor(999), item.ValueToName(1, 6), item.ValueToName(9, 3)));
+        Assert.Equal(c.ValueToIndex2H(11), new Item().ValueToIndex2H(11));
+    }
+
+    private (InventoryAndShopCollection catalogue, Item item, HeroCharacter hero) Menu(Action? beforeStart = null)
+    {
+        var c = MakeCatalogue();
+        var hero = HeroCharacter.Create();
+        var item = new GameObject("ItemPanel").AddComponent<Item>();
+        item.ItemCollection = c;
+        item.hero = hero;
+        c.item = item;
+        beforeStart?.Invoke();
+        Frames(1);
+        return (c, item, hero);
+    }
+
+    [Fact]
+    public void TheMenuStartDressesTheHeroAndMakesTheWornFirearmTheUpgradeTarget()
+    {
+        var (c, _, hero) = Menu(() =>
+        {
+            PreferenceStore.SetInt("CurrentHelmetStatus", 1);
+            PreferenceStore.SetInt("CurrentHelmetType", 1);
+            PreferenceStore.SetInt("CurrentHelmetValue", 6);
+        });
+
+        Assert.Equal((6, 7), (hero.GetOption(1), hero.GetOption(5)));
+        Assert.Equal((7, 2), hero.ShownFirearm);
+        Assert.Equal((7, 2), (PreferenceStore.GetInt("UpgradeItemType"), PreferenceStore.GetInt("UpgradeItemValue")));
+        string armor = c.ValueToName(5, 7), pistol = c.ValueToName(7, 2);
+        Assert.Equal(10 + 5 + PreferenceStore.GetInt(armor + "Damage") + PreferenceStore.GetInt(pistol + "Damage"), PreferenceStore.GetInt("Atack"));
+    }
+
+    [Fact]
+    public void WithoutAFirearmTheLastWornSlotInDressingOrderIsTheUpgradeTarget()
+    {
+        var (_, _, hero) = Menu(() =>
+        {
+            PreferenceStore.SetInt("CurrentWeaponStatus", 0);
+            PreferenceStore.SetInt("CurrentHelmetStatus", 1);
+            PreferenceStore.SetInt("CurrentHelmetType", 1);
+            PreferenceStore.SetInt("CurrentHelmetValue", 6);
+        });
+
+        // Helmet, Earrings, Glasses, Cape, Mask, Armor: the armour comes last
+        Assert.Equal((5, 7), (PreferenceStore.GetInt("UpgradeItemType"), PreferenceStore.GetInt("UpgradeItemValue")));
+        Assert.Equal((0, HeroCharacter.None), hero.ShownFirearm);
+    }
+
+    [Theory]
+    // a worn slot whose type and value name no item: the empty name must not read the hero's own "Healt" and "Critical"
+    [InlineData("Earrings", 4, 999)]
+    [InlineData("Cape", 6, 999)]
+    [InlineData("Helmet", 0, 6)]
+    [InlineData("Mask", 9, 1)]
+    public void AWornSlotNamingNoItemAddsNothingToTheHero(string slot, int type, int value)
+    {
+        var (_, item, _) = Menu();
+        var before = (PreferenceStore.GetInt("Atack"), PreferenceStore.GetInt("Healt"), PreferenceStore.GetFloat("Critical"));
+        PreferenceStore.SetInt("Current" + slot + "Status", 1);
+        PreferenceStore.SetInt("Current" + slot + "Type", type);
+        PreferenceStore.SetInt("Current" + slot + "Value", value);
+
+        item.CalculateCharachterProperties();
+        item.CalculateCharachterProperties();
+
+        Assert.Equal(before, (PreferenceStore.GetInt("Atack"), PreferenceStore.GetInt("Healt"), PreferenceStore.GetFloat("Critical")));
+        Assert.Contains(Debug.Captured, e => e.level == LogLevel.Warning && e.message.Contains($"The {slot} slot holds type {type}, value {value}"));
     }
 
     [Fact]

@@ -121,6 +121,30 @@ public sealed class LanguageControllerTests : GameTestBase
     }
 }
 
+/// <summary>The game's first scene chooses the language of a new profile from the desktop's.</summary>
+public sealed class StartSceneLanguageTests : GameTestBase
+{
+    [Theory]
+    // stored slot (-1: none yet), desktop language -> slot, then the play button's caption in it
+    [InlineData(-1, "de", 2)]
+    [InlineData(-1, "it", 0)]
+    [InlineData(-1, "zh-Hant", 9)]
+    [InlineData(6, "de", 6)]
+    public void TheStartSceneTakesTheDesktopsLanguageOnlyOnAFirstStart(int stored, string desktop, int slot)
+    {
+        if (stored >= 0) PreferenceStore.SetInt("CurrentLanguageValue", stored);
+        Application.systemLanguageOverride = desktop;
+        Bastionfall.Scenes.SceneRegistry.RegisterAll();
+        SceneManager.LoadScene(Bastionfall.Scenes.StartSceneBuilder.SceneName);
+        Frames(2);
+
+        Assert.Equal(slot, PreferenceStore.GetInt("CurrentLanguageValue"));
+        var caption = GameObject.Find("Start/PlayButton/Caption")!.GetComponent<Text>()!;
+        Assert.Equal(WordLists.Static("start.play").ForSlot(slot), caption.text);
+        Assert.Single(caption.GetComponents<Outline>());
+    }
+}
+
 /// <summary>The "Languages" scene shows the static and the built texts in the language chosen.</summary>
 public sealed class LanguagePreviewTests : GameTestBase
 {

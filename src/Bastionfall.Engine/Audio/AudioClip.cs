@@ -25,6 +25,12 @@ public sealed class AudioClip
     public float length => declaredLength;
 
     public float[] GetSamples() => samples ??= generator!();
+
+    /// <summary>The samples exist already: playing the clip will not wait for them to be made.</summary>
+    public bool SamplesReady => samples is not null;
+
+    /// <summary>Makes the samples on a worker thread (a generator must be safe to call from one).</summary>
+    public Task<float[]> GetSamplesAsync() => samples is { } s ? Task.FromResult(s) : Task.Run(GetSamples);
 }
 
 /// <summary>The sound device as the backends provide it. Handles identify playing voices.</summary>

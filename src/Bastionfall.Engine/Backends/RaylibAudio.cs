@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private sealed class ClipData
     {
         public Rl.Sound sound;
+        public bool hasSound;
         public readonly Stack<Rl.Sound> idleAliases = new();
         public readonly List<Rl.Sound> allAliases = new();
         public byte* wav;
@@ -26,6 +27,10 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public Rl.Sound alias;
         public Rl.Music music;
         public bool loop;
+        /// <summary>A looping voice whose samples are still being made: it starts once they are there.</summary>
+        public Task<float[]>? pending;
+        public AudioClip? pendingClip;
+        public float volume, pitch;
     }
 
     private readonly SilentAudio silent = new();
@@ -70,18 +75,27 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static void IgnoreAlsaError(nint file, int line, nint function, int err, nint format) { }
 
-    private ClipData Load(AudioClip clip)
+    private ClipData Data(AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var data)) return data;
+        data = new ClipData();
+        clips[clip] = data;
+        clip.nativeHandle = data;
+        return data;
+    }
+
+    private ClipData Load(AudioClip clip)
+    {
+        var data = Data(clip);
+        if (data.hasSound) return data;
         var samples = clip.GetSamples();
         int n = samples.Length;
         short* pcm = (short*)NativeMemory.Alloc((nuint)Math.Max(1, n), sizeof(short));
         for (int i = 0; i < n; i++) pcm[i] = (short)Math.Clamp(samples[i] * 32767f, -32768f, 32767f);
         var wave = new Rl.Wave { SampleCount = (uint)n, SampleRate = (uint)clip.sampleRate, SampleSize = 16, Channels = 1, Data = pcm };
-        data = new ClipData { sound = LoadSoundFromWave(wave) };
+        data.sound = LoadSoundFromWave(wave);
+        data.hasSound = true;
         NativeMemory.Free(pcm);
-        clips[clip] = data;
-        clip.nativeHandle = data;
         return data;
     }
 
@@ -115,23 +129,21 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (!open) return silent.Play(clip, volume, pitch, loop);
-        if (clip.GetSamples().Length == 0) return 0;
-        var data = Load(clip);
-        var voice = new Voice { clip = data, loop = loop };
         volume = Math.Clamp(volume, 0f, 1f);
         pitch = pitch > 0f ? pitch : 1f;
+        Voice voice;
         if (loop)
         {
-            EnsureWav(clip, data);
-            fixed (byte* type = ".wav"u8)
-                voice.music = LoadMusicStreamFromMemory((sbyte*)type, data.wav, data.wavLength);
-            voice.music.Looping = true;
-            SetMusicVolume(voice.music, volume);
-            SetMusicPitch(voice.music, pitch);
-            PlayMusicStream(voice.music);
+            // music is long to make: the frame goes on and the music starts when its samples are there
+            voice = new Voice { clip = Data(clip), loop = true, volume = volume, pitch = pitch };
+            if (clip.SamplesReady) StartMusic(voice, clip);
+            else { voice.pending = clip.GetSamplesAsync(); voice.pendingClip = clip; }
         }
         else
         {
+            if (clip.GetSamples().Length == 0) return 0;
+            var data = Load(clip);
+            voice = new Voice { clip = data };
             if (!data.idleAliases.TryPop(out voice.alias))
             {
                 voice.alias = LoadSoundAlias(data.sound);
@@ -146,12 +158,29 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return id;
     }
 
+    private void StartMusic(Voice voice, AudioClip clip)
+    {
+        voice.pending = null;
+        voice.pendingClip = null;
+        if (clip.GetSamples().Length == 0) return;
+        EnsureWav(clip, voice.clip);
+        fixed (byte* type = ".wav"u8)
+            voice.music = LoadMusicStreamFromMemory((sbyte*)type, voice.clip.wav, voice.clip.wavLength);
+        voice.music.Looping = true;
+        SetMusicVolume(voice.music, voice.volume);
+        SetMusicPitch(voice.music, voice.pitch);
+        PlayMusicStream(voice.music);
+    }
+
+    private static bool Streaming(Voice v) => v.loop && v.pending is null && v.music.Stream.Buffer != 0;
+
     public void SetVolume(int voice, float volume)
     {
         if (!open) { silent.SetVolume(voice, volume); return; }
         if (!voices.TryGetValue(voice, out var v)) return;
         volume = Math.Clamp(volume, 0f, 1f);
-        if (v.loop) SetMusicVolume(v.music, volume);
+        v.volume = volume;
+        if (v.loop) { if (Streaming(v)) SetMusicVolume(v.music, volume); }
         else SetSoundVolume(v.alias, volume);
     }
 
@@ -166,6 +195,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (v.loop)
         {
+            if (!Streaming(v)) return;
             StopMusicStream(v.music);
             UnloadMusicStream(v.music);
         }
@@ -180,7 +210,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!open) return silent.IsPlaying(voice);
         if (!voices.TryGetValue(voice, out var v)) return false;
-        return v.loop ? IsMusicStreamPlaying(v.music) : IsSoundPlaying(v.alias);
+        if (v.loop) return !Streaming(v) ? v.pending is not null : IsMusicStreamPlaying(v.music);
+        return IsSoundPlaying(v.alias);
     }
 
     public void Update()
@@ -189,7 +220,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         finished.Clear();
         foreach (var (id, v) in voices)
         {
-            if (v.loop) UpdateMusicStream(v.music);
+            if (v.loop)
+            {
+                if (v.pending is { IsCompleted: true }) StartMusic(v, v.pendingClip!);
+                if (Streaming(v)) UpdateMusicStream(v.music);
+            }
             else if (!IsSoundPlaying(v.alias)) finished.Add(id);
         }
         foreach (var id in finished)
@@ -207,7 +242,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var (clip, data) in clips)
         {
             foreach (var alias in data.allAliases) UnloadSoundAlias(alias);
-            UnloadSound(data.sound);
+            if (data.hasSound) UnloadSound(data.sound);
             if (data.wav is not null) NativeMemory.Free(data.wav);
             clip.nativeHandle = null;
         }

@@ -15,7 +15,7 @@ public static class Application
     /// <summary>Where <see cref="OpenURL"/> sends links; the window backend opens the desktop's browser.</summary>
     public static Action<string>? urlOpener;
     public static readonly List<string> openedUrls = new();
-    /// <summary>Overrides the desktop's language (tests, the --lang option).</summary>
+    /// <summary>Overrides the desktop's language (tests).</summary>
     public static string? systemLanguageOverride;
 
     public static void Quit() => quitRequested = true;

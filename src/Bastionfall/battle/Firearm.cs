@@ -18,7 +18,7 @@ public sealed class Firearm : Component
     /// <summary>The weapon's own handling, as the catalogue gives it.</summary>
     public FirearmParameters? parameters;
     public int shotsPerMinute = 120;
-    /// <summary>Kick of the weapon arm per shot, in degrees.</summary>
+    /// <summary>The weapon's recoil; at 0 (the attack-speed boost sets it so) the shots do not kick the weapon arm.</summary>
     public float recoil = 4f;
     public int magazineCapacity = 12;
     /// <summary>Shots fired from the current magazine; the firearm reloads when it reaches the capacity.</summary>
@@ -107,9 +107,20 @@ public sealed class Firearm : Component
         {
             if (GameManager.GameEnded || Room.waveEnd || GameManager.instance is { win: true }) return false;
             if (Time.timeScale > 0f) return true;
-            return TutorialManager.inTutorial && tmgs is { checkfire: false };
+            return TutorialWaitsForFirstShot;
         }
     }
+
+    /// <summary>The tutorial's step that starts the wave with the clock stopped and waits for the hero's first shot.</summary>
+    public const int FirstShotStep = 5;
+
+    /// <summary>
+    /// The battle tutorial waits for the first shot: it has reached its shooting step and has not had
+    /// one yet. Shots before that step (the clock runs through the intro and the first texts) are
+    /// ordinary shots; taken as the first one, they would leave the shooting step waiting for ever.
+    /// </summary>
+    private bool TutorialWaitsForFirstShot =>
+        TutorialManager.inTutorial && tmgs is { checkfire: false } && TutorialManagerGameScene.stepMain >= FirstShotStep;
 
     private void ReadInput(out bool overUi)
     {
@@ -162,13 +173,13 @@ public sealed class Firearm : Component
         Projectile.Make(h.MuzzlePoint.position, degrees, p.muzzleVelocity, p.explosive, BattleEffects.SortingOrder);
         PlayShot(h.weaponFamily);
         h.FlashMuzzle();
-        h.Recoil();
+        if (recoil > 0f) h.Recoil();
         if (!Application.isHeadless) BattleEffects.Shell(h.ShellEjectPoint.position, h.Aim, h.weaponFamily);
 
-        if (TutorialManager.inTutorial && tmgs is { checkfire: false })
+        if (TutorialWaitsForFirstShot)
         {
             Time.timeScale = 1f;
-            tmgs.cursoraim?.SetActive(false);
+            tmgs!.cursoraim?.SetActive(false);
             tmgs.callWaitsec();
         }
     }

@@ -42,6 +42,8 @@ public sealed class GameManager : Component
     public int random_;
     /// <summary>The last wave end was a win whose potion has not yet been doubled.</summary>
     public bool win;
+    /// <summary>The wave has had its end in this scene; a strike or a thorn reflection landing after the last kill must not lose it too.</summary>
+    private bool ended;
     private int shownCoin = int.MinValue, shownDiamond = int.MinValue;
 
     // ----- process-wide -----
@@ -118,6 +120,8 @@ public sealed class GameManager : Component
     /// <summary>Every enemy of the wave is dead: pay the wave and show the won screen.</summary>
     public void CompleteWave()
     {
+        if (ended) return;
+        ended = true;
         win = true;
         RequestInterstitial();
         PlayEndSound(victory: true);
@@ -147,6 +151,8 @@ public sealed class GameManager : Component
     /// <summary>The castle has fallen: show the lost screen and stop the clock. The wave will be played again.</summary>
     public void EndGame()
     {
+        if (ended) return;
+        ended = true;
         win = false;
         RequestInterstitial();
         PlayEndSound(victory: false);

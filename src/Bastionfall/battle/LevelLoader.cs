@@ -30,7 +30,8 @@ public sealed class LevelLoader : Component
 
     public override void Start()
     {
-        Debug.Log("loaded scenes: " + SceneManager.RegisteredNames.Count.ToString(CultureInfo.InvariantCulture));
+        // the number of scenes loaded now: every load replaces the scene before, so this is the one just made
+        Debug.Log((SceneManager.GetActiveScene().isLoaded ? 1 : 0).ToString(CultureInfo.InvariantCulture));
         Time.timeScale = 1f;
         if (UnlockedItems.goStore)
         {

@@ -60,11 +60,18 @@ public sealed class SkillArea : SkillButton, IPointerDownHandler, IPointerUpHand
 
     public void OnPointerUp(PointerEventData eventData) => Release(eventData.position);
 
+    /// <summary>The tutorial's step that opens the missile button and waits for the first skill use.</summary>
+    public const int TutorialSkillStep = 6;
+
     /// <summary>The press: aiming starts, the firearm holds its fire.</summary>
     public void BeginAim()
     {
         // a button the tutorial has locked takes no aim either
         if (!Ready) return;
+        // nor does one in the tutorial before its skill step: the starter lock ends a moment before the
+        // intro hands over to the first text, and a skill used then would spend the step's hook early
+        // and leave that step waiting with the clock stopped
+        if (TutorialManager.inTutorial && TutorialManagerGameScene.stepMain < TutorialSkillStep) return;
         mousePressed = true;
         Debug.Log("trueee");
         FollowPointer();

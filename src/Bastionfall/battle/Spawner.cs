@@ -130,8 +130,9 @@ public sealed class Spawner : Component
             n--;
             spawnedEnemy++;
             MercenaryBar.fillUp = true;
+            if (MenuCoinManager.interr == 0f) yield return new WaitForSeconds(Rng.Range(0.7f, 2.6f));
+            // read again: an override set during the ordinary gap adds its own gap after it
             float interr = MenuCoinManager.interr;
-            if (interr == 0f) yield return new WaitForSeconds(Rng.Range(0.7f, 2.6f));
             if (interr != 0f) yield return new WaitForSeconds(Rng.Range(interr * 0.5f, interr * 2f));
         }
         if (bossLevel && WaveBoss is not null)

@@ -25,6 +25,7 @@ public static partial class ContentValidator
         Items(c, v);
         Skills(c, v);
         Castles(c, v);
+        ProfileKeyFamilies(c, v);
         Icons(c, v);
         Enemies(c, v);
         Bosses(c, v);
@@ -190,6 +191,63 @@ public static partial class ContentValidator
         if (bodiam < 0) v.Fail(file, "(list)", "the castle \"BodiamCastle\" (given by the end of the tutorial) is missing");
         else v.Require(bodiam == 0 && c.Castles[0].haveCastle == 1 && c.Castles[0].Level == 1, file, $"[{bodiam}] \"BodiamCastle\"",
             "must be castle 0, owned from the start at level 1 (the battle shows castle 0 on a fresh profile and the tutorial upgrades it)");
+    }
+
+    private static readonly string[] ItemKeySuffixes =
+        ["Name", "Nickname", "Type", "Value", "Index", "Damage", "Healt", "Special1", "Special2", "Critical", "UpgradePercent",
+         "Price", "Level", "Color", "Inventory", "PriceDiamond", "StageUnlock"];
+    private static readonly string[] SkillKeySuffixes = ["Name", "Nickname", "Value", "Level", "Coin", "UnlockLevel", "HaveSkill"];
+    private static readonly string[] CastleKeySuffixes = ["Name", "Nickname", "Value", "Healt", "UpgradePercent", "UnlockLevel", "Level", "Price", "HaveCastle"];
+
+    /// <summary>
+    /// Item, skill and castle keys are a name glued to a suffix, so two records of different lists
+    /// (an item and a castle both called "Tower"), or a name like "Dummy" ("DummyLevel"), would share a
+    /// profile key and overwrite each other's numbers. Every such key must belong to one record alone.
+    /// </summary>
+    private static void ProfileKeyFamilies(GameContent c, Checks v)
+    {
+        var owner = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var key in FixedProfileKeys()) owner[key] = "a fixed profile key";
+        void Claim(string file, string entry, string name, string[] suffixes)
+        {
+            foreach (var suffix in suffixes)
+            {
+                string key = name + suffix;
+                if (owner.TryGetValue(key, out var first))
+                {
+                    v.Fail(file, entry, $"its profile key \"{key}\" is already {first}; a record's keys must be its own");
+                    return;
+                }
+                owner[key] = $"the key of {file} {entry}";
+            }
+        }
+        // a name used twice within its own list is reported by that list's rule already
+        var items = new HashSet<string>();
+        foreach (var cat in ItemCategories.All)
+        {
+            var list = c.ListFor(cat.Code);
+            for (int p = 0; p < list.Count; p++)
+                if (items.Add(list[p].name)) Claim(GameContent.ItemsFile, $"{cat.ListName}[{p}] \"{list[p].name}\"", list[p].name, ItemKeySuffixes);
+        }
+        var skills = new HashSet<string>();
+        for (int p = 0; p < c.Skills.Count; p++)
+            if (skills.Add(c.Skills[p].skillName)) Claim(GameContent.SkillsFile, $"[{p}] \"{c.Skills[p].skillName}\"", c.Skills[p].skillName, SkillKeySuffixes);
+        var castles = new HashSet<string>();
+        for (int p = 0; p < c.Castles.Count; p++)
+            if (castles.Add(c.Castles[p].CastleName)) Claim(GameContent.CastlesFile, $"[{p}] \"{c.Castles[p].CastleName}\"", c.Castles[p].CastleName, CastleKeySuffixes);
+    }
+
+    /// <summary>The keys of the profile whose names are fixed: the constants, the quest keys and the icon keys.</summary>
+    private static IEnumerable<string> FixedProfileKeys()
+    {
+        foreach (var f in typeof(Profile.ProfileKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (f.IsLiteral && f.GetRawConstantValue() is string key) yield return key;
+        foreach (var quest in Profile.ProfileKeys.Quests)
+        {
+            yield return Profile.ProfileKeys.QuestLevel(quest);
+            yield return Profile.ProfileKeys.QuestCurrentCount(quest);
+        }
+        for (int i = 0; i < Profile.ProfileKeys.IconCount; i++) yield return Profile.ProfileKeys.Icon(i);
     }
 
     private static void Icons(GameContent c, Checks v)

@@ -25,8 +25,8 @@ public sealed class InventoryAndShopCollection : Component
     public List<Skill> Skills = [];
     public List<CastleItem> Castles = [];
 
-    /// <summary>Runs after the catalogue's Start (the item panel dresses the hero and computes his statistics).</summary>
-    public Action? onStart;
+    /// <summary>The item panel's <see cref="Item"/>: at start it dresses the hero and computes his statistics.</summary>
+    public Item? item;
 
     public const int IconCount = 20;
 
@@ -65,7 +65,12 @@ public sealed class InventoryAndShopCollection : Component
         GetCharachterProperties();
     }
 
-    public override void Start() => onStart?.Invoke();
+    public override void Start()
+    {
+        if (item is null) return;
+        item.EquipCurrentItems();
+        item.CalculateCharachterProperties();
+    }
 
     // ---- seeding ----
 
@@ -227,7 +232,7 @@ public sealed class InventoryAndShopCollection : Component
     private static GameContent? shippedFrom;
 
     // A catalogue that is not on any scene object: answers lookups for the current content.
-    private static InventoryAndShopCollection Shipped
+    internal static InventoryAndShopCollection Shipped
     {
         get
         {

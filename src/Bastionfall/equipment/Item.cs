@@ -29,7 +29,14 @@ public sealed partial class Item : Component
         foreach (var slot in StatisticSlots)
         {
             if (PreferenceStore.GetInt("Current" + slot + "Status") != 1) continue;
-            string name = NameOf(PreferenceStore.GetInt("Current" + slot + "Type"), PreferenceStore.GetInt("Current" + slot + "Value"));
+            int type = PreferenceStore.GetInt("Current" + slot + "Type"), value = PreferenceStore.GetInt("Current" + slot + "Value");
+            string name = ValueToName(type, value);
+            if (name.Length == 0)
+            {
+                // "" + "Healt" is the hero's own "Healt": a slot naming no item (a foreign or damaged profile) must add nothing
+                Debug.LogWarning($"The {slot} slot holds type {type}, value {value}, which names no item; it adds nothing to the hero's numbers.");
+                continue;
+            }
             attack += PreferenceStore.GetInt(name + "Damage");
             health += PreferenceStore.GetInt(name + "Healt");
             critical += PreferenceStore.GetFloat(name + "Critical");
@@ -46,8 +53,21 @@ public sealed partial class Item : Component
         Set(UpgradeCharachterCoinText, (20 * level + 80).ToString(CultureInfo.InvariantCulture));
     }
 
-    private string NameOf(int type, int value) =>
-        ItemCollection is not null ? ItemCollection.ValueToName(type, value) : InventoryAndShopCollection.NameInCatalogue(type, value);
+    // ----- the catalogue's lookups, through ItemCollection (the shipped catalogue when none is set) -----
+
+    private InventoryAndShopCollection Catalogue => ItemCollection ?? InventoryAndShopCollection.Shipped;
+
+    public int ValueToIndexHelmet(int value) => Catalogue.ValueToIndexHelmet(value);
+    public int ValueToIndexGlasses(int value) => Catalogue.ValueToIndexGlasses(value);
+    public int ValueToIndexMask(int value) => Catalogue.ValueToIndexMask(value);
+    public int ValueToIndexEarrings(int value) => Catalogue.ValueToIndexEarrings(value);
+    public int ValueToIndexArmor(int value) => Catalogue.ValueToIndexArmor(value);
+    public int ValueToIndexCape(int value) => Catalogue.ValueToIndexCape(value);
+    public int ValueToIndex1H(int value) => Catalogue.ValueToIndex1H(value);
+    public int ValueToIndex2H(int value) => Catalogue.ValueToIndex2H(value);
+
+    /// <summary>The name of the item of category <paramref name="type"/> and <paramref name="value"/>; "" for a code outside 1 to 8.</summary>
+    public string ValueToName(int type, int value) => Catalogue.ValueToName(type, value);
 
     /// <summary>The slot keys of a category code: both firearm categories share the Weapon slot.</summary>
     public static string? SlotOf(int type) => type switch

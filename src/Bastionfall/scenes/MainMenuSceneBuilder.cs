@@ -41,11 +41,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var item = canvas.gameObject.AddComponent<Item>();
         item.ItemCollection = catalogue;
         item.hero = hero;
-        catalogue.onStart = () =>
-        {
-            item.EquipCurrentItems();
-            item.CalculateCharachterProperties();
-        };
+        catalogue.item = item;
 
         var title = Label(canvas.transform, "Title", "Bastionfall", 120, Gold);
         title.rectTransform.At(0.5f, 0, 360, 140, 1100, 150, 0.5f, 0);

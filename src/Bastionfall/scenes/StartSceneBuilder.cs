@@ -5,7 +5,7 @@ using static Bastionfall.Scenes.UiKit;
 
 namespace Bastionfall.Scenes;
 
-/// <summary>"Start": the first screen. It settles the tutorial state and lets the player in after a moment.</summary>
+/// <summary>"Start": the first screen. It chooses the language on a first start, settles the tutorial state and lets the player in after a moment.</summary>
 public sealed class StartSceneBuilder : ISceneBuilder
 {
     public const string SceneName = "Start";
@@ -13,6 +13,11 @@ public sealed class StartSceneBuilder : ISceneBuilder
 
     public IEnumerator Build()
     {
+        // A first start takes the desktop's language; choosing it before any text is made puts this
+        // scene's own texts in it too.
+        var language = new GameObject("LanguageController").AddComponent<LanguageController>();
+        language.languageandımagesmenu = WordLists.LanguageMenu();
+        language.checkFirstLogin();
         ProcessObjects.Ensure();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.11f, 0.12f, 0.2f, 1f);
@@ -33,6 +38,10 @@ public sealed class StartSceneBuilder : ISceneBuilder
         play.rectTransform.At(0.5f, 0.5f, 0, 120, 460, 140);
         var quit = Button(canvas.transform, "QuitButton", Tr("start.quit"), PanelMid, loader.exitt, 36);
         quit.rectTransform.At(0.5f, 0.5f, 0, 290, 300, 90);
+
+        language.words.Add(WordLists.Static("start.tagline").For(tagline.gameObject));
+        language.words.Add(WordLists.Static("start.play").For(play.transform.Find("Caption")?.gameObject));
+        language.words.Add(WordLists.Static("start.quit").For(quit.transform.Find("Caption")?.gameObject));
 
         var starter = canvas.gameObject.AddComponent<StarterScript>();
         starter.playButton = play;
