@@ -147,4 +147,21 @@ public sealed class BattleAdsTests : GameTestBase
         AdManagerTry.destroyBannerAD();
         Assert.False(Service.IsBannerShown);
     }
+
+    [Fact]
+    public void The_cards_captions_follow_a_change_of_language()
+    {
+        // the overlay is made once for the whole process, so it must not keep the language it was made in
+        PreferenceStore.SetInt(LanguageSlots.Key, 0);
+        Gate();
+        Service.EnsureOverlay();
+        Frames(1);
+        string Caption(string path) => AdsOverlay.instance!.transform.Find(path)!.gameObject.GetComponent<Text>()!.text;
+        Assert.Equal("Advertisement", Caption("Banner/TagBack/Tag"));
+
+        PreferenceStore.SetInt(LanguageSlots.Key, 2);
+        Frames(1);
+        Assert.Equal("Werbung", Caption("Banner/TagBack/Tag"));
+        Assert.Equal("Überspringen", Caption("Rewarded/Card/Skip/Caption"));
+    }
 }

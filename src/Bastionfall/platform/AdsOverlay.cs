@@ -26,6 +26,9 @@ public sealed class AdsOverlay : Component
     private int shownSeconds = -1;
     private float bannerClock;
     private int bannerTip;
+    /// <summary>The fixed captions with their text ids, and the language they were written in.</summary>
+    private readonly List<(Text text, string id)> captions = new();
+    private int captionSlot = -1;
 
     private static readonly Color Face = new(0.17f, 0.12f, 0.10f, 0.97f);
     private static readonly Color Rim = new(0.86f, 0.55f, 0.10f, 1f);
@@ -49,6 +52,7 @@ public sealed class AdsOverlay : Component
         var s = service;
         if (s is null) return;
         s.Tick(Time.unscaledDeltaTime);
+        FollowLanguage();
 
         SetActive(banner, s.IsBannerShown && !s.IsShowingFullScreen);
         SetActive(interstitial, s.showing == LocalAdsService.Card.Interstitial);
@@ -83,6 +87,25 @@ public sealed class AdsOverlay : Component
         shownSeconds = s.IsShowingFullScreen ? seconds : -1;
     }
 
+    // the overlay outlives every scene: when the player picks another language its captions follow,
+    // and the countdowns and the banner's tip are written again
+    private void FollowLanguage()
+    {
+        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        if (slot == captionSlot) return;
+        captionSlot = slot;
+        foreach (var (text, id) in captions) text.text = Tr(id);
+        if (bannerText is not null && bannerTip > 0) bannerText.text = Tr("loading.tip" + bannerTip);
+        shownSeconds = -1;
+    }
+
+    private Text Caption(Transform parent, string name, string id, float size, Color color)
+    {
+        var t = Label(parent, name, Tr(id), size, color);
+        captions.Add((t, id));
+        return t;
+    }
+
     private static void SetActive(GameObject? go, bool on)
     {
         if (go is not null && go.activeSelf != on) go.SetActive(on);
@@ -102,7 +125,7 @@ public sealed class AdsOverlay : Component
         var rt = Node(transform, "Banner");
         rt.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(980, 96), new Vector2(0.5f, 1f));
         Framed(rt);
-        var tag = Label(rt, "Tag", Tr("ads.advertisement"), 20, new Color(0.1f, 0.06f, 0.04f, 1f));
+        var tag = Caption(rt, "Tag", "ads.advertisement", 20, new Color(0.1f, 0.06f, 0.04f, 1f));
         var tagBack = Node(rt, "TagBack");
         tagBack.Place(new Vector2(0, 0), new Vector2(10, 8), new Vector2(170, 28), new Vector2(0, 0));
         var tagImage = tagBack.gameObject.AddComponent<Image>();
@@ -133,7 +156,7 @@ public sealed class AdsOverlay : Component
         var card = Node(root, "Card");
         card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1180, 760));
         Framed(card);
-        var tag = Label(card, "Tag", Tr("ads.advertisement"), 28, new Color(1f, 0.78f, 0.22f, 1f));
+        var tag = Caption(card, "Tag", "ads.advertisement", 28, new Color(1f, 0.78f, 0.22f, 1f));
         tag.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 40), new Vector2(0.5f, 0));
         var picture = Node(card, "Picture");
         picture.Place(new Vector2(0.5f, 0), new Vector2(0, 74), new Vector2(1100, 480), new Vector2(0.5f, 0));
@@ -141,7 +164,7 @@ public sealed class AdsOverlay : Component
         pictureImage.sprite = GameContent.ResolveSprite("bg/menu/1") ?? GameContent.ResolveSprite("bg/loading");
         pictureImage.color = pictureImage.sprite is null ? new Color(0.3f, 0.4f, 0.6f, 1f) : Color.white;
         pictureImage.raycastTarget = false;
-        var line = Label(card, "Line", Tr("start.tagline"), 48, Parchment);
+        var line = Caption(card, "Line", "start.tagline", 48, Parchment);
         line.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1000, 120), new Vector2(0.5f, 0));
         var close = Node(card, "Close");
         close.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(420, 100), new Vector2(0.5f, 1));
@@ -164,7 +187,7 @@ public sealed class AdsOverlay : Component
         var card = Node(root, "Card");
         card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 820));
         Framed(card);
-        rewardedTitle = Label(card, "Tag", Tr("ads.advertisement"), 28, new Color(1f, 0.78f, 0.22f, 1f));
+        rewardedTitle = Caption(card, "Tag", "ads.advertisement", 28, new Color(1f, 0.78f, 0.22f, 1f));
         rewardedTitle.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 40), new Vector2(0.5f, 0));
         var screen = Node(card, "Video");
         screen.Place(new Vector2(0.5f, 0), new Vector2(0, 74), new Vector2(1220, 520), new Vector2(0.5f, 0));
@@ -187,7 +210,7 @@ public sealed class AdsOverlay : Component
         rewardedCountdown = Label(card, "Countdown", "", 44, Parchment);
         rewardedCountdown.rectTransform.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(700, 90), new Vector2(0, 1));
         rewardedCountdown.alignment = TextAnchor.MiddleLeft;
-        var warning = Label(card, "SkipWarning", Tr("ads.skipWarning"), 24, new Color(0.85f, 0.8f, 0.7f, 1f));
+        var warning = Caption(card, "SkipWarning", "ads.skipWarning", 24, new Color(0.85f, 0.8f, 0.7f, 1f));
         warning.rectTransform.Place(new Vector2(1, 1), new Vector2(-40, -10), new Vector2(520, 34), new Vector2(1, 1));
         skipWarning = warning.gameObject;
         var skip = Node(card, "Skip");
@@ -197,7 +220,7 @@ public sealed class AdsOverlay : Component
         skipButton = skip.gameObject.AddComponent<Button>();
         skipButton.targetGraphic = skipImage;
         skipButton.onClick.AddListener(() => service?.Skip());
-        var skipCaption = Label(skip, "Caption", Tr("ads.skip"), 36, Color.white);
+        var skipCaption = Caption(skip, "Caption", "ads.skip", 36, Color.white);
         skipCaption.rectTransform.Stretch();
         rewarded = root.gameObject;
         rewarded.SetActive(false);
