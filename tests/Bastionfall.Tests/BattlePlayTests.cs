@@ -97,4 +97,24 @@ public sealed class BattlePlayTests : BattleTestBase
         Assert.True(enemy.atack && !enemy.isMoving, "the walker left the gate");
         Assert.InRange(enemy.transform.position.X, front - 0.5f, front + 1.5f);
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void TheWonScreensRewardLinesFollowEachOtherWithoutAGap(int wave)
+    {
+        LoadGameScene(wave);
+        var manager = GameManager.instance!;
+        manager.CompleteWave();
+        Frames(1);
+
+        var lines = new[] { manager.WaveCoinText!.transform.parent!.gameObject, manager.diamondCountPanel!, manager.potionCountPanel! }
+            .Where(l => l.activeInHierarchy).Select(l => l.rectTransform.rect).ToList();
+        Assert.Equal(wave % 5 == 0 ? 3 : 2, lines.Count);
+        for (int i = 1; i < lines.Count; i++)
+        {
+            Assert.False(lines[i].Overlaps(lines[i - 1]));
+            Assert.InRange(lines[i].y - lines[i - 1].yMax, 0f, 20f);
+        }
+    }
 }

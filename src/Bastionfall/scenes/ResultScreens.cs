@@ -39,7 +39,8 @@ public sealed class ResultScreens
         var coinRow = RewardRow(rows, "Coins", 0, Pic("ui/icon/coin"), Gold, Tr("results.coins"), out var waveCoinText);
         _ = coinRow;
         var diamondRow = RewardRow(rows, "Diamonds", 1, Pic("ui/icon/diamond"), new Color(0.55f, 0.88f, 1f), Tr("results.diamonds"), out var diamondText);
-        var potionRow = RewardRow(rows, "Potion", 2, Pic("ui/icon/potion"), new Color(1f, 0.5f, 0.6f), Tr("results.potion"), out var potionText);
+        // the diamonds come only with a boss; on other waves the potion takes their line, leaving no gap
+        var potionRow = RewardRow(rows, "Potion", bossWave ? 2 : 1, Pic("ui/icon/potion"), new Color(1f, 0.5f, 0.6f), Tr("results.potion"), out var potionText);
         potionText.text = "1";
         diamondRow.SetActive(false);
         potionRow.SetActive(false);
