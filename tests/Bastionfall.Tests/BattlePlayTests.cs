@@ -1,6 +1,7 @@
 using Bastionfall.Art.Hero;
 using Bastionfall.Battle;
 using Bastionfall.Content;
+using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
 
@@ -116,5 +117,32 @@ public sealed class BattlePlayTests : BattleTestBase
             Assert.False(lines[i].Overlaps(lines[i - 1]));
             Assert.InRange(lines[i].y - lines[i - 1].yMax, 0f, 20f);
         }
+    }
+
+    [Fact]
+    public void ATapOnTheKnobOfThePauseMenusSoundSwitchTurnsTheSoundOffAndASecondOneOnAgain()
+    {
+        LoadGameScene(3);
+        Frames(2);
+        EngineObject.FindObjectOfType<PauseMenu>()!.Pause();
+        Frames(1);
+        var sound = EngineObject.FindObjectOfType<SoundSliderControl>()!.SoundSliderVolume!;
+        Assert.Equal(1f, sound.value);
+
+        void TapKnob()
+        {
+            backend.input.MoveTo(sound.handleRect!.screenRect.center);
+            Frames(1);
+            backend.input.Press();
+            Frames(1);
+            backend.input.Release();
+            Frames(2);
+        }
+        TapKnob();
+        Assert.Equal(0f, sound.value);
+        Assert.Equal(0f, AudioManager.soundVolume);
+        TapKnob();
+        Assert.Equal(1f, sound.value);
+        Assert.Equal(1f, AudioManager.soundVolume);
     }
 }

@@ -109,7 +109,7 @@ public static class PauseScreen
         var handleImage = handle.gameObject.AddComponent<Image>();
         handleImage.sprite = UISprites.knob;
         handleImage.color = Parchment;
-        var slider = track.gameObject.AddComponent<Slider>();
+        var slider = track.gameObject.AddComponent<TapSwitch>();
         slider.minValue = 0f;
         slider.maxValue = 1f;
         slider.wholeNumbers = true;
