@@ -98,6 +98,42 @@ public sealed class SceneTests : EngineTestBase
         }
     }
 
+    private sealed class Woken : Component
+    {
+        public static readonly List<string> names = new();
+        public override void Awake() => names.Add(name);
+    }
+
+    private static IEnumerator WokenSteps(string prefix)
+    {
+        new GameObject(prefix + "1").AddComponent<Woken>();
+        yield return null;
+        new GameObject(prefix + "2").AddComponent<Woken>();
+        yield return null;
+    }
+
+    [Fact]
+    public void ALoadStartedWhileAnotherIsBuildingReplacesIt()
+    {
+        Woken.names.Clear();
+        SceneManager.Register("Menu", () => WokenSteps("menu"));
+        SceneManager.Register("Battle", () => WokenSteps("battle"));
+        var first = SceneManager.LoadSceneAsync("Menu");
+        Frames(1); // the first has built part of its scene
+        int objectsBefore = World.ObjectCount;
+        var second = SceneManager.LoadSceneAsync("Battle");
+        Frames(5);
+
+        Assert.True(second.isDone);
+        Assert.Null(second.error);
+        Assert.Equal("Battle", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "battle1", "battle2" }, Woken.names); // the half-built menu never woke
+        Assert.True(World.ObjectCount < objectsBefore + 2, "the half-built scene's objects are dropped");
+        // whoever waits on the first load is let go when the replacing one is in place
+        Assert.True(first.isDone);
+        Assert.Contains("'Battle'", first.error);
+    }
+
     private sealed class Starter : Component
     {
         public static readonly List<string> order = new();
