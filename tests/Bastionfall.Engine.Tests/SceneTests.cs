@@ -134,6 +134,31 @@ public sealed class SceneTests : EngineTestBase
         Assert.Contains("'Battle'", first.error);
     }
 
+    [Fact]
+    public void WhatTheOldSceneMakesWhileItIsTornDownGoesWithIt()
+    {
+        LeavesSomething.made = 0;
+        SceneManager.Register("Next", () => ThreeSteps("next"));
+        new GameObject("old").AddComponent<LeavesSomething>();
+        SceneManager.LoadScene("Next");
+        Frames(1);
+        Assert.Equal("Next", SceneManager.GetActiveScene().name);
+        LeavesSomething.updates = 0;
+        Frames(3);
+        Assert.Equal(0, LeavesSomething.updates); // nothing of the old scene lives on unseen
+        Assert.Equal(3, World.ObjectCount);
+    }
+
+    private sealed class LeavesSomething : Component
+    {
+        public static int made, updates;
+        public override void Update() => updates++;
+        public override void OnDestroy()
+        {
+            if (made++ < 3) new GameObject("left" + made).AddComponent<LeavesSomething>();
+        }
+    }
+
     private sealed class Starter : Component
     {
         public static readonly List<string> order = new();
