@@ -97,6 +97,21 @@ public sealed class PhysicsTests : EngineTestBase
     }
 
     [Fact]
+    public void AContactEndsAsTheKindItBeganAsWhenAShapeBecomesATrigger()
+    {
+        var (enemy, log) = Mover("Enemy", Vector2.Zero, Vector2.Zero, trigger: false);
+        enemy.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Kinematic; // stays where it is
+        var (blocks, blocksLog) = Wall("Blocks", Vector2.Zero, new Vector2(2, 2));
+        Frames(2);
+        blocks.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        Frames(2);
+        blocks.GetComponent<BoxCollider2D>()!.enabled = false;
+        Frames(2);
+        Assert.Equal(new[] { "hit:Blocks", "left:Blocks", "enter:Blocks", "exit:Blocks" }, log.events);
+        Assert.Equal(new[] { "hit:Enemy", "left:Enemy", "enter:Enemy", "exit:Enemy" }, blocksLog.events);
+    }
+
+    [Fact]
     public void ContactsNeedABodyOnOneSideAndFindOneAddedLater()
     {
         var (a, log) = Wall("A", Vector2.Zero, Vector2.One, trigger: true);
