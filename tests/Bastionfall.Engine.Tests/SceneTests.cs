@@ -159,6 +159,44 @@ public sealed class SceneTests : EngineTestBase
         }
     }
 
+    private sealed class OnlyOne : Component
+    {
+        public static OnlyOne? shared;
+        public static readonly List<string> calls = new();
+        public override void Awake()
+        {
+            if (shared is not null && shared != this) { Destroy(gameObject); return; }
+            shared = this;
+            DontDestroyOnLoad(gameObject);
+        }
+        public override void Start() => calls.Add(name + ".Start");
+        public override void Update() => calls.Add(name + ".Update");
+    }
+
+    [Fact]
+    public void AnObjectOfANewSceneThatDestroysItselfAsItWakesNeverStarts()
+    {
+        OnlyOne.shared = null;
+        OnlyOne.calls.Clear();
+        SceneManager.Register("Menu", () => WithOnlyOne("first"));
+        SceneManager.Register("Battle", () => WithOnlyOne("second"));
+        SceneManager.LoadScene("Menu");
+        Frames(1);
+        SceneManager.LoadScene("Battle");
+        Frames(1);
+        Assert.Null(GameObject.Find("second")); // gone with the frame that loaded it
+        Frames(1);
+        Assert.DoesNotContain("second.Start", OnlyOne.calls);
+        Assert.DoesNotContain("second.Update", OnlyOne.calls);
+        Assert.Contains("first.Update", OnlyOne.calls);
+
+        static IEnumerator WithOnlyOne(string name)
+        {
+            new GameObject(name).AddComponent<OnlyOne>();
+            yield break;
+        }
+    }
+
     private sealed class Starter : Component
     {
         public static readonly List<string> order = new();

@@ -273,6 +273,12 @@ internal static class World
                 timedDestroys.RemoveAt(i);
             }
         }
+        ApplyQueuedDestroys();
+    }
+
+    /// <summary>The destroys asked for since the last pass (after a scene replacement: those its objects asked for as they woke).</summary>
+    internal static void ApplyQueuedDestroys()
+    {
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         if (needsCompact) Compact();
