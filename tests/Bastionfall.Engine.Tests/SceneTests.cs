@@ -138,6 +138,7 @@ public sealed class SceneTests : EngineTestBase
     public void WhatTheOldSceneMakesWhileItIsTornDownGoesWithIt()
     {
         LeavesSomething.made = 0;
+        LeavesSomething.firstGone = null;
         SceneManager.Register("Next", () => ThreeSteps("next"));
         new GameObject("old").AddComponent<LeavesSomething>();
         SceneManager.LoadScene("Next");
@@ -152,10 +153,14 @@ public sealed class SceneTests : EngineTestBase
     private sealed class LeavesSomething : Component
     {
         public static int made, updates;
+        public static GameObject? firstGone;
         public override void Update() => updates++;
         public override void OnDestroy()
         {
+            // something loose, and something hung under an object that is already gone
             if (made++ < 3) new GameObject("left" + made).AddComponent<LeavesSomething>();
+            if (made == 2) new GameObject("under", firstGone!.transform).AddComponent<LeavesSomething>();
+            firstGone ??= gameObject;
         }
     }
 

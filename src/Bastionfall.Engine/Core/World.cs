@@ -340,7 +340,8 @@ internal static class World
             bool any = false;
             foreach (var go in objects.ToArray())
             {
-                if (go.destroyed || go.scene != old || go.transform.parentInternal is not null) continue;
+                if (go.destroyed || go.scene != old) continue;
+                if (go.transform.parentInternal is { } parent && !parent.gameObject.destroyed) continue; // goes with its root
                 DestroyNow(go);
                 any = true;
             }
