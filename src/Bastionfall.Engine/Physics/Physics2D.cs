@@ -191,9 +191,10 @@ public static class Physics2D
                     if (solid) AddSolid(cell[i], cell[j], a.dynamic && b.dynamic); // near enough: the solver decides
                     if (!(a.swept || b.swept ? SweptTouch(ref a, ref b) : Intersect(ref a, ref b, out _, out _))) continue;
                     if (!nextContacts.Add(key)) continue;
+                    // the pairs already touching are exactly those with shapes on file
                     bool trigger = a.trigger || b.trigger;
-                    if (!contacts.Contains(key)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider, trigger) : (b.collider, a.collider, trigger);
-                    else if (pairShapes.TryGetValue(key, out var was) && was.trigger != trigger) switchedList.Add(key);
+                    if (!pairShapes.TryGetValue(key, out var was)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider, trigger) : (b.collider, a.collider, trigger);
+                    else if (was.trigger != trigger) switchedList.Add(key);
                 }
             }
         }
