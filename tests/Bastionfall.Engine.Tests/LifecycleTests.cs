@@ -76,6 +76,14 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.Equal(1, spawner.made);
     }
 
+    [Fact]
+    public void ObjectMadeDuringStartStartsInTheSameFrameBeforeAnyUpdate()
+    {
+        new GameObject("spawner").AddComponent<SpawningAtStart>();
+        Frames(1);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable", "child.Start", "child.Update" }, Journal.log);
+    }
+
     private sealed class Spawning : Component
     {
         public int made;
@@ -85,6 +93,11 @@ public sealed class LifecycleTests : EngineTestBase
             made++;
             Make("child");
         }
+    }
+
+    private sealed class SpawningAtStart : Component
+    {
+        public override void Start() => Make("child");
     }
 
     [Fact]

@@ -96,6 +96,36 @@ public sealed class PhysicsTests : EngineTestBase
         Assert.Equal(new[] { "enter:Enemy", "enter:Enemy", "exit:Enemy", "exit:Enemy" }, wallLog.events);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AShapeDestroyedOrSwitchedOffWhileTouchingEndsTheContactOnce(bool destroy)
+    {
+        var (enemy, log) = Mover("Enemy", Vector2.Zero, Vector2.Zero, trigger: true);
+        var (_, trapLog) = Wall("Trap", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        Frames(2);
+        if (destroy) EngineObject.Destroy(enemy); else enemy.SetActive(false);
+        Frames(3);
+        Assert.Equal(new[] { "enter:Enemy", "exit:Enemy" }, trapLog.events);
+        // a switched-off object hears its end too; a destroyed one is gone
+        Assert.Equal(destroy ? new[] { "enter:Trap" } : new[] { "enter:Trap", "exit:Trap" }, log.events);
+    }
+
+    [Fact]
+    public void AContactEndsAsTheKindItBeganAsWhenAShapeBecomesATrigger()
+    {
+        var (enemy, log) = Mover("Enemy", Vector2.Zero, Vector2.Zero, trigger: false);
+        enemy.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Kinematic; // stays where it is
+        var (blocks, blocksLog) = Wall("Blocks", Vector2.Zero, new Vector2(2, 2));
+        Frames(2);
+        blocks.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        Frames(2);
+        blocks.GetComponent<BoxCollider2D>()!.enabled = false;
+        Frames(2);
+        Assert.Equal(new[] { "hit:Blocks", "left:Blocks", "enter:Blocks", "exit:Blocks" }, log.events);
+        Assert.Equal(new[] { "hit:Enemy", "left:Enemy", "enter:Enemy", "exit:Enemy" }, blocksLog.events);
+    }
+
     [Fact]
     public void ContactsNeedABodyOnOneSideAndFindOneAddedLater()
     {

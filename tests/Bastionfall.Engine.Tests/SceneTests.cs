@@ -98,6 +98,110 @@ public sealed class SceneTests : EngineTestBase
         }
     }
 
+    private sealed class Woken : Component
+    {
+        public static readonly List<string> names = new();
+        public override void Awake() => names.Add(name);
+    }
+
+    private static IEnumerator WokenSteps(string prefix)
+    {
+        new GameObject(prefix + "1").AddComponent<Woken>();
+        yield return null;
+        new GameObject(prefix + "2").AddComponent<Woken>();
+        yield return null;
+    }
+
+    [Fact]
+    public void ALoadStartedWhileAnotherIsBuildingReplacesIt()
+    {
+        Woken.names.Clear();
+        SceneManager.Register("Menu", () => WokenSteps("menu"));
+        SceneManager.Register("Battle", () => WokenSteps("battle"));
+        var first = SceneManager.LoadSceneAsync("Menu");
+        Frames(1); // the first has built part of its scene
+        int objectsBefore = World.ObjectCount;
+        var second = SceneManager.LoadSceneAsync("Battle");
+        Frames(5);
+
+        Assert.True(second.isDone);
+        Assert.Null(second.error);
+        Assert.Equal("Battle", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "battle1", "battle2" }, Woken.names); // the half-built menu never woke
+        Assert.True(World.ObjectCount < objectsBefore + 2, "the half-built scene's objects are dropped");
+        // whoever waits on the first load is let go when the replacing one is in place
+        Assert.True(first.isDone);
+        Assert.Contains("'Battle'", first.error);
+    }
+
+    [Fact]
+    public void WhatTheOldSceneMakesWhileItIsTornDownGoesWithIt()
+    {
+        LeavesSomething.made = 0;
+        LeavesSomething.firstGone = null;
+        SceneManager.Register("Next", () => ThreeSteps("next"));
+        new GameObject("old").AddComponent<LeavesSomething>();
+        SceneManager.LoadScene("Next");
+        Frames(1);
+        Assert.Equal("Next", SceneManager.GetActiveScene().name);
+        LeavesSomething.updates = 0;
+        Frames(3);
+        Assert.Equal(0, LeavesSomething.updates); // nothing of the old scene lives on unseen
+        Assert.Equal(3, World.ObjectCount);
+    }
+
+    private sealed class LeavesSomething : Component
+    {
+        public static int made, updates;
+        public static GameObject? firstGone;
+        public override void Update() => updates++;
+        public override void OnDestroy()
+        {
+            // something loose, and something hung under an object that is already gone
+            if (made++ < 3) new GameObject("left" + made).AddComponent<LeavesSomething>();
+            if (made == 2) new GameObject("under", firstGone!.transform).AddComponent<LeavesSomething>();
+            firstGone ??= gameObject;
+        }
+    }
+
+    private sealed class OnlyOne : Component
+    {
+        public static OnlyOne? shared;
+        public static readonly List<string> calls = new();
+        public override void Awake()
+        {
+            if (shared is not null && shared != this) { Destroy(gameObject); return; }
+            shared = this;
+            DontDestroyOnLoad(gameObject);
+        }
+        public override void Start() => calls.Add(name + ".Start");
+        public override void Update() => calls.Add(name + ".Update");
+    }
+
+    [Fact]
+    public void AnObjectOfANewSceneThatDestroysItselfAsItWakesNeverStarts()
+    {
+        OnlyOne.shared = null;
+        OnlyOne.calls.Clear();
+        SceneManager.Register("Menu", () => WithOnlyOne("first"));
+        SceneManager.Register("Battle", () => WithOnlyOne("second"));
+        SceneManager.LoadScene("Menu");
+        Frames(1);
+        SceneManager.LoadScene("Battle");
+        Frames(1);
+        Assert.Null(GameObject.Find("second")); // gone with the frame that loaded it
+        Frames(1);
+        Assert.DoesNotContain("second.Start", OnlyOne.calls);
+        Assert.DoesNotContain("second.Update", OnlyOne.calls);
+        Assert.Contains("first.Update", OnlyOne.calls);
+
+        static IEnumerator WithOnlyOne(string name)
+        {
+            new GameObject(name).AddComponent<OnlyOne>();
+            yield break;
+        }
+    }
+
     private sealed class Starter : Component
     {
         public static readonly List<string> order = new();

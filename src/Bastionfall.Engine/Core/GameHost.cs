@@ -7,7 +7,7 @@ namespace Bastionfall.Engine;
 /// The frame loop. One frame: input, clock, async-load step, Start calls, physics ticks (fixed
 /// 0.02 s steps of game clock, each followed by contact callbacks), UI events, Update, routines,
 /// animators (then particles, trails and shakes), LateUpdate, drawing, end-of-frame routines,
-/// destroys, scene replacement, end-of-frame hooks.
+/// destroys, scene replacement (then the destroys its objects asked for as they woke), end-of-frame hooks.
 /// </summary>
 public sealed class GameHost
 {
@@ -84,6 +84,7 @@ public sealed class GameHost
         Coroutines.Tick(endOfFrame: true);
         World.ProcessDestroys();
         SceneManager.EndOfFrame();
+        World.ApplyQueuedDestroys(); // a new scene's object that removes itself as it wakes goes before its Start
         endOfFrame?.Invoke();
         backend.EndFrame();
         FrameProfiler.End(FramePhase.EndOfFrame);

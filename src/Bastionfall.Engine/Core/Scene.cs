@@ -20,7 +20,7 @@ public sealed class AsyncOperation : YieldInstruction
     public bool isDone { get; internal set; }
     /// <summary>When false the load stops at 0.9 and waits to be allowed in.</summary>
     public bool allowSceneActivation = true;
-    /// <summary>Set when the load could not even begin (an unknown scene name).</summary>
+    /// <summary>Set when the load failed (an unknown scene name, a builder that threw) or another load replaced it.</summary>
     public string? error { get; internal set; }
     public event Action<AsyncOperation>? completed;
     internal void Complete() { isDone = true; completed?.Invoke(this); }
@@ -52,6 +52,14 @@ public static class SceneManager
         public World.Batch? batch;
         public int steps;
         public bool built;
+        /// <summary>Loads this one took over from; their operations finish when this one does.</summary>
+        public readonly List<AsyncOperation> replaced = new();
+
+        public void Complete()
+        {
+            op.Complete();
+            foreach (var r in replaced) { r.progress = op.progress; r.Complete(); }
+        }
     }
 
     public static event Action<Scene>? sceneLoaded;
@@ -72,7 +80,7 @@ public static class SceneManager
     {
         if (!builders.TryGetValue(name, out var b))
             throw new SceneNotFoundException(UnknownMessage(name));
-        pending = new PendingLoad { name = name, builder = b(), op = new AsyncOperation(), async = false };
+        Replace(new PendingLoad { name = name, builder = b(), op = new AsyncOperation(), async = false });
     }
 
     /// <summary>Builds a scene over the coming frames, reporting its progress, then replaces the current one.</summary>
@@ -86,8 +94,25 @@ public static class SceneManager
             op.Complete();
             return op;
         }
-        pending = new PendingLoad { name = name, builder = b(), op = op, async = true };
+        Replace(new PendingLoad { name = name, builder = b(), op = op, async = true });
         return op;
+    }
+
+    /// <summary>
+    /// A new load takes the place of one still being built: what the earlier one built so far never
+    /// wakes, and its operation finishes (with a note of what replaced it) when the new one does.
+    /// </summary>
+    private static void Replace(PendingLoad next)
+    {
+        var old = pending;
+        if (old is not null)
+        {
+            if (old.batch is not null) World.DiscardBatch(old.batch);
+            old.op.error = $"Scene '{old.name}' was not loaded: a load of '{next.name}' replaced it.";
+            next.replaced.Add(old.op);
+            next.replaced.AddRange(old.replaced);
+        }
+        pending = next;
     }
 
     private static string UnknownMessage(string name) =>
@@ -112,7 +137,7 @@ public static class SceneManager
         pending = null;
         World.ActivateScene(p.staging!, p.batch!);
         p.op.progress = 1f;
-        p.op.Complete();
+        p.Complete();
         sceneLoaded?.Invoke(p.staging!);
     }
 
@@ -130,12 +155,13 @@ public static class SceneManager
                 World.PopBatch();
                 Debug.LogException(e, $"building scene '{p.name}'");
                 World.DiscardBatch(p.batch);
-                pending = null;
+                if (ReferenceEquals(pending, p)) pending = null;
                 p.op.error = $"Scene '{p.name}' failed to build: {e.Message}";
-                p.op.Complete();
+                p.Complete();
                 return;
             }
             World.PopBatch();
+            if (!ReferenceEquals(pending, p)) return; // the builder itself started another load
             p.steps++;
             if (!more) { p.built = true; p.op.progress = 0.9f; break; }
             float frac = p.builder.Current is float f ? Math.Clamp(f, 0f, 1f) : 1f - 1f / (1f + p.steps * 0.25f);

@@ -273,6 +273,12 @@ internal static class World
                 timedDestroys.RemoveAt(i);
             }
         }
+        ApplyQueuedDestroys();
+    }
+
+    /// <summary>The destroys asked for since the last pass (after a scene replacement: those its objects asked for as they woke).</summary>
+    internal static void ApplyQueuedDestroys()
+    {
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         if (needsCompact) Compact();
@@ -327,10 +333,19 @@ internal static class World
     internal static void ActivateScene(Scene staging, Batch batch)
     {
         var old = activeScene;
-        foreach (var go in objects.ToArray())
+        // what the dying objects make on their way out (in OnDisable or OnDestroy) lands in the old
+        // scene too, so sweep until nothing of it is left; a few rounds stop a chain that never ends
+        for (int round = 0; round < 8; round++)
         {
-            if (go.destroyed || go.scene != old || go.transform.parentInternal is not null) continue;
-            DestroyNow(go);
+            bool any = false;
+            foreach (var go in objects.ToArray())
+            {
+                if (go.destroyed || go.scene != old) continue;
+                if (go.transform.parentInternal is { } parent && !parent.gameObject.destroyed) continue; // goes with its root
+                DestroyNow(go);
+                any = true;
+            }
+            if (!any) break;
         }
         for (int i = timedDestroys.Count - 1; i >= 0; i--)
             if (timedDestroys[i].obj.destroyed) timedDestroys.RemoveAt(i);

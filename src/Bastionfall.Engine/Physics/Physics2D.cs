@@ -16,7 +16,10 @@ public static class Physics2D
     private static readonly bool[,] ignoredLayers = new bool[32, 32];
     private static HashSet<long> contacts = new();
     private static HashSet<long> nextContacts = new();
-    private static readonly Dictionary<long, (Collider2D a, Collider2D b)> pairShapes = new();
+    // the two shapes of a touching pair, and whether it began as a trigger contact (its end is of the same kind)
+    private static readonly Dictionary<long, (Collider2D a, Collider2D b, bool trigger)> pairShapes = new();
+    // touching pairs whose kind changed this tick (a shape became or stopped being a trigger)
+    private static readonly List<long> switchedList = new();
     private static readonly Dictionary<long, List<int>> grid = new();
     private static readonly List<List<int>> cellPool = new();
         private static readonly List<long> beginList = new();
@@ -165,6 +168,7 @@ public static class Physics2D
 
         // narrow phase: a pair sharing several cells is tested only in the cell of its overlap's corner
         nextContacts.Clear();
+        switchedList.Clear();
         foreach (var (cellKey, cell) in grid)
         {
             int cx = (int)(cellKey >> 32), cy = (int)cellKey;
@@ -187,7 +191,10 @@ public static class Physics2D
                     if (solid) AddSolid(cell[i], cell[j], a.dynamic && b.dynamic); // near enough: the solver decides
                     if (!(a.swept || b.swept ? SweptTouch(ref a, ref b) : Intersect(ref a, ref b, out _, out _))) continue;
                     if (!nextContacts.Add(key)) continue;
-                    if (!contacts.Contains(key)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider) : (b.collider, a.collider);
+                    // the pairs already touching are exactly those with shapes on file
+                    bool trigger = a.trigger || b.trigger;
+                    if (!pairShapes.TryGetValue(key, out var was)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider, trigger) : (b.collider, a.collider, trigger);
+                    else if (was.trigger != trigger) switchedList.Add(key);
                 }
             }
         }
@@ -200,8 +207,15 @@ public static class Physics2D
         (contacts, nextContacts) = (nextContacts, contacts);
         if (endList.Count > 1) endList.Sort();
         if (beginList.Count > 1) beginList.Sort();
+        if (switchedList.Count > 1) switchedList.Sort();
         foreach (var k in endList) { Fire(k, begin: false); pairShapes.Remove(k); }
+        // a pair that changed kind ends as what it was and begins again as what it is
+        foreach (var k in switchedList) Fire(k, begin: false);
+        foreach (var k in switchedList)
+            if (pairShapes.TryGetValue(k, out var p)) pairShapes[k] = (p.a, p.b, !p.trigger);
         foreach (var k in beginList) Fire(k, begin: true);
+        foreach (var k in switchedList) Fire(k, begin: true);
+        switchedList.Clear();
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / cellSize);
@@ -215,8 +229,7 @@ public static class Physics2D
     private static void Fire(long key, bool begin)
     {
         if (!pairShapes.TryGetValue(key, out var p)) return;
-        var (a, b) = p;
-        bool trigger = a.isTrigger || b.isTrigger;
+        var (a, b, trigger) = p;
         Send(a, b, begin, trigger);
         Send(b, a, begin, trigger);
     }
@@ -452,7 +465,7 @@ public static class Physics2D
     internal static void Reset()
     {
         bodies.Clear(); colliders.Clear(); ignoredPairs.Clear(); contacts.Clear(); nextContacts.Clear();
-        pairShapes.Clear(); grid.Clear(); cellPool.Clear();
+        pairShapes.Clear(); switchedList.Clear(); grid.Clear(); cellPool.Clear();
         Array.Clear(shapes); shapeCount = 0;
         movingCount = fixedCount = 0;
         solverIterations = 4;
