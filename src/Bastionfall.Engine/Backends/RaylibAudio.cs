@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
 using Rl = Raylib_cs;
@@ -8,6 +9,11 @@ namespace Bastionfall.Engine;
 /// Sound through raylib's audio device. A clip becomes one sound in memory; each one-shot plays on
 /// an alias of it, so the same hit can sound many times at once; looping voices (music) stream from
 /// an in-memory WAV. Without a device every call goes to <see cref="SilentAudio"/>.
+/// <para>
+/// Every raylib sound call after the device opens runs on one audio thread: the device's mixer holds
+/// raylib's audio lock while it mixes, and a frame that called into raylib then would wait for it.
+/// The game's thread only queues commands and answers from its own view of the voices.
+/// </para>
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -21,6 +27,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public int wavLength;
     }
 
+    /// <summary>A voice as the audio thread holds it.</summary>
     private sealed class Voice
     {
         public required ClipData clip;
@@ -33,11 +40,30 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public float volume, pitch;
     }
 
+    /// <summary>A voice as the game's thread sees it.</summary>
+    private readonly struct VoiceView(bool loop, double endsAt)
+    {
+        public readonly bool loop = loop;
+        public readonly double endsAt = endsAt;
+    }
+
+    /// <summary>Voices of one clip playing at once; a further play takes over the oldest.</summary>
+    internal const int MaxVoicesPerClip = 8;
+
     private readonly SilentAudio silent = new();
+    // audio thread only
     private readonly Dictionary<AudioClip, ClipData> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
+    // game thread only
+    private readonly Dictionary<int, VoiceView> views = new();
+    private readonly List<int> expired = new();
     private int next = 1;
+
+    private readonly ConcurrentQueue<Action> commands = new();
+    private readonly AutoResetEvent wake = new(false);
+    private Thread? worker;
+    private volatile bool running;
     private bool open;
 
     public bool Available => open;
@@ -60,6 +86,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         finally { RaylibBackend.quietNativeLog = false; }
         if (!a.open) Debug.LogWarning("No audio device could be opened; the game runs without sound.");
+        else a.StartWorker();
         return a;
     }
 
@@ -126,36 +153,91 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         data.wavLength = total;
     }
 
+    private void StartWorker()
+    {
+        running = true;
+        worker = new Thread(WorkerLoop) { IsBackground = true, Name = "Audio", Priority = ThreadPriority.AboveNormal };
+        worker.Start();
+    }
+
+    private void WorkerLoop()
+    {
+        while (running)
+        {
+            wake.WaitOne(4);
+            try { Pump(); }
+            catch (Exception e) { Debug.LogError("Sound failed: " + e.Message); }
+        }
+    }
+
+    /// <summary>One round of the audio thread: queued commands, then music refills and finished one-shots.</summary>
+    private void Pump()
+    {
+        while (commands.TryDequeue(out var command)) command();
+        finished.Clear();
+        foreach (var (id, v) in voices)
+        {
+            if (v.loop)
+            {
+                if (v.pending is { IsCompleted: true }) StartMusic(v, v.pendingClip!);
+                if (Streaming(v)) UpdateMusicStream(v.music);
+            }
+            else if (!IsSoundPlaying(v.alias)) finished.Add(id);
+        }
+        foreach (var id in finished)
+        {
+            voices.Remove(id, out var v);
+            v!.clip.idleAliases.Push(v.alias);
+        }
+    }
+
+    private static double Now => Time.realtimeSinceStartupAsDouble;
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (!open) return silent.Play(clip, volume, pitch, loop);
         volume = Math.Clamp(volume, 0f, 1f);
         pitch = pitch > 0f ? pitch : 1f;
-        Voice voice;
+        int id = next++;
+        // a one-shot's end is known from its length, so asking whether it plays costs no call into the device
+        views[id] = new VoiceView(loop, loop ? double.PositiveInfinity : Now + clip.length / pitch + 0.05);
+        commands.Enqueue(() => StartVoice(id, clip, volume, pitch, loop));
+        wake.Set();
+        return id;
+    }
+
+    private void StartVoice(int id, AudioClip clip, float volume, float pitch, bool loop)
+    {
         if (loop)
         {
-            // music is long to make: the frame goes on and the music starts when its samples are there
-            voice = new Voice { clip = Data(clip), loop = true, volume = volume, pitch = pitch };
+            // music is long to make: the music starts when its samples are there
+            var voice = new Voice { clip = Data(clip), loop = true, volume = volume, pitch = pitch };
             if (clip.SamplesReady) StartMusic(voice, clip);
             else { voice.pending = clip.GetSamplesAsync(); voice.pendingClip = clip; }
+            voices[id] = voice;
+            return;
         }
-        else
+        if (clip.GetSamples().Length == 0) return;
+        var data = Load(clip);
+        if (data.allAliases.Count - data.idleAliases.Count >= MaxVoicesPerClip) StopOldestOf(data);
+        var shot = new Voice { clip = data, volume = volume, pitch = pitch };
+        if (!data.idleAliases.TryPop(out shot.alias))
         {
-            if (clip.GetSamples().Length == 0) return 0;
-            var data = Load(clip);
-            voice = new Voice { clip = data };
-            if (!data.idleAliases.TryPop(out voice.alias))
-            {
-                voice.alias = LoadSoundAlias(data.sound);
-                data.allAliases.Add(voice.alias);
-            }
-            SetSoundVolume(voice.alias, volume);
-            SetSoundPitch(voice.alias, pitch);
-            PlaySound(voice.alias);
+            shot.alias = LoadSoundAlias(data.sound);
+            data.allAliases.Add(shot.alias);
         }
-        int id = next++;
-        voices[id] = voice;
-        return id;
+        SetSoundVolume(shot.alias, volume);
+        SetSoundPitch(shot.alias, pitch);
+        PlaySound(shot.alias);
+        voices[id] = shot;
+    }
+
+    private void StopOldestOf(ClipData data)
+    {
+        int oldest = int.MaxValue;
+        foreach (var (id, v) in voices)
+            if (!v.loop && ReferenceEquals(v.clip, data) && id < oldest) oldest = id;
+        if (oldest != int.MaxValue && voices.Remove(oldest, out var old)) Release(old);
     }
 
     private void StartMusic(Voice voice, AudioClip clip)
@@ -177,18 +259,24 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!open) { silent.SetVolume(voice, volume); return; }
-        if (!voices.TryGetValue(voice, out var v)) return;
+        if (!views.ContainsKey(voice)) return;
         volume = Math.Clamp(volume, 0f, 1f);
-        v.volume = volume;
-        if (v.loop) { if (Streaming(v)) SetMusicVolume(v.music, volume); }
-        else SetSoundVolume(v.alias, volume);
+        commands.Enqueue(() =>
+        {
+            if (!voices.TryGetValue(voice, out var v)) return;
+            v.volume = volume;
+            if (v.loop) { if (Streaming(v)) SetMusicVolume(v.music, volume); }
+            else SetSoundVolume(v.alias, volume);
+        });
+        wake.Set();
     }
 
     public void Stop(int voice)
     {
         if (!open) { silent.Stop(voice); return; }
-        if (!voices.Remove(voice, out var v)) return;
-        Release(v);
+        if (!views.Remove(voice)) return;
+        commands.Enqueue(() => { if (voices.Remove(voice, out var v)) Release(v); });
+        wake.Set();
     }
 
     private static void Release(Voice v)
@@ -209,36 +297,30 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public bool IsPlaying(int voice)
     {
         if (!open) return silent.IsPlaying(voice);
-        if (!voices.TryGetValue(voice, out var v)) return false;
-        if (v.loop) return !Streaming(v) ? v.pending is not null : IsMusicStreamPlaying(v.music);
-        return IsSoundPlaying(v.alias);
+        return views.TryGetValue(voice, out var v) && (v.loop || Now < v.endsAt);
     }
 
+    /// <summary>Once a frame on the game's thread: forgets one-shots that have ended. The device is fed by the audio thread.</summary>
     public void Update()
     {
         if (!open) return;
-        finished.Clear();
-        foreach (var (id, v) in voices)
-        {
-            if (v.loop)
-            {
-                if (v.pending is { IsCompleted: true }) StartMusic(v, v.pendingClip!);
-                if (Streaming(v)) UpdateMusicStream(v.music);
-            }
-            else if (!IsSoundPlaying(v.alias)) finished.Add(id);
-        }
-        foreach (var id in finished)
-        {
-            voices.Remove(id, out var v);
-            v!.clip.idleAliases.Push(v.alias);
-        }
+        expired.Clear();
+        double now = Now;
+        foreach (var (id, v) in views)
+            if (!v.loop && now >= v.endsAt) expired.Add(id);
+        foreach (var id in expired) views.Remove(id);
     }
 
     public void Dispose()
     {
         if (!open) return;
+        running = false;
+        wake.Set();
+        worker?.Join();
+        while (commands.TryDequeue(out _)) { }
         foreach (var v in voices.Values) Release(v);
         voices.Clear();
+        views.Clear();
         foreach (var (clip, data) in clips)
         {
             foreach (var alias in data.allAliases) UnloadSoundAlias(alias);
@@ -249,5 +331,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         clips.Clear();
         CloseAudioDevice();
         open = false;
+        wake.Dispose();
     }
 }
