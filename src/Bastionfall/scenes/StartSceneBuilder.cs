@@ -30,8 +30,13 @@ public sealed class StartSceneBuilder : ISceneBuilder
         var canvas = Canvas.Create("Start", 0);
         var title = Label(canvas.transform, "Title", "Bastionfall", 168, Gold);
         title.rectTransform.At(0.5f, 0.5f, 0, -250, 1600, 220);
+        // the tagline sits on a soft ribbon so it reads over the castle and the hills in every language
+        var ribbon = Panel(canvas.transform, "TaglineRibbon", new Color(0.30f, 0.21f, 0.15f, 0.78f));
+        ribbon.rectTransform.At(0.5f, 0.5f, 0, -100, 900, 76);
+        ribbon.raycastTarget = false;
         var tagline = Label(canvas.transform, "Tagline", Tr("start.tagline"), 46, Parchment);
         tagline.rectTransform.At(0.5f, 0.5f, 0, -100, 1600, 70);
+        ribbon.gameObject.AddComponent<RibbonFit>().text = tagline;
 
         var loader = LoadingScreen.Build(Canvas.Create("Loading", 100).transform);
         var play = Button(canvas.transform, "PlayButton", Tr("start.play"), Green, () => loader.loadLevelForPlay("MainMenu"), 64);
@@ -46,5 +51,20 @@ public sealed class StartSceneBuilder : ISceneBuilder
         var starter = canvas.gameObject.AddComponent<StarterScript>();
         starter.playButton = play;
         yield return 0.9f;
+    }
+}
+
+/// <summary>Keeps a ribbon a little wider than the text it carries.</summary>
+public sealed class RibbonFit : Component
+{
+    public Text? text;
+    public float padding = 72f;
+
+    public override void Update()
+    {
+        if (text is null) return;
+        var rt = (RectTransform)transform;
+        float width = MathF.Min(text.preferredWidth, text.rectTransform.rect.width) + padding;
+        if (MathF.Abs(rt.sizeDelta.X - width) > 0.5f) rt.sizeDelta = new Vector2(width, rt.sizeDelta.Y);
     }
 }
