@@ -19,7 +19,8 @@ public static class UISprites
     public static Sprite roundedRectSmall => roundedSmall ??= RoundedRect("ui-rounded-small", 32, 6f, 1.0f);
 
     /// <summary>A soft-edged rounded rectangle for drop shadows under panels.</summary>
-    public static Sprite shadow => softShadow ??= RoundedRect("ui-shadow", 128, 22f, 20f);
+    // the soft edge fades to nothing inside the texture, so a stretched shadow shows no hard rim
+    public static Sprite shadow => softShadow ??= RoundedRect("ui-shadow", 128, 22f, 20f, inset: 11f);
 
     public static Sprite knob => circle ??= Make("ui-circle", 128, 128, default, (x, y) => Coverage(64f - Vector2.Distance(new Vector2(x, y), new Vector2(64, 64)), 1.5f));
 
@@ -40,14 +41,15 @@ public static class UISprites
         return Coverage(d, 1.2f);
     });
 
-    private static Sprite RoundedRect(string name, int size, float radius, float softness)
+    private static Sprite RoundedRect(string name, int size, float radius, float softness, float inset = 0f)
     {
         float half = size / 2f;
-        int border = (int)MathF.Ceiling(radius + softness) + 1;
+        int border = (int)MathF.Ceiling(radius + softness + inset) + 1;
         return Make(name, size, size, new Vector4(border, border, border, border), (x, y) =>
         {
-            // signed distance to a rounded box filling the texture
-            float qx = MathF.Abs(x - half) - (half - radius), qy = MathF.Abs(y - half) - (half - radius);
+            // signed distance to a rounded box filling the texture less the inset
+            float box = half - inset;
+            float qx = MathF.Abs(x - half) - (box - radius), qy = MathF.Abs(y - half) - (box - radius);
             float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length() + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
             return Coverage(-outside, softness);
         });
