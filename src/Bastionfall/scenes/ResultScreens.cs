@@ -64,7 +64,7 @@ public sealed class ResultScreens
         // ----- lost -----
         var lostRoot = Node(canvas, "EndScreen").Fill();
         Veil(lostRoot, "Veil", new Color(0.12f, 0f, 0f, 0.62f));
-        var lostCard = Card(lostRoot, "Card", 900, 700);
+        var lostCard = Card(lostRoot, "Card", 900, 610);
         Banner(lostCard, Tr("results.defeat"), new Color(1f, 0.45f, 0.38f));
         var fell = Label(lostCard, "Fell", Tr("results.castleFell"), 40, Parchment);
         fell.rectTransform.At(0.5f, 0, 0, 120, 800, 56, 0.5f, 0);
