@@ -335,13 +335,20 @@ public sealed class BattleFirearmTests : BattleTestBase
         GameManager.waveEnded += w => won ??= w;
         LoadGameScene(wave);
         Assert.NotNull(BattleBot.Attach(host));
-        FramesUntil(() => won is not null, 60 * 180, "the wave ends");
+        // the bot may drink a potion on the way; the won wave adds one to what is left at its end
+        int potionsBeforeTheEnd = potions;
+        FramesUntil(() =>
+        {
+            if (won is null) potionsBeforeTheEnd = PreferenceStore.GetInt("PotionCount");
+            return won is not null;
+        }, 60 * 180, "the wave ends");
 
         Assert.True(won);
         Assert.Equal(wave + 1, PreferenceStore.GetInt("WaveIndex"));
         Assert.Equal(wave == 5 ? 6 : checkPoint, PreferenceStore.GetInt("CheckPoint"));
         Assert.True(GameManager.WaveCoin >= 4 * Randomizer.GetEnemyCount(wave));
         Assert.Equal(coins + GameManager.WaveCoin, PreferenceStore.GetInt("Coin"));
-        Assert.Equal(potions + 1, PreferenceStore.GetInt("PotionCount"));
+        Assert.InRange(potionsBeforeTheEnd, 0, potions);
+        Assert.Equal(potionsBeforeTheEnd + 1, PreferenceStore.GetInt("PotionCount"));
     }
 }

@@ -125,6 +125,9 @@ public sealed class GameCommand
             Debug.CloseLogFile();
             return 1;
         }
+        // the start screen's backdrop is the largest picture of the first frame: draw it on a worker
+        // while the profile and the window open
+        if (!o.headless && scene == StartScene) Art.World.BackdropPreparer.Warm(StartSceneBuilder.Backdrop);
         if (!GameStartup.OpenProfile(dataDir, error))
         {
             Debug.CloseLogFile();

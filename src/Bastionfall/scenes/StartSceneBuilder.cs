@@ -9,6 +9,8 @@ namespace Bastionfall.Scenes;
 public sealed class StartSceneBuilder : ISceneBuilder
 {
     public const string SceneName = "Start";
+    /// <summary>The art key of the screen's backdrop.</summary>
+    public const string Backdrop = "bg/menu/0";
     public string Name => SceneName;
 
     public IEnumerator Build()
@@ -22,7 +24,7 @@ public sealed class StartSceneBuilder : ISceneBuilder
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.11f, 0.12f, 0.2f, 1f);
         var background = new GameObject("Background").AddComponent<SpriteRenderer>();
-        background.sprite = Pic("bg/menu/0");
+        background.sprite = Pic(Backdrop);
         background.sortingOrder = -1000;
         background.gameObject.AddComponent<CoverView>();
         yield return 0.3f;
