@@ -106,6 +106,8 @@ public static class PauseScreen
         fillImage.color = Green;
         var handleArea = Node(track, "Handle Slide Area").Fill(24, 0, 24, 0);
         var handle = Node(handleArea, "Handle").At(0, 0.5f, 0, 0, 46, 46);
+        // the slider stretches its handle over the track's height; give back the difference so the knob stays round
+        handle.sizeDelta = new Vector2(46, 46 - 52);
         var handleImage = handle.gameObject.AddComponent<Image>();
         handleImage.sprite = UISprites.knob;
         handleImage.color = Parchment;
