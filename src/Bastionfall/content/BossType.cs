@@ -1,13 +1,15 @@
 namespace Bastionfall.Content;
 
-/// <summary>A wave boss: entry k of the list is the boss of the waves 5k to 5k+4 (entry 0 of wave 1).</summary>
+/// <summary>
+/// A wave boss: entry k of the list is the boss of the waves 5k to 5k+4 (entry 0 of wave 1).
+/// Its <see cref="CreatureType.weight"/> is carried, not used: the boss is chosen by wave number alone.
+/// </summary>
 public sealed class BossType : CreatureType
 {
     /// <summary>Template name under "Monsters/".</summary>
     public required string bosspath { get; init; }
     public required BossPowers powers { get; init; }
 
-    /// <remarks><see cref="CreatureType.weight"/> is carried, not used: the boss is chosen by wave number alone.</remarks>
     public override string ArtKey => "boss/" + lookKey;
     public string HeadKey => "boss/" + lookKey + "/head";
     public Sprite? EnemyHead => GameContent.ResolveSprite(HeadKey);

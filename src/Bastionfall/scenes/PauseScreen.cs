@@ -93,7 +93,8 @@ public static class PauseScreen
         var label = Label(root, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft);
         label.rectTransform.At(0, 0.5f, 94, 0, 160, 60, 0, 0.5f);
 
-        var track = Node(root, "Switch").At(1, 0.5f, -20, 0, 120, 52, 1, 0.5f);
+        const float trackHeight = 52f, knobSize = 46f;
+        var track = Node(root, "Switch").At(1, 0.5f, -20, 0, 120, trackHeight, 1, 0.5f);
         var trackImage = track.gameObject.AddComponent<Image>();
         trackImage.sprite = UISprites.roundedRect;
         trackImage.type = ImageType.Sliced;
@@ -105,9 +106,9 @@ public static class PauseScreen
         fillImage.type = ImageType.Sliced;
         fillImage.color = Green;
         var handleArea = Node(track, "Handle Slide Area").Fill(24, 0, 24, 0);
-        var handle = Node(handleArea, "Handle").At(0, 0.5f, 0, 0, 46, 46);
+        var handle = Node(handleArea, "Handle").At(0, 0.5f, 0, 0, knobSize, knobSize);
         // the slider stretches its handle over the track's height; give back the difference so the knob stays round
-        handle.sizeDelta = new Vector2(46, 46 - 52);
+        handle.sizeDelta = new Vector2(knobSize, knobSize - trackHeight);
         var handleImage = handle.gameObject.AddComponent<Image>();
         handleImage.sprite = UISprites.knob;
         handleImage.color = Parchment;
