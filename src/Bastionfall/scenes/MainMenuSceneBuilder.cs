@@ -2,7 +2,8 @@ using System.Collections;
 using Bastionfall.Art.Hero;
 using Bastionfall.Battle;
 using Bastionfall.Equipment;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 

@@ -3,7 +3,8 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 

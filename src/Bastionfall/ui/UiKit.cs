@@ -2,7 +2,7 @@ using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Ui;
 
 /// <summary>
 /// The small vocabulary the scene builders lay out their screens with: panels, labels, buttons,
