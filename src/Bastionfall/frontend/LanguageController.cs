@@ -12,8 +12,13 @@ namespace Bastionfall.Frontend;
 public sealed class LanguageController : Component
 {
     private static readonly List<ILanguageFollower> followers = new();
+    private static bool watchingProfile;
 
-    internal static void ResetStatics() => followers.Clear();
+    internal static void ResetStatics()
+    {
+        followers.Clear();
+        watchingProfile = false;
+    }
 
     /// <summary>Rewrites <paramref name="follower"/> at every change of language until it unfollows.</summary>
     public static void Follow(ILanguageFollower follower)
@@ -21,6 +26,21 @@ public sealed class LanguageController : Component
         // texts of a scene that was torn down before they ever woke never say goodbye: sweep them now and then
         if (followers.Count % 128 == 127) followers.RemoveAll(Gone);
         if (!followers.Contains(follower)) followers.Add(follower);
+        if (!watchingProfile)
+        {
+            // a language written by anything else (a restored profile, a tool) is followed as well
+            watchingProfile = true;
+            PreferenceStore.written += w =>
+            {
+                if (w.key == LanguageSlots.Key) RewriteFollowers();
+            };
+        }
+    }
+
+    private static void RewriteFollowers()
+    {
+        followers.RemoveAll(Gone);
+        foreach (var follower in followers.ToArray()) follower.LanguageChanged();
     }
 
     private static bool Gone(ILanguageFollower f) => f is Component c && (c.gameObject is null || c.gameObject.IsDestroyed);
@@ -83,8 +103,7 @@ public sealed class LanguageController : Component
             if (label != null) label.text = text;
         }
         // a follower may make or destroy texts as it rewrites itself: walk a copy
-        followers.RemoveAll(Gone);
-        foreach (var follower in followers.ToArray()) follower.LanguageChanged();
+        RewriteFollowers();
     }
 
     // A slot outside 0 to 9 (a damaged profile) steps into the range instead of further away from it.
