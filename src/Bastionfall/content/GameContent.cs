@@ -120,8 +120,9 @@ public sealed class GameContent
         }
         catch (ContentException e)
         {
+            // told once: on the error stream here, in the log file only
             error.WriteLine(e.Message);
-            Debug.LogError(e.Message);
+            Debug.Write(LogLevel.Error, e.Message, toConsole: false);
             return false;
         }
     }
