@@ -363,3 +363,49 @@ public sealed class DamagedProfileNoticeTests : GameTestBase
         Assert.Null(DamagedProfileNotice.Take());
     }
 }
+
+/// <summary>The settings panel's display lines and the game-services line.</summary>
+public sealed class SettingsRulesTests : GameTestBase
+{
+    [Fact]
+    public void WindowSizeAndFullScreenAreKeptInTheSettingsFileAndTheSwitchFollowsF11()
+    {
+        var display = new GameObject("display").AddComponent<DisplaySettings>();
+        display.fullScreenSwitch = GameObject.CreateUI("full", null).AddComponent<Slider>();
+        display.windowSizeDropdown = GameObject.CreateUI("sizes", null).AddComponent<Dropdown>();
+        Frames(1);
+        // a 1920x1080 monitor offers the sizes up to its own
+        Assert.Equal(new[] { "1280 × 720", "1366 × 768", "1600 × 900", "1920 × 1080" }, display.windowSizeDropdown.options.Select(o => o.text));
+        Assert.Equal(0, display.windowSizeDropdown.value);
+
+        display.windowSizeDropdown.value = 2;
+        Assert.Equal((1600, 900, false), Resolutions.LoadDisplayMode());
+        display.fullScreenSwitch.value = 1f;
+        Assert.Equal((1600, 900, true), Resolutions.LoadDisplayMode());
+        Assert.True(Screen.fullScreen);
+
+        Screen.fullScreen = false; // F11
+        Frames(1);
+        Assert.Equal(0f, display.fullScreenSwitch.value);
+    }
+
+    [Fact]
+    public void TheGameServicesLineIsHiddenUntilServicesAreConfigured()
+    {
+        var panel = new GameObject("settings");
+        var control = panel.AddComponent<SoundSliderControl>();
+        DynamicLanguage.AddTo(panel, "settingsPanel");
+        control.gameServicesLine = new GameObject("ServicesLine");
+        control.gameservicesStatuText = GameObject.CreateUI("status", control.gameServicesLine.transform).AddComponent<Text>();
+        Frames(1);
+        Assert.False(control.gameServicesLine.activeSelf);
+
+        SoundSliderControl.gameServicesConfigured = () => true;
+        control.checkServices();
+        Assert.True(control.gameServicesLine.activeSelf);
+        Assert.Equal(WordLists.Dynamic("settingsPanel")[1].english, control.gameservicesStatuText.text);
+        SoundSliderControl.gameServicesInitialized = () => true;
+        control.checkServices();
+        Assert.Equal(WordLists.Dynamic("settingsPanel")[0].english, control.gameservicesStatuText.text);
+    }
+}
