@@ -1,0 +1,39 @@
+using Bastionfall.Platform;
+using Bastionfall.Tests.TestSupport;
+
+namespace Bastionfall.Tests.Online;
+
+public sealed class ServicesAddressTests : GameTestBase
+{
+    [Fact]
+    public void Ready_completes_with_the_address_set_from_a_worker_and_follows_a_later_change()
+    {
+        Assert.False(ServicesAddress.IsSettled);
+        Assert.Null(ServicesAddress.Current);
+        Task.Run(() => ServicesAddress.Set(new Uri("http://127.0.0.1:5001/"))).Wait();
+        Assert.True(ServicesAddress.Ready.IsCompletedSuccessfully);
+        Assert.Equal(new Uri("http://127.0.0.1:5001/"), ServicesAddress.Ready.Result);
+
+        ServicesAddress.Set(null);
+        Assert.Null(ServicesAddress.Current);
+        Assert.Null(ServicesAddress.Ready.Result);
+    }
+
+    [Theory]
+    [InlineData("{\"servicesAddress\":\"https://play.example.org/bf\"}", "https://play.example.org/bf/")]
+    [InlineData("{\"servicesAddress\":\" http://10.0.0.5:8080/ \"}", "http://10.0.0.5:8080/")]
+    [InlineData("{\"servicesAddress\":\"\"}", null)]
+    [InlineData("{\"servicesAddress\":\"ftp://x/\"}", null)]
+    [InlineData("{\"servicesAddress\":\"not an address\"}", null)]
+    [InlineData("{\"servicesAddress\":42}", null)]
+    [InlineData("{\"windowWidth\":1280}", null)]
+    [InlineData("[1,2", null)]
+    public void The_remote_address_comes_from_the_settings_file_when_it_is_a_web_address(string settings, string? expected)
+    {
+        File.WriteAllText(data.File("settings.json"), settings);
+        Assert.Equal(expected, ServicesAddress.FromSettings(dataDir)?.ToString());
+    }
+
+    [Fact]
+    public void No_settings_file_means_no_remote_address() => Assert.Null(ServicesAddress.FromSettings(dataDir));
+}
