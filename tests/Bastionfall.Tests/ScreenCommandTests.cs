@@ -24,10 +24,10 @@ public sealed class ScreenCommandTests : IDisposable
     public void A_click_goes_through_the_pointer_and_the_keys_come_back_as_json()
     {
         // the battle button loads the battle, which the menu's loader starts with its click
-        var (exit, output, error) = Run("screen", "Menu", "--headless", "--set", "Coin=2500", "--set", "Name=\"Ada\"",
-            "--click", "Menu/BattleButton", "--frames", "30", "--keys", "Coin,Name,Critical,NoSuchKey");
+        var (exit, output, error) = Run("screen", "Menu", "--headless", "--set", "Coin=2500", "--set", "SelectedShopItem=\"none\"",
+            "--click", "Menu/BattleButton", "--frames", "30", "--keys", "Coin,SelectedShopItem,Critical,NoSuchKey");
         Assert.True(exit == 0, error);
-        Assert.Matches(@"^\{""Coin"":2500,""Name"":""Ada"",""Critical"":[0-9.]+,""NoSuchKey"":null\}\s*$", output);
+        Assert.Matches(@"^\{""Coin"":2500,""SelectedShopItem"":""none"",""Critical"":[0-9.]+,""NoSuchKey"":null\}\s*$", output);
         Assert.Equal(Frontend.SceneNames.GameScene, SceneManager.GetActiveScene().name);
     }
 

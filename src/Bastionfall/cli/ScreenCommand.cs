@@ -91,20 +91,20 @@ public sealed class ScreenCommand : ICliCommand
             error.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
             return 2;
         }
+        GameStatics.ResetAll();
+        Debug.consoleLevel = LogLevel.Error;
+        if (!GameContent.LoadAtStart(error)) return 1;
         var writes = new List<Action>();
+        var families = SimCommand.FamiliesOf(GameContent.Current);
         foreach (var s in o.sets)
         {
-            if (!SimCommand.TryParseSet(s, out var write, out var problem))
+            if (!SimCommand.TryParseSet(s, families, out var write, out var problem))
             {
                 error.WriteLine(problem);
                 return 2;
             }
             writes.Add(write);
         }
-
-        GameStatics.ResetAll();
-        Debug.consoleLevel = LogLevel.Error;
-        if (!GameContent.LoadAtStart(error)) return 1;
         var scratch = Directory.CreateTempSubdirectory("bastionfall-screen-");
         Application.persistentDataPath = scratch.FullName;
         PreferenceStore.OpenInMemory();
