@@ -44,6 +44,22 @@ public sealed class CastleMenuManager : Component
         setButtons();
     }
 
+    /// <summary>
+    /// What the panel's first showing does to the profile, for a battle reached without the menu: the
+    /// current castle (castle 0 when the number names none) and its own health.
+    /// </summary>
+    public static void TakeCurrentCastle()
+    {
+        var castles = GameContent.Current.Castles;
+        if (castles.Count == 0) return;
+        int v = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
+        if (v < 0 || v >= castles.Count) v = 0;
+        string n = castles[v].CastleName;
+        if (Key(n, ProfileKeys.Castle.HaveCastle) != 1) return;
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
+    }
+
     /// <summary>The castle number under <paramref name="key"/>, or castle 0 (logged) when it names no castle.</summary>
     private int CheckedCastle(string key)
     {
