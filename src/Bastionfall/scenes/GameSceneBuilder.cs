@@ -88,6 +88,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 0.5f;
 
         var hero = HeroSetup.Build(heroStand, hud);
+        HeroPortrait.Build(hudRoot, hero);
 
         // ----- screens over the HUD -----
         var screens = Canvas.Create("Screens", 10);
