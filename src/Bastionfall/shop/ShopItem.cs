@@ -219,8 +219,8 @@ public sealed class ShopItem : Component
     // the inventory opens on the page of the item just bought
     private static void OpenInventoryOn(int page)
     {
-        InventoryPage.openfromshop = true;
-        InventoryPage.PageNumber = page;
+        InventorySystem.openfromshop = true;
+        InventorySystem.PageNumber = page;
     }
 
     public void noDontBuy()
