@@ -5,6 +5,8 @@ namespace Bastionfall.Frontend;
 public static class WhatIsNew
 {
     public static bool storePart, castlePart, skillPart;
+    /// <summary>A quest reward is waiting (the quest button's marker).</summary>
+    public static bool questPart;
 
-    internal static void ResetStatics() => storePart = castlePart = skillPart = false;
+    internal static void ResetStatics() => storePart = castlePart = skillPart = questPart = false;
 }
