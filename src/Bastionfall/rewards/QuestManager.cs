@@ -10,7 +10,7 @@ namespace Bastionfall.Rewards;
 /// current level's reward and raises the level, so a counter past several targets pays one level per
 /// collection.
 /// </summary>
-public sealed class QuestManager : Component
+public sealed class QuestManager : Component, IQuestProperties
 {
     public const int CollectWord = 6;
 
