@@ -100,6 +100,8 @@ public sealed class GameCommand
             var host = new GameHost(backend);
             // the window size and full screen the player chose last time (the settings file in the data folder)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
+            // a player's session (not a timed run) may leave a timer behind for a reward that is ready after the game has closed
+            if (!o.headless && o.frames is null) Platform.DesktopNotifications.Shared.scheduleWhenClosed = true;
             SceneManager.LoadScene(scene);
             if (o.frames is not 0)
             {
