@@ -46,6 +46,7 @@ public sealed class ContentValidationTests : IDisposable
         { "a castle named as the current castle", "castles.json", "[3].CastleName=CurrentCastle", "[3]", "key \"CurrentCastleValue\" is already a fixed profile key" },
         { "priceDiamond 2", "items.json", "Firearms2H[5].priceDiamond=2", "Firearms2H[5]", "priceDiamond is 2" },
         { "diamonds for a helmet", "items.json", "Helmet[3].priceDiamond=1", "Helmet[3]", "only capes are priced in diamonds" },
+        { "coins for a cape", "items.json", "Cape[1].priceDiamond=0", "Cape[1]", "capes are priced in diamonds (priceDiamond 1)" },
         { "no armor of value 7", "items.json", "Armor[0].value=99", "Armor", "the Armor of value 7" },
         { "starting pistol not owned", "items.json", "Firearms1H[0].inventory=0", "Firearms1H[0]", "must be owned from the start" },
         { "street cap stronger", "items.json", "Helmet[0].damage=6", "\"StreetCap\"", "as the post-tutorial profile writes them" },

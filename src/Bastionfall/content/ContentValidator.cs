@@ -90,6 +90,9 @@ public static partial class ContentValidator
         var capes = c.AllItems.Where(i => i.priceDiamond == 1).ToList();
         foreach (var it in capes.Where(i => i.type != ItemCategories.Cape.Code))
             v.Fail(file, $"{it.Category.ListName}[{it.index}] \"{it.name}\"", "only capes are priced in diamonds (their upgrades are paid in diamonds too)");
+        // the item panel shows a cape's upgrade price with the diamond icon: a coin-priced cape would be charged in coins under it
+        foreach (var it in c.AllItems.Where(i => i.type == ItemCategories.Cape.Code && i.priceDiamond != 1))
+            v.Fail(file, $"{it.Category.ListName}[{it.index}] \"{it.name}\"", "capes are priced in diamonds (priceDiamond 1): their upgrade price is shown in diamonds");
     }
 
     private static void Required(IReadOnlyList<InventoryAndShopItem> list, string listName, Func<InventoryAndShopItem, bool> find, string what,
