@@ -89,7 +89,7 @@ public sealed class GameCommand
         catch (InvalidOperationException e)
         {
             GameStartup.Report(error, e.Message);
-            GameStartup.CloseProfile();
+            GameStartup.CloseProfile(error);
             Debug.CloseLogFile();
             return 1;
         }
@@ -133,7 +133,7 @@ public sealed class GameCommand
         }
         finally
         {
-            GameStartup.CloseProfile();
+            if (!GameStartup.CloseProfile(error)) exit = 1;
             backend.Dispose();
             Debug.Log("Bastionfall closed");
             Debug.CloseLogFile();
