@@ -32,6 +32,8 @@ public sealed class DailyReward : Component
     public GameObject? dailyParticle;
     /// <summary>Shows the shared reward popup.</summary>
     public Action<Reward>? showReward;
+    /// <summary>Opens the ladder's panel (the screen's panel stack), and the connection notice.</summary>
+    public Action? openPanel, openNotice;
 
     // ---- run-time fields ----
     public string _timeData = "";
@@ -202,12 +204,14 @@ public sealed class DailyReward : Component
     {
         panelShown = on;
         if (DailyRewardPanel) DailyRewardPanel!.SetActive(on);
+        if (on) openPanel?.Invoke();
     }
 
     private void SetNotice(bool on)
     {
         noticeShown = on;
         if (ConnectionNotice) ConnectionNotice!.SetActive(on);
+        if (on) openNotice?.Invoke();
     }
 
     private void SetParticle(bool on)

@@ -27,6 +27,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         stage.Add("Loading");
         stage.Add("Menu");
+        stage.Add("RewardButtons");
         yield return 0.9f;
     }
 }
