@@ -43,6 +43,11 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         item.hero = hero;
         catalogue.item = item;
 
+        // the cloud copy: uploaded on every visit, offered back on a first start
+        var cloud = new GameObject("SavedGamesTry").AddComponent<Online.SavedGamesTry>()!;
+        cloud.tutorialMan = canvas.gameObject.AddComponent<Frontend.TutorialManager>();
+        cloud.shopCollectionn = catalogue;
+
         var title = Label(canvas.transform, "Title", "Bastionfall", 120, Gold);
         title.rectTransform.At(0.5f, 0, 360, 140, 1100, 150, 0.5f, 0);
 
