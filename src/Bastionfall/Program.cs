@@ -11,11 +11,17 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var root = BuildCommandLine();
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        // a game has no use for response files: "@name" is an argument like any other
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var problems = parsed.Errors.Select(CommonOptions.Explain).Distinct().ToList();
+        if (problems.Count == 0 && CommonOptions.Refusal(parsed) is { } refusal) problems.Add(refusal);
+        if (problems.Count > 0)
         {
-            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
-            error.WriteLine("Run 'Bastionfall --help' to see the options.");
+            foreach (var p in problems) error.WriteLine(p);
+            var command = parsed.CommandResult.Command;
+            error.WriteLine(command is RootCommand
+                ? "Run 'Bastionfall --help' to see the options."
+                : $"Run 'Bastionfall {command.Name} --help' to see its options.");
             return 2;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });

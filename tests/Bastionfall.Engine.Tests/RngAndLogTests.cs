@@ -97,4 +97,37 @@ public sealed class LogTests : EngineTestBase
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void TheLogFileKeepsToItsLimitWithOnePreviousFile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bf-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "game.log"), previous = Path.Combine(dir, "game.old.log");
+        long limit = Debug.logFileLimit;
+        try
+        {
+            Debug.logFileLimit = 2000;
+            Debug.OpenLogFile(path);
+            for (int i = 0; i < 300; i++) Debug.Log("line " + i);
+            Debug.CloseLogFile();
+            Assert.InRange(new FileInfo(path).Length, 1, 2100);
+            Assert.InRange(new FileInfo(previous).Length, 1900, 2100);
+            Assert.EndsWith("line 299", File.ReadAllLines(path)[^1]);
+            Assert.Equal(new[] { "game.log", "game.old.log" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+
+            // a log left too large by an earlier run is moved aside when the next one opens it
+            File.WriteAllText(path, new string('x', 5000));
+            Debug.OpenLogFile(path);
+            Debug.Log("fresh");
+            Debug.CloseLogFile();
+            Assert.Single(File.ReadAllLines(path));
+            Assert.Equal(5000, new FileInfo(previous).Length);
+        }
+        finally
+        {
+            Debug.logFileLimit = limit;
+            Debug.CloseLogFile();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Bastionfall.Cli;
+using Bastionfall.Profile;
 
 namespace Bastionfall.Tests;
 
@@ -24,6 +25,41 @@ public sealed class BattleSimBenchTests : GameTestBase
         Assert.Equal(2, exit);
         Assert.Equal("", output);
         Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("Coin=99999999999", "Coin holds a whole number from -2147483648 to 2147483647")]
+    [InlineData("Coin=\"lots\"", "Coin holds a whole number")]
+    [InlineData("Coin=2.5", "Coin holds a whole number")]
+    [InlineData("NoSuchKey=1", "the profile has no such key")]
+    [InlineData("NobodyInventory=1", "the profile has no such key")]
+    [InlineData("Critical=1e39", "Critical holds a finite decimal")]
+    [InlineData("SelectedShopItem=7", "holds a text, written in quotes")]
+    [InlineData("WaveIndex=3", "the wave is chosen with --wave")]
+    public void ASetOfAnUnknownKeyOrAValueItCannotHoldIsRefusedBeforeTheProfileIsTouched(string set, string message)
+    {
+        var (exit, output, error) = Sim(new SimOptions { wave = 1, dataDir = Path.Combine(dataDir, "real"), sets = { set } });
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.Contains(message, error);
+        Assert.False(File.Exists(Path.Combine(dataDir, "real", "profile.db")));
+    }
+
+    [Fact]
+    public void ASetWritesTheKeyInItsOwnType()
+    {
+        var families = SimCommand.FamiliesOf(Bastionfall.Content.GameContent.Current);
+        string item = Bastionfall.Content.GameContent.Current.Helmet[0].name;
+        foreach (var set in new[] { "Coin=-5", "Critical=2.5f", "SelectedShopItem=\"a b\"", item + "Inventory=1", item + "Critical=3" })
+        {
+            Assert.True(SimCommand.TryParseSet(set, families, out var write, out var problem), problem);
+            write();
+        }
+        Assert.Equal(-5, PreferenceStore.GetInt("Coin"));
+        Assert.Equal(2.5f, PreferenceStore.GetFloat("Critical"));
+        Assert.Equal("a b", PreferenceStore.GetString("SelectedShopItem"));
+        Assert.Equal(1, PreferenceStore.GetInt(item + "Inventory"));
+        Assert.Equal(3f, PreferenceStore.GetFloat(item + "Critical"));
     }
 
     [Fact]

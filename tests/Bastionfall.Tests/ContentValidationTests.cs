@@ -46,6 +46,7 @@ public sealed class ContentValidationTests : IDisposable
         { "a castle named as the current castle", "castles.json", "[3].CastleName=CurrentCastle", "[3]", "key \"CurrentCastleValue\" is already a fixed profile key" },
         { "priceDiamond 2", "items.json", "Firearms2H[5].priceDiamond=2", "Firearms2H[5]", "priceDiamond is 2" },
         { "diamonds for a helmet", "items.json", "Helmet[3].priceDiamond=1", "Helmet[3]", "only capes are priced in diamonds" },
+        { "coins for a cape", "items.json", "Cape[1].priceDiamond=0", "Cape[1]", "capes are priced in diamonds (priceDiamond 1)" },
         { "no armor of value 7", "items.json", "Armor[0].value=99", "Armor", "the Armor of value 7" },
         { "starting pistol not owned", "items.json", "Firearms1H[0].inventory=0", "Firearms1H[0]", "must be owned from the start" },
         { "street cap stronger", "items.json", "Helmet[0].damage=6", "\"StreetCap\"", "as the post-tutorial profile writes them" },
@@ -74,6 +75,18 @@ public sealed class ContentValidationTests : IDisposable
         { "unlock kind off", "unlocks.json", "[0].UnlockedItems[0].ItemType=9", "[0] wave", "ItemType is 9" },
         { "unlock names nothing", "unlocks.json", "[0].UnlockedItems[0].sprite=item/Helmet/99/inventory", "[0] wave", "names no item, castle or skill" },
         { "wheel cools down a day", "durations.json", "fortuneWheel.hours=24", "fortuneWheel", "must be under 24 hours" },
+        { "null look", "items.json", "Helmet[2].look=null", "Helmet[2]", "look is null; it must be given" },
+        { "null nickname", "enemies.json", "[3].nickname=null", "[3]", "nickname is null" },
+        { "null entry", "enemies.json", "[5]=null", "[5]", "the entry is null" },
+        { "null powers", "bosses.json", "[2].powers=null", "[2]", "powers is null" },
+        { "null in a nested list", "unlocks.json", "[0].UnlockedItems[0]=null", "[0]", "UnlockedItems[0] is null" },
+        { "null item list", "items.json", "Cape=null", "Cape", "Cape is null" },
+        { "infinite muzzle velocity", "items.json", "Firearms2H[0].firearm.muzzleVelocity=1e39", "Firearms2H[0]", "firearm.muzzleVelocity is" },
+        { "special of no number", "items.json", "Armor[2].special1=NaN,ap,p", "Armor[2]", "special1 \"NaN,ap,p\"" },
+        { "special beyond sense", "items.json", "Armor[2].special2=1e39,hp,p", "Armor[2]", "special2 \"1e39,hp,p\"" },
+        { "quest factor beyond sense", "quests.json", "[0].multipleCount=1e30", "[0]", "multipleCount is 1E+30; it must be 0 to 100" },
+        { "potion cooldown beyond sense", "durations.json", "potionCooldown=1e38", "potionCooldown", "potionCooldown is 1E+38; it must be 0 to 3600" },
+        { "castle price beyond sense", "castles.json", "[1].CastlePrice=2000000000", "[1]", "CastlePrice is 2E+09; it must be 0 to 1E+08" },
         { "unknown field", "castles.json", "[1].Colour=1", "$[1]", "unreadable JSON" },
         { "missing field", "skills.json", "[2].SkillCoin=remove", "$[2]", "SkillCoin" },
         { "not a colour", "colors.json", "[0].LightColor=pink", "$[0].LightColor", "is not a colour" },
@@ -111,6 +124,36 @@ public sealed class ContentValidationTests : IDisposable
         Assert.Contains(errors, e => e.File == "castles.json");
     }
 
+    [Fact]
+    public void EveryNumberFieldOfTheContentHasARange()
+    {
+        var seen = new HashSet<Type>();
+        var missing = new List<string>();
+        void Visit(Type t)
+        {
+            if (!t.IsClass || t == typeof(string) || t.Namespace?.StartsWith("Bastionfall") != true || !seen.Add(t)) return;
+            foreach (var p in ContentShape.DataProperties(t))
+            {
+                var type = Nullable.GetUnderlyingType(p.PropertyType) ?? p.PropertyType;
+                if (type == typeof(int) || type == typeof(float) || type == typeof(double))
+                {
+                    if (!ContentShape.Ranges.ContainsKey((p.DeclaringType!, p.Name))) missing.Add($"{p.DeclaringType!.Name}.{p.Name}");
+                }
+                else if (type.IsGenericType) foreach (var a in type.GetGenericArguments()) Visit(a);
+                else Visit(type);
+            }
+        }
+        var c = GameContent.Current;
+        foreach (var root in new object[] { c.Items, c.Colors, c.Skills, c.Castles, c.Icons, c.EnemyTypes, c.BossTypes, c.Quests, c.UnlockLevels, c.Durations })
+        {
+            var t = root.GetType();
+            if (t.IsGenericType) foreach (var a in t.GetGenericArguments()) Visit(a);
+            else Visit(t);
+        }
+        Assert.True(seen.Count > 10);
+        Assert.True(missing.Count == 0, "no range for " + string.Join(", ", missing));
+    }
+
     private string CopyOfShippedContent()
     {
         string dir = Path.Combine(folder.path, Guid.NewGuid().ToString("N"));
@@ -143,6 +186,11 @@ public sealed class ContentValidationTests : IDisposable
             int eq = part.IndexOf('=');
             string target = part[..eq], value = part[(eq + 1)..];
             var (node, field) = Resolve(root, target);
+            if (node is JsonArray list)
+            {
+                list[int.Parse(field)] = ParseValue(value);
+                continue;
+            }
             var obj = node!.AsObject();
             if (value == "remove") obj.Remove(field);
             else if (value.StartsWith("copy:")) obj[field] = Walk(root, value["copy:".Length..]).DeepClone();

@@ -35,12 +35,45 @@ public sealed class ShellCommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
     [InlineData(new[] { "content", "--no-such-option" }, "--no-such-option")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames 99999999999 is too large")]
+    [InlineData(new[] { "sim", "--wave", "1", "--seed", "junk" }, "--seed needs a whole number, not 'junk'")]
+    [InlineData(new[] { "sim", "--wave", "99999999999" }, "--wave 99999999999 is too large")]
+    [InlineData(new[] { "sim", "--wave", "1", "--attack-scale", "lots" }, "--attack-scale needs a number, not 'lots'")]
+    [InlineData(new[] { "bench", "--seconds", "x" }, "--seconds needs a number, not 'x'")]
+    [InlineData(new[] { "--scene", "Title", "content" }, "'content' does not use --scene")]
+    [InlineData(new[] { "gallery", "out", "--headless" }, "'gallery' does not use --headless")]
+    [InlineData(new[] { "--seed", "3", "export-unlocks" }, "'export-unlocks' does not use --seed")]
     public void A_wrong_option_or_value_exits_2_with_a_message(string[] args, string expected)
     {
         var (exit, _, error) = Run(args);
         Assert.Equal(2, exit);
         Assert.Contains(expected, error);
         Assert.Contains("--help", error);
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Fact]
+    public void A_shared_option_means_the_same_before_and_after_the_subcommand()
+    {
+        foreach (var args in new[] { new[] { "--data-dir", dataDir, "export-unlocks" }, new[] { "export-unlocks", "--data-dir", dataDir } })
+        {
+            var (exit, output, error) = Run(args);
+            Assert.True(exit == 0, error);
+            Assert.Equal(Path.Combine(dataDir, "liste.json"), output.Trim());
+            File.Delete(output.Trim());
+        }
+    }
+
+    [Fact]
+    public void A_response_file_is_not_read()
+    {
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "args.txt");
+        File.WriteAllText(file, "--help");
+        var (exit, output, error) = Run("@" + file);
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.Contains("@" + file, error);
     }
 
     [Fact]
@@ -85,14 +118,18 @@ public sealed class ShellCommandLineTests : IDisposable
         using (var wrong = new GameProcess("--frames", "x"))
             Assert.Equal(2, wrong.WaitForExit());
         using (var ok = new GameProcess("--headless", "--frames", "2", "--data-dir", dataDir))
+        {
             Assert.Equal(0, ok.WaitForExit());
+            // the information lines are the log's, not the player's terminal's (--verbose shows them)
+            Assert.DoesNotContain(ok.ReadToEnd(), l => l.StartsWith("[info]", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
     public void A_headless_game_without_a_frame_count_runs_until_asked_to_stop_and_then_closes_in_order()
     {
         if (OperatingSystem.IsWindows()) return;
-        using var game = new GameProcess("--headless", "--data-dir", dataDir);
+        using var game = new GameProcess("--headless", "--data-dir", dataDir, "--verbose");
         game.WaitForLine("[info] Bastionfall " + Application.version + " starting");
         Thread.Sleep(300);
         using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))

@@ -13,6 +13,9 @@ public static class Debug
     private static readonly object gate = new();
     private static readonly List<LogEntry> capture = new();
     private static StreamWriter? file;
+    private static string? filePath;
+    /// <summary>A log file that grows past this is moved aside as the one previous file and started afresh.</summary>
+    public static long logFileLimit = 1024 * 1024;
     public static bool consoleEnabled = true;
     /// <summary>Lines below this level are not written to the console (the file and capture get all).</summary>
     public static LogLevel consoleLevel = LogLevel.Info;
@@ -27,7 +30,9 @@ public static class Debug
     public static void LogException(Exception e, string where = "") =>
         Write(LogLevel.Error, (where.Length > 0 ? where + ": " : "") + e);
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>Writes one line; <paramref name="toConsole"/> false keeps it off the console (for a line
+    /// the caller has already told the player in its own words).</summary>
+    public static void Write(LogLevel level, string message, bool toConsole = true)
     {
         var entry = new LogEntry(level, message, Time.realtimeSinceStartupAsDouble);
         lock (gate)
@@ -36,11 +41,15 @@ public static class Debug
             capture.Add(entry);
             if (file is not null)
             {
-                try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}"); }
-                catch (IOException) { }
+                try
+                {
+                    file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}");
+                    if (file.BaseStream.Length > logFileLimit) StartNewLogFile();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }
-        if (consoleEnabled && level >= consoleLevel)
+        if (toConsole && consoleEnabled && level >= consoleLevel)
         {
             var w = level == LogLevel.Info ? Console.Out : Console.Error;
             w.WriteLine($"{Tag(level)} {message}");
@@ -56,15 +65,43 @@ public static class Debug
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = null;
+            filePath = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            if (File.Exists(filePath) && new FileInfo(filePath).Length > logFileLimit) MoveAside(filePath);
+            file = Append(filePath);
         }
     }
 
     public static void CloseLogFile()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate) { file?.Dispose(); file = null; filePath = null; }
     }
+
+    /// <summary>Where the previous log goes: "bastionfall.log" keeps one "bastionfall.old.log".</summary>
+    public static string PreviousLogFile(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".old" + Path.GetExtension(path));
+
+    private static void StartNewLogFile()
+    {
+        file!.Dispose();
+        file = null;
+        MoveAside(filePath!);
+        file = Append(filePath!);
+    }
+
+    private static void MoveAside(string path)
+    {
+        try { File.Move(path, PreviousLogFile(path), overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // another copy still writes it (Windows) or the folder forbids it: start it over in place
+            try { File.WriteAllBytes(path, []); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static StreamWriter Append(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
 
     /// <summary>The lines logged since the last <see cref="ClearCapture"/>.</summary>
     public static IReadOnlyList<LogEntry> Captured

@@ -20,16 +20,16 @@ public sealed class BenchArtCommand : ICliCommand
     {
         var window = new Option<bool>("--window") { Description = "Also time a window drawing the enemies, and a fresh launch to the start scene (needs a display)." };
         var enemies = new Option<int>("--enemies") { Description = "Animated enemies in the window.", DefaultValueFactory = _ => 200 };
-        var frames = new Option<int>("--frames") { Description = "Window frames timed after the warm-up.", DefaultValueFactory = _ => 600 };
         var kinds = new Option<int>("--kinds") { Description = "How many enemy kinds the crowd mixes (all of them by default).", DefaultValueFactory = _ => 0 };
         var cmd = new Command("bench-art", "Time drawing all the art and animating a crowd of enemies, and print the figures as JSON.");
         cmd.Options.Add(window);
         cmd.Options.Add(enemies);
-        cmd.Options.Add(frames);
+        // --frames: window frames timed after the warm-up (600 when not given)
+        CommonOptions.UsedBy(cmd, CommonOptions.Frames);
         cmd.Options.Add(kinds);
         cmd.SetAction(r =>
         {
-            int n = r.GetValue(enemies), f = r.GetValue(frames), k = r.GetValue(kinds);
+            int n = r.GetValue(enemies), f = r.ValueOrNull(CommonOptions.Frames) ?? 600, k = r.GetValue(kinds);
             if (n < 1 || n > 5000 || f < 10 || k < 0)
             {
                 Console.Error.WriteLine("bench-art: --enemies must be 1 to 5000, --frames at least 10 and --kinds 0 or more.");
@@ -138,14 +138,17 @@ public sealed class BenchArtCommand : ICliCommand
     {
         var exe = Environment.ProcessPath;
         if (exe is null) return (false, "the program's path is unknown");
-        var dir = Path.Combine(Path.GetTempPath(), "bastionfall-bench-" + Environment.ProcessId);
+        // a fresh private folder of its own: a predictable name could be someone else's folder we then delete
+        string dir;
+        try { dir = Directory.CreateTempSubdirectory("bastionfall-bench-").FullName; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (false, "no temporary folder: " + e.Message); }
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
         {
             var dll = typeof(BenchArtCommand).Assembly.Location;
             start.ArgumentList.Add(dll);
         }
-        foreach (var a in new[] { "--data-dir", dir, "--frames", "5" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", dir, "--frames", "5", "--verbose" }) start.ArgumentList.Add(a);
         try
         {
             using var p = Process.Start(start)!;

@@ -31,10 +31,11 @@ public sealed class BenchCommand : ICliCommand
         var window = new Option<bool>("--window") { Description = "Play in a window (1280x720) and time the drawn frames." };
         var seconds = new Option<float?>("--seconds") { Description = $"Stop after this many game seconds (default: the wave's end headless, {DefaultWindowSeconds} in the window)." };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame, and which part made the slow frames slow." };
-        var shot = new Option<string?>("--screenshot") { Description = "With --window: write a PNG of the last frame to FILE." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 1 };
-        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, seed, phases, shot };
-        cmd.SetAction(p => Run(p.GetValue(wave), p.GetValue(window), p.GetValue(seconds), p.GetValue(seed), Console.Out, Console.Error, p.GetValue(phases), p.GetValue(shot)));
+        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, phases };
+        // --seed (1 when not given); --screenshot with --window writes a PNG of the last frame
+        CommonOptions.UsedBy(cmd, CommonOptions.Seed, CommonOptions.Screenshot);
+        cmd.SetAction(p => Run(p.GetValue(wave), p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
+            p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases), p.GetValue(CommonOptions.Screenshot)));
         return cmd;
     }
 

@@ -14,16 +14,16 @@ public sealed class BenchEngineCommand : ICliCommand
 {
     public Command Build()
     {
-        var frames = new Option<int>("--frames") { Description = "Frames to time after the warm-up.", DefaultValueFactory = _ => 1200 };
         var warmup = new Option<int>("--warmup") { Description = "Frames run before timing starts.", DefaultValueFactory = _ => 240 };
         var allCores = new Option<bool>("--all-cores") { Description = "Do not pin the process to one core." };
         var cmd = new Command("bench-engine", "Time one headless engine frame under load and print the figures as JSON.");
-        cmd.Options.Add(frames);
+        // --frames: how many frames are timed after the warm-up (1200 when not given)
+        CommonOptions.UsedBy(cmd, CommonOptions.Frames);
         cmd.Options.Add(warmup);
         cmd.Options.Add(allCores);
         cmd.SetAction(parse =>
         {
-            int f = parse.GetValue(frames), w = parse.GetValue(warmup);
+            int f = parse.ValueOrNull(CommonOptions.Frames) ?? 1200, w = parse.GetValue(warmup);
             if (f < 10 || w < 0)
             {
                 Console.Error.WriteLine("bench-engine: --frames must be at least 10 and --warmup at least 0.");

@@ -19,7 +19,7 @@ public sealed class ContentCommand : ICliCommand
         cmd.SetAction(parse =>
         {
             string d = parse.GetValue(dir)?.FullName ?? GameContent.DefaultDirectory;
-            return parse.GetValue(table) ? PrintProgression(d, Console.Out, Console.Error) : Run(d, Console.Out, Console.Error);
+            return parse.GetValue(table) ? PrintProgression(d, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error) : Run(d, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
         });
         return cmd;
     }

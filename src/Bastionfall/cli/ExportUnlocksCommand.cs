@@ -13,10 +13,10 @@ public sealed class ExportUnlocksCommand : ICliCommand
 {
     public Command Build()
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Data folder to write liste.json into (default: the player's data folder)." };
         var contentDir = new Option<DirectoryInfo?>("--content-dir") { Description = "Content folder to export instead of the shipped one." };
-        var cmd = new Command("export-unlocks", "Write liste.json, every castle, skill and item with the wave that unlocks it.") { dataDir, contentDir };
-        cmd.SetAction(parse => Run(parse.GetValue(dataDir), parse.GetValue(contentDir)?.FullName, Console.Out, Console.Error));
+        var cmd = new Command("export-unlocks", "Write liste.json, every castle, skill and item with the wave that unlocks it.") { contentDir };
+        CommonOptions.UsedBy(cmd, CommonOptions.DataDir);
+        cmd.SetAction(parse => Run(parse.GetValue(CommonOptions.DataDir), parse.GetValue(contentDir)?.FullName, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         return cmd;
     }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Runtime.CompilerServices;
 using Bastionfall.Scenes;
+using static Bastionfall.Cli.CommonOptions;
 
 namespace Bastionfall.Cli;
 
@@ -14,6 +15,8 @@ public sealed record GameOptions
     public string? screenshot { get; init; }
     public int? seed { get; init; }
     public string? scene { get; init; }
+    /// <summary>Information lines on the console too, not only warnings and errors.</summary>
+    public bool verbose { get; init; }
 }
 
 /// <summary>The executable without a subcommand: opens the game (or runs it headless) at its start scene.</summary>
@@ -25,78 +28,23 @@ public sealed class GameCommand
     /// <summary>How long a headless frame lasts when no frame count is given (it then keeps real time).</summary>
     private const float HeadlessFrameTime = 1f / 60f;
 
-    public readonly Option<string> DataDir = new("--data-dir")
-    {
-        Description = "Folder for the profile, backups, settings and the log (default: the player's data folder).",
-        HelpName = "DIR",
-    };
-
-    public readonly Option<bool> Headless = new("--headless")
-    {
-        Description = "Run without a window or sound (tests, bots, servers).",
-    };
-
-    public readonly Option<int> Frames = new("--frames")
-    {
-        Description = "Run this many frames, then exit 0.",
-        HelpName = "N",
-        CustomParser = r => WholeNumber(r, "--frames", min: 0),
-    };
-
-    public readonly Option<string> Screenshot = new("--screenshot")
-    {
-        Description = "Write a PNG of the last frame to FILE on exit (window mode).",
-        HelpName = "FILE",
-    };
-
-    public readonly Option<int> Seed = new("--seed")
-    {
-        Description = "Seed of the game's random draws, for runs that repeat exactly.",
-        HelpName = "N",
-        CustomParser = r => WholeNumber(r, "--seed", min: int.MinValue),
-    };
-
-    public readonly Option<string> Scene = new("--scene")
-    {
-        Description = $"Scene to start in (default \"{StartScene}\", or \"{TitleScene}\" while there is no start scene).",
-        HelpName = "NAME",
-    };
-
-    private static int WholeNumber(ArgumentResult r, string name, int min)
-    {
-        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (!int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v))
-        {
-            r.AddError($"{name} needs a whole number, not '{token}'.");
-            return 0;
-        }
-        if (v < min) r.AddError($"{name} must be {min} or more, not {v}.");
-        return v;
-    }
-
     public void AddTo(RootCommand root)
     {
-        root.Options.Add(DataDir);
-        root.Options.Add(Headless);
-        root.Options.Add(Frames);
-        root.Options.Add(Screenshot);
-        root.Options.Add(Seed);
-        root.Options.Add(Scene);
+        foreach (var option in CommonOptions.All) root.Options.Add(option);
         root.Validators.Add(r =>
         {
             if (r.GetResult(Screenshot) is not null && r.GetValue(Headless))
                 r.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            if (r.GetResult(DataDir) is not null && string.IsNullOrWhiteSpace(r.GetValue(DataDir)))
-                r.AddError("--data-dir needs a folder.");
         });
         root.SetAction((ParseResult p) => Run(new GameOptions
         {
             dataDir = p.GetValue(DataDir),
             headless = p.GetValue(Headless),
-            frames = p.GetResult(Frames) is not null ? p.GetValue(Frames) : null,
+            frames = p.ValueOrNull(Frames),
             screenshot = p.GetValue(Screenshot),
-            seed = p.GetResult(Seed) is not null ? p.GetValue(Seed) : null,
-            scene = p.GetValue(Scene),
+            seed = p.ValueOrNull(Seed),
+            scene = p.GetValue(CommonOptions.Scene),
+            verbose = p.GetValue(Verbose),
         }, p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
     }
 
@@ -104,6 +52,8 @@ public sealed class GameCommand
     public static int Run(GameOptions o, TextWriter output, TextWriter error)
     {
         GameStatics.ResetAll();
+        // the game's own log lines go to the log file; a player's terminal gets only what needs him
+        Debug.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
         SceneRegistry.RegisterAll();
         string scene = o.scene ?? (SceneManager.IsRegistered(StartScene) ? StartScene : TitleScene);
         if (!SceneManager.IsRegistered(scene))
@@ -113,6 +63,8 @@ public sealed class GameCommand
             return 2;
         }
         if (o.seed is int seed) Rng.Seed(seed);
+        // the game's own services run in this process unless the settings name a remote host
+        Platform.ServicesConnection.startEmbedded = Services.ServicesHost.StartEmbedded;
 
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
@@ -183,6 +135,9 @@ public sealed class GameCommand
         {
             GameStartup.CloseProfile();
             backend.Dispose();
+            // the embedded host's database closes in order; a host that hangs does not hold the exit up
+            try { Services.ServicesHost.StopEmbedded().Wait(TimeSpan.FromSeconds(3)); }
+            catch (AggregateException e) { Debug.LogWarning($"Services: stopping the embedded host: {e.GetBaseException().Message}"); }
             Debug.Log("Bastionfall closed");
             Debug.CloseLogFile();
         }

@@ -56,10 +56,7 @@ public static class GameStartup
     public static void Report(TextWriter error, string message)
     {
         error.WriteLine(message);
-        bool console = Debug.consoleEnabled;
-        Debug.consoleEnabled = false;
-        try { Debug.LogError(message); }
-        finally { Debug.consoleEnabled = console; }
+        Debug.Write(LogLevel.Error, message, toConsole: false);
     }
 
     public static void CloseProfile() => PreferenceStore.Close();

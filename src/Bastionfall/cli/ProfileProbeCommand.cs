@@ -14,23 +14,27 @@ public sealed class ProfileProbeCommand : ICliCommand
 {
     public Command Build()
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "The data folder whose profile to open.", Required = true };
         var ints = new Option<string[]>("--int") { Description = "KEY=VALUE integer to write (repeatable).", AllowMultipleArgumentsPerToken = false };
         var floats = new Option<string[]>("--float") { Description = "KEY=VALUE float to write (repeatable)." };
         var texts = new Option<string[]>("--text") { Description = "KEY=VALUE text to write (repeatable)." };
-        var frames = new Option<int>("--frames") { Description = "Frames to run after the writes.", DefaultValueFactory = _ => 2 };
         var hold = new Option<bool>("--hold") { Description = "Keep the profile open until standard input closes." };
         var cmd = new Command("profile-probe", "Writes profile keys in a headless frame (used by the profile tests).")
         {
             Hidden = true,
         };
-        foreach (var o in new Option[] { dataDir, ints, floats, texts, frames, hold }) cmd.Options.Add(o);
+        foreach (var o in new Option[] { ints, floats, texts, hold }) cmd.Options.Add(o);
+        // --data-dir names the folder whose profile to open (needed); --frames run after the writes (2 when not given)
+        CommonOptions.UsedBy(cmd, CommonOptions.DataDir, CommonOptions.Frames);
+        cmd.Validators.Add(r =>
+        {
+            if (r.GetResult(CommonOptions.DataDir) is null) r.AddError("profile-probe needs --data-dir.");
+        });
         cmd.SetAction(result => Run(
-            result.GetValue(dataDir)!,
+            result.GetValue(CommonOptions.DataDir)!,
             result.GetValue(ints) ?? [],
             result.GetValue(floats) ?? [],
             result.GetValue(texts) ?? [],
-            result.GetValue(frames),
+            result.ValueOrNull(CommonOptions.Frames) ?? 2,
             result.GetValue(hold)));
         return cmd;
     }

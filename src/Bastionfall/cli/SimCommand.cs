@@ -73,29 +73,29 @@ public sealed class SimCommand : ICliCommand
     public Command Build()
     {
         var wave = new Option<int>("--wave") { Description = "The wave to play (1 or more).", Required = true };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable battle." };
         var bot = new Option<bool>("--bot") { Description = "Let the bot play the hero." };
         var profileAt = new Option<int?>("--profile-at") { Description = "Play on the profile the progression table gives the typical player at wave N (written before --set)." };
         var attackScale = new Option<float>("--attack-scale") { Description = "Multiply the hero's \"Atack\" by this before the battle (0.5 plays at half attack).", DefaultValueFactory = _ => 1f };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Play on the profile in this folder (it is changed by the battle); otherwise on a fresh profile in memory." };
         var set = new Option<string[]>("--set")
         {
             Description = "Write a profile key before the battle, typed by its form: Coin=500 (integer), Critical=2.5f (decimal), SelectedShopItem=\"none\" (text).",
             AllowMultipleArgumentsPerToken = true,
         };
         var frameTime = new Option<float>("--frame-time") { Description = "Game seconds per simulated frame (0.02 to 0.1; physics always steps 0.02 s).", DefaultValueFactory = _ => 0.02f };
-        var cmd = new Command("sim", "Play one wave headless and print its result as JSON.") { wave, seed, bot, profileAt, attackScale, dataDir, set, frameTime };
+        var cmd = new Command("sim", "Play one wave headless and print its result as JSON.") { wave, bot, profileAt, attackScale, set, frameTime };
+        // --data-dir plays on the profile in that folder (the battle changes it); without it on a fresh one in memory
+        CommonOptions.UsedBy(cmd, CommonOptions.DataDir, CommonOptions.Seed);
         cmd.SetAction(p => Run(new SimOptions
         {
             wave = p.GetValue(wave),
-            seed = p.GetValue(seed),
+            seed = p.ValueOrNull(CommonOptions.Seed),
             bot = p.GetValue(bot),
             profileAt = p.GetValue(profileAt),
             attackScale = p.GetValue(attackScale),
-            dataDir = p.GetValue(dataDir),
+            dataDir = p.GetValue(CommonOptions.DataDir),
             sets = (p.GetValue(set) ?? Array.Empty<string>()).ToList(),
             frameTime = p.GetValue(frameTime),
-        }, Console.Out, Console.Error));
+        }, p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
         return cmd;
     }
 
@@ -122,10 +122,20 @@ public sealed class SimCommand : ICliCommand
             error.WriteLine($"--frame-time must lie between 0.02 and 0.1 seconds (got {o.frameTime.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
+        GameStatics.ResetAll();
+        Debug.consoleLevel = LogLevel.Error;
+        GameContent content;
+        try { content = GameContent.Current; }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
         var writes = new List<Action>();
+        var families = FamiliesOf(content);
         foreach (var s in o.sets)
         {
-            if (!TryParseSet(s, out var write, out var problem))
+            if (!TryParseSet(s, families, out var write, out var problem))
             {
                 error.WriteLine(problem);
                 return 2;
@@ -138,8 +148,6 @@ public sealed class SimCommand : ICliCommand
             return 2;
         }
 
-        GameStatics.ResetAll();
-        Debug.consoleLevel = LogLevel.Error;
         bool persistent = o.dataDir is not null;
         if (persistent)
         {
@@ -151,12 +159,6 @@ public sealed class SimCommand : ICliCommand
 
         try
         {
-            try { _ = GameContent.Current; }
-            catch (ContentException e)
-            {
-                error.WriteLine(e.Message);
-                return 1;
-            }
             var result = Play(o, writes);
             output.WriteLine(result.ToJson());
             if (result.result == "unfinished")
@@ -227,8 +229,22 @@ public sealed class SimCommand : ICliCommand
 
     private static readonly Regex SetForm = new(@"^([A-Za-z_][A-Za-z0-9_]*)=(.*)$", RegexOptions.CultureInvariant);
 
-    /// <summary>KEY=VALUE typed by the value's form: 500 integer, 2.5f (or 2.5) decimal, "none" text.</summary>
-    public static bool TryParseSet(string s, out Action write, out string problem)
+    /// <summary>Which family a record name of the content starts, for the family keys of --set.</summary>
+    public static Func<string, KeyFamily?> FamiliesOf(GameContent c)
+    {
+        var d = new Dictionary<string, KeyFamily>(StringComparer.Ordinal);
+        foreach (var i in c.AllItems) d[i.name] = KeyFamily.Item;
+        foreach (var s in c.Skills) d[s.skillName] = KeyFamily.Skill;
+        foreach (var k in c.Castles) d[k.CastleName] = KeyFamily.Castle;
+        return name => d.TryGetValue(name, out var f) ? f : null;
+    }
+
+    /// <summary>
+    /// KEY=VALUE for a key of the profile's catalogue, in the key's own type: Coin=500 (whole number),
+    /// Critical=2.5 or 2.5f (decimal), SelectedShopItem="none" (quoted text). An unknown key, a value of
+    /// another type or one the key cannot hold is refused: stored anyway, it would read back as 0.
+    /// </summary>
+    public static bool TryParseSet(string s, Func<string, KeyFamily?>? familyOf, out Action write, out string problem)
     {
         write = () => { };
         problem = "";
@@ -239,24 +255,44 @@ public sealed class SimCommand : ICliCommand
             return false;
         }
         string key = m.Groups[1].Value, v = m.Groups[2].Value;
-        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
+        if (key == ProfileKeys.WaveIndex)
         {
-            write = () => PreferenceStore.SetInt(key, i);
-            return true;
+            problem = $"--set {key}: the wave is chosen with --wave.";
+            return false;
         }
-        string number = v.EndsWith('f') || v.EndsWith('F') ? v[..^1] : v;
-        if (number.Length > 0 && float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+        switch (ProfileKeyTypes.Of(key, familyOf))
         {
-            write = () => PreferenceStore.SetFloat(key, f);
-            return true;
+            case null:
+                problem = $"--set {key}: the profile has no such key.";
+                return false;
+            case PreferenceType.Integer:
+                if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
+                {
+                    write = () => PreferenceStore.SetInt(key, i);
+                    return true;
+                }
+                problem = long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) || (v.Length > 0 && v.TrimStart('-').All(char.IsAsciiDigit) && v.TrimStart('-').Length > 0)
+                    ? $"--set {key}={v}: {key} holds a whole number from {int.MinValue} to {int.MaxValue}."
+                    : $"--set {key}={v}: {key} holds a whole number (like 500).";
+                return false;
+            case PreferenceType.Float:
+                string number = v.EndsWith('f') || v.EndsWith('F') ? v[..^1] : v;
+                if (number.Length > 0 && float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+                {
+                    write = () => PreferenceStore.SetFloat(key, f);
+                    return true;
+                }
+                problem = $"--set {key}={v}: {key} holds a finite decimal (like 2.5).";
+                return false;
+            default:
+                if (v.Length >= 2 && v[0] == '"' && v[^1] == '"')
+                {
+                    string text = v[1..^1];
+                    write = () => PreferenceStore.SetString(key, text);
+                    return true;
+                }
+                problem = $"--set {key}={v}: {key} holds a text, written in quotes (like {key}=\"none\").";
+                return false;
         }
-        if (v.Length >= 2 && v[0] == '"' && v[^1] == '"')
-        {
-            string text = v[1..^1];
-            write = () => PreferenceStore.SetString(key, text);
-            return true;
-        }
-        problem = $"--set {key}={v}: the value is neither an integer (500), a decimal (2.5f) nor a quoted text (\"none\").";
-        return false;
     }
 }

@@ -73,8 +73,8 @@ public static partial class ContentValidator
                 v.Require(it.price > 0, file, e, "price must be positive");
                 v.Require(it.stageUnlock >= 1, file, e, "stageUnlock must be a wave number (1 or more)");
                 v.Require(it.damage >= 0 && it.healt >= 0 && it.critical >= 0, file, e, "damage, healt and critical must not be negative");
-                v.Require(IsSpecialText(it.special1), file, e, $"special1 \"{it.special1}\" is not \"none\" or \"<number>,<ap|hp|cr>,<c|p>\"");
-                v.Require(IsSpecialText(it.special2), file, e, $"special2 \"{it.special2}\" is not \"none\" or \"<number>,<ap|hp|cr>,<c|p>\"");
+                v.Require(IsSpecialText(it.special1), file, e, $"special1 \"{it.special1}\" is not \"none\" or \"<number>,<ap|hp|cr>,<c|p>\" with a number from -1000 to 1000");
+                v.Require(IsSpecialText(it.special2), file, e, $"special2 \"{it.special2}\" is not \"none\" or \"<number>,<ap|hp|cr>,<c|p>\" with a number from -1000 to 1000");
                 v.Require(it.look.shape.Length > 0, file, e, "look.shape is empty");
                 if (ItemCategories.IsFirearm(cat.Code)) Firearm(it, file, e, v);
                 else v.Require(it.firearm is null, file, e, "only firearms have firearm parameters");
@@ -90,6 +90,9 @@ public static partial class ContentValidator
         var capes = c.AllItems.Where(i => i.priceDiamond == 1).ToList();
         foreach (var it in capes.Where(i => i.type != ItemCategories.Cape.Code))
             v.Fail(file, $"{it.Category.ListName}[{it.index}] \"{it.name}\"", "only capes are priced in diamonds (their upgrades are paid in diamonds too)");
+        // the item panel shows a cape's upgrade price with the diamond icon: a coin-priced cape would be charged in coins under it
+        foreach (var it in c.AllItems.Where(i => i.type == ItemCategories.Cape.Code && i.priceDiamond != 1))
+            v.Fail(file, $"{it.Category.ListName}[{it.index}] \"{it.name}\"", "capes are priced in diamonds (priceDiamond 1): their upgrade price is shown in diamonds");
     }
 
     private static void Required(IReadOnlyList<InventoryAndShopItem> list, string listName, Func<InventoryAndShopItem, bool> find, string what,
@@ -117,13 +120,14 @@ public static partial class ContentValidator
         v.Require(f.explosive == (f.family == FirearmFamily.launcher), file, e, "launchers, and only launchers, fire explosive bullets");
     }
 
-    /// <summary>"none", or a number, a stat word (ap, hp, cr) and a kind letter (c, p) separated by commas.</summary>
+    /// <summary>"none", or a number, a stat word (ap, hp, cr) and a kind letter (c, p) separated by commas.
+    /// The number is finite and at most 1000 either way ("NaN", "Infinity" and "1e39" are not numbers of a special).</summary>
     public static bool IsSpecialText(string s)
     {
         if (s == "none") return true;
         var parts = s.Split(',');
         return parts.Length == 3
-            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float n) && float.IsFinite(n) && Math.Abs(n) <= 1000
             && parts[1] is "ap" or "hp" or "cr"
             && parts[2] is "c" or "p"
             && !(parts[1] == "cr" && parts[2] == "c");

@@ -120,8 +120,9 @@ public sealed class GameContent
         }
         catch (ContentException e)
         {
+            // told once: on the error stream here, in the log file only
             error.WriteLine(e.Message);
-            Debug.LogError(e.Message);
+            Debug.Write(LogLevel.Error, e.Message, toConsole: false);
             return false;
         }
     }
@@ -164,6 +165,17 @@ public sealed class GameContent
         var quests = Read<List<QuestRow>>(directory, QuestsFile, list);
         var unlocks = Read<List<UnlockedLevels>>(directory, UnlocksFile, list);
         var durations = Read<Durations>(directory, DurationsFile, list);
+        if (list.Count > 0) return null;
+        ContentShape.Check(ItemsFile, items!, list);
+        ContentShape.Check(ColorsFile, colors!, list);
+        ContentShape.Check(SkillsFile, skills!, list);
+        ContentShape.Check(CastlesFile, castles!, list);
+        ContentShape.Check(IconsFile, icons!, list);
+        ContentShape.Check(EnemiesFile, enemies!, list);
+        ContentShape.Check(BossesFile, bosses!, list);
+        ContentShape.Check(QuestsFile, quests!, list);
+        ContentShape.Check(UnlocksFile, unlocks!, list);
+        ContentShape.Check(DurationsFile, durations!, list);
         if (list.Count > 0) return null;
 
         var content = new GameContent(directory, items!, colors!, skills!, castles!, icons!, enemies!, bosses!, quests!, unlocks!, durations!);

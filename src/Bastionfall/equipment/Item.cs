@@ -1,35 +1,46 @@
 using System.Globalization;
 using Bastionfall.Art.Hero;
 using Bastionfall.Profile;
+using K = Bastionfall.Profile.ProfileKeys;
 
 namespace Bastionfall.Equipment;
 
 /// <summary>
-/// The hero's statistics: "Atack", "Healt" and "Critical" from his base values and the items he
-/// wears, and the texts that show them. (The upgrade and equip actions of the item panel live with
-/// the inventory screens.)
+/// The hero's statistics and his equipment: "Atack", "Healt" and "Critical" from his base values and
+/// the items he wears, the two upgrades, the equip action and the item panel's refresh. One instance
+/// sits on the item panel; every inventory list button carries another, whose item data the listing
+/// fills and whose refresh draws on the panel instance (<see cref="itemPanel"/>).
 /// </summary>
 public sealed partial class Item : Component
 {
+    /// <summary>The two effect animators: the character upgrade ("karAnim") and the item upgrade ("iteAnim").</summary>
+    public Animator? karakteranim, itemanim;
+    /// <summary>The hero preview; hidden while a message panel covers the screen (the desktop's form of parking him).</summary>
+    public GameObject? dummy;
+    /// <summary>Shown when coins or diamonds do not suffice.</summary>
+    public GameObject? needcoinpanel;
+    /// <summary>Shown when the wave is too low for the character upgrade; its object carries the word list.</summary>
+    public GameObject? needlevelforupgradechaPanel;
+    public Text? needLevelText;
+    /// <summary>The inventory screen; its object carries the word list of the panel captions.</summary>
+    public InventorySystem? InventorySystem;
     public InventoryAndShopCollection? ItemCollection;
     public Text? AtackText, HealtText, CriticalText, LevelText, UpgradeCharachterCoinText;
     /// <summary>The hero of the equipment screen, whose option selectors show what he wears.</summary>
     public HeroCharacter? hero;
-    /// <summary>A refresh of the item panel is requested for the next frame tick.</summary>
-    public bool checkUpdates;
 
     /// <summary>The slots in the order their items are summed.</summary>
-    public static readonly string[] StatisticSlots = { "Helmet", "Earrings", "Glasses", "Cape", "Mask", "Armor", "Weapon" };
+    public static readonly string[] StatisticSlots = { K.SlotHelmet, K.SlotEarrings, K.SlotGlasses, K.SlotCape, K.SlotMask, K.SlotArmor, K.SlotWeapon };
 
     public void CalculateCharachterProperties()
     {
-        int attack = PreferenceStore.GetInt("DummyAtackPower");
-        int health = PreferenceStore.GetInt("DummyHealtPower");
-        float critical = PreferenceStore.GetFloat("DummyCriticalPower");
+        int attack = PreferenceStore.GetInt(K.DummyAtackPower);
+        int health = PreferenceStore.GetInt(K.DummyHealtPower);
+        float critical = PreferenceStore.GetFloat(K.DummyCriticalPower);
         foreach (var slot in StatisticSlots)
         {
-            if (PreferenceStore.GetInt("Current" + slot + "Status") != 1) continue;
-            int type = PreferenceStore.GetInt("Current" + slot + "Type"), value = PreferenceStore.GetInt("Current" + slot + "Value");
+            if (PreferenceStore.GetInt(K.SlotStatus(slot)) != 1) continue;
+            int type = PreferenceStore.GetInt(K.SlotType(slot)), value = PreferenceStore.GetInt(K.SlotValue(slot));
             string name = ValueToName(type, value);
             if (name.Length == 0)
             {
@@ -37,20 +48,20 @@ public sealed partial class Item : Component
                 Debug.LogWarning($"The {slot} slot holds type {type}, value {value}, which names no item; it adds nothing to the hero's numbers.");
                 continue;
             }
-            attack += PreferenceStore.GetInt(name + "Damage");
-            health += PreferenceStore.GetInt(name + "Healt");
-            critical += PreferenceStore.GetFloat(name + "Critical");
+            attack += PreferenceStore.GetInt(name + K.Item.Damage);
+            health += PreferenceStore.GetInt(name + K.Item.Healt);
+            critical += PreferenceStore.GetFloat(name + K.Item.Critical);
         }
-        PreferenceStore.SetInt("Atack", attack);
-        PreferenceStore.SetInt("Healt", health);
-        PreferenceStore.SetFloat("Critical", critical);
+        PreferenceStore.SetInt(K.Atack, attack);
+        PreferenceStore.SetInt(K.Healt, health);
+        PreferenceStore.SetFloat(K.Critical, critical);
 
-        Set(AtackText, PreferenceStore.GetInt("Atack").ToString(CultureInfo.InvariantCulture));
-        Set(HealtText, PreferenceStore.GetInt("Healt").ToString(CultureInfo.InvariantCulture));
-        Set(CriticalText, PreferenceStore.GetFloat("Critical").ToString("0.##", CultureInfo.InvariantCulture));
-        int level = PreferenceStore.GetInt("DummyLevel");
-        Set(LevelText, level.ToString(CultureInfo.InvariantCulture));
-        Set(UpgradeCharachterCoinText, (20 * level + 80).ToString(CultureInfo.InvariantCulture));
+        Set(AtackText, Number(PreferenceStore.GetInt(K.Atack)));
+        Set(HealtText, Number(PreferenceStore.GetInt(K.Healt)));
+        Set(CriticalText, Decimal(PreferenceStore.GetFloat(K.Critical)));
+        int level = PreferenceStore.GetInt(K.DummyLevel);
+        Set(LevelText, Number(level));
+        Set(UpgradeCharachterCoinText, Number(CharachterUpgradePrice(level)));
     }
 
     // ----- the catalogue's lookups, through ItemCollection (the shipped catalogue when none is set) -----
@@ -72,7 +83,7 @@ public sealed partial class Item : Component
     /// <summary>The slot keys of a category code: both firearm categories share the Weapon slot.</summary>
     public static string? SlotOf(int type) => type switch
     {
-        1 => "Helmet", 2 => "Glasses", 3 => "Mask", 4 => "Earrings", 5 => "Armor", 6 => "Cape", 7 or 8 => "Weapon",
+        1 => K.SlotHelmet, 2 => K.SlotGlasses, 3 => K.SlotMask, 4 => K.SlotEarrings, 5 => K.SlotArmor, 6 => K.SlotCape, 7 or 8 => K.SlotWeapon,
         _ => null,
     };
 
@@ -81,28 +92,46 @@ public sealed partial class Item : Component
     {
         if (SlotOf(type) is { } slot)
         {
-            PreferenceStore.SetInt("Current" + slot + "Status", 1);
-            PreferenceStore.SetInt("Current" + slot + "Type", type);
-            PreferenceStore.SetInt("Current" + slot + "Value", value);
-            PreferenceStore.SetInt("UpgradeItemType", type);
-            PreferenceStore.SetInt("UpgradeItemValue", value);
+            PreferenceStore.SetInt(K.SlotStatus(slot), 1);
+            PreferenceStore.SetInt(K.SlotType(slot), type);
+            PreferenceStore.SetInt(K.SlotValue(slot), value);
+            PreferenceStore.SetInt(K.UpgradeItemType, type);
+            PreferenceStore.SetInt(K.UpgradeItemValue, value);
             hero?.SetOption(type, value);
         }
         checkUpdates = true;
     }
 
-    /// <summary>Dresses the hero of the equipment screen from the slot keys, the firearm last.</summary>
+    /// <summary>Dresses the hero of the equipment screen from the slot keys, the firearm last, and shows the firearm on the panel.</summary>
     public void EquipCurrentItems()
     {
-        foreach (var slot in new[] { "Helmet", "Earrings", "Glasses", "Cape", "Mask", "Armor", "Weapon" })
+        foreach (var slot in new[] { K.SlotHelmet, K.SlotEarrings, K.SlotGlasses, K.SlotCape, K.SlotMask, K.SlotArmor, K.SlotWeapon })
         {
-            if (PreferenceStore.GetInt("Current" + slot + "Status") != 1) continue;
-            int type = PreferenceStore.GetInt("Current" + slot + "Type"), value = PreferenceStore.GetInt("Current" + slot + "Value");
-            PreferenceStore.SetInt("UpgradeItemType", type);
-            PreferenceStore.SetInt("UpgradeItemValue", value);
+            if (PreferenceStore.GetInt(K.SlotStatus(slot)) != 1) continue;
+            int type = PreferenceStore.GetInt(K.SlotType(slot)), value = PreferenceStore.GetInt(K.SlotValue(slot));
+            PreferenceStore.SetInt(K.UpgradeItemType, type);
+            PreferenceStore.SetInt(K.UpgradeItemValue, value);
             ChangeCurrentItem(type, value);
         }
+        if (PreferenceStore.GetInt(K.CurrentWeaponStatus) != 1) return;
+        int weaponType = PreferenceStore.GetInt(K.CurrentWeaponType);
+        if (weaponType is not (7 or 8)) return;
+        var record = Catalogue.ValueToItem(weaponType, PreferenceStore.GetInt(K.CurrentWeaponValue));
+        if (record is null) return;
+        ShowOnPanel(record.name, record.nickname);
+        SetPanelPicture(weaponType, record.index);
     }
+
+    /// <summary>The next character upgrade's price in coins.</summary>
+    public static int CharachterUpgradePrice(int level) => Saturate(20L * level + 80);
+
+    private static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+
+    /// <summary>Every number the player reads is written the same on every desktop.</summary>
+    public static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>At most two decimals and no trailing zeros, with a point on every desktop ("0.1").</summary>
+    public static string Decimal(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     private static void Set(Text? t, string s)
     {

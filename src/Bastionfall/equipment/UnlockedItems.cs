@@ -78,9 +78,10 @@ public sealed class UnlockedItems : Component
     /// <summary>Follows the notice: remembers what to open and loads the menu.</summary>
     public void goStoreScene(string sceneName)
     {
-        changed = true;
         if (type is >= 0 and <= 6)
         {
+            // only a shop page is to be kept: a castle or skill notice must not pin the shop's next opening
+            changed = true;
             goStore = true;
             ShopSystem.PageNumber = ShopPageFor(type);
             WhatIsNew.storePart = false;

@@ -4,6 +4,7 @@ namespace Bastionfall.Frontend;
 /// The sound settings: a music switch and a sound switch (sliders used with 0 and 1), their icons,
 /// and the players of the battle scene whose volume follows the sound volume.
 /// </summary>
+[ProcessWide]
 public sealed class SoundSliderControl : Component
 {
     public Slider? MusicSliderVolume;
@@ -15,11 +16,15 @@ public sealed class SoundSliderControl : Component
     public Image? playservicesImage;
     public Sprite? connectedsprite, notconnectedsprite;
     public Text? gameservicesStatuText;
+    /// <summary>The whole game-services line; hidden while the game has no services to sign in to.</summary>
+    public GameObject? gameServicesLine;
     /// <summary>The sound volume must reach <see cref="Sounds"/> on the next frame.</summary>
     public bool check;
 
     /// <summary>Whether the game-services platform is signed in (the services module sets this).</summary>
     public static Func<bool> gameServicesInitialized = () => false;
+    /// <summary>Whether any game services are configured at all (the services module sets this).</summary>
+    public static Func<bool> gameServicesConfigured = () => false;
 
     public override void Start()
     {
@@ -50,6 +55,9 @@ public sealed class SoundSliderControl : Component
 
     public void checkServices()
     {
+        bool configured = gameServicesConfigured();
+        if (gameServicesLine is not null && gameServicesLine.activeSelf != configured) gameServicesLine.SetActive(configured);
+        if (!configured) return;
         bool on = gameServicesInitialized();
         var words = GetComponent<DynamicLanguage>();
         if (gameservicesStatuText is not null && words is not null) gameservicesStatuText.text = words.changeWords(on ? 0 : 1);
@@ -71,5 +79,11 @@ public sealed class SoundSliderControl : Component
         foreach (var s in Sounds)
             if (s is not null) s.volume = AudioManager.soundVolume;
         check = false;
+    }
+
+    internal static void ResetStatics()
+    {
+        gameServicesInitialized = () => false;
+        gameServicesConfigured = () => false;
     }
 }

@@ -1,10 +1,109 @@
+using Bastionfall.Profile;
+
 namespace Bastionfall.Frontend;
 
-/// <summary>The menu's highlights of what is new. For now only the three flags the unlock notice raises.</summary>
-[ProcessWide]
-public static class WhatIsNew
+/// <summary>What the quest manager offers the menu: a refresh that raises the quest highlight.</summary>
+public interface IQuestProperties
 {
-    public static bool storePart, castlePart, skillPart;
+    void getQuestProperties();
+}
 
-    internal static void ResetStatics() => storePart = castlePart = skillPart = false;
+/// <summary>
+/// The menu's highlights on the buttons behind which something new waits (a quest to collect, a
+/// new shop item, skill or castle), and the request to rate the game at waves 5, 15 and 30 until
+/// the player has rated once.
+/// </summary>
+[ProcessWide]
+public sealed class WhatIsNew : Component
+{
+    // process-wide highlight flags; raised by the quests and the unlocks, cleared when the player looks
+    public static bool questPart, storePart, skillPart, castlePart, inventoryPart;
+    /// <summary>A flag was cleared: the highlights are redrawn on the next frame.</summary>
+    public static bool checkUpdatess;
+
+    /// <summary>The waves at which the first, second and third request is made.</summary>
+    public static readonly IReadOnlyList<int> RateUsWaves = new[] { 5, 15, 30 };
+
+    // ----- scene settings -----
+    public GameObject? RateUsPanel;
+    public Text? RateUsText;
+    public Text? RateUsCloseButtonText;
+    /// <summary>The five star buttons, first to fifth.</summary>
+    public List<Button> RateUsbuttons = new();
+    public Sprite? YellowStar;
+    public GameObject? RateUsPointer;
+    public GameObject? QuestParticle, StoreParticle, SkillParticle, CastleParticle, InventoryParticle;
+    /// <summary>The quest manager; refreshed at start so a collectable quest lights its button at once.</summary>
+    public Component? QuestMan;
+
+    /// <summary>The store page link; the settings file's value unless a scene sets another.</summary>
+    public string? storeLink;
+
+    public override void Start()
+    {
+        (QuestMan as IQuestProperties)?.getQuestProperties();
+        checkParticles();
+        AskForRating();
+    }
+
+    public override void Update()
+    {
+        if (!checkUpdatess) return;
+        checkParticles();
+        checkUpdatess = false;
+    }
+
+    /// <summary>Each highlight shows exactly while its flag is up.</summary>
+    public void checkParticles()
+    {
+        QuestParticle?.SetActive(questPart);
+        StoreParticle?.SetActive(storePart);
+        SkillParticle?.SetActive(skillPart);
+        CastleParticle?.SetActive(castlePart);
+        InventoryParticle?.SetActive(inventoryPart);
+    }
+
+    /// <summary>The request number due at this wave (1 to 3), or 0 when none is due.</summary>
+    public static int DueRateRequest(int wave, int shown, int clicked)
+    {
+        if (clicked != 0) return 0;
+        for (int i = 0; i < RateUsWaves.Count; i++)
+            if (wave >= RateUsWaves[i] && shown == i) return i + 1;
+        return 0;
+    }
+
+    private void AskForRating()
+    {
+        int due = DueRateRequest(PreferenceStore.GetInt(ProfileKeys.WaveIndex),
+            PreferenceStore.GetInt(ProfileKeys.ShowedRateUs), PreferenceStore.GetInt(ProfileKeys.ClickedRateUs));
+        if (due == 0) return;
+        var words = GetComponent<DynamicLanguage>();
+        if (RateUsText is not null && words is not null) RateUsText.text = words.changeWords(0);
+        if (RateUsCloseButtonText is not null && words is not null) RateUsCloseButtonText.text = words.changeWords(1);
+        PreferenceStore.SetInt(ProfileKeys.ShowedRateUs, due);
+        RateUsPanel?.SetActive(true);
+    }
+
+    /// <summary>A star pressed: the first <paramref name="index"/> stars light, the player is thanked, and 4 or 5 stars open the store page.</summary>
+    public void clickRateUsStar(int index)
+    {
+        if (index >= 1 && index <= 5)
+        {
+            for (int i = 0; i < index && i < RateUsbuttons.Count; i++)
+                if (RateUsbuttons[i].GetComponent<Image>() is { } star) star.sprite = YellowStar;
+            var words = GetComponent<DynamicLanguage>();
+            if (RateUsText is not null && words is not null) RateUsText.text = words.changeWords(2);
+            RateUsPointer?.SetActive(false);
+            PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
+            if (index >= 4) StoreLink.Open(storeLink ?? StoreLink.FromSettings());
+        }
+        // one rating only: the stars stop taking clicks whatever was pressed
+        foreach (var b in RateUsbuttons) b.interactable = false;
+    }
+
+    internal static void ResetStatics()
+    {
+        questPart = storePart = skillPart = castlePart = inventoryPart = false;
+        checkUpdatess = false;
+    }
 }

@@ -22,6 +22,8 @@ public sealed class SavedGamesTry : Component
     public GameObject? savedgamePanel;
     /// <summary>The menu tutorial's speech panel, hidden while the offer shows.</summary>
     public GameObject? chatPanel;
+    /// <summary>The scene's panel stack: the offer opens and closes on it (Esc closes it unanswered). Without one the panel is shown and hidden directly.</summary>
+    public Ui.Panels? panels;
     /// <summary>How long the menu's start waits for a sign-in still under way (real seconds).</summary>
     public float signInWaitSeconds = 10f;
 
@@ -215,7 +217,7 @@ public sealed class SavedGamesTry : Component
         }
         Debug.Log("s12");
         // "CheckedSavedGame" waits for the player's answer: quitting now offers the copy again next time
-        savedgamePanel?.SetActive(true);
+        ShowPanel(savedgamePanel, true);
         chatPanel?.SetActive(false);
         openButtons();
         if (TutorialManager.inTutorial)
@@ -346,7 +348,7 @@ public sealed class SavedGamesTry : Component
             hero.EquipCurrentItems();
             hero.CalculateCharachterProperties();
         }
-        savedgamePanel?.SetActive(false);
+        ShowPanel(savedgamePanel, false);
         openButtons();
         restored?.Invoke();
     }
@@ -356,8 +358,16 @@ public sealed class SavedGamesTry : Component
     {
         PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
         PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
-        panel?.SetActive(false);
+        ShowPanel(panel, false);
         Debug.Log("s17");
+    }
+
+    private void ShowPanel(GameObject? panel, bool show)
+    {
+        if (panel is null) return;
+        if (panels is null) panel.SetActive(show);
+        else if (show) panels.Open(panel, sound: false);
+        else panels.Close(panel, sound: false);
     }
 
     private InventoryAndShopCollection Catalogue => shopCollectionn ?? InventoryAndShopCollection.Shipped;

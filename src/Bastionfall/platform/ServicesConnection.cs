@@ -12,8 +12,11 @@ public static class ServicesConnection
     /// <summary>The identity file's key for the host embedded in the game (its port changes each run).</summary>
     public const string EmbeddedKey = "embedded";
 
-    /// <summary>Starts the embedded host in a data folder and answers its base address. Null when this build has none.</summary>
-    public static Func<string, Task<Uri>>? startEmbedded = DefaultEmbeddedHost;
+    /// <summary>
+    /// Starts the embedded host in a data folder and answers its base address. The game's own start
+    /// puts the real host here; left null (tests, tools), a process has no embedded host.
+    /// </summary>
+    public static Func<string, Task<Uri>>? startEmbedded;
 
     /// <summary>Which identity the sign-in uses: <see cref="EmbeddedKey"/> or the remote address.</summary>
     public static string hostKey { get; private set; } = EmbeddedKey;
@@ -41,7 +44,7 @@ public static class ServicesConnection
         var start = startEmbedded;
         if (start is null || string.IsNullOrEmpty(dataDir))
         {
-            Debug.LogWarning("Services: none in this build; the game runs signed out.");
+            Debug.Log("Services: no services host in this process; the game runs signed out.");
             ServicesAddress.Set(null);
             return;
         }
@@ -61,12 +64,10 @@ public static class ServicesConnection
         }, TaskScheduler.Default);
     }
 
-    private static Task<Uri> DefaultEmbeddedHost(string dataDir) => throw new NotSupportedException("no services host in this build");
-
     internal static void ResetStatics()
     {
         IsStarted = false;
         hostKey = EmbeddedKey;
-        startEmbedded = DefaultEmbeddedHost;
+        startEmbedded = null;
     }
 }

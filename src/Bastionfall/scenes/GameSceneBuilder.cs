@@ -4,7 +4,9 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Screens;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 
@@ -15,7 +17,7 @@ namespace Bastionfall.Scenes;
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "GameScene";
+    public const string SceneName = Frontend.SceneNames.GameScene;
     public string Name => SceneName;
 
     /// <summary>Where enemies appear, just beyond the right edge of the design screen.</summary>
@@ -88,10 +90,12 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 0.5f;
 
         var hero = HeroSetup.Build(heroStand, hud);
+        HeroPortrait.Build(hudRoot, hero);
 
         // ----- screens over the HUD -----
         var screens = Canvas.Create("Screens", 10);
-        var loader = LoadingScreen.Build(Canvas.Create("Loading", 100).transform);
+        var stage = Screens.Stage.Create();
+        var loader = stage.Require<LevelLoader>("Loading");
         var pause = PauseScreen.Build(screens.transform, loader);
         hudView.pauseButton.onClick.AddListener(pause.Pause);
         var results = ResultScreens.Build(screens.transform, loader);

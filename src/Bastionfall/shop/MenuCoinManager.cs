@@ -1,10 +1,146 @@
+using System.Globalization;
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+
 namespace Bastionfall.Shop;
 
-/// <summary>The menu's currency bar. For now only its development override of the spawn gaps (0: off).</summary>
+/// <summary>
+/// The menu's currency bar: the coins and diamonds on the five screens that show money and the
+/// wave on the main menu, always current; the background button that steps through six pictures;
+/// and the developer panel (F3) that jumps to a wave and overrides the enemies' spawn gaps.
+/// </summary>
 [ProcessWide]
 public sealed class MenuCoinManager : Component
 {
+    public const int BackgroundCount = 6;
+
+    // ----- scene settings -----
+    public Text? coinText, diamondText;
+    public Text? inventoryCoinText, inventoryDiamondText;
+    public Text? storeCoinText, storeDiamondText;
+    public Text? castleCoinText, castleDiamondText;
+    public Text? skillCoinText, skillDiamondText;
+    public Text? waveText;
+    public SpriteRenderer? bg;
+    /// <summary>The six background pictures.</summary>
+    public List<Sprite?> sprites = new();
+    public InputField? ip;
+    public InputField? ipInterval;
+    public Button? makeLevelBUtton;
+    /// <summary>The item panel's hero statistics, computed at start when set.</summary>
+    public Item? itemmmm;
+
+    // ----- process-wide -----
+    /// <summary>The background picture shown, 0 to 5.</summary>
+    public static int value;
+    /// <summary>Development override of the spawn gaps in seconds; 0 keeps the spawner's own.</summary>
     public static float interr;
 
-    internal static void ResetStatics() => interr = 0f;
+    // what the texts show now; a text is rebuilt only when its number (or the language) changes
+    private int shownCoin = int.MinValue, shownDiamond = int.MinValue, shownWave = int.MinValue, shownSlot = int.MinValue;
+
+    public override void Start()
+    {
+        value = 0;
+        ShowBackground();
+        ShowWave();
+        itemmmm?.CalculateCharachterProperties();
+    }
+
+    public override void Update()
+    {
+        int coin = Wallet.Coins, diamond = Wallet.Diamonds;
+        if (coin != shownCoin)
+        {
+            shownCoin = coin;
+            string c = coin.ToString(CultureInfo.InvariantCulture);
+            Set(coinText, c); Set(inventoryCoinText, c); Set(storeCoinText, c); Set(castleCoinText, c); Set(skillCoinText, c);
+        }
+        if (diamond != shownDiamond)
+        {
+            shownDiamond = diamond;
+            string d = diamond.ToString(CultureInfo.InvariantCulture);
+            Set(diamondText, d); Set(inventoryDiamondText, d); Set(storeDiamondText, d); Set(castleDiamondText, d); Set(skillDiamondText, d);
+        }
+        ShowWave();
+    }
+
+    private void ShowWave()
+    {
+        if (waveText is null) return;
+        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex), slot = LanguageSlots.Current;
+        if (wave == shownWave && slot == shownSlot) return;
+        shownWave = wave;
+        shownSlot = slot;
+        var words = GetComponent<DynamicLanguage>();
+        waveText.text = (words?.changeWords(0) ?? "") + "\n" + wave.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void Set(Text? t, string s)
+    {
+        if (t is not null) t.text = s;
+    }
+
+    /// <summary>The background button: the next of the six pictures, back to the first after the sixth.</summary>
+    public void changeee()
+    {
+        value = value >= BackgroundCount - 1 ? 0 : value + 1;
+        ShowBackground();
+    }
+
+    private void ShowBackground()
+    {
+        if (bg is not null && value < sprites.Count) bg.sprite = sprites[value];
+    }
+
+    /// <summary>
+    /// The developer panel's button: stores the wave and the spawn interval that were typed and hides
+    /// the panel. Both are read with the invariant culture; a wave must be a whole number of at least 1
+    /// and an interval a finite number of at least 0. An empty input is left out; an input that does
+    /// not hold such a number changes nothing at all and keeps the panel open. Returns whether it jumped.
+    /// </summary>
+    public bool makeLevel()
+    {
+        string waveInput = ip?.text.Trim() ?? "", intervalInput = ipInterval?.text.Trim() ?? "";
+        if (waveInput.Length == 0 && intervalInput.Length == 0) return false;
+        int? wave = null;
+        float? interval = null;
+        if (waveInput.Length > 0)
+        {
+            if (!TryParseWave(waveInput, out int w))
+            {
+                Debug.LogWarning($"Developer panel: '{waveInput}' is not a wave (a whole number of at least 1); nothing was changed.");
+                return false;
+            }
+            wave = w;
+        }
+        if (intervalInput.Length > 0)
+        {
+            if (!TryParseInterval(intervalInput, out float s))
+            {
+                Debug.LogWarning($"Developer panel: '{intervalInput}' is not a spawn interval (a number of seconds, 0 or more); nothing was changed.");
+                return false;
+            }
+            interval = s;
+        }
+        if (wave is { } jump) PreferenceStore.SetInt(ProfileKeys.WaveIndex, jump);
+        if (interval is { } gap) interr = gap;
+        ip?.gameObject.SetActive(false);
+        ipInterval?.gameObject.SetActive(false);
+        makeLevelBUtton?.gameObject.SetActive(false);
+        return true;
+    }
+
+    public static bool TryParseWave(string s, out int wave) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out wave) && wave >= 1;
+
+    public static bool TryParseInterval(string s, out float seconds) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f;
+
+    internal static void ResetStatics()
+    {
+        value = 0;
+        interr = 0f;
+    }
 }

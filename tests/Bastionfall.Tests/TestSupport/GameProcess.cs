@@ -63,6 +63,19 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Every output line up to the end of the output (after the process exited).</summary>
+    public IReadOnlyList<string> ReadToEnd(int timeoutMs = 30000)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        while (!lines.IsCompleted)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) break;
+            if (lines.TryTake(out var line, left)) seen.Add(line);
+        }
+        return seen;
+    }
+
     /// <summary>Ends the process at once: SIGKILL on Linux and macOS, no handlers run.</summary>
     public void KillHard()
     {

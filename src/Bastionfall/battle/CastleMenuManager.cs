@@ -1,0 +1,237 @@
+using System.Globalization;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+using Bastionfall.Shop;
+
+namespace Bastionfall.Battle;
+
+/// <summary>
+/// The castle panel of the menu: shows a castle, buys it or raises its level (each level adds 30
+/// percent of its health, up to level 5). Showing an owned castle makes it the battle's castle.
+/// </summary>
+public sealed class CastleMenuManager : Component
+{
+    /// <summary>Shows a message panel on top of the screen (the scene's panel stack, so Esc closes it); SetActive when unset.</summary>
+    public Action<GameObject>? showPanel;
+
+    private void Open(GameObject? panel)
+    {
+        if (panel is null) return;
+        if (showPanel is not null) showPanel(panel);
+        else panel.SetActive(true);
+    }
+
+    public const int TopLevel = 5;
+
+    public InventoryAndShopCollection? castleCollection;
+    public Animator? castleanim;
+    public Text? castleNameText, healtText, specialText, unlockLevelText, LevelText, PriceText, needLevelText, boughtCastleNameText, textMeshBuy;
+    public Image? castleImage, boughtCastleImage;
+    public GameObject? boughtCastlePanel, NeedCoinPanel, castlePanel, needLevelPanel;
+    /// <summary>One list button per castle, in list order.</summary>
+    public List<Button> SelectButtons = new();
+    public List<Text> selectButtonsText = new();
+    public Button? buyButton;
+    /// <summary>The four button looks: 0 buy, 1 an owned castle in the list, 2 one not owned, 3 upgrade.</summary>
+    public List<Color> sp = new();
+    /// <summary>The panel's words (0 selected, 1 select, 2 not owned, 3 upgrade, 4 buy, 5 top level) and the need-level panel's.</summary>
+    public DynamicLanguage? words, needLevelWords;
+
+    private IReadOnlyList<CastleItem> Castles => castleCollection?.Castles ?? (IReadOnlyList<CastleItem>)GameContent.Current.Castles;
+
+    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static int Key(string castle, string suffix) => PreferenceStore.GetInt(castle + suffix);
+
+    /// <summary>
+    /// Runs with the menu scene: the castle the battle uses and the health it brings are the current
+    /// castle's own from the first menu visit on, not the first-run placeholder.
+    /// </summary>
+    public override void Start()
+    {
+        Show(CheckedCastle(ProfileKeys.CurrentCastleValue), click: false);
+        setButtons();
+    }
+
+    /// <summary>
+    /// What the panel's first showing does to the profile, for a battle reached without the menu: the
+    /// current castle (castle 0 when the number names none) and its own health.
+    /// </summary>
+    public static void TakeCurrentCastle()
+    {
+        var castles = GameContent.Current.Castles;
+        if (castles.Count == 0) return;
+        int v = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
+        if (v < 0 || v >= castles.Count) v = 0;
+        string n = castles[v].CastleName;
+        if (Key(n, ProfileKeys.Castle.HaveCastle) != 1) return;
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
+    }
+
+    /// <summary>The castle number under <paramref name="key"/>, or castle 0 (logged) when it names no castle.</summary>
+    private int CheckedCastle(string key)
+    {
+        int v = PreferenceStore.GetInt(key);
+        if (v >= 0 && v < Castles.Count) return v;
+        Debug.LogWarning($"\"{key}\" holds {v}, which is no castle of the {Castles.Count}; castle 0 is used.");
+        return 0;
+    }
+
+    /// <summary>A castle button of the list.</summary>
+    public void selectCastle(int CastleValue)
+    {
+        if (CastleValue < 0 || CastleValue >= Castles.Count) return;
+        Show(CastleValue, click: true);
+    }
+
+    private void Show(int v, bool click)
+    {
+        if (Castles.Count == 0) return;
+        if (click) AudioManager.PlayClick();
+        PreferenceStore.SetInt(ProfileKeys.SelectedCastleValue, v);
+        var c = Castles[v];
+        string n = c.CastleName;
+        Set(castleNameText, c.nickname);
+        Set(healtText, I(Key(n, ProfileKeys.Castle.Healt)));
+        Set(specialText, "+%" + c.UpgradePercent.ToString(CultureInfo.InvariantCulture));
+        // the wave and price shown are the ones the purchase tests and charges: the profile's
+        Set(unlockLevelText, I(Key(n, ProfileKeys.Castle.UnlockLevel)));
+        int level = Key(n, ProfileKeys.Castle.Level);
+        Set(LevelText, I(level));
+        if (castleImage is not null) castleImage.sprite = c.castleSprite;
+
+        if (Key(n, ProfileKeys.Castle.HaveCastle) == 1)
+        {
+            PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
+            PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
+            Look(buyButton, 3);
+            if (level >= TopLevel)
+            {
+                Set(textMeshBuy, Word(5));
+                Set(PriceText, "----");
+                if (buyButton is not null) buyButton.interactable = false;
+            }
+            else
+            {
+                if (buyButton is not null) buyButton.interactable = true;
+                Set(textMeshBuy, Word(3));
+                Set(PriceText, I(UpgradeCost(n)));
+            }
+        }
+        else
+        {
+            if (buyButton is not null) buyButton.interactable = true;
+            Look(buyButton, 0);
+            Set(PriceText, I(Key(n, ProfileKeys.Castle.Price)));
+            Set(textMeshBuy, Word(4));
+        }
+        setButtons();
+    }
+
+    private static int UpgradeCost(string n) => Balance.CastleUpgradePrice(Key(n, ProfileKeys.Castle.Price), Key(n, ProfileKeys.Castle.Level));
+
+    public void setButtons()
+    {
+        int current = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
+        for (int i = 0; i < Castles.Count && i < SelectButtons.Count; i++)
+        {
+            bool owned = Key(Castles[i].CastleName, ProfileKeys.Castle.HaveCastle) == 1;
+            Look(SelectButtons[i], owned ? 1 : 2);
+            if (i < selectButtonsText.Count) selectButtonsText[i].text = Word(owned ? (i == current ? 0 : 1) : 2);
+        }
+    }
+
+    public void buyOrUpgradeCastle()
+    {
+        int v = CheckedCastle(ProfileKeys.SelectedCastleValue);
+        if (Castles.Count == 0) return;
+        if (Key(Castles[v].CastleName, ProfileKeys.Castle.HaveCastle) == 1) upgradeCastle();
+        else buyCastle();
+    }
+
+    public void buyCastle()
+    {
+        if (Castles.Count == 0) return;
+        int v = CheckedCastle(ProfileKeys.SelectedCastleValue);
+        var c = Castles[v];
+        string n = c.CastleName;
+        if (Key(n, ProfileKeys.Castle.HaveCastle) == 1) return;
+        int unlock = Key(n, ProfileKeys.Castle.UnlockLevel);
+        if (PreferenceStore.GetInt(ProfileKeys.WaveIndex) < unlock)
+        {
+            AudioManager.PlayClick();
+            Set(needLevelText, (needLevelWords?.changeWords(0) ?? "") + "\n" + (needLevelWords?.changeWords(1) ?? "") + " " + I(unlock));
+            Open(needLevelPanel);
+            return;
+        }
+        bool bought = Purchase.TryBuy(Currency.Coin, Key(n, ProfileKeys.Castle.Price), () =>
+        {
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.HaveCastle, 1);
+            PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
+            PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
+        });
+        if (!bought)
+        {
+            AudioManager.PlayClick();
+            Open(NeedCoinPanel);
+            return;
+        }
+        AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
+        if (boughtCastleImage is not null) boughtCastleImage.sprite = c.castleSprite;
+        Set(boughtCastleNameText, c.nickname);
+        Open(boughtCastlePanel);
+        Show(v, click: false);
+    }
+
+    /// <summary>Health after one upgrade: 30 percent more, rounded up (100, 130, 169, 220, 286).</summary>
+    public static int UpgradedHealt(int healt) => (int)Math.Min(int.MaxValue, healt + ((long)healt * 30 + 99) / 100);
+
+    public void upgradeCastle()
+    {
+        if (Castles.Count == 0) return;
+        int v = CheckedCastle(ProfileKeys.SelectedCastleValue);
+        string n = Castles[v].CastleName;
+        int level = Key(n, ProfileKeys.Castle.Level);
+        // the top level has nothing to buy: the button is off, and a call from elsewhere changes nothing
+        if (level >= TopLevel || Key(n, ProfileKeys.Castle.HaveCastle) != 1) return;
+        bool upgraded = Purchase.TryBuy(Currency.Coin, UpgradeCost(n), () =>
+        {
+            int healt = UpgradedHealt(Key(n, ProfileKeys.Castle.Healt));
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.Level, level + 1);
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.Healt, healt);
+            PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
+            PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, healt);
+        });
+        if (!upgraded)
+        {
+            AudioManager.PlayClick();
+            Open(NeedCoinPanel);
+            return;
+        }
+        GameManager.upgradeMaster();
+        AudioManager.PlayEffect(AudioManager.sharedInstance?.upgradeSound);
+        Show(v, click: false);
+        CastleUpgradeEfect();
+    }
+
+    public void CastleUpgradeEfect()
+    {
+        if (castleanim is null) return;
+        if (castleanim.GetBool("play")) castleanim.Play("castleAnim", 0f);
+        else castleanim.SetBool("play", true);
+    }
+
+    private string Word(int n) => words?.changeWords(n) ?? "";
+
+    private void Look(Button? b, int look)
+    {
+        if (b?.targetGraphic is Image img && look < sp.Count) img.color = sp[look];
+    }
+
+    private static void Set(Text? t, string s)
+    {
+        if (t is not null) t.text = s;
+    }
+}

@@ -1,0 +1,166 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace Bastionfall.Cli;
+
+/// <summary>
+/// The options the game and its subcommands share. They are recursive, so `--data-dir D sim` and
+/// `sim --data-dir D` mean the same; a subcommand says which of them it uses with <see cref="UsedBy"/>
+/// and refuses the others with a message instead of silently ignoring them.
+/// </summary>
+public static class CommonOptions
+{
+    public static readonly Option<string> DataDir = new("--data-dir")
+    {
+        Description = "Folder for the profile, backups, settings and the log (default: the player's data folder).",
+        HelpName = "DIR",
+        Recursive = true,
+        CustomParser = r =>
+        {
+            var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(token)) r.AddError("--data-dir needs a folder.");
+            return token;
+        },
+    };
+
+    public static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run without a window or sound (tests, bots, servers).",
+        Recursive = true,
+    };
+
+    public static readonly Option<int> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then exit 0.",
+        HelpName = "N",
+        Recursive = true,
+        CustomParser = r => WholeNumber(r, "--frames", min: 0),
+    };
+
+    public static readonly Option<string> Screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame to FILE on exit (needs the window).",
+        HelpName = "FILE",
+        Recursive = true,
+    };
+
+    public static readonly Option<int> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random draws, for runs that repeat exactly.",
+        HelpName = "N",
+        Recursive = true,
+        CustomParser = r => WholeNumber(r, "--seed", min: int.MinValue),
+    };
+
+    public static readonly Option<string> Scene = new("--scene")
+    {
+        Description = $"Scene to start in (default \"{GameCommand.StartScene}\").",
+        HelpName = "NAME",
+        Recursive = true,
+    };
+
+    public static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "Also print the information lines of the log on the console (normally only warnings and errors).",
+        Recursive = true,
+    };
+
+    public static IReadOnlyList<Option> All { get; } = new Option[] { DataDir, Headless, Frames, Screenshot, Seed, Scene, Verbose };
+
+    private static readonly ConditionalWeakTable<Command, HashSet<Option>> used = new();
+
+    /// <summary>Declares the shared options <paramref name="command"/> reads; it refuses the others.</summary>
+    public static Command UsedBy(Command command, params Option[] options)
+    {
+        var set = used.GetOrCreateValue(command);
+        foreach (var o in options) set.Add(o);
+        return command;
+    }
+
+    /// <summary>The value of an option that was given, or null when it was not.</summary>
+    public static T? ValueOrNull<T>(this ParseResult p, Option<T> option) where T : struct =>
+        p.GetResult(option) is { Implicit: false } ? p.GetValue(option) : null;
+
+    /// <summary>The refusal of a shared option the chosen subcommand cannot use, or null when all are fine.</summary>
+    public static string? Refusal(ParseResult p)
+    {
+        var command = p.CommandResult.Command;
+        if (command is RootCommand) return null;
+        used.TryGetValue(command, out var accepted);
+        foreach (var o in All)
+        {
+            if (p.GetResult(o) is not { Implicit: false }) continue;
+            if (accepted?.Contains(o) == true) continue;
+            var own = command.Options.FirstOrDefault(x => x.Name == o.Name);
+            return own is not null
+                ? $"'{command.Name}' has its own {o.Name}: write it after '{command.Name}'."
+                : $"'{command.Name}' does not use {o.Name}.";
+        }
+        return null;
+    }
+
+    /// <summary>Parses a whole number in [min, max] and names the option, not a .NET type, when it is not one.</summary>
+    public static int WholeNumber(ArgumentResult r, string name, int min = int.MinValue, int max = int.MaxValue)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+        {
+            r.AddError(ValueProblem(name, token, wholeNumber: true) ?? $"{name} needs a whole number, not '{token}'.");
+            return 0;
+        }
+        if (v < min) r.AddError($"{name} must be {min.ToString(CultureInfo.InvariantCulture)} or more, not {token}.");
+        else if (v > max) r.AddError($"{name} must be {max.ToString(CultureInfo.InvariantCulture)} or less, not {token}.");
+        return v;
+    }
+
+    /// <summary>
+    /// What is wrong with <paramref name="token"/> as the value of <paramref name="name"/> in plain words:
+    /// a whole number too large or too small for the game, a decimal where a whole number is needed, or
+    /// not a number at all.
+    /// </summary>
+    public static string? ValueProblem(string name, string token, bool wholeNumber)
+    {
+        bool digits = token.Length > 0 && token.TrimStart('-', '+').Length > 0 && token.TrimStart('-', '+').All(char.IsAsciiDigit)
+            && token.LastIndexOfAny(['-', '+']) <= 0;
+        if (wholeNumber && digits)
+            return token.StartsWith('-')
+                ? $"{name} {token} is too small (the least is {int.MinValue.ToString(CultureInfo.InvariantCulture)})."
+                : $"{name} {token} is too large (the most is {int.MaxValue.ToString(CultureInfo.InvariantCulture)}).";
+        if (wholeNumber) return $"{name} needs a whole number, not '{token}'.";
+        return $"{name} needs a number, not '{token}'.";
+    }
+
+    /// <summary>
+    /// The parser's own message for a value it could not convert names the .NET type
+    /// ("as expected type 'System.Nullable`1[System.Int32]'"); this says it in the player's words.
+    /// </summary>
+    public static string Explain(ParseError e)
+    {
+        if (e.SymbolResult is not OptionResult { Option: var option } result) return e.Message;
+        if (!e.Message.StartsWith("Cannot parse argument", StringComparison.Ordinal)) return e.Message;
+        var type = Nullable.GetUnderlyingType(option.ValueType) ?? option.ValueType;
+        if (type.IsArray) type = type.GetElementType()!;
+        string token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        foreach (var t in result.Tokens)
+            if (!Converts(t.Value, type)) { token = t.Value; break; }
+        bool whole = type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte) || type == typeof(uint);
+        bool number = whole || type == typeof(float) || type == typeof(double) || type == typeof(decimal);
+        if (number) return ValueProblem(option.Name, token, whole)!;
+        if (type == typeof(bool)) return $"{option.Name} takes true or false, not '{token}'.";
+        if (type.IsEnum) return $"{option.Name} takes one of {string.Join(", ", Enum.GetNames(type))}, not '{token}'.";
+        return $"{option.Name} cannot use the value '{token}'.";
+    }
+
+    private static bool Converts(string token, Type type)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (type == typeof(int)) return int.TryParse(token, NumberStyles.Integer, c, out _);
+        if (type == typeof(long)) return long.TryParse(token, NumberStyles.Integer, c, out _);
+        if (type == typeof(float)) return float.TryParse(token, NumberStyles.Float, c, out _);
+        if (type == typeof(double)) return double.TryParse(token, NumberStyles.Float, c, out _);
+        if (type == typeof(bool)) return bool.TryParse(token, out _);
+        return false;
+    }
+}

@@ -1,0 +1,253 @@
+using Bastionfall.Content;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+using Bastionfall.Shop;
+using K = Bastionfall.Profile.ProfileKeys;
+
+namespace Bastionfall.Equipment;
+
+/// <summary>
+/// The inventory: the owned items of one category page at a time on up to 30 list buttons, their
+/// equipped markers, and opening and closing the screen. It sits on the screen's root, so every way
+/// into the inventory (the menu's button, the shop's "Go to inventory", the tab bar) lands on the
+/// page it asked for, on every visit and not only the first.
+/// </summary>
+[ProcessWide]
+public sealed class InventorySystem : Component
+{
+    /// <summary>The item panel's <see cref="Item"/>.</summary>
+    public Item? item;
+    /// <summary>The list buttons, each carrying an <see cref="Item"/> whose item data the listing fills.</summary>
+    public List<Item> bt = new();
+    /// <summary>The eight category buttons' pictures, in page order (entry k shows page k + 1).</summary>
+    public List<Image> InventoryCategoriess = new();
+    /// <summary>Entry 0 the normal look of a category button, entry 4 the current page's.</summary>
+    public List<Sprite?> ButtonColors = new();
+    public InventoryAndShopCollection? ItemCollection;
+    /// <summary>The screen's root panel (this component's own object when not set).</summary>
+    public GameObject? InventoryMenu;
+    /// <summary>The hero preview, shown while the inventory is open.</summary>
+    public GameObject? dummy;
+    /// <summary>The shop's screen and its bought panel, hidden when the inventory opens.</summary>
+    public GameObject? Menu_Store, BoughtPanel;
+    /// <summary>The tab bar shared with the shop, put on the inventory tab by every way in.</summary>
+    public InventoryAndShopCategories? tabBar;
+    /// <summary>Shown over an empty page.</summary>
+    public GameObject? emptyNotice;
+
+    /// <summary>The page shown, 1 to 8.</summary>
+    public static int PageNumber = 1;
+    /// <summary>The next opening of the inventory shows <see cref="PageNumber"/> (set by a purchase and by the menu's button).</summary>
+    public static bool openfromshop;
+
+    internal static void ResetStatics()
+    {
+        PageNumber = 1;
+        openfromshop = false;
+    }
+
+    private GameObject Root => InventoryMenu ?? gameObject;
+    private InventoryAndShopCollection Catalogue => ItemCollection ?? InventoryAndShopCollection.Shipped;
+
+    // the scene shows the screen for the first time (or again): list the page it was opened for
+    public override void OnEnable() => ShowOpeningPage();
+
+    /// <summary>What the inventory lists when it comes up: the page asked for, or the worn firearm's.</summary>
+    public void ShowOpeningPage()
+    {
+        item?.CalculateCharachterProperties();
+        tabBar?.SetTab(InventoryAndShopCategories.InventoryTab);
+        if (openfromshop)
+        {
+            openfromshop = false;
+            if (CheckedPage(PageNumber) is { } page) SortedListing(page);
+            return;
+        }
+        switch (PreferenceStore.GetInt(K.CurrentWeaponType))
+        {
+            case 7: myFillFirearms1H(); break;
+            case 8: myFillFirearms2H(); break;
+        }
+    }
+
+    /// <summary>The menu's inventory button: opens on the shop's current page.</summary>
+    public void openMenuInventory()
+    {
+        WhatIsNew.inventoryPart = false;
+        WhatIsNew.checkUpdatess = true;
+        PageNumber = ShopSystem.PageNumber;
+        openfromshop = true;
+        Menu_Store?.SetActive(false);
+        BoughtPanel?.SetActive(false);
+        Open();
+    }
+
+    /// <summary>
+    /// The shop's "Go to inventory" after a purchase: shows the page the purchase set
+    /// (<see cref="openfromshop"/> and <see cref="PageNumber"/>), else the worn firearm's page.
+    /// </summary>
+    public void openFromShop()
+    {
+        Menu_Store?.SetActive(false);
+        BoughtPanel?.SetActive(false);
+        Open();
+    }
+
+    private void Open()
+    {
+        dummy?.SetActive(true);
+        if (Root.activeInHierarchy) ShowOpeningPage();
+        else Root.SetActive(true);
+    }
+
+    public void closeMenuInventory()
+    {
+        AudioManager.PlayClick();
+        Root.SetActive(false);
+    }
+
+    /// <summary>Closes the item panel's need-coin panel and brings the hero preview back.</summary>
+    public void closeNeedCoinPanel()
+    {
+        AudioManager.PlayClick();
+        item?.ShowPreview();
+        item?.needcoinpanel?.SetActive(false);
+    }
+
+    // ----- the sixteen listings: sorted (highest unlock wave first) and positional (catalogue places) -----
+
+    public void myFillFirearms1H() => SortedListing(ItemCategories.Firearms1H.Page);
+    public void myFillFirearms2H() => SortedListing(ItemCategories.Firearms2H.Page);
+    public void myFillArmor() => SortedListing(ItemCategories.Armor.Page);
+    public void myfillHelmets() => SortedListing(ItemCategories.Helmet.Page);
+    public void myFillMask() => SortedListing(ItemCategories.Mask.Page);
+    public void myFillGlasses() => SortedListing(ItemCategories.Glasses.Page);
+    public void myFillEarrings() => SortedListing(ItemCategories.Earrings.Page);
+    public void myFillCape() => SortedListing(ItemCategories.Cape.Page);
+
+    public void FillFirearms1H() => PositionalListing(ItemCategories.Firearms1H.Page);
+    public void FillFirearms2H() => PositionalListing(ItemCategories.Firearms2H.Page);
+    public void FillArmor() => PositionalListing(ItemCategories.Armor.Page);
+    public void FillHelmets() => PositionalListing(ItemCategories.Helmet.Page);
+    public void FillMask() => PositionalListing(ItemCategories.Mask.Page);
+    public void FillGlasses() => PositionalListing(ItemCategories.Glasses.Page);
+    public void FillEarrings() => PositionalListing(ItemCategories.Earrings.Page);
+    public void FillCape() => PositionalListing(ItemCategories.Cape.Page);
+
+    /// <summary>The sorted listing of page 1 to 8; any other number is logged and changes nothing.</summary>
+    public void SortedListing(int page)
+    {
+        if (CheckedPage(page) is not { } p) return;
+        var (category, list) = StartListing(p);
+        var owned = Enumerable.Range(0, category.Size).Where(i => Owned(list[i]));
+        // OrderByDescending is stable: equal unlock waves keep the catalogue's order
+        int j = 0;
+        foreach (int position in owned.OrderByDescending(i => list[i].stageUnlock)) FillButton(j++, list[position], position);
+        emptyNotice?.SetActive(j == 0);
+    }
+
+    /// <summary>The positional listing: owned record p on button p, gaps where the player owns nothing.</summary>
+    public void PositionalListing(int page)
+    {
+        if (CheckedPage(page) is not { } p) return;
+        var (category, list) = StartListing(p);
+        bool any = false;
+        for (int i = 0; i < category.Size; i++)
+            if (Owned(list[i])) { FillButton(i, list[i], i); any = true; }
+        emptyNotice?.SetActive(!any);
+    }
+
+    private (ItemCategory, List<InventoryAndShopItem>) StartListing(int page)
+    {
+        AudioManager.PlayClick();
+        DeleteButtons();
+        PageNumber = page;
+        manageCategories();
+        var category = ItemCategories.ByPage(page)!;
+        return (category, Catalogue.ListFor(category.Code)!);
+    }
+
+    private static bool Owned(InventoryAndShopItem r) => PreferenceStore.GetInt(r.name + K.Item.Inventory) == 1;
+
+    /// <summary>The page when it is one of 1 to 8; otherwise null, logged (a damaged profile or a caller's slip).</summary>
+    public static int? CheckedPage(int page)
+    {
+        if (ItemCategories.ByPage(page) is not null) return page;
+        Debug.LogWarning($"Equipment page {page} does not exist (pages run from 1 to 8); the inventory keeps its page.");
+        return null;
+    }
+
+    private void FillButton(int j, InventoryAndShopItem record, int position)
+    {
+        if (j >= bt.Count)
+        {
+            Debug.LogWarning($"The inventory has {bt.Count} list buttons; {record.name} finds no button.");
+            return;
+        }
+        var b = bt[j];
+        string n = record.name;
+        b.gameObject.SetActive(true);
+        b.ItemName = n;
+        b.ItemNickName = PreferenceStore.GetString(n + K.Item.Nickname);
+        b.ItemType = PreferenceStore.GetInt(n + K.Item.Type);
+        b.Value = PreferenceStore.GetInt(n + K.Item.Value);
+        b.Damage = PreferenceStore.GetInt(n + K.Item.Damage);
+        b.Healt = PreferenceStore.GetInt(n + K.Item.Healt);
+        b.Special1 = PreferenceStore.GetString(n + K.Item.Special1);
+        b.Special2 = PreferenceStore.GetString(n + K.Item.Special2);
+        b.Critical = PreferenceStore.GetFloat(n + K.Item.Critical);
+        b.UpgradePercent = PreferenceStore.GetFloat(n + K.Item.UpgradePercent);
+        b.Price = PreferenceStore.GetInt(n + K.Item.Price);
+        b.Level = PreferenceStore.GetInt(n + K.Item.Level);
+        b.Color = PreferenceStore.GetInt(n + K.Item.Color);
+        b.Index = position;
+        b.Inventory = 1;
+        b.ItemSprite = record.forItemPanel;
+        b.ButtonSprite = record.forInventory;
+        b.itemPropertyCheck = true;
+        b.isItemEquiped = IsWorn(record.type, n);
+        if (b.isItemEquiped)
+        {
+            PreferenceStore.SetInt(K.UpgradeItemType, b.ItemType);
+            PreferenceStore.SetInt(K.UpgradeItemValue, b.Value);
+        }
+        b.checkUpdates = true;
+    }
+
+    /// <summary>The slot of <paramref name="category"/> holds the item <paramref name="name"/> (by its "Type" and "Value" keys).</summary>
+    private static bool IsWorn(int category, string name)
+    {
+        if (Item.SlotOf(category) is not { } slot) return false;
+        return PreferenceStore.GetInt(K.SlotType(slot)) == PreferenceStore.GetInt(name + K.Item.Type)
+            && PreferenceStore.GetInt(K.SlotValue(slot)) == PreferenceStore.GetInt(name + K.Item.Value);
+    }
+
+    /// <summary>Hides every list button.</summary>
+    public void DeleteButtons()
+    {
+        foreach (var b in bt) b.gameObject.SetActive(false);
+    }
+
+    /// <summary>The category buttons' pictures: the normal look, and the current page's look on its button.</summary>
+    public void manageCategories()
+    {
+        var normal = ButtonColors.Count > 0 ? ButtonColors[0] : null;
+        var current = ButtonColors.Count > 4 ? ButtonColors[4] : normal;
+        foreach (var c in InventoryCategoriess) c.sprite = normal;
+        int k = PageNumber - 1;
+        if (k >= 0 && k < InventoryCategoriess.Count) InventoryCategoriess[k].sprite = current;
+    }
+
+    /// <summary>The equipped markers of the page shown: a button is marked when its item is the one its slot holds.</summary>
+    public void checkEquipStatus()
+    {
+        if (ItemCategories.ByPage(PageNumber) is not { } category) return;
+        foreach (var b in bt)
+        {
+            if (!b.gameObject.activeSelf) continue;
+            bool worn = IsWorn(category.Code, b.ItemName);
+            b.EquipedPanel?.SetActive(worn);
+            b.isItemEquiped = worn;
+        }
+    }
+}

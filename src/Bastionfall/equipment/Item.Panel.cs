@@ -1,0 +1,174 @@
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+using K = Bastionfall.Profile.ProfileKeys;
+
+namespace Bastionfall.Equipment;
+
+// The item panel (what the upgrade target is, what it costs to upgrade) and the list buttons of the
+// inventory: their look, their equipped marker and the equip action.
+public sealed partial class Item
+{
+    // ----- the item panel (set on the panel instance) -----
+    public Text? ItemNameText, AtackPowerText, HealtPowerText, Special1PowerText, Special2PowerText, CriticalPowerText,
+        UpgradePercentPowerText, ItemLevelText, UpgradeCoinText;
+    public Image? ItemImage;
+    /// <summary>The currency icon beside the upgrade price.</summary>
+    public Image? CoinImage;
+    public Sprite? coinSprite, diamondSprite;
+    public Button? upgradeItemButton;
+    public Text? upgradeItemUpgradeText;
+
+    /// <summary>The panel instance a list button draws on; null on the panel itself.</summary>
+    public Item? itemPanel;
+
+    // ----- a list button's own parts -----
+    public Image? ButtonImage, InventoryLight;
+    public GameObject? EquipedPanel;
+    public Sprite? ButtonSprite;
+
+    // ----- item data filled by the inventory's listing -----
+    public string ItemName = "", ItemNickName = "";
+    public int ItemType, Value, Index;
+    public int Damage, Healt;
+    public string Special1 = "", Special2 = "";
+    public float Critical, UpgradePercent;
+    public int Level, Color, Price, Inventory;
+    public Sprite? ItemSprite;
+
+    /// <summary>A refresh of the button and the item panel is requested for the next frame tick.</summary>
+    public bool checkUpdates;
+    /// <summary>The list button's look is to be applied once.</summary>
+    public bool itemPropertyCheck;
+    /// <summary>This list button shows the equipped marker.</summary>
+    public bool isItemEquiped;
+
+    /// <summary>The fixed growth of an item upgrade, in percent.</summary>
+    public const int UpgradeGrowthPercent = 10;
+
+    /// <summary>What the panel shows for a number it has nothing to put in.</summary>
+    public const string NoValue = "---";
+
+    private Item Panel => itemPanel ?? this;
+
+    public override void Update() => checkUpdatesFunction();
+
+    public void checkUpdatesFunction()
+    {
+        if (!checkUpdates) return;
+        checkUpdates = false;
+        if (itemPropertyCheck)
+        {
+            if (ButtonImage is not null) ButtonImage.sprite = ButtonSprite;
+            if (InventoryLight is not null && Glow(Color) is { } glow) InventoryLight.color = glow;
+            itemPropertyCheck = false;
+        }
+        if (EquipedPanel is not null)
+        {
+            if (isItemEquiped && EquipedPanel.GetComponentInChildren<Text>() is { } marker) marker.text = PanelWord(2);
+            EquipedPanel.SetActive(isItemEquiped);
+        }
+        Panel.ShowUpgradeTarget();
+    }
+
+    /// <summary>The item panel shows the upgrade target: its numbers, its level, the upgrade's price and the button.</summary>
+    public void ShowUpgradeTarget()
+    {
+        int type = PreferenceStore.GetInt(K.UpgradeItemType);
+        string name = UpgradeTargetName();
+        if (name.Length == 0)
+        {
+            // nothing to upgrade: the button must not charge for an item that is not there
+            Set(ItemNameText, NoValue);
+            Set(ItemLevelText, NoValue);
+            Set(UpgradeCoinText, NoValue);
+            if (upgradeItemButton is not null) upgradeItemButton.interactable = false;
+            Set(upgradeItemUpgradeText, PanelWord(1));
+            return;
+        }
+        ShowOnPanel(name, PreferenceStore.GetString(name + K.Item.Nickname));
+        int level = PreferenceStore.GetInt(name + K.Item.Level);
+        if (level >= MaxItemLevel)
+        {
+            Set(UpgradeCoinText, NoValue);
+            if (upgradeItemButton is not null) upgradeItemButton.interactable = false;
+            Set(upgradeItemUpgradeText, PanelWord(0));
+        }
+        else
+        {
+            if (upgradeItemButton is not null) upgradeItemButton.interactable = !TutorialManager.inTutorial;
+            Set(upgradeItemUpgradeText, PanelWord(1));
+        }
+        SetPanelPicture(type, PreferenceStore.GetInt(name + K.Item.Index));
+    }
+
+    /// <summary>The panel's texts for the item <paramref name="name"/> (its keys), under the display name <paramref name="nickname"/>.</summary>
+    private void ShowOnPanel(string name, string nickname)
+    {
+        var panel = Panel;
+        Set(panel.ItemNameText, nickname);
+        Set(panel.AtackPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Damage)));
+        Set(panel.HealtPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Healt)));
+        Set(panel.Special1PowerText, "None");
+        Set(panel.Special2PowerText, "None");
+        Set(panel.CriticalPowerText, "+%" + Decimal(PreferenceStore.GetFloat(name + K.Item.Critical)));
+        Set(panel.UpgradePercentPowerText, "+%" + Number(UpgradeGrowthPercent));
+        int level = PreferenceStore.GetInt(name + K.Item.Level);
+        Set(panel.ItemLevelText, Number(level));
+        Set(panel.UpgradeCoinText, Number(calculateItemPriceForUpgrade(level, PreferenceStore.GetInt(name + K.Item.Type), PreferenceStore.GetInt(name + K.Item.Price))));
+    }
+
+    /// <summary>The panel's picture: the record at <paramref name="index"/> of category <paramref name="type"/>; anything out of range leaves it as it is.</summary>
+    private void SetPanelPicture(int type, int index)
+    {
+        var image = Panel.ItemImage;
+        if (image is null) return;
+        var list = Catalogue.ListFor(type);
+        if (list is null) return;
+        if (index < 0 || index >= list.Count)
+        {
+            Debug.LogWarning($"Item index {index} is outside the {list.Count} items of category {type}; the panel keeps its picture.");
+            return;
+        }
+        image.sprite = list[index].forItemPanel;
+    }
+
+    /// <summary>The glow of colour-table entry <paramref name="entry"/>, or null (logged) when there is no such entry.</summary>
+    private Color? Glow(int entry)
+    {
+        var colors = Catalogue.Colors;
+        if (entry >= 0 && entry < colors.Count) return colors[entry].LightColor;
+        Debug.LogWarning($"Colour {entry} of {ItemName} is not in the colour table; the button keeps its glow.");
+        return null;
+    }
+
+    /// <summary>Word <paramref name="n"/> of the inventory screen's list (0 max level, 1 upgrade, 2 equipped).</summary>
+    private string PanelWord(int n)
+    {
+        var screen = Panel.InventorySystem ?? InventorySystem;
+        return screen?.GetComponent<DynamicLanguage>()?.changeWords(n) ?? "";
+    }
+
+    /// <summary>The equip action of a list button: wear this button's item, show it on the panel and mark it.</summary>
+    public void ChangeDropdownValue()
+    {
+        int c = ItemType, v = Value;
+        var panel = Panel;
+        if (SlotOf(c) is { } slot)
+        {
+            PreferenceStore.SetInt(K.SlotStatus(slot), 1);
+            PreferenceStore.SetInt(K.SlotType(slot), c);
+            PreferenceStore.SetInt(K.SlotValue(slot), v);
+            PreferenceStore.SetInt(K.UpgradeItemType, c);
+            PreferenceStore.SetInt(K.UpgradeItemValue, v);
+            (panel.hero ?? hero)?.SetOption(c, v);
+            SetPanelPicture(c, Index);
+        }
+        AudioManager.PlayClick();
+        // a button with no item name would read the hero's own "Healt" and "Level"
+        if (ItemName.Length > 0) ShowOnPanel(ItemName, ItemNickName);
+        isItemEquiped = true;
+        checkUpdates = true;
+        (panel.InventorySystem ?? InventorySystem)?.checkEquipStatus();
+        panel.CalculateCharachterProperties();
+    }
+}

@@ -1,0 +1,134 @@
+using Bastionfall.Battle;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+using K = Bastionfall.Profile.ProfileKeys;
+
+namespace Bastionfall.Equipment;
+
+// The two upgrades the player buys on the equipment screen: the hero's own base numbers, and the
+// statistics of the item the panel shows.
+public sealed partial class Item
+{
+    /// <summary>The level an item stops growing at.</summary>
+    public const int MaxItemLevel = 5;
+
+    /// <summary>The wave a character upgrade from <paramref name="level"/> needs.</summary>
+    public static int CharachterUpgradeWave(int level) => Saturate(6L * level - 5);
+
+    public void UpgradeCharachter()
+    {
+        int level = PreferenceStore.GetInt(K.DummyLevel);
+        int wave = CharachterUpgradeWave(level);
+        if (PreferenceStore.GetInt(K.WaveIndex) < wave)
+        {
+            var words = needlevelforupgradechaPanel?.GetComponent<DynamicLanguage>();
+            Set(needLevelText, (words?.changeWords(0) ?? "") + "\n" + (words?.changeWords(1) ?? "") + Number(wave));
+            AudioManager.PlayClick();
+            needlevelforupgradechaPanel?.SetActive(true);
+            return;
+        }
+        int price = CharachterUpgradePrice(level);
+        if (!Wallet.TrySpend(Currency.Coin, price))
+        {
+            RefuseForMoney();
+            return;
+        }
+        AudioManager.PlayEffect(AudioManager.sharedInstance?.upgradeSound);
+        int a = PreferenceStore.GetInt(K.DummyAtackPower), b = PreferenceStore.GetInt(K.DummyHealtPower);
+        float c = PreferenceStore.GetFloat(K.DummyCriticalPower);
+        PreferenceStore.SetInt(K.DummyAtackPower, Saturate(a + a * 10L / 100));
+        PreferenceStore.SetInt(K.DummyHealtPower, Saturate(b + b * 10L / 100));
+        PreferenceStore.SetFloat(K.DummyCriticalPower, c + c * 10f / 100f);
+        PreferenceStore.SetInt(K.DummyLevel, Saturate(level + 1L));
+        GameManager.richGuy(price);
+        GameManager.upgradeMaster();
+        CharachterUpgradeEfect();
+        CalculateCharachterProperties();
+    }
+
+    /// <summary>The price of an item upgrade from level <paramref name="seviye"/>; sets the currency icon beside it.</summary>
+    public int calculateItemPriceForUpgrade(int seviye, int type, int price)
+    {
+        var panel = Panel;
+        if (panel.CoinImage is not null) panel.CoinImage.sprite = type == 6 ? panel.diamondSprite : panel.coinSprite;
+        return ItemUpgradePrice(seviye, type, price);
+    }
+
+    /// <summary>The upgrade price table by category code (the cape's ignores the level).</summary>
+    public static int ItemUpgradePrice(int seviye, int type, int price) => type switch
+    {
+        1 or 5 or 7 or 8 => Saturate(price + 10L * seviye),
+        0 or 2 => Saturate(price + 30L * seviye),
+        3 => Saturate(price + 20L * seviye),
+        4 => Saturate(price + 50L * seviye),
+        6 => Saturate(price * 10L / 100),
+        _ => 0,
+    };
+
+    /// <summary>A tenth more, truncated; a number too small to have a tenth still grows by one (0 stays 0).</summary>
+    public static int Grow(int v)
+    {
+        long tenth = (long)(v * 10.0 / 100.0);
+        if (v != 0 && tenth == 0) tenth = 1;
+        return Saturate(v + tenth);
+    }
+
+    /// <summary>The item the panel names ("UpgradeItemType" and "UpgradeItemValue"), or "" when they name none.</summary>
+    public string UpgradeTargetName() => ValueToName(PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue));
+
+    public void UpgradeItem()
+    {
+        int type = PreferenceStore.GetInt(K.UpgradeItemType);
+        string name = UpgradeTargetName();
+        if (name.Length == 0)
+        {
+            // with no name the keys would be the hero's own "Healt", "Critical" and "Level"
+            Debug.LogWarning($"The upgrade target (type {type}, value {PreferenceStore.GetInt(K.UpgradeItemValue)}) names no item; nothing is upgraded.");
+            return;
+        }
+        int d = PreferenceStore.GetInt(name + K.Item.Damage), h = PreferenceStore.GetInt(name + K.Item.Healt);
+        float c = PreferenceStore.GetFloat(name + K.Item.Critical);
+        int level = PreferenceStore.GetInt(name + K.Item.Level);
+        int price = calculateItemPriceForUpgrade(level, type, PreferenceStore.GetInt(name + K.Item.Price));
+        var currency = PreferenceStore.GetInt(name + K.Item.PriceDiamond) != 0 ? Currency.Diamond : Currency.Coin;
+        if (level >= MaxItemLevel) return;
+        if (!Wallet.TrySpend(currency, price))
+        {
+            RefuseForMoney();
+            return;
+        }
+        AudioManager.PlayEffect(AudioManager.sharedInstance?.upgradeSound);
+        PreferenceStore.SetInt(name + K.Item.Damage, Grow(d));
+        PreferenceStore.SetInt(name + K.Item.Healt, Grow(h));
+        PreferenceStore.SetFloat(name + K.Item.Critical, c + c * 10f / 100f);
+        PreferenceStore.SetInt(name + K.Item.Level, level + 1);
+        checkUpdates = true;
+        GameManager.richGuy(price);
+        GameManager.upgradeMaster();
+        ItemUpgradeEfect();
+        CalculateCharachterProperties();
+    }
+
+    private void RefuseForMoney()
+    {
+        AudioManager.PlayClick();
+        ParkPreview();
+        needcoinpanel?.SetActive(true);
+    }
+
+    /// <summary>Hides the hero preview while a message panel covers him.</summary>
+    public void ParkPreview() => dummy?.SetActive(false);
+
+    /// <summary>Shows the hero preview again.</summary>
+    public void ShowPreview() => dummy?.SetActive(true);
+
+    public void CharachterUpgradeEfect() => PlayEffect(karakteranim, "karAnim");
+    public void ItemUpgradeEfect() => PlayEffect(itemanim, "iteAnim");
+
+    private static void PlayEffect(Animator? animator, string state)
+    {
+        if (animator is null) return;
+        if (animator.GetBool("play")) animator.Play(state, 0f);
+        else animator.SetBool("play", true);
+    }
+}

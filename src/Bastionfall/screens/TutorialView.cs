@@ -1,0 +1,52 @@
+using Bastionfall.Battle;
+using Bastionfall.Frontend;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
+
+namespace Bastionfall.Screens;
+
+/// <summary>The battle tutorial's chat panel and highlights (they stay hidden outside the tutorial).</summary>
+public static class TutorialView
+{
+    public static TutorialManagerGameScene Build(Transform canvas, Hud hud)
+    {
+        var holder = Node(canvas, "BattleTutorial").Fill();
+        DynamicLanguage.AddTo(holder.gameObject, "battleTutorial");
+        var tutorial = holder.gameObject.AddComponent<TutorialManagerGameScene>();
+
+        var chat = Card(holder, "ChatPanel", 1100, 300, PanelMid);
+        chat.At(0.5f, 1, 0, -200, 1100, 300, 0.5f, 1);
+        var text = Label(chat, "ChatText", "", 38, Parchment, TextAnchor.MiddleLeft);
+        text.rectTransform.Fill(40, 30, 200, 30);
+        var next = Button(chat, "ChatButton", "▶", Green, tutorial.nextStep, 56);
+        next.rectTransform.At(1, 0.5f, -30, 0, 130, 130, 1, 0.5f);
+        var cursor = Icon(next.transform, "Cursor", UISprites.knob, 40, Gold);
+        cursor.rectTransform.At(1, 1, 10, 10, 40, 40, 1, 1);
+        chat.gameObject.SetActive(false);
+
+        tutorial.chatPanel = chat.gameObject;
+        tutorial.chatText = text;
+        tutorial.chatPanelbutton = next;
+        tutorial.chatpanelCursorAnim = cursor.gameObject;
+        tutorial.pauseButton = hud.pauseButton;
+        tutorial.potionButton = hud.potionButton;
+        tutorial.dummyHealt = Highlight(hud.castleBar.transform, "DummyHealt");
+        tutorial.enemyHealt = Highlight(hud.waveBar.transform, "EnemyHealt");
+        Highlight(hud.potionButton.transform, "SelectedSprite");
+        var aim = Icon(holder, "CursorAim", UISprites.knob, 90, new Color(1f, 0.3f, 0.25f, 0.8f));
+        aim.rectTransform.At(0.5f, 0.5f, 300, 120, 90, 90);
+        aim.gameObject.SetActive(false);
+        tutorial.cursoraim = aim.gameObject;
+        return tutorial;
+    }
+
+    /// <summary>A glowing frame over a HUD element, hidden until a tutorial step shows it.</summary>
+    private static GameObject Highlight(Transform target, string name)
+    {
+        var frame = Panel(target, name, new Color(1f, 0.85f, 0.3f, 0.35f));
+        frame.rectTransform.Fill(-12, -12, -12, -12);
+        frame.raycastTarget = false;
+        frame.gameObject.SetActive(false);
+        return frame.gameObject;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Shop;
+
+/// <summary>One player icon of the icon panel: owned, or taken by reaching a wave, or bought for coins or diamonds.</summary>
+public sealed class IconItem : Component
+{
+    public IconManager? iconMenuManager;
+    /// <summary>The icon's number (0 to 19), its position in <see cref="IconManager.MenuIcons"/>.</summary>
+    public int iconID;
+    /// <summary>For a level icon the wave to reach; for a coin or diamond icon the price.</summary>
+    public int price;
+    public bool level, coin, diamond;
+    public bool haveIcon;
+    public Button? ButtonEverything;
+    public Text? ButtonText;
+    public Image? PriceImage;
+    public Text? PriceText;
+    /// <summary>The icon picture (child "BackGround/UserSprite").</summary>
+    public Image? UserSprite;
+    /// <summary>The button's face while owned, and while for sale.</summary>
+    public Color normalColor = Color.white, buyColor = Color.white;
+    /// <summary>Marks the icon in use.</summary>
+    public GameObject? inUseMark;
+
+    public static bool IsOwned(int n) => PreferenceStore.GetInt(ProfileKeys.Icon(n)) == 1;
+
+    public void checkIcon()
+    {
+        var m = iconMenuManager;
+        bool inUse = iconID == PreferenceStore.GetInt(ProfileKeys.CurrentIcon);
+        inUseMark?.SetActive(haveIcon && inUse);
+        if (haveIcon)
+        {
+            PriceImage?.gameObject.SetActive(false);
+            ShowText(m?.Word(inUse ? 0 : 1) ?? "");
+            SetFace(normalColor);
+            return;
+        }
+        if (level)
+        {
+            PriceImage?.gameObject.SetActive(false);
+            bool reached = PreferenceStore.GetInt(ProfileKeys.WaveIndex) >= price;
+            ShowText(reached ? m?.Word(2) ?? "" : (m?.Word(3) ?? "") + " " + price.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            ButtonText?.gameObject.SetActive(false);
+            if (PriceImage is not null)
+            {
+                PriceImage.gameObject.SetActive(true);
+                PriceImage.sprite = diamond ? m?.DiamondSprite : m?.coinSprite;
+            }
+            if (PriceText is not null) PriceText.text = price.ToString(CultureInfo.InvariantCulture);
+        }
+        SetFace(buyColor);
+    }
+
+    private void ShowText(string s)
+    {
+        if (ButtonText is null) return;
+        ButtonText.gameObject.SetActive(true);
+        ButtonText.text = s;
+    }
+
+    private void SetFace(Color c)
+    {
+        if (ButtonEverything?.targetGraphic is Image img) img.color = c;
+    }
+
+    public void clickButton()
+    {
+        var m = iconMenuManager;
+        if (m is null) return;
+        if (IsOwned(iconID))
+        {
+            PreferenceStore.SetInt(ProfileKeys.CurrentIcon, iconID);
+            m.checkIcons();
+            return;
+        }
+        bool enough = level ? PreferenceStore.GetInt(ProfileKeys.WaveIndex) >= price
+            : Wallet.CanAfford(diamond ? Currency.Diamond : Currency.Coin, price);
+        if (!enough)
+        {
+            if (level) m.openNeedLevelPanel(); else m.openNeedCoinPanel();
+            return;
+        }
+        IconManager.areyousureID = iconID;
+        m.openAreYouSurePanel(iconID);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+
+namespace Bastionfall.Shop;
+
+/// <summary>
+/// One shop button and the purchase of its item: selecting it fills the shared detail panel, the buy
+/// button asks for confirmation (or says what is missing), and the confirmation pays and hands the
+/// item over in one step.
+/// </summary>
+public sealed class ShopItem : Component
+{
+    public string ItemName = "";
+    public string ItemNickName = "";
+    public int ItemType;
+    public int Value;
+    public int Index;
+    public int Damage;
+    public int Healt;
+    public string Special1 = "none";
+    public string Special2 = "none";
+    public float Critical;
+    public float UpgradePercent;
+    public int Level;
+    public int Color;
+    public int Price;
+    public int priceDiamond;
+    public int stageUnlock;
+    public int Inventory;
+    public bool itemPropertyCheck;
+    public bool itemSelectedCheck;
+    public Sprite? ItemSprite;
+    public Sprite? ButtonSprite;
+
+    public Image? ButtonImage;
+    public Image? InventoryLight;
+    public GameObject? lockPanel;
+    /// <summary>The price and its currency on the button itself.</summary>
+    public Text? ButtonPriceText;
+    public Image? ButtonPriceIcon;
+
+    public ShopPanels panels = new();
+
+    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The listing's fill rule: everything from the profile but the two pictures.</summary>
+    public void Fill(InventoryAndShopItem record, int position)
+    {
+        string n = record.name;
+        ItemName = n;
+        ItemNickName = PreferenceStore.GetString(n + ProfileKeys.Item.Nickname);
+        ItemType = PreferenceStore.GetInt(n + ProfileKeys.Item.Type);
+        Value = PreferenceStore.GetInt(n + ProfileKeys.Item.Value);
+        Index = position;
+        Damage = PreferenceStore.GetInt(n + ProfileKeys.Item.Damage);
+        Healt = PreferenceStore.GetInt(n + ProfileKeys.Item.Healt);
+        Special1 = PreferenceStore.GetString(n + ProfileKeys.Item.Special1);
+        Special2 = PreferenceStore.GetString(n + ProfileKeys.Item.Special2);
+        Critical = PreferenceStore.GetFloat(n + ProfileKeys.Item.Critical);
+        UpgradePercent = PreferenceStore.GetFloat(n + ProfileKeys.Item.UpgradePercent);
+        Price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
+        Level = PreferenceStore.GetInt(n + ProfileKeys.Item.Level);
+        Color = PreferenceStore.GetInt(n + ProfileKeys.Item.Color);
+        Inventory = 0;
+        ItemSprite = record.forItemPanel;
+        ButtonSprite = record.forInventory;
+        priceDiamond = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond);
+        stageUnlock = PreferenceStore.GetInt(n + ProfileKeys.Item.StageUnlock);
+        itemPropertyCheck = true;
+    }
+
+    public override void Update() => checkShopUpdates();
+
+    public void checkShopUpdates()
+    {
+        if (itemPropertyCheck)
+        {
+            itemPropertyCheck = false;
+            if (ButtonImage is not null) ButtonImage.sprite = ButtonSprite;
+            var colors = panels.ItemCollection?.Colors;
+            if (InventoryLight is not null && colors is not null && Color >= 0 && Color < colors.Count)
+                InventoryLight.color = colors[Color].LightColor;
+            lockPanel?.SetActive(PreferenceStore.GetInt(ProfileKeys.WaveIndex) < stageUnlock);
+            if (ButtonPriceText is not null) ButtonPriceText.text = I(Price);
+            if (ButtonPriceIcon is not null) ButtonPriceIcon.sprite = CurrencySprite(priceDiamond);
+        }
+        if (itemSelectedCheck)
+        {
+            itemSelectedCheck = false;
+            var p = panels;
+            if (p.ItemImage is not null) p.ItemImage.sprite = ItemSprite;
+            Set(p.ItemNameText, ItemNickName);
+            Set(p.AtackPowerText, "+" + I(Damage));
+            Set(p.HealtPowerText, "+" + I(Healt));
+            Set(p.Special1PowerText, ayrıstırFORTEXT(Special1));
+            Set(p.Special2PowerText, ayrıstırFORTEXT(Special2));
+            Set(p.CriticalPowerText, "+%" + Critical.ToString(CultureInfo.InvariantCulture));
+            // every item upgrade adds 10 percent, whatever the item's own figure says
+            Set(p.UpgradePercentPowerText, "+%10");
+            Set(p.ItemLevelText, I(stageUnlock));
+            Set(p.ItemPriceText, I(Price));
+            if (p.priceImage is not null) p.priceImage.sprite = CurrencySprite(priceDiamond);
+            Set(p.NewItemNameText, ItemNickName);
+            if (p.NewItemImage is not null) p.NewItemImage.sprite = ItemSprite;
+        }
+    }
+
+    private Sprite? CurrencySprite(int diamond) => diamond == 1 ? panels.DiamondSprite : panels.CoinSprite;
+
+    public void ChangeShopItem()
+    {
+        AudioManager.PlayClick();
+        var p = panels;
+        p.ItemPanelOffer?.SetActive(false);
+        p.ItemPropertiesPanel?.SetActive(true);
+        if (p.inInventoryText is not null) p.inInventoryText.enabled = false;
+        if (p.ItemBuyText is not null) p.ItemBuyText.enabled = true;
+        if (p.ItemPriceText is not null) p.ItemPriceText.enabled = true;
+        if (p.buyButton is not null) p.buyButton.interactable = true;
+        itemSelectedCheck = true;
+        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, ItemName);
+    }
+
+    /// <summary>The buy button: the stage, then the balance of the item's currency, then the confirmation.</summary>
+    public void BuySelectedItem()
+    {
+        AudioManager.PlayClick();
+        var p = panels;
+        string n = PreferenceStore.GetString(ProfileKeys.SelectedShopItem);
+        var record = ShopSystem.FindRecord(p.ItemCollection, n);
+        // a stale "none", an item already bought or one the profile never got keys for is not for sale
+        if (record is null || !ShopSystem.IsForSale(n))
+        {
+            Debug.LogWarning($"The shop's selection '{n}' is not an item for sale; nothing to buy.");
+            return;
+        }
+        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        int stage = PreferenceStore.GetInt(n + ProfileKeys.Item.StageUnlock);
+        Debug.Log("checkpoint=" + I(wave));
+        Debug.Log(I(stageUnlock) + "stage");
+        if (wave < stage)
+        {
+            Set(p.needLevelText, NeedStageText(p.needStageWords, stage));
+            p.Show(p.needStagePanel);
+            return;
+        }
+        var currency = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond) == 1 ? Currency.Diamond : Currency.Coin;
+        int price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
+        if (!Wallet.CanAfford(currency, price))
+        {
+            ShowNeedMoney(currency);
+            return;
+        }
+        // the confirmation names and prices the item it will sell, and keeps it until yes or no
+        p.confirming = n;
+        Set(p.AreYouSureItemName, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
+        Set(p.AreYouSureItemCost, I(price));
+        if (p.AreYouSureImage is not null) p.AreYouSureImage.sprite = record.forItemPanel;
+        if (p.AreyouSurePriceIconImage is not null) p.AreyouSurePriceIconImage.sprite = currency == Currency.Diamond ? p.DiamondSprite : p.CoinSprite;
+        p.Show(p.areYouSure);
+    }
+
+    private void ShowNeedMoney(Currency currency)
+    {
+        Set(panels.needMoneyText, WordLists.Text(currency == Currency.Diamond ? "common.notEnoughDiamonds" : "common.notEnoughCoins"));
+        panels.Show(panels.NeedCoinPanel);
+    }
+
+    /// <summary>Word 0, a line break, word 1, a space and the wave.</summary>
+    public static string NeedStageText(DynamicLanguage? words, int wave) =>
+        (words?.changeWords(0) ?? "") + "\n" + (words?.changeWords(1) ?? "") + " " + I(wave);
+
+    /// <summary>The confirmation's yes: pays for the item it showed and hands it over.</summary>
+    public void yesBuy()
+    {
+        var p = panels;
+        string? n = p.confirming;
+        p.confirming = null;
+        if (n is null || !ShopSystem.IsForSale(n))
+        {
+            p.areYouSure?.SetActive(false);
+            return;
+        }
+        var currency = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond) == 1 ? Currency.Diamond : Currency.Coin;
+        int price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
+        // the balance may have changed since the confirmation opened: it is tested again here
+        if (!Purchase.TryBuy(currency, price, () => PreferenceStore.SetInt(n + ProfileKeys.Item.Inventory, 1)))
+        {
+            AudioManager.PlayClick();
+            p.areYouSure?.SetActive(false);
+            ShowNeedMoney(currency);
+            return;
+        }
+        AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
+        if (p.buyButton is not null) p.buyButton.interactable = false;
+
+        // the shop shows the bought item's page without it, and the inventory will open on that page;
+        // the new-item sound is the purchase's feedback, so this listing plays no click over it
+        int type = PreferenceStore.GetInt(n + ProfileKeys.Item.Type);
+        int page = currency == Currency.Diamond ? ItemCategories.Cape.Page
+            : type is >= 1 and <= 8 ? ItemCategories.ByCode(type).Page : 0;
+        if (page != 0)
+        {
+            OpenInventoryOn(page);
+            p.shopSystem?.SortedListing(page, click: false);
+        }
+
+        if (p.ItemBuyText is not null) p.ItemBuyText.enabled = false;
+        if (p.ItemPriceText is not null) p.ItemPriceText.enabled = false;
+        if (p.inInventoryText is not null) p.inInventoryText.enabled = true;
+        Set(p.NewItemNameText, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
+        p.Show(p.BoughtPanel);
+        p.areYouSure?.SetActive(false);
+    }
+
+    // the inventory opens on the page of the item just bought
+    private static void OpenInventoryOn(int page)
+    {
+        InventorySystem.openfromshop = true;
+        InventorySystem.PageNumber = page;
+    }
+
+    public void noDontBuy()
+    {
+        AudioManager.PlayClick();
+        panels.confirming = null;
+        panels.areYouSure?.SetActive(false);
+    }
+
+    public void closeNeedCoinPanel() => panels.NeedCoinPanel?.SetActive(false);
+
+    public void closeBoughtPanel() => panels.BoughtPanel?.SetActive(false);
+
+    public void GoInventoryPanel()
+    {
+        var p = panels;
+        p.Menu_Inventory?.SetActive(true);
+        p.BoughtPanel?.SetActive(false);
+        p.Menu_Store?.SetActive(false);
+        p.openInventory?.Invoke();
+    }
+
+    /// <summary>A special in its text form ("5,hp,c", "none") as the detail panel shows it.</summary>
+    public static string ayrıstırFORTEXT(string special)
+    {
+        var parts = (special ?? "").Split(',');
+        if (parts[0] == "none") return "None";
+        if (parts.Length < 3) return "somethingWrong";
+        string number = parts[0], stat = parts[1], kind = parts[2];
+        return kind switch
+        {
+            "c" => stat switch { "hp" => "+" + number + " HP", "ap" => "+" + number + " AP", _ => "somethingWrong" },
+            "p" => stat switch { "hp" => "+%" + number + " HP", "ap" => "+%" + number + " AP", "cr" => "+%" + number + " CR", _ => "somethingWrong" },
+            _ => "somethingWrong",
+        };
+    }
+
+    private static void Set(Text? t, string s)
+    {
+        if (t is not null) t.text = s;
+    }
+}

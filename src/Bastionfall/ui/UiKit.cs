@@ -1,0 +1,158 @@
+using Bastionfall.Content;
+using Bastionfall.Frontend;
+
+namespace Bastionfall.Ui;
+
+/// <summary>
+/// The small vocabulary the screens are laid out with: panels, labels, buttons, bars and icons in
+/// the game's colours, placed on the 1920x1080 canvas (see <see cref="Layout"/> for placing them).
+/// A label or a button made with <see cref="Say"/> follows every change of language by itself.
+/// </summary>
+public static class UiKit
+{
+    // the palette of the HUD and the menus: warm dark wood, parchment, gold and a few signal colours
+    public static readonly Color Ink = new(0.13f, 0.08f, 0.06f, 1f);
+    public static readonly Color PanelDark = new(0.17f, 0.12f, 0.10f, 0.94f);
+    public static readonly Color PanelMid = new(0.30f, 0.21f, 0.15f, 0.96f);
+    public static readonly Color Parchment = new(0.98f, 0.92f, 0.78f, 1f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.22f, 1f);
+    public static readonly Color GoldDeep = new(0.86f, 0.55f, 0.10f, 1f);
+    public static readonly Color Green = new(0.34f, 0.72f, 0.25f, 1f);
+    public static readonly Color Blue = new(0.22f, 0.55f, 0.88f, 1f);
+    public static readonly Color Red = new(0.86f, 0.25f, 0.20f, 1f);
+    public static readonly Color Purple = new(0.58f, 0.33f, 0.82f, 1f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
+    public static readonly Color White = Color.white;
+
+    public static RectTransform Node(Transform parent, string name)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        return go.rectTransform;
+    }
+
+    /// <summary>Anchors a rectangle to a point of its parent (0,0 top-left, 1,1 bottom-right) with a size.
+    /// The older screens' form; new code pins with <see cref="Layout.At(RectTransform, Pin, float, float, float, float)"/>.</summary>
+    public static RectTransform At(this RectTransform rt, float ax, float ay, float x, float y, float w, float h, float? px = null, float? py = null)
+    {
+        rt.Place(new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h), new Vector2(px ?? ax, py ?? ay));
+        return rt;
+    }
+
+    public static Image Panel(Transform parent, string name, Color color, Sprite? sprite = null)
+    {
+        var rt = Node(parent, name);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.sprite = sprite ?? UISprites.roundedRect;
+        img.type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>A full-window dark veil that also keeps the pointer from what lies under it.</summary>
+    public static Image Veil(Transform parent, string name, Color? color = null)
+    {
+        var rt = Node(parent, name);
+        rt.Fill();
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color ?? Dim;
+        return img;
+    }
+
+    /// <summary>A framed card: a soft shadow, a gold rim and a dark face.</summary>
+    public static RectTransform Card(Transform parent, string name, float w, float h, Color? face = null)
+    {
+        var root = Node(parent, name).At(0.5f, 0.5f, 0, 0, w, h);
+        var shadow = Node(root, "Shadow").Fill(-26, -18, -26, -40);
+        var si = shadow.gameObject.AddComponent<Image>();
+        si.sprite = UISprites.shadow; si.type = ImageType.Sliced; si.color = new Color(0, 0, 0, 0.55f); si.raycastTarget = false;
+        var rim = Panel(root, "Rim", GoldDeep);
+        rim.rectTransform.Fill();
+        var body = Panel(root, "Face", face ?? PanelDark);
+        body.rectTransform.Fill(6, 6, 6, 6);
+        return root;
+    }
+
+    /// <summary>A text id of content/words/static, with its run-time values: the label shows it in the player's language.</summary>
+    public static Caption Say(string id, params object?[] args) => new(id, "", args);
+
+    /// <summary>A label: <paramref name="text"/> is a literal, or a <see cref="Say"/> id that follows the language.</summary>
+    public static Text Label(Transform parent, string name, Caption text, float size, Color? color = null,
+        TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
+    {
+        var rt = Node(parent, name);
+        var t = rt.gameObject.AddComponent<Text>();
+        if (text.Id is { } id) LocalizedText.Attach(t, id, text.Args);
+        else t.text = text.Literal;
+        t.fontSize = size;
+        t.color = color ?? Parchment;
+        t.alignment = align;
+        t.raycastTarget = false;
+        if (outline)
+        {
+            var o = rt.gameObject.AddComponent<Outline>();
+            o.effectColor = new Color(0.10f, 0.05f, 0.03f, 0.95f);
+            o.effectDistance = new Vector2(MathF.Max(1.5f, size / 18f), MathF.Max(1.5f, size / 18f));
+        }
+        return t;
+    }
+
+    public static Image Icon(Transform parent, string name, Sprite? sprite, float size, Color? color = null)
+    {
+        var rt = Node(parent, name);
+        rt.sizeDelta = new Vector2(size, size);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = sprite ?? UISprites.knob;
+        img.color = color ?? White;
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>
+    /// A button with a caption (its child "Caption"). A click plays the click sound, then runs
+    /// <paramref name="onClick"/>; pass <paramref name="clickSound"/> false when the handler plays
+    /// its own (the level loader, the panel handlers).
+    /// </summary>
+    public static Button Button(Transform parent, string name, Caption caption, Color color, Action onClick, float fontSize = 40f, bool clickSound = true)
+    {
+        var rt = Node(parent, name);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = UISprites.roundedRect;
+        img.type = ImageType.Sliced;
+        img.color = color;
+        var b = rt.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        if (clickSound) b.onClick.AddListener(AudioManager.PlayClick);
+        b.onClick.AddListener(onClick);
+        var label = Label(rt, "Caption", caption, fontSize, White);
+        label.rectTransform.Fill(12, 6, 12, 10);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 14f;
+        label.resizeTextMaxSize = fontSize;
+        return b;
+    }
+
+    /// <summary>A horizontal bar: a dark groove with a child "barFilled" (filled horizontally) inside it.</summary>
+    public static Image Bar(Transform parent, string name, Color fill, out RectTransform groove)
+    {
+        groove = Node(parent, name);
+        var back = groove.gameObject.AddComponent<Image>();
+        back.sprite = UISprites.roundedRectSmall;
+        back.type = ImageType.Sliced;
+        back.color = new Color(0.08f, 0.05f, 0.04f, 0.9f);
+        back.raycastTarget = false;
+        var f = Node(groove, "barFilled").Fill(4, 4, 4, 4);
+        var img = f.gameObject.AddComponent<Image>();
+        img.sprite = UISprites.roundedRectSmall;
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillOrigin = FillOrigin.Left;
+        img.fillAmount = 1f;
+        img.color = fill;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A sprite of the art, or null when the art has none (the widget then shows its plain shape).</summary>
+    public static Sprite? Pic(string key) => GameContent.ResolveSprite(key);
+}

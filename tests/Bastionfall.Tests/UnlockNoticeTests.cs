@@ -1,0 +1,81 @@
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Shop;
+
+namespace Bastionfall.Tests;
+
+/// <summary>The won screen's unlock notice: what it shows, and what following it asks the menu to open.</summary>
+public sealed class UnlockNoticeTests : GameTestBase
+{
+    private static UnlockedItems Notice(params UnlockedLevels[] rows)
+    {
+        var go = new GameObject("Notice");
+        DynamicLanguage.AddTo(go, "unlockNotice");
+        var n = go.AddComponent<UnlockedItems>();
+        n.unlockLevelss.AddRange(rows);
+        n.lockedPANEL = new GameObject("Panel");
+        n.lockedPANEL.SetActive(false);
+        n.item1 = new GameObject("Item1");
+        n.item2 = new GameObject("Item2");
+        n.item1Text = GameObject.CreateUI("Item1Text", null).AddComponent<Text>();
+        n.item2Text = GameObject.CreateUI("Item2Text", null).AddComponent<Text>();
+        n.item1TypeText = GameObject.CreateUI("Item1Type", null).AddComponent<Text>();
+        n.item2TypeText = GameObject.CreateUI("Item2Type", null).AddComponent<Text>();
+        return n;
+    }
+
+    private static UnlockedLevels Row(int wave, params int[] kinds) => new()
+    {
+        name = "row " + wave,
+        unlockedlevel = wave,
+        UnlockedItems = kinds.Select((k, i) => new UnlockedItem { name = $"thing {wave}.{i}", sprite = "", ItemType = k }).ToList(),
+    };
+
+    [Fact]
+    public void TheNoticeShowsTheFirstTwoEntriesOfTheWavesRowsAndALaterRowWins()
+    {
+        var n = Notice(Row(5, 9, 0, 4), Row(6, 1), Row(7, 2, 3), Row(7, 8));
+
+        n.checkUnlockItems(5);
+        Assert.True(n.lockedPANEL!.activeSelf);
+        Assert.Equal((9, "thing 5.0", "thing 5.1", "Skill", "Helmet"), (n.type, n.item1Text!.text, n.item2Text!.text, n.item1TypeText!.text, n.item2TypeText!.text));
+        Assert.True(n.item2!.activeSelf);
+        Assert.True(WhatIsNew.skillPart && WhatIsNew.storePart);
+
+        n.checkUnlockItems(6);
+        Assert.False(n.item2.activeSelf);
+
+        n.checkUnlockItems(7);
+        Assert.Equal((8, "thing 7.0"), (n.type, n.item1Text.text));
+        Assert.True(WhatIsNew.castlePart);
+    }
+
+    // kind: the shop flag, the castle flag, the skill flag, the shop keeps its page, the page it opens on
+    [Theory]
+    [InlineData(0, true, false, false, true, 4)]
+    [InlineData(1, true, false, false, true, 6)]
+    [InlineData(2, true, false, false, true, 5)]
+    [InlineData(3, true, false, false, true, 7)]
+    [InlineData(4, true, false, false, true, 3)]
+    [InlineData(5, true, false, false, true, 8)]
+    [InlineData(6, true, false, false, true, 2)]
+    [InlineData(8, false, true, false, false, 1)]
+    [InlineData(9, false, false, true, false, 1)]
+    [InlineData(7, false, false, false, false, 1)]
+    public void FollowingTheNoticeAsksTheMenuForTheShopPageTheCastlesOrTheSkills(int kind, bool store, bool castle, bool skill, bool changed, int page)
+    {
+        var n = Notice(Row(5, kind));
+        n.checkUnlockItems(5);
+
+        n.goStoreScene("MainMenu");
+
+        Assert.Equal((store, castle, skill), (UnlockedItems.goStore, UnlockedItems.goCastle, UnlockedItems.goSkill));
+        // only a shop page is to be kept: a castle or skill notice leaves the shop's next opening alone
+        Assert.Equal(changed, UnlockedItems.changed);
+        Assert.Equal(page, ShopSystem.PageNumber);
+        Assert.False(store && WhatIsNew.storePart);
+        Assert.False(castle && WhatIsNew.castlePart);
+        Assert.False(skill && WhatIsNew.skillPart);
+    }
+}
