@@ -91,7 +91,7 @@ public sealed class GameCommand
         catch (InvalidOperationException e)
         {
             GameStartup.Report(error, e.Message);
-            GameStartup.CloseProfile();
+            GameStartup.CloseProfile(error);
             Debug.CloseLogFile();
             return 1;
         }
@@ -102,6 +102,8 @@ public sealed class GameCommand
             var host = new GameHost(backend);
             // the window size and full screen the player chose last time (the settings file in the data folder)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
+            // a player's session (not a timed run) may leave a timer behind for a reward that is ready after the game has closed
+            if (!o.headless && o.frames is null) Platform.DesktopNotifications.Shared.scheduleWhenClosed = true;
             SceneManager.LoadScene(scene);
             if (o.frames is not 0)
             {
@@ -133,7 +135,7 @@ public sealed class GameCommand
         }
         finally
         {
-            GameStartup.CloseProfile();
+            if (!GameStartup.CloseProfile(error)) exit = 1;
             backend.Dispose();
             // the embedded host's database closes in order; a host that hangs does not hold the exit up
             try { Services.ServicesHost.StopEmbedded().Wait(TimeSpan.FromSeconds(3)); }
