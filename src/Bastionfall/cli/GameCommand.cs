@@ -98,7 +98,7 @@ public sealed class GameCommand
         try
         {
             var host = new GameHost(backend);
-            // the window size and full screen the player chose last time (the settings file in the data folder)
+            // the window's place and full screen as the player left them (it opened at the saved size)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
             // a player's session (not a timed run) may leave a timer behind for a reward that is ready after the game has closed
             if (!o.headless && o.frames is null) Platform.DesktopNotifications.Shared.scheduleWhenClosed = true;
@@ -134,6 +134,8 @@ public sealed class GameCommand
         finally
         {
             if (!GameStartup.CloseProfile(error)) exit = 1;
+            // the window as the player leaves it opens so next time
+            if (!o.headless) Frontend.WindowSettings.FromScreen().Save();
             backend.Dispose();
             Debug.Log("Bastionfall closed");
             Debug.CloseLogFile();
@@ -151,7 +153,11 @@ public sealed class GameCommand
 
     // Kept apart so that a headless run never loads the window library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IBackend OpenWindow() => new RaylibBackend("Bastionfall");
+    private static IBackend OpenWindow()
+    {
+        var saved = Frontend.WindowSettings.Load();
+        return new RaylibBackend("Bastionfall", saved?.width ?? RaylibBackend.DefaultWidth, saved?.height ?? RaylibBackend.DefaultHeight);
+    }
 
     private static void RunHeadlessInRealTime(GameHost host)
     {
