@@ -110,8 +110,7 @@ public sealed class BattleFlowTests : BattleTestBase
     public void The_loading_screen_shows_the_load_as_it_goes()
     {
         SceneManager.Register("Slow", () => Slow());
-        var canvas = Canvas.Create("Loading");
-        var loader = LoadingScreen.Build(canvas.transform);
+        var loader = Screens.Stage.Create().Require<LevelLoader>("Loading");
         GameManager.WaveCoin = 12;
         loader.loadLevel("Slow");
         Assert.Equal(0, GameManager.WaveCoin);

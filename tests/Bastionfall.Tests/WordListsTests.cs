@@ -46,8 +46,10 @@ public sealed class WordListsTests : IDisposable
         foreach (var file in Directory.EnumerateFiles(Path.Combine(root!.FullName, "src", "Bastionfall"), "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
-            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"\bTr\(""([a-zA-Z0-9_.]+)""\s*[,)]"))
-                asked.Add(m.Groups[1].Value);
+            // Say("id"), Texts.Get("id"), Attach(label, "id") and the ads overlay's Caption(parent, name, "id")
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file),
+                         @"\b(?:Tr|Say|Texts\.Get)\(""([a-zA-Z0-9_.]+)""\s*[,)]|\bAttach\([^,()]+,\s*""([a-zA-Z0-9_.]+)""|\bCaption\([^,()]+,\s*""[^""]*"",\s*""([a-zA-Z0-9_.]+)"""))
+                asked.Add(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Success ? m.Groups[2].Value : m.Groups[3].Value);
         }
         Assert.True(asked.Count > 20, "the screens' texts were not found");
         var missing = asked.Where(id => !catalog.TryStatic(id, out _)).ToList();

@@ -11,6 +11,7 @@ public static class BattleProfile
     {
         var catalogue = new InventoryAndShopCollection();
         catalogue.Awake();
+        CastleMenuManager.TakeCurrentCastle();
         new Item { ItemCollection = catalogue }.CalculateCharachterProperties();
     }
 

@@ -13,6 +13,16 @@ namespace Bastionfall.Battle;
 /// </summary>
 public sealed class CastleMenuManager : Component
 {
+    /// <summary>Shows a message panel on top of the screen (the scene's panel stack, so Esc closes it); SetActive when unset.</summary>
+    public Action<GameObject>? showPanel;
+
+    private void Open(GameObject? panel)
+    {
+        if (panel is null) return;
+        if (showPanel is not null) showPanel(panel);
+        else panel.SetActive(true);
+    }
+
     public const int TopLevel = 5;
 
     public InventoryAndShopCollection? castleCollection;
@@ -42,6 +52,22 @@ public sealed class CastleMenuManager : Component
     {
         Show(CheckedCastle(ProfileKeys.CurrentCastleValue), click: false);
         setButtons();
+    }
+
+    /// <summary>
+    /// What the panel's first showing does to the profile, for a battle reached without the menu: the
+    /// current castle (castle 0 when the number names none) and its own health.
+    /// </summary>
+    public static void TakeCurrentCastle()
+    {
+        var castles = GameContent.Current.Castles;
+        if (castles.Count == 0) return;
+        int v = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
+        if (v < 0 || v >= castles.Count) v = 0;
+        string n = castles[v].CastleName;
+        if (Key(n, ProfileKeys.Castle.HaveCastle) != 1) return;
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
     }
 
     /// <summary>The castle number under <paramref name="key"/>, or castle 0 (logged) when it names no castle.</summary>
@@ -137,7 +163,7 @@ public sealed class CastleMenuManager : Component
         {
             AudioManager.PlayClick();
             Set(needLevelText, (needLevelWords?.changeWords(0) ?? "") + "\n" + (needLevelWords?.changeWords(1) ?? "") + " " + I(unlock));
-            needLevelPanel?.SetActive(true);
+            Open(needLevelPanel);
             return;
         }
         bool bought = Purchase.TryBuy(Currency.Coin, Key(n, ProfileKeys.Castle.Price), () =>
@@ -149,13 +175,13 @@ public sealed class CastleMenuManager : Component
         if (!bought)
         {
             AudioManager.PlayClick();
-            NeedCoinPanel?.SetActive(true);
+            Open(NeedCoinPanel);
             return;
         }
         AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
         if (boughtCastleImage is not null) boughtCastleImage.sprite = c.castleSprite;
         Set(boughtCastleNameText, c.nickname);
-        boughtCastlePanel?.SetActive(true);
+        Open(boughtCastlePanel);
         Show(v, click: false);
     }
 
@@ -181,7 +207,7 @@ public sealed class CastleMenuManager : Component
         if (!upgraded)
         {
             AudioManager.PlayClick();
-            NeedCoinPanel?.SetActive(true);
+            Open(NeedCoinPanel);
             return;
         }
         GameManager.upgradeMaster();

@@ -24,6 +24,12 @@ public sealed class PurseView : Component
     {
         if (t is null || value == shown) return;
         shown = value;
+        // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
+        if (t.GetComponent<Ui.LocalizedText>() is { } words)
+        {
+            words.SetValues(value.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         string number = value.ToString(CultureInfo.InvariantCulture);
         t.text = prefix.Length == 0 ? number : prefix + " " + number;
     }

@@ -1,5 +1,5 @@
-using Bastionfall.Frontend;
-using Bastionfall.Profile;
+using System.Globalization;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -13,7 +13,6 @@ public sealed class WaveLabel : Component
     {
         if (label is null || Spawner.waveIndex == shown) return;
         shown = Spawner.waveIndex;
-        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
-        label.text = WordLists.TryStatic("hud.wave", out var w) ? w.Text(LanguageSlots.IsValid(slot) ? slot : 0, shown) : "Wave " + shown;
+        LocalizedText.Attach(label, "hud.wave", shown.ToString(CultureInfo.InvariantCulture));
     }
 }

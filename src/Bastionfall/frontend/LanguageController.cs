@@ -5,9 +5,51 @@ namespace Bastionfall.Frontend;
 /// <summary>
 /// The static texts of a scene in the chosen language, and the language menu: left and right
 /// arrows through the ten languages, and a two-language drop-down.
+/// Texts made by the UI kit from a text id follow the language too: they register themselves here
+/// and are rewritten with the listed ones.
 /// </summary>
+[ProcessWide]
 public sealed class LanguageController : Component
 {
+    private static readonly List<ILanguageFollower> followers = new();
+    private static bool watchingProfile;
+
+    internal static void ResetStatics()
+    {
+        followers.Clear();
+        watchingProfile = false;
+    }
+
+    /// <summary>Rewrites <paramref name="follower"/> at every change of language until it unfollows.</summary>
+    public static void Follow(ILanguageFollower follower)
+    {
+        // texts of a scene that was torn down before they ever woke never say goodbye: sweep them now and then
+        if (followers.Count % 128 == 127) followers.RemoveAll(Gone);
+        if (!followers.Contains(follower)) followers.Add(follower);
+        if (!watchingProfile)
+        {
+            // a language written by anything else (a restored profile, a tool) is followed as well
+            watchingProfile = true;
+            PreferenceStore.written += w =>
+            {
+                if (w.key == LanguageSlots.Key) RewriteFollowers();
+            };
+        }
+    }
+
+    private static void RewriteFollowers()
+    {
+        followers.RemoveAll(Gone);
+        foreach (var follower in followers.ToArray()) follower.LanguageChanged();
+    }
+
+    private static bool Gone(ILanguageFollower f) => f is Component c && (c.gameObject is null || c.gameObject.IsDestroyed);
+
+    public static void Unfollow(ILanguageFollower follower) => followers.Remove(follower);
+
+    /// <summary>How many texts follow the language now (tests and the screens sheet read it).</summary>
+    public static int FollowerCount => followers.Count;
+
     public List<Words> words = new();
     /// <summary>Entries 0 and 1 stand for English and Turkish.</summary>
     public Dropdown? myDropdown;
@@ -60,6 +102,8 @@ public sealed class LanguageController : Component
             var label = target.GetComponent<Text>();
             if (label != null) label.text = text;
         }
+        // a follower may make or destroy texts as it rewrites itself: walk a copy
+        RewriteFollowers();
     }
 
     // A slot outside 0 to 9 (a damaged profile) steps into the range instead of further away from it.
@@ -99,4 +143,10 @@ public sealed class LanguageController : Component
             // A stored slot the menu has no entry for (a damaged profile): name nothing rather than a wrong language.
             languagetext.text = "";
     }
+}
+
+/// <summary>A text that rewrites itself when the player changes the language.</summary>
+public interface ILanguageFollower
+{
+    void LanguageChanged();
 }

@@ -26,8 +26,7 @@ public sealed class AdsOverlay : Component
     private int shownSeconds = -1;
     private float bannerClock;
     private int bannerTip;
-    /// <summary>The fixed captions with their text ids, and the language they were written in.</summary>
-    private readonly List<(Text text, string id)> captions = new();
+    /// <summary>The language the countdowns and the banner's tip were written in.</summary>
     private int captionSlot = -1;
 
     private static readonly Color Face = new(0.17f, 0.12f, 0.10f, 0.97f);
@@ -87,22 +86,21 @@ public sealed class AdsOverlay : Component
         shownSeconds = s.IsShowingFullScreen ? seconds : -1;
     }
 
-    // the overlay outlives every scene: when the player picks another language its captions follow,
-    // and the countdowns and the banner's tip are written again
+    // the fixed captions follow the language by themselves; the countdowns and the banner's tip,
+    // written as the card runs, are written again
     private void FollowLanguage()
     {
         int slot = PreferenceStore.GetInt(LanguageSlots.Key);
         if (slot == captionSlot) return;
         captionSlot = slot;
-        foreach (var (text, id) in captions) text.text = Tr(id);
         if (bannerText is not null && bannerTip > 0) bannerText.text = Tr("loading.tip" + bannerTip);
         shownSeconds = -1;
     }
 
-    private Text Caption(Transform parent, string name, string id, float size, Color color)
+    private static Text Caption(Transform parent, string name, string id, float size, Color color)
     {
-        var t = Label(parent, name, Tr(id), size, color);
-        captions.Add((t, id));
+        var t = Label(parent, name, "", size, color);
+        Ui.LocalizedText.Attach(t, id);
         return t;
     }
 
@@ -111,12 +109,7 @@ public sealed class AdsOverlay : Component
         if (go is not null && go.activeSelf != on) go.SetActive(on);
     }
 
-    private static string Tr(string id, params object?[] args)
-    {
-        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
-        if (!LanguageSlots.IsValid(slot)) slot = 0;
-        return WordLists.TryStatic(id, out var w) ? w.Text(slot, args) : id;
-    }
+    private static string Tr(string id, params object?[] args) => Ui.Texts.Get(id, args);
 
     // ----- the three cards -----
 

@@ -4,7 +4,8 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 
@@ -15,7 +16,7 @@ namespace Bastionfall.Scenes;
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "GameScene";
+    public const string SceneName = Frontend.SceneNames.GameScene;
     public string Name => SceneName;
 
     /// <summary>Where enemies appear, just beyond the right edge of the design screen.</summary>
@@ -92,7 +93,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         // ----- screens over the HUD -----
         var screens = Canvas.Create("Screens", 10);
-        var loader = LoadingScreen.Build(Canvas.Create("Loading", 100).transform);
+        var stage = Screens.Stage.Create();
+        var loader = stage.Require<LevelLoader>("Loading");
         var pause = PauseScreen.Build(screens.transform, loader);
         hudView.pauseButton.onClick.AddListener(pause.Pause);
         var results = ResultScreens.Build(screens.transform, loader);

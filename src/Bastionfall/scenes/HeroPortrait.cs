@@ -1,6 +1,7 @@
 using Bastionfall.Art.Hero;
 using Bastionfall.Equipment;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 

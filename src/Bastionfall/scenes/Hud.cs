@@ -1,5 +1,6 @@
 using Bastionfall.Battle;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 
@@ -101,7 +102,7 @@ public sealed class Hud
         ribbonRim2.rectTransform.At(0.5f, 1, 0, 0, 2400, 6, 0.5f, 1);
         var waveText = Label(notice, "WaveText", "", 110, Gold);
         waveText.rectTransform.Fill(0, 10, 0, 10);
-        var checkText = Label(notice, "CheckPointText", Tr("hud.checkpoint") + "\n" + Tr("hud.bossIncoming"), 64, new Color(1f, 0.62f, 0.42f, 1f));
+        var checkText = Label(notice, "CheckPointText", Texts.Get("hud.checkpoint") + "\n" + Texts.Get("hud.bossIncoming"), 64, new Color(1f, 0.62f, 0.42f, 1f));
         checkText.rectTransform.Fill(0, 10, 0, 10);
         checkText.gameObject.SetActive(false);
         waveText.gameObject.SetActive(false);

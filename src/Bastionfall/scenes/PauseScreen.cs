@@ -1,6 +1,7 @@
 using Bastionfall.Battle;
 using Bastionfall.Frontend;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 
@@ -15,12 +16,12 @@ public static class PauseScreen
         var panel = Node(holder, "PauseMenuPanel").Fill();
         Veil(panel, "Veil");
         var card = Card(panel, "Card", 1120, 920);
-        var title = Label(card, "Title", Tr("pause.title"), 76, Gold);
+        var title = Label(card, "Title", Say("pause.title"), 76, Gold);
         title.rectTransform.At(0.5f, 0, 0, 34, 900, 96, 0.5f, 0);
 
-        var resume = Button(card, "Resume", Tr("pause.resume"), Green, menu.Resume, 44);
+        var resume = Button(card, "Resume", Say("pause.resume"), Green, menu.Resume, 44);
         resume.rectTransform.At(0.5f, 0, -230, 150, 400, 96, 0.5f, 0);
-        var toMenu = Button(card, "MainMenu", Tr("pause.mainMenu"), Blue, () =>
+        var toMenu = Button(card, "MainMenu", Say("pause.mainMenu"), Blue, () =>
         {
             Time.timeScale = 1f;
             loader.loadLevel("MainMenu");
@@ -28,8 +29,8 @@ public static class PauseScreen
         toMenu.rectTransform.At(0.5f, 0, 230, 150, 400, 96, 0.5f, 0);
 
         // the two switches
-        var sound = Switch(card, "Sound", Tr("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
-        var music = Switch(card, "Music", Tr("pause.music"), 230, 286, Pic("ui/icon/music/on"));
+        var sound = Switch(card, "Sound", Texts.Get("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
+        var music = Switch(card, "Music", Texts.Get("pause.music"), 230, 286, Pic("ui/icon/music/on"));
         var sliders = holder.gameObject.AddComponent<SoundSliderControl>();
         sliders.SoundSliderVolume = sound.slider;
         sliders.MusicSliderVolume = music.slider;
@@ -45,16 +46,16 @@ public static class PauseScreen
         // the controls of a desktop player
         var controls = Panel(card, "Controls", new Color(0f, 0f, 0f, 0.28f));
         controls.rectTransform.At(0.5f, 0, 0, 410, 1000, 464, 0.5f, 0);
-        var head = Label(controls.transform, "Title", Tr("pause.controls"), 38, Gold);
+        var head = Label(controls.transform, "Title", Say("pause.controls"), 38, Gold);
         head.rectTransform.At(0.5f, 0, 0, 10, 900, 50, 0.5f, 0);
         (string key, string what)[] rows =
         {
-            (Tr("pause.keyLeftMouse"), Tr("pause.fire")),
-            ("1 / 2", Tr("pause.skills")),
-            (Tr("pause.keyDragSkill"), Tr("pause.dragSkill")),
-            (PotionKey.Key.ToString(), Tr("pause.potion")),
-            ("Esc", Tr("pause.pauseKey")),
-            ("F11", Tr("pause.fullscreen")),
+            (Texts.Get("pause.keyLeftMouse"), Texts.Get("pause.fire")),
+            ("1 / 2", Texts.Get("pause.skills")),
+            (Texts.Get("pause.keyDragSkill"), Texts.Get("pause.dragSkill")),
+            (PotionKey.Key.ToString(), Texts.Get("pause.potion")),
+            ("Esc", Texts.Get("pause.pauseKey")),
+            ("F11", Texts.Get("pause.fullscreen")),
         };
         for (int i = 0; i < rows.Length; i++)
         {

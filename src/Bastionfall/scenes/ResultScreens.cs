@@ -3,7 +3,8 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 
@@ -31,31 +32,31 @@ public sealed class ResultScreens
         var wonRoot = Node(canvas, "LevelCompletedScreen").Fill();
         Veil(wonRoot, "Veil");
         var card = Card(wonRoot, "Card", 900, 820);
-        Banner(card, Tr("results.victory"), Gold);
-        var sub = Label(card, "Cleared", Tr("results.waveCleared", wave), 40, Parchment);
+        Banner(card, Texts.Get("results.victory"), Gold);
+        var sub = Label(card, "Cleared", Say("results.waveCleared", wave), 40, Parchment);
         sub.rectTransform.At(0.5f, 0, 0, 120, 800, 56, 0.5f, 0);
 
         var rows = Node(card, "Rewards").At(0.5f, 0, 0, 196, 700, 300, 0.5f, 0);
-        var coinRow = RewardRow(rows, "Coins", 0, Pic("ui/icon/coin"), Gold, Tr("results.coins"), out var waveCoinText);
+        var coinRow = RewardRow(rows, "Coins", 0, Pic("ui/icon/coin"), Gold, Texts.Get("results.coins"), out var waveCoinText);
         _ = coinRow;
-        var diamondRow = RewardRow(rows, "Diamonds", 1, Pic("ui/icon/diamond"), new Color(0.55f, 0.88f, 1f), Tr("results.diamonds"), out var diamondText);
+        var diamondRow = RewardRow(rows, "Diamonds", 1, Pic("ui/icon/diamond"), new Color(0.55f, 0.88f, 1f), Texts.Get("results.diamonds"), out var diamondText);
         // the diamonds come only with a boss; on other waves the potion takes their line, leaving no gap
-        var potionRow = RewardRow(rows, "Potion", bossWave ? 2 : 1, Pic("ui/icon/potion"), new Color(1f, 0.5f, 0.6f), Tr("results.potion"), out var potionText);
+        var potionRow = RewardRow(rows, "Potion", bossWave ? 2 : 1, Pic("ui/icon/potion"), new Color(1f, 0.5f, 0.6f), Texts.Get("results.potion"), out var potionText);
         potionText.text = "1";
         diamondRow.SetActive(false);
         potionRow.SetActive(false);
         if (bossWave)
         {
-            var saved = Label(card, "Checkpoint", Tr("results.checkpointSaved"), 34, new Color(1f, 0.62f, 0.42f));
+            var saved = Label(card, "Checkpoint", Say("results.checkpointSaved"), 34, new Color(1f, 0.62f, 0.42f));
             saved.rectTransform.At(0.5f, 0, 0, 500, 800, 44, 0.5f, 0);
         }
 
-        var x2 = Button(card, "X2Button", Tr("results.watchVideoX2"), Purple, () => { }, 38);
+        var x2 = Button(card, "X2Button", Say("results.watchVideoX2"), Purple, () => { }, 38);
         x2.rectTransform.At(0.5f, 1, 0, -176, 620, 92, 0.5f, 1);
         var x2notice = Badge(x2.transform, "x2NoticePanel");
-        var next = Button(card, "NextWave", Tr("results.nextWave"), Green, () => loader.loadLevelNextWave(GameSceneBuilder.SceneName), 40);
+        var next = Button(card, "NextWave", Say("results.nextWave"), Green, () => loader.loadLevelNextWave(GameSceneBuilder.SceneName), 40);
         next.rectTransform.At(0.5f, 1, 170, -52, 420, 100, 0.5f, 1);
-        var menuFromWon = Button(card, "MainMenu", Tr("results.mainMenu"), Blue, () => loader.loadLevel("MainMenu"), 40);
+        var menuFromWon = Button(card, "MainMenu", Say("results.mainMenu"), Blue, () => loader.loadLevel("MainMenu"), 40);
         menuFromWon.rectTransform.At(0.5f, 1, -250, -52, 340, 100, 0.5f, 1);
 
         var unlocks = UnlockNotice(wonRoot, loader);
@@ -65,17 +66,17 @@ public sealed class ResultScreens
         var lostRoot = Node(canvas, "EndScreen").Fill();
         Veil(lostRoot, "Veil", new Color(0.12f, 0f, 0f, 0.62f));
         var lostCard = Card(lostRoot, "Card", 900, 610);
-        Banner(lostCard, Tr("results.defeat"), new Color(1f, 0.45f, 0.38f));
-        var fell = Label(lostCard, "Fell", Tr("results.castleFell"), 40, Parchment);
+        Banner(lostCard, Texts.Get("results.defeat"), new Color(1f, 0.45f, 0.38f));
+        var fell = Label(lostCard, "Fell", Say("results.castleFell"), 40, Parchment);
         fell.rectTransform.At(0.5f, 0, 0, 120, 800, 56, 0.5f, 0);
         var lostRows = Node(lostCard, "Rewards").At(0.5f, 0, 0, 200, 700, 100, 0.5f, 0);
-        RewardRow(lostRows, "Coins", 0, Pic("ui/icon/coin"), Gold, Tr("results.coins"), out var failedCoinText);
-        var failx2 = Button(lostCard, "FailX2Button", Tr("results.watchVideoX2"), Purple, () => { }, 38);
+        RewardRow(lostRows, "Coins", 0, Pic("ui/icon/coin"), Gold, Texts.Get("results.coins"), out var failedCoinText);
+        var failx2 = Button(lostCard, "FailX2Button", Say("results.watchVideoX2"), Purple, () => { }, 38);
         failx2.rectTransform.At(0.5f, 1, 0, -176, 620, 92, 0.5f, 1);
         var defeatNotice = Badge(failx2.transform, "x2DefeatNoticePanel");
-        var retry = Button(lostCard, "TryAgain", Tr("results.tryAgain"), Green, () => loader.loadLevelNextWave(GameSceneBuilder.SceneName), 40);
+        var retry = Button(lostCard, "TryAgain", Say("results.tryAgain"), Green, () => loader.loadLevelNextWave(GameSceneBuilder.SceneName), 40);
         retry.rectTransform.At(0.5f, 1, 170, -52, 420, 100, 0.5f, 1);
-        var menuFromLost = Button(lostCard, "MainMenu", Tr("results.mainMenu"), Blue, () => loader.loadLevel("MainMenu"), 40);
+        var menuFromLost = Button(lostCard, "MainMenu", Say("results.mainMenu"), Blue, () => loader.loadLevel("MainMenu"), 40);
         menuFromLost.rectTransform.At(0.5f, 1, -250, -52, 340, 100, 0.5f, 1);
         lostRoot.gameObject.SetActive(false);
 
@@ -166,7 +167,7 @@ public sealed class ResultScreens
         notice.item2 = items[1].pic; notice.item2Text = items[1].name; notice.item2TypeText = items[1].kind;
         notice.TitleExplainText = title;
         notice.LevelLoaderr = loader;
-        var go = Button(panel, "Go", Tr("results.unlockGo"), Green, () => notice.goStoreScene("MainMenu"), 36);
+        var go = Button(panel, "Go", Say("results.unlockGo"), Green, () => notice.goStoreScene("MainMenu"), 36);
         go.rectTransform.At(0.5f, 1, 0, -24, 200, 80, 0.5f, 1);
         panel.gameObject.SetActive(false);
         return notice;

@@ -1,7 +1,8 @@
 using Bastionfall.Battle;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 

@@ -1,14 +1,15 @@
 using System.Collections;
 using Bastionfall.Battle;
 using Bastionfall.Frontend;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 
 /// <summary>"Start": the first screen. It chooses the language on a first start, settles the tutorial state and lets the player in after a moment.</summary>
 public sealed class StartSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "Start";
+    public const string SceneName = SceneNames.Start;
     /// <summary>The art key of the screen's backdrop.</summary>
     public const string Backdrop = "bg/menu/0";
     public string Name => SceneName;
@@ -17,9 +18,7 @@ public sealed class StartSceneBuilder : ISceneBuilder
     {
         // A first start takes the desktop's language; choosing it before any text is made puts this
         // scene's own texts in it too.
-        var language = new GameObject("LanguageController").AddComponent<LanguageController>();
-        language.languageandımagesmenu = WordLists.LanguageMenu();
-        language.checkFirstLogin();
+        var stage = Screens.Stage.Create();
         ProcessObjects.Ensure();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.11f, 0.12f, 0.2f, 1f);
@@ -36,19 +35,16 @@ public sealed class StartSceneBuilder : ISceneBuilder
         var ribbon = Panel(canvas.transform, "TaglineRibbon", new Color(0.30f, 0.21f, 0.15f, 0.78f));
         ribbon.rectTransform.At(0.5f, 0.5f, 0, -100, 900, 76);
         ribbon.raycastTarget = false;
-        var tagline = Label(canvas.transform, "Tagline", Tr("start.tagline"), 46, Parchment);
+        var tagline = Label(canvas.transform, "Tagline", Say("start.tagline"), 46, Parchment);
         tagline.rectTransform.At(0.5f, 0.5f, 0, -100, 1600, 70);
         ribbon.gameObject.AddComponent<RibbonFit>().text = tagline;
 
-        var loader = LoadingScreen.Build(Canvas.Create("Loading", 100).transform);
-        var play = Button(canvas.transform, "PlayButton", Tr("start.play"), Green, () => loader.loadLevelForPlay("MainMenu"), 64);
+        var loader = stage.Require<LevelLoader>("Loading");
+        var play = Button(canvas.transform, "PlayButton", Say("start.play"), Green, () => loader.loadLevelForPlay("MainMenu"), 64);
         play.rectTransform.At(0.5f, 0.5f, 0, 120, 460, 140);
-        var quit = Button(canvas.transform, "QuitButton", Tr("start.quit"), PanelMid, loader.exitt, 36);
+        var quit = Button(canvas.transform, "QuitButton", Say("start.quit"), PanelMid, loader.exitt, 36);
         quit.rectTransform.At(0.5f, 0.5f, 0, 290, 300, 90);
 
-        language.words.Add(WordLists.Static("start.tagline").For(tagline.gameObject));
-        language.words.Add(WordLists.Static("start.play").For(play.transform.Find("Caption")?.gameObject));
-        language.words.Add(WordLists.Static("start.quit").For(quit.transform.Find("Caption")?.gameObject));
 
         var starter = canvas.gameObject.AddComponent<StarterScript>();
         starter.playButton = play;

@@ -1,6 +1,7 @@
 using Bastionfall.Battle;
 using Bastionfall.Frontend;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Scenes;
 

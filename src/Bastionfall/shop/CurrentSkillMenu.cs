@@ -10,6 +10,16 @@ namespace Bastionfall.Shop;
 /// </summary>
 public sealed class CurrentSkillMenu : Component
 {
+    /// <summary>Shows a message panel on top of the screen (the scene's panel stack, so Esc closes it); SetActive when unset.</summary>
+    public Action<GameObject>? showPanel;
+
+    private void Open(GameObject? panel)
+    {
+        if (panel is null) return;
+        if (showPanel is not null) showPanel(panel);
+        else panel.SetActive(true);
+    }
+
     /// <summary>The tags of the two slots' drop areas.</summary>
     public const string Slot1Tag = "Current1", Slot2Tag = "Current2";
 
@@ -133,7 +143,7 @@ public sealed class CurrentSkillMenu : Component
             AudioManager.PlayClick();
             Debug.Log("levelin yetmiyor");
             Set(needLevelText, (needLevelWords?.changeWords(0) ?? "") + "\n" + (needLevelWords?.changeWords(1) ?? "") + " " + I(s.UnlockLevel));
-            notEnoughLevelPanel?.SetActive(true);
+            Open(notEnoughLevelPanel);
             return;
         }
         Debug.Log("level yetiyor paraya bakılıyor");
@@ -141,7 +151,7 @@ public sealed class CurrentSkillMenu : Component
         {
             AudioManager.PlayClick();
             Debug.Log("yeterince para yok");
-            notEnoughCoinPanel?.SetActive(true);
+            Open(notEnoughCoinPanel);
             return;
         }
         AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
@@ -149,7 +159,7 @@ public sealed class CurrentSkillMenu : Component
         getLocks();
         Set(newSkillPanelNameText, s.skillNickname);
         if (newSkillIcon is not null) newSkillIcon.sprite = s.SkillSprite;
-        newSkillPanel?.SetActive(true);
+        Open(newSkillPanel);
         Show(s);
     }
 

@@ -10,6 +10,16 @@ namespace Bastionfall.Shop;
 [ProcessWide]
 public sealed class IconManager : Component
 {
+    /// <summary>Shows a message panel on top of the screen (the scene's panel stack, so Esc closes it); SetActive when unset.</summary>
+    public Action<GameObject>? showPanel;
+
+    private void Open(GameObject? panel)
+    {
+        if (panel is null) return;
+        if (showPanel is not null) showPanel(panel);
+        else panel.SetActive(true);
+    }
+
     public GameObject? IconPanel, leaderBoardPanel, needCoinPanel, needLevelPanel, AreYouSurePanel;
     public Image? AreyousureIcon;
     public Text? AreYouSureText;
@@ -28,11 +38,14 @@ public sealed class IconManager : Component
 
     public string Word(int n) => words?.changeWords(n) ?? "";
 
+    // however the panel is opened, its labels are fresh
+    public override void OnEnable() => checkIcons();
+
     public void openChangeIcon()
     {
         checkIcons();
         leaderBoardPanel?.SetActive(false);
-        IconPanel?.SetActive(true);
+        Open(IconPanel);
     }
 
     public void closeChangeIcon()
@@ -61,12 +74,12 @@ public sealed class IconManager : Component
         if (spriteId < 0 || spriteId >= MenuIcons.Count) return;
         if (AreyousureIcon is not null) AreyousureIcon.sprite = MenuIcons[spriteId].UserSprite?.sprite;
         if (AreYouSureText is not null) AreYouSureText.text = Word(4);
-        AreYouSurePanel?.SetActive(true);
+        Open(AreYouSurePanel);
     }
 
-    public void openNeedLevelPanel() => needLevelPanel?.SetActive(true);
+    public void openNeedLevelPanel() => Open(needLevelPanel);
 
-    public void openNeedCoinPanel() => needCoinPanel?.SetActive(true);
+    public void openNeedCoinPanel() => Open(needCoinPanel);
 
     public void clickNo()
     {

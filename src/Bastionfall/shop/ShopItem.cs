@@ -144,14 +144,14 @@ public sealed class ShopItem : Component
         if (wave < stage)
         {
             Set(p.needLevelText, NeedStageText(p.needStageWords, stage));
-            p.needStagePanel?.SetActive(true);
+            p.Show(p.needStagePanel);
             return;
         }
         var currency = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond) == 1 ? Currency.Diamond : Currency.Coin;
         int price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
         if (!Wallet.CanAfford(currency, price))
         {
-            p.NeedCoinPanel?.SetActive(true);
+            ShowNeedMoney(currency);
             return;
         }
         // the confirmation names and prices the item it will sell, and keeps it until yes or no
@@ -160,7 +160,13 @@ public sealed class ShopItem : Component
         Set(p.AreYouSureItemCost, I(price));
         if (p.AreYouSureImage is not null) p.AreYouSureImage.sprite = record.forItemPanel;
         if (p.AreyouSurePriceIconImage is not null) p.AreyouSurePriceIconImage.sprite = currency == Currency.Diamond ? p.DiamondSprite : p.CoinSprite;
-        p.areYouSure?.SetActive(true);
+        p.Show(p.areYouSure);
+    }
+
+    private void ShowNeedMoney(Currency currency)
+    {
+        Set(panels.needMoneyText, WordLists.Text(currency == Currency.Diamond ? "common.notEnoughDiamonds" : "common.notEnoughCoins"));
+        panels.Show(panels.NeedCoinPanel);
     }
 
     /// <summary>Word 0, a line break, word 1, a space and the wave.</summary>
@@ -185,7 +191,7 @@ public sealed class ShopItem : Component
         {
             AudioManager.PlayClick();
             p.areYouSure?.SetActive(false);
-            p.NeedCoinPanel?.SetActive(true);
+            ShowNeedMoney(currency);
             return;
         }
         AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
@@ -206,15 +212,15 @@ public sealed class ShopItem : Component
         if (p.ItemPriceText is not null) p.ItemPriceText.enabled = false;
         if (p.inInventoryText is not null) p.inInventoryText.enabled = true;
         Set(p.NewItemNameText, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
-        p.BoughtPanel?.SetActive(true);
+        p.Show(p.BoughtPanel);
         p.areYouSure?.SetActive(false);
     }
 
     // the inventory opens on the page of the item just bought
     private static void OpenInventoryOn(int page)
     {
-        InventoryPage.openfromshop = true;
-        InventoryPage.PageNumber = page;
+        InventorySystem.openfromshop = true;
+        InventorySystem.PageNumber = page;
     }
 
     public void noDontBuy()

@@ -28,6 +28,18 @@ public sealed class ShopPanels
     /// <summary>Opens the inventory after a purchase (the inventory screen lists the weapon page the hero carries).</summary>
     public Action? openInventory;
 
+    /// <summary>The message on the need-coin panel: coins or diamonds, whichever the item is priced in.</summary>
+    public Text? needMoneyText;
+    /// <summary>Shows a message panel on top of the screen (the scene's panel stack, so Esc closes it); SetActive when unset.</summary>
+    public Action<GameObject>? showPanel;
+
+    public void Show(GameObject? panel)
+    {
+        if (panel is null) return;
+        if (showPanel is not null) showPanel(panel);
+        else panel.SetActive(true);
+    }
+
     /// <summary>The item the open confirmation offers, taken when it opened; null while none is open.</summary>
     public string? confirming;
 }

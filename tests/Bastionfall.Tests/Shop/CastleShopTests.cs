@@ -52,6 +52,17 @@ public sealed class CastleShopTests : ShopTestBase
     }
 
     [Fact]
+    public void ABattleReachedWithoutTheMenuUsesTheCurrentCastlesOwnHealthToo()
+    {
+        BattleProfile.PrepareAsMenuWould();
+        Assert.Equal(100, CurrentHealt);
+        PreferenceStore.SetInt(Name(3) + "HaveCastle", 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, 3);
+        BattleProfile.PrepareAsMenuWould();
+        Assert.Equal(CastleKey(3, "Healt"), CurrentHealt);
+    }
+
+    [Fact]
     public void ACastleNumberThatNamesNoCastleFallsBackToTheFirst()
     {
         Seed();

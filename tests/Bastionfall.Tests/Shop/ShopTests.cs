@@ -179,8 +179,8 @@ public sealed class ShopTests : ShopTestBase
         Assert.Equal(7 + helmet.price, RichGuy);
         Assert.Equal(4, ShopSystem.PageNumber);
         Assert.DoesNotContain(helmet.name, Listed(f.shop));
-        Assert.True(InventoryPage.openfromshop);
-        Assert.Equal(4, InventoryPage.PageNumber);
+        Assert.True(InventorySystem.openfromshop);
+        Assert.Equal(4, InventorySystem.PageNumber);
         Assert.True(f.panels.BoughtPanel!.activeSelf);
         Assert.False(f.panels.areYouSure.activeSelf);
         Assert.False(f.panels.buyButton!.interactable);
@@ -213,7 +213,7 @@ public sealed class ShopTests : ShopTestBase
         Assert.Equal(1_000_000, Coins);
         Assert.Equal(1, PreferenceStore.GetInt(cape.name + "Inventory"));
         Assert.Equal(8, ShopSystem.PageNumber);
-        Assert.Equal(8, InventoryPage.PageNumber);
+        Assert.Equal(8, InventorySystem.PageNumber);
         Assert.Equal(cape.price, RichGuy);
     }
 

@@ -1,12 +1,12 @@
 using Bastionfall.Content;
 using Bastionfall.Frontend;
-using Bastionfall.Profile;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Ui;
 
 /// <summary>
-/// The small vocabulary the scene builders lay out their screens with: panels, labels, buttons,
-/// bars and icons in the game's colours, placed on the 1920x1080 canvas.
+/// The small vocabulary the screens are laid out with: panels, labels, buttons, bars and icons in
+/// the game's colours, placed on the 1920x1080 canvas (see <see cref="Layout"/> for placing them).
+/// A label or a button made with <see cref="Say"/> follows every change of language by itself.
 /// </summary>
 public static class UiKit
 {
@@ -30,14 +30,13 @@ public static class UiKit
         return go.rectTransform;
     }
 
-    /// <summary>Anchors a rectangle to a point of its parent (0,0 top-left, 1,1 bottom-right) with a size.</summary>
+    /// <summary>Anchors a rectangle to a point of its parent (0,0 top-left, 1,1 bottom-right) with a size.
+    /// The older screens' form; new code pins with <see cref="Layout.At(RectTransform, Pin, float, float, float, float)"/>.</summary>
     public static RectTransform At(this RectTransform rt, float ax, float ay, float x, float y, float w, float h, float? px = null, float? py = null)
     {
         rt.Place(new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h), new Vector2(px ?? ax, py ?? ay));
         return rt;
     }
-
-    public static RectTransform Fill(this RectTransform rt, float l = 0, float t = 0, float r = 0, float b = 0) => rt.Stretch(l, t, r, b);
 
     public static Image Panel(Transform parent, string name, Color color, Sprite? sprite = null)
     {
@@ -73,12 +72,17 @@ public static class UiKit
         return root;
     }
 
-    public static Text Label(Transform parent, string name, string text, float size, Color? color = null,
+    /// <summary>A text id of content/words/static, with its run-time values: the label shows it in the player's language.</summary>
+    public static Caption Say(string id, params object?[] args) => new(id, "", args);
+
+    /// <summary>A label: <paramref name="text"/> is a literal, or a <see cref="Say"/> id that follows the language.</summary>
+    public static Text Label(Transform parent, string name, Caption text, float size, Color? color = null,
         TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
     {
         var rt = Node(parent, name);
         var t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
+        if (text.Id is { } id) LocalizedText.Attach(t, id, text.Args);
+        else t.text = text.Literal;
         t.fontSize = size;
         t.color = color ?? Parchment;
         t.alignment = align;
@@ -104,8 +108,12 @@ public static class UiKit
         return img;
     }
 
-    /// <summary>A button with a caption; the click plays the menu click through the button's hook.</summary>
-    public static Button Button(Transform parent, string name, string caption, Color color, Action onClick, float fontSize = 40f)
+    /// <summary>
+    /// A button with a caption (its child "Caption"). A click plays the click sound, then runs
+    /// <paramref name="onClick"/>; pass <paramref name="clickSound"/> false when the handler plays
+    /// its own (the level loader, the panel handlers).
+    /// </summary>
+    public static Button Button(Transform parent, string name, Caption caption, Color color, Action onClick, float fontSize = 40f, bool clickSound = true)
     {
         var rt = Node(parent, name);
         var img = rt.gameObject.AddComponent<Image>();
@@ -114,6 +122,7 @@ public static class UiKit
         img.color = color;
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
+        if (clickSound) b.onClick.AddListener(AudioManager.PlayClick);
         b.onClick.AddListener(onClick);
         var label = Label(rt, "Caption", caption, fontSize, White);
         label.rectTransform.Fill(12, 6, 12, 10);
@@ -146,12 +155,4 @@ public static class UiKit
 
     /// <summary>A sprite of the art, or null when the art has none (the widget then shows its plain shape).</summary>
     public static Sprite? Pic(string key) => GameContent.ResolveSprite(key);
-
-    /// <summary>A static text in the player's language, with its run-time values filled in.</summary>
-    public static string Tr(string id, params object?[] args)
-    {
-        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
-        if (!LanguageSlots.IsValid(slot)) slot = 0;
-        return WordLists.TryStatic(id, out var words) ? words.Text(slot, args) : id;
-    }
 }

@@ -1,14 +1,18 @@
 using Bastionfall.Battle;
-using static Bastionfall.Scenes.UiKit;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
-/// <summary>The loading screen every scene keeps ready: the loading picture, a progress bar and its "%NN".</summary>
-public static class LoadingScreen
+/// <summary>"Loading": the loading screen every scene keeps ready, and its <see cref="LevelLoader"/>: the loading picture, a progress bar and its "%NN".</summary>
+public sealed class LoadingScreen : ScreenBuilder
 {
-    public static LevelLoader Build(Transform canvas)
+    public override string Name => "Loading";
+    public override int Order => Stage.LoadingOrder;
+
+    public override void Build(Stage stage, RectTransform root)
     {
-        var screen = Node(canvas, "LoadingScreen").Fill();
+        var screen = Node(root, "LoadingScreen").Fill();
         var picture = screen.gameObject.AddComponent<Image>();
         picture.color = White;
         picture.preserveAspect = false;
@@ -17,10 +21,9 @@ public static class LoadingScreen
         shadeImage.color = new Color(0.05f, 0.03f, 0.02f, 0.35f);
         shadeImage.raycastTarget = false;
 
-        var title = Label(screen, "Title", Tr("loading.title"), 84, Gold);
-        title.rectTransform.At(0.5f, 1, 0, -250, 1200, 110, 0.5f, 1);
+        Label(screen, "Title", Say("loading.title"), 84, Gold).At(Pin.Bottom, 1200, 110, y: -250);
 
-        var sliderRoot = Node(screen, "Progress").At(0.5f, 1, 0, -150, 1100, 46, 0.5f, 1);
+        var sliderRoot = Node(screen, "Progress").At(Pin.Bottom, 1100, 46, y: -150);
         var back = sliderRoot.gameObject.AddComponent<Image>();
         back.sprite = UISprites.roundedRectSmall;
         back.type = ImageType.Sliced;
@@ -39,21 +42,34 @@ public static class LoadingScreen
         slider.value = 0f;
 
         var progress = Label(screen, "ProgressText", "%0", 44, Parchment);
-        progress.rectTransform.At(0.5f, 1, 0, -86, 400, 60, 0.5f, 1);
+        progress.At(Pin.Bottom, 400, 60, y: -86);
 
         int tip = 1 + (int)(DateTime.Now.Ticks / TimeSpan.TicksPerSecond % 4);
-        var tipText = Label(screen, "Tip", Tr("loading.tip" + tip), 32, Parchment);
-        tipText.rectTransform.At(0.5f, 1, 0, -330, 1500, 60, 0.5f, 1);
+        Label(screen, "Tip", Say("loading.tip" + tip), 32, Parchment).At(Pin.Bottom, 1500, 60, y: -330);
 
         screen.gameObject.SetActive(false);
 
-        var loader = canvas.gameObject.AddComponent<LevelLoader>();
+        var loader = root.gameObject.AddComponent<LevelLoader>();
         loader.loadingScreen = screen.gameObject;
         loader.backgrounds.Add(Pic("bg/loading"));
         // the picture is wanted the moment a button starts a load: draw it while the scene idles
         Art.World.BackdropPreparer.Warm(loader.backgrounds[0]);
         loader.slider = slider;
         loader.progressText = progress;
-        return loader;
+    }
+
+    // alone, the screen shows itself as a load would, half way
+    public override void PrepareAlone(Stage stage) => stage.Need<AloneLoadingView>();
+
+    /// <summary>Shows the loading screen at 45 % when it is opened on its own.</summary>
+    private sealed class AloneLoadingView : Component
+    {
+        public override void Start()
+        {
+            if (FindObjectOfType<LevelLoader>() is not { } loader) return;
+            loader.loadingScreen?.SetActive(true);
+            if (loader.loadingScreen?.GetComponent<Image>() is { } picture && loader.backgrounds.Count > 0) picture.sprite = loader.backgrounds[0];
+            loader.ShowProgress(0.405f);
+        }
     }
 }

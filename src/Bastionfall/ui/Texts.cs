@@ -1,0 +1,85 @@
+using Bastionfall.Frontend;
+
+namespace Bastionfall.Ui;
+
+/// <summary>
+/// The one lookup of the game's static texts: a text id of content/words/static in the player's
+/// language, with its run-time values filled in. An id that no word file has shows as itself, so a
+/// missing text is seen on screen instead of hiding.
+/// </summary>
+public static class Texts
+{
+    public static string Get(string id, params object?[] args)
+    {
+        int slot = LanguageSlots.Current;
+        if (!LanguageSlots.IsValid(slot)) slot = 0;
+        return WordLists.TryStatic(id, out var words) ? words.Text(slot, args) : id;
+    }
+}
+
+/// <summary>
+/// What a label shows: a text id (followed through changes of language) or a literal (a number, the
+/// game's name). A string converts to a literal; <see cref="UiKit.Say"/> makes an id.
+/// </summary>
+public readonly record struct Caption(string? Id, string Literal, object?[] Args)
+{
+    public static implicit operator Caption(string literal) => new(null, literal, Array.Empty<object?>());
+
+    public bool IsId => Id is not null;
+
+    public string Resolve() => Id is null ? Literal : Texts.Get(Id, Args);
+}
+
+/// <summary>
+/// Keeps a label in the player's language: it registers itself with the language controller when it
+/// wakes and writes its text again at every change, with the values it was last given.
+/// </summary>
+public sealed class LocalizedText : Component, ILanguageFollower
+{
+    public string id = "";
+    private object?[] args = Array.Empty<object?>();
+    private Text? label;
+
+    /// <summary>The run-time values the text is shown with.</summary>
+    public IReadOnlyList<object?> values => args;
+
+    /// <summary>Puts <paramref name="textId"/> on <paramref name="text"/> and keeps it in the player's language from now on.</summary>
+    public static LocalizedText Attach(Text text, string textId, params object?[] values)
+    {
+        var l = text.gameObject.GetComponent<LocalizedText>() ?? text.gameObject.AddComponent<LocalizedText>();
+        l.label = text;
+        LanguageController.Follow(l);
+        l.Show(textId, values);
+        return l;
+    }
+
+    // a text hidden while the language changed is written again when it shows
+    public override void OnEnable() => Refresh();
+
+    public override void OnDestroy() => LanguageController.Unfollow(this);
+
+    /// <summary>Shows another text id (and values), in the current language.</summary>
+    public void Show(string textId, params object?[] values)
+    {
+        id = textId;
+        args = values;
+        Refresh();
+    }
+
+    /// <summary>The same text with new run-time values ("Wave {0}" for the next wave).</summary>
+    public void SetValues(params object?[] values)
+    {
+        args = values;
+        Refresh();
+    }
+
+    public void LanguageChanged() => Refresh();
+
+    private void Refresh()
+    {
+        label ??= GetComponent<Text>();
+        if (label is null || id.Length == 0) return;
+        var text = Texts.Get(id, args);
+        if (label.text != text) label.text = text;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Bastionfall.Tests;
+
+/// <summary>`screen NAME` from the shell: a flow driven by clicks and read back as profile keys.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ScreenCommandTests : IDisposable
+{
+    public ScreenCommandTests() { Debug.consoleEnabled = false; }
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        Debug.consoleEnabled = true;
+    }
+
+    private static (int exit, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = Program.Run(args, output, error);
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void A_click_goes_through_the_pointer_and_the_keys_come_back_as_json()
+    {
+        // the battle button loads the battle, which the menu's loader starts with its click
+        var (exit, output, error) = Run("screen", "Menu", "--headless", "--set", "Coin=2500", "--set", "SelectedShopItem=\"none\"",
+            "--click", "Menu/BattleButton", "--frames", "30", "--keys", "Coin,SelectedShopItem,Critical,NoSuchKey");
+        Assert.True(exit == 0, error);
+        Assert.Matches(@"^\{""Coin"":2500,""SelectedShopItem"":""none"",""Critical"":[0-9.]+,""NoSuchKey"":null\}\s*$", output);
+        Assert.Equal(Frontend.SceneNames.GameScene, SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData(new[] { "screen", "Nope", "--headless" }, 2, "Unknown screen 'Nope'. Known screens: ")]
+    [InlineData(new[] { "screen", "Menu", "--headless", "--lang", "10" }, 2, "--lang must be a slot from 0 to 9")]
+    [InlineData(new[] { "screen", "Menu", "--headless", "--set", "Coin=lots" }, 2, "--set Coin=lots")]
+    [InlineData(new[] { "screen", "Menu", "--headless", "--screenshot", "x.png" }, 2, "--screenshot needs a window")]
+    [InlineData(new[] { "screen", "Menu", "--headless", "--click", "Menu/NoSuchButton" }, 1, "--click Menu/NoSuchButton: there is no UI object at that path.")]
+    [InlineData(new[] { "screen", "Loading", "--headless", "--click", "Menu/BattleButton" }, 1, "--click Menu/BattleButton: there is no UI object")]
+    public void A_wrong_screen_value_or_click_says_what_is_wrong(string[] args, int code, string message)
+    {
+        var (exit, _, error) = Run(args);
+        Assert.Equal(code, exit);
+        Assert.Contains(message, error);
+    }
+}

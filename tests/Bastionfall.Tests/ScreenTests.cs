@@ -1,0 +1,112 @@
+using Bastionfall.Frontend;
+using Bastionfall.Screens;
+using Bastionfall.Ui;
+
+namespace Bastionfall.Tests;
+
+/// <summary>Every screen opened alone, the panel stack and Esc, the modal message, and the language every text follows.</summary>
+public sealed class ScreenTests : ScreenTestBase
+{
+    public static TheoryData<string> AllScreens()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in ScreenRegistry.Names) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllScreens))]
+    public void Every_screen_opens_alone_and_all_its_texts_follow_a_change_of_language(string screen)
+    {
+        OpenAlone(screen, language: 0);
+        Assert.DoesNotContain(Debug.Captured, e => e.level == LogLevel.Error);
+        var texts = IdTexts();
+        foreach (var l in texts)
+        {
+            Assert.True(WordLists.TryStatic(l.id, out _), $"{screen}: '{l.id}' is no text id");
+            Assert.Equal(WordLists.Static(l.id).Text(0, l.values.ToArray()), l.GetComponent<Text>()!.text);
+        }
+
+        ChangeLanguage(2);
+        foreach (var l in IdTexts())
+            Assert.Equal(WordLists.Static(l.id).Text(2, l.values.ToArray()), l.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void Esc_closes_the_topmost_open_panel_with_its_click_and_does_nothing_on_a_bare_screen()
+    {
+        OpenAlone("Menu");
+        var panels = EngineObject.FindObjectOfType<Panels>()!;
+        var first = Panel(panels, "First");
+        var second = Panel(panels, "Second");
+        panels.Open(first, sound: false);
+        panels.Open(second, sound: false);
+        int clicks = Clicks();
+
+        Key(KeyCode.Escape);
+        Assert.False(second.activeSelf);
+        Assert.True(first.activeSelf);
+        Key(KeyCode.Escape);
+        Assert.False(first.activeSelf);
+        Assert.Equal(clicks + 2, Clicks());
+
+        Key(KeyCode.Escape);
+        Assert.Equal(clicks + 2, Clicks());
+        Assert.True(Shown("Menu/BattleButton"));
+
+        // a panel its own button hid is no longer on the stack; closing a hidden panel still clicks
+        panels.Open(first, sound: false);
+        panels.Open(second, sound: false);
+        second.SetActive(false);
+        Assert.Same(first, panels.Top);
+        panels.Close(second);
+        Assert.Equal(clicks + 3, Clicks());
+    }
+
+    [Fact]
+    public void A_message_takes_the_clicks_meant_for_what_lies_beneath_and_a_question_left_with_Esc_counts_as_no()
+    {
+        OpenAlone("Menu");
+        int battles = 0;
+        At("Menu/BattleButton").GetComponent<Button>()!.onClick.AddListener(() => battles++);
+        var messages = Stage.Current!.Messages;
+        string? answer = null;
+        messages.Confirm(UiKit.Say("common.buyConfirm"), () => answer = "yes", () => answer = "no");
+        Frames(1);
+
+        Click("Menu/BattleButton");
+        Assert.Equal(0, battles);
+        Assert.True(messages.IsShown);
+
+        Key(KeyCode.Escape);
+        Assert.False(messages.IsShown);
+        Assert.Equal("no", answer);
+
+        messages.Confirm(UiKit.Say("common.buyConfirm"), () => answer = "yes");
+        Frames(1);
+        Click("MessagePanel/Message/Card/OkButton");
+        Assert.Equal("yes", answer);
+        Assert.False(messages.IsShown);
+    }
+
+    [Fact]
+    public void A_button_of_a_panel_the_game_does_not_have_yet_stays_hidden()
+    {
+        OpenAlone("Menu");
+        var stage = Stage.Current!;
+        var canvas = Canvas.Create("Probe");
+        var missing = stage.PanelButton(canvas.transform, "Missing", "NoSuchPanelYet", "?", UiKit.Gold);
+        var present = stage.PanelButton(canvas.transform, "Present", "Loading", "?", UiKit.Gold);
+        Assert.False(missing.gameObject.activeSelf);
+        Assert.True(present.gameObject.activeSelf);
+    }
+
+    private int Clicks() => backend.audio.played.Count(p => p.clip == "click");
+
+    private static GameObject Panel(Panels panels, string name)
+    {
+        var go = Canvas.Create(name, Stage.PanelOrder).gameObject;
+        go.SetActive(false);
+        return go;
+    }
+}
