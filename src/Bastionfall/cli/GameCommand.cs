@@ -89,7 +89,7 @@ public sealed class GameCommand
         catch (InvalidOperationException e)
         {
             GameStartup.Report(error, e.Message);
-            GameStartup.CloseProfile();
+            GameStartup.CloseProfile(error);
             Debug.CloseLogFile();
             return 1;
         }
@@ -100,6 +100,8 @@ public sealed class GameCommand
             var host = new GameHost(backend);
             // the window size and full screen the player chose last time (the settings file in the data folder)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
+            // a player's session (not a timed run) may leave a timer behind for a reward that is ready after the game has closed
+            if (!o.headless && o.frames is null) Platform.DesktopNotifications.Shared.scheduleWhenClosed = true;
             SceneManager.LoadScene(scene);
             if (o.frames is not 0)
             {
@@ -131,7 +133,7 @@ public sealed class GameCommand
         }
         finally
         {
-            GameStartup.CloseProfile();
+            if (!GameStartup.CloseProfile(error)) exit = 1;
             backend.Dispose();
             Debug.Log("Bastionfall closed");
             Debug.CloseLogFile();

@@ -121,6 +121,10 @@ public static class ProfileKeys
     public const string RemoveAds = "RemoveAds";
     public const string ReportCount = "ReportCount";
 
+    // ----- rewards: quests, daily reward, wheel, notifications -----
+    /// <summary>The resting angle (whole degrees, invariant) of a wheel spin drawn but not yet paid; empty when none.</summary>
+    public const string WheelPendingAward = "WheelPendingAward";
+
     // ----- the seeding flags, one per catalogue -----
     public const string GetHelmet = "GetHelmet";
     public const string GetGlasses = "GetGlasses";

@@ -4,6 +4,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
+using Bastionfall.Screens;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 

@@ -6,7 +6,7 @@ using Bastionfall.Profile;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
 /// <summary>
 /// The won and the lost screen: what the wave paid (coins, on boss waves diamonds, on a win a
@@ -54,7 +54,7 @@ public sealed class ResultScreens
         var x2 = Button(card, "X2Button", Say("results.watchVideoX2"), Purple, () => { }, 38);
         x2.rectTransform.At(0.5f, 1, 0, -176, 620, 92, 0.5f, 1);
         var x2notice = Badge(x2.transform, "x2NoticePanel");
-        var next = Button(card, "NextWave", Say("results.nextWave"), Green, () => loader.loadLevelNextWave(GameSceneBuilder.SceneName), 40);
+        var next = Button(card, "NextWave", Say("results.nextWave"), Green, () => loader.loadLevelNextWave(SceneNames.GameScene), 40);
         next.rectTransform.At(0.5f, 1, 170, -52, 420, 100, 0.5f, 1);
         var menuFromWon = Button(card, "MainMenu", Say("results.mainMenu"), Blue, () => loader.loadLevel("MainMenu"), 40);
         menuFromWon.rectTransform.At(0.5f, 1, -250, -52, 340, 100, 0.5f, 1);
@@ -74,7 +74,7 @@ public sealed class ResultScreens
         var failx2 = Button(lostCard, "FailX2Button", Say("results.watchVideoX2"), Purple, () => { }, 38);
         failx2.rectTransform.At(0.5f, 1, 0, -176, 620, 92, 0.5f, 1);
         var defeatNotice = Badge(failx2.transform, "x2DefeatNoticePanel");
-        var retry = Button(lostCard, "TryAgain", Say("results.tryAgain"), Green, () => loader.loadLevelNextWave(GameSceneBuilder.SceneName), 40);
+        var retry = Button(lostCard, "TryAgain", Say("results.tryAgain"), Green, () => loader.loadLevelNextWave(SceneNames.GameScene), 40);
         retry.rectTransform.At(0.5f, 1, 170, -52, 420, 100, 0.5f, 1);
         var menuFromLost = Button(lostCard, "MainMenu", Say("results.mainMenu"), Blue, () => loader.loadLevel("MainMenu"), 40);
         menuFromLost.rectTransform.At(0.5f, 1, -250, -52, 340, 100, 0.5f, 1);

@@ -2,7 +2,7 @@ using Bastionfall.Battle;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
 /// <summary>
 /// The battle HUD on a 1920x1080 canvas whose width follows the window: the castle's bar at the top

@@ -3,7 +3,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
 /// <summary>The pause menu: resume, back to the menu, the sound and music switches, and the controls.</summary>
 public static class PauseScreen

@@ -3,7 +3,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
 /// <summary>The battle tutorial's chat panel and highlights (they stay hidden outside the tutorial).</summary>
 public static class TutorialView

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Bastionfall.Services.Storage;
+
+namespace Bastionfall.Services;
+
+/// <summary>
+/// What a host is told at start, from its command line or configuration: where its data lives
+/// ("data-dir"), which database to use ("db") and how many writes a client may send ("rate-limit").
+/// </summary>
+public sealed record ServicesSettings
+{
+    public const string DataDirKey = "data-dir";
+    public const string DbKey = "db";
+    public const string RateLimitKey = "rate-limit";
+    public const string SqliteFileName = "services.db";
+    /// <summary>Writes per second one client address may send on average, twice that in a burst.</summary>
+    public const int DefaultWritesPerSecond = 50;
+
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>A PostgreSQL connection string ("Host=...;Database=...;Username=...") or a SQLite file; null: SQLite in the data folder.</summary>
+    public string? Db { get; init; }
+
+    /// <summary>0 turns the limit off (benchmarks, a host behind a proxy that limits on its own).</summary>
+    public int WritesPerSecond { get; init; } = DefaultWritesPerSecond;
+
+    public static ServicesSettings From(IConfiguration config)
+    {
+        var s = new ServicesSettings();
+        if (config[DataDirKey] is { Length: > 0 } dir) s = s with { DataDir = Path.GetFullPath(dir) };
+        if (config[DbKey] is { Length: > 0 } db) s = s with { Db = db };
+        if (config[RateLimitKey] is { Length: > 0 } rate)
+        {
+            if (!int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out int perSecond))
+                throw new ServicesSettingsException($"--{RateLimitKey} needs a whole number of writes per second (0: no limit), not '{rate}'.");
+            s = s with { WritesPerSecond = perSecond };
+        }
+        return s;
+    }
+
+    /// <summary>True when <see cref="Db"/> names a PostgreSQL server rather than a SQLite file.</summary>
+    public bool UsesPostgres => Db is not null && (Db.Contains("Host=", StringComparison.OrdinalIgnoreCase) || Db.Contains("Server=", StringComparison.OrdinalIgnoreCase));
+
+    public IServicesStore CreateStore()
+    {
+        if (UsesPostgres) return new PostgresServicesStore(Db!);
+        var file = Db is null ? Path.Combine(DataDir, SqliteFileName) : Db.StartsWith("sqlite:", StringComparison.OrdinalIgnoreCase) ? Db[7..] : Db;
+        return new SqliteServicesStore(Path.IsPathRooted(file) ? file : Path.Combine(DataDir, file));
+    }
+
+    /// <summary>A standalone host's data folder when none is given: "services" beside the game's data.</summary>
+    public static string DefaultDataDir()
+    {
+        string root;
+        if (OperatingSystem.IsWindows()) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Bastionfall");
+        else if (OperatingSystem.IsMacOS()) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Bastionfall");
+        else
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            root = Path.Combine(!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share"), "bastionfall");
+        }
+        return Path.Combine(root, "services");
+    }
+}
+
+public sealed class ServicesSettingsException(string message) : Exception(message);

@@ -1,0 +1,61 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Bastionfall.Services.Storage;
+
+/// <summary>
+/// The store for a host that outgrows one machine: PostgreSQL, shared by as many hosts as needed.
+/// Writes lock the rows they change (a score row, then its buckets in rising order), so hosts never
+/// undo each other's work; a transaction the server chose to abort as a deadlock is simply run again.
+/// </summary>
+public sealed class PostgresServicesStore : SqlServicesStore
+{
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresServicesStore(string connectionString)
+    {
+        var b = new NpgsqlConnectionStringBuilder(connectionString);
+        if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
+        dataSource = NpgsqlDataSource.Create(b.ConnectionString);
+    }
+
+    protected override IReadOnlyList<string> SchemaStatements { get; } =
+    [
+        // several hosts may start at once: one of them creates the tables while the others wait
+        "SELECT pg_advisory_xact_lock(7305186)",
+        "CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, name TEXT NOT NULL, recovery_hash BYTEA NOT NULL UNIQUE, created_ms BIGINT NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS tokens (hash BYTEA PRIMARY KEY, player_id TEXT NOT NULL REFERENCES players (id), sealed_recovery BYTEA NOT NULL, created_ms BIGINT NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS saves (player_id TEXT NOT NULL, name TEXT NOT NULL, revision BIGINT NOT NULL, data BYTEA NOT NULL, updated_ms BIGINT NOT NULL, PRIMARY KEY (player_id, name))",
+        "CREATE TABLE IF NOT EXISTS scores (board TEXT NOT NULL, player_id TEXT NOT NULL, score BIGINT NOT NULL, achieved_ms BIGINT NOT NULL, PRIMARY KEY (board, player_id))",
+        "CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (board, score DESC, achieved_ms, player_id)",
+        "CREATE TABLE IF NOT EXISTS score_buckets (board TEXT NOT NULL, bucket BIGINT NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (board, bucket))",
+        "CREATE TABLE IF NOT EXISTS web_entries (play_id TEXT PRIMARY KEY, play_name TEXT NOT NULL, image_id BIGINT NOT NULL, level BIGINT NOT NULL)",
+    ];
+
+    protected override string ForUpdate => " FOR UPDATE";
+
+    internal NpgsqlDataSource DataSource => dataSource;
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
+
+    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            await using var c = await dataSource.OpenConnectionAsync(ct);
+            await using var tx = await c.BeginTransactionAsync(ct);
+            try
+            {
+                var result = await work(c, tx);
+                await tx.CommitAsync(ct);
+                return result;
+            }
+            catch (PostgresException e) when (attempt < 5 && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+            {
+                await tx.RollbackAsync(ct);
+            }
+        }
+    }
+
+    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}

@@ -1,0 +1,286 @@
+using System.Data;
+using System.Data.Common;
+
+namespace Bastionfall.Services.Storage;
+
+/// <summary>
+/// The store's SQL, shared by SQLite and PostgreSQL (both speak ON CONFLICT and RETURNING). Every value
+/// goes in as a parameter; the only text spliced into a statement is this class's own constants.
+/// </summary>
+public abstract class SqlServicesStore : IServicesStore
+{
+    /// <summary>The schema, one statement per entry, in the database's own column types.</summary>
+    protected abstract IReadOnlyList<string> SchemaStatements { get; }
+
+    /// <summary>Locks a row read inside a write (PostgreSQL); empty where writes are already serialised (SQLite).</summary>
+    protected abstract string ForUpdate { get; }
+
+    protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
+
+    /// <summary>Runs <paramref name="work"/> in one write transaction and commits it.</summary>
+    protected abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
+
+    protected static long NowMs() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    public virtual async Task InitializeAsync(CancellationToken ct = default)
+    {
+        await WriteAsync(async (c, tx) =>
+        {
+            foreach (var sql in SchemaStatements) await Exec(c, tx, sql, ct);
+            return 0;
+        }, ct);
+    }
+
+    // players and tokens
+
+    public Task CreatePlayerAsync(NewPlayer player, CancellationToken ct = default) =>
+        WriteAsync(async (c, tx) =>
+        {
+            await Exec(c, tx, "INSERT INTO players (id, name, recovery_hash, created_ms) VALUES (@id, @name, @rec, @now)", ct,
+                ("id", player.PlayerId), ("name", player.Name), ("rec", player.RecoveryHash), ("now", NowMs()));
+            await InsertToken(c, tx, player.FirstToken, ct);
+            return 0;
+        }, ct);
+
+    public Task AddTokenAsync(TokenGrant token, CancellationToken ct = default) =>
+        WriteAsync(async (c, tx) => { await InsertToken(c, tx, token, ct); return 0; }, ct);
+
+    private static Task InsertToken(DbConnection c, DbTransaction tx, TokenGrant token, CancellationToken ct) =>
+        Exec(c, tx, "INSERT INTO tokens (hash, player_id, sealed_recovery, created_ms) VALUES (@hash, @pid, @sealed, @now)", ct,
+            ("hash", token.TokenHash), ("pid", token.PlayerId), ("sealed", token.SealedRecovery), ("now", NowMs()));
+
+    public async Task<TokenGrant?> FindTokenAsync(byte[] tokenHash, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null, "SELECT player_id, sealed_recovery FROM tokens WHERE hash = @hash", ("hash", tokenHash));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct)) return null;
+        return new TokenGrant(tokenHash, r.GetString(0), (byte[])r.GetValue(1));
+    }
+
+    public async Task<string?> FindPlayerByRecoveryAsync(byte[] recoveryHash, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        return await Scalar(c, null, "SELECT id FROM players WHERE recovery_hash = @rec", ct, ("rec", recoveryHash)) as string;
+    }
+
+    public async Task<PlayerInfo?> GetPlayerAsync(string playerId, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        var name = await Scalar(c, null, "SELECT name FROM players WHERE id = @id", ct, ("id", playerId)) as string;
+        return name is null ? null : new PlayerInfo(playerId, name);
+    }
+
+    public Task<bool> RenamePlayerAsync(string playerId, string name, CancellationToken ct = default) =>
+        WriteAsync(async (c, tx) =>
+            await Exec(c, tx, "UPDATE players SET name = @name WHERE id = @id", ct, ("name", name), ("id", playerId)) > 0, ct);
+
+    public async Task<IReadOnlyList<PlayerInfo>> GetPlayersAsync(IReadOnlyCollection<string> playerIds, CancellationToken ct = default)
+    {
+        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (playerIds.Count == 0) return [];
+        await using var c = await OpenAsync(ct);
+        // one short query per id: the list is small (a board page) and every statement stays a fixed text
+        foreach (var id in playerIds.Distinct(StringComparer.Ordinal))
+        {
+            if (await Scalar(c, null, "SELECT name FROM players WHERE id = @id", ct, ("id", id)) is string name) found[id] = name;
+        }
+        return playerIds.Distinct(StringComparer.Ordinal).Where(found.ContainsKey).Select(id => new PlayerInfo(id, found[id])).ToList();
+    }
+
+    // saved games
+
+    public Task<SaveInfo> OpenSaveAsync(string playerId, string name, CancellationToken ct = default) =>
+        WriteAsync(async (c, tx) =>
+        {
+            await Exec(c, tx, "INSERT INTO saves (player_id, name, revision, data, updated_ms) VALUES (@pid, @name, 0, @empty, @now) ON CONFLICT (player_id, name) DO NOTHING", ct,
+                ("pid", playerId), ("name", name), ("empty", Array.Empty<byte>()), ("now", NowMs()));
+            await using var cmd = Command(c, tx, "SELECT revision, length(data) FROM saves WHERE player_id = @pid AND name = @name", ("pid", playerId), ("name", name));
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            await r.ReadAsync(ct);
+            return new SaveInfo(name, r.GetInt64(0), r.GetInt64(1));
+        }, ct);
+
+    public async Task<SaveData?> ReadSaveAsync(string playerId, string name, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null, "SELECT revision, data FROM saves WHERE player_id = @pid AND name = @name", ("pid", playerId), ("name", name));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct)) return null;
+        return new SaveData(r.GetInt64(0), r.IsDBNull(1) ? [] : (byte[])r.GetValue(1));
+    }
+
+    public Task<SaveCommit> CommitSaveAsync(string playerId, string name, long expectedRevision, ReadOnlyMemory<byte> data, CancellationToken ct = default) =>
+        WriteAsync(async (c, tx) =>
+        {
+            var bytes = data.ToArray();
+            var updated = await Scalar(c, tx,
+                "UPDATE saves SET data = @data, revision = revision + 1, updated_ms = @now WHERE player_id = @pid AND name = @name AND revision = @rev RETURNING revision", ct,
+                ("data", bytes), ("now", NowMs()), ("pid", playerId), ("name", name), ("rev", expectedRevision));
+            if (updated is not null) return new SaveCommit(SaveCommitOutcome.Committed, Convert.ToInt64(updated), bytes.Length);
+            var current = await Scalar(c, tx, "SELECT revision FROM saves WHERE player_id = @pid AND name = @name", ct, ("pid", playerId), ("name", name));
+            return current is null
+                ? new SaveCommit(SaveCommitOutcome.Missing, 0, 0)
+                : new SaveCommit(SaveCommitOutcome.Stale, Convert.ToInt64(current), 0);
+        }, ct);
+
+    // leaderboards
+
+    public async Task<RankedScore> SubmitScoreAsync(string board, string playerId, long score, CancellationToken ct = default)
+    {
+        long best = await WriteAsync((c, tx) => SubmitInTransaction(c, tx, board, playerId, score, ct), ct);
+        await using var c = await OpenAsync(ct);
+        return new RankedScore(best, await RankOf(c, board, best, ct));
+    }
+
+    /// <summary>Keeps the better score and moves the player between buckets; returns the best score.</summary>
+    private async Task<long> SubmitInTransaction(DbConnection c, DbTransaction tx, string board, string playerId, long score, CancellationToken ct)
+    {
+        var inserted = await Scalar(c, tx,
+            "INSERT INTO scores (board, player_id, score, achieved_ms) VALUES (@b, @pid, @s, @now) ON CONFLICT (board, player_id) DO NOTHING RETURNING score", ct,
+            ("b", board), ("pid", playerId), ("s", score), ("now", NowMs()));
+        if (inserted is not null)
+        {
+            await AddToBucket(c, tx, board, ScoreBuckets.Of(score), 1, ct);
+            return score;
+        }
+        long old = Convert.ToInt64(await Scalar(c, tx, "SELECT score FROM scores WHERE board = @b AND player_id = @pid" + ForUpdate, ct, ("b", board), ("pid", playerId)));
+        if (score <= old) return old;
+        await Exec(c, tx, "UPDATE scores SET score = @s, achieved_ms = @now WHERE board = @b AND player_id = @pid", ct,
+            ("s", score), ("now", NowMs()), ("b", board), ("pid", playerId));
+        long from = ScoreBuckets.Of(old), to = ScoreBuckets.Of(score);
+        if (from != to)
+        {
+            // lower bucket first: every writer locks buckets in the same order, so two never wait on each other
+            await AddToBucket(c, tx, board, from, -1, ct);
+            await AddToBucket(c, tx, board, to, 1, ct);
+        }
+        return score;
+    }
+
+    private static Task AddToBucket(DbConnection c, DbTransaction tx, string board, long bucket, long delta, CancellationToken ct) =>
+        Exec(c, tx, "INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @k, @d) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + @d", ct,
+            ("b", board), ("k", bucket), ("d", delta));
+
+    private static async Task<long> RankOf(DbConnection c, string board, long score, CancellationToken ct)
+    {
+        long bucket = ScoreBuckets.Of(score);
+        var above = await Scalar(c, null, "SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b AND bucket > @k", ct, ("b", board), ("k", bucket));
+        var inside = await Scalar(c, null, "SELECT COUNT(*) FROM scores WHERE board = @b AND score > @s AND score <= @max", ct,
+            ("b", board), ("s", score), ("max", ScoreBuckets.MaxOf(bucket)));
+        return 1 + Convert.ToInt64(above) + Convert.ToInt64(inside);
+    }
+
+    public async Task<RankedScore?> GetRankAsync(string board, string playerId, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        var score = await Scalar(c, null, "SELECT score FROM scores WHERE board = @b AND player_id = @pid", ct, ("b", board), ("pid", playerId));
+        if (score is null) return null;
+        long s = Convert.ToInt64(score);
+        return new RankedScore(s, await RankOf(c, board, s, ct));
+    }
+
+    public async Task<IReadOnlyList<BoardEntry>> GetTopAsync(string board, int count, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null,
+            "SELECT s.player_id, p.name, s.score FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @b ORDER BY s.score DESC, s.achieved_ms, s.player_id LIMIT @n",
+            ("b", board), ("n", (long)count));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var list = new List<BoardEntry>();
+        while (await r.ReadAsync(ct))
+            list.Add(new BoardEntry(0, r.GetString(0), r.GetString(1), r.GetInt64(2)));
+        return WithRanks(list, (e, rank) => e with { Rank = rank }, e => e.Score);
+    }
+
+    /// <summary>Ranks a board prefix: equal scores share a rank, the next score takes its place number.</summary>
+    private static List<T> WithRanks<T>(List<T> rows, Func<T, long, T> setRank, Func<T, long> scoreOf)
+    {
+        long rank = 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (i == 0 || scoreOf(rows[i]) != scoreOf(rows[i - 1])) rank = i + 1;
+            rows[i] = setRank(rows[i], rank);
+        }
+        return rows;
+    }
+
+    // the web board
+
+    public Task UpdateWebEntryAsync(WebEntry entry, CancellationToken ct = default) =>
+        WriteAsync(async (c, tx) =>
+        {
+            await Exec(c, tx,
+                "INSERT INTO web_entries (play_id, play_name, image_id, level) VALUES (@pid, @name, @img, @lvl) " +
+                "ON CONFLICT (play_id) DO UPDATE SET play_name = excluded.play_name, image_id = excluded.image_id, level = excluded.level", ct,
+                ("pid", entry.PlayId), ("name", entry.PlayName), ("img", (long)entry.ImageId), ("lvl", (long)entry.Level));
+            return await SubmitInTransaction(c, tx, WebBoard.Id, entry.PlayId, entry.Score, ct);
+        }, ct);
+
+    public async Task<IReadOnlyList<WebRow>> GetWebTopAsync(int count, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null,
+            "SELECT w.play_id, w.play_name, w.image_id, w.level, s.score FROM scores s JOIN web_entries w ON w.play_id = s.player_id " +
+            "WHERE s.board = @b ORDER BY s.score DESC, s.achieved_ms, s.player_id LIMIT @n",
+            ("b", WebBoard.Id), ("n", (long)count));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var list = new List<WebRow>();
+        while (await r.ReadAsync(ct))
+            list.Add(new WebRow(r.GetString(0), r.GetString(1), (int)r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4), 0));
+        return WithRanks(list, (e, rank) => e with { Rank = rank }, e => e.Score);
+    }
+
+    public async Task<WebRow?> GetWebRowAsync(string playId, CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        WebRow row;
+        await using (var cmd = Command(c, null,
+            "SELECT w.play_name, w.image_id, w.level, s.score FROM web_entries w JOIN scores s ON s.board = @b AND s.player_id = w.play_id WHERE w.play_id = @pid",
+            ("b", WebBoard.Id), ("pid", playId)))
+        await using (var r = await cmd.ExecuteReaderAsync(ct))
+        {
+            if (!await r.ReadAsync(ct)) return null;
+            row = new WebRow(playId, r.GetString(0), (int)r.GetInt64(1), (int)r.GetInt64(2), r.GetInt64(3), 0);
+        }
+        return row with { Rank = await RankOf(c, WebBoard.Id, row.Score, ct) };
+    }
+
+    public async Task<long> CountWebRowsAsync(CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        return Convert.ToInt64(await Scalar(c, null, "SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b", ct, ("b", WebBoard.Id)));
+    }
+
+    public abstract ValueTask DisposeAsync();
+
+    // statement helpers
+
+    protected static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object Value)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in args)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    protected static async Task<int> Exec(DbConnection c, DbTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] args)
+    {
+        await using var cmd = Command(c, tx, sql, args);
+        return await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    protected static async Task<object?> Scalar(DbConnection c, DbTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] args)
+    {
+        await using var cmd = Command(c, tx, sql, args);
+        var v = await cmd.ExecuteScalarAsync(ct);
+        return v is DBNull ? null : v;
+    }
+}
