@@ -63,6 +63,8 @@ public sealed class GameCommand
             return 2;
         }
         if (o.seed is int seed) Rng.Seed(seed);
+        // the game's own services run in this process unless the settings name a remote host
+        Platform.ServicesConnection.startEmbedded = Services.ServicesHost.StartEmbedded;
 
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
@@ -135,6 +137,9 @@ public sealed class GameCommand
         {
             if (!GameStartup.CloseProfile(error)) exit = 1;
             backend.Dispose();
+            // the embedded host's database closes in order; a host that hangs does not hold the exit up
+            try { Services.ServicesHost.StopEmbedded().Wait(TimeSpan.FromSeconds(3)); }
+            catch (AggregateException e) { Debug.LogWarning($"Services: stopping the embedded host: {e.GetBaseException().Message}"); }
             Debug.Log("Bastionfall closed");
             Debug.CloseLogFile();
         }
