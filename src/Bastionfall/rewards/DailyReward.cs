@@ -73,7 +73,9 @@ public sealed class DailyReward : Component
         checking = false;
         if (!request.succeeded)
         {
-            SetNotice(true);
+            // the player asked: tell them why nothing opens; the silent check at the menu's start only logs
+            if (isClicked) SetNotice(true);
+            else Debug.Log("Daily reward: no server time at the menu's start; the ladder waits for the button");
             yield break;
         }
         _timeData = tm._timeData;
