@@ -27,6 +27,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         stage.Add("Loading");
         stage.Add("Menu");
+        MenuShops.AtMenuStart(stage);
         // the cloud copy's keeper lives with its restore offer: uploaded on every visit, offered back on a first start
         stage.Add("CloudRestore");
         yield return 0.9f;
