@@ -100,7 +100,7 @@ public sealed class GameCommand
         try
         {
             var host = new GameHost(backend);
-            // the window size and full screen the player chose last time (the settings file in the data folder)
+            // the window's place and full screen as the player left them (it opened at the saved size)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
             // a player's session (not a timed run) may leave a timer behind for a reward that is ready after the game has closed
             if (!o.headless && o.frames is null) Platform.DesktopNotifications.Shared.scheduleWhenClosed = true;
@@ -136,6 +136,8 @@ public sealed class GameCommand
         finally
         {
             if (!GameStartup.CloseProfile(error)) exit = 1;
+            // the window as the player leaves it opens so next time
+            if (!o.headless) Frontend.WindowSettings.FromScreen().Save();
             backend.Dispose();
             // the embedded host's database closes in order; a host that hangs does not hold the exit up
             try { Services.ServicesHost.StopEmbedded().Wait(TimeSpan.FromSeconds(3)); }
@@ -156,7 +158,11 @@ public sealed class GameCommand
 
     // Kept apart so that a headless run never loads the window library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IBackend OpenWindow() => new RaylibBackend("Bastionfall");
+    private static IBackend OpenWindow()
+    {
+        var saved = Frontend.WindowSettings.Load();
+        return new RaylibBackend("Bastionfall", saved?.width ?? RaylibBackend.DefaultWidth, saved?.height ?? RaylibBackend.DefaultHeight);
+    }
 
     private static void RunHeadlessInRealTime(GameHost host)
     {

@@ -45,6 +45,9 @@ public sealed class MenuScreen : ScreenBuilder
             .Placed(Pin.Bottom, 520, 150, x: 360, y: -150);
         Button(root, "QuitButton", Say("menu.quit"), PanelMid, loader.exitt, 32, clickSound: false)
             .Placed(Pin.BottomLeft, 300, 84, x: 40, y: -40);
+        // under the hero: what he wears and his upgrades
+        stage.PanelButton(root, "InventoryButton", EquipmentTabs.InventoryScreenName, Say("menu.inventory"), Blue, 40)
+            .Placed(Pin.BottomLeft, 360, 100, x: 415, y: -50);
     }
 
     /// <summary>The coins, the diamonds and the wave along the top right.</summary>
