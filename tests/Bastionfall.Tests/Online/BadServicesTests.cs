@@ -77,6 +77,7 @@ public sealed class BadServicesTests : GameTestBase
         PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
         PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
         VisitMenu();
+        VisitMenu();
         var before = Snapshot();
 
         GameServices.ResetStatics();
@@ -87,7 +88,9 @@ public sealed class BadServicesTests : GameTestBase
         VisitMenu();
 
         Assert.Equal(signIn, GameServices.IsSignedIn);
-        Assert.Equal(before, Snapshot());
+        var after = Snapshot();
+        Assert.Equal(before.Where(e => !after.TryGetValue(e.Key, out var v) || v != e.Value).Select(e => e.Key + "=" + e.Value),
+                     after.Where(e => !before.TryGetValue(e.Key, out var v) || v != e.Value).Select(e => e.Key + "=" + e.Value));
         Assert.False(TutorialManager.inTutorial);
         Assert.False(SavedGamesTry.instance!.savedgamePanel!.activeSelf);
         Assert.Equal(MainMenuSceneBuilder.SceneName, SceneManager.GetActiveScene().name);
