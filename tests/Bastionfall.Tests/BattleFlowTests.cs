@@ -44,7 +44,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.True(PreferenceStore.GetInt("Atack") >= 10);
         Assert.Equal(7, PreferenceStore.GetInt("UpgradeItemType"));
         Assert.Equal(2, PreferenceStore.GetInt("UpgradeItemValue"));
-        Assert.Equal("1110", GameObject.Find("Menu/Purse/Coins/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("1110", GameObject.Find("Menu/CurrencyBar/Coins/Text")!.GetComponent<Text>()!.text);
 
         Click(GameObject.Find("Menu/BattleButton")!.GetComponent<Button>()!);
         FramesUntil(() => SceneManager.GetActiveScene().name == GameSceneBuilder.SceneName, 60);
