@@ -78,3 +78,19 @@ public sealed class EmbeddedHostTests
         Assert.Contains("--data-dir", output.ToString());
     }
 }
+
+public sealed class TokenPolicyTests
+{
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/", true)]
+    [InlineData("http://127.8.9.1/", true)]
+    [InlineData("http://localhost:5080/", true)]
+    [InlineData("http://[::1]:5080/", true)]
+    [InlineData("https://play.example.org/", true)]
+    [InlineData("http://play.example.org/", false)]
+    [InlineData("http://192.168.1.4:5080/", false)]
+    [InlineData("http://localhost.example.org/", false)]
+    [InlineData("ftp://127.0.0.1/", false)]
+    public void A_token_goes_over_plain_http_only_to_this_machine(string address, bool allowed) =>
+        Assert.Equal(allowed, TokenPolicy.MaySendToken(new Uri(address)));
+}

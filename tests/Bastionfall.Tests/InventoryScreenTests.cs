@@ -255,7 +255,7 @@ public sealed class InventoryScreenTests : GameTestBase
         var hero = HeroCharacter.Create();
         hero.gameObject.AddComponent<DropDownController>().hero = hero;
         var canvas = Canvas.Create("HUD", 0);
-        var portrait = Bastionfall.Scenes.HeroPortrait.Build(canvas.transform, hero);
+        var portrait = Bastionfall.Screens.HeroPortrait.Build(canvas.transform, hero);
         var mask = portrait.DummyMaskIcon!.sprite;
 
         Frames(1);

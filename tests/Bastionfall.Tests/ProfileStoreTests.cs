@@ -158,6 +158,8 @@ public sealed class ProfileStoreTests : GameTestBase
                 cmd.CommandText = "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes (body) VALUES ('hello');";
                 cmd.ExecuteNonQuery();
             } },
+        // a profile cut short at nothing would otherwise pass for a first start and the player's progress would seem gone without a word
+        { "an empty file", path => File.WriteAllBytes(path, []) },
         { "a profile with damaged pages", path =>
             {
                 var bytes = File.ReadAllBytes(path);
@@ -199,14 +201,83 @@ public sealed class ProfileStoreTests : GameTestBase
     }
 
     [Fact]
-    public void AnEmptyFileIsAFreshProfileNotADamagedOne()
+    public void AFirstStartWithoutAFileIsAFreshProfileWithoutANotice()
     {
         PreferenceStore.Close();
-        File.Delete(data.File(ProfileDatabase.FileName));
-        File.WriteAllBytes(data.File(ProfileDatabase.FileName), []);
+        foreach (var f in Directory.GetFiles(dataDir, ProfileDatabase.FileName + "*")) File.Delete(f);
         PreferenceStore.Open(dataDir);
         Assert.Null(PreferenceStore.RecoveryNotice);
         Assert.Empty(Directory.GetFiles(dataDir, "profile-damaged-*"));
+        PreferenceStore.SetInt("Coin", 5);
+        RestartProfile();
+        Assert.Equal(5, PreferenceStore.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void AProfileOfANewerBuildIsRefusedAndLeftAsItIs()
+    {
+        PreferenceStore.SetInt("Coin", 777);
+        PreferenceStore.Close();
+        var dbPath = data.File(ProfileDatabase.FileName);
+        using (var c = new SqliteConnection($"Data Source={dbPath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version=7";
+            cmd.ExecuteNonQuery();
+        }
+        var before = File.ReadAllBytes(dbPath);
+
+        var e = Assert.Throws<ProfileFromNewerBuildException>(() => PreferenceStore.Open(dataDir));
+
+        Assert.Contains(dbPath, e.Message);
+        Assert.Contains("newer version", e.Message);
+        Assert.Equal(before, File.ReadAllBytes(dbPath));
+        Assert.Empty(Directory.GetFiles(dataDir, "profile-damaged-*"));
+        // the folder is free again for the newer build
+        using (var c = new SqliteConnection($"Data Source={dbPath};Pooling=False;Mode=ReadOnly"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT num FROM prefs WHERE key = 'Coin'";
+            Assert.Equal(777L, cmd.ExecuteScalar());
+        }
+    }
+
+    [Fact]
+    public void AFullDiskKeepsTheChangesTellsOnceAndSaysAtCloseWhatWasNotSaved()
+    {
+        PreferenceStore.SetInt("Coin", 42);
+        Assert.True(PreferenceStore.Commit());
+        var told = new List<string>();
+        PreferenceStore.saveFailed += told.Add;
+        PreferenceStore.Current.LimitGrowthForTests();
+
+        for (int i = 0; i < 200; i++) PreferenceStore.SetString("Note" + i, new string('n', 500));
+        PreferenceStore.SetInt("Coin", 198);
+        Assert.False(PreferenceStore.Commit());
+        Assert.False(PreferenceStore.Commit());
+
+        Assert.Equal(new[] { "the disk is full" }, told);
+        Assert.Equal("the disk is full", PreferenceStore.SaveProblem);
+        var logged = Debug.Captured.Single(l => l.message.StartsWith("Couldn't save the profile")).message;
+        Assert.DoesNotContain("..", logged);
+        Assert.EndsWith("The game keeps the changes and tries again.", logged);
+        Assert.True(PreferenceStore.HasPendingChanges);
+        Assert.Equal(198, PreferenceStore.GetInt("Coin"));
+
+        // what the game and sim do at exit: tell the player and end with a failure
+        var error = new StringWriter();
+        Assert.False(Bastionfall.Cli.GameStartup.CloseProfile(error));
+        var lost = error.ToString();
+        Assert.Contains("the disk is full", lost);
+        Assert.Contains("201 change(s)", lost);
+        Assert.Contains("Coin 198", lost);
+        Assert.DoesNotContain("..", lost);
+
+        PreferenceStore.Open(dataDir);
+        Assert.Equal(42, PreferenceStore.GetInt("Coin"));
+        Assert.False(PreferenceStore.HasKey("Note0"));
     }
 
     [Fact]

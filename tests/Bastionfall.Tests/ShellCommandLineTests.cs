@@ -65,6 +65,21 @@ public sealed class ShellCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_data_folder_is_named_as_a_folder()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", dataDir).exit);
+        if (!ReadOnlyFolder.TryMake(dataDir)) return;
+        try
+        {
+            var (exit, _, error) = Run("--headless", "--frames", "1", "--data-dir", dataDir);
+            Assert.Equal(1, exit);
+            Assert.Contains($"The data folder {dataDir} is read-only", error);
+            Assert.DoesNotContain("readonly database", error);
+        }
+        finally { ReadOnlyFolder.Undo(dataDir); }
+    }
+
+    [Fact]
     public void A_response_file_is_not_read()
     {
         Directory.CreateDirectory(dataDir);

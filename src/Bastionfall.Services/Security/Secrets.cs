@@ -59,7 +59,9 @@ public static class Secrets
     {
         if (token is null || token.Length != 43) return null;
         var bytes = new byte[TokenBytes];
-        return System.Buffers.Text.Base64Url.TryDecodeFromChars(token, bytes, out int written) && written == TokenBytes ? bytes : null;
+        // the decoder throws, rather than answers false, on foreign characters and on stray low bits
+        try { return System.Buffers.Text.Base64Url.TryDecodeFromChars(token, bytes, out int written) && written == TokenBytes ? bytes : null; }
+        catch (FormatException) { return null; }
     }
 
     public static byte[] HashToken(byte[] token) => SHA256.HashData(token);

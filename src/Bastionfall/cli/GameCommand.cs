@@ -63,6 +63,8 @@ public sealed class GameCommand
             return 2;
         }
         if (o.seed is int seed) Rng.Seed(seed);
+        // the game's own services run in this process unless the settings name a remote host
+        Platform.ServicesConnection.startEmbedded = Services.ServicesHost.StartEmbedded;
 
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
@@ -89,7 +91,7 @@ public sealed class GameCommand
         catch (InvalidOperationException e)
         {
             GameStartup.Report(error, e.Message);
-            GameStartup.CloseProfile();
+            GameStartup.CloseProfile(error);
             Debug.CloseLogFile();
             return 1;
         }
@@ -98,8 +100,10 @@ public sealed class GameCommand
         try
         {
             var host = new GameHost(backend);
-            // the window size and full screen the player chose last time (the settings file in the data folder)
+            // the window's place and full screen as the player left them (it opened at the saved size)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
+            // a player's session (not a timed run) may leave a timer behind for a reward that is ready after the game has closed
+            if (!o.headless && o.frames is null) Platform.DesktopNotifications.Shared.scheduleWhenClosed = true;
             SceneManager.LoadScene(scene);
             if (o.frames is not 0)
             {
@@ -131,8 +135,13 @@ public sealed class GameCommand
         }
         finally
         {
-            GameStartup.CloseProfile();
+            if (!GameStartup.CloseProfile(error)) exit = 1;
+            // the window as the player leaves it opens so next time
+            if (!o.headless) Frontend.WindowSettings.FromScreen().Save();
             backend.Dispose();
+            // the embedded host's database closes in order; a host that hangs does not hold the exit up
+            try { Services.ServicesHost.StopEmbedded().Wait(TimeSpan.FromSeconds(3)); }
+            catch (AggregateException e) { Debug.LogWarning($"Services: stopping the embedded host: {e.GetBaseException().Message}"); }
             Debug.Log("Bastionfall closed");
             Debug.CloseLogFile();
         }
@@ -149,7 +158,11 @@ public sealed class GameCommand
 
     // Kept apart so that a headless run never loads the window library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IBackend OpenWindow() => new RaylibBackend("Bastionfall");
+    private static IBackend OpenWindow()
+    {
+        var saved = Frontend.WindowSettings.Load();
+        return new RaylibBackend("Bastionfall", saved?.width ?? RaylibBackend.DefaultWidth, saved?.height ?? RaylibBackend.DefaultHeight);
+    }
 
     private static void RunHeadlessInRealTime(GameHost host)
     {

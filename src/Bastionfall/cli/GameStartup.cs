@@ -59,5 +59,12 @@ public static class GameStartup
         Debug.Write(LogLevel.Error, message, toConsole: false);
     }
 
-    public static void CloseProfile() => PreferenceStore.Close();
+    /// <summary>Saves and closes the profile. False after telling the player what could not be saved
+    /// (a full disk at exit): the run then must not end as if all went well.</summary>
+    public static bool CloseProfile(TextWriter error)
+    {
+        if (PreferenceStore.Close() is not { } lost) return true;
+        Report(error, lost);
+        return false;
+    }
 }

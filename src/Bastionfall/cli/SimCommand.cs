@@ -157,22 +157,25 @@ public sealed class SimCommand : ICliCommand
         }
         else PreferenceStore.OpenInMemory();
 
+        int exit;
         try
         {
             var result = Play(o, writes);
             output.WriteLine(result.ToJson());
+            exit = 0;
             if (result.result == "unfinished")
             {
                 error.WriteLine($"The wave did not end within {o.maxGameSeconds} game seconds.");
-                return 1;
+                exit = 1;
             }
-            return 0;
         }
         finally
         {
-            if (persistent) GameStartup.CloseProfile();
+            // a battle played on a real profile that could not be saved has not happened as far as the disk knows
+            if (persistent && !GameStartup.CloseProfile(error)) exit = 1;
             Debug.CloseLogFile();
         }
+        return exit;
     }
 
     /// <summary>Prepares the profile as the menu would, then plays the wave to its end.</summary>

@@ -22,18 +22,30 @@ public sealed class MobileNotificationManager : Component
     /// <summary>The desktop has no channels to register; kept so the three operations read as they always have.</summary>
     public void makeChannel() { }
 
+    /// <summary>The title and text word numbers of each kind in the "notifications" list (the daily reward and the diamonds share their text).</summary>
+    public static (int title, int text) WordsOf(NotificationKind kind) => kind switch
+    {
+        NotificationKind.Wheel => (0, 1),
+        NotificationKind.Daily => (2, 4),
+        _ => (3, 4),
+    };
+
+    /// <summary>The wheel is ready again when its cool-down has passed (not an hour after the spin).</summary>
     public void newWheelNotification() =>
-        Send(NotificationKind.Wheel, 0, 1, "wheel_icon_large", GameContent.Current.Durations.fortuneWheel.Span);
+        Send(NotificationKind.Wheel, "wheel_icon_large", GameContent.Current.Durations.fortuneWheel.Span);
 
+    /// <summary>The next rung of the daily ladder: tomorrow.</summary>
     public void newDailyNotification() =>
-        Send(NotificationKind.Daily, 2, 4, "daily_icon_large", TimeSpan.FromDays(1));
+        Send(NotificationKind.Daily, "daily_icon_large", TimeSpan.FromDays(1));
 
+    /// <summary>The free diamonds are ready again when their cool-down has passed.</summary>
     public void newDiamondNotification() =>
-        Send(NotificationKind.Diamond, 3, 4, "diamond_icon_large", GameContent.Current.Durations.dailyEvent.Span);
+        Send(NotificationKind.Diamond, "diamond_icon_large", GameContent.Current.Durations.dailyEvent.Span);
 
-    private void Send(NotificationKind kind, int titleWord, int textWord, string largeIcon, TimeSpan delay)
+    private void Send(NotificationKind kind, string largeIcon, TimeSpan delay)
     {
         makeChannel();
+        var (titleWord, textWord) = WordsOf(kind);
         var slot = PreferenceStore.GetInt(LanguageSlots.Key);
         service.Schedule(new LocalNotification(kind, words?.changeWords(titleWord) ?? "", words?.changeWords(textWord) ?? "",
             "small_icon", largeIcon, DeviceClock.Now + delay, LanguageSlots.IsValid(slot) ? slot : 0));

@@ -43,8 +43,29 @@ public static class DataFolder
         {
             throw new DataFolderException($"The data folder {full} cannot be created: {e.Message}", e);
         }
+        // the profile, the log and the settings all need to write here; say so about the folder itself
+        // rather than let the database report "a readonly database" later
+        if (!IsWritable(full)) throw new DataFolderException(ReadOnlyMessage(full));
         Application.persistentDataPath = full;
         return full;
+    }
+
+    public static string ReadOnlyMessage(string dir) =>
+        $"The data folder {dir} is read-only, so the game cannot save there. Make the folder writable, or start with another --data-dir.";
+
+    /// <summary>Whether a file can be made in the folder (a read-only folder or disk cannot).</summary>
+    public static bool IsWritable(string dir)
+    {
+        var probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }
 

@@ -25,9 +25,19 @@ public static class PreferenceStore
     /// <summary>Raised by every setter call, changed value or not (tests record the order of writes).</summary>
     public static event Action<PreferenceWrite>? written;
 
+    /// <summary>Why saving fails just now (a full disk, a read-only file); null while every save works.</summary>
+    public static string? SaveProblem { get { lock (gate) return store.saveProblem; } }
+
+    /// <summary>Raised on the main thread by the first failed save after good ones, with the reason.</summary>
+    public static event Action<string>? saveFailed;
+
     static PreferenceStore()
     {
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            // the game closes the store itself; this catches a process that ends another way
+            if (Close() is { } lost) Console.Error.WriteLine(lost);
+        };
     }
 
     // ----- opening and closing -----
@@ -42,6 +52,7 @@ public static class PreferenceStore
         {
             CloseLocked();
             store = ProfileDatabase.Open(dataDir);
+            store.saveFailed += reason => saveFailed?.Invoke(reason);
             RecoveryNotice = store.recoveryNotice;
             RecoveredFilePath = store.movedAsidePath;
             HookHost();
@@ -58,18 +69,22 @@ public static class PreferenceStore
         }
     }
 
-    /// <summary>Saves what is pending, closes the file and frees the data folder. Reads then see a fresh in-memory profile.</summary>
-    public static void Close()
+    /// <summary>
+    /// Saves what is pending, closes the file and frees the data folder. Reads then see a fresh in-memory
+    /// profile. Returns null when everything was saved, else the message for the player of what was not.
+    /// </summary>
+    public static string? Close()
     {
-        lock (gate) CloseLocked();
+        lock (gate) return CloseLocked();
     }
 
-    private static void CloseLocked()
+    private static string? CloseLocked()
     {
-        store.Dispose();
+        var lost = store.Close();
         store = ProfileDatabase.InMemory();
         RecoveryNotice = null;
         RecoveredFilePath = null;
+        return lost;
     }
 
     /// <summary>The player has seen the notice.</summary>
@@ -167,5 +182,6 @@ public static class PreferenceStore
             hookedHost = null;
         }
         written = null;
+        saveFailed = null;
     }
 }

@@ -37,6 +37,10 @@ public sealed class ProfileDatabase : IDisposable
     public long commits { get; private set; }
     /// <summary>Rows written to disk since open.</summary>
     public long rowsWritten { get; private set; }
+    /// <summary>Why the last save failed, while the changes wait for a save that works; null when all is saved.</summary>
+    public string? saveProblem { get; private set; }
+    /// <summary>Raised on the first failed save after a good one (the window tells the player once).</summary>
+    public event Action<string>? saveFailed;
 
     private ProfileDatabase(string? path) { this.path = path; }
 
@@ -74,10 +78,20 @@ public sealed class ProfileDatabase : IDisposable
             }
             return db;
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is 8 or 14 && !DataFolder.IsWritable(dataDir))
+        {
+            db.Dispose();
+            throw new DataFolderException(DataFolder.ReadOnlyMessage(dataDir), e);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 8)
+        {
+            db.Dispose();
+            throw new DataFolderException($"The profile {db.path} is read-only, so the game could not save there. Make the file writable, or start with another --data-dir.", e);
+        }
         catch (SqliteException e)
         {
             db.Dispose();
-            throw new DataFolderException($"The profile {db.path} cannot be opened: {e.Message}", e);
+            throw new DataFolderException($"The profile {db.path} cannot be opened: {Sentence(e.Message)}.", e);
         }
         catch
         {
@@ -147,13 +161,18 @@ public sealed class ProfileDatabase : IDisposable
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
+            saveProblem = SaveProblem(e);
             if (!reportedFailure)
-                Debug.LogError($"Couldn't save the profile to {path}: {e.Message}. The game keeps the changes and tries again.");
-            reportedFailure = true;
+            {
+                Debug.LogError($"Couldn't save the profile to {path}: {saveProblem}. The game keeps the changes and tries again.");
+                reportedFailure = true;
+                saveFailed?.Invoke(saveProblem);
+            }
             return false;
         }
         if (reportedFailure) Debug.Log("The profile is being saved again.");
         reportedFailure = false;
+        saveProblem = null;
         changed.Clear();
         wipePending = false;
         commits++;
@@ -162,12 +181,52 @@ public sealed class ProfileDatabase : IDisposable
     }
 
     /// <summary>Commits what is pending, closes the file and releases the folder's lock.</summary>
-    public void Dispose()
+    public void Dispose() => Close();
+
+    /// <summary>
+    /// As <see cref="Dispose"/>, and says what could not be saved: null when everything is on disk,
+    /// else a message for the player naming the file, the reason and the changes that are lost.
+    /// </summary>
+    public string? Close()
     {
-        if (connection is not null) Commit();
+        string? lost = null;
+        if (connection is not null && !Commit() && hasPendingChanges) lost = LostChanges();
         Disconnect();
         lockFile?.Dispose();
         lockFile = null;
+        changed.Clear();
+        wipePending = false;
+        return lost;
+    }
+
+    private string LostChanges()
+    {
+        var shown = changed.OrderBy(k => k, StringComparer.Ordinal).Take(8).Select(k => $"{k} {values[k]}");
+        string more = changed.Count > 8 ? $" and {changed.Count - 8} more" : "";
+        string what = wipePending ? "the reset of the profile and " : "";
+        return $"Your progress could not be saved to {path} ({saveProblem ?? "the file could not be written"}). "
+            + $"Not saved: {what}{changed.Count} change(s): {string.Join(", ", shown)}{more}. "
+            + "The profile keeps the state of its last good save.";
+    }
+
+    // "SQLite Error 13: 'database or disk is full'." reads "the disk is full"; the rest keep their own words
+    private static string SaveProblem(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: 13 } => "the disk is full",
+        SqliteException { SqliteErrorCode: 8 } => "the file is read-only",
+        SqliteException { SqliteErrorCode: 10 } => "the disk could not be written",
+        _ => Sentence(e.Message),
+    };
+
+    /// <summary>A message without its closing period, to sit inside a sentence of ours.</summary>
+    private static string Sentence(string message) => message.Trim().TrimEnd('.');
+
+    /// <summary>Tests: the file may not grow any more, as on a full disk (SQLite then fails with "database or disk is full").</summary>
+    internal void LimitGrowthForTests()
+    {
+        if (connection is null) return;
+        Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        Execute("PRAGMA max_page_count = " + Scalar("PRAGMA page_count"));
     }
 
     // ----- the file -----
@@ -180,6 +239,10 @@ public sealed class ProfileDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString();
+        // an empty file is what a profile cut short looks like: it is damaged, not a first start
+        // (SQLite would quietly take it for an empty database); looked at before SQLite makes a new file
+        var file = new FileInfo(path!);
+        if (file.Exists && file.Length == 0) throw new ProfileDamagedException("the file is empty", empty: true);
         connection = new SqliteConnection(cs);
         connection.Open();
 
@@ -187,6 +250,8 @@ public sealed class ProfileDatabase : IDisposable
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
             throw new ProfileDamagedException("the integrity check failed: " + check);
         CheckIsOurs();
+        long version = Convert.ToInt64(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture);
+        if (version > SchemaVersion) throw new ProfileFromNewerBuildException(path!, version, SchemaVersion);
 
         // WAL with synchronous=NORMAL: a commit is in the OS's hands when it returns, so it survives
         // the process being killed; only a power cut may lose the last frames.
@@ -277,6 +342,7 @@ public sealed class ProfileDatabase : IDisposable
     private static string Reason(Exception e) => e switch
     {
         ProfileDamagedException { notOurs: true } => "it is not a Bastionfall profile",
+        ProfileDamagedException { empty: true } => "the file is empty",
         SqliteException { SqliteErrorCode: 26 } => "it is not a database file",
         _ => "the file is damaged",
     };
@@ -311,7 +377,20 @@ public sealed class ProfileDatabase : IDisposable
 /// <summary>The profile file exists but is not a readable profile.</summary>
 internal sealed class ProfileDamagedException : Exception
 {
-    public readonly bool notOurs;
+    public readonly bool notOurs, empty;
 
-    public ProfileDamagedException(string message, bool notOurs = false) : base(message) { this.notOurs = notOurs; }
+    public ProfileDamagedException(string message, bool notOurs = false, bool empty = false) : base(message)
+    {
+        this.notOurs = notOurs;
+        this.empty = empty;
+    }
+}
+
+/// <summary>The profile was written by a newer build of the game: it is left as it is, never opened and downgraded.</summary>
+public sealed class ProfileFromNewerBuildException : DataFolderException
+{
+    public ProfileFromNewerBuildException(string path, long version, long ours)
+        : base($"The profile {path} was saved by a newer version of Bastionfall (profile format {version}; this version reads format {ours} and older). "
+             + "Start the newer version, or start this one with another --data-dir. The file was left as it is.")
+    { }
 }

@@ -20,5 +20,6 @@ public static class ProcessObjects
         var ads = new GameObject("AdManagerTry");
         ads.AddComponent<AdManagerTry>();
         (AdManagerTry.service as LocalAdsService)?.EnsureOverlay();
+        SaveProblemNotice.Ensure();
     }
 }

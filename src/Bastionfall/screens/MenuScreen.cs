@@ -142,7 +142,7 @@ public sealed class MenuScreen : ScreenBuilder
 
         // the six menu pictures, starting from the one of the player's season
         coins.bg = EngineObject.FindObjectOfType<CoverView>()?.GetComponent<SpriteRenderer>();
-        int season = MenuBackgroundIndex();
+        int season = MenuCoinManager.SeasonPicture(Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
         for (int i = 0; i < MenuCoinManager.BackgroundCount; i++)
             coins.sprites.Add(Pic($"bg/menu/{(season + i) % MenuCoinManager.BackgroundCount}"));
         RoundButton(root, "BackgroundButton", "ui/icon/retry", coins.changeee, 0, PanelMid, available: true, bottom: true);
@@ -150,11 +150,6 @@ public sealed class MenuScreen : ScreenBuilder
         DeveloperPanel(root, coins);
     }
 
-    private static int MenuBackgroundIndex()
-    {
-        var key = Scenes.MainMenuSceneBuilder.MenuBackground(Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
-        return int.TryParse(key[(key.LastIndexOf('/') + 1)..], out int i) ? i % MenuCoinManager.BackgroundCount : 0;
-    }
 
     private static Text Pocket(Stage stage, RectTransform bar, Columns columns, int index, string name, string icon, Color tint, string? shopButton)
     {

@@ -1,5 +1,5 @@
 using Bastionfall.Frontend;
-using Bastionfall.Scenes;
+using Bastionfall.Platform;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
@@ -115,7 +115,7 @@ public sealed class SettingsScreen : ScreenBuilder
         sliders.connectedsprite = Pic("ui/icon/connected");
         sliders.notconnectedsprite = Pic("ui/icon/notconnected");
         sliders.gameservicesStatuText = status;
-        line.gameObject.AddComponent<ServicesLineView>().sliders = sliders;
+        card.gameObject.AddComponent<ServicesLineView>().sliders = sliders;
     }
 
     private static Image Row(RectTransform card, Rows rows, int index, string name)
@@ -242,9 +242,22 @@ public sealed class SettingsScreen : ScreenBuilder
     {
         public SoundSliderControl? sliders;
 
-        public override void Awake() => LanguageController.Follow(this);
+        public override void Awake()
+        {
+            LanguageController.Follow(this);
+            GameServices.loginSucceeded += LanguageChanged;
+            GameServices.loginFailed += LanguageChanged;
+        }
 
-        public override void OnDestroy() => LanguageController.Unfollow(this);
+        public override void OnDestroy()
+        {
+            LanguageController.Unfollow(this);
+            GameServices.loginSucceeded -= LanguageChanged;
+            GameServices.loginFailed -= LanguageChanged;
+        }
+
+        // the panel shows the sign-in as it is now, and follows it and the language while open
+        public override void OnEnable() => LanguageChanged();
 
         public void LanguageChanged() => sliders?.checkServices();
     }

@@ -4,7 +4,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
 /// <summary>
 /// The skill buttons of the battle HUD, at the bottom left under the castle: one button per skill of

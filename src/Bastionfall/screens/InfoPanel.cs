@@ -2,7 +2,7 @@ using Bastionfall.Battle;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
 /// <summary>The developer's panel of the hero's and the wave's numbers, shown with F3.</summary>
 public static class InfoPanel

@@ -3,7 +3,7 @@ using Bastionfall.Content;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Battle;
 
 /// <summary>
 /// The objects the skills put on the battlefield: aim indicators, marks, missiles with their trails,

@@ -3,7 +3,7 @@ using Bastionfall.Equipment;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Screens;
 
 /// <summary>The hero's head in a round frame under the castle's bar, dressed as he is in this battle.</summary>
 public static class HeroPortrait

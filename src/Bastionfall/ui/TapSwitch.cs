@@ -1,4 +1,4 @@
-namespace Bastionfall.Scenes;
+namespace Bastionfall.Ui;
 
 /// <summary>
 /// An on/off switch made of a two-step slider: a drag slides it as before, and a tap that did not

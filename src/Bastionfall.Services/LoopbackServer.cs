@@ -1,0 +1,40 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Bastionfall.Services;
+
+/// <summary>The services on a real Kestrel bound to 127.0.0.1 at a free port, quiet (no console logging).</summary>
+public sealed class LoopbackServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private LoopbackServer(WebApplication app, Uri address)
+    {
+        this.app = app;
+        Address = address;
+    }
+
+    /// <summary>The base address, "http://127.0.0.1:PORT/".</summary>
+    public Uri Address { get; }
+
+    public static async Task<LoopbackServer> StartAsync(ServicesSettings settings)
+    {
+        Directory.CreateDirectory(settings.DataDir);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = settings.DataDir, Args = [] });
+        if (Environment.GetEnvironmentVariable("BF_DEBUG_LOG") is null) builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        ServicesApp.AddServices(builder, settings);
+        var app = builder.Build();
+        ServicesApp.MapServices(app);
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new LoopbackServer(app, new Uri(address.EndsWith('/') ? address : address + "/"));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}
