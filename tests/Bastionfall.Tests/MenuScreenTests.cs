@@ -11,8 +11,8 @@ public sealed class MenuScreenTests : ScreenTestBase
 {
     /// <summary>Every button of the menu that opens a panel, with the panel it opens.</summary>
     public static IEnumerable<(string button, string panel)> PanelButtons() =>
-        MenuScreen.Features.Select(f => ("Menu/Features/" + f.button, f.panel))
-            .Concat(MenuScreen.Rewards.Select(r => ("Menu/Rewards/" + r.button, r.panel)))
+        MenuScreen.Features.Select(f => ("Menu/" + f.button, f.panel))
+            .Concat(MenuScreen.Rewards.Select(r => ("Menu/" + r.button, r.panel)))
             .Append(("Menu/SettingsButton", "Settings"))
             .Append(("Menu/CurrencyBar/Coins/CoinMenuButton", "Shop"))
             .Append(("Menu/CurrencyBar/Diamonds/DiamondMenuButton", "Shop"));
@@ -105,12 +105,12 @@ public sealed class MenuScreenTests : ScreenTestBase
     {
         WhatIsNew.castlePart = true;
         OpenAlone("Menu");
-        Assert.True(Shown("Menu/Features/CastleButton/NewBadge") || !ScreenRegistry.Exists("Castles"));
-        Assert.False(At("Menu/Features/StoreButton/NewBadge").activeSelf);
+        Assert.True(Shown("Menu/CastleButton/NewBadge") || !ScreenRegistry.Exists("Castles"));
+        Assert.False(At("Menu/StoreButton/NewBadge").activeSelf);
         if (!ScreenRegistry.Exists("Castles")) return;
-        Click("Menu/Features/CastleButton");
+        Click("Menu/CastleButton");
         Frames(1);
-        Assert.False(At("Menu/Features/CastleButton/NewBadge").activeSelf);
+        Assert.False(At("Menu/CastleButton/NewBadge").activeSelf);
     }
 
     [Fact]

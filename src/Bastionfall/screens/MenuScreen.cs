@@ -70,25 +70,18 @@ public sealed class MenuScreen : ScreenBuilder
         RoundButton(root, "SettingsButton", "ui/icon/settings", () => stage.Open("Settings"), 40, Blue, available: ScreenRegistry.Exists("Settings"));
         RoundButton(root, "BackButton", "ui/icon/home", () => loader.loadLevel(SceneNames.Start), 160, PanelMid, available: true, clickSound: false);
 
-        // the feature panels down the right side
-        var column = Node(root, "Features").At(Pin.TopRight, 360, 740, x: -36, y: 150);
-        var rows = new Rows(Top: 0, Height: 104, Gap: 18);
+        // the feature panels down the right side, the timed rewards down the left ("Menu/StoreButton")
         for (int i = 0; i < Features.Length; i++)
         {
             var (name, panel, caption, icon, tint) = Features[i];
-            var b = FeatureButton(column, name, Say(caption), icon, tint, () => OpenFeature(stage, controls, name, panel));
-            rows.Place((RectTransform)b.transform, i);
+            var b = FeatureButton(root, name, Say(caption), icon, tint, () => OpenFeature(stage, controls, name, panel))
+                .Placed(Pin.TopRight, 340, 104, x: -36, y: 150 + i * 122);
             if (!ScreenRegistry.Exists(panel)) b.gameObject.SetActive(false);
         }
-
-        // the timed rewards down the left side
-        var left = Node(root, "Rewards").At(Pin.TopLeft, 230, 560, x: 36, y: 170);
-        var tiles = new Rows(Top: 0, Height: 170, Gap: 16);
         for (int i = 0; i < Rewards.Length; i++)
         {
             var (name, panel, caption, icon) = Rewards[i];
-            var b = RewardTile(left, name, Say(caption), icon, () => stage.Open(panel));
-            tiles.Place((RectTransform)b.transform, i);
+            var b = RewardTile(root, name, Say(caption), icon, () => stage.Open(panel)).Placed(Pin.TopLeft, 230, 170, x: 36, y: 170 + i * 186);
             if (!ScreenRegistry.Exists(panel)) b.gameObject.SetActive(false);
         }
 
@@ -221,12 +214,11 @@ public sealed class MenuScreen : ScreenBuilder
         if (news.GetComponent<DynamicLanguage>() is null) DynamicLanguage.AddTo(news.gameObject, "rateUs");
         news.openPanel = panel => stage.Panels.Open(panel, sound: false);
         news.storeLink = StoreLink.FromSettings();
-        var features = root.Find("Features")!;
-        news.InventoryParticle = Badge(features, "InventoryButton");
-        news.StoreParticle = Badge(features, "StoreButton");
-        news.SkillParticle = Badge(features, "SkillButton");
-        news.CastleParticle = Badge(features, "CastleButton");
-        news.QuestParticle = Badge(features, "QuestButton");
+        news.InventoryParticle = Badge(root, "InventoryButton");
+        news.StoreParticle = Badge(root, "StoreButton");
+        news.SkillParticle = Badge(root, "SkillButton");
+        news.CastleParticle = Badge(root, "CastleButton");
+        news.QuestParticle = Badge(root, "QuestButton");
         // the request panel is wired to the highlights' component by its own file
         stage.AddIfExists("RateUs");
     }
@@ -265,9 +257,9 @@ public sealed class MenuScreen : ScreenBuilder
         return Label(line.transform, "Value", "0", 40, White, TextAnchor.MiddleRight).At(Pin.Right, 260, 60, x: -24);
     }
 
-    private static Button FeatureButton(RectTransform column, string name, Caption caption, string icon, Color tint, Action open)
+    private static Button FeatureButton(RectTransform root, string name, Caption caption, string icon, Color tint, Action open)
     {
-        var b = Button(column, name, caption, tint, open, 36, clickSound: false);
+        var b = Button(root, name, caption, tint, open, 36, clickSound: false);
         var label = b.transform.Find("Caption") as RectTransform;
         label?.Fill(104, 6, 16, 10);
         if (label?.gameObject.GetComponent<Text>() is { } t) t.alignment = TextAnchor.MiddleLeft;
@@ -276,9 +268,9 @@ public sealed class MenuScreen : ScreenBuilder
         return b;
     }
 
-    private static Button RewardTile(RectTransform column, string name, Caption caption, string icon, Action open)
+    private static Button RewardTile(RectTransform root, string name, Caption caption, string icon, Action open)
     {
-        var b = Button(column, name, caption, PanelMid, open, 26, clickSound: false);
+        var b = Button(root, name, caption, PanelMid, open, 26, clickSound: false);
         var label = b.transform.Find("Caption") as RectTransform;
         label?.At(Pin.Bottom, 214, 52, y: -8);
         var picture = Pic(icon);
