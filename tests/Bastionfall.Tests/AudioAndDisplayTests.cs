@@ -60,6 +60,29 @@ public sealed class AudioAndDisplayTests : GameTestBase
     }
 
     [Fact]
+    public void TheBulletWallFollowsAWindowWidenedMidBattleAndStaysBeyondTheSpawnLine()
+    {
+        MakeCamera();
+        var spawnerObject = new GameObject("Spawner");
+        var spawner = spawnerObject.AddComponent<FakeSpawner>();
+        spawner.xSpawnPos = 15.6f;
+        spawnerObject.AddComponent<Resolutions>();
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector2(18.1f, 0f);
+        wall.AddComponent<Bastionfall.Battle.wallScript>();
+        Frames(2);
+        Assert.Equal(18.1f, wall.transform.position.X, 2);
+
+        foreach (var (w, h) in new[] { (2400, 900), (1600, 900), (1280, 720) })
+        {
+            _ = new HeadlessBackend(1f / 60f, w, h);
+            Frames(1);
+            Assert.True(wall.transform.position.X > spawner.xSpawnPos + 2f, $"{w}x{h}: wall at {wall.transform.position.X}, spawn at {spawner.xSpawnPos}");
+        }
+        Assert.Equal(18.1f, wall.transform.position.X, 2);
+    }
+
+    [Fact]
     public void TheChosenWindowModeIsKeptForTheNextStartBesideOtherSettings()
     {
         File.WriteAllText(data.File(Resolutions.SettingsFileName), """{ "serverHost": "localhost:8080" }""");

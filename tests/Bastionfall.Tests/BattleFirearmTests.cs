@@ -321,6 +321,26 @@ public sealed class BattleFirearmTests : BattleTestBase
         Assert.True(frozen.IsDestroyed);
     }
 
+    [Fact]
+    public void PopupsOfHitsAtOneSpotStandApartInsteadOfPrintingOverEachOther()
+    {
+        var popups = Popups();
+        Frames(1);
+        var first = popups.Create(3f, 1f, 0f, 222, false)!.transform.position;
+        var second = popups.Create(3f, 1f, 0f, 230, false)!.transform.position;
+        var third = popups.Create(3.1f, 1f, 0f, 5, true)!.transform.position;
+        var elsewhere = popups.Create(-4f, 1f, 0f, 9, false)!.transform.position;
+
+        Assert.Equal(new Vector2(3f, 1f), first);
+        Assert.True(second.Y - first.Y >= 0.5f, "a line higher");
+        Assert.True(third.Y - first.Y >= 0.5f && MathF.Abs(third.X - second.X) >= 0.8f, "and to the other side");
+        Assert.Equal(new Vector2(-4f, 1f), elsewhere);
+
+        // a moment later the spot is free again
+        Seconds(0.5f);
+        Assert.Equal(new Vector2(3f, 1f), popups.Create(3f, 1f, 0f, 1, false)!.transform.position);
+    }
+
     // ----- the bot plays the real battle -----
 
     [Theory]

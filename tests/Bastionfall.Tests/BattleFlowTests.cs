@@ -44,7 +44,10 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.True(PreferenceStore.GetInt("Atack") >= 10);
         Assert.Equal(7, PreferenceStore.GetInt("UpgradeItemType"));
         Assert.Equal(2, PreferenceStore.GetInt("UpgradeItemValue"));
-        Assert.Equal("1110", GameObject.Find("Menu/Purse/Coins/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("1110", GameObject.Find("Menu/CurrencyBar/Coins/Text")!.GetComponent<Text>()!.text);
+        // with no cloud copy to offer, a first start begins the tutorials; this road goes on as a player past them
+        FramesUntil(() => TutorialManager.inTutorial, 120);
+        TutorialManager.inTutorial = false;
 
         Click(GameObject.Find("Menu/BattleButton")!.GetComponent<Button>()!);
         FramesUntil(() => SceneManager.GetActiveScene().name == GameSceneBuilder.SceneName, 60);
@@ -61,7 +64,7 @@ public sealed class BattleFlowTests : BattleTestBase
         var manager = Find<GameManager>();
         Assert.True(manager.levelCompletedScreen!.activeSelf);
         Assert.Equal(2, PreferenceStore.GetInt("WaveIndex"));
-        Click(GameObject.Find("Screens/LevelCompletedScreen/Card/NextWave")!.GetComponent<Button>()!);
+        Click(GameObject.Find("Won/LevelCompletedScreen/Card/NextWave")!.GetComponent<Button>()!);
         FramesUntil(() => Spawner.waveIndex == 2, 60);
         Assert.Equal(0, GameManager.WaveCoin);
 
@@ -70,7 +73,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Room.LooseLife(Room.currentHP);
         Assert.True(Find<GameManager>().endScreen!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Click(GameObject.Find("Screens/EndScreen/Card/MainMenu")!.GetComponent<Button>()!);
+        Click(GameObject.Find("Lost/EndScreen/Card/MainMenu")!.GetComponent<Button>()!);
         FramesUntil(() => SceneManager.GetActiveScene().name == MainMenuSceneBuilder.SceneName, 60);
         Frames(1);
         Assert.Equal(1f, Time.timeScale);
@@ -258,11 +261,11 @@ public sealed class BattleFlowTests : BattleTestBase
     public void The_developer_panel_opens_with_F3_and_lists_the_numbers()
     {
         LoadGameScene(7);
-        Assert.Null(GameObject.Find("HUD/DeveloperPanel/InfoGame"));
+        Assert.Null(GameObject.Find("Hud/DeveloperPanel/InfoGame"));
         backend.input.KeyDown(KeyCode.F3);
         Frames(2);
         backend.input.KeyUp(KeyCode.F3);
-        var info = GameObject.Find("HUD/DeveloperPanel/InfoGame")!.GetComponent<InfoGame>()!;
+        var info = GameObject.Find("Hud/DeveloperPanel/InfoGame")!.GetComponent<InfoGame>()!;
         Assert.Equal("Seviye: 7", info.seviyeText!.text);
         Assert.Equal("Ysayi: 19", info.yaratikSayisiText!.text);
         Assert.Equal("Bcan: ---", info.bosscanText!.text);

@@ -38,6 +38,9 @@ public sealed class ScreenCommandTests : IDisposable
     [InlineData(new[] { "screen", "Menu", "--headless", "--screenshot", "x.png" }, 2, "--screenshot needs a window")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--click", "Menu/NoSuchButton" }, 1, "--click Menu/NoSuchButton: there is no UI object at that path.")]
     [InlineData(new[] { "screen", "Loading", "--headless", "--click", "Menu/BattleButton" }, 1, "--click Menu/BattleButton: there is no UI object")]
+    [InlineData(new[] { "screens", "out", "--only", "Menu,Nope" }, 2, "Unknown screen 'Nope'.")]
+    [InlineData(new[] { "screens", "out", "--langs", "0,12" }, 2, "--langs: '12' is no language slot (0 to 9).")]
+    [InlineData(new[] { "screens", "out", "--sizes", "1280x720,big" }, 2, "--sizes: 'big' is not WIDTHxHEIGHT")]
     public void A_wrong_screen_value_or_click_says_what_is_wrong(string[] args, int code, string message)
     {
         var (exit, _, error) = Run(args);

@@ -101,6 +101,24 @@ public sealed class ScreenTests : ScreenTestBase
         Assert.True(present.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void The_screens_sheet_names_a_text_that_runs_out_of_its_box_and_passes_one_that_fits()
+    {
+        OpenAlone("Menu");
+        var canvas = Canvas.Create("Probe");
+        UiKit.Label(canvas.transform, "Long", "A caption far too long for the little box it was given", 40).At(Pin.Center, 200, 50);
+        UiKit.Label(canvas.transform, "Short", "Fits", 40).At(Pin.Center, 200, 50, y: 100);
+        var fitted = UiKit.Label(canvas.transform, "Fitted", "A caption far too long for the little box it was given", 40).At(Pin.Center, 200, 50, y: 200);
+        fitted.horizontalOverflow = HorizontalWrapMode.Overflow;
+        fitted.resizeTextForBestFit = true;
+        fitted.resizeTextMinSize = 4;
+        Frames(1);
+        var over = Bastionfall.Cli.ScreensCommand.Overflowing().ToList();
+        Assert.Contains(over, o => o.StartsWith("Probe/Long \"A caption far"));
+        Assert.DoesNotContain(over, o => o.StartsWith("Probe/Short") || o.StartsWith("Probe/Fitted"));
+        Assert.DoesNotContain(over, o => o.StartsWith("Menu/"));
+    }
+
     private int Clicks() => backend.audio.played.Count(p => p.clip == "click");
 
     private static GameObject Panel(Panels panels, string name)

@@ -13,7 +13,6 @@ namespace Bastionfall.Engine;
 public sealed unsafe class RaylibBackend : IBackend
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
-    public const int MinWidth = 800, MinHeight = 450;
 
     private static readonly (KeyCode code, Rl.KeyboardKey key)[] Keys = BuildKeyMap();
 
@@ -65,9 +64,20 @@ public sealed unsafe class RaylibBackend : IBackend
         audioFacade = audio;
         Application.urlOpener = DesktopLinks.Open;
 
-        int monitor = GetCurrentMonitor();
-        Screen.monitorSize = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        ReadMonitors();
+        // opened at the size asked for; on a smaller screen shrunk to its working area and centred on it
+        var fit = WindowPlacement.Fit((width, height), WindowPlacement.WorkArea(Screen.monitorSize));
+        if (fit != (GetScreenWidth(), GetScreenHeight()))
+        {
+            SetWindowSize(fit.width, fit.height);
+            var origin = GetMonitorPosition(GetCurrentMonitor());
+            SetWindowPosition((int)origin.X + Math.Max(0, (Screen.monitorSize.width - fit.width) / 2),
+                              (int)origin.Y + Math.Max(0, (Screen.monitorSize.height - WindowPlacement.ReservedHeight / 2 - fit.height) / 2));
+        }
+        var min = WindowPlacement.Minimum(WindowPlacement.WorkArea(Screen.monitorSize));
+        SetWindowMinSize(min.width, min.height);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        ReadWindowPlace();
         lastTime = GetTime();
     }
 
@@ -123,9 +133,14 @@ public sealed unsafe class RaylibBackend : IBackend
         if (Screen.resolutionRequest is { } size)
         {
             Screen.resolutionRequest = null;
-            var clamped = (Math.Max(MinWidth, size.w), Math.Max(MinHeight, size.h));
+            var clamped = WindowPlacement.Fit((size.w, size.h), WindowPlacement.WorkArea(Screen.monitorSize));
             if (borderless) windowedSize = clamped;
-            else SetWindowSize(clamped.Item1, clamped.Item2);
+            else SetWindowSize(clamped.width, clamped.height);
+        }
+        if (Screen.positionRequest is { } at)
+        {
+            Screen.positionRequest = null;
+            if (!borderless && !Screen.fullScreenRequest) SetWindowPosition(at.x, at.y);
         }
         bool wantFull = Screen.fullScreenRequest;
         if (wantFull != borderless)
@@ -141,6 +156,33 @@ public sealed unsafe class RaylibBackend : IBackend
             }
         }
         Screen.fullScreenState = borderless;
+        ReadWindowPlace();
+    }
+
+    /// <summary>The window's place and size out of full screen, for the settings to remember.</summary>
+    private void ReadWindowPlace()
+    {
+        if (borderless)
+        {
+            if (windowedSize is { } w) Screen.windowedSize = w;
+            return;
+        }
+        Screen.windowedSize = (GetScreenWidth(), GetScreenHeight());
+        var p = GetWindowPosition();
+        Screen.windowPosition = ((int)p.X, (int)p.Y);
+    }
+
+    private static void ReadMonitors()
+    {
+        int current = GetCurrentMonitor();
+        Screen.monitorSize = (GetMonitorWidth(current), GetMonitorHeight(current));
+        var list = new List<(int, int, int, int)>();
+        for (int i = 0, n = GetMonitorCount(); i < n; i++)
+        {
+            var o = GetMonitorPosition(i);
+            list.Add(((int)o.X, (int)o.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        if (list.Count > 0) Screen.monitors = list;
     }
 
     private void ApplyFrameRate()
@@ -231,7 +273,6 @@ public sealed unsafe class RaylibBackend : IBackend
         InitWindow(width, height, title);
         if (!IsWindowReady())
             throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 display?). --headless runs without a window.");
-        SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (panels, pause), not to closing the window
         SetExitKey(Rl.KeyboardKey.Null);
     }

@@ -79,10 +79,26 @@ public static class Screen
     /// <summary>The monitor's size, for the display settings.</summary>
     public static (int width, int height) monitorSize { get; internal set; } = (1920, 1080);
 
+    /// <summary>Where the window's top-left corner is on the desktop (kept while in full screen).</summary>
+    public static (int x, int y) windowPosition { get; internal set; }
+
+    /// <summary>The window's size when not in full screen: what to open with next time.</summary>
+    public static (int width, int height) windowedSize { get; internal set; } = (1280, 720);
+
+    /// <summary>The desktop rectangles of the monitors, to tell whether a remembered position is still on one.</summary>
+    public static IReadOnlyList<(int x, int y, int width, int height)> monitors { get; internal set; } = new[] { (0, 0, 1920, 1080) };
+
+    internal static (int x, int y)? positionRequest;
+
+    /// <summary>Moves the window (ignored in full screen and headless).</summary>
+    public static void SetWindowPosition(int x, int y) => positionRequest = (x, y);
+
     internal static void SetSize(int w, int h) { width = Math.Max(1, w); height = Math.Max(1, h); }
 
     public static void Reset()
     {
         width = 1280; height = 720; fullScreenRequest = false; fullScreenState = false; resolutionRequest = null;
+        positionRequest = null; windowPosition = (0, 0); windowedSize = (1280, 720);
+        monitorSize = (1920, 1080); monitors = new[] { (0, 0, 1920, 1080) };
     }
 }

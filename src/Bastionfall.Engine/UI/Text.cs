@@ -83,6 +83,20 @@ public class Text : Graphic
     /// <summary>The font size drawn (differs from <see cref="fontSize"/> under best fit).</summary>
     public float shownFontSize => EnsureLayout(rectTransform.rect).fontSize;
 
+    /// <summary>
+    /// How far the drawn text goes beyond its rectangle, in canvas units (0 when it fits): a line wider
+    /// than the rectangle, or more lines than its height holds. Tools look for clipped and overlapping text with it.
+    /// </summary>
+    public Vector2 overflow
+    {
+        get
+        {
+            var r = rectTransform.rect;
+            var l = EnsureLayout(r);
+            return new Vector2(MathF.Max(0, l.width - r.width), MathF.Max(0, l.height - r.height));
+        }
+    }
+
     /// <summary>The number of lines drawn.</summary>
     public int lineCount => EnsureLayout(rectTransform.rect).lines.Count;
 

@@ -35,7 +35,7 @@ public sealed class CastleMenuManager : Component
     public List<Text> selectButtonsText = new();
     public Button? buyButton;
     /// <summary>The four button looks: 0 buy, 1 an owned castle in the list, 2 one not owned, 3 upgrade.</summary>
-    public List<Color> sp = new();
+    public List<ButtonLook> sp = new();
     /// <summary>The panel's words (0 selected, 1 select, 2 not owned, 3 upgrade, 4 buy, 5 top level) and the need-level panel's.</summary>
     public DynamicLanguage? words, needLevelWords;
 
@@ -227,7 +227,11 @@ public sealed class CastleMenuManager : Component
 
     private void Look(Button? b, int look)
     {
-        if (b?.targetGraphic is Image img && look < sp.Count) img.color = sp[look];
+        if (b is null || look >= sp.Count) return;
+        var l = sp[look];
+        if (b.targetGraphic is Image img) img.sprite = l.normal;
+        b.pressedSprite = l.pressed;
+        b.disabledSprite = l.disabled;
     }
 
     private static void Set(Text? t, string s)
@@ -235,3 +239,6 @@ public sealed class CastleMenuManager : Component
         if (t is not null) t.text = s;
     }
 }
+
+/// <summary>A button's pictures for its normal, pressed and disabled states.</summary>
+public sealed record ButtonLook(Sprite? normal, Sprite? pressed, Sprite? disabled);

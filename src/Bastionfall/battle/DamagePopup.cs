@@ -22,7 +22,19 @@ public sealed class DamagePopup : Component
     /// <summary>This one was made by <see cref="Create"/> or <see cref="CreateDodge"/> (not the factory).</summary>
     private bool isPopup;
 
-    internal static void ResetStatics() => sortingOrder = 2000;
+    /// <summary>Hits closer together than this, in world units and game seconds, would print over each other.</summary>
+    public const float StackDistance = 0.8f, StackSeconds = 0.35f;
+    /// <summary>How far each further popup of a stack stands from the first: up a line, left and right in turn.</summary>
+    public const float StackStepX = 0.45f, StackStepY = 0.6f;
+
+    /// <summary>Where and when the recent popups were asked for, to set the next one apart from them.</summary>
+    private static readonly List<(Vector2 at, float time)> recent = new();
+
+    internal static void ResetStatics()
+    {
+        sortingOrder = 2000;
+        recent.Clear();
+    }
 
     public override void Awake() => textMesh ??= GetComponent<DamagePopupText>();
 
@@ -35,9 +47,26 @@ public sealed class DamagePopup : Component
     private DamagePopup? Make(float x, float y, string text, Color color)
     {
         if (go is null) return null;
-        var popup = Instantiate(go, new Vector2(x, y), 0f).GetComponent<DamagePopup>();
+        var popup = Instantiate(go, new Vector2(x, y) + StackOffset(new Vector2(x, y)), 0f).GetComponent<DamagePopup>();
         popup?.Setup(text, color);
         return popup;
+    }
+
+    /// <summary>
+    /// Two hits on one enemy in the same instant would print "222" and "230" as "22230": each further
+    /// popup at that spot within a moment stands a line higher, to the right and the left in turn.
+    /// </summary>
+    public static Vector2 StackOffset(Vector2 at)
+    {
+        float now = Time.time;
+        recent.RemoveAll(r => now - r.time > StackSeconds || r.time > now);
+        int k = 0;
+        foreach (var r in recent)
+            if (Vector2.Distance(r.at, at) < StackDistance) k++;
+        recent.Add((at, now));
+        if (k == 0) return Vector2.Zero;
+        int step = (k - 1) % 4 + 1;
+        return new Vector2(k % 2 == 1 ? StackStepX : -StackStepX, StackStepY * step);
     }
 
     private void Setup(string text, Color color)

@@ -9,7 +9,7 @@ namespace Bastionfall.Battle;
 /// </summary>
 public static class HeroSetup
 {
-    public static HeroCharacter Build(Transform heroStand, Canvas hud)
+    public static HeroCharacter Build(Transform heroStand, Canvas? hud = null)
     {
         var hero = HeroCharacter.Create(heroStand);
         var dresser = hero.gameObject.AddComponent<DropDownController>();

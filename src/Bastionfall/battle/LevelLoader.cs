@@ -28,6 +28,9 @@ public sealed class LevelLoader : Component
     /// <summary>Opens the shop screen (the shop sets this when it lands in the menu).</summary>
     public static Action<Component>? openMenuShop;
 
+    /// <summary>Shows a panel on the scene's panel stack, so Esc closes it; SetActive when unset.</summary>
+    public Action<GameObject>? showPanel;
+
     public override void Start()
     {
         // the number of scenes loaded now: every load replaces the scene before, so this is the one just made
@@ -35,19 +38,31 @@ public sealed class LevelLoader : Component
         Time.timeScale = 1f;
         if (UnlockedItems.goStore)
         {
-            if (sopSystem is not null) openMenuShop?.Invoke(sopSystem);
+            if (sopSystem is not null)
+            {
+                // the screen the shop's component sits in, on the panel stack
+                Show(sopSystem.transform.root.gameObject);
+                openMenuShop?.Invoke(sopSystem);
+            }
             UnlockedItems.goStore = false;
         }
         if (UnlockedItems.goSkill)
         {
-            skillPanell?.SetActive(true);
+            Show(skillPanell);
             UnlockedItems.goSkill = false;
         }
         if (UnlockedItems.goCastle)
         {
-            castlepanell?.SetActive(true);
+            Show(castlepanell);
             UnlockedItems.goCastle = false;
         }
+    }
+
+    private void Show(GameObject? panel)
+    {
+        if (panel is null) return;
+        if (showPanel is not null) showPanel(panel);
+        else panel.SetActive(true);
     }
 
     public override void Update()

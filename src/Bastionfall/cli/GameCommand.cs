@@ -23,7 +23,6 @@ public sealed record GameOptions
 public sealed class GameCommand
 {
     public const string StartScene = "Start";
-    public const string TitleScene = "Title";
 
     /// <summary>How long a headless frame lasts when no frame count is given (it then keeps real time).</summary>
     private const float HeadlessFrameTime = 1f / 60f;
@@ -55,7 +54,7 @@ public sealed class GameCommand
         // the game's own log lines go to the log file; a player's terminal gets only what needs him
         Debug.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
         SceneRegistry.RegisterAll();
-        string scene = o.scene ?? (SceneManager.IsRegistered(StartScene) ? StartScene : TitleScene);
+        string scene = o.scene ?? StartScene;
         if (!SceneManager.IsRegistered(scene))
         {
             var known = string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
@@ -63,6 +62,8 @@ public sealed class GameCommand
             return 2;
         }
         if (o.seed is int seed) Rng.Seed(seed);
+        // the game's own services run in this process unless the settings name a remote host
+        Platform.ServicesConnection.startEmbedded = Services.ServicesHost.StartEmbedded;
 
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
@@ -98,7 +99,7 @@ public sealed class GameCommand
         try
         {
             var host = new GameHost(backend);
-            // the window size and full screen the player chose last time (the settings file in the data folder)
+            // the window's place and full screen as the player left them (it opened at the saved size)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
             // a player's session (not a timed run) may leave a timer behind for a reward that is ready after the game has closed
             if (!o.headless && o.frames is null) Platform.DesktopNotifications.Shared.scheduleWhenClosed = true;
@@ -134,7 +135,12 @@ public sealed class GameCommand
         finally
         {
             if (!GameStartup.CloseProfile(error)) exit = 1;
+            // the window as the player leaves it opens so next time
+            if (!o.headless) Frontend.WindowSettings.FromScreen().Save();
             backend.Dispose();
+            // the embedded host's database closes in order; a host that hangs does not hold the exit up
+            try { Services.ServicesHost.StopEmbedded().Wait(TimeSpan.FromSeconds(3)); }
+            catch (AggregateException e) { Debug.LogWarning($"Services: stopping the embedded host: {e.GetBaseException().Message}"); }
             Debug.Log("Bastionfall closed");
             Debug.CloseLogFile();
         }
@@ -151,7 +157,11 @@ public sealed class GameCommand
 
     // Kept apart so that a headless run never loads the window library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IBackend OpenWindow() => new RaylibBackend("Bastionfall");
+    private static IBackend OpenWindow()
+    {
+        var saved = Frontend.WindowSettings.Load();
+        return new RaylibBackend("Bastionfall", saved?.width ?? RaylibBackend.DefaultWidth, saved?.height ?? RaylibBackend.DefaultHeight);
+    }
 
     private static void RunHeadlessInRealTime(GameHost host)
     {

@@ -49,8 +49,18 @@ public sealed class InventorySystem : Component
     private GameObject Root => InventoryMenu ?? gameObject;
     private InventoryAndShopCollection Catalogue => ItemCollection ?? InventoryAndShopCollection.Shipped;
 
-    // the scene shows the screen for the first time (or again): list the page it was opened for
-    public override void OnEnable() => ShowOpeningPage();
+    /// <summary>Shows the screen through the scene's panel stack (so Esc closes it); SetActive when unset.</summary>
+    public Action? open, close;
+
+    // the way in chose its page before showing the screen; otherwise it was the menu's button
+    private bool entryPrepared;
+
+    public override void OnEnable()
+    {
+        if (!entryPrepared) PrepareMenuEntry();
+        entryPrepared = false;
+        ShowOpeningPage();
+    }
 
     /// <summary>What the inventory lists when it comes up: the page asked for, or the worn firearm's.</summary>
     public void ShowOpeningPage()
@@ -73,37 +83,58 @@ public sealed class InventorySystem : Component
     /// <summary>The menu's inventory button: opens on the shop's current page.</summary>
     public void openMenuInventory()
     {
+        PrepareMenuEntry();
+        Menu_Store?.SetActive(false);
+        BoughtPanel?.SetActive(false);
+        Show();
+    }
+
+    private static void PrepareMenuEntry()
+    {
         WhatIsNew.inventoryPart = false;
         WhatIsNew.checkUpdatess = true;
         PageNumber = ShopSystem.PageNumber;
         openfromshop = true;
-        Menu_Store?.SetActive(false);
-        BoughtPanel?.SetActive(false);
-        Open();
     }
 
     /// <summary>
-    /// The shop's "Go to inventory" after a purchase: shows the page the purchase set
-    /// (<see cref="openfromshop"/> and <see cref="PageNumber"/>), else the worn firearm's page.
+    /// The shop's "Go to inventory" after a purchase (point the shop's inventory hook here): shows
+    /// the page the purchase set (<see cref="openfromshop"/> and <see cref="PageNumber"/>), else the
+    /// worn firearm's page, on every visit.
     /// </summary>
     public void openFromShop()
     {
         Menu_Store?.SetActive(false);
         BoughtPanel?.SetActive(false);
-        Open();
+        Show();
     }
 
-    private void Open()
+    /// <summary>The tab bar's inventory tab: the page a purchase left, else the worn firearm's page.</summary>
+    public void openFromTab() => Show();
+
+    private void Show()
     {
         dummy?.SetActive(true);
-        if (Root.activeInHierarchy) ShowOpeningPage();
+        entryPrepared = true;
+        if (Root.activeInHierarchy)
+        {
+            entryPrepared = false;
+            ShowOpeningPage();
+        }
+        else if (open is not null) open();
         else Root.SetActive(true);
+        // shown through a parent that is itself hidden: nothing woke, so nothing is pending
+        if (!Root.activeInHierarchy) entryPrepared = false;
     }
 
     public void closeMenuInventory()
     {
-        AudioManager.PlayClick();
-        Root.SetActive(false);
+        if (close is not null) close();
+        else
+        {
+            AudioManager.PlayClick();
+            Root.SetActive(false);
+        }
     }
 
     /// <summary>Closes the item panel's need-coin panel and brings the hero preview back.</summary>

@@ -64,7 +64,7 @@ public sealed partial class Item
         }
         if (EquipedPanel is not null)
         {
-            if (isItemEquiped && EquipedPanel.GetComponentInChildren<Text>() is { } marker) marker.text = PanelWord(2);
+            if (isItemEquiped && EquipedPanel.GetComponentInChildren<Text>(true) is { } marker) marker.text = PanelWord(2);
             EquipedPanel.SetActive(isItemEquiped);
         }
         Panel.ShowUpgradeTarget();

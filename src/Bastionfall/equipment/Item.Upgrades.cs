@@ -21,16 +21,18 @@ public sealed partial class Item
         int wave = CharachterUpgradeWave(level);
         if (PreferenceStore.GetInt(K.WaveIndex) < wave)
         {
-            var words = needlevelforupgradechaPanel?.GetComponent<DynamicLanguage>();
-            Set(needLevelText, (words?.changeWords(0) ?? "") + "\n" + (words?.changeWords(1) ?? "") + Number(wave));
+            var words = needLevelWords ?? needlevelforupgradechaPanel?.GetComponent<DynamicLanguage>();
+            string text = (words?.changeWords(0) ?? "") + "\n" + (words?.changeWords(1) ?? "") + Number(wave);
+            Set(needLevelText, text);
             AudioManager.PlayClick();
-            needlevelforupgradechaPanel?.SetActive(true);
+            if (showNeedLevel is not null) showNeedLevel(text);
+            else needlevelforupgradechaPanel?.SetActive(true);
             return;
         }
         int price = CharachterUpgradePrice(level);
         if (!Wallet.TrySpend(Currency.Coin, price))
         {
-            RefuseForMoney();
+            RefuseForMoney(Currency.Coin, price);
             return;
         }
         AudioManager.PlayEffect(AudioManager.sharedInstance?.upgradeSound);
@@ -94,7 +96,7 @@ public sealed partial class Item
         if (level >= MaxItemLevel) return;
         if (!Wallet.TrySpend(currency, price))
         {
-            RefuseForMoney();
+            RefuseForMoney(currency, price);
             return;
         }
         AudioManager.PlayEffect(AudioManager.sharedInstance?.upgradeSound);
@@ -109,11 +111,12 @@ public sealed partial class Item
         CalculateCharachterProperties();
     }
 
-    private void RefuseForMoney()
+    private void RefuseForMoney(Currency currency, int price)
     {
         AudioManager.PlayClick();
         ParkPreview();
-        needcoinpanel?.SetActive(true);
+        if (showNeedCoin is not null) showNeedCoin(currency, Math.Max(1, price - Wallet.Balance(currency)));
+        else needcoinpanel?.SetActive(true);
     }
 
     /// <summary>Hides the hero preview while a message panel covers him.</summary>

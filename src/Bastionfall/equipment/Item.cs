@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bastionfall.Art.Hero;
+using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 
@@ -22,6 +23,12 @@ public sealed partial class Item : Component
     /// <summary>Shown when the wave is too low for the character upgrade; its object carries the word list.</summary>
     public GameObject? needlevelforupgradechaPanel;
     public Text? needLevelText;
+    /// <summary>The need-level words (0 the message, 1 "Required wave: "); the panel's own list when not set.</summary>
+    public DynamicLanguage? needLevelWords;
+    /// <summary>Shows the scene's need-coin message instead of <see cref="needcoinpanel"/>: the currency and how much is missing.</summary>
+    public Action<Currency, int>? showNeedCoin;
+    /// <summary>Shows the scene's need-level message instead of <see cref="needlevelforupgradechaPanel"/>, with its text.</summary>
+    public Action<string>? showNeedLevel;
     /// <summary>The inventory screen; its object carries the word list of the panel captions.</summary>
     public InventorySystem? InventorySystem;
     public InventoryAndShopCollection? ItemCollection;

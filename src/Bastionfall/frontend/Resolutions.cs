@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Bastionfall.Frontend;
 
@@ -85,7 +83,7 @@ public sealed class Resolutions : Component
 
     // ----- window size and full screen -----
 
-    public const string SettingsFileName = "settings.json";
+    public const string SettingsFileName = SettingsFile.FileName;
 
     /// <summary>Window sizes offered in the display settings (16:9, as the game is designed).</summary>
     public static readonly IReadOnlyList<(int width, int height)> WindowSizes = new[]
@@ -106,110 +104,23 @@ public sealed class Resolutions : Component
     public static void SetWindowSize(int width, int height)
     {
         Screen.SetResolution(width, height, false);
-        SaveDisplayMode(width, height, false);
+        var now = WindowSettings.FromScreen();
+        (now with { width = width, height = height, fullScreen = false }).Save();
     }
 
     /// <summary>Switches full screen on or off and remembers it for the next start.</summary>
     public static void SetFullScreen(bool fullScreen)
     {
         Screen.fullScreen = fullScreen;
-        var saved = LoadDisplayMode();
-        SaveDisplayMode(saved?.width ?? Screen.width, saved?.height ?? Screen.height, fullScreen);
+        var saved = WindowSettings.Load();
+        var now = WindowSettings.FromScreen();
+        (now with { width = saved?.width ?? now.width, height = saved?.height ?? now.height, fullScreen = fullScreen }).Save();
     }
 
-    /// <summary>At start: restores the window size and full screen the player chose last time, if any.</summary>
-    public static void ApplySavedDisplayMode()
-    {
-        var mode = LoadDisplayMode();
-        if (mode is null) return;
-        var (w, h, full) = mode.Value;
-        var (mw, mh) = Screen.monitorSize;
-        // a size chosen on a bigger monitor falls back to the largest that fits here
-        if (w > mw || h > mh) (w, h) = AvailableWindowSizes()[^1];
-        Screen.SetResolution(w, h, full);
-    }
+    /// <summary>At start, once the window is open at the saved size: its place and full screen as the player left them.</summary>
+    public static void ApplySavedDisplayMode() => WindowSettings.Load()?.Apply();
 
     /// <summary>The saved display mode, or null when none was saved or the file cannot be read.</summary>
-    public static (int width, int height, bool fullScreen)? LoadDisplayMode()
-    {
-        var obj = ReadSettings(out _);
-        if (obj is null) return null;
-        try
-        {
-            if (obj["windowWidth"] is not JsonValue wv || obj["windowHeight"] is not JsonValue hv) return null;
-            int w = wv.GetValue<int>(), h = hv.GetValue<int>();
-            bool full = obj["fullScreen"] is JsonValue fv && fv.GetValue<bool>();
-            if (w < 320 || h < 180 || w > 16384 || h > 16384)
-            {
-                Debug.LogWarning($"{SettingsPath()}: the window size {w}x{h} is out of range; using the default window.");
-                return null;
-            }
-            return (w, h, full);
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            Debug.LogWarning($"{SettingsPath()}: the window size is not a pair of whole numbers; using the default window.");
-            return null;
-        }
-    }
-
-    private static void SaveDisplayMode(int width, int height, bool fullScreen)
-    {
-        var path = SettingsPath();
-        if (path is null) return;
-        // other settings may share the file: keep them
-        var obj = ReadSettings(out bool damaged) ?? new JsonObject();
-        if (damaged) KeepDamagedCopy(path);
-        obj["windowWidth"] = width;
-        obj["windowHeight"] = height;
-        obj["fullScreen"] = fullScreen;
-        try
-        {
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Couldn't save the display settings to {path}: {e.Message}");
-        }
-    }
-
-    private static JsonObject? ReadSettings(out bool damaged)
-    {
-        damaged = false;
-        var path = SettingsPath();
-        if (path is null || !File.Exists(path)) return null;
-        try
-        {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject o) return o;
-            damaged = true;
-            Debug.LogWarning($"{path} does not hold a settings object; the default display settings are used.");
-        }
-        catch (JsonException e)
-        {
-            damaged = true;
-            Debug.LogWarning($"{path} cannot be read ({e.Message}); the default display settings are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"{path} cannot be read ({e.Message}); the default display settings are used.");
-        }
-        return null;
-    }
-
-    private static void KeepDamagedCopy(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var copy = Path.Combine(Path.GetDirectoryName(path)!, $"settings-damaged-{stamp}.json");
-        try
-        {
-            File.Copy(path, copy, overwrite: false);
-            Debug.LogWarning($"The unreadable settings file was kept as {copy}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    private static string? SettingsPath() =>
-        string.IsNullOrEmpty(Application.persistentDataPath) ? null : Path.Combine(Application.persistentDataPath, SettingsFileName);
+    public static (int width, int height, bool fullScreen)? LoadDisplayMode() =>
+        WindowSettings.Load() is { } w ? (w.width, w.height, w.fullScreen) : null;
 }

@@ -1,11 +1,13 @@
 using System.Collections;
+using Bastionfall.Platform;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Frontend;
 
 /// <summary>
 /// The start scene: settles the tutorial state of the profile before any other scene runs and
-/// releases the play button after a short delay. Also writes the post-tutorial profile and wipes it.
+/// releases the play button after a short delay. It starts the game's services and their sign-in
+/// in the background (every start, the first included). Also writes the post-tutorial profile and wipes it.
 /// </summary>
 public sealed class StarterScript : Component
 {
@@ -14,6 +16,7 @@ public sealed class StarterScript : Component
 
     public override void Awake()
     {
+        GameServices.InitializeKit();
         if (playButton is not null) playButton.interactable = false;
         StartCoroutine(enablePlayButton());
     }
@@ -24,7 +27,28 @@ public sealed class StarterScript : Component
         if (playButton is not null) playButton.interactable = true;
     }
 
+    public override void OnEnable()
+    {
+        GameServices.loginSucceeded += OnLoginSucceeded;
+        GameServices.loginFailed += OnLoginFailed;
+    }
+
+    public override void OnDisable()
+    {
+        GameServices.loginSucceeded -= OnLoginSucceeded;
+        GameServices.loginFailed -= OnLoginFailed;
+    }
+
+    private static void OnLoginSucceeded() => Debug.Log("User logged in successfully.");
+    private static void OnLoginFailed() => Debug.Log("User login failed.");
+
     public override void Start()
+    {
+        SettleTutorialState();
+        if (GameServices.IsKitInitialized && !GameServices.IsSignedIn) GameServices.StartManagedSignIn();
+    }
+
+    private static void SettleTutorialState()
     {
         if (ProfileDefaults.WriteFirstLoginFlags()) return;
         int started = PreferenceStore.GetInt("TutorialStarted"), finished = PreferenceStore.GetInt("TutorialFinished");

@@ -34,8 +34,9 @@ public sealed class AloneSceneBuilder
         var stage = Stage.Create();
         stage.Backdrop(builder.AloneBackdrop);
         builder.PrepareAlone(stage);
-        stage.Add(screen);
+        var root = stage.Add(screen);
         if (builder.IsPanel) stage.Open(screen, sound: false);
+        builder.ShowAlone(stage, root);
         yield return 0.9f;
     }
 }

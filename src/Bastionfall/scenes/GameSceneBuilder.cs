@@ -11,9 +11,8 @@ using static Bastionfall.Ui.UiKit;
 namespace Bastionfall.Scenes;
 
 /// <summary>
-/// The battle scene: the battlefield (camera, background, castles, wall, spawner), the HUD (castle
-/// bar, wave bar, coins, potion, skills, pause), the pause menu, the won and lost screens, the loading screen
-/// and the developer panel. This is the one place that wires the battle's components together.
+/// The battle scene: the battlefield (camera, background, castles, wall, the hero, the spawner), then
+/// its screens: the loading screen, the HUD, the pause menu, the won and the lost screen.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
@@ -49,7 +48,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var castleManager = castles.AddComponent<CastleManager>();
         foreach (var c in content.Castles)
         {
-            var go = Art.Castles.CastleArt.Build(c);
+            var go = CastleBuilder.Build(c);
             go.transform.SetParent(castles.transform, false);
             go.transform.position = CastlePosition;
             foreach (var blocks in go.GetComponentsInChildren<Collider2D>(true))
@@ -83,46 +82,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         popups.go = DamagePopupTemplate;
         EnemyTemplates.Register(content, popups);
 
-        // ----- HUD -----
-        var hud = Canvas.Create("HUD", 0);
-        var hudRoot = hud.transform;
-        var hudView = Hud.Build(hudRoot);
-        yield return 0.5f;
-
-        var hero = HeroSetup.Build(heroStand, hud);
-        HeroPortrait.Build(hudRoot, hero);
-
-        // ----- screens over the HUD -----
-        var screens = Canvas.Create("Screens", 10);
-        var stage = Screens.Stage.Create();
-        var loader = stage.Require<LevelLoader>("Loading");
-        var pause = PauseScreen.Build(screens.transform, loader);
-        hudView.pauseButton.onClick.AddListener(pause.Pause);
-        var results = ResultScreens.Build(screens.transform, loader);
-
-        var manager = new GameObject("GameManager").AddComponent<GameManager>();
-        manager.levelCompletedScreen = results.won;
-        manager.endScreen = results.lost;
-        manager.WaveCoinText = results.waveCoinText;
-        manager.FailedWaveCoinText = results.failedWaveCoinText;
-        manager.potionCountPanel = results.potionPanel;
-        manager.potionCountText = results.potionText;
-        manager.diamondCountPanel = results.diamondPanel;
-        manager.diamondCountText = results.diamondText;
-        manager.CoinText = hudView.coinText;
-        manager.DiamondText = hudView.diamondText;
-        manager.x2noticePanel = results.x2notice;
-        manager.x2defeatNoticePanel = results.x2defeatNotice;
-        manager.x2button = results.x2button;
-        manager.failx2button = results.failx2button;
-        manager.ssc = pause.GetComponent<SoundSliderControl>();
-        manager.lockedItems = results.unlocks;
-        results.x2button.onClick.AddListener(manager.doubleReward);
-        results.failx2button.onClick.AddListener(manager.contuineReward);
-
-        var tutorial = TutorialView.Build(screens.transform, hudView);
-        if (hero.GetComponent<Firearm>() is { } firearm) firearm.tmgs = tutorial;
-        SkillBar.Build(hudRoot, content.Skills, hero.transform, tutorial, pause);
+        var hero = HeroSetup.Build(heroStand);
 
         var spawnerGo = new GameObject("Spawner");
         DynamicLanguage.AddTo(spawnerGo, "spawner");
@@ -132,18 +92,19 @@ public sealed class GameSceneBuilder : ISceneBuilder
         spawner.xSpawnPos = SpawnX;
         spawner.yMinSpawnPos = SpawnYMin;
         spawner.yMaxSpawnPos = SpawnYMax;
-        spawner.iconEnemyHead = hudView.bossHead;
-        spawner.BossAuroraExplanationText = hudView.auraText;
-        spawner.checkPointPanel = hudView.checkPointPanel;
-        spawner.waveText = hudView.waveText;
-        spawner.checkPointText = hudView.checkPointText;
-        spawner.tmgs = tutorial;
         spawnerGo.AddComponent<Resolutions>();
-        tutorial.spawnner = spawner;
-        manager.spawner = spawner;
-        manager.tmgs = tutorial;
+        yield return 0.5f;
 
-        InfoPanel.Build(hudRoot);
+        // the screens, over the battlefield; they fill the manager's and the spawner's fields
+        var stage = Stage.Create();
+        stage.Share(hero);
+        stage.Share(spawner);
+        stage.Need<GameManager>().spawner = spawner;
+        stage.Add("Loading");
+        stage.Add("Hud");
+        stage.Add("Pause");
+        stage.Add("Won");
+        stage.Add("Lost");
         yield return 0.9f;
     }
 

@@ -14,7 +14,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     public string Name => SceneName;
 
     /// <summary>The menu's landscape changes with the player's progress: a new season every ten waves.</summary>
-    public static string MenuBackground(int wave) => $"bg/menu/{1 + Math.Max(0, wave - 1) / 10 % 5}";
+    public static string MenuBackground(int wave) => "bg/menu/" + Shop.MenuCoinManager.SeasonPicture(wave);
 
     public IEnumerator Build()
     {
@@ -25,8 +25,29 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         stage.Need<InventoryAndShopCollection>();
         yield return 0.3f;
 
-        stage.Add("Loading");
+        var loader = stage.Require<Battle.LevelLoader>("Loading");
         stage.Add("Menu");
+        MenuShops.AtMenuStart(stage);
+        // the cloud copy's keeper lives with its restore offer: uploaded on every visit, offered back on a first start
+        stage.Add("CloudRestore");
+        OpenWhatTheUnlockNoticeAsked(stage, loader);
         yield return 0.9f;
+    }
+
+    /// <summary>Names of the panels an unlock notice can send the player to.</summary>
+    public const string ShopScreen = "Shop", SkillScreen = "SkillShop", CastleScreen = "Castles";
+
+    /// <summary>
+    /// The loader's hooks: after an unlock notice ("Show me") the menu starts on the shop's page, the
+    /// skill shop or the castles; a panel the game does not have yet leaves the menu as it is.
+    /// </summary>
+    private static void OpenWhatTheUnlockNoticeAsked(Stage stage, Battle.LevelLoader loader)
+    {
+        loader.showPanel = panel => stage.Panels.Open(panel, sound: false);
+        Battle.LevelLoader.openMenuShop = shop => (shop as Shop.ShopSystem)?.openMenuShop();
+        if (UnlockedItems.goStore && stage.AddIfExists(ShopScreen))
+            loader.sopSystem = stage.Root(ShopScreen)!.gameObject.GetComponentInChildren<Shop.ShopSystem>(true);
+        if (UnlockedItems.goSkill && stage.AddIfExists(SkillScreen)) loader.skillPanell = stage.Root(SkillScreen)!.gameObject;
+        if (UnlockedItems.goCastle && stage.AddIfExists(CastleScreen)) loader.castlepanell = stage.Root(CastleScreen)!.gameObject;
     }
 }

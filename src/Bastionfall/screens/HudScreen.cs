@@ -1,36 +1,39 @@
+using Bastionfall.Art.Hero;
 using Bastionfall.Battle;
+using Bastionfall.Content;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Screens;
 
 /// <summary>
-/// The battle HUD on a 1920x1080 canvas whose width follows the window: the castle's bar at the top
-/// left, the wave's bar in the middle with the next boss's head, coins, diamonds and the pause button
-/// at the top right, the potion at the bottom right, and the wave notices across the middle.
+/// "Hud": the battle's HUD on a 1920x1080 canvas whose width follows the window: the castle's bar at
+/// the top left with the hero's portrait under it, the wave's bar in the middle with the next boss's
+/// head, coins, diamonds and the pause button at the top right, the potion at the bottom right, the
+/// skill buttons at the bottom left, the wave notices across the middle, the battle tutorial's chat
+/// and the developer panel (F3). It fills the HUD fields of the scene's <see cref="GameManager"/> and
+/// <see cref="Spawner"/>, and opens "Pause" from its pause button.
 /// </summary>
-public sealed class Hud
+public sealed class HudScreen : ScreenBuilder
 {
-    public required Button pauseButton;
-    public required Text coinText, diamondText;
-    public required Image bossHead;
-    public required Text auraText;
-    public required GameObject checkPointPanel;
-    public required Text waveText, checkPointText;
-    public required Button potionButton;
-    public required GameObject castleBar, waveBar;
+    public override string Name => "Hud";
+    public override string? AloneBackdrop => "bg/battle/0";
 
-    public static Hud Build(Transform canvas)
+    public override void Build(Stage stage, RectTransform canvas)
     {
+        var pauseMenu = stage.Require<PauseMenu>("Pause");
+        var manager = stage.Need<GameManager>();
+        var spawner = stage.Find<Spawner>();
+        var hero = stage.Find<HeroCharacter>();
+
         // ----- castle hit points, top left -----
-        var castle = Node(canvas, "CastleBar").At(0, 0, 28, 26, 560, 84);
+        var castle = Node(canvas, "CastleBar").At(Pin.TopLeft, 560, 84, x: 28, y: 26);
         var castleBack = Panel(castle, "Back", PanelDark);
         castleBack.rectTransform.Fill(30, 10, 0, 10);
         castleBack.raycastTarget = false;
-        var hpFill = Bar(castle, "barTemplate", Red, out var hpGroove);
-        hpGroove.At(0, 0.5f, 92, 0, 440, 36, 0, 0.5f);
-        var heart = Icon(castle, "helmetTemplate", Pic("ui/hud/heart"), 84, Pic("ui/hud/heart") is null ? Red : null);
-        heart.rectTransform.At(0, 0.5f, 0, 0, 84, 84, 0, 0.5f);
+        Bar(castle, "barTemplate", Red, out var hpGroove);
+        hpGroove.At(Pin.Left, 440, 36, x: 92);
+        var heart = Icon(castle, "helmetTemplate", Pic("ui/hud/heart"), 84, Pic("ui/hud/heart") is null ? Red : null).At(Pin.Left, 84, 84);
         heart.gameObject.AddComponent<Animator>().AddPopup();
         var healtBar = castle.gameObject.AddComponent<HealtBar>();
         healtBar.normalHeartSprite = heart.sprite;
@@ -38,68 +41,59 @@ public sealed class Hud
         var hpText = Label(hpGroove, "Hp", "", 26, White);
         hpText.rectTransform.Fill();
         castle.gameObject.AddComponent<CastleHpLabel>().label = hpText;
-        _ = hpFill;
 
         // ----- wave progress, top middle -----
-        var wave = Node(canvas, "WaveBar").At(0.5f, 0, 0, 26, 720, 84, 0.5f, 0);
+        var wave = Node(canvas, "WaveBar").At(Pin.Top, 720, 84, y: 26);
         var waveBack = Panel(wave, "Back", PanelDark);
         waveBack.rectTransform.Fill(30, 10, 40, 10);
         waveBack.raycastTarget = false;
         Bar(wave, "barTemplate", Gold, out var waveGroove);
-        waveGroove.At(0, 0.5f, 92, 0, 520, 32, 0, 0.5f);
-        var helmet = Icon(wave, "helmetTemplate", Pic("ui/hud/helmet/red"), 84, Pic("ui/hud/helmet/red") is null ? Gold : null);
-        helmet.rectTransform.At(0, 0.5f, 0, 0, 84, 84, 0, 0.5f);
+        waveGroove.At(Pin.Left, 520, 32, x: 92);
+        var helmet = Icon(wave, "helmetTemplate", Pic("ui/hud/helmet/red"), 84, Pic("ui/hud/helmet/red") is null ? Gold : null).At(Pin.Left, 84, 84);
         helmet.gameObject.AddComponent<Animator>().AddPopup();
         var mercenary = wave.gameObject.AddComponent<MercenaryBar>();
         mercenary.redHelmetSprite = helmet.sprite;
         mercenary.greyHelmetSprite = Pic("ui/hud/helmet/grey") ?? helmet.sprite;
-        var headFrame = Panel(wave, "BossFrame", GoldDeep, UISprites.knob);
-        headFrame.rectTransform.At(1, 0.5f, 0, 0, 96, 96, 1, 0.5f);
+        var headFrame = Panel(wave, "BossFrame", GoldDeep, UISprites.knob).At(Pin.Right, 96, 96);
         headFrame.raycastTarget = false;
-        var head = Icon(headFrame.transform, "BossHead", null, 80);
-        head.rectTransform.At(0.5f, 0.5f, 0, 0, 80, 80);
+        var head = Icon(headFrame.transform, "BossHead", null, 80).Centered(80, 80);
+        // the wave's name sits just under the bar
         var waveLabel = Label(wave, "WaveLabel", "", 28, Parchment);
         waveLabel.rectTransform.At(0.5f, 1, -10, 2, 400, 40, 0.5f, 0);
         wave.gameObject.AddComponent<WaveLabel>().label = waveLabel;
 
-        var aura = Label(canvas, "BossAura", "", 30, new Color(1f, 0.55f, 0.4f, 1f));
-        aura.rectTransform.At(0.5f, 0, 0, 158, 900, 44, 0.5f, 0);
+        var aura = Label(canvas, "BossAura", "", 30, new Color(1f, 0.55f, 0.4f, 1f)).At(Pin.Top, 900, 44, y: 158);
 
         // ----- coins, diamonds and pause, top right -----
-        var purse = Node(canvas, "Purse").At(1, 0, -130, 30, 420, 76, 1, 0);
-        var coinBack = Panel(purse, "CoinBack", PanelDark);
-        coinBack.rectTransform.At(0, 0.5f, 0, 0, 220, 60, 0, 0.5f);
-        var coinIcon = Icon(coinBack.transform, "Icon", Pic("ui/icon/coin"), 58, Pic("ui/icon/coin") is null ? Gold : null);
-        coinIcon.rectTransform.At(0, 0.5f, -14, 0, 58, 58, 0, 0.5f);
+        var purse = Node(canvas, "Purse").At(Pin.TopRight, 420, 76, x: -130, y: 30);
+        var coinBack = Panel(purse, "CoinBack", PanelDark).At(Pin.Left, 220, 60);
+        Icon(coinBack.transform, "Icon", Pic("ui/icon/coin"), 58, Pic("ui/icon/coin") is null ? Gold : null).At(Pin.Left, 58, 58, x: -14);
         var coinText = Label(coinBack.transform, "CoinText", "0", 34, Gold, TextAnchor.MiddleRight);
         coinText.rectTransform.Fill(50, 0, 18, 0);
-        var diamondBack = Panel(purse, "DiamondBack", PanelDark);
-        diamondBack.rectTransform.At(1, 0.5f, 0, 0, 180, 60, 1, 0.5f);
-        var diamondIcon = Icon(diamondBack.transform, "Icon", Pic("ui/icon/diamond"), 56, Pic("ui/icon/diamond") is null ? new Color(0.5f, 0.85f, 1f) : null);
-        diamondIcon.rectTransform.At(0, 0.5f, -14, 0, 56, 56, 0, 0.5f);
+        var diamondBack = Panel(purse, "DiamondBack", PanelDark).At(Pin.Right, 180, 60);
+        Icon(diamondBack.transform, "Icon", Pic("ui/icon/diamond"), 56, Pic("ui/icon/diamond") is null ? new Color(0.5f, 0.85f, 1f) : null).At(Pin.Left, 56, 56, x: -14);
         var diamondText = Label(diamondBack.transform, "DiamondText", "0", 34, new Color(0.62f, 0.9f, 1f), TextAnchor.MiddleRight);
         diamondText.rectTransform.Fill(50, 0, 18, 0);
+        manager.CoinText = coinText;
+        manager.DiamondText = diamondText;
 
-        var pause = Button(canvas, "PauseButton", "II", PanelMid, () => { }, 40);
-        pause.rectTransform.At(1, 0, -28, 28, 84, 84, 1, 0);
+        var pause = Button(canvas, "PauseButton", "II", PanelMid, pauseMenu.Pause, 40).Placed(Pin.TopRight, 84, 84, x: -28, y: 28);
         if (Pic("ui/icon/pause") is { } pauseIcon)
         {
             pause.GetComponentInChildren<Text>()!.text = "";
-            Icon(pause.transform, "Icon", pauseIcon, 56).rectTransform.At(0.5f, 0.5f, 0, 0, 56, 56);
+            Icon(pause.transform, "Icon", pauseIcon, 56).Centered(56, 56);
         }
 
         // ----- potion, bottom right -----
         var potion = PotionButton(canvas);
 
         // ----- wave notices across the middle -----
-        var notice = Node(canvas, "CheckPointPanel").At(0.5f, 0.5f, 0, -110, 1920, 190);
+        var notice = Node(canvas, "CheckPointPanel").Centered(1920, 190, y: -110);
         var ribbon = notice.gameObject.AddComponent<Image>();
         ribbon.color = new Color(0.10f, 0.06f, 0.04f, 0.72f);
         ribbon.raycastTarget = false;
-        var ribbonRim = Panel(notice, "Rim", new Color(1f, 0.78f, 0.22f, 0.85f));
-        ribbonRim.rectTransform.At(0.5f, 0, 0, 0, 2400, 6, 0.5f, 0);
-        var ribbonRim2 = Panel(notice, "Rim2", new Color(1f, 0.78f, 0.22f, 0.85f));
-        ribbonRim2.rectTransform.At(0.5f, 1, 0, 0, 2400, 6, 0.5f, 1);
+        Panel(notice, "Rim", new Color(1f, 0.78f, 0.22f, 0.85f)).At(Pin.Top, 2400, 6);
+        Panel(notice, "Rim2", new Color(1f, 0.78f, 0.22f, 0.85f)).At(Pin.Bottom, 2400, 6);
         var waveText = Label(notice, "WaveText", "", 110, Gold);
         waveText.rectTransform.Fill(0, 10, 0, 10);
         var checkText = Label(notice, "CheckPointText", Texts.Get("hud.checkpoint") + "\n" + Texts.Get("hud.bossIncoming"), 64, new Color(1f, 0.62f, 0.42f, 1f));
@@ -108,20 +102,33 @@ public sealed class Hud
         waveText.gameObject.SetActive(false);
         notice.gameObject.SetActive(false);
 
-        return new Hud
+        if (hero is not null) HeroPortrait.Build(canvas, hero);
+        var tutorial = TutorialView.Build(stage.Root(Name)!, pause, potion, castle.gameObject, wave.gameObject);
+        stage.Share(tutorial);
+        manager.tmgs = tutorial;
+        if (hero?.GetComponent<Firearm>() is { } firearm) firearm.tmgs = tutorial;
+        SkillBar.Build(canvas, GameContent.Current.Skills, hero?.transform ?? canvas, tutorial, pauseMenu);
+        InfoPanel.Build(canvas);
+
+        if (spawner is not null)
         {
-            pauseButton = pause,
-            coinText = coinText,
-            diamondText = diamondText,
-            bossHead = head,
-            auraText = aura,
-            checkPointPanel = notice.gameObject,
-            waveText = waveText,
-            checkPointText = checkText,
-            potionButton = potion,
-            castleBar = castle.gameObject,
-            waveBar = wave.gameObject,
-        };
+            spawner.iconEnemyHead = head;
+            spawner.BossAuroraExplanationText = aura;
+            spawner.checkPointPanel = notice.gameObject;
+            spawner.waveText = waveText;
+            spawner.checkPointText = checkText;
+            spawner.tmgs = tutorial;
+            tutorial.spawnner = spawner;
+        }
+    }
+
+    // alone, the HUD shows over a hero on the castle's stand, as the battle would show it
+    public override void PrepareAlone(Stage stage)
+    {
+        Spawner.waveIndex = Math.Max(1, Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
+        var stand = new GameObject("HeroStand");
+        stand.transform.position = new Vector2(-10.6f, -1.2f);
+        stage.Share(HeroSetup.Build(stand.transform));
     }
 
     private static Button PotionButton(Transform canvas)

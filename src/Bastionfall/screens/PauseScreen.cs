@@ -5,33 +5,38 @@ using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Screens;
 
-/// <summary>The pause menu: resume, back to the menu, the sound and music switches, and the controls.</summary>
-public static class PauseScreen
+/// <summary>
+/// "Pause": the battle's pause menu (<see cref="PauseMenu"/>, which Esc and the HUD's pause button
+/// open): resume, back to the menu, the sound and music switches (<see cref="SoundSliderControl"/>),
+/// and the controls of a desktop player.
+/// </summary>
+public sealed class PauseScreen : ScreenBuilder
 {
-    public static PauseMenu Build(Transform canvas, LevelLoader loader)
-    {
-        var holder = Node(canvas, "Pause").Fill();
-        var menu = holder.gameObject.AddComponent<PauseMenu>();
+    public override string Name => "Pause";
+    public override int Order => Stage.PanelOrder;
+    public override string? AloneBackdrop => "bg/battle/0";
 
-        var panel = Node(holder, "PauseMenuPanel").Fill();
+    public override void Build(Stage stage, RectTransform root)
+    {
+        var loader = stage.Require<LevelLoader>("Loading");
+        var menu = root.gameObject.AddComponent<PauseMenu>();
+
+        var panel = Node(root, "PauseMenuPanel").Fill();
         Veil(panel, "Veil");
         var card = Card(panel, "Card", 1120, 920);
-        var title = Label(card, "Title", Say("pause.title"), 76, Gold);
-        title.rectTransform.At(0.5f, 0, 0, 34, 900, 96, 0.5f, 0);
+        Label(card, "Title", Say("pause.title"), 76, Gold).At(Pin.Top, 900, 96, y: 34);
 
-        var resume = Button(card, "Resume", Say("pause.resume"), Green, menu.Resume, 44);
-        resume.rectTransform.At(0.5f, 0, -230, 150, 400, 96, 0.5f, 0);
-        var toMenu = Button(card, "MainMenu", Say("pause.mainMenu"), Blue, () =>
+        Button(card, "Resume", Say("pause.resume"), Green, menu.Resume, 44).Placed(Pin.Top, 400, 96, x: -230, y: 150);
+        Button(card, "MainMenu", Say("pause.mainMenu"), Blue, () =>
         {
             Time.timeScale = 1f;
-            loader.loadLevel("MainMenu");
-        }, 44);
-        toMenu.rectTransform.At(0.5f, 0, 230, 150, 400, 96, 0.5f, 0);
+            loader.loadLevel(SceneNames.MainMenu);
+        }, 44, clickSound: false).Placed(Pin.Top, 400, 96, x: 230, y: 150);
 
         // the two switches
-        var sound = Switch(card, "Sound", Texts.Get("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
-        var music = Switch(card, "Music", Texts.Get("pause.music"), 230, 286, Pic("ui/icon/music/on"));
-        var sliders = holder.gameObject.AddComponent<SoundSliderControl>();
+        var sound = Switch(card, "Sound", Say("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
+        var music = Switch(card, "Music", Say("pause.music"), 230, 286, Pic("ui/icon/music/on"));
+        var sliders = root.gameObject.AddComponent<SoundSliderControl>();
         sliders.SoundSliderVolume = sound.slider;
         sliders.MusicSliderVolume = music.slider;
         sliders.soundımage = sound.icon;
@@ -45,29 +50,27 @@ public static class PauseScreen
 
         // the controls of a desktop player
         var controls = Panel(card, "Controls", new Color(0f, 0f, 0f, 0.28f));
-        controls.rectTransform.At(0.5f, 0, 0, 410, 1000, 464, 0.5f, 0);
-        var head = Label(controls.transform, "Title", Say("pause.controls"), 38, Gold);
-        head.rectTransform.At(0.5f, 0, 0, 10, 900, 50, 0.5f, 0);
-        (string key, string what)[] rows =
+        controls.At(Pin.Top, 1000, 464, y: 410);
+        Label(controls.transform, "Title", Say("pause.controls"), 38, Gold).At(Pin.Top, 900, 50, y: 10);
+        (Caption key, Caption what)[] rows =
         {
-            (Texts.Get("pause.keyLeftMouse"), Texts.Get("pause.fire")),
-            ("1 / 2", Texts.Get("pause.skills")),
-            (Texts.Get("pause.keyDragSkill"), Texts.Get("pause.dragSkill")),
-            (PotionKey.Key.ToString(), Texts.Get("pause.potion")),
-            ("Esc", Texts.Get("pause.pauseKey")),
-            ("F11", Texts.Get("pause.fullscreen")),
+            (Say("pause.keyLeftMouse"), Say("pause.fire")),
+            ("1 / 2", Say("pause.skills")),
+            (Say("pause.keyDragSkill"), Say("pause.dragSkill")),
+            (PotionKey.Key.ToString(), Say("pause.potion")),
+            ("Esc", Say("pause.pauseKey")),
+            ("F11", Say("pause.fullscreen")),
         };
+        var keys = new Rows(Top: 70, Height: 54, Gap: 10);
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 70 + i * 64;
-            var keyBox = Panel(controls.transform, "Key" + i, PanelMid);
-            keyBox.rectTransform.At(0, 0, 24, y, 300, 54, 0, 0);
+            var line = keys.Place(Node(controls.transform, "Line" + i), i);
+            var keyBox = Panel(line, "Key", PanelMid).At(Pin.Left, 300, 54, x: 24);
             var k = Label(keyBox.transform, "Text", rows[i].key, 28, Parchment);
             k.rectTransform.Fill(8, 0, 8, 0);
             k.resizeTextForBestFit = true;
             k.resizeTextMaxSize = 28;
-            var w = Label(controls.transform, "What" + i, rows[i].what, 28, White, TextAnchor.MiddleLeft);
-            w.rectTransform.At(0, 0, 344, y, 640, 54, 0, 0);
+            var w = Label(line, "What", rows[i].what, 28, White, TextAnchor.MiddleLeft).At(Pin.Left, 640, 54, x: 344);
             w.resizeTextForBestFit = true;
             w.resizeTextMaxSize = 28;
             w.resizeTextMinSize = 14;
@@ -75,27 +78,32 @@ public static class PauseScreen
 
         panel.gameObject.SetActive(false);
         menu.PauseMenuPanel = panel.gameObject;
-        return menu;
+        stage.Need<GameManager>().ssc = sliders;
     }
+
+    // alone, the menu shows as the pause button opens it
+    public override void ShowAlone(Stage stage, RectTransform root) => root.gameObject.GetComponent<PauseMenu>()!.Pause();
 
     private readonly record struct SwitchParts(Slider slider, Image icon);
 
     /// <summary>An on/off switch: a two-step slider with an icon and a caption.</summary>
-    private static SwitchParts Switch(Transform card, string name, string caption, float x, float y, Sprite? iconSprite)
+    private static SwitchParts Switch(Transform card, string name, Caption caption, float x, float y, Sprite? iconSprite)
     {
-        var root = Node(card, name).At(0.5f, 0, x, y, 400, 100, 0.5f, 0);
+        var root = Node(card, name).At(Pin.Top, 400, 100, x, y);
         var back = root.gameObject.AddComponent<Image>();
         back.sprite = UISprites.roundedRect;
         back.type = ImageType.Sliced;
         back.color = new Color(0f, 0f, 0f, 0.25f);
         back.raycastTarget = false;
         var icon = Icon(root, "Icon", iconSprite, 64, iconSprite is null ? Parchment : null);
-        icon.rectTransform.At(0, 0.5f, 16, 0, 64, 64, 0, 0.5f);
-        var label = Label(root, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft);
-        label.rectTransform.At(0, 0.5f, 94, 0, 160, 60, 0, 0.5f);
+        icon.At(Pin.Left, 64, 64, x: 16);
+        var label = Label(root, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 160, 60, x: 94);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 20f;
+        label.resizeTextMaxSize = 34f;
 
         const float trackHeight = 52f, knobSize = 46f;
-        var track = Node(root, "Switch").At(1, 0.5f, -20, 0, 120, trackHeight, 1, 0.5f);
+        var track = Node(root, "Switch").At(Pin.Right, 120, trackHeight, x: -20);
         var trackImage = track.gameObject.AddComponent<Image>();
         trackImage.sprite = UISprites.roundedRect;
         trackImage.type = ImageType.Sliced;
@@ -107,7 +115,7 @@ public static class PauseScreen
         fillImage.type = ImageType.Sliced;
         fillImage.color = Green;
         var handleArea = Node(track, "Handle Slide Area").Fill(24, 0, 24, 0);
-        var handle = Node(handleArea, "Handle").At(0, 0.5f, 0, 0, knobSize, knobSize);
+        var handle = Node(handleArea, "Handle").At(Pin.Left, knobSize, knobSize);
         // the slider stretches its handle over the track's height; give back the difference so the knob stays round
         handle.sizeDelta = new Vector2(knobSize, knobSize - trackHeight);
         var handleImage = handle.gameObject.AddComponent<Image>();

@@ -30,6 +30,12 @@ public abstract class ScreenBuilder
     /// </summary>
     public virtual void PrepareAlone(Stage stage) { }
 
+    /// <summary>
+    /// After the screen was built alone: show it as a player meets it (a panel is opened already;
+    /// a result screen shows a wave's pay, the pause menu its panel).
+    /// </summary>
+    public virtual void ShowAlone(Stage stage, RectTransform root) { }
+
     /// <summary>The backdrop when the screen is opened alone (an art key), or null for the plain sky.</summary>
     public virtual string? AloneBackdrop => "bg/menu/1";
 }

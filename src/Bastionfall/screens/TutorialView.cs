@@ -5,10 +5,10 @@ using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Screens;
 
-/// <summary>The battle tutorial's chat panel and highlights (they stay hidden outside the tutorial).</summary>
+/// <summary>The battle tutorial's chat panel and highlights over the HUD (they stay hidden outside the tutorial).</summary>
 public static class TutorialView
 {
-    public static TutorialManagerGameScene Build(Transform canvas, Hud hud)
+    public static TutorialManagerGameScene Build(Transform canvas, Button pauseButton, Button potionButton, GameObject castleBar, GameObject waveBar)
     {
         var holder = Node(canvas, "BattleTutorial").Fill();
         DynamicLanguage.AddTo(holder.gameObject, "battleTutorial");
@@ -28,11 +28,11 @@ public static class TutorialView
         tutorial.chatText = text;
         tutorial.chatPanelbutton = next;
         tutorial.chatpanelCursorAnim = cursor.gameObject;
-        tutorial.pauseButton = hud.pauseButton;
-        tutorial.potionButton = hud.potionButton;
-        tutorial.dummyHealt = Highlight(hud.castleBar.transform, "DummyHealt");
-        tutorial.enemyHealt = Highlight(hud.waveBar.transform, "EnemyHealt");
-        Highlight(hud.potionButton.transform, "SelectedSprite");
+        tutorial.pauseButton = pauseButton;
+        tutorial.potionButton = potionButton;
+        tutorial.dummyHealt = Highlight(castleBar.transform, "DummyHealt");
+        tutorial.enemyHealt = Highlight(waveBar.transform, "EnemyHealt");
+        Highlight(potionButton.transform, "SelectedSprite");
         var aim = Icon(holder, "CursorAim", UISprites.knob, 90, new Color(1f, 0.3f, 0.25f, 0.8f));
         aim.rectTransform.At(0.5f, 0.5f, 300, 120, 90, 90);
         aim.gameObject.SetActive(false);

@@ -38,6 +38,10 @@ public sealed class CurrentSkillMenu : Component
     public Text? SkillNameText, upgradeSkillCoinText, skillLevelText, skillexpText, skillCooldownText, buyorınventorybuttontext;
     public Button? buyButton;
     public Color ownedButtonColor = Color.gray, buyButtonColor = Color.white;
+    /// <summary>The face of a skill's button while owned and while for sale.</summary>
+    public Color ownedSkillColor = Color.white, skillForSaleColor = Color.white;
+    /// <summary>The price beside the buy button's label, hidden for an owned skill.</summary>
+    public GameObject? buyPriceTag;
     // the drag indicator, a child of a canvas-wide node anchored at its top left
     public RectTransform? skillmenuIndicator;
     public Image? skillmenuındicatorIcon, skillIndıcatorBackGround;
@@ -85,8 +89,10 @@ public sealed class CurrentSkillMenu : Component
         foreach (var s in AllSkills)
         {
             if (s.Owned && wave >= s.UnlockLevel && s.LockImage is not null) s.LockImage.enabled = false;
-            if (s.ButtonImage is not null) s.ButtonImage.color = s.Owned ? ownedButtonColor : buyButtonColor;
+            if (s.ButtonImage is not null) s.ButtonImage.color = s.Owned ? ownedSkillColor : skillForSaleColor;
             if (s.PriceText is not null) s.PriceText.text = s.Owned ? "" : I(s.SkillCoin);
+            s.PriceTag?.SetActive(!s.Owned);
+            s.OwnedMark?.SetActive(s.Owned);
         }
     }
 
@@ -104,6 +110,7 @@ public sealed class CurrentSkillMenu : Component
         // the price shown is the price charged
         Set(upgradeSkillCoinText, I(s.SkillCoin));
         Set(buyorınventorybuttontext, Word(s.Owned ? 0 : 1));
+        buyPriceTag?.SetActive(!s.Owned);
         if (buyButton is not null)
         {
             buyButton.interactable = !s.Owned;

@@ -33,28 +33,31 @@ public sealed class IconItem : Component
         inUseMark?.SetActive(haveIcon && inUse);
         if (haveIcon)
         {
-            PriceImage?.gameObject.SetActive(false);
+            ShowPrice(false);
             ShowText(m?.Word(inUse ? 0 : 1) ?? "");
             SetFace(normalColor);
             return;
         }
         if (level)
         {
-            PriceImage?.gameObject.SetActive(false);
+            ShowPrice(false);
             bool reached = PreferenceStore.GetInt(ProfileKeys.WaveIndex) >= price;
             ShowText(reached ? m?.Word(2) ?? "" : (m?.Word(3) ?? "") + " " + price.ToString(CultureInfo.InvariantCulture));
         }
         else
         {
             ButtonText?.gameObject.SetActive(false);
-            if (PriceImage is not null)
-            {
-                PriceImage.gameObject.SetActive(true);
-                PriceImage.sprite = diamond ? m?.DiamondSprite : m?.coinSprite;
-            }
+            ShowPrice(true);
+            if (PriceImage is not null) PriceImage.sprite = diamond ? m?.DiamondSprite : m?.coinSprite;
             if (PriceText is not null) PriceText.text = price.ToString(CultureInfo.InvariantCulture);
         }
         SetFace(buyColor);
+    }
+
+    private void ShowPrice(bool shown)
+    {
+        PriceImage?.gameObject.SetActive(shown);
+        PriceText?.gameObject.SetActive(shown);
     }
 
     private void ShowText(string s)

@@ -38,6 +38,8 @@ public sealed class ShopItem : Component
     public Image? ButtonImage;
     public Image? InventoryLight;
     public GameObject? lockPanel;
+    /// <summary>The wave that lifts the lock, on the lock itself.</summary>
+    public Text? LockText;
     /// <summary>The price and its currency on the button itself.</summary>
     public Text? ButtonPriceText;
     public Image? ButtonPriceIcon;
@@ -84,6 +86,7 @@ public sealed class ShopItem : Component
             if (InventoryLight is not null && colors is not null && Color >= 0 && Color < colors.Count)
                 InventoryLight.color = colors[Color].LightColor;
             lockPanel?.SetActive(PreferenceStore.GetInt(ProfileKeys.WaveIndex) < stageUnlock);
+            if (LockText is not null) LockText.text = I(stageUnlock);
             if (ButtonPriceText is not null) ButtonPriceText.text = I(Price);
             if (ButtonPriceIcon is not null) ButtonPriceIcon.sprite = CurrencySprite(priceDiamond);
         }

@@ -58,9 +58,13 @@ public sealed class ShopSystem : Component
         return 1;
     }
 
+    // however the screen is opened, it opens with nothing selected
+    public override void OnEnable() => openMenuShop();
+
     public void openMenuShop()
     {
         WhatIsNew.storePart = false;
+        WhatIsNew.checkUpdatess = true;
         var panels = shopitm?.panels;
         panels?.ItemPropertiesPanel?.SetActive(false);
         panels?.ItemPanelOffer?.SetActive(true);

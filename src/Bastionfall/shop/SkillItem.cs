@@ -21,6 +21,8 @@ public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandle
     /// <summary>This button's picture and caption, which tell an owned skill from one for sale.</summary>
     public Image? ButtonImage;
     public Text? PriceText;
+    /// <summary>The price tag (shown while not owned) and the owned mark.</summary>
+    public GameObject? PriceTag, OwnedMark;
     /// <summary>A drag is in progress.</summary>
     public bool pressed;
     public CurrentSkillMenu? csm;

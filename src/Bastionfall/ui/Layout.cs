@@ -47,6 +47,13 @@ public static class Layout
         return g;
     }
 
+    /// <summary>Centres a label or an image on its parent and hands it back.</summary>
+    public static T Centered<T>(this T g, float width, float height, float x = 0, float y = 0) where T : Graphic
+    {
+        g.rectTransform.At(Pin.Center, width, height, x, y);
+        return g;
+    }
+
     /// <summary>Pins a button or a slider and hands it back.</summary>
     public static T Placed<T>(this T s, Pin pin, float width, float height, float x = 0, float y = 0) where T : Selectable
     {

@@ -8,7 +8,7 @@ namespace Bastionfall.Ui;
 /// the game's colours, placed on the 1920x1080 canvas (see <see cref="Layout"/> for placing them).
 /// A label or a button made with <see cref="Say"/> follows every change of language by itself.
 /// </summary>
-public static class UiKit
+public static partial class UiKit
 {
     // the palette of the HUD and the menus: warm dark wood, parchment, gold and a few signal colours
     public static readonly Color Ink = new(0.13f, 0.08f, 0.06f, 1f);

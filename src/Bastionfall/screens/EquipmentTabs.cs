@@ -1,0 +1,64 @@
+using Bastionfall.Equipment;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
+
+namespace Bastionfall.Screens;
+
+/// <summary>
+/// The tab bar over the inventory and the shop: "Inventory" and "Shop", the shown one pressed.
+/// Each of the two screens builds one with <see cref="Build"/> and its own tab number; a tab closes
+/// the other screen and opens its own. The state (<see cref="InventoryAndShopCategories.MainCategoryNumber"/>)
+/// is set by every way into either screen through <see cref="InventoryAndShopCategories.SetTab"/>:
+/// the inventory does it when it opens; the shop should call <c>tabs.SetTab(ShopTab)</c> when it
+/// opens and hang its offer panel, its detail panel and its buy button on the bar it builds.
+/// </summary>
+public static class EquipmentTabs
+{
+    public const string InventoryScreenName = "Inventory", ShopScreenName = "Shop";
+
+    public static InventoryAndShopCategories Build(Stage stage, RectTransform parent, int tab)
+    {
+        var bar = Node(parent, "Tabs").At(Pin.TopLeft, 640, 84, x: 30, y: 22);
+        var tabs = bar.gameObject.AddComponent<InventoryAndShopCategories>();
+        tabs.pressedButtonSprite = Pic("ui/tab/on");
+        tabs.normalButtonSprite = Pic("ui/tab/off");
+        tabs.PressedColor = Color.white;
+        tabs.NormalColor = new Color(0.82f, 0.78f, 0.72f, 1f);
+
+        var inventory = Tab(bar, "InventoryTab", "menu.inventory", "ui/icon/inventory", 0, () => Switch(stage, tabs, InventoryAndShopCategories.InventoryTab));
+        var shop = Tab(bar, "ShopTab", "menu.shop", "ui/icon/shop", 1, () => Switch(stage, tabs, InventoryAndShopCategories.ShopTab));
+        tabs.inventoryButtonImage = inventory;
+        tabs.shopButtonImage = shop;
+        // no tab that leads nowhere: the shop's tab waits for a shop screen
+        if (!ScreenRegistry.Exists(ShopScreenName)) shop.gameObject.SetActive(false);
+        tabs.SetTab(tab);
+        return tabs;
+    }
+
+    private static Image Tab(RectTransform bar, string name, string captionId, string icon, int index, Action onClick)
+    {
+        var b = Button(bar, name, Say(captionId), Color.white, onClick, 34, clickSound: false);
+        b.Placed(Pin.Left, 310, 84, x: index * 326);
+        var image = b.GetComponent<Image>()!;
+        image.type = ImageType.Sliced;
+        var caption = b.GetComponentInChildren<Text>(true)!;
+        caption.rectTransform.Fill(80, 6, 16, 10);
+        Icon(b.transform, "Icon", Pic(icon), 56).At(Pin.Left, 56, 56, x: 18);
+        return image;
+    }
+
+    private static void Switch(Stage stage, InventoryAndShopCategories tabs, int tab)
+    {
+        if (tab == InventoryAndShopCategories.MainCategoryNumber && stage.Panels.Top is { } top && top.name == ScreenName(tab))
+        {
+            Frontend.AudioManager.PlayClick();
+            return;
+        }
+        stage.Close(ScreenName(3 - tab), sound: false);
+        tabs.SetTab(tab);
+        if (tab == InventoryAndShopCategories.InventoryTab) stage.Require<InventorySystem>(InventoryScreenName).openFromTab();
+        else stage.Open(ShopScreenName);
+    }
+
+    private static string ScreenName(int tab) => tab == InventoryAndShopCategories.InventoryTab ? InventoryScreenName : ShopScreenName;
+}

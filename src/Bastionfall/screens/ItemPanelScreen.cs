@@ -1,0 +1,94 @@
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
+
+namespace Bastionfall.Screens;
+
+/// <summary>
+/// "ItemPanel": the item the hero can upgrade now (the upgrade target of <see cref="Item"/>): its
+/// picture, level and bonuses, and the upgrade button with its price in coins or diamonds. The
+/// inventory holds it beside its list; opened alone it shows over the menu.
+/// </summary>
+public sealed class ItemPanelScreen : ScreenBuilder
+{
+    public override string Name => "ItemPanel";
+    public override bool IsPanel => true;
+
+    public const float Width = 520, Height = 800;
+
+    public override void PrepareAlone(Stage stage) => stage.Add("Menu");
+
+    public override void Build(Stage stage, RectTransform root)
+    {
+        Veil(root, "Veil");
+        var item = InventoryScreen.PanelItem(stage);
+        var card = BuildCard(root, item);
+        card.Centered(Width, Height);
+        item.checkUpdates = true;
+        Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 32, clickSound: false)
+            .Placed(Pin.TopRight, 150, 64, x: 0, y: -80);
+    }
+
+    /// <summary>The panel's card under <paramref name="parent"/>, its texts, picture and button given to <paramref name="item"/>.</summary>
+    public static RectTransform BuildCard(Transform parent, Item item)
+    {
+        var card = Card(parent, "ItemPanel", Width, Height, PanelMid);
+
+        item.ItemNameText = Label(card, "ItemName", "", 44, Gold).At(Pin.Top, Width - 40, 64, y: 22);
+        item.ItemNameText.resizeTextForBestFit = true;
+        item.ItemNameText.resizeTextMinSize = 24f;
+        item.ItemNameText.resizeTextMaxSize = 44f;
+
+        // the picture on a glowing slot; the upgrade effect flashes over it
+        var slot = Panel(card, "Slot", Color.white, Pic("ui/frame/slot/rare"));
+        slot.rectTransform.At(Pin.Top, 250, 250, y: 94);
+        slot.raycastTarget = false;
+        item.ItemImage = Icon(slot.transform, "ItemImage", null, 204);
+        item.ItemImage.rectTransform.Centered(204, 204);
+        item.itemanim = UpgradeEffect.Add(slot.rectTransform, "iteAnim");
+
+        var level = Panel(card, "Level", new Color(0f, 0f, 0f, 0.35f));
+        level.rectTransform.At(Pin.Top, 220, 52, y: 356);
+        level.raycastTarget = false;
+        Label(level.transform, "Caption", Say("common.level"), 30, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 120, 48, x: 16);
+        item.ItemLevelText = Label(level.transform, "Value", "", 34, White, TextAnchor.MiddleRight).At(Pin.Right, 60, 48, x: -16);
+
+        var rows = new Rows(Top: 424, Height: 52, Gap: 8, Side: 30);
+        item.AtackPowerText = Row(card, rows, 0, "Attack", "ui/icon/sword", "inventory.attack");
+        item.HealtPowerText = Row(card, rows, 1, "Health", "ui/icon/heart", "inventory.health");
+        item.CriticalPowerText = Row(card, rows, 2, "Critical", "ui/icon/crit", "inventory.critical");
+        item.UpgradePercentPowerText = Row(card, rows, 3, "UpgradeBonus", "ui/icon/arrow/up", "inventory.upgradeBonus");
+
+        // the item's own upgrade: caption "Upgrade" or "Max level", the price and its currency beside it
+        var upgrade = Button(card, "UpgradeItemButton", "", Green, item.UpgradeItem, 36, clickSound: false);
+        upgrade.Placed(Pin.Bottom, Width - 60, 96, y: -24);
+        item.upgradeItemButton = upgrade;
+        item.upgradeItemUpgradeText = upgrade.GetComponentInChildren<Text>(true)!;
+        item.upgradeItemUpgradeText.alignment = TextAnchor.MiddleLeft;
+        item.upgradeItemUpgradeText.rectTransform.Fill(28, 6, 190, 10);
+        var price = Panel(upgrade.transform, "Price", new Color(0f, 0f, 0f, 0.28f));
+        price.rectTransform.At(Pin.Right, 170, 64, x: -16);
+        price.raycastTarget = false;
+        item.coinSprite = Pic("ui/icon/coin");
+        item.diamondSprite = Pic("ui/icon/diamond");
+        item.CoinImage = Icon(price.transform, "Currency", item.coinSprite, 48);
+        item.CoinImage.At(Pin.Left, 48, 48, x: 6);
+        item.UpgradeCoinText = Label(price.transform, "UpgradeCoin", "", 34, Gold, TextAnchor.MiddleRight).At(Pin.Right, 110, 56, x: -10);
+        return card;
+    }
+
+    private static Text Row(RectTransform card, Rows rows, int index, string name, string icon, string captionId)
+    {
+        var line = Panel(card, name, new Color(0f, 0f, 0f, 0.3f));
+        rows.Place(line.rectTransform, index);
+        line.raycastTarget = false;
+        Icon(line.transform, "Icon", Pic(icon), 42).At(Pin.Left, 42, 42, x: 12);
+        var caption = Label(line.transform, "Caption", Say(captionId), 28, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 270, 50, x: 66);
+        caption.resizeTextForBestFit = true;
+        caption.resizeTextMinSize = 16f;
+        caption.resizeTextMaxSize = 28f;
+        return Label(line.transform, "Value", "", 32, White, TextAnchor.MiddleRight).At(Pin.Right, 140, 50, x: -16);
+    }
+}

@@ -1,0 +1,109 @@
+using Bastionfall.Art.Hero;
+using Bastionfall.Cli;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Profile;
+using Bastionfall.Scenes;
+using Bastionfall.Screens;
+using K = Bastionfall.Profile.ProfileKeys;
+
+namespace Bastionfall.Tests;
+
+/// <summary>The inventory as a player meets it: from the menu's button, through the real pointer path.</summary>
+public sealed class InventoryFlowTests : ScreenTestBase
+{
+    private const string Cap = "StreetCap";
+
+    [Fact]
+    public void OpenWearAHelmetUpgradeItUpgradeTheHeroAndCloseLeavesExactlyTheseKeys()
+    {
+        OpenAlone("Menu", profile: () => PreferenceStore.SetInt(Cap + K.Item.Inventory, 1));
+        var hero = EngineObject.FindObjectOfType<HeroCharacter>()!;
+
+        Click("Menu/InventoryButton");
+        Assert.True(Shown("Inventory/Card"));
+        Assert.True(Shown("Inventory/Card/Hero/Window/Figure"));
+        Assert.Equal(1, InventorySystem.PageNumber);
+
+        Click("Inventory/Card/Items/Category4");
+        Assert.Equal(4, InventorySystem.PageNumber);
+        Assert.Equal("HELMETS", At("Inventory/Card/Items/Title").GetComponent<Text>()!.text);
+        Click("Inventory/Card/Items/Grid/Button0");
+
+        Assert.Equal((1, 1, 6), (PreferenceStore.GetInt(K.CurrentHelmetStatus), PreferenceStore.GetInt(K.CurrentHelmetType), PreferenceStore.GetInt(K.CurrentHelmetValue)));
+        Assert.Equal((1, 6), (PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue)));
+        Assert.Equal(6, hero.GetOption(1));
+        Assert.True(Shown("Inventory/Card/Items/Grid/Button0/Equiped"));
+        Assert.Equal("110", At("Inventory/Card/ItemPanel/UpgradeItemButton/Price/UpgradeCoin").GetComponent<Text>()!.text);
+
+        Click("Inventory/Card/ItemPanel/UpgradeItemButton");
+        Assert.Equal((2, 6, 55), (PreferenceStore.GetInt(Cap + K.Item.Level), PreferenceStore.GetInt(Cap + K.Item.Damage), PreferenceStore.GetInt(Cap + K.Item.Healt)));
+        Assert.Equal(0.0055f, PreferenceStore.GetFloat(Cap + K.Item.Critical), 6);
+        Assert.Equal("120", At("Inventory/Card/ItemPanel/UpgradeItemButton/Price/UpgradeCoin").GetComponent<Text>()!.text);
+
+        Click("Inventory/Card/Hero/UpgradeHeroButton");
+        Assert.Equal((11, 110, 2), (PreferenceStore.GetInt(K.DummyAtackPower), PreferenceStore.GetInt(K.DummyHealtPower), PreferenceStore.GetInt(K.DummyLevel)));
+        Assert.Equal(0.11f, PreferenceStore.GetFloat(K.DummyCriticalPower), 5);
+
+        // what he wears now: the cap, the starting armor and the starting pistol
+        var c = GameContent.Current;
+        var armor = c.Armor.First(a => a.value == 7).name;
+        var pistol = c.Firearms1H.First(f => f.value == 2).name;
+        int atack = 11 + 6 + PreferenceStore.GetInt(armor + K.Item.Damage) + PreferenceStore.GetInt(pistol + K.Item.Damage);
+        Assert.Equal(atack, PreferenceStore.GetInt(K.Atack));
+        Assert.Equal(110 + 55 + PreferenceStore.GetInt(armor + K.Item.Healt) + PreferenceStore.GetInt(pistol + K.Item.Healt), PreferenceStore.GetInt(K.Healt));
+        Assert.Equal(Item.Number(atack), At("Inventory/Card/Hero/Attack/Value").GetComponent<Text>()!.text);
+        Assert.Equal(Item.Number(atack), At("Menu/Hero/Atack/Value").GetComponent<Text>()!.text);
+        Assert.Equal(1110 - 110 - 100, PreferenceStore.GetInt(K.Coin));
+        Assert.Equal(210, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestRichGuy)));
+        Assert.Equal(2, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestUpgradeMaster)));
+
+        Click("Inventory/Card/CloseButton");
+        Assert.False(Shown("Inventory/Card"));
+        Assert.True(hero.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TooFewCoinsForTheHeroShowTheNeedCoinMessageOverTheInventoryAndSpendNothing()
+    {
+        OpenAlone("Inventory", profile: () => PreferenceStore.SetInt(K.Coin, 99));
+
+        Click("Inventory/Card/Hero/UpgradeHeroButton");
+
+        Assert.True(Shown("MessagePanel/Message/Card"));
+        Assert.Equal("Not enough coins!", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
+        Assert.Equal((99, 1), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.DummyLevel)));
+        Key(KeyCode.Escape);
+        Assert.False(Shown("MessagePanel/Message/Card"));
+        Assert.True(Shown("Inventory/Card"));
+    }
+
+    [Theory]
+    [InlineData("store")]
+    [InlineData("skill")]
+    [InlineData("castle")]
+    public void TheMenuLoadedAfterAnUnlockNoticeOpensWhatItAskedForAndClearsTheRequest(string what)
+    {
+        ScreenCommand.PrepareProfile(0, null, Array.Empty<Action>());
+        UnlockedItems.goStore = what == "store";
+        UnlockedItems.goSkill = what == "skill";
+        UnlockedItems.goCastle = what == "castle";
+        string panel = what switch { "store" => MainMenuSceneBuilder.ShopScreen, "skill" => MainMenuSceneBuilder.SkillScreen, _ => MainMenuSceneBuilder.CastleScreen };
+
+        SceneManager.Register(MainMenuSceneBuilder.SceneName, new MainMenuSceneBuilder().Build);
+        SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
+        Frames(3);
+
+        Assert.False(UnlockedItems.goStore || UnlockedItems.goSkill || UnlockedItems.goCastle);
+        Assert.DoesNotContain(Debug.Captured, e => e.level == LogLevel.Error);
+        var panels = EngineObject.FindObjectOfType<Ui.Panels>()!;
+        // the panel opens on the stack (Esc closes it) once the game has it; until then the menu shows as it is
+        if (ScreenRegistry.Exists(panel))
+        {
+            Assert.True(Shown(panel));
+            Assert.Equal(panel, panels.Top?.name);
+        }
+        else Assert.Null(panels.Top);
+        Assert.True(Shown("Menu/BattleButton"));
+    }
+}

@@ -1,0 +1,84 @@
+using Bastionfall.Battle;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Profile;
+using Bastionfall.Scenes;
+using Bastionfall.Screens;
+
+namespace Bastionfall.Tests.Shop;
+
+/// <summary>The shops' screens as the player meets them: clicks through the pointer, Esc, the menu's start.</summary>
+public sealed class ShopScreenTests : ScreenTestBase
+{
+    private static int Coins => Wallet.Coins;
+
+    [Fact]
+    public void EscOnTheConfirmationIsNoAndYesBuysTheItemShown()
+    {
+        OpenAlone("Shop", profile: () =>
+        {
+            PreferenceStore.SetInt(ProfileKeys.Coin, 10_000);
+            PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1000);
+        });
+        var item = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!;
+        string name = item.ItemName;
+        Click("Shop/Card/Item0");
+        Assert.True(Shown("Shop/Card/Detail/Item"));
+        Click("Shop/Card/Detail/Item/BuyButton");
+        Assert.True(Shown("Shop/AreYouSure"));
+
+        Key(KeyCode.Escape);
+        Assert.False(Shown("Shop/AreYouSure"));
+        Assert.True(Shown("Shop/Card"));
+        Assert.Equal(10_000, Coins);
+
+        Click("Shop/Card/Detail/Item/BuyButton");
+        Click("Shop/AreYouSure/Card/YesButton");
+        Assert.Equal(1, PreferenceStore.GetInt(name + "Inventory"));
+        Assert.Equal(10_000 - PreferenceStore.GetInt(name + "Price"), Coins);
+        Assert.True(Shown("Shop/Bought"));
+        Key(KeyCode.Escape);
+        Assert.False(Shown("Shop/Bought"));
+        Key(KeyCode.Escape);
+        Assert.False(Shown("Shop/Card"));
+    }
+
+    [Fact]
+    public void ASkillIsDraggedFromItsButtonOntoTheSecondSlot()
+    {
+        var mine = GameContent.Current.Skills.First(s => s.kind == SkillKind.mine);
+        OpenAlone("SkillShop", profile: () => PreferenceStore.SetInt(mine.skillName + ProfileKeys.Skill.HaveSkill, 1));
+        var from = ((RectTransform)At("SkillShop/Card/Skill" + mine.SkillValue).transform).screenRect.center;
+        var to = ((RectTransform)At("SkillShop/Card/Slots/Current2").transform).screenRect.center;
+        var input = backend.input;
+        input.MoveTo(from);
+        Frames(1);
+        input.Press();
+        Frames(1);
+        input.MoveTo((from + to) / 2);
+        Frames(1);
+        Assert.True(Shown("SkillShop/Indicator"));
+        input.MoveTo(to);
+        Frames(1);
+        input.Release();
+        Frames(1);
+        Assert.Equal(mine.SkillValue, PreferenceStore.GetInt(ProfileKeys.CurrentSkill2));
+        Assert.False(Shown("SkillShop/Indicator"));
+        Assert.Equal(mine.nickname, At("SkillShop/Card/Detail/Name").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void TheMenuBuildGivesTheBattleTheCurrentCastlesHealthAndOpensThePanelAnUnlockAskedFor()
+    {
+        SceneRegistry.RegisterAll();
+        UnlockedItems.goCastle = true;
+        SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
+        FramesUntil(() => SceneManager.GetActiveScene().name == MainMenuSceneBuilder.SceneName, 120);
+        Frames(2);
+        Assert.Equal(100, PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt));
+        Assert.True(Shown("Castles/Card"));
+        Assert.False(UnlockedItems.goCastle);
+        Key(KeyCode.Escape);
+        Assert.False(Shown("Castles/Card"));
+    }
+}
