@@ -47,8 +47,20 @@ public sealed class DailyRewardScreen : ScreenBuilder
             daily.panelCheck[i] = mark.gameObject;
             tile.gameObject.AddComponent<RungAttention>().button = tile;
         }
+        // opening the ladder is pressing the daily button: the server is asked, then the ladder is checked
+        root.gameObject.AddComponent<AskOnOpen>().daily = daily;
         Label(card, "ComeBack", Say("daily.comeBack"), 34, Parchment).At(Pin.Bottom, 1400, 50, y: -110);
         Label(card, "MissedDay", Say("daily.missedDay"), 28, new Color(1f, 0.8f, 0.6f)).At(Pin.Bottom, 1400, 44, y: -56);
+    }
+
+    private sealed class AskOnOpen : Component
+    {
+        public DailyReward? daily;
+
+        public override void OnEnable()
+        {
+            if (daily && !daily!.checking) daily.ButtonClicked();
+        }
     }
 
     /// <summary>The rung on offer beats gently; the others keep still.</summary>

@@ -43,7 +43,7 @@ public sealed class QuestsScreen : ScreenBuilder
             int index = i;
             q.CollectButton = Button(t, "CollectButton", "", Green, () => manager.claimReward(index), 34, clickSound: false)
                 .Placed(Pin.Right, 230, 78, x: -20);
-            q.CollectButton.gameObject.AddComponent<Pulse>().amplitude = 0.05f;
+            q.CollectButton.gameObject.AddComponent<AttentionPulse>().amplitude = 0.05f;
             var waiting = Panel(t, "CounterPanel", new Color(0f, 0f, 0f, 0.25f));
             waiting.rectTransform.At(Pin.Right, 230, 78, x: -20);
             waiting.raycastTarget = false;

@@ -8,50 +8,50 @@ using static Bastionfall.Ui.UiKit;
 namespace Bastionfall.Screens;
 
 /// <summary>
-/// "RewardButtons": the menu's column of reward buttons along the left edge: quests, the daily
-/// reward, the free diamonds and the fortune wheel. The two timed ones carry their cool-down: the
-/// countdown, a bar that empties, and a marker while the reward is ready.
+/// "RewardButtons": the timed rewards on the menu's reward tiles. The free diamonds and the fortune
+/// wheel carry their cool-down on their tile (it stays locked, counts down on a bar that empties,
+/// and shows a marker when the reward is ready); the daily reward's tile shows a marker while a
+/// day waits. The checks run from the menu's start, whichever panel is open.
 /// </summary>
 public sealed class RewardButtonsScreen : ScreenBuilder
 {
     public override string Name => "RewardButtons";
 
-    public const float ButtonWidth = 230, ButtonHeight = 168;
+    public const string DailyTile = "DailyButton", WheelTile = "WheelButton", DiamondTile = "DiamondButton";
 
     public override void Build(Stage stage, RectTransform root)
     {
         var parts = RewardParts.Of(stage);
-        var rows = new Rows(Top: 0, Height: ButtonHeight, Gap: 18);
-        var column = Node(root, "Column").At(Pin.Left, ButtonWidth, rows.End(4), x: 34, y: 40);
-
-        var quests = RewardButton(column, rows, 0, "QuestsButton", "ui/icon/quest", Say("menu.quests"), () => stage.Open("Quests"), out _, out _);
-        Marker(quests, () => WhatIsNew.questPart);
-
-        var daily = RewardButton(column, rows, 1, "DailyRewardButton", "ui/icon/gift", Say("menu.dailyReward"), parts.daily.ButtonClicked, out _, out _);
-        Marker(daily, () => parts.daily.particleShown);
-
-        var diamonds = RewardButton(column, rows, 2, "DailyEventButton", "ui/icon/diamonds", Say("menu.dailyEvent"),
-            () => stage.Open("DailyEvent", sound: false), out var eventLabel, out var eventBar);
-        Timed(parts.dailyEvent, diamonds, eventLabel, eventBar);
-
-        var wheel = RewardButton(column, rows, 3, "FortuneWheelButton", "ui/icon/wheel", Say("menu.fortuneWheel"),
-            () => stage.Open("FortuneWheel", sound: false), out var wheelLabel, out var wheelBar);
-        Timed(parts.wheelTimer, wheel, wheelLabel, wheelBar);
+        var menu = stage.Add("Menu");
+        if (Tile(menu, DailyTile) is { } daily) Marker(daily, () => parts.daily.particleShown);
+        if (Tile(menu, DiamondTile) is { } diamonds) Timed(parts.dailyEvent, diamonds);
+        if (Tile(menu, WheelTile) is { } wheel) Timed(parts.wheelTimer, wheel);
     }
 
-    private static void Timed(CooldownTimer timer, Button button, Text label, Image bar)
+    private static Button? Tile(RectTransform menu, string name) => menu.Find(name)?.gameObject.GetComponent<Button>();
+
+    private static void Timed(CooldownTimer timer, Button tile)
     {
-        timer.timerButton = button;
+        var pill = Panel(tile.transform, "Status", new Color(0f, 0f, 0f, 0.55f), UISprites.roundedRectSmall);
+        pill.type = ImageType.Sliced;
+        pill.rectTransform.At(Pin.Top, 170, 40, y: 84);
+        pill.raycastTarget = false;
+        var label = Label(pill.transform, "Text", "", 28, Gold);
+        label.rectTransform.Fill();
+        var bar = Bar(tile.transform, "Bar", Gold, out var groove);
+        groove.At(Pin.Bottom, 190, 10, y: -4);
+
+        timer.timerButton = tile;
         timer.timeLabel = label;
         timer._progress = bar;
-        timer.particle = Marker(button, null);
+        timer.particle = Marker(tile, null);
         label.text = timer.labelText;
         bar.fillAmount = timer.fill;
-        button.interactable = timer.buttonInteractable;
+        tile.interactable = timer.buttonInteractable;
         timer.particle.SetActive(timer.particleShown);
         // the bar only means something while the reward cools down
-        var follower = button.gameObject.AddComponent<BarFollower>();
-        (follower.timer, follower.groove) = (timer, bar.transform.parent!.gameObject);
+        var follower = tile.gameObject.AddComponent<BarFollower>();
+        (follower.timer, follower.groove) = (timer, groove.gameObject);
     }
 
     private sealed class BarFollower : Component
@@ -67,67 +67,47 @@ public sealed class RewardButtonsScreen : ScreenBuilder
         }
     }
 
-    /// <summary>An icon button with its caption, a status line and a thin bar under it (the last two hidden on untimed buttons).</summary>
-    private static Button RewardButton(RectTransform column, Rows rows, int index, string name, string icon, Caption caption, Action onClick,
-        out Text status, out Image bar)
+    /// <summary>The "ready" dot on a tile's corner; with <paramref name="shown"/> it follows that state by itself.</summary>
+    private static GameObject Marker(Button tile, Func<bool>? shown)
     {
-        var b = Button(column, name, "", PanelMid, onClick, 30);
-        rows.Place((RectTransform)b.transform, index);
-        var picture = Pic(icon);
-        Icon(b.transform, "Icon", picture, 78, picture is null ? Gold : null).At(Pin.Top, 78, 78, y: 10);
-        var title = b.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
-        LocalizedText.Attach(title, caption.Id!, caption.Args);
-        title.rectTransform.At(Pin.Top, ButtonWidth - 16, 40, y: 88);
-        status = Label(b.transform, "Status", "", 28, Gold).At(Pin.Bottom, ButtonWidth - 30, 30, y: -20);
-        bar = Bar(b.transform, "Bar", Gold, out var groove);
-        groove.At(Pin.Bottom, ButtonWidth - 40, 12, y: -8);
-        bool timed = name is "DailyEventButton" or "FortuneWheelButton";
-        status.gameObject.SetActive(timed);
-        groove.gameObject.SetActive(timed);
-        return b;
-    }
-
-    /// <summary>The "something is waiting" dot on a button's corner; with <paramref name="shown"/> it follows that state by itself.</summary>
-    private static GameObject Marker(Button button, Func<bool>? shown)
-    {
-        var dot = Icon(button.transform, "Marker", UISprites.knob, 40, Red).At(Pin.TopRight, 40, 40, x: 10, y: -10);
-        Label(dot.transform, "Bang", "!", 30, White).rectTransform.Fill();
-        if (shown is not null) dot.gameObject.AddComponent<MarkerView>().shown = shown;
-        dot.gameObject.AddComponent<Pulse>();
+        var dot = Panel(tile.transform, "Marker", Gold, UISprites.knob);
+        dot.rectTransform.At(Pin.TopRight, 50, 50, x: 14, y: -14);
+        dot.raycastTarget = false;
+        Label(dot.transform, "Mark", "!", 36, Ink, outline: false).rectTransform.Fill();
+        dot.gameObject.AddComponent<AttentionPulse>();
+        if (shown is not null) tile.gameObject.AddComponent<MarkerView>().Follow(dot.gameObject, shown);
         return dot.gameObject;
     }
 
-    /// <summary>A marker that shows exactly while its state is true (checked every frame; the dot's parent stays active).</summary>
+    /// <summary>A marker that shows exactly while its state is true.</summary>
     private sealed class MarkerView : Component
     {
-        public Func<bool>? shown;
-        private Image? image;
-        private Text? bang;
+        private Func<bool>? shown;
+        private GameObject? dot;
 
-        public override void Start()
+        public void Follow(GameObject marker, Func<bool> state)
         {
-            image = GetComponent<Image>();
-            bang = GetComponentInChildren<Text>();
+            (dot, shown) = (marker, state);
+            dot.SetActive(state());
         }
 
         public override void Update()
         {
-            bool on = shown?.Invoke() ?? false;
-            if (image) image!.enabled = on;
-            if (bang) bang!.enabled = on;
+            if (!dot || shown is null) return;
+            bool on = shown();
+            if (dot!.activeSelf != on) dot.SetActive(on);
         }
     }
 }
 
 /// <summary>A gentle beat of the scale that draws the eye (real time, so it beats while the game clock is stopped).</summary>
-public sealed class Pulse : Component
+public sealed class AttentionPulse : Component
 {
     public float amplitude = 0.08f, speed = 4.5f;
-    public bool on = true;
 
     public override void Update()
     {
-        float s = on ? 1f + amplitude * (0.5f + 0.5f * MathF.Sin(Time.unscaledTime * speed)) : 1f;
+        float s = 1f + amplitude * (0.5f + 0.5f * MathF.Sin(Time.unscaledTime * speed));
         transform.localScale = new Vector2(s, s);
     }
 }
@@ -143,10 +123,19 @@ public sealed record RewardParts(QuestManager quests, DailyReward daily, DailyEv
     {
         if (stage.Find<RewardPartsHolder>() is { parts: { } made }) return made;
 
-        var notifications = stage.Need<MobileNotificationManager>();
+        // on objects of their own, not named after a panel: "DailyReward" is the ladder's panel
+        var home = new GameObject("RewardParts");
+        T Part<T>() where T : Component, new()
+        {
+            var go = new GameObject(typeof(T).Name + "Part");
+            go.transform.SetParent(home.transform, false);
+            return stage.Share(go.AddComponent<T>());
+        }
+
+        var notifications = Part<MobileNotificationManager>();
         Action<Reward> show = r => stage.Rewards().Show(r.coins, r.diamonds, r.potions);
 
-        var quests = stage.Need<QuestManager>();
+        var quests = Part<QuestManager>();
         quests.showReward = show;
         foreach (var row in GameContent.Current.Quests)
         {
@@ -156,28 +145,34 @@ public sealed record RewardParts(QuestManager quests, DailyReward daily, DailyEv
             quests.Quests.Add(q);
         }
 
-        var daily = stage.Need<DailyReward>();
+        var daily = Part<DailyReward>();
         daily.mobileNotification = notifications;
         daily.showReward = show;
+        // the menu's tile opens the ladder, and opening it asks the server (DailyRewardScreen); a failed ask closes it again
         daily.openPanel = () => stage.Open("DailyReward", sound: false);
-        daily.openNotice = () => stage.Messages.Show(WordLists.Dynamic("connectionNotice")[0].ForSlot(LanguageSlots.Current));
+        daily.openNotice = () =>
+        {
+            stage.Close("DailyReward", sound: false);
+            stage.Messages.Show(WordLists.Dynamic("connectionNotice")[0].ForSlot(LanguageSlots.Current));
+        };
 
         var durations = GameContent.Current.Durations;
-        var dailyEvent = stage.Need<DailyEventTimer>();
+        var dailyEvent = Part<DailyEventTimer>();
         (dailyEvent.hours, dailyEvent.minutes, dailyEvent.seconds) = (durations.dailyEvent.hours, durations.dailyEvent.minutes, durations.dailyEvent.seconds);
         dailyEvent.mobileNotification = notifications;
         dailyEvent.showReward = show;
 
-        var wheelTimer = stage.Need<FortuneTimer>();
+        var wheelTimer = Part<FortuneTimer>();
         (wheelTimer.hours, wheelTimer.minutes, wheelTimer.seconds) = (durations.fortuneWheel.hours, durations.fortuneWheel.minutes, durations.fortuneWheel.seconds);
 
-        var wheel = stage.Need<FortuneWheelManager>();
+        var wheel = Part<FortuneWheelManager>();
         wheel.fortunetimeeer = wheelTimer;
         wheel.mobileNotification = notifications;
         wheel.showReward = show;
 
         var parts = new RewardParts(quests, daily, dailyEvent, wheelTimer, wheel, notifications);
-        stage.Need<RewardPartsHolder>().parts = parts;
+        home.AddComponent<RewardPartsHolder>().parts = parts;
+        stage.Share(home.GetComponent<RewardPartsHolder>()!);
         return parts;
     }
 }

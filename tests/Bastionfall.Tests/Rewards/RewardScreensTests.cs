@@ -26,8 +26,8 @@ public sealed class RewardScreensTests : ScreenTestBase
             PreferenceStore.SetInt(ProfileKeys.RemoveAds, 1);
             endpoint.Attach();
         });
-        Assert.True(Shown("RewardButtons/Column/FortuneWheelButton/Marker"));
-        Click("RewardButtons/Column/FortuneWheelButton");
+        Assert.True(Shown("Menu/WheelButton/Marker"));
+        Click("Menu/WheelButton");
         Assert.True(Shown("FortuneWheel/Card/SpinButton"));
 
         Rng.source = new ScriptedRandom().Ints(45); // five potions
@@ -39,7 +39,7 @@ public sealed class RewardScreensTests : ScreenTestBase
         Assert.Equal("+5", Popup().potionText!.text.Trim());
         Assert.False(Shown("FortuneWheel/Card"));
         FramesUntil(() => { Thread.Sleep(1); return PreferenceStore.GetString(ProfileKeys.WheelTimer) == "10:00:00"; }, 3000);
-        Assert.False(At("RewardButtons/Column/FortuneWheelButton").GetComponent<Button>()!.interactable);
+        Assert.False(At("Menu/WheelButton").GetComponent<Button>()!.interactable);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class RewardScreensTests : ScreenTestBase
     {
         OpenAlone("RewardButtons", profile: () => endpoint.Attach());
         FramesUntil(() => { Thread.Sleep(1); return endpoint.requests >= 2; }, 3000); // the holder's own and the menu start's check
-        Click("RewardButtons/Column/DailyRewardButton");
+        Click("Menu/DailyButton");
         FramesUntil(() => { Thread.Sleep(1); return Shown("DailyReward/Card"); }, 3000, "the ladder did not open");
         int coins = Wallet.Coins;
         Click("DailyReward/Card/Day1");
