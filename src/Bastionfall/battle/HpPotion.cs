@@ -57,7 +57,7 @@ public sealed class HpPotion : Component
     /// <summary>Shows the stock: the count, and the potion or the buy picture.</summary>
     public void checkPotionStatu()
     {
-        PotionCount = PreferenceStore.GetInt("PotionCount");
+        PotionCount = PreferenceStore.GetInt(ProfileKeys.PotionCount);
         if (PotionCount != shownCount && potionCountText is not null)
         {
             potionCountText.text = PotionCount.ToString(CultureInfo.InvariantCulture);
