@@ -32,18 +32,24 @@ public sealed class MenuScreen : ScreenBuilder
         Label(root, "Title", "Bastionfall", 120, Gold).At(Pin.Top, 1100, 150, x: 360, y: 140);
         Purse(root);
 
-        var stats = Card(root, "Hero", 620, 430, PanelMid).Centered(620, 430, x: 360, y: 5);
+        var stats = Card(root, "Hero", 620, 470, PanelMid).Centered(620, 470, x: 360, y: 5);
         Label(stats, "Heading", Say("menu.hero"), 48, Gold).At(Pin.Top, 560, 64, y: 20);
         var rows = new Rows(Top: 104, Height: 66, Gap: 12, Side: 30);
         item.AtackText = StatRow(stats, rows, 0, "Atack", "ui/icon/sword", Red, "menu.statAttack");
         item.HealtText = StatRow(stats, rows, 1, "Healt", "ui/icon/heart", Green, "menu.statHealth");
         item.CriticalText = StatRow(stats, rows, 2, "Critical", "ui/icon/crit", Gold, "menu.statCritical");
         item.LevelText = StatRow(stats, rows, 3, "Level", "ui/icon/arrow/up", Blue, "menu.statLevel");
+        // the battle adds the castle's own health to the hero's: say so here, where 145 would meet 345
+        var share = Label(stats, "CastleShare", "", 28, Parchment).At(Pin.Bottom, 560, 40, y: -14);
+        share.resizeTextForBestFit = true;
+        share.resizeTextMinSize = 18f;
+        share.resizeTextMaxSize = 28f;
+        stats.gameObject.AddComponent<CastleShareView>().label = share;
 
         // the loader plays the click of a scene change itself
         Button(root, "BattleButton", Say("menu.battle"), Green, () => loader.loadLevel(Frontend.SceneNames.GameScene), 64, clickSound: false)
             .Placed(Pin.Bottom, 520, 150, x: 360, y: -150);
-        Button(root, "QuitButton", Say("menu.quit"), PanelMid, loader.exitt, 32, clickSound: false)
+        Button(root, "QuitButton", Say("menu.quit"), PanelMid, () => stage.Messages.Confirm(Say("menu.quitConfirm"), yes: loader.exitt), 32)
             .Placed(Pin.BottomLeft, 300, 84, x: 40, y: -40);
         // under the hero: what he wears and his upgrades
         stage.PanelButton(root, "InventoryButton", EquipmentTabs.InventoryScreenName, Say("menu.inventory"), Blue, 40)
