@@ -33,6 +33,9 @@ public sealed class InventoryFlowTests : ScreenTestBase
         Assert.Equal((1, 1, 6), (PreferenceStore.GetInt(K.CurrentHelmetStatus), PreferenceStore.GetInt(K.CurrentHelmetType), PreferenceStore.GetInt(K.CurrentHelmetValue)));
         Assert.Equal((1, 6), (PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue)));
         Assert.Equal(6, hero.GetOption(1));
+        // the copy of him in the inventory wears it too
+        Assert.Same(hero.DummyHelmet.sprite, At("Inventory/Card/Hero/Window/Figure/Helmet").GetComponent<Image>()!.sprite);
+        Assert.True(At("Inventory/Card/Hero/Window/Figure/Helmet").GetComponent<Image>()!.enabled);
         Assert.True(Shown("Inventory/Card/Items/Grid/Button0/Equiped"));
         Assert.Equal("110", At("Inventory/Card/ItemPanel/UpgradeItemButton/Price/UpgradeCoin").GetComponent<Text>()!.text);
 
