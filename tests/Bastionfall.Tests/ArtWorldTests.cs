@@ -28,7 +28,7 @@ public sealed class ArtWorldTests : BattleTestBase
         Assert.Equal(10, castles.Count);
         foreach (var item in castles)
         {
-            var go = CastleArt.Build(item);
+            var go = CastleBuilder.Build(item);
             var castle = go.GetComponent<Castle>()!;
             foreach (var (parts, a, b, c) in GroupsOf(castle))
             {

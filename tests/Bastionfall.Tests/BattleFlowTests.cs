@@ -44,7 +44,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.True(PreferenceStore.GetInt("Atack") >= 10);
         Assert.Equal(7, PreferenceStore.GetInt("UpgradeItemType"));
         Assert.Equal(2, PreferenceStore.GetInt("UpgradeItemValue"));
-        Assert.Equal("1110", GameObject.Find("Menu/Purse/Coins/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("1110", GameObject.Find("Menu/CurrencyBar/Coins/Text")!.GetComponent<Text>()!.text);
         // with no cloud copy to offer, a first start begins the tutorials; this road goes on as a player past them
         FramesUntil(() => TutorialManager.inTutorial, 120);
         TutorialManager.inTutorial = false;

@@ -112,7 +112,7 @@ public sealed class ShellCommandLineTests : IDisposable
         var (exit, _, error) = Run("--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", dataDir);
         Assert.Equal(2, exit);
         Assert.Contains("Unknown scene 'Nowhere'", error);
-        Assert.Contains(GameCommand.TitleScene, error);
+        Assert.Contains(GameCommand.StartScene, error);
         Assert.False(Directory.Exists(dataDir));
     }
 
@@ -189,23 +189,5 @@ public sealed class ShellCommandLineTests : IDisposable
             Assert.Contains("The data folder " + Path.Combine(dataDir, "sub") + " cannot be created", error);
         }
         finally { File.Delete(dataDir); }
-    }
-
-    [Fact]
-    public void The_title_scene_shows_every_language_with_glyphs_for_each_character()
-    {
-        var (exit, _, _) = Run("--headless", "--frames", "3", "--scene", GameCommand.TitleScene, "--data-dir", dataDir);
-        Assert.Equal(0, exit);
-        Assert.NotNull(EngineObject.FindObjectOfType<TitleScreen>());
-        var shown = EngineObject.FindObjectsOfType<Text>().Select(t => t.text).ToHashSet();
-        Assert.Contains("Bastionfall", shown);
-        Assert.Equal(10, TitleScreen.Lines.Length);
-        foreach (var (language, line) in TitleScreen.Lines)
-        {
-            Assert.Contains(language, shown);
-            Assert.Contains(line, shown);
-            var missing = FontCoverage.Committed.MissingCharacters(language + line);
-            Assert.True(missing.Count == 0, $"{language}: no glyph for {string.Join(", ", missing.Select(FontCoverage.Describe))}");
-        }
     }
 }

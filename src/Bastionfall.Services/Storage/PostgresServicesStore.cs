@@ -34,6 +34,13 @@ public sealed class PostgresServicesStore : SqlServicesStore
 
     protected override string ForUpdate => " FOR UPDATE";
 
+    protected override IReadOnlyList<string> SeedStatements { get; } =
+    [
+        "INSERT INTO players (id, name, recovery_hash, created_ms) SELECT lpad(to_hex(i), 32, '0'), 'Bot ' || i, sha256(int8send(i) || int8send(@now)), @now FROM generate_series(1::bigint, @n) AS i",
+        "INSERT INTO scores (board, player_id, score, achieved_ms) SELECT @b, id, floor(random() * @max)::bigint, @now FROM players WHERE name LIKE 'Bot %'",
+        "ANALYZE",
+    ];
+
     internal NpgsqlDataSource DataSource => dataSource;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);

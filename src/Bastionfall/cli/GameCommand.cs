@@ -23,7 +23,6 @@ public sealed record GameOptions
 public sealed class GameCommand
 {
     public const string StartScene = "Start";
-    public const string TitleScene = "Title";
 
     /// <summary>How long a headless frame lasts when no frame count is given (it then keeps real time).</summary>
     private const float HeadlessFrameTime = 1f / 60f;
@@ -55,7 +54,7 @@ public sealed class GameCommand
         // the game's own log lines go to the log file; a player's terminal gets only what needs him
         Debug.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
         SceneRegistry.RegisterAll();
-        string scene = o.scene ?? (SceneManager.IsRegistered(StartScene) ? StartScene : TitleScene);
+        string scene = o.scene ?? StartScene;
         if (!SceneManager.IsRegistered(scene))
         {
             var known = string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));

@@ -18,6 +18,14 @@ public sealed class SceneControls : Component
     /// <summary>The character editor's scene; the desktop build has none, so this stays empty.</summary>
     public string characterEditorScene = "";
 
+    /// <summary>
+    /// How a scene with a panel stack opens and closes a panel by name (building it on first use,
+    /// so Esc knows the order): (name, with click) to whether the panel exists. Without them the
+    /// <see cref="panels"/> list is used.
+    /// </summary>
+    public Func<string, bool, bool>? opener;
+    public Action<string, bool>? closer;
+
     /// <summary>The scene a number stands for, or null when the number names none.</summary>
     public string? SceneFor(int sceneNumber) => sceneNumber switch
     {
@@ -44,20 +52,33 @@ public sealed class SceneControls : Component
         SceneManager.LoadScene(name);
     }
 
-    public void openPanel(string panelName)
-    {
-        AudioManager.PlayClick();
-        Find(panelName)?.SetActive(true);
-    }
+    public void openPanel(string panelName) => Open(panelName, sound: true);
 
     /// <summary>Shows a panel without the click sound (for panels that open by themselves).</summary>
-    public void openPanel2(string panelName) => Find(panelName)?.SetActive(true);
+    public void openPanel2(string panelName) => Open(panelName, sound: false);
 
     /// <summary>Hides a panel; the click sounds even when it was already hidden.</summary>
     public void closePanel(string panelName)
     {
+        if (closer is not null)
+        {
+            closer(panelName, true);
+            return;
+        }
         AudioManager.PlayClick();
         Find(panelName)?.SetActive(false);
+    }
+
+    private void Open(string panelName, bool sound)
+    {
+        // the stack logs a panel the game does not have
+        if (opener is not null)
+        {
+            opener(panelName, sound);
+            return;
+        }
+        if (sound) AudioManager.PlayClick();
+        Find(panelName)?.SetActive(true);
     }
 
     public void goskillpanel() => Clear(ref WhatIsNew.skillPart);

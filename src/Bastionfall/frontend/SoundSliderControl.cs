@@ -21,10 +21,13 @@ public sealed class SoundSliderControl : Component
     /// <summary>The sound volume must reach <see cref="Sounds"/> on the next frame.</summary>
     public bool check;
 
-    /// <summary>Whether the game-services platform is signed in (the services module sets this).</summary>
-    public static Func<bool> gameServicesInitialized = () => false;
-    /// <summary>Whether any game services are configured at all (the services module sets this).</summary>
-    public static Func<bool> gameServicesConfigured = () => false;
+    /// <summary>Whether the player is signed in to the game services.</summary>
+    public static Func<bool> gameServicesInitialized = DefaultSignedIn;
+    /// <summary>Whether the game has services to sign in to at all (their kit was started at app start).</summary>
+    public static Func<bool> gameServicesConfigured = DefaultConfigured;
+
+    private static bool DefaultSignedIn() => Platform.GameServices.IsSignedIn;
+    private static bool DefaultConfigured() => Platform.GameServices.IsKitInitialized;
 
     public override void Start()
     {
@@ -83,7 +86,7 @@ public sealed class SoundSliderControl : Component
 
     internal static void ResetStatics()
     {
-        gameServicesInitialized = () => false;
-        gameServicesConfigured = () => false;
+        gameServicesInitialized = DefaultSignedIn;
+        gameServicesConfigured = DefaultConfigured;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Bastionfall.Frontend;
@@ -15,19 +14,9 @@ public static class StoreLink
     /// <summary>The link from the data folder's settings.json, or the default when the file does not name one.</summary>
     public static string FromSettings()
     {
-        var path = string.IsNullOrEmpty(Application.persistentDataPath)
-            ? null : Path.Combine(Application.persistentDataPath, Resolutions.SettingsFileName);
-        if (path is null || !File.Exists(path)) return DefaultLink;
-        try
-        {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject o && o[SettingName] is JsonValue v
-                && v.TryGetValue(out string? link))
-                return link ?? "";
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // the display settings report an unreadable file; the link just falls back
-        }
+        // an unreadable file is reported by the settings themselves; the link just falls back
+        if (SettingsFile.Read(out _) is { } o && o[SettingName] is JsonValue v && v.TryGetValue(out string? link))
+            return link ?? "";
         return DefaultLink;
     }
 

@@ -14,7 +14,7 @@ public interface IQuestProperties
 /// the player has rated once.
 /// </summary>
 [ProcessWide]
-public sealed class WhatIsNew : Component
+public sealed class WhatIsNew : Component, ILanguageFollower
 {
     // process-wide highlight flags; raised by the quests and the unlocks, cleared when the player looks
     public static bool questPart, storePart, skillPart, castlePart, inventoryPart;
@@ -38,6 +38,30 @@ public sealed class WhatIsNew : Component
 
     /// <summary>The store page link; the settings file's value unless a scene sets another.</summary>
     public string? storeLink;
+    /// <summary>How the rate-us panel is shown (the scene's panel stack, so Esc closes it); by default it is simply shown.</summary>
+    public Action<GameObject>? openPanel;
+
+    // the rate-us word on show (0 the request, 2 the thanks), rewritten when the language changes
+    private int rateWord = -1;
+
+    public override void Awake() => LanguageController.Follow(this);
+
+    public override void OnDestroy() => LanguageController.Unfollow(this);
+
+    public void LanguageChanged()
+    {
+        if (rateWord >= 0) ShowRateTexts(rateWord);
+    }
+
+    /// <summary>The panel's text (word 0 the request, 2 the thanks) and its close button's label, in the player's language.</summary>
+    public void ShowRateTexts(int word)
+    {
+        rateWord = word;
+        var words = GetComponent<DynamicLanguage>();
+        if (words is null) return;
+        if (RateUsText is not null) RateUsText.text = words.changeWords(word);
+        if (RateUsCloseButtonText is not null) RateUsCloseButtonText.text = words.changeWords(1);
+    }
 
     public override void Start()
     {
@@ -77,11 +101,11 @@ public sealed class WhatIsNew : Component
         int due = DueRateRequest(PreferenceStore.GetInt(ProfileKeys.WaveIndex),
             PreferenceStore.GetInt(ProfileKeys.ShowedRateUs), PreferenceStore.GetInt(ProfileKeys.ClickedRateUs));
         if (due == 0) return;
-        var words = GetComponent<DynamicLanguage>();
-        if (RateUsText is not null && words is not null) RateUsText.text = words.changeWords(0);
-        if (RateUsCloseButtonText is not null && words is not null) RateUsCloseButtonText.text = words.changeWords(1);
+        ShowRateTexts(0);
         PreferenceStore.SetInt(ProfileKeys.ShowedRateUs, due);
-        RateUsPanel?.SetActive(true);
+        if (RateUsPanel is null) return;
+        if (openPanel is not null) openPanel(RateUsPanel);
+        else RateUsPanel.SetActive(true);
     }
 
     /// <summary>A star pressed: the first <paramref name="index"/> stars light, the player is thanked, and 4 or 5 stars open the store page.</summary>
@@ -91,8 +115,7 @@ public sealed class WhatIsNew : Component
         {
             for (int i = 0; i < index && i < RateUsbuttons.Count; i++)
                 if (RateUsbuttons[i].GetComponent<Image>() is { } star) star.sprite = YellowStar;
-            var words = GetComponent<DynamicLanguage>();
-            if (RateUsText is not null && words is not null) RateUsText.text = words.changeWords(2);
+            ShowRateTexts(2);
             RateUsPointer?.SetActive(false);
             PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
             if (index >= 4) StoreLink.Open(storeLink ?? StoreLink.FromSettings());

@@ -48,7 +48,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var castleManager = castles.AddComponent<CastleManager>();
         foreach (var c in content.Castles)
         {
-            var go = Art.Castles.CastleArt.Build(c);
+            var go = CastleBuilder.Build(c);
             go.transform.SetParent(castles.transform, false);
             go.transform.position = CastlePosition;
             foreach (var blocks in go.GetComponentsInChildren<Collider2D>(true))

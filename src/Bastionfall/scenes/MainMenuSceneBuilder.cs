@@ -14,7 +14,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     public string Name => SceneName;
 
     /// <summary>The menu's landscape changes with the player's progress: a new season every ten waves.</summary>
-    public static string MenuBackground(int wave) => $"bg/menu/{1 + Math.Max(0, wave - 1) / 10 % 5}";
+    public static string MenuBackground(int wave) => "bg/menu/" + Shop.MenuCoinManager.SeasonPicture(wave);
 
     public IEnumerator Build()
     {

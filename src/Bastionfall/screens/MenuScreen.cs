@@ -1,18 +1,43 @@
 using Bastionfall.Art.Hero;
 using Bastionfall.Battle;
 using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Shop;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Screens;
 
 /// <summary>
-/// "Menu": the main menu's own screen. The hero on his stand and his numbers (<see cref="Item"/>),
-/// the coins, the diamonds and the wave (<see cref="PurseView"/>), the Battle and Quit buttons.
+/// "Menu": the main menu. The hero and his numbers (<see cref="Item"/>); the currency bar with the
+/// wave, the background button and the developer panel behind F3 (<see cref="MenuCoinManager"/>);
+/// the highlights and the rate-us request (<see cref="WhatIsNew"/>); and a button for every menu
+/// panel: settings, shop, inventory, skills, castles, quests, leaderboard, the daily reward, the
+/// fortune wheel, the daily event, the start of the battle, back to the title and quit. A button
+/// whose panel the game does not have yet stays hidden.
 /// </summary>
 public sealed class MenuScreen : ScreenBuilder
 {
     public override string Name => "Menu";
+
+    /// <summary>The menu's feature panels, top to bottom in the right column: button name, panel, caption, icon, tint.</summary>
+    public static readonly (string button, string panel, string caption, string icon, Color tint)[] Features =
+    {
+        ("InventoryButton", "Inventory", "menu.inventory", "ui/icon/inventory", new Color(0.42f, 0.30f, 0.62f, 1f)),
+        ("StoreButton", "Shop", "menu.shop", "ui/icon/shop", new Color(0.80f, 0.52f, 0.12f, 1f)),
+        ("SkillButton", "SkillShop", "menu.skills", "ui/icon/skills", new Color(0.22f, 0.48f, 0.80f, 1f)),
+        ("CastleButton", "Castles", "menu.castles", "ui/icon/castle", new Color(0.45f, 0.45f, 0.50f, 1f)),
+        ("QuestButton", "Quests", "menu.quests", "ui/icon/quest", new Color(0.56f, 0.38f, 0.20f, 1f)),
+        ("LeaderButton", "Leaderboard", "menu.leaderboard", "ui/icon/trophy", new Color(0.20f, 0.55f, 0.45f, 1f)),
+    };
+
+    /// <summary>The timed rewards, in the left column.</summary>
+    public static readonly (string button, string panel, string caption, string icon)[] Rewards =
+    {
+        ("DailyButton", "DailyReward", "menu.dailyReward", "ui/icon/gift"),
+        ("WheelButton", "FortuneWheel", "menu.fortuneWheel", "ui/icon/wheel"),
+        ("DiamondButton", "DailyEvent", "menu.dailyEvent", "ui/icon/diamonds"),
+    };
 
     public override void Build(Stage stage, RectTransform root)
     {
@@ -29,53 +54,196 @@ public sealed class MenuScreen : ScreenBuilder
         item.hero = hero;
         catalogue.item = item;
 
-        Label(root, "Title", "Bastionfall", 120, Gold).At(Pin.Top, 1100, 150, x: 360, y: 140);
-        Purse(root);
+        var controls = stage.Share(root.gameObject.AddComponent<SceneControls>());
+        controls.opener = (panel, sound) => stage.Open(panel, sound);
+        controls.closer = (panel, sound) => stage.Close(panel, sound);
 
-        var stats = Card(root, "Hero", 620, 430, PanelMid).Centered(620, 430, x: 360, y: 5);
-        Label(stats, "Heading", Say("menu.hero"), 48, Gold).At(Pin.Top, 560, 64, y: 20);
+        Label(root, "Title", "Bastionfall", 112, Gold).At(Pin.Top, 1000, 140, x: 250, y: 130);
+        HeroCard(root, item);
+        CurrencyBar(stage, root);
+
+        // the loader plays the click of a scene change itself
+        Button(root, "BattleButton", Say("menu.battle"), Green, () => loader.loadLevel(SceneNames.GameScene), 64, clickSound: false)
+            .Placed(Pin.Bottom, 520, 150, x: 250, y: -130);
+
+        // top left: settings and back to the title
+        RoundButton(root, "SettingsButton", "ui/icon/settings", () => stage.Open("Settings"), 40, Blue, available: ScreenRegistry.Exists("Settings"));
+        RoundButton(root, "BackButton", "ui/icon/home", () => loader.loadLevel(SceneNames.Start), 160, PanelMid, available: true, clickSound: false);
+
+        // the feature panels down the right side, the timed rewards down the left ("Menu/StoreButton")
+        for (int i = 0; i < Features.Length; i++)
+        {
+            var (name, panel, caption, icon, tint) = Features[i];
+            var b = FeatureButton(root, name, Say(caption), icon, tint, () => OpenFeature(stage, controls, name, panel))
+                .Placed(Pin.TopRight, 340, 104, x: -36, y: 150 + i * 122);
+            if (!ScreenRegistry.Exists(panel)) b.gameObject.SetActive(false);
+        }
+        for (int i = 0; i < Rewards.Length; i++)
+        {
+            var (name, panel, caption, icon) = Rewards[i];
+            var b = RewardTile(root, name, Say(caption), icon, () => stage.Open(panel)).Placed(Pin.TopLeft, 230, 170, x: 36, y: 170 + i * 186);
+            if (!ScreenRegistry.Exists(panel)) b.gameObject.SetActive(false);
+        }
+
+        // bottom left: quit, after asking
+        Button(root, "QuitButton", Say("menu.quit"), PanelMid,
+                () => stage.Messages.Confirm(Say("menu.quitConfirm"), loader.exitt, heading: Say("menu.quit")), 32)
+            .Placed(Pin.BottomLeft, 300, 84, x: 36, y: -36);
+
+        Highlights(stage, root);
+        root.gameObject.AddComponent<ProfileNoticeView>().stage = stage;
+    }
+
+    private static void OpenFeature(Stage stage, SceneControls controls, string button, string panel)
+    {
+        // looking at the skills, the castles or the quests puts out their highlight
+        switch (button)
+        {
+            case "SkillButton": controls.goskillpanel(); break;
+            case "CastleButton": controls.gocastlePanel(); break;
+            case "QuestButton": controls.goquestpanel(); break;
+        }
+        stage.Open(panel);
+    }
+
+    private static void HeroCard(RectTransform root, Item item)
+    {
+        var stats = Card(root, "Hero", 600, 430, PanelMid).Centered(600, 430, x: 250, y: 5);
+        Label(stats, "Heading", Say("menu.hero"), 48, Gold).At(Pin.Top, 540, 64, y: 20);
         var rows = new Rows(Top: 104, Height: 66, Gap: 12, Side: 30);
         item.AtackText = StatRow(stats, rows, 0, "Atack", "ui/icon/sword", Red, "menu.statAttack");
         item.HealtText = StatRow(stats, rows, 1, "Healt", "ui/icon/heart", Green, "menu.statHealth");
         item.CriticalText = StatRow(stats, rows, 2, "Critical", "ui/icon/crit", Gold, "menu.statCritical");
         item.LevelText = StatRow(stats, rows, 3, "Level", "ui/icon/arrow/up", Blue, "menu.statLevel");
-
-        // the loader plays the click of a scene change itself
-        Button(root, "BattleButton", Say("menu.battle"), Green, () => loader.loadLevel(Frontend.SceneNames.GameScene), 64, clickSound: false)
-            .Placed(Pin.Bottom, 520, 150, x: 360, y: -150);
-        Button(root, "QuitButton", Say("menu.quit"), PanelMid, loader.exitt, 32, clickSound: false)
-            .Placed(Pin.BottomLeft, 300, 84, x: 40, y: -40);
-        // under the hero: what he wears and his upgrades
-        stage.PanelButton(root, "InventoryButton", EquipmentTabs.InventoryScreenName, Say("menu.inventory"), Blue, 40)
-            .Placed(Pin.BottomLeft, 360, 100, x: 415, y: -50);
     }
 
-    /// <summary>The coins, the diamonds and the wave along the top right.</summary>
-    private static void Purse(RectTransform root)
+    /// <summary>The coins and diamonds (each with a button to the shop), the wave, the background button and the developer panel.</summary>
+    private static void CurrencyBar(Stage stage, RectTransform root)
     {
-        var purse = Node(root, "Purse").At(Pin.TopRight, 760, 80, x: -40, y: 36);
-        var view = purse.gameObject.AddComponent<PurseView>();
-        var pockets = new Columns(Left: 0, Width: 236, Gap: 20, Margin: 6);
-        view.coinText = Pocket(purse, pockets, 0, "Coins", "ui/icon/coin", Gold);
-        view.diamondText = Pocket(purse, pockets, 1, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f));
-        view.waveText = Pocket(purse, pockets, 2, "Wave", "ui/hud/helmet/red", Parchment);
-        LocalizedText.Attach(view.waveText, "hud.wave", "");
-        // "Gelombang 120" has to fit the pocket as well as "Wave 1"
-        view.waveText.resizeTextForBestFit = true;
-        view.waveText.resizeTextMinSize = 18f;
-        view.waveText.resizeTextMaxSize = 36f;
+        var bar = Node(root, "CurrencyBar").At(Pin.TopRight, 820, 84, x: -36, y: 36);
+        var coins = stage.Share(bar.gameObject.AddComponent<MenuCoinManager>());
+        DynamicLanguage.AddTo(bar.gameObject, "currencyBar");
+        var pockets = new Columns(Left: 0, Width: 260, Gap: 20, Margin: 4);
+        coins.coinText = Pocket(stage, bar, pockets, 0, "Coins", "ui/icon/coin", Gold, "CoinMenuButton");
+        coins.diamondText = Pocket(stage, bar, pockets, 1, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), "DiamondMenuButton");
+        coins.waveText = Pocket(stage, bar, pockets, 2, "Wave", "ui/hud/helmet/red", Parchment, null);
+        // "Gelombang" over "120" has to fit the pocket as well as "Wave" over "1"
+        coins.waveText.resizeTextForBestFit = true;
+        coins.waveText.resizeTextMinSize = 16f;
+        coins.waveText.resizeTextMaxSize = 30f;
+        coins.waveText.lineSpacing = 0.9f;
+
+        // the six menu pictures, starting from the one of the player's season
+        coins.bg = EngineObject.FindObjectOfType<CoverView>()?.GetComponent<SpriteRenderer>();
+        int season = MenuCoinManager.SeasonPicture(Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
+        for (int i = 0; i < MenuCoinManager.BackgroundCount; i++)
+            coins.sprites.Add(Pic($"bg/menu/{(season + i) % MenuCoinManager.BackgroundCount}"));
+        RoundButton(root, "BackgroundButton", "ui/icon/retry", coins.changeee, 0, PanelMid, available: true, bottom: true);
+
+        DeveloperPanel(root, coins);
     }
 
-    private static Text Pocket(RectTransform purse, Columns columns, int index, string name, string icon, Color tint)
+
+    private static Text Pocket(Stage stage, RectTransform bar, Columns columns, int index, string name, string icon, Color tint, string? shopButton)
     {
-        var back = Panel(purse, name, PanelDark);
+        var back = Panel(bar, name, PanelDark);
         columns.Place(back.rectTransform, index);
         back.raycastTarget = false;
         var picture = Pic(icon);
         Icon(back.transform, "Icon", picture, 64, picture is null ? tint : null).At(Pin.Left, 64, 64, x: -12);
-        var t = Label(back.transform, "Text", "0", 36, tint, TextAnchor.MiddleRight);
-        t.rectTransform.Fill(56, 0, 20, 0);
+        var t = Label(back.transform, "Text", "0", 34, tint, TextAnchor.MiddleRight);
+        t.rectTransform.Fill(56, 0, shopButton is null ? 18 : 70, 0);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 18f;
+        t.resizeTextMaxSize = 34f;
+        if (shopButton is not null)
+        {
+            var plus = Button(back.transform, shopButton, "", Green, () => stage.Open("Shop"), 30, clickSound: false)
+                .Placed(Pin.Right, 56, 56, x: -8);
+            Icon(plus.transform, "Plus", Pic("ui/icon/plus"), 40).At(Pin.Center, 40, 40);
+            if (!ScreenRegistry.Exists("Shop")) plus.gameObject.SetActive(false);
+        }
         return t;
+    }
+
+    /// <summary>F3: jump to a wave and override the spawn gaps, for trying the game out.</summary>
+    private static void DeveloperPanel(RectTransform root, MenuCoinManager coins)
+    {
+        var panel = Card(root, "DeveloperPanel", 760, 400, PanelDark).At(Pin.Top, 760, 400, x: 250, y: 260);
+        Label(panel, "Title", Say("menu.devTitle"), 44, Gold).At(Pin.Top, 700, 60, y: 18);
+        var rows = new Rows(Top: 96, Height: 72, Gap: 16, Side: 40);
+        coins.ip = Field(panel, rows, 0, "Wave", Say("menu.devWave"), InputContentType.IntegerNumber);
+        coins.ipInterval = Field(panel, rows, 1, "Interval", Say("menu.devInterval"), InputContentType.DecimalNumber);
+        var hint = Label(panel, "Hint", Say("menu.devInvalid"), 24, new Color(1f, 0.55f, 0.5f, 1f)).At(Pin.Bottom, 700, 40, y: -128);
+        hint.gameObject.SetActive(false);
+        coins.makeLevelBUtton = Button(panel, "MakeLevelButton", Say("menu.devApply"), Green, () =>
+        {
+            bool jumped = coins.makeLevel();
+            hint.gameObject.SetActive(!jumped);
+            if (!jumped) return;
+            // done: the panel goes, whole again for the next F3
+            panel.gameObject.SetActive(false);
+            coins.ip!.gameObject.SetActive(true);
+            coins.ipInterval!.gameObject.SetActive(true);
+            coins.makeLevelBUtton!.gameObject.SetActive(true);
+        }, 36).Placed(Pin.Bottom, 300, 84, y: -28);
+        panel.gameObject.SetActive(false);
+        root.gameObject.AddComponent<DeveloperPanelKey>().panel = panel.gameObject;
+    }
+
+    private static InputField Field(RectTransform panel, Rows rows, int index, string name, Caption caption, InputContentType type)
+    {
+        var line = Node(panel, name);
+        rows.Place(line, index);
+        Label(line, "Caption", caption, 30, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 380, 60).resizeTextForBestFit = true;
+        var box = Panel(line, "Input", new Color(0.06f, 0.04f, 0.03f, 1f));
+        box.rectTransform.At(Pin.Right, 280, 64);
+        var text = Label(box.transform, "Text", "", 32, White, TextAnchor.MiddleLeft, outline: false);
+        text.rectTransform.Fill(16, 0, 16, 0);
+        var field = box.gameObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.contentType = type;
+        field.characterLimit = 12;
+        return field;
+    }
+
+    /// <summary>The "something new" badges on the buttons, and the rate-us request.</summary>
+    private static void Highlights(Stage stage, RectTransform root)
+    {
+        var news = stage.Need<WhatIsNew>();
+        if (news.GetComponent<DynamicLanguage>() is null) DynamicLanguage.AddTo(news.gameObject, "rateUs");
+        news.openPanel = panel => stage.Panels.Open(panel, sound: false);
+        news.storeLink = StoreLink.FromSettings();
+        news.InventoryParticle = Badge(root, "InventoryButton");
+        news.StoreParticle = Badge(root, "StoreButton");
+        news.SkillParticle = Badge(root, "SkillButton");
+        news.CastleParticle = Badge(root, "CastleButton");
+        news.QuestParticle = Badge(root, "QuestButton");
+        // the request panel is wired to the highlights' component by its own file
+        stage.AddIfExists("RateUs");
+    }
+
+    /// <summary>A gold "!" that pulses on the corner of a button while something new waits behind it.</summary>
+    private static GameObject Badge(Transform column, string button)
+    {
+        var b = (RectTransform)column.Find(button)!;
+        var badge = Panel(b, "NewBadge", Gold, UISprites.knob);
+        badge.rectTransform.At(Pin.TopRight, 50, 50, x: 14, y: -14);
+        badge.raycastTarget = false;
+        Label(badge.transform, "Mark", "!", 36, Ink, outline: false).rectTransform.Fill();
+        badge.gameObject.AddComponent<Pulse>();
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
+    }
+
+    /// <summary>Grows and shrinks a little, on real time, so it catches the eye without moving the layout.</summary>
+    private sealed class Pulse : Component
+    {
+        public override void Update()
+        {
+            float s = 1f + 0.12f * MathF.Sin((float)Time.unscaledTimeAsDouble * 5f);
+            transform.localScale = new Vector2(s, s);
+        }
     }
 
     private static Text StatRow(RectTransform card, Rows rows, int index, string name, string icon, Color tint, string captionId)
@@ -87,5 +255,49 @@ public sealed class MenuScreen : ScreenBuilder
         Icon(line.transform, "Icon", picture, 52, picture is null ? tint : null).At(Pin.Left, 52, 52, x: 16);
         Label(line.transform, "Caption", Say(captionId), 32, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 220, 56, x: 86);
         return Label(line.transform, "Value", "0", 40, White, TextAnchor.MiddleRight).At(Pin.Right, 260, 60, x: -24);
+    }
+
+    private static Button FeatureButton(RectTransform root, string name, Caption caption, string icon, Color tint, Action open)
+    {
+        var b = Button(root, name, caption, tint, open, 36, clickSound: false);
+        var label = b.transform.Find("Caption") as RectTransform;
+        label?.Fill(104, 6, 16, 10);
+        if (label?.gameObject.GetComponent<Text>() is { } t) t.alignment = TextAnchor.MiddleLeft;
+        var picture = Pic(icon);
+        Icon(b.transform, "Icon", picture, 76, picture is null ? Parchment : null).At(Pin.Left, 76, 76, x: 16);
+        return b;
+    }
+
+    private static Button RewardTile(RectTransform root, string name, Caption caption, string icon, Action open)
+    {
+        var b = Button(root, name, caption, PanelMid, open, 26, clickSound: false);
+        var label = b.transform.Find("Caption") as RectTransform;
+        label?.At(Pin.Bottom, 214, 52, y: -8);
+        var picture = Pic(icon);
+        Icon(b.transform, "Icon", picture, 96, picture is null ? Gold : null).At(Pin.Top, 96, 96, y: 12);
+        return b;
+    }
+
+    private static Button RoundButton(RectTransform root, string name, string icon, Action onClick, float x, Color tint, bool available,
+        bool clickSound = true, bool bottom = false)
+    {
+        var b = Button(root, name, "", tint, onClick, 30, clickSound)
+            .Placed(bottom ? Pin.BottomRight : Pin.TopLeft, 100, 100, x: bottom ? -36 : 36 + x, y: bottom ? -36 : 36);
+        var picture = Pic(icon);
+        Icon(b.transform, "Icon", picture, 70, picture is null ? Parchment : null).At(Pin.Center, 70, 70);
+        if (!available) b.gameObject.SetActive(false);
+        return b;
+    }
+
+    /// <summary>Tells the player once, over the menu, that a damaged profile was put aside.</summary>
+    private sealed class ProfileNoticeView : Component
+    {
+        public Stage? stage;
+
+        public override void Start()
+        {
+            if (stage is null || DamagedProfileNotice.Take() is not { } kept) return;
+            stage.Messages.Show(Say(DamagedProfileNotice.TextId, kept), Say(DamagedProfileNotice.TitleId));
+        }
     }
 }

@@ -15,6 +15,9 @@ public sealed class MenuCoinManager : Component
 {
     public const int BackgroundCount = 6;
 
+    /// <summary>The menu picture of the player's progress, 1 to 5: a new season every ten waves (the sixth is the button's extra).</summary>
+    public static int SeasonPicture(int wave) => 1 + Math.Max(0, wave - 1) / 10 % 5;
+
     // ----- scene settings -----
     public Text? coinText, diamondText;
     public Text? inventoryCoinText, inventoryDiamondText;

@@ -79,9 +79,24 @@ public sealed class Panels : Component
         return true;
     }
 
+    // an open drop-down list or a text field being typed in takes this frame's Esc for itself (it
+    // closes the list or drops the edit); seen at the end of the frame before, whatever the update order
+    private bool escTakenByWidget;
+
+    public override void LateUpdate() => escTakenByWidget = WidgetWantsEscape();
+
+    private static bool WidgetWantsEscape()
+    {
+        foreach (var d in FindObjectsOfType<Dropdown>())
+            if (d.isShown) return true;
+        foreach (var f in FindObjectsOfType<InputField>())
+            if (f.isFocused) return true;
+        return false;
+    }
+
     public override void Update()
     {
-        if (escCloses && Input.GetKeyDown(KeyCode.Escape)) CloseTop();
+        if (escCloses && !escTakenByWidget && Input.GetKeyDown(KeyCode.Escape)) CloseTop();
     }
 
     // a panel closed by its own button, or destroyed, leaves the stack

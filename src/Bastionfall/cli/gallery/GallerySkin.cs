@@ -1,7 +1,9 @@
 using Bastionfall.Art.Audio;
 using Bastionfall.Art.Ui;
 
-namespace Bastionfall.Art;
+using Bastionfall.Art;
+
+namespace Bastionfall.Cli;
 
 /// <summary>The gallery's sheets of the interface skin, icons and effects, and the sounds as WAV files.</summary>
 public sealed partial class Gallery

@@ -2,7 +2,9 @@ using Bastionfall.Art.Castles;
 using Bastionfall.Battle;
 using SkiaSharp;
 
-namespace Bastionfall.Art;
+using Bastionfall.Art;
+
+namespace Bastionfall.Cli;
 
 /// <summary>The gallery's sheets of the castles (three states each, and the shop pictures) and of the world's backgrounds.</summary>
 public sealed partial class Gallery
@@ -23,8 +25,8 @@ public sealed partial class Gallery
                 DrawSprite(c, r, key);
                 if (!key.StartsWith("bg/battle/", StringComparison.Ordinal)) return;
                 // the spawn band of the battle, from the feet of the nearest walkers to the farthest
-                float top = r.Top + r.Height * (8f - Scenes.GameSceneBuilder.SpawnYMax) / 16f;
-                float bottom = r.Top + r.Height * (8f - Scenes.GameSceneBuilder.SpawnYMin) / 16f;
+                float top = r.Top + r.Height * (8f - Bastionfall.Scenes.GameSceneBuilder.SpawnYMax) / 16f;
+                float bottom = r.Top + r.Height * (8f - Bastionfall.Scenes.GameSceneBuilder.SpawnYMin) / 16f;
                 using var band = new SKPaint { IsAntialias = true, Color = new SKColor(0xE0, 0x30, 0x30, 0xB0), StrokeWidth = 2, Style = SKPaintStyle.Stroke };
                 c.DrawLine(r.Left, top, r.Left + 40, top, band);
                 c.DrawLine(r.Left, bottom, r.Left + 40, bottom, band);
@@ -46,7 +48,7 @@ public sealed partial class Gallery
                 int st = state;
                 sheet.Add($"{v} {names[st - 1]}", (c, r) =>
                 {
-                    var go = CastleArt.Build(v, "Castle" + v);
+                    var go = CastleBuilder.Build(v, "Castle" + v);
                     go.GetComponent<Castle>()!.Show(st);
                     foreach (var k in CastleDesign.Groups) Count(CastleArtSource.Key(v, k, "abc"[st - 1].ToString()));
                     DrawWorld(c, r, go, new Vector2(0.2f, 3.0f), 28);

@@ -7,7 +7,9 @@ using Bastionfall.Art.Items;
 using Bastionfall.Cli;
 using SkiaSharp;
 
-namespace Bastionfall.Art;
+using Bastionfall.Art;
+
+namespace Bastionfall.Cli;
 
 /// <summary>
 /// `gallery DIR`: contact sheets of every art family as labelled PNGs, then one JSON line with the
@@ -40,7 +42,7 @@ public sealed class GalleryCommand : ICliCommand
         gallery.WriteAll();
         clock.Stop();
         var (textures, ms) = ArtLibrary.RasterStats;
-        var (_, soundMs) = Audio.SoundLibrary.SynthStats;
+        var (_, soundMs) = Art.Audio.SoundLibrary.SynthStats;
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             sheets = gallery.sheets,

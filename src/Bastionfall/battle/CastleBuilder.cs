@@ -1,7 +1,9 @@
-using Bastionfall.Battle;
 using Bastionfall.Content;
 
-namespace Bastionfall.Art.Castles;
+using Bastionfall.Art;
+using Bastionfall.Art.Castles;
+
+namespace Bastionfall.Battle;
 
 /// <summary>
 /// Builds a castle's scene object for the battle: the <see cref="Castle"/> with its six sprite groups
@@ -9,7 +11,7 @@ namespace Bastionfall.Art.Castles;
 /// the "Blocks" the walkers stop at (tag "Blocks", a trigger at the curtain wall's face) and the
 /// "HeroStand" on the keep's walk. The origin is the ground under the castle's middle.
 /// </summary>
-public static class CastleArt
+public static class CastleBuilder
 {
     /// <summary>Sorting orders of the groups, back to front; the hero (3000) and the walkers (1000 and up) draw above.</summary>
     public const int SortingBase = 20;

@@ -7,7 +7,9 @@ using Bastionfall.Cli;
 using Bastionfall.Content;
 using Bastionfall.Engine.Diagnostics;
 
-namespace Bastionfall.Art;
+using Bastionfall.Art;
+
+namespace Bastionfall.Cli;
 
 /// <summary>
 /// `bench-art`: how long the art takes to draw (the enemies and bosses, then everything else) and to

@@ -1,6 +1,8 @@
 using SkiaSharp;
 
-namespace Bastionfall.Art;
+using Bastionfall.Art;
+
+namespace Bastionfall.Cli;
 
 /// <summary>A labelled contact sheet: a title and a grid of cells, each with a caption.</summary>
 public sealed class GallerySheet : IDisposable

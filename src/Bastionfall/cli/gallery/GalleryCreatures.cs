@@ -2,7 +2,9 @@ using Bastionfall.Art.Enemies;
 using Bastionfall.Content;
 using SkiaSharp;
 
-namespace Bastionfall.Art;
+using Bastionfall.Art;
+
+namespace Bastionfall.Cli;
 
 /// <summary>The enemy and boss sheets: every kind in its four animations.</summary>
 public sealed partial class Gallery

@@ -1,6 +1,8 @@
 using SkiaSharp;
 
-namespace Bastionfall.Art;
+using Bastionfall.Art;
+
+namespace Bastionfall.Cli;
 
 /// <summary>
 /// Draws engine objects (sprite renderers, particle systems: anything world-drawable) onto a Skia
@@ -123,25 +125,25 @@ public sealed class GallerySnapshot : IRenderer, IDisposable
 
     public void FillRect(RectF rect, Color color)
     {
-        paint.Style = SKPaintStyle.Fill; paint.Color = Vector.Tone.FromEngine(color);
+        paint.Style = SKPaintStyle.Fill; paint.Color = Art.Vector.Tone.FromEngine(color);
         canvas.DrawRect(rect.x, rect.y, rect.width, rect.height, paint);
     }
 
     public void DrawRectOutline(RectF rect, float thickness, Color color)
     {
-        paint.Style = SKPaintStyle.Stroke; paint.StrokeWidth = thickness; paint.Color = Vector.Tone.FromEngine(color);
+        paint.Style = SKPaintStyle.Stroke; paint.StrokeWidth = thickness; paint.Color = Art.Vector.Tone.FromEngine(color);
         canvas.DrawRect(rect.x, rect.y, rect.width, rect.height, paint);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        paint.Style = SKPaintStyle.Fill; paint.Color = Vector.Tone.FromEngine(color);
+        paint.Style = SKPaintStyle.Fill; paint.Color = Art.Vector.Tone.FromEngine(color);
         canvas.DrawCircle(center.X, center.Y, radius, paint);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        paint.Style = SKPaintStyle.Stroke; paint.StrokeWidth = thickness; paint.Color = Vector.Tone.FromEngine(color);
+        paint.Style = SKPaintStyle.Stroke; paint.StrokeWidth = thickness; paint.Color = Art.Vector.Tone.FromEngine(color);
         canvas.DrawLine(from.X, from.Y, to.X, to.Y, paint);
     }
 

@@ -1,0 +1,264 @@
+using Bastionfall.Frontend;
+using Bastionfall.Platform;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
+
+namespace Bastionfall.Screens;
+
+/// <summary>
+/// "Settings": the music and sound switches (<see cref="SoundSliderControl"/>), the language arrows
+/// and the quick English/Turkish drop-down (the scene's <see cref="LanguageController"/>), full screen
+/// and the window size (<see cref="DisplaySettings"/>), and the game-services line, hidden while the
+/// game has no services configured. Every text on it follows a change of language at once.
+/// </summary>
+public sealed class SettingsScreen : ScreenBuilder
+{
+    public override string Name => "Settings";
+    public override bool IsPanel => true;
+
+    private const float RowTop = 150, RowHeight = 116, RowGap = 22, CardWidth = 1180, Inner = 1080;
+
+    public override void Build(Stage stage, RectTransform root)
+    {
+        Veil(root, "Veil");
+        // the game-services line takes a row only when there are services to sign in to
+        int rowCount = SoundSliderControl.gameServicesConfigured() ? 5 : 4;
+        float height = RowTop + rowCount * RowHeight + (rowCount - 1) * RowGap + 46;
+        var card = Card(root, "Card", CardWidth, height);
+        Label(card, "Title", Say("settings.title"), 72, Gold).At(Pin.Top, 900, 90, y: 30);
+        var close = Button(card, "CloseButton", "", Red, () => stage.Close(Name), 30, clickSound: false)
+            .Placed(Pin.TopRight, 88, 88, x: -24, y: 24);
+        Icon(close.transform, "Icon", Pic("ui/icon/close"), 56).At(Pin.Center, 56, 56);
+
+        var rows = new Rows(Top: RowTop, Height: RowHeight, Gap: RowGap, Side: (CardWidth - Inner) / 2);
+        var halves = Columns.Spread(Inner, 2, 36);
+        var sliders = Sound(card, rows, halves, 0);
+        Language(stage, card, rows, halves, 1);
+        Display(stage, card, rows, halves, 2, 3);
+        Services(card, rows, 4, sliders);
+    }
+
+    private static SoundSliderControl Sound(RectTransform card, Rows rows, Columns halves, int index)
+    {
+        var line = Node(card, "SoundRow");
+        rows.Place(line, index);
+        var music = Switch(line, halves, 0, "Music", Say("settings.music"), "ui/icon/music/on");
+        var sound = Switch(line, halves, 1, "Sound", Say("settings.sound"), "ui/icon/sound/on");
+        var sliders = line.gameObject.AddComponent<SoundSliderControl>();
+        sliders.MusicSliderVolume = music.slider;
+        sliders.SoundSliderVolume = sound.slider;
+        sliders.musicimage = music.icon;
+        sliders.soundımage = sound.icon;
+        sliders.openSoundsprite = Pic("ui/icon/sound/on") ?? UISprites.knob;
+        sliders.closeSoundSprite = Pic("ui/icon/sound/off") ?? UISprites.knob;
+        sliders.openMusicSprite = Pic("ui/icon/music/on") ?? UISprites.knob;
+        sliders.closeMusicSprite = Pic("ui/icon/music/off") ?? UISprites.knob;
+        sound.slider.onValueChanged.AddListener(_ => sliders.changeSoundSlider());
+        music.slider.onValueChanged.AddListener(_ => sliders.changeSliderMusic());
+        return sliders;
+    }
+
+    /// <summary>The arrows through the ten languages on one row; the quick English/Turkish drop-down goes on the next.</summary>
+    private static void Language(Stage stage, RectTransform card, Rows rows, Columns halves, int index)
+    {
+        var line = Row(card, rows, index, "LanguageRow");
+        Caption(line.transform, Say("settings.language"), 440);
+
+        var language = stage.Language;
+        var left = Button(line.transform, "LeftArrow", "", Blue, language.changeLanguageLeft, 30).Placed(Pin.Right, 84, 84, x: -424);
+        Icon(left.transform, "Icon", Pic("ui/icon/chevron/left"), 56).At(Pin.Center, 56, 56);
+        var name = Label(line.transform, "LanguageName", "", 40, White).At(Pin.Right, 300, 80, x: -114);
+        name.resizeTextForBestFit = true;
+        name.resizeTextMinSize = 20f;
+        name.resizeTextMaxSize = 40f;
+        var right = Button(line.transform, "RightArrow", "", Blue, language.changeLanguageRight, 30).Placed(Pin.Right, 84, 84, x: -24);
+        Icon(right.transform, "Icon", Pic("ui/icon/chevron/right"), 56).At(Pin.Center, 56, 56);
+        language.languagetext = name;
+        line.gameObject.AddComponent<LanguageMenuView>().language = language;
+    }
+
+    private static void Display(Stage stage, RectTransform card, Rows rows, Columns halves, int quickIndex, int sizeIndex)
+    {
+        var line = Node(card, "QuickRow");
+        rows.Place(line, quickIndex);
+        var quick = Panel(line, "QuickLanguage", new Color(0f, 0f, 0f, 0.25f));
+        halves.Place(quick.rectTransform, 0);
+        quick.raycastTarget = false;
+        Caption(quick.transform, Say("settings.quickLanguage"), 230);
+        var language = stage.Language;
+        var dropdown = Dropdown(quick.transform, "LanguageDropdown", new[] { LanguageSlots.NativeNames[0], LanguageSlots.NativeNames[1] })
+            .Placed(Pin.Right, 240, 80, x: -18);
+        dropdown.onValueChanged.AddListener(_ => language.LanguageDropdownChange());
+        language.myDropdown = dropdown;
+        var full = Switch(line, halves, 1, "Fullscreen", Say("settings.fullscreen"), null);
+
+        var sizeLine = Row(card, rows, sizeIndex, "WindowSizeRow");
+        Caption(sizeLine.transform, Say("settings.windowSize"), 600);
+        var sizes = Dropdown(sizeLine.transform, "WindowSizeDropdown", Array.Empty<string>()).Placed(Pin.Right, 330, 80, x: -24);
+        var display = line.gameObject.AddComponent<DisplaySettings>();
+        display.fullScreenSwitch = full.slider;
+        display.windowSizeDropdown = sizes;
+    }
+
+    private static void Services(RectTransform card, Rows rows, int index, SoundSliderControl sliders)
+    {
+        var line = Row(card, rows, index, "GameServicesRow");
+        Caption(line.transform, Say("settings.gameServices"), 440);
+        var icon = Icon(line.transform, "Status", Pic("ui/icon/notconnected"), 64).At(Pin.Right, 64, 64, x: -440);
+        var status = Label(line.transform, "StatusText", "", 34, White, TextAnchor.MiddleLeft).At(Pin.Right, 400, 70, x: -24);
+        status.resizeTextForBestFit = true;
+        status.resizeTextMinSize = 18f;
+        status.resizeTextMaxSize = 34f;
+        DynamicLanguage.AddTo(sliders.gameObject, "settingsPanel");
+        sliders.gameServicesLine = line.gameObject;
+        sliders.playservicesImage = icon;
+        sliders.connectedsprite = Pic("ui/icon/connected");
+        sliders.notconnectedsprite = Pic("ui/icon/notconnected");
+        sliders.gameservicesStatuText = status;
+        card.gameObject.AddComponent<ServicesLineView>().sliders = sliders;
+    }
+
+    private static Image Row(RectTransform card, Rows rows, int index, string name)
+    {
+        var line = Panel(card, name, new Color(0f, 0f, 0f, 0.25f));
+        rows.Place(line.rectTransform, index);
+        line.raycastTarget = false;
+        return line;
+    }
+
+    /// <summary>A row's caption at its left, shrinking to fit the longest languages.</summary>
+    private static Text Caption(Transform line, Caption text, float width)
+    {
+        var label = Label(line, "Caption", text, 34, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, width, 70, x: 24);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 18f;
+        label.resizeTextMaxSize = 34f;
+        return label;
+    }
+
+    private readonly record struct SwitchParts(Slider slider, Image? icon);
+
+    /// <summary>An on/off switch in one column of a row: its icon, its caption and a two-step slider that flips on a tap.</summary>
+    private static SwitchParts Switch(RectTransform line, Columns columns, int index, string name, Caption caption, string? iconKey)
+    {
+        var box = Panel(line, name, new Color(0f, 0f, 0f, 0.25f));
+        columns.Place(box.rectTransform, index);
+        box.raycastTarget = false;
+        Image? icon = null;
+        if (iconKey is not null)
+        {
+            var picture = Pic(iconKey);
+            icon = Icon(box.transform, "Icon", picture, 64, picture is null ? Parchment : null).At(Pin.Left, 64, 64, x: 18);
+        }
+        float left = icon is null ? 24 : 96;
+        var label = Label(box.transform, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 350 - left, 70, x: left);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 18f;
+        label.resizeTextMaxSize = 34f;
+
+        const float trackHeight = 52f, knobSize = 46f;
+        var track = Node(box.transform, "Switch").At(Pin.Right, 120, trackHeight, x: -20);
+        var trackImage = track.gameObject.AddComponent<Image>();
+        trackImage.sprite = UISprites.roundedRect;
+        trackImage.type = ImageType.Sliced;
+        trackImage.color = new Color(0.1f, 0.07f, 0.05f, 1f);
+        var fillArea = Node(track, "Fill Area").Fill(4, 4, 4, 4);
+        var fill = Node(fillArea, "Fill").Fill();
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.sprite = UISprites.roundedRect;
+        fillImage.type = ImageType.Sliced;
+        fillImage.color = Green;
+        var handleArea = Node(track, "Handle Slide Area").Fill(24, 0, 24, 0);
+        var handle = Node(handleArea, "Handle").At(Pin.Left, knobSize, knobSize);
+        // the slider stretches its handle over the track's height; give back the difference so the knob stays round
+        handle.sizeDelta = new Vector2(knobSize, knobSize - trackHeight);
+        var handleImage = handle.gameObject.AddComponent<Image>();
+        handleImage.sprite = UISprites.knob;
+        handleImage.color = Parchment;
+        var slider = track.gameObject.AddComponent<TapSwitch>();
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.wholeNumbers = true;
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.targetGraphic = handleImage;
+        slider.value = 1f;
+        return new SwitchParts(slider, icon);
+    }
+
+    /// <summary>A drop-down in the menus' colours.</summary>
+    private static Dropdown Dropdown(Transform parent, string name, IEnumerable<string> options)
+    {
+        var d = UIFactory.Dropdown(parent, name, options);
+        if (d.targetGraphic is Image face) face.color = new Color(0.10f, 0.07f, 0.05f, 1f);
+        if (d.captionText is { } caption)
+        {
+            caption.fontSize = 32f;
+            caption.color = White;
+            caption.resizeTextForBestFit = true;
+            caption.resizeTextMinSize = 18f;
+            caption.resizeTextMaxSize = 32f;
+        }
+        d.listColor = PanelDark;
+        d.selectedItemColor = GoldDeep;
+        d.itemFontSize = 30f;
+        return d;
+    }
+
+    /// <summary>Keeps the arrows' language name and the drop-down in step with the language, however it changed.</summary>
+    private sealed class LanguageMenuView : Component, ILanguageFollower
+    {
+        public LanguageController? language;
+
+        public override void OnEnable()
+        {
+            LanguageController.Follow(this);
+            LanguageChanged();
+        }
+
+        public override void OnDestroy() => LanguageController.Unfollow(this);
+
+        public void LanguageChanged()
+        {
+            if (language is null) return;
+            language.value = LanguageSlots.Current;
+            if (language.languagetext is { } t)
+                t.text = LanguageSlots.IsValid(language.value) ? LanguageSlots.NativeNames[language.value] : "";
+            if (language.myDropdown is not { } d) return;
+            // English and Turkish are the quick choices; any other language the player uses is listed
+            // third and shown, so the drop-down never claims a language that is not on (choosing it changes nothing)
+            d.options.Clear();
+            d.options.Add(new Dropdown.OptionData(LanguageSlots.NativeNames[0]));
+            d.options.Add(new Dropdown.OptionData(LanguageSlots.NativeNames[1]));
+            if (LanguageSlots.IsValid(language.value) && language.value > 1)
+                d.options.Add(new Dropdown.OptionData(LanguageSlots.NativeNames[language.value]));
+            d.SetValueWithoutNotify(language.value is 0 or 1 ? language.value : 2);
+            if (!LanguageSlots.IsValid(language.value) && d.captionText is { } caption) caption.text = "";
+        }
+    }
+
+    /// <summary>The status words of the game-services line follow the language too.</summary>
+    private sealed class ServicesLineView : Component, ILanguageFollower
+    {
+        public SoundSliderControl? sliders;
+
+        public override void Awake()
+        {
+            LanguageController.Follow(this);
+            GameServices.loginSucceeded += LanguageChanged;
+            GameServices.loginFailed += LanguageChanged;
+        }
+
+        public override void OnDestroy()
+        {
+            LanguageController.Unfollow(this);
+            GameServices.loginSucceeded -= LanguageChanged;
+            GameServices.loginFailed -= LanguageChanged;
+        }
+
+        // the panel shows the sign-in as it is now, and follows it and the language while open
+        public override void OnEnable() => LanguageChanged();
+
+        public void LanguageChanged() => sliders?.checkServices();
+    }
+}
