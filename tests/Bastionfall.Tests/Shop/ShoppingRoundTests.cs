@@ -3,7 +3,6 @@ using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
-using Bastionfall.Screens;
 
 namespace Bastionfall.Tests.Shop;
 
@@ -37,16 +36,16 @@ public sealed class ShoppingRoundTests : ScreenTestBase
         BattleProfile.PrepareAsMenuWould();
         PreferenceStore.SetInt(ProfileKeys.WaveIndex, 20);
         PreferenceStore.SetInt(ProfileKeys.Coin, 100_000);
+        // a player who has rated the game already: no request over the menu
+        PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
         SceneRegistry.RegisterAll();
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
         FramesUntil(() => SceneManager.GetActiveScene().name == MainMenuSceneBuilder.SceneName, 120);
         Frames(2);
         TutorialManager.inTutorial = false;
-        var stage = Stage.Current!;
 
         // an armour from the shop
-        stage.Open("Shop");
-        Frames(1);
+        Click("Menu/StoreButton");
         Click("Shop/Card/Page3");
         string armor = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!.ItemName;
         Click("Shop/Card/Item0");
@@ -57,8 +56,7 @@ public sealed class ShoppingRoundTests : ScreenTestBase
         Key(KeyCode.Escape);
 
         // a skill, into the second slot
-        stage.Open("SkillShop");
-        Frames(1);
+        Click("Menu/SkillButton");
         Click("SkillShop/Card/Skill" + skill.SkillValue);
         Click("SkillShop/Card/Detail/BuyButton");
         Assert.Equal(1, PreferenceStore.GetInt(skill.skillName + ProfileKeys.Skill.HaveSkill));
@@ -68,16 +66,14 @@ public sealed class ShoppingRoundTests : ScreenTestBase
         Key(KeyCode.Escape);
 
         // a coin icon
-        stage.Open("Icons");
-        Frames(1);
+        Click("Menu/IconsButton");
         Click("Icons/Card/Icon" + icon.iconID);
         Click("Icons/AreYouSure/Card/YesButton");
         Assert.Equal(icon.iconID, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
         Key(KeyCode.Escape);
 
         // the second castle, which becomes the battle's
-        stage.Open("Castles");
-        Frames(1);
+        Click("Menu/CastleButton");
         Click("Castles/Card/List/Castle1");
         Click("Castles/Card/Castle/BuyButton");
         Assert.Equal(castle.CastleValue, PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue));
