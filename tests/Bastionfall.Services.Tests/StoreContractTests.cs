@@ -94,6 +94,26 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task The_top_follows_every_write_that_reaches_it_even_once_it_was_read()
+    {
+        var ids = new List<string>();
+        for (int i = 0; i < 105; i++)
+        {
+            ids.Add(await NewPlayer(store, "P" + i));
+            await store.SubmitScoreAsync("B", ids[i], 1000 + i);
+        }
+        Assert.Equal("P104", (await store.GetTopAsync("B", 100))[0].Name);
+        await store.SubmitScoreAsync("B", ids[0], 10);        // below the 100th: the top stays
+        await store.SubmitScoreAsync("B", ids[1], 5000);      // from outside the top to first place
+        Assert.Equal(("P1", 5000L), ((await store.GetTopAsync("B", 100))[0].Name, (await store.GetTopAsync("B", 3))[0].Score));
+        await store.RenamePlayerAsync(ids[104], "Renamed");
+        var top = await store.GetTopAsync("B", 100);
+        Assert.Equal("Renamed", top[1].Name);
+        Assert.Equal(100, top.Count);
+        Assert.Equal(1006L, top[^1].Score);
+    }
+
+    [SkippableFact]
     public async Task Ranks_from_the_bucket_counts_match_counting_every_better_score()
     {
         // few players, wide and clustered scores, so buckets are crossed, shared and skipped
@@ -151,5 +171,30 @@ public sealed class PostgresStoreTests : StoreContractTests
     {
         PgServer.Require();
         return new PostgresServicesStore(PgServer.NewDatabase());
+    }
+}
+
+public sealed class ScoreBucketTests
+{
+    [Fact]
+    public void Buckets_keep_the_order_of_scores_and_know_their_highest_score()
+    {
+        Gen.Long.Select(Gen.Long).Sample((a, b) =>
+        {
+            var (lo, hi) = a <= b ? (a, b) : (b, a);
+            long k = ScoreBuckets.Of(lo);
+            long max = ScoreBuckets.MaxOf(k);
+            return ScoreBuckets.Of(hi) >= k && max >= lo && ScoreBuckets.Of(max) == k && (max == long.MaxValue || ScoreBuckets.Of(max + 1) > k);
+        }, iter: 20_000);
+    }
+
+    [Fact]
+    public void Scores_of_a_real_board_spread_over_many_small_buckets()
+    {
+        // a bucket must stay a sliver of the board, or counting inside it becomes a scan
+        var buckets = Enumerable.Range(0, 1_000_000).GroupBy(s => ScoreBuckets.Of(s)).ToList();
+        Assert.True(buckets.Count > 1500, $"{buckets.Count} buckets");
+        Assert.True(buckets.Max(g => g.Count()) <= 8192, $"largest bucket {buckets.Max(g => g.Count())}");
+        Assert.True(ScoreBuckets.Of(-1) < ScoreBuckets.Of(0));
     }
 }

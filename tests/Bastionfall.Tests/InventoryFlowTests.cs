@@ -33,6 +33,9 @@ public sealed class InventoryFlowTests : ScreenTestBase
         Assert.Equal((1, 1, 6), (PreferenceStore.GetInt(K.CurrentHelmetStatus), PreferenceStore.GetInt(K.CurrentHelmetType), PreferenceStore.GetInt(K.CurrentHelmetValue)));
         Assert.Equal((1, 6), (PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue)));
         Assert.Equal(6, hero.GetOption(1));
+        // the copy of him in the inventory wears it too
+        Assert.Same(hero.DummyHelmet.sprite, At("Inventory/Card/Hero/Window/Figure/Helmet").GetComponent<Image>()!.sprite);
+        Assert.True(At("Inventory/Card/Hero/Window/Figure/Helmet").GetComponent<Image>()!.enabled);
         Assert.True(Shown("Inventory/Card/Items/Grid/Button0/Equiped"));
         Assert.Equal("110", At("Inventory/Card/ItemPanel/UpgradeItemButton/Price/UpgradeCoin").GetComponent<Text>()!.text);
 
@@ -62,6 +65,41 @@ public sealed class InventoryFlowTests : ScreenTestBase
         Assert.False(Shown("Inventory/Card"));
         Assert.True(hero.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void GoToInventoryAfterEachPurchaseShowsTheBoughtItemsPageEveryTimeAndTheTabsSwitchScreens()
+    {
+        OpenAlone("Shop", profile: () =>
+        {
+            PreferenceStore.SetInt(K.Coin, 100_000);
+            PreferenceStore.SetInt(K.WaveIndex, 1000);
+        });
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Click("Shop/Card/Page4");
+            string helmet = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!.ItemName;
+            Click("Shop/Card/Item0");
+            Click("Shop/Card/Detail/Item/BuyButton");
+            Click("Shop/AreYouSure/Card/YesButton");
+            Click("Shop/Bought/Card/InventoryButton");
+
+            Assert.False(Shown("Shop/Card"));
+            Assert.True(Shown("Inventory/Card"));
+            Assert.Equal(4, InventorySystem.PageNumber);
+            Assert.Contains(helmet, ListedNames());
+            Assert.Equal(InventoryAndShopCategories.InventoryTab, InventoryAndShopCategories.MainCategoryNumber);
+
+            // wander off to another page, then back to the shop through the tab
+            Click("Inventory/Card/Items/Category1");
+            Click("Inventory/Card/Tabs/ShopTab");
+            Assert.False(Shown("Inventory/Card"));
+            Assert.True(Shown("Shop/Card"));
+            Assert.Equal(InventoryAndShopCategories.ShopTab, InventoryAndShopCategories.MainCategoryNumber);
+        }
+    }
+
+    private static List<string> ListedNames() =>
+        EngineObject.FindObjectOfType<InventorySystem>()!.bt.Where(b => b.gameObject.activeSelf).Select(b => b.ItemName).ToList();
 
     [Fact]
     public void TooFewCoinsForTheHeroShowTheNeedCoinMessageOverTheInventoryAndSpendNothing()

@@ -10,7 +10,7 @@ namespace Bastionfall.Services.Api;
 /// </summary>
 public static class GameServicesApi
 {
-    public const int MaxTop = 100;
+    public const int MaxTop = Storage.SqlServicesStore.TopSize;
     public const int MaxIdsPerLookup = 100;
 
     public static void Map(IEndpointRouteBuilder app)

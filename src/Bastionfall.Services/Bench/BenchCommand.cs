@@ -1,10 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Bastionfall.Services.Storage;
+
 namespace Bastionfall.Services.Bench;
 
+/// <summary>
+/// `bench [--players N] [--clients C] [--seconds S] [--db CONNECTION]`: seeds a leaderboard with N
+/// made-up players, starts a real host on loopback over that database and drives it from C clients
+/// at once: score updates, board reads (the top 100 and the reader's own rank), and server-time
+/// requests, one phase each. Prints one JSON object of rates and latencies.
+/// </summary>
 public static class BenchCommand
 {
+    private const string Board = "Bastionfall Leaderboard";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        error.WriteLine("bench: not built yet");
-        return 1;
+        long players = 1_000_000;
+        int clients = 64;
+        double seconds = 10;
+        string? db = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            try
+            {
+                switch (args[i])
+                {
+                    case "--players": players = long.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture); break;
+                    case "--clients": clients = int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture); break;
+                    case "--seconds": seconds = double.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture); break;
+                    case "--db": db = Value(); break;
+                    default: throw new ArgumentException($"Unknown option '{args[i]}'. Options: --players N --clients C --seconds S --db CONNECTION.");
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+            {
+                error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        if (players < 1 || clients < 1 || seconds <= 0)
+        {
+            error.WriteLine("--players, --clients and --seconds must be above 0.");
+            return 2;
+        }
+        var folder = Directory.CreateTempSubdirectory("bf-bench-").FullName;
+        try
+        {
+            output.WriteLine(RunAsync(players, clients, seconds, db, folder, error).GetAwaiter().GetResult().ToJsonString());
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
+
+    private static async Task<JsonObject> RunAsync(long players, int clients, double seconds, string? db, string folder, TextWriter error)
+    {
+        var settings = new ServicesSettings { DataDir = folder, Db = db, WritesPerSecond = 0 };
+        var seedClock = Stopwatch.StartNew();
+        await using (var store = (SqlServicesStore)settings.CreateStore())
+        {
+            await store.InitializeAsync();
+            error.WriteLine($"bench: seeding {players} players ...");
+            await store.SeedBoardAsync(Board, players, maxScore: 1_000_000);
+        }
+        double seedSeconds = seedClock.Elapsed.TotalSeconds;
+
+        await using var server = await LoopbackServer.StartAsync(settings);
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+        {
+            BaseAddress = server.Address,
+        };
+        var tokens = new string[clients];
+        for (int i = 0; i < clients; i++)
+        {
+            var r = await http.PostAsJsonAsync("api/v1/players", new { name = "Bench " + i });
+            tokens[i] = (await r.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("token").GetString()!;
+        }
+        var board = "api/v1/leaderboards/" + Uri.EscapeDataString(Board);
+        var scores = new long[clients];
+
+        error.WriteLine("bench: updates ...");
+        var updates = await Phase(clients, seconds, async (c, rng) =>
+        {
+            scores[c] += rng.Next(1, 5000);
+            using var request = new HttpRequestMessage(HttpMethod.Post, board + "/scores") { Content = JsonContent.Create(new { score = scores[c] }) };
+            request.Headers.Authorization = new("Bearer", tokens[c]);
+            using var response = await http.SendAsync(request);
+            response.EnsureSuccessStatusCode();
+        });
+        error.WriteLine("bench: board reads ...");
+        var reads = await Phase(clients, seconds, async (c, rng) =>
+        {
+            foreach (var path in new[] { board + "/top?count=100", board + "/me" })
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, path);
+                request.Headers.Authorization = new("Bearer", tokens[c]);
+                using var response = await http.SendAsync(request);
+                response.EnsureSuccessStatusCode();
+                await response.Content.LoadIntoBufferAsync();
+            }
+        });
+        error.WriteLine("bench: time requests ...");
+        var time = await Phase(clients, seconds, async (c, rng) =>
+        {
+            using var response = await http.GetAsync(ServicesApp.TimePath.TrimStart('/'));
+            response.EnsureSuccessStatusCode();
+            await response.Content.LoadIntoBufferAsync();
+        });
+
+        return new JsonObject
+        {
+            ["store"] = settings.UsesPostgres ? "postgresql" : "sqlite",
+            ["players"] = players,
+            ["clients"] = clients,
+            ["secondsPerPhase"] = seconds,
+            ["seedSeconds"] = Math.Round(seedSeconds, 1),
+            ["updates"] = updates,
+            ["boardReads"] = reads,
+            ["timeRequests"] = time,
+            ["ownRank"] = "1 + the counts of the score buckets above the player's (at most 8,320 small rows) + the better scores inside the own bucket (an index range); no scan of the board",
+            ["processorCount"] = Environment.ProcessorCount,
+        };
+    }
+
+    /// <summary>Runs <paramref name="operation"/> from every client in a loop for the given time; rate and latency percentiles.</summary>
+    private static async Task<JsonObject> Phase(int clients, double seconds, Func<int, Random, Task> operation)
+    {
+        // a short warm-up so the first measured requests do not pay for compilation and connections
+        using (var warm = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Min(1, seconds / 5))))
+            await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Loop(c, warm.Token, null)));
+        var latencies = new List<double>[clients];
+        for (int i = 0; i < clients; i++) latencies[i] = new List<double>(1 << 14);
+        var clock = Stopwatch.StartNew();
+        using (var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds)))
+            await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Loop(c, stop.Token, latencies[c])));
+        double elapsed = clock.Elapsed.TotalSeconds;
+        var all = latencies.SelectMany(l => l).Order().ToArray();
+        return new JsonObject
+        {
+            ["count"] = all.Length,
+            ["perSecond"] = Math.Round(all.Length / elapsed),
+            ["p50Ms"] = Math.Round(Percentile(all, 0.50), 3),
+            ["p99Ms"] = Math.Round(Percentile(all, 0.99), 3),
+        };
+
+        async Task Loop(int client, CancellationToken stop, List<double>? record)
+        {
+            var rng = new Random(client);
+            while (!stop.IsCancellationRequested)
+            {
+                long start = Stopwatch.GetTimestamp();
+                await operation(client, rng);
+                record?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }

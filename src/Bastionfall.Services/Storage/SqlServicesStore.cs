@@ -17,6 +17,16 @@ public abstract class SqlServicesStore : IServicesStore
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
+    /// <summary>True where every write goes through this object, so a board's top may be kept in memory.</summary>
+    protected virtual bool CachesTop => false;
+
+    /// <summary>The longest top a client may ask for, and the length kept in memory.</summary>
+    public const int TopSize = 100;
+
+    private readonly Lock topGate = new();
+    private readonly Dictionary<string, IReadOnlyList<BoardEntry>> tops = new(StringComparer.Ordinal);
+    private long topVersion;
+
     /// <summary>Runs <paramref name="work"/> in one write transaction and commits it.</summary>
     protected abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
 
@@ -49,13 +59,22 @@ public abstract class SqlServicesStore : IServicesStore
         Exec(c, tx, "INSERT INTO tokens (hash, player_id, sealed_recovery, created_ms) VALUES (@hash, @pid, @sealed, @now)", ct,
             ("hash", token.TokenHash), ("pid", token.PlayerId), ("sealed", token.SealedRecovery), ("now", NowMs()));
 
+    // a token, once issued, always names the same player: the ones in use are kept in memory
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, TokenGrant> knownTokens = new(StringComparer.Ordinal);
+    private const int KnownTokensLimit = 100_000;
+
     public async Task<TokenGrant?> FindTokenAsync(byte[] tokenHash, CancellationToken ct = default)
     {
+        var key = Convert.ToBase64String(tokenHash);
+        if (knownTokens.TryGetValue(key, out var known)) return known;
         await using var c = await OpenAsync(ct);
         await using var cmd = Command(c, null, "SELECT player_id, sealed_recovery FROM tokens WHERE hash = @hash", ("hash", tokenHash));
         await using var r = await cmd.ExecuteReaderAsync(ct);
         if (!await r.ReadAsync(ct)) return null;
-        return new TokenGrant(tokenHash, r.GetString(0), (byte[])r.GetValue(1));
+        var grant = new TokenGrant(tokenHash, r.GetString(0), (byte[])r.GetValue(1));
+        if (knownTokens.Count >= KnownTokensLimit) knownTokens.Clear();
+        knownTokens[key] = grant;
+        return grant;
     }
 
     public async Task<string?> FindPlayerByRecoveryAsync(byte[] recoveryHash, CancellationToken ct = default)
@@ -71,9 +90,13 @@ public abstract class SqlServicesStore : IServicesStore
         return name is null ? null : new PlayerInfo(playerId, name);
     }
 
-    public Task<bool> RenamePlayerAsync(string playerId, string name, CancellationToken ct = default) =>
-        WriteAsync(async (c, tx) =>
+    public async Task<bool> RenamePlayerAsync(string playerId, string name, CancellationToken ct = default)
+    {
+        bool renamed = await WriteAsync(async (c, tx) =>
             await Exec(c, tx, "UPDATE players SET name = @name WHERE id = @id", ct, ("name", name), ("id", playerId)) > 0, ct);
+        TopChanged(null, 0);
+        return renamed;
+    }
 
     public async Task<IReadOnlyList<PlayerInfo>> GetPlayersAsync(IReadOnlyCollection<string> playerIds, CancellationToken ct = default)
     {
@@ -129,6 +152,7 @@ public abstract class SqlServicesStore : IServicesStore
     public async Task<RankedScore> SubmitScoreAsync(string board, string playerId, long score, CancellationToken ct = default)
     {
         long best = await WriteAsync((c, tx) => SubmitInTransaction(c, tx, board, playerId, score, ct), ct);
+        TopChanged(board, best);
         await using var c = await OpenAsync(ct);
         return new RankedScore(best, await RankOf(c, board, best, ct));
     }
@@ -165,10 +189,11 @@ public abstract class SqlServicesStore : IServicesStore
     private static async Task<long> RankOf(DbConnection c, string board, long score, CancellationToken ct)
     {
         long bucket = ScoreBuckets.Of(score);
-        var above = await Scalar(c, null, "SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b AND bucket > @k", ct, ("b", board), ("k", bucket));
-        var inside = await Scalar(c, null, "SELECT COUNT(*) FROM scores WHERE board = @b AND score > @s AND score <= @max", ct,
-            ("b", board), ("s", score), ("max", ScoreBuckets.MaxOf(bucket)));
-        return 1 + Convert.ToInt64(above) + Convert.ToInt64(inside);
+        var better = await Scalar(c, null,
+            "SELECT (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b AND bucket > @k) " +
+            "+ (SELECT COUNT(*) FROM scores WHERE board = @b AND score > @s AND score <= @max)", ct,
+            ("b", board), ("k", bucket), ("s", score), ("max", ScoreBuckets.MaxOf(bucket)));
+        return 1 + Convert.ToInt64(better);
     }
 
     public async Task<RankedScore?> GetRankAsync(string board, string playerId, CancellationToken ct = default)
@@ -181,6 +206,37 @@ public abstract class SqlServicesStore : IServicesStore
     }
 
     public async Task<IReadOnlyList<BoardEntry>> GetTopAsync(string board, int count, CancellationToken ct = default)
+    {
+        if (!CachesTop || count > TopSize) return await QueryTop(board, count, ct);
+        long version;
+        lock (topGate)
+        {
+            if (tops.TryGetValue(board, out var cached)) return cached.Take(count).ToList();
+            version = topVersion;
+        }
+        var top = await QueryTop(board, TopSize, ct);
+        lock (topGate)
+        {
+            // a write that reached the top while this read ran makes the read too old to keep
+            if (topVersion == version) tops[board] = top;
+        }
+        return top.Take(count).ToList();
+    }
+
+    /// <summary>Forgets kept tops that a committed write may have changed (all of them for a rename).</summary>
+    private void TopChanged(string? board, long best)
+    {
+        if (!CachesTop) return;
+        lock (topGate)
+        {
+            if (board is not null && tops.TryGetValue(board, out var cached) && cached.Count >= TopSize && best < cached[^1].Score) return;
+            topVersion++;
+            if (board is null) tops.Clear();
+            else tops.Remove(board);
+        }
+    }
+
+    private async Task<IReadOnlyList<BoardEntry>> QueryTop(string board, int count, CancellationToken ct)
     {
         await using var c = await OpenAsync(ct);
         await using var cmd = Command(c, null,
@@ -253,6 +309,40 @@ public abstract class SqlServicesStore : IServicesStore
     }
 
     public abstract ValueTask DisposeAsync();
+
+    // seeding a board for the benchmark
+
+    /// <summary>The statement that inserts players "000..1" to <c>@n</c> with a random score in [0, <c>@max</c>) each on board <c>@b</c>.</summary>
+    protected abstract IReadOnlyList<string> SeedStatements { get; }
+
+    /// <summary>Run after seeding, outside a transaction (statistics, the visibility map of index-only scans).</summary>
+    protected virtual IReadOnlyList<string> AfterSeedStatements => [];
+
+    /// <summary>Fills <paramref name="board"/> with <paramref name="count"/> made-up players and sets its bucket counts.</summary>
+    public async Task SeedBoardAsync(string board, long count, long maxScore, CancellationToken ct = default)
+    {
+        await WriteAsync(async (c, tx) =>
+        {
+            foreach (var sql in SeedStatements) await Exec(c, tx, sql, ct, ("b", board), ("n", count), ("max", maxScore), ("now", NowMs()));
+            var buckets = new Dictionary<long, long>();
+            await using (var cmd = Command(c, tx, "SELECT score FROM scores WHERE board = @b", ("b", board)))
+            await using (var r = await cmd.ExecuteReaderAsync(ct))
+            {
+                while (await r.ReadAsync(ct))
+                {
+                    long k = ScoreBuckets.Of(r.GetInt64(0));
+                    buckets[k] = buckets.GetValueOrDefault(k) + 1;
+                }
+            }
+            await Exec(c, tx, "DELETE FROM score_buckets WHERE board = @b", ct, ("b", board));
+            foreach (var (k, n) in buckets)
+                await Exec(c, tx, "INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @k, @n)", ct, ("b", board), ("k", k), ("n", n));
+            return 0;
+        }, ct);
+        TopChanged(board, long.MaxValue);
+        await using var maintenance = await OpenAsync(ct);
+        foreach (var sql in AfterSeedStatements) await Exec(maintenance, null, sql, ct);
+    }
 
     // statement helpers
 

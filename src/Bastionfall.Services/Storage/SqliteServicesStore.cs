@@ -1,18 +1,23 @@
 using System.Data.Common;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Bastionfall.Services.Storage;
 
 /// <summary>
-/// The default store: one SQLite file in write-ahead-log mode. Readers run side by side on pooled
-/// connections; writers take turns through one gate inside the process (and SQLite's own lock
-/// between processes), so a write never meets a busy database in the middle of its transaction.
-/// A write is acknowledged only after its commit reached the log file, so a killed host loses none.
+/// The default store: one SQLite file in write-ahead-log mode, used by one host process at a time.
+/// Readers run side by side on pooled connections. Writers queue up for one writer connection,
+/// which commits whatever has gathered in one transaction (each write in a savepoint of its own, so
+/// one that fails takes no other with it) and answers the callers only after that commit: a
+/// killed host loses no write it has acknowledged, and a crowd of writers shares the cost of a commit.
 /// </summary>
 public sealed class SqliteServicesStore : SqlServicesStore
 {
+    private const int MaxBatch = 256;
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly BlockingCollection<PendingWrite> queue = new();
+    private readonly Lock writerGate = new();
+    private Thread? writer;
 
     public SqliteServicesStore(string path)
     {
@@ -42,6 +47,18 @@ public sealed class SqliteServicesStore : SqlServicesStore
 
     protected override string ForUpdate => "";
 
+    // one process owns the file, so a board's top can be kept in memory and dropped when a write reaches it
+    protected override bool CachesTop => true;
+
+    protected override IReadOnlyList<string> SeedStatements { get; } =
+    [
+        "WITH RECURSIVE s(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM s WHERE i < @n) " +
+        "INSERT INTO players (id, name, recovery_hash, created_ms) SELECT printf('%032x', i), 'Bot ' || i, randomblob(32), @now FROM s",
+        "INSERT INTO scores (board, player_id, score, achieved_ms) SELECT @b, id, abs(random() % @max), @now FROM players WHERE name LIKE 'Bot %'",
+    ];
+
+    protected override IReadOnlyList<string> AfterSeedStatements { get; } = ["ANALYZE"];
+
     public override async Task InitializeAsync(CancellationToken ct = default)
     {
         var folder = System.IO.Path.GetDirectoryName(Path);
@@ -63,24 +80,102 @@ public sealed class SqliteServicesStore : SqlServicesStore
         return c;
     }
 
-    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
     {
-        await writeGate.WaitAsync(ct);
-        try
+        var pending = new PendingWrite<T>(work, ct);
+        lock (writerGate)
         {
-            await using var c = await OpenAsync(ct);
-            await using var tx = await c.BeginTransactionAsync(ct);
-            var result = await work(c, tx);
-            await tx.CommitAsync(ct);
-            return result;
+            if (queue.IsAddingCompleted) throw new ObjectDisposedException(nameof(SqliteServicesStore));
+            queue.Add(pending, CancellationToken.None);
+            if (writer is null)
+            {
+                // a thread of its own: SQLite works synchronously, and the writer must not wait for a pool thread behind the readers
+                writer = new Thread(WriteLoop) { IsBackground = true, Name = "services sqlite writer" };
+                writer.Start();
+            }
         }
-        finally { writeGate.Release(); }
+        return pending.Result;
+    }
+
+    private void WriteLoop()
+    {
+        SqliteConnection? c = null;
+        var batch = new List<PendingWrite>(MaxBatch);
+        foreach (var first in queue.GetConsumingEnumerable())
+        {
+            batch.Clear();
+            batch.Add(first);
+            while (batch.Count < MaxBatch && queue.TryTake(out var next)) batch.Add(next);
+            try
+            {
+                // opened here, not once before the loop: a database that cannot be opened fails these writes, not the thread
+                c ??= (SqliteConnection)OpenAsync(CancellationToken.None).GetAwaiter().GetResult();
+                using var tx = c.BeginTransaction();
+                foreach (var w in batch)
+                {
+                    tx.Save("w");
+                    try
+                    {
+                        w.RunAsync(c, tx).GetAwaiter().GetResult();
+                        tx.Release("w");
+                    }
+                    catch (Exception e)
+                    {
+                        tx.Rollback("w");
+                        tx.Release("w");
+                        w.Failed = e;
+                    }
+                }
+                tx.Commit();
+            }
+            catch (Exception e)
+            {
+                foreach (var w in batch) w.Failed ??= e;
+                c?.Dispose();
+                c = null;
+            }
+            foreach (var w in batch) w.Answer();
+        }
+        c?.Dispose();
     }
 
     public override ValueTask DisposeAsync()
     {
+        Thread? running;
+        lock (writerGate)
+        {
+            queue.CompleteAdding();
+            running = writer;
+        }
+        running?.Join();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        writeGate.Dispose();
         return ValueTask.CompletedTask;
+    }
+
+    private abstract class PendingWrite
+    {
+        public Exception? Failed { get; set; }
+        public abstract Task RunAsync(DbConnection c, DbTransaction tx);
+        public abstract void Answer();
+    }
+
+    private sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) : PendingWrite
+    {
+        private readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T value = default!;
+
+        public Task<T> Result => answer.Task;
+
+        public override async Task RunAsync(DbConnection c, DbTransaction tx)
+        {
+            ct.ThrowIfCancellationRequested();
+            value = await work(c, tx);
+        }
+
+        public override void Answer()
+        {
+            if (Failed is null) answer.TrySetResult(value);
+            else answer.TrySetException(Failed);
+        }
     }
 }

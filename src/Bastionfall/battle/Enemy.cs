@@ -407,7 +407,7 @@ public sealed class Enemy : Component
         atack = false;
 
         GameManager.monsterHunter();
-        PreferenceStore.SetInt("Coin", PreferenceStore.GetInt("Coin") + CoinCount);
+        Wallet.Add(Currency.Coin, Math.Max(0, CoinCount));
         GameManager.WaveCoin += CoinCount;
 
         EnemiesAlive -= 1;

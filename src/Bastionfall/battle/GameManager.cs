@@ -92,18 +92,18 @@ public sealed class GameManager : Component
         if (Spawner.waveIndex % 5 == 0)
         {
             SetText(diamondCountText, 2 * random_);
-            PreferenceStore.SetInt("Diamond", PreferenceStore.GetInt("Diamond") + random_);
+            Wallet.Add(Currency.Diamond, random_);
         }
         if (win)
         {
             potionCountPanel?.SetActive(true);
-            PreferenceStore.SetInt("PotionCount", PreferenceStore.GetInt("PotionCount") + 1);
+            Wallet.Add(Currency.Potion, 1);
             if (potionCountText is not null) potionCountText.text = "2";
             win = false;
         }
         SetText(WaveCoinText, 2 * WaveCoin);
         SetText(FailedWaveCoinText, 2 * WaveCoin);
-        PreferenceStore.SetInt("Coin", PreferenceStore.GetInt("Coin") + WaveCoin);
+        Wallet.Add(Currency.Coin, Math.Max(0, WaveCoin));
 
         if (failx2button is not null) failx2button.interactable = false;
         if (x2button is not null) x2button.interactable = false;
@@ -133,13 +133,13 @@ public sealed class GameManager : Component
             diamondCountPanel?.SetActive(true);
             random_ = Rng.Range(1, 3);
             SetText(diamondCountText, random_);
-            PreferenceStore.SetInt("Diamond", PreferenceStore.GetInt("Diamond") + random_);
+            Wallet.Add(Currency.Diamond, random_);
         }
         levelMaster();
         levelCompletedScreen?.SetActive(true);
         SetText(WaveCoinText, WaveCoin);
         potionCountPanel?.SetActive(true);
-        PreferenceStore.SetInt("PotionCount", PreferenceStore.GetInt("PotionCount") + 1);
+        Wallet.Add(Currency.Potion, 1);
         Spawner.spawnedEnemy = 0;
         PreferenceStore.SetInt("WaveIndex", PreferenceStore.GetInt("WaveIndex") + 1);
         lockedItems?.checkUnlockItems(PreferenceStore.GetInt("WaveIndex"));

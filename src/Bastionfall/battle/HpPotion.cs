@@ -78,7 +78,7 @@ public sealed class HpPotion : Component
         if (CoolDownImage is not null) CoolDownImage.fillAmount = 0f;
         isCoolDown = true;
         if (button is not null) button.interactable = false;
-        PreferenceStore.SetInt("PotionCount", PreferenceStore.GetInt("PotionCount") - 1);
+        Wallet.TrySpend(Currency.Potion, 1);
         checkPotionStatu();
     }
 

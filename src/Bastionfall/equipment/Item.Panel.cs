@@ -18,6 +18,9 @@ public sealed partial class Item
     public Button? upgradeItemButton;
     public Text? upgradeItemUpgradeText;
 
+    /// <summary>The panel's captions (0 max level, 1 upgrade, 2 equipped); the inventory screen's list when not set.</summary>
+    public DynamicLanguage? panelWords;
+
     /// <summary>The panel instance a list button draws on; null on the panel itself.</summary>
     public Item? itemPanel;
 
@@ -144,8 +147,8 @@ public sealed partial class Item
     /// <summary>Word <paramref name="n"/> of the inventory screen's list (0 max level, 1 upgrade, 2 equipped).</summary>
     private string PanelWord(int n)
     {
-        var screen = Panel.InventorySystem ?? InventorySystem;
-        return screen?.GetComponent<DynamicLanguage>()?.changeWords(n) ?? "";
+        var words = Panel.panelWords ?? (Panel.InventorySystem ?? InventorySystem)?.GetComponent<DynamicLanguage>();
+        return words?.changeWords(n) ?? "";
     }
 
     /// <summary>The equip action of a list button: wear this button's item, show it on the panel and mark it.</summary>

@@ -79,7 +79,7 @@ public sealed class StarterScript : Component
         PreferenceStore.SetInt("CurrentHelmetType", 1);
         PreferenceStore.SetInt("CurrentHelmetValue", 6);
         PreferenceStore.SetInt("WaveIndex", 2);
-        PreferenceStore.SetInt("Coin", 192);
+        PreferenceStore.SetInt(ProfileKeys.Coin, 192);
         PreferenceStore.SetInt("TutorialFinished", 1);
         PreferenceStore.SetInt("TutorialStarted", 1);
     }

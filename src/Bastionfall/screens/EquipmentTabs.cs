@@ -18,15 +18,16 @@ public static class EquipmentTabs
 
     public static InventoryAndShopCategories Build(Stage stage, RectTransform parent, int tab)
     {
-        var bar = Node(parent, "Tabs").At(Pin.TopLeft, 640, 84, x: 30, y: 22);
+        var bar = Node(parent, "Tabs").At(Pin.TopLeft, 520, 80, x: 34, y: 22);
         var tabs = bar.gameObject.AddComponent<InventoryAndShopCategories>();
+        // the look of the shop's side of the bar: parchment for the tab shown, dark wood for the other
         tabs.pressedButtonSprite = Pic("ui/tab/on");
         tabs.normalButtonSprite = Pic("ui/tab/off");
-        tabs.PressedColor = Color.white;
-        tabs.NormalColor = new Color(0.82f, 0.78f, 0.72f, 1f);
+        tabs.PressedColor = White;
+        tabs.NormalColor = PanelMid;
 
-        var inventory = Tab(bar, "InventoryTab", "menu.inventory", "ui/icon/inventory", 0, () => Switch(stage, tabs, InventoryAndShopCategories.InventoryTab));
-        var shop = Tab(bar, "ShopTab", "menu.shop", "ui/icon/shop", 1, () => Switch(stage, tabs, InventoryAndShopCategories.ShopTab));
+        var inventory = Tab(bar, "InventoryTab", "menu.inventory", 0, () => Switch(stage, tabs, InventoryAndShopCategories.InventoryTab));
+        var shop = Tab(bar, "ShopTab", "menu.shop", 1, () => Switch(stage, tabs, InventoryAndShopCategories.ShopTab));
         tabs.inventoryButtonImage = inventory;
         tabs.shopButtonImage = shop;
         // no tab that leads nowhere: the shop's tab waits for a shop screen
@@ -35,16 +36,11 @@ public static class EquipmentTabs
         return tabs;
     }
 
-    private static Image Tab(RectTransform bar, string name, string captionId, string icon, int index, Action onClick)
+    private static Image Tab(RectTransform bar, string name, string captionId, int index, Action onClick)
     {
-        var b = Button(bar, name, Say(captionId), Color.white, onClick, 34, clickSound: false);
-        b.Placed(Pin.Left, 310, 84, x: index * 326);
-        var image = b.GetComponent<Image>()!;
-        image.type = ImageType.Sliced;
-        var caption = b.GetComponentInChildren<Text>(true)!;
-        caption.rectTransform.Fill(80, 6, 16, 10);
-        Icon(b.transform, "Icon", Pic(icon), 56).At(Pin.Left, 56, 56, x: 18);
-        return image;
+        var b = Button(bar, name, Say(captionId), White, onClick, 34, clickSound: false);
+        b.Placed(Pin.Left, 250, 80, x: index * 260);
+        return b.GetComponent<Image>()!;
     }
 
     private static void Switch(Stage stage, InventoryAndShopCategories tabs, int tab)

@@ -44,9 +44,9 @@ public static class HeroPortrait
         if (hero.DummyHead.sprite is { } bare)
         {
             float inner = Size - 12f;
-            head.pixelScale = inner * 0.58f / MathF.Max(bare.rect.width, bare.rect.height);
+            head.pixelScale = inner * 0.66f / MathF.Max(bare.rect.width, bare.rect.height);
             var centreFromPivot = new Vector2((0.5f - bare.pivot.X) * bare.rect.width, (0.5f - bare.pivot.Y) * bare.rect.height) * head.pixelScale;
-            head.origin = -centreFromPivot + new Vector2(0, inner * 0.1f);
+            head.origin = -centreFromPivot + new Vector2(0, inner * 0.12f);
         }
         if (hero.GetComponent<DropDownController>() is { } dresser) dresser.phc = head;
         return head;

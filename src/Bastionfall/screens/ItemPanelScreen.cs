@@ -27,14 +27,15 @@ public sealed class ItemPanelScreen : ScreenBuilder
         var card = BuildCard(root, item);
         card.Centered(Width, Height);
         item.checkUpdates = true;
-        Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 32, clickSound: false)
-            .Placed(Pin.TopRight, 150, 64, x: 0, y: -80);
+        var close = Button(card, "CloseButton", "", Red, () => stage.Close(Name), 36, clickSound: false).Placed(Pin.TopRight, 72, 66, x: 24, y: -24);
+        Icon(close.transform, "Icon", Pic("ui/icon/close"), 44).At(Pin.Center, 44, 44);
     }
 
     /// <summary>The panel's card under <paramref name="parent"/>, its texts, picture and button given to <paramref name="item"/>.</summary>
     public static RectTransform BuildCard(Transform parent, Item item)
     {
         var card = Card(parent, "ItemPanel", Width, Height, PanelMid);
+        item.panelWords = DynamicLanguage.AddTo(card.gameObject, "inventory");
 
         item.ItemNameText = Label(card, "ItemName", "", 44, Gold).At(Pin.Top, Width - 40, 64, y: 22);
         item.ItemNameText.resizeTextForBestFit = true;
