@@ -97,6 +97,23 @@ public sealed class BattleEnemyTests : BattleTestBase
     }
 
     [Fact]
+    public void A_purse_at_the_integer_limit_stays_there_through_a_won_wave_instead_of_wrapping()
+    {
+        // a boss wave pays kill coins, a potion and diamonds: each lands on a full purse
+        PreferenceStore.SetInt("WaveIndex", 5);
+        foreach (var key in new[] { "Coin", "Diamond", "PotionCount" }) PreferenceStore.SetInt(key, int.MaxValue);
+        var (manager, _) = Manager();
+        var e = Spawn(EnemyTemplate(), 3f);
+        e.CoinCount = 93;
+        Enemy.EnemiesAlive = 1;
+        Spawner.waveIndex = 5;
+
+        e.TakeDamage(1e9f, false);
+        Assert.True(manager.levelCompletedScreen!.activeSelf);
+        foreach (var key in new[] { "Coin", "Diamond", "PotionCount" }) Assert.Equal(int.MaxValue, PreferenceStore.GetInt(key));
+    }
+
+    [Fact]
     public void Without_an_animator_a_dead_enemy_goes_at_once_and_still_pays()
     {
         PreferenceStore.SetInt("Coin", 0);

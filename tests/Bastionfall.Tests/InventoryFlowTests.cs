@@ -67,6 +67,41 @@ public sealed class InventoryFlowTests : ScreenTestBase
     }
 
     [Fact]
+    public void GoToInventoryAfterEachPurchaseShowsTheBoughtItemsPageEveryTimeAndTheTabsSwitchScreens()
+    {
+        OpenAlone("Shop", profile: () =>
+        {
+            PreferenceStore.SetInt(K.Coin, 100_000);
+            PreferenceStore.SetInt(K.WaveIndex, 1000);
+        });
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Click("Shop/Card/Page4");
+            string helmet = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!.ItemName;
+            Click("Shop/Card/Item0");
+            Click("Shop/Card/Detail/Item/BuyButton");
+            Click("Shop/AreYouSure/Card/YesButton");
+            Click("Shop/Bought/Card/InventoryButton");
+
+            Assert.False(Shown("Shop/Card"));
+            Assert.True(Shown("Inventory/Card"));
+            Assert.Equal(4, InventorySystem.PageNumber);
+            Assert.Contains(helmet, ListedNames());
+            Assert.Equal(InventoryAndShopCategories.InventoryTab, InventoryAndShopCategories.MainCategoryNumber);
+
+            // wander off to another page, then back to the shop through the tab
+            Click("Inventory/Card/Items/Category1");
+            Click("Inventory/Card/Tabs/ShopTab");
+            Assert.False(Shown("Inventory/Card"));
+            Assert.True(Shown("Shop/Card"));
+            Assert.Equal(InventoryAndShopCategories.ShopTab, InventoryAndShopCategories.MainCategoryNumber);
+        }
+    }
+
+    private static List<string> ListedNames() =>
+        EngineObject.FindObjectOfType<InventorySystem>()!.bt.Where(b => b.gameObject.activeSelf).Select(b => b.ItemName).ToList();
+
+    [Fact]
     public void TooFewCoinsForTheHeroShowTheNeedCoinMessageOverTheInventoryAndSpendNothing()
     {
         OpenAlone("Inventory", profile: () => PreferenceStore.SetInt(K.Coin, 99));

@@ -16,6 +16,8 @@ public sealed class PostgresServicesStore : SqlServicesStore
     {
         var b = new NpgsqlConnectionStringBuilder(connectionString);
         if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
+        // the services never change a session's settings, so a pooled connection needs no reset
+        b.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(b.ConnectionString);
     }
 
@@ -38,8 +40,9 @@ public sealed class PostgresServicesStore : SqlServicesStore
     [
         "INSERT INTO players (id, name, recovery_hash, created_ms) SELECT lpad(to_hex(i), 32, '0'), 'Bot ' || i, sha256(int8send(i) || int8send(@now)), @now FROM generate_series(1::bigint, @n) AS i",
         "INSERT INTO scores (board, player_id, score, achieved_ms) SELECT @b, id, floor(random() * @max)::bigint, @now FROM players WHERE name LIKE 'Bot %'",
-        "ANALYZE",
     ];
+
+    protected override IReadOnlyList<string> AfterSeedStatements { get; } = ["VACUUM (ANALYZE) players, scores, score_buckets"];
 
     internal NpgsqlDataSource DataSource => dataSource;
 

@@ -59,13 +59,22 @@ public abstract class SqlServicesStore : IServicesStore
         Exec(c, tx, "INSERT INTO tokens (hash, player_id, sealed_recovery, created_ms) VALUES (@hash, @pid, @sealed, @now)", ct,
             ("hash", token.TokenHash), ("pid", token.PlayerId), ("sealed", token.SealedRecovery), ("now", NowMs()));
 
+    // a token, once issued, always names the same player: the ones in use are kept in memory
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, TokenGrant> knownTokens = new(StringComparer.Ordinal);
+    private const int KnownTokensLimit = 100_000;
+
     public async Task<TokenGrant?> FindTokenAsync(byte[] tokenHash, CancellationToken ct = default)
     {
+        var key = Convert.ToBase64String(tokenHash);
+        if (knownTokens.TryGetValue(key, out var known)) return known;
         await using var c = await OpenAsync(ct);
         await using var cmd = Command(c, null, "SELECT player_id, sealed_recovery FROM tokens WHERE hash = @hash", ("hash", tokenHash));
         await using var r = await cmd.ExecuteReaderAsync(ct);
         if (!await r.ReadAsync(ct)) return null;
-        return new TokenGrant(tokenHash, r.GetString(0), (byte[])r.GetValue(1));
+        var grant = new TokenGrant(tokenHash, r.GetString(0), (byte[])r.GetValue(1));
+        if (knownTokens.Count >= KnownTokensLimit) knownTokens.Clear();
+        knownTokens[key] = grant;
+        return grant;
     }
 
     public async Task<string?> FindPlayerByRecoveryAsync(byte[] recoveryHash, CancellationToken ct = default)
@@ -180,10 +189,11 @@ public abstract class SqlServicesStore : IServicesStore
     private static async Task<long> RankOf(DbConnection c, string board, long score, CancellationToken ct)
     {
         long bucket = ScoreBuckets.Of(score);
-        var above = await Scalar(c, null, "SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b AND bucket > @k", ct, ("b", board), ("k", bucket));
-        var inside = await Scalar(c, null, "SELECT COUNT(*) FROM scores WHERE board = @b AND score > @s AND score <= @max", ct,
-            ("b", board), ("s", score), ("max", ScoreBuckets.MaxOf(bucket)));
-        return 1 + Convert.ToInt64(above) + Convert.ToInt64(inside);
+        var better = await Scalar(c, null,
+            "SELECT (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b AND bucket > @k) " +
+            "+ (SELECT COUNT(*) FROM scores WHERE board = @b AND score > @s AND score <= @max)", ct,
+            ("b", board), ("k", bucket), ("s", score), ("max", ScoreBuckets.MaxOf(bucket)));
+        return 1 + Convert.ToInt64(better);
     }
 
     public async Task<RankedScore?> GetRankAsync(string board, string playerId, CancellationToken ct = default)
@@ -305,6 +315,9 @@ public abstract class SqlServicesStore : IServicesStore
     /// <summary>The statement that inserts players "000..1" to <c>@n</c> with a random score in [0, <c>@max</c>) each on board <c>@b</c>.</summary>
     protected abstract IReadOnlyList<string> SeedStatements { get; }
 
+    /// <summary>Run after seeding, outside a transaction (statistics, the visibility map of index-only scans).</summary>
+    protected virtual IReadOnlyList<string> AfterSeedStatements => [];
+
     /// <summary>Fills <paramref name="board"/> with <paramref name="count"/> made-up players and sets its bucket counts.</summary>
     public async Task SeedBoardAsync(string board, long count, long maxScore, CancellationToken ct = default)
     {
@@ -327,6 +340,8 @@ public abstract class SqlServicesStore : IServicesStore
             return 0;
         }, ct);
         TopChanged(board, long.MaxValue);
+        await using var maintenance = await OpenAsync(ct);
+        foreach (var sql in AfterSeedStatements) await Exec(maintenance, null, sql, ct);
     }
 
     // statement helpers

@@ -57,6 +57,8 @@ public sealed class SqliteServicesStore : SqlServicesStore
         "INSERT INTO scores (board, player_id, score, achieved_ms) SELECT @b, id, abs(random() % @max), @now FROM players WHERE name LIKE 'Bot %'",
     ];
 
+    protected override IReadOnlyList<string> AfterSeedStatements { get; } = ["ANALYZE"];
+
     public override async Task InitializeAsync(CancellationToken ct = default)
     {
         var folder = System.IO.Path.GetDirectoryName(Path);
