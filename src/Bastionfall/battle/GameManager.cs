@@ -79,7 +79,7 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
-        int coin = PreferenceStore.GetInt("Coin"), diamond = PreferenceStore.GetInt("Diamond");
+        int coin = PreferenceStore.GetInt(ProfileKeys.Coin), diamond = PreferenceStore.GetInt(ProfileKeys.Diamond);
         // the texts are rebuilt only when the numbers change, so a frame makes no garbage
         if (coin != shownCoin && CoinText is not null) { CoinText.text = coin.ToString(CultureInfo.InvariantCulture); shownCoin = coin; }
         if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = diamond.ToString(CultureInfo.InvariantCulture); shownDiamond = diamond; }
@@ -128,7 +128,7 @@ public sealed class GameManager : Component
 
         if (Spawner.waveIndex % 5 == 0)
         {
-            PreferenceStore.SetInt("CheckPoint", Spawner.waveIndex + 1);
+            PreferenceStore.SetInt(ProfileKeys.CheckPoint, Spawner.waveIndex + 1);
             bossKiller();
             diamondCountPanel?.SetActive(true);
             random_ = Rng.Range(1, 3);
@@ -141,8 +141,8 @@ public sealed class GameManager : Component
         potionCountPanel?.SetActive(true);
         Wallet.Add(Currency.Potion, 1);
         Spawner.spawnedEnemy = 0;
-        PreferenceStore.SetInt("WaveIndex", PreferenceStore.GetInt("WaveIndex") + 1);
-        lockedItems?.checkUnlockItems(PreferenceStore.GetInt("WaveIndex"));
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, PreferenceStore.GetInt(ProfileKeys.WaveIndex) + 1);
+        lockedItems?.checkUnlockItems(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
         AdManagerTry.destroyBannerAD();
         tmgs?.finishTutorial();
         waveEnded?.Invoke(true);
@@ -210,13 +210,13 @@ public sealed class GameManager : Component
 
     // ----- quest counters -----
 
-    public static void monsterHunter() => Add("MonsterHunterCurrentCount", 1);
-    public static void bossKiller() => Add("BossKillerCurrentCount", 1);
-    public static void levelMaster() => PreferenceStore.SetInt("LevelMasterCurrentCount", PreferenceStore.GetInt("WaveIndex"));
-    public static void richGuy(int amount) => Add("RichGuyCurrentCount", amount);
-    public static void skillMaster() => Add("SkillMasterCurrentCount", 1);
-    public static void questMaster() => Add("QuestMasterCurrentCount", 1);
-    public static void upgradeMaster() => Add("UpgradeMasterCurrentCount", 1);
+    public static void monsterHunter() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 1);
+    public static void bossKiller() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestBossKiller), 1);
+    public static void levelMaster() => PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestLevelMaster), PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public static void richGuy(int amount) => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy), amount);
+    public static void skillMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestSkillMaster), 1);
+    public static void questMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestQuestMaster), 1);
+    public static void upgradeMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestUpgradeMaster), 1);
 
     private static void Add(string key, int amount) => PreferenceStore.SetInt(key, PreferenceStore.GetInt(key) + amount);
 }
