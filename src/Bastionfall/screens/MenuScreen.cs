@@ -141,6 +141,7 @@ public sealed class MenuScreen : ScreenBuilder
         coins.waveText.resizeTextMinSize = 16f;
         coins.waveText.resizeTextMaxSize = 30f;
         coins.waveText.lineSpacing = 0.9f;
+        coins.waveText.alignment = TextAnchor.MiddleCenter;
 
         // the six menu pictures, starting from the one of the player's season
         coins.bg = EngineObject.FindObjectOfType<CoverView>()?.GetComponent<SpriteRenderer>();
