@@ -75,8 +75,16 @@ public sealed class SqliteServicesStore : SqlServicesStore
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync(ct);
-        // per connection: in WAL mode NORMAL still survives a crash of the process (not a power cut)
-        await Exec(c, null, "PRAGMA synchronous = NORMAL", ct);
+        return c;
+    }
+
+    private SqliteConnection OpenWriter()
+    {
+        var c = new SqliteConnection(connectionString);
+        c.Open();
+        // in WAL mode NORMAL still survives a crash of the process (not a power cut); only the writer commits
+        Exec(c, null, "PRAGMA synchronous = NORMAL", CancellationToken.None).GetAwaiter().GetResult();
+        KeepCommands(c);
         return c;
     }
 
@@ -109,7 +117,7 @@ public sealed class SqliteServicesStore : SqlServicesStore
             try
             {
                 // opened here, not once before the loop: a database that cannot be opened fails these writes, not the thread
-                c ??= (SqliteConnection)OpenAsync(CancellationToken.None).GetAwaiter().GetResult();
+                c ??= OpenWriter();
                 using var tx = c.BeginTransaction();
                 foreach (var w in batch)
                 {
