@@ -1,3 +1,4 @@
+using Bastionfall.Content;
 using System.Collections;
 using Bastionfall.Profile;
 

@@ -1,3 +1,4 @@
+using Bastionfall.Content;
 using System.Globalization;
 using Bastionfall.Profile;
 
@@ -24,7 +25,7 @@ public sealed class InfoGame : Component
         Set(yaratikSayisiText, "Ysayi: " + I(Randomizer.GetEnemyCount(w)));
         Set(yaratikcaniText, "Ycan: " + I(getEnemyHealt()));
         Set(YaratikAtakText, "Yatak: " + I(getEnemyAttack()));
-        bool bossWave = w % 5 == 0 || w == 1;
+        bool bossWave = EnemyStatistics.IsBossWave(w);
         Set(bosscanText, bossWave ? "Bcan: " + I(getBossHealt()) : "Bcan: ---");
         Set(bossAtakText, bossWave ? "Batak: " + I(getBossAttack()) : "Batak: ---");
         Set(bossGoldText, bossWave ? "Baltin: " + I(getBossGold()) : "Baltin: ---");
