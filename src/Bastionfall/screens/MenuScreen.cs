@@ -69,6 +69,9 @@ public sealed class MenuScreen : ScreenBuilder
         // top left: settings and back to the title
         RoundButton(root, "SettingsButton", "ui/icon/settings", () => stage.Open("Settings"), 40, Blue, available: ScreenRegistry.Exists("Settings"));
         RoundButton(root, "BackButton", "ui/icon/home", () => loader.loadLevel(SceneNames.Start), 160, PanelMid, available: true, clickSound: false);
+        // the player's own icon, as the leaderboard shows it: opens the icon panel
+        var icons = RoundButton(root, "IconsButton", "icon/0", () => stage.Open("Icons"), 280, PanelMid, available: ScreenRegistry.Exists("Icons"), clickSound: false);
+        icons.gameObject.AddComponent<Shop.PlayerIconView>().image = icons.transform.Find("Icon")?.gameObject.GetComponent<Image>();
 
         // the feature panels down the right side, the timed rewards down the left ("Menu/StoreButton")
         for (int i = 0; i < Features.Length; i++)
