@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Text;
-using System.Text.RegularExpressions;
 using Bastionfall.Services.Tests.Support;
 using Microsoft.Data.Sqlite;
 
@@ -12,7 +11,7 @@ namespace Bastionfall.Services.Tests;
 /// the same data folder: each restart opens the database, and every write the host had answered
 /// before the kill is still there.
 /// </summary>
-public sealed partial class KillStormTests
+public sealed class KillStormTests
 {
     private const int Kills = 20;
     private const int Writers = 4;
@@ -110,37 +109,6 @@ public sealed partial class KillStormTests
         catch (TaskCanceledException) { }
     }
 
-    private static Process StartHost(string dataDir, out Uri address)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Bastionfall.Services.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "exec", dll, "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--rate-limit", "0" }) psi.ArgumentList.Add(a);
-        psi.Environment["Logging__LogLevel__Default"] = "Warning";
-        var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            var line = p.StandardOutput.ReadLine();
-            if (line is null) break;
-            if (Listening().Match(line) is { Success: true } m)
-            {
-                address = new Uri(m.Groups[1].Value + "/");
-                // keep draining the output so the host never blocks on a full pipe
-                _ = p.StandardOutput.ReadToEndAsync();
-                return p;
-            }
-        }
-        p.Kill(true);
-        throw new InvalidOperationException("the services host did not start");
-    }
-
-    [GeneratedRegex(@"listening on (http://127\.0\.0\.1:\d+)")]
-    private static partial Regex Listening();
+    private static Process StartHost(string dataDir, out Uri address) =>
+        HostProcess.Start(out address, "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--rate-limit", "0");
 }

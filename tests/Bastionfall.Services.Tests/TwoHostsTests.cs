@@ -31,6 +31,10 @@ public sealed class TwoHostsTests
 
         // scores posted through both hosts at once: both boards read the same, with ranks that count every better score
         var players = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => onA.CreatePlayerAsync("P" + i)));
+        // each host has read (and may keep) the board before the other one writes to it
+        await onA.PostJsonAsync("api/v1/leaderboards/Bastionfall%20Leaderboard/scores", players[0], new { score = 1 });
+        foreach (var client in new[] { onA, onB })
+            await client.SendAsync(HttpMethod.Get, "api/v1/leaderboards/Bastionfall%20Leaderboard/top?count=100", ada);
         var rng = new Random(7);
         var posts = players.SelectMany(p => Enumerable.Range(0, 6).Select(_ => (Player: p, Score: (long)rng.Next(0, 400) * 1000))).ToList();
         await Task.WhenAll(posts.Select((post, i) =>
@@ -49,5 +53,11 @@ public sealed class TwoHostsTests
             }
         }
         Assert.Equal(boards[0], boards[1]);
+        Assert.Equal(12, (await (await onA.SendAsync(HttpMethod.Get, "api/v1/leaderboards/Bastionfall%20Leaderboard/top?count=100", ada)).JsonAsync()).GetProperty("entries").GetArrayLength());
+
+        // a rename through one host shows on the board the other host keeps
+        await onB.SendAsync(HttpMethod.Patch, "api/v1/me", players[0], System.Net.Http.Json.JsonContent.Create(new { name = "Renamed" }));
+        var names = await (await onA.SendAsync(HttpMethod.Get, "api/v1/leaderboards/Bastionfall%20Leaderboard/top?count=100", ada)).Content.ReadAsStringAsync();
+        Assert.Contains("Renamed", names);
     }
 }

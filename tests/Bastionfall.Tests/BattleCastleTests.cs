@@ -49,9 +49,12 @@ public sealed class BattleCastleTests : BattleTestBase
         Assert.Equal(HealtBar.fillAmount, fill.fillAmount);
         Assert.Same(heart, icon.sprite);
         Seconds(1f);
-        // it comes to rest within one step of 254 / 300 and keeps following the hit points
-        Assert.InRange(HealtBar.fillAmount, 254f / 300f - 0.0161f, 254f / 300f + 0.0161f);
-        Assert.True(HealtBar.fillUp);
+        // it comes to rest on 254 / 300 itself, not a step beside it, and keeps following the hit points
+        Assert.Equal(254f / 300f, HealtBar.fillAmount, 5);
+        Room.currentHP = 0;
+        Seconds(1.2f);
+        Assert.Equal(0f, fill.fillAmount);
+        Assert.False(fill.enabled);
         _ = bar;
     }
 
@@ -220,5 +223,29 @@ public sealed class BattleCastleTests : BattleTestBase
         Assert.True(potion.useablePotion);
         Assert.Same(full, potion.PotImage.sprite);
         Assert.Equal("1", potion.potionCountText!.text);
+    }
+
+    [Fact]
+    public void Out_of_potions_the_button_looks_and_is_off_until_one_is_given()
+    {
+        PreferenceStore.SetInt("PotionCount", 1);
+        var potion = Potion();
+        potion.PotImage = GameObject.CreateUI("Potion", potion.transform).AddComponent<Image>();
+        var button = potion.GetComponent<Button>()!;
+        Seconds(5.1f);
+        Room.maxHP = 300;
+        Room.currentHP = 10;
+        potion.usePotion();
+        Seconds(5.1f);
+
+        // the cooldown has run out, but there is nothing left to drink
+        Assert.False(button.interactable);
+        Assert.False(potion.Ready);
+        Assert.Equal(HpPotion.EmptyTint, potion.PotImage.color);
+
+        PreferenceStore.SetInt("PotionCount", 2);
+        Frames(1);
+        Assert.True(button.interactable);
+        Assert.Equal(Color.white, potion.PotImage.color);
     }
 }

@@ -51,6 +51,26 @@ public sealed class UnlockNoticeTests : GameTestBase
         Assert.True(WhatIsNew.castlePart);
     }
 
+    [Fact]
+    public void ShowMeIsOfferedOnlyWhileTheMenuHasAPanelForWhatWasUnlocked()
+    {
+        var n = Notice(Row(5, 8), Row(6, 2));
+        n.goButton = new GameObject("Go");
+        var panels = new HashSet<int> { 2 };
+        n.hasPanelFor = kind => panels.Contains(kind);
+
+        n.checkUnlockItems(5);
+        Assert.True(n.lockedPANEL!.activeSelf);
+        Assert.False(n.goButton.activeSelf);
+        n.checkUnlockItems(6);
+        Assert.True(n.goButton.activeSelf);
+
+        // the notice the won screen builds asks the screens that exist
+        Assert.Equal("Castles", Bastionfall.Screens.UnlockNoticeScreen.PanelFor(UnlockedItem.CastleKind));
+        Assert.Equal("SkillShop", Bastionfall.Screens.UnlockNoticeScreen.PanelFor(UnlockedItem.SkillKind));
+        Assert.Equal("Shop", Bastionfall.Screens.UnlockNoticeScreen.PanelFor(3));
+    }
+
     // kind: the shop flag, the castle flag, the skill flag, the shop keeps its page, the page it opens on
     [Theory]
     [InlineData(0, true, false, false, true, 4)]

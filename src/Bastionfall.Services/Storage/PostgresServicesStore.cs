@@ -32,6 +32,8 @@ public sealed class PostgresServicesStore : SqlServicesStore
         "CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (board, score DESC, achieved_ms, player_id)",
         "CREATE TABLE IF NOT EXISTS score_buckets (board TEXT NOT NULL, bucket BIGINT NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (board, bucket))",
         "CREATE TABLE IF NOT EXISTS web_entries (play_id TEXT PRIMARY KEY, play_name TEXT NOT NULL, image_id BIGINT NOT NULL, level BIGINT NOT NULL)",
+        // each board's top changes version with every write that reaches it; threshold: the 100th best score then (null: fewer)
+        "CREATE TABLE IF NOT EXISTS board_tops (board TEXT PRIMARY KEY, version BIGINT NOT NULL, threshold BIGINT)",
     ];
 
     protected override string ForUpdate => " FOR UPDATE";
@@ -45,6 +47,48 @@ public sealed class PostgresServicesStore : SqlServicesStore
     protected override IReadOnlyList<string> AfterSeedStatements { get; } = ["VACUUM (ANALYZE) players, scores, score_buckets"];
 
     internal NpgsqlDataSource DataSource => dataSource;
+
+    // Every host keeps the tops it has read, tagged with their board's version in the database; a top is
+    // read again only when a write (on any host) has reached it since. Most writes at a large board stay
+    // below its 100th score and touch no shared row.
+
+    private readonly Lock topGate = new();
+    private readonly Dictionary<string, (long Version, IReadOnlyList<BoardEntry> Top)> tops = new(StringComparer.Ordinal);
+
+    protected override async Task AfterBestChangedAsync(DbConnection c, DbTransaction tx, string board, long best, CancellationToken ct)
+    {
+        // a threshold read a moment ago can only be lower than now (scores never go down): it errs towards a new version
+        var threshold = await Scalar(c, tx, "SELECT threshold FROM board_tops WHERE board = @b", ct, ("b", board));
+        if (threshold is long t && best < t) return;
+        await Exec(c, tx,
+            "INSERT INTO board_tops (board, version, threshold) VALUES (@b, 1, NULL) ON CONFLICT (board) DO UPDATE SET version = board_tops.version + 1, " +
+            "threshold = (SELECT score FROM scores WHERE board = @b ORDER BY score DESC, achieved_ms, player_id OFFSET @last LIMIT 1)", ct,
+            ("b", board), ("last", (long)(TopSize - 1)));
+    }
+
+    protected override Task AfterRenameAsync(DbConnection c, DbTransaction tx, CancellationToken ct) =>
+        Exec(c, tx, "UPDATE board_tops SET version = version + 1", ct);
+
+    public override async Task<IReadOnlyList<BoardEntry>> GetTopAsync(string board, int count, CancellationToken ct = default)
+    {
+        if (count > TopSize) return await QueryTop(board, count, ct);
+        await using var c = await OpenAsync(ct);
+        long before = await Version(c, board, ct);
+        lock (topGate)
+        {
+            if (tops.TryGetValue(board, out var kept) && kept.Version == before) return kept.Top.Take(count).ToList();
+        }
+        var top = await QueryTop(board, TopSize, ct);
+        // kept only when no write reached the top while it was read
+        if (await Version(c, board, ct) == before)
+        {
+            lock (topGate) tops[board] = (before, top);
+        }
+        return top.Take(count).ToList();
+    }
+
+    private static async Task<long> Version(DbConnection c, string board, CancellationToken ct) =>
+        await Scalar(c, null, "SELECT version FROM board_tops WHERE board = @b", ct, ("b", board)) is long v ? v : 0;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 

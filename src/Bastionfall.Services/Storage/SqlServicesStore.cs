@@ -93,7 +93,11 @@ public abstract class SqlServicesStore : IServicesStore
     public async Task<bool> RenamePlayerAsync(string playerId, string name, CancellationToken ct = default)
     {
         bool renamed = await WriteAsync(async (c, tx) =>
-            await Exec(c, tx, "UPDATE players SET name = @name WHERE id = @id", ct, ("name", name), ("id", playerId)) > 0, ct);
+        {
+            bool done = await Exec(c, tx, "UPDATE players SET name = @name WHERE id = @id", ct, ("name", name), ("id", playerId)) > 0;
+            await AfterRenameAsync(c, tx, ct);
+            return done;
+        }, ct);
         TopChanged(null, 0);
         return renamed;
     }
@@ -166,6 +170,7 @@ public abstract class SqlServicesStore : IServicesStore
         if (inserted is not null)
         {
             await AddToBucket(c, tx, board, ScoreBuckets.Of(score), 1, ct);
+            await AfterBestChangedAsync(c, tx, board, score, ct);
             return score;
         }
         long old = Convert.ToInt64(await Scalar(c, tx, "SELECT score FROM scores WHERE board = @b AND player_id = @pid" + ForUpdate, ct, ("b", board), ("pid", playerId)));
@@ -179,8 +184,15 @@ public abstract class SqlServicesStore : IServicesStore
             await AddToBucket(c, tx, board, from, -1, ct);
             await AddToBucket(c, tx, board, to, 1, ct);
         }
+        await AfterBestChangedAsync(c, tx, board, score, ct);
         return score;
     }
+
+    /// <summary>Inside the write that raised a player's best on <paramref name="board"/> to <paramref name="best"/>.</summary>
+    protected virtual Task AfterBestChangedAsync(DbConnection c, DbTransaction tx, string board, long best, CancellationToken ct) => Task.CompletedTask;
+
+    /// <summary>Inside the write that renamed a player.</summary>
+    protected virtual Task AfterRenameAsync(DbConnection c, DbTransaction tx, CancellationToken ct) => Task.CompletedTask;
 
     private static Task AddToBucket(DbConnection c, DbTransaction tx, string board, long bucket, long delta, CancellationToken ct) =>
         Exec(c, tx, "INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @k, @d) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + @d", ct,
@@ -205,7 +217,7 @@ public abstract class SqlServicesStore : IServicesStore
         return new RankedScore(s, await RankOf(c, board, s, ct));
     }
 
-    public async Task<IReadOnlyList<BoardEntry>> GetTopAsync(string board, int count, CancellationToken ct = default)
+    public virtual async Task<IReadOnlyList<BoardEntry>> GetTopAsync(string board, int count, CancellationToken ct = default)
     {
         if (!CachesTop || count > TopSize) return await QueryTop(board, count, ct);
         long version;
@@ -236,7 +248,7 @@ public abstract class SqlServicesStore : IServicesStore
         }
     }
 
-    private async Task<IReadOnlyList<BoardEntry>> QueryTop(string board, int count, CancellationToken ct)
+    protected async Task<IReadOnlyList<BoardEntry>> QueryTop(string board, int count, CancellationToken ct)
     {
         await using var c = await OpenAsync(ct);
         await using var cmd = Command(c, null,
@@ -337,6 +349,7 @@ public abstract class SqlServicesStore : IServicesStore
             await Exec(c, tx, "DELETE FROM score_buckets WHERE board = @b", ct, ("b", board));
             foreach (var (k, n) in buckets)
                 await Exec(c, tx, "INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @k, @n)", ct, ("b", board), ("k", k), ("n", n));
+            await AfterBestChangedAsync(c, tx, board, long.MaxValue, ct);
             return 0;
         }, ct);
         TopChanged(board, long.MaxValue);

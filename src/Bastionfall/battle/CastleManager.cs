@@ -28,7 +28,7 @@ public sealed class CastleManager : Component
 
     public override void Awake()
     {
-        CastleValue = PreferenceStore.GetInt("CurrentCastleValue");
+        CastleValue = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
         foreach (var c in Castles) c.SetActive(false);
         var shown = Shown;
         if (shown is null)

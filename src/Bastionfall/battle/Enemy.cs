@@ -1,3 +1,4 @@
+using Bastionfall.Content;
 using System.Collections;
 using Bastionfall.Profile;
 
@@ -90,7 +91,7 @@ public sealed class Enemy : Component
 
         shootCooldown = 0f;
 
-        int w = PreferenceStore.GetInt("WaveIndex");
+        int w = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
         if (boss)
         {
             maxHealt = EnemyStatistics.BossHealth(w);
@@ -110,11 +111,11 @@ public sealed class Enemy : Component
     }
 
     // ----- statistics read from the profile -----
-    public int getEnemyHealt() => EnemyStatistics.OrdinaryHealth(PreferenceStore.GetInt("WaveIndex"));
-    public int getEnemyAttack() => EnemyStatistics.OrdinaryAttack(PreferenceStore.GetInt("WaveIndex"));
-    public int getBossHealt() => EnemyStatistics.BossHealth(PreferenceStore.GetInt("WaveIndex"));
-    public int getBossAttack() => EnemyStatistics.BossAttack(PreferenceStore.GetInt("WaveIndex"));
-    public int getBossGold() => EnemyStatistics.BossCoins(PreferenceStore.GetInt("WaveIndex"));
+    public int getEnemyHealt() => EnemyStatistics.OrdinaryHealth(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getEnemyAttack() => EnemyStatistics.OrdinaryAttack(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getBossHealt() => EnemyStatistics.BossHealth(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getBossAttack() => EnemyStatistics.BossAttack(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getBossGold() => EnemyStatistics.BossCoins(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
 
     // ----- boss powers -----
 
@@ -161,7 +162,7 @@ public sealed class Enemy : Component
         }
         else
         {
-            float r = PreferenceStore.GetInt("WaveIndex") < 130 ? Rng.Range(1.3f, 3.0f) : Rng.Range(1.64f, 3.5f);
+            float r = PreferenceStore.GetInt(ProfileKeys.WaveIndex) < 130 ? Rng.Range(1.3f, 3.0f) : Rng.Range(1.64f, 3.5f);
             speed *= r;
         }
         if (PowerAtackSpeed)
@@ -377,7 +378,7 @@ public sealed class Enemy : Component
     /// <summary>The castle pays for a landed hit on a thorn-mail carrier; it loses what the popup shows.</summary>
     private void ReflectThorns(bool isCritic)
     {
-        int reflected = ThornMailReflection(PowerThornMailPercent, PreferenceStore.GetInt("Atack"));
+        int reflected = ThornMailReflection(PowerThornMailPercent, PreferenceStore.GetInt(ProfileKeys.Atack));
         Room.LooseLife(reflected);
         var anchor = Room.damagePopUPtransform?.position ?? Vector2.Zero;
         damagePop?.Create(anchor.X, anchor.Y, 0f, reflected, isCritic);

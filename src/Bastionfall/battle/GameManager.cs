@@ -44,6 +44,9 @@ public sealed class GameManager : Component
     public bool win;
     /// <summary>The wave has had its end in this scene; a strike or a thorn reflection landing after the last kill must not lose it too.</summary>
     private bool ended;
+    /// <summary>The x2 reward of this wave end has been paid: its buttons say so and take no second video.</summary>
+    public bool doubled;
+    public const string DoubledTextId = "results.doubled";
     private int shownCoin = int.MinValue, shownDiamond = int.MinValue;
 
     // ----- process-wide -----
@@ -79,7 +82,7 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
-        int coin = PreferenceStore.GetInt("Coin"), diamond = PreferenceStore.GetInt("Diamond");
+        int coin = PreferenceStore.GetInt(ProfileKeys.Coin), diamond = PreferenceStore.GetInt(ProfileKeys.Diamond);
         // the texts are rebuilt only when the numbers change, so a frame makes no garbage
         if (coin != shownCoin && CoinText is not null) { CoinText.text = coin.ToString(CultureInfo.InvariantCulture); shownCoin = coin; }
         if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = diamond.ToString(CultureInfo.InvariantCulture); shownDiamond = diamond; }
@@ -105,8 +108,14 @@ public sealed class GameManager : Component
         SetText(FailedWaveCoinText, 2 * WaveCoin);
         Wallet.Add(Currency.Coin, Math.Max(0, WaveCoin));
 
-        if (failx2button is not null) failx2button.interactable = false;
-        if (x2button is not null) x2button.interactable = false;
+        doubled = true;
+        foreach (var b in new[] { failx2button, x2button })
+        {
+            if (b is null) continue;
+            b.interactable = false;
+            // used, it says so instead of still offering the video
+            if (b.GetComponentInChildren<Text>() is { } caption) Ui.LocalizedText.Attach(caption, DoubledTextId);
+        }
         x2noticePanel?.SetActive(false);
         x2defeatNoticePanel?.SetActive(false);
         foreach (var t in new[] { WaveCoinText, FailedWaveCoinText, diamondCountText, potionCountText })
@@ -128,7 +137,7 @@ public sealed class GameManager : Component
 
         if (Spawner.waveIndex % 5 == 0)
         {
-            PreferenceStore.SetInt("CheckPoint", Spawner.waveIndex + 1);
+            PreferenceStore.SetInt(ProfileKeys.CheckPoint, Spawner.waveIndex + 1);
             bossKiller();
             diamondCountPanel?.SetActive(true);
             random_ = Rng.Range(1, 3);
@@ -141,8 +150,8 @@ public sealed class GameManager : Component
         potionCountPanel?.SetActive(true);
         Wallet.Add(Currency.Potion, 1);
         Spawner.spawnedEnemy = 0;
-        PreferenceStore.SetInt("WaveIndex", PreferenceStore.GetInt("WaveIndex") + 1);
-        lockedItems?.checkUnlockItems(PreferenceStore.GetInt("WaveIndex"));
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, PreferenceStore.GetInt(ProfileKeys.WaveIndex) + 1);
+        lockedItems?.checkUnlockItems(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
         AdManagerTry.destroyBannerAD();
         tmgs?.finishTutorial();
         waveEnded?.Invoke(true);
@@ -158,6 +167,8 @@ public sealed class GameManager : Component
         PlayEndSound(victory: false);
         endScreen?.SetActive(true);
         SetText(FailedWaveCoinText, WaveCoin);
+        // a lost wave pays only its kill coins: with none there is nothing for a video to double
+        failx2button?.gameObject.SetActive(HasSomethingToDouble);
         Spawner.spawnedEnemy = 0;
         AdManagerTry.destroyBannerAD();
         tmgs?.finishTutorial();
@@ -195,6 +206,7 @@ public sealed class GameManager : Component
     /// <summary>The double button: a rewarded video for the x2 reward (code 3).</summary>
     public void doubleReward()
     {
+        if (doubled) return;
         AdManagerTry.rewardValue = 3;
         AdManagerTry.showRewardedAD();
     }
@@ -202,21 +214,25 @@ public sealed class GameManager : Component
     /// <summary>The other result-screen button: the same x2 reward under code 4.</summary>
     public void contuineReward()
     {
+        if (doubled || !HasSomethingToDouble) return;
         AdManagerTry.rewardValue = 4;
         AdManagerTry.showRewardedAD();
     }
 
     public void x2() => x2noticePanel?.SetActive(true);
 
+    /// <summary>A won wave always pays a potion; a lost one only its kill coins, which may be none.</summary>
+    public bool HasSomethingToDouble => win || WaveCoin > 0 || (Spawner.waveIndex % 5 == 0 && random_ > 0);
+
     // ----- quest counters -----
 
-    public static void monsterHunter() => Add("MonsterHunterCurrentCount", 1);
-    public static void bossKiller() => Add("BossKillerCurrentCount", 1);
-    public static void levelMaster() => PreferenceStore.SetInt("LevelMasterCurrentCount", PreferenceStore.GetInt("WaveIndex"));
-    public static void richGuy(int amount) => Add("RichGuyCurrentCount", amount);
-    public static void skillMaster() => Add("SkillMasterCurrentCount", 1);
-    public static void questMaster() => Add("QuestMasterCurrentCount", 1);
-    public static void upgradeMaster() => Add("UpgradeMasterCurrentCount", 1);
+    public static void monsterHunter() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 1);
+    public static void bossKiller() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestBossKiller), 1);
+    public static void levelMaster() => PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestLevelMaster), PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public static void richGuy(int amount) => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy), amount);
+    public static void skillMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestSkillMaster), 1);
+    public static void questMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestQuestMaster), 1);
+    public static void upgradeMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestUpgradeMaster), 1);
 
     private static void Add(string key, int amount) => PreferenceStore.SetInt(key, PreferenceStore.GetInt(key) + amount);
 }

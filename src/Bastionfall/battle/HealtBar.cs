@@ -30,11 +30,14 @@ public sealed class HealtBar : HudBar
 
     public override void Update()
     {
-        if (!fillUp) return;
-        float target = 1f + (Room.maxHP - Room.currentHP) * (-1f / Room.maxHP);
+        if (Room.maxHP <= 0) return;
+        float target = Math.Clamp(1f + (Room.maxHP - Room.currentHP) * (-1f / Room.maxHP), 0f, 1f);
+        // at rest the bar still follows a change that came without a hit (a potion, a restart)
+        if (!fillUp && fillAmount == target) return;
         float step = 0.8f * Time.deltaTime;
-        if (fillAmount > target) fillAmount -= step;
-        if (target > fillAmount) fillAmount += step;
+        // the last step lands on the share instead of stepping over it and back: a fallen castle's bar
+        // ends empty, not a sliver of red beside "0 / 345"
+        fillAmount = Math.Abs(target - fillAmount) <= step ? target : fillAmount + MathF.Sign(target - fillAmount) * step;
         if (fillAmount == target) fillUp = false;
         SetFillAmount(fillAmount);
     }

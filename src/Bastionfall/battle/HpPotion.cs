@@ -20,10 +20,14 @@ public sealed class HpPotion : Component
     public bool isCoolDown;
     public bool isStarterCoolDown;
     private int shownCount = int.MinValue;
+    private Color potionColor = Color.white;
+    /// <summary>Out of potions the picture is dimmed and the button is off: there is nothing to drink.</summary>
+    public static readonly Color EmptyTint = new(0.5f, 0.5f, 0.5f, 0.55f);
 
     public override void Awake()
     {
         button ??= GetComponent<Button>();
+        if (PotImage is not null) potionColor = PotImage.color;
         if (CoolDownImage is not null) CoolDownImage.fillAmount = 0f;
         isStarterCoolDown = true;
         if (button is not null) button.interactable = false;
@@ -48,7 +52,7 @@ public sealed class HpPotion : Component
 
     private void Unlock()
     {
-        if (button is not null) button.interactable = true;
+        if (button is not null) button.interactable = useablePotion;
     }
 
     /// <summary>True when the button would take a press now (keyboard shortcut).</summary>
@@ -57,14 +61,22 @@ public sealed class HpPotion : Component
     /// <summary>Shows the stock: the count, and the potion or the buy picture.</summary>
     public void checkPotionStatu()
     {
-        PotionCount = PreferenceStore.GetInt("PotionCount");
+        PotionCount = PreferenceStore.GetInt(ProfileKeys.PotionCount);
         if (PotionCount != shownCount && potionCountText is not null)
         {
             potionCountText.text = PotionCount.ToString(CultureInfo.InvariantCulture);
             shownCount = PotionCount;
         }
+        bool was = useablePotion;
         useablePotion = PotionCount >= 1;
-        if (PotImage is not null) PotImage.sprite = useablePotion ? potionSprite : BuyPotionSprite;
+        if (PotImage is not null)
+        {
+            PotImage.sprite = useablePotion ? potionSprite : BuyPotionSprite;
+            PotImage.color = useablePotion ? potionColor : EmptyTint;
+        }
+        // the last potion drunk switches the button off; one won back (a reward) switches it on once the cooldowns allow
+        if (button is not null && was != useablePotion && !isCoolDown && !isStarterCoolDown) button.interactable = useablePotion;
+        if (button is not null && !useablePotion) button.interactable = false;
     }
 
     public void usePotion()

@@ -31,6 +31,11 @@ public abstract class HudBar : Component
             if (barFilled is not null && barFilled.fillAmount < 1f) iconAnimator?.SetTrigger("Popup");
         }
         else if (icon is not null) icon.sprite = PartSprite;
-        if (barFilled is not null) barFilled.fillAmount = v;
+        if (barFilled is not null)
+        {
+            barFilled.fillAmount = v;
+            // a rounded fill keeps its corners at any length: an empty bar shows no fill at all
+            barFilled.enabled = v > 0f;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Bastionfall.Content;
 using System.Globalization;
 using Bastionfall.Profile;
 
@@ -16,25 +17,25 @@ public sealed class InfoGame : Component
 
     public void getInfo()
     {
-        int w = PreferenceStore.GetInt("WaveIndex");
-        Set(dummyatakText, "Atak: " + I(PreferenceStore.GetInt("Atack")));
-        Set(dummycanText, "Can: " + I(PreferenceStore.GetInt("Healt") + PreferenceStore.GetInt("CurrentCastleHealt")));
-        Set(dummyKritikText, "Kritik: " + PreferenceStore.GetFloat("Critical").ToString(CultureInfo.InvariantCulture));
+        int w = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        Set(dummyatakText, "Atak: " + I(PreferenceStore.GetInt(ProfileKeys.Atack)));
+        Set(dummycanText, "Can: " + I(PreferenceStore.GetInt(ProfileKeys.Healt) + PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt)));
+        Set(dummyKritikText, "Kritik: " + PreferenceStore.GetFloat(ProfileKeys.Critical).ToString(CultureInfo.InvariantCulture));
         Set(seviyeText, "Seviye: " + I(w));
         Set(yaratikSayisiText, "Ysayi: " + I(Randomizer.GetEnemyCount(w)));
         Set(yaratikcaniText, "Ycan: " + I(getEnemyHealt()));
         Set(YaratikAtakText, "Yatak: " + I(getEnemyAttack()));
-        bool bossWave = w % 5 == 0 || w == 1;
+        bool bossWave = EnemyStatistics.IsBossWave(w);
         Set(bosscanText, bossWave ? "Bcan: " + I(getBossHealt()) : "Bcan: ---");
         Set(bossAtakText, bossWave ? "Batak: " + I(getBossAttack()) : "Batak: ---");
         Set(bossGoldText, bossWave ? "Baltin: " + I(getBossGold()) : "Baltin: ---");
     }
 
-    public int getEnemyHealt() => EnemyHealthEstimate(PreferenceStore.GetInt("WaveIndex"));
-    public int getEnemyAttack() => EnemyAttackEstimate(PreferenceStore.GetInt("WaveIndex"));
-    public int getBossHealt() => BossHealthEstimate(PreferenceStore.GetInt("WaveIndex"));
-    public int getBossAttack() => BossAttackEstimate(PreferenceStore.GetInt("WaveIndex"));
-    public int getBossGold() => EnemyStatistics.BossCoins(PreferenceStore.GetInt("WaveIndex"));
+    public int getEnemyHealt() => EnemyHealthEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getEnemyAttack() => EnemyAttackEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getBossHealt() => BossHealthEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getBossAttack() => BossAttackEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getBossGold() => EnemyStatistics.BossCoins(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
 
     internal static int EnemyHealthEstimate(int w)
     {

@@ -9,6 +9,9 @@ public sealed class PauseMenu : Component
 
     /// <summary>The pause panel is open.</summary>
     public bool pauseMenu;
+    /// <summary>The question asked over the pause menu ("leave the battle?"); while it is up, Esc answers it, not the pause.</summary>
+    public Ui.MessagePanel? question;
+    private bool questionWasShown;
 
     public void Pause()
     {
@@ -28,7 +31,10 @@ public sealed class PauseMenu : Component
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // seen at the end of the last frame: whichever of the two reads the key first this frame, the question owns it
+        bool asked = questionWasShown || question is { IsShown: true };
+        questionWasShown = question is { IsShown: true };
+        if (!Input.GetKeyDown(KeyCode.Escape) || asked) return;
         if (pauseMenu) Resume();
         else if (CanPause) Pause();
     }

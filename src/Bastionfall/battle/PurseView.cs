@@ -15,9 +15,9 @@ public sealed class PurseView : Component
 
     public override void Update()
     {
-        Show(coinText, PreferenceStore.GetInt("Coin"), ref coin);
-        Show(diamondText, PreferenceStore.GetInt("Diamond"), ref diamond);
-        Show(waveText, PreferenceStore.GetInt("WaveIndex"), ref wave, waveFormat);
+        Show(coinText, PreferenceStore.GetInt(ProfileKeys.Coin), ref coin);
+        Show(diamondText, PreferenceStore.GetInt(ProfileKeys.Diamond), ref diamond);
+        Show(waveText, PreferenceStore.GetInt(ProfileKeys.WaveIndex), ref wave, waveFormat);
     }
 
     private static void Show(Text? t, int value, ref int shown, string prefix = "")

@@ -10,22 +10,17 @@ public static class Randomizer
     public const int LastDesignedWave = 375;
 
     /// <summary>Ordinary enemies of wave <paramref name="wave"/> (the boss is not counted).</summary>
-    public static int GetEnemyCount(float wave)
-    {
-        int w = (int)wave;
-        int t = w / 5;
-        return w % 5 == 0 ? 2 * t + 30 : 5 * (w % 5) + 7 + 2 * t;
-    }
+    public static int GetEnemyCount(float wave) => EnemyStatistics.EnemyCount((int)wave);
 
     /// <summary>A boss wave is every fifth wave, and wave 1, the tutorial wave.</summary>
-    public static bool IsBossWave(int wave) => wave % 5 == 0 || wave == 1;
+    public static bool IsBossWave(int wave) => EnemyStatistics.IsBossWave(wave);
 
     /// <summary>Position in <paramref name="list"/> of the kind to spawn next.</summary>
     public static int GetWeightedIndex(IReadOnlyList<EnemyType> list) =>
-        WeightedIndex(list.Count, i => list[i].weight, PreferenceStore.GetInt("WaveIndex"));
+        WeightedIndex(list.Count, i => list[i].weight, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
 
     /// <summary>Position of the wave boss, from the stored wave alone; the list only bounds it for the caller.</summary>
-    public static int GetWeightedBossIndex(IReadOnlyList<BossType> list) => BossIndexForWave(PreferenceStore.GetInt("WaveIndex"));
+    public static int GetWeightedBossIndex(IReadOnlyList<BossType> list) => BossIndexForWave(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
 
     internal static int BossIndexForWave(int w) => w <= LastDesignedWave ? w / 5 : w % LastDesignedWave / 5;
 

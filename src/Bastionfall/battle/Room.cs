@@ -26,7 +26,7 @@ public sealed class Room : Component
     public override void Awake()
     {
         damagePopUPtransform = forDamagePopUPtransform;
-        maxHP = currentHP = PreferenceStore.GetInt("Healt") + PreferenceStore.GetInt("CurrentCastleHealt");
+        maxHP = currentHP = PreferenceStore.GetInt(ProfileKeys.Healt) + PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt);
         waveEnd = false;
     }
 

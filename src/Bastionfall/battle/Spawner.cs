@@ -64,7 +64,7 @@ public sealed class Spawner : Component
         GameManager.GameEnded = false;
         SkillArea.mousePressed = false;
 
-        waveIndex = PreferenceStore.GetInt("WaveIndex");
+        waveIndex = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
 
         int head = waveIndex % Randomizer.LastDesignedWave / 5;
         if (iconEnemyHead is not null && head >= 0 && head < bossTypes.Count && bossTypes[head].EnemyHead is { } face) iconEnemyHead.sprite = face;

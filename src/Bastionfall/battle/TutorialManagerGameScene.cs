@@ -65,7 +65,7 @@ public sealed class TutorialManagerGameScene : Component
             case 8:
                 chatPanel?.SetActive(false);
                 Time.timeScale = 1f;
-                PreferenceStore.SetInt("TutorialFinished", 1);
+                PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
                 break;
         }
     }
@@ -140,7 +140,7 @@ public sealed class TutorialManagerGameScene : Component
     public void finishTutorial()
     {
         if (!TutorialManager.inTutorial) return;
-        PreferenceStore.SetInt("TutorialFinished", 1);
+        PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
         TutorialManager.inTutorial = false;
         StarterScript.afterTutorial();
         if (chatText is not null) chatText.text = Word(7);

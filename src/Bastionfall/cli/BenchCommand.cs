@@ -68,7 +68,7 @@ public sealed class BenchCommand : ICliCommand
         }
         BattleProfile.PrepareAsMenuWould();
         ProgressionTable.Apply(wave);
-        PreferenceStore.SetInt("WaveIndex", wave);
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, wave);
         Rng.Seed(seed);
         SceneRegistry.RegisterAll();
 

@@ -184,9 +184,9 @@ public sealed class SimCommand : ICliCommand
         // what the menu does before a battle: the catalogue and the first-run profile, the hero's numbers
         BattleProfile.PrepareAsMenuWould();
         if (o.profileAt is int at) ProgressionTable.Apply(at);
-        PreferenceStore.SetInt("WaveIndex", o.wave);
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, o.wave);
         foreach (var w in writes) w();
-        if (o.attackScale != 1f) PreferenceStore.SetInt("Atack", (int)(PreferenceStore.GetInt("Atack") * o.attackScale));
+        if (o.attackScale != 1f) PreferenceStore.SetInt(ProfileKeys.Atack, (int)(PreferenceStore.GetInt(ProfileKeys.Atack) * o.attackScale));
         if (o.seed is int seed) Rng.Seed(seed);
 
         SceneRegistry.RegisterAll();
@@ -217,8 +217,8 @@ public sealed class SimCommand : ICliCommand
             enemiesAliveAtStart = spawner?.enemiesAliveAtStart ?? 0,
             spawned = spawner?.spawnedCount ?? 0,
             result = won switch { true => "won", false => "lost", null => "unfinished" },
-            waveIndexAfter = PreferenceStore.GetInt("WaveIndex"),
-            checkPoint = PreferenceStore.GetInt("CheckPoint"),
+            waveIndexAfter = PreferenceStore.GetInt(ProfileKeys.WaveIndex),
+            checkPoint = PreferenceStore.GetInt(ProfileKeys.CheckPoint),
             coinsEarned = GameManager.WaveCoin,
             castleHp = Room.currentHP,
             castleMaxHp = Room.maxHP,

@@ -4,8 +4,8 @@ namespace Bastionfall.Content;
 
 /// <summary>
 /// The arithmetic the content was designed with: what the waves ask (enemy health, arrivals, coins)
-/// and what the typical player of <see cref="ProgressionTable"/> answers with. The battle has its own
-/// copy of the wave rules; this one only serves to check the numbers of the content against them.
+/// and what the typical player of <see cref="ProgressionTable"/> answers with. The wave rules
+/// themselves are <see cref="EnemyStatistics"/>, the ones the battle plays by.
 /// </summary>
 public static class Balance
 {
@@ -18,39 +18,14 @@ public static class Balance
     /// <summary>Mean coins of an ordinary kill (4 or 5).</summary>
     public const float KillCoins = 4.5f;
 
-    public static bool IsBossWave(int w) => w % 5 == 0 || w == 1;
-
-    public static int EnemyCount(int w)
-    {
-        int t = w / 5;
-        return w % 5 == 0 ? 2 * t + 30 : 5 * (w % 5) + 7 + 2 * t;
-    }
-
-    public static int EnemyHealth(int w)
-    {
-        if (w <= 5) return w == 5 ? 160 : 120;
-        int b = (int)(150 * MathF.Pow(1.12f, w / 5));
-        return b + (w % 5 == 0 ? 75 : 55) * b / 100;
-    }
-
-    public static int EnemyAttack(int w)
-    {
-        int a = (int)(180 * MathF.Pow(1.033f, w / 5)), q = a / 4;
-        if (w == 1) return 5;
-        return w <= 86 ? q : w <= 125 ? 2 * q : w <= 200 ? 3 * q : w <= 349 ? a : 5 * q;
-    }
-
-    public static int BossHealth(int w)
-    {
-        if (w <= 5) return 600;
-        int b = (int)(600 * MathF.Pow(1.165f, w / 5));
-        int h = b + 40 * b / 100;
-        return w >= 200 ? h - 13 * h / 100 : h;
-    }
-
-    public static int BossAttack(int w) => w == 1 ? 20 : (int)(300 * MathF.Pow(1.065f, w / 5)) / 4;
-
-    public static int BossCoins(int w) => 10 * (w / 5) + 40;
+    // the wave rules are the battle's own (EnemyStatistics): the checks measure the content against them
+    public static bool IsBossWave(int w) => EnemyStatistics.IsBossWave(w);
+    public static int EnemyCount(int w) => EnemyStatistics.EnemyCount(w);
+    public static int EnemyHealth(int w) => EnemyStatistics.OrdinaryHealth(w);
+    public static int EnemyAttack(int w) => EnemyStatistics.OrdinaryAttack(w);
+    public static int BossHealth(int w) => EnemyStatistics.BossHealth(w);
+    public static int BossAttack(int w) => EnemyStatistics.BossAttack(w);
+    public static int BossCoins(int w) => EnemyStatistics.BossCoins(w);
 
     /// <summary>Coins a won wave pays on average (kills and the boss; no doubled rewards).</summary>
     public static float WaveCoins(int w) => EnemyCount(w) * KillCoins + (IsBossWave(w) ? BossCoins(w) : 0);

@@ -1,3 +1,5 @@
+using Bastionfall.Profile;
+
 namespace Bastionfall.Content;
 
 /// <summary>One equipment category: its list, code, equipment page, page title, size and slot.</summary>
@@ -18,6 +20,12 @@ public static class ItemCategories
     /// <summary>In category-code order (code 1 first).</summary>
     public static readonly IReadOnlyList<ItemCategory> All =
         [Helmet, Glasses, Mask, Earrings, Armor, Cape, Firearms1H, Firearms2H];
+
+    /// <summary>The seven equipment slots in the order the hero's numbers are summed; both firearm categories share the Weapon slot.</summary>
+    public static IReadOnlyList<string> Slots => ProfileKeys.Slots;
+
+    /// <summary>The category of a list name ("Firearms1H"), or null.</summary>
+    public static ItemCategory? ByListName(string name) => All.FirstOrDefault(c => c.ListName == name);
 
     public static ItemCategory ByCode(int code) =>
         code is >= 1 and <= 8 ? All[code - 1] : throw new ArgumentOutOfRangeException(nameof(code), code, "category codes run from 1 to 8");

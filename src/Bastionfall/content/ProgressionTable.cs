@@ -14,7 +14,7 @@ public sealed record PlayerAt(
     IReadOnlyList<Skill> Skills, int Skill1, int Skill2,
     int Atack, int Healt, float Critical, int CoinsSpent)
 {
-    public WornItem Weapon => Worn.Single(w => w.Slot == "Weapon");
+    public WornItem Weapon => Worn.Single(w => w.Slot == ProfileKeys.SlotWeapon);
     public float Dps => Balance.HeroDps(Atack, Critical, Weapon.Item.firearm!);
     /// <summary>Castle hit points at battle start: the hero's health plus the castle's.</summary>
     public int HitPoints => Healt + CastleHealth;
@@ -37,7 +37,7 @@ public static class ProgressionTable
     public const int MaxCharacterLevel = 64;
 
     /// <summary>The order the hero's statistics sum the slots in.</summary>
-    public static readonly string[] Slots = ["Helmet", "Earrings", "Glasses", "Cape", "Mask", "Armor", "Weapon"];
+    public static IReadOnlyList<string> Slots => ItemCategories.Slots;
 
     public static string SlotOf(int type) => ItemCategories.ByCode(type).Slot;
 
@@ -81,7 +81,7 @@ public static class ProgressionTable
         Math.Clamp(1 + (Math.Min(wave, next) - unlock) / WavesPerUpgrade, 1, MaxItemLevel);
 
     private static IEnumerable<InventoryAndShopItem> SlotItems(GameContent c, string slot) =>
-        slot == "Weapon" ? c.Firearms1H.Concat(c.Firearms2H) : c.AllItems.Where(i => SlotOf(i.type) == slot);
+        slot == ProfileKeys.SlotWeapon ? c.Firearms1H.Concat(c.Firearms2H) : c.AllItems.Where(i => SlotOf(i.type) == slot);
 
     private static int NextUnlock(IEnumerable<int> unlocks, int after) => unlocks.Where(u => u > after).DefaultIfEmpty(int.MaxValue).Min();
 
@@ -110,7 +110,7 @@ public static class ProgressionTable
                 var (d, h, cr) = ItemAt(it, lv);
                 spent += Cost(it, lv);
                 var candidate = new WornItem(slot, it, lv, d, h, cr);
-                if (best is null || Better(candidate, best, slot == "Weapon" ? atk : 0)) best = candidate;
+                if (best is null || Better(candidate, best, slot == ProfileKeys.SlotWeapon ? atk : 0)) best = candidate;
             }
             if (best is null) continue;
             worn.Add(best);
@@ -150,7 +150,7 @@ public static class ProgressionTable
 
     private static bool Better(WornItem a, WornItem b, int attackWithoutWeapon)
     {
-        if (a.Slot != "Weapon") return a.Damage != b.Damage ? a.Damage > b.Damage : a.Healt > b.Healt;
+        if (a.Slot != ProfileKeys.SlotWeapon) return a.Damage != b.Damage ? a.Damage > b.Damage : a.Healt > b.Healt;
         return (attackWithoutWeapon + a.Damage) * Balance.EffectiveRate(a.Item.firearm!)
              > (attackWithoutWeapon + b.Damage) * Balance.EffectiveRate(b.Item.firearm!);
     }
@@ -164,57 +164,57 @@ public static class ProgressionTable
         void I(string k, int v) => keys.Add(new(k, PreferenceValue.Of(v)));
         void F(string k, float v) => keys.Add(new(k, PreferenceValue.Of(v)));
 
-        I("WaveIndex", p.Wave);
-        I("CheckPoint", p.Wave > 5 ? 5 * ((p.Wave - 1) / 5) + 1 : 1);
-        I("Coin", (int)(2 * Balance.WaveCoins(p.Wave)));
-        I("Diamond", 5);
-        I("PotionCount", 5);
-        I("TutorialStarted", 1);
-        I("TutorialFinished", 1);
-        I("FirstLogin", 0);
-        I("CheckedSavedGame", 1);
-        I("DummyLevel", p.CharacterLevel);
-        I("DummyAtackPower", p.BaseAttack);
-        I("DummyHealtPower", p.BaseHealth);
-        F("DummyCriticalPower", p.BaseCritical);
+        I(ProfileKeys.WaveIndex, p.Wave);
+        I(ProfileKeys.CheckPoint, p.Wave > 5 ? 5 * ((p.Wave - 1) / 5) + 1 : 1);
+        I(ProfileKeys.Coin, (int)(2 * Balance.WaveCoins(p.Wave)));
+        I(ProfileKeys.Diamond, 5);
+        I(ProfileKeys.PotionCount, 5);
+        I(ProfileKeys.TutorialStarted, 1);
+        I(ProfileKeys.TutorialFinished, 1);
+        I(ProfileKeys.FirstLogin, 0);
+        I(ProfileKeys.CheckedSavedGame, 1);
+        I(ProfileKeys.DummyLevel, p.CharacterLevel);
+        I(ProfileKeys.DummyAtackPower, p.BaseAttack);
+        I(ProfileKeys.DummyHealtPower, p.BaseHealth);
+        F(ProfileKeys.DummyCriticalPower, p.BaseCritical);
         foreach (var it in p.Owned)
         {
             var worn = p.Worn.FirstOrDefault(w => w.Item == it);
             int lv = worn?.Level ?? LevelAt(it.stageUnlock, p.Wave, NextUnlock(SlotItems(c, SlotOf(it.type)).Select(i => i.stageUnlock), it.stageUnlock));
             var (d, h, cr) = ItemAt(it, lv);
-            I(it.name + "Inventory", 1);
-            I(it.name + "Level", lv);
-            I(it.name + "Damage", d);
-            I(it.name + "Healt", h);
-            F(it.name + "Critical", cr);
+            I(it.name + ProfileKeys.Item.Inventory, 1);
+            I(it.name + ProfileKeys.Item.Level, lv);
+            I(it.name + ProfileKeys.Item.Damage, d);
+            I(it.name + ProfileKeys.Item.Healt, h);
+            F(it.name + ProfileKeys.Item.Critical, cr);
         }
         foreach (var slot in Slots)
         {
             var w = p.Worn.FirstOrDefault(x => x.Slot == slot);
-            I("Current" + slot + "Status", w is null ? 0 : 1);
-            I("Current" + slot + "Type", w?.Item.type ?? 0);
-            I("Current" + slot + "Value", w?.Item.value ?? 0);
+            I(ProfileKeys.SlotStatus(slot), w is null ? 0 : 1);
+            I(ProfileKeys.SlotType(slot), w?.Item.type ?? 0);
+            I(ProfileKeys.SlotValue(slot), w?.Item.value ?? 0);
         }
-        I("UpgradeItemType", p.Weapon.Item.type);
-        I("UpgradeItemValue", p.Weapon.Item.value);
+        I(ProfileKeys.UpgradeItemType, p.Weapon.Item.type);
+        I(ProfileKeys.UpgradeItemValue, p.Weapon.Item.value);
         var castleUnlocks = c.Castles.Select(k => k.UnlockLevel).ToList();
         foreach (var k in p.OwnedCastles)
         {
             int lv = LevelAt(k.UnlockLevel, p.Wave, NextUnlock(castleUnlocks, k.UnlockLevel));
-            I(k.CastleName + "HaveCastle", 1);
-            I(k.CastleName + "Level", lv);
-            I(k.CastleName + "Healt", CastleHealthAt(k, lv));
+            I(k.CastleName + ProfileKeys.Castle.HaveCastle, 1);
+            I(k.CastleName + ProfileKeys.Castle.Level, lv);
+            I(k.CastleName + ProfileKeys.Castle.Healt, CastleHealthAt(k, lv));
         }
-        I("CurrentCastleValue", p.Castle.CastleValue);
-        I("SelectedCastleValue", p.Castle.CastleValue);
-        I("CurrentCastleHealt", p.CastleHealth);
-        foreach (var s in p.Skills) I(s.skillName + "HaveSkill", 1);
-        I("CurrentSkill1", p.Skill1);
-        I("CurrentSkill2", p.Skill2);
-        I("SelectedSkillItem", p.Skill1);
-        I("Atack", p.Atack);
-        I("Healt", p.Healt);
-        F("Critical", p.Critical);
+        I(ProfileKeys.CurrentCastleValue, p.Castle.CastleValue);
+        I(ProfileKeys.SelectedCastleValue, p.Castle.CastleValue);
+        I(ProfileKeys.CurrentCastleHealt, p.CastleHealth);
+        foreach (var s in p.Skills) I(s.skillName + ProfileKeys.Skill.HaveSkill, 1);
+        I(ProfileKeys.CurrentSkill1, p.Skill1);
+        I(ProfileKeys.CurrentSkill2, p.Skill2);
+        I(ProfileKeys.SelectedSkillItem, p.Skill1);
+        I(ProfileKeys.Atack, p.Atack);
+        I(ProfileKeys.Healt, p.Healt);
+        F(ProfileKeys.Critical, p.Critical);
         return keys;
     }
 

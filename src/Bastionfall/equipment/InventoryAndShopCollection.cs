@@ -74,14 +74,14 @@ public sealed class InventoryAndShopCollection : Component
 
     // ---- seeding ----
 
-    public void GetHelmetProperties() { if (SeedCategory("GetHelmet", Helmet, ItemCategories.Helmet)) Debug.Log("oldu"); }
-    public void GetGlassesProperties() => SeedCategory("GetGlasses", Glasses, ItemCategories.Glasses);
-    public void GetMaskProperties() => SeedCategory("GetMask", Mask, ItemCategories.Mask);
-    public void GetEarringsProperties() => SeedCategory("GetEarrings", Earrings, ItemCategories.Earrings);
-    public void GetArmorProperties() => SeedCategory("GetArmor", Armor, ItemCategories.Armor);
-    public void GetCapeProperties() => SeedCategory("GetCape", Cape, ItemCategories.Cape);
-    public void GetFirearms1HProperties() => SeedCategory("GetFirearms1H", Firearms1H, ItemCategories.Firearms1H);
-    public void GetFirearms2HProperties() => SeedCategory("GetFirearms2H", Firearms2H, ItemCategories.Firearms2H);
+    public void GetHelmetProperties() { if (SeedCategory(ProfileKeys.GetHelmet, Helmet, ItemCategories.Helmet)) Debug.Log("oldu"); }
+    public void GetGlassesProperties() => SeedCategory(ProfileKeys.GetGlasses, Glasses, ItemCategories.Glasses);
+    public void GetMaskProperties() => SeedCategory(ProfileKeys.GetMask, Mask, ItemCategories.Mask);
+    public void GetEarringsProperties() => SeedCategory(ProfileKeys.GetEarrings, Earrings, ItemCategories.Earrings);
+    public void GetArmorProperties() => SeedCategory(ProfileKeys.GetArmor, Armor, ItemCategories.Armor);
+    public void GetCapeProperties() => SeedCategory(ProfileKeys.GetCape, Cape, ItemCategories.Cape);
+    public void GetFirearms1HProperties() => SeedCategory(ProfileKeys.GetFirearms1H, Firearms1H, ItemCategories.Firearms1H);
+    public void GetFirearms2HProperties() => SeedCategory(ProfileKeys.GetFirearms2H, Firearms2H, ItemCategories.Firearms2H);
 
     /// <summary>The first-run profile defaults.</summary>
     public void GetCharachterProperties() => ProfileDefaults.GetCharachterProperties();
@@ -100,73 +100,73 @@ public sealed class InventoryAndShopCollection : Component
     internal static void WriteItemKeys(InventoryAndShopItem r)
     {
         string n = r.name;
-        PreferenceStore.SetString(n + "Name", r.name);
-        PreferenceStore.SetString(n + "Nickname", r.nickname);
-        PreferenceStore.SetInt(n + "Type", r.type);
-        PreferenceStore.SetInt(n + "Value", r.value);
-        PreferenceStore.SetInt(n + "Index", r.index);
-        PreferenceStore.SetInt(n + "Damage", r.damage);
-        PreferenceStore.SetInt(n + "Healt", r.healt);
-        PreferenceStore.SetString(n + "Special1", r.special1);
-        PreferenceStore.SetString(n + "Special2", r.special2);
-        PreferenceStore.SetFloat(n + "Critical", r.critical);
-        PreferenceStore.SetFloat(n + "UpgradePercent", r.upgradePercent);
-        PreferenceStore.SetInt(n + "Price", r.price);
-        PreferenceStore.SetInt(n + "Level", r.level);
-        PreferenceStore.SetInt(n + "Color", r.color);
-        PreferenceStore.SetInt(n + "Inventory", r.inventory);
-        PreferenceStore.SetInt(n + "PriceDiamond", r.priceDiamond);
-        PreferenceStore.SetInt(n + "StageUnlock", r.stageUnlock);
+        PreferenceStore.SetString(n + ProfileKeys.Item.Name, r.name);
+        PreferenceStore.SetString(n + ProfileKeys.Item.Nickname, r.nickname);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Type, r.type);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Value, r.value);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Index, r.index);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Damage, r.damage);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Healt, r.healt);
+        PreferenceStore.SetString(n + ProfileKeys.Item.Special1, r.special1);
+        PreferenceStore.SetString(n + ProfileKeys.Item.Special2, r.special2);
+        PreferenceStore.SetFloat(n + ProfileKeys.Item.Critical, r.critical);
+        PreferenceStore.SetFloat(n + ProfileKeys.Item.UpgradePercent, r.upgradePercent);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Price, r.price);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Level, r.level);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Color, r.color);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.Inventory, r.inventory);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.PriceDiamond, r.priceDiamond);
+        PreferenceStore.SetInt(n + ProfileKeys.Item.StageUnlock, r.stageUnlock);
     }
 
     public void GetSkillProperties()
     {
-        if (PreferenceStore.HasKey("GetSkill")) return;
-        PreferenceStore.SetInt("GetSkill", 1);
-        PreferenceStore.SetInt("CurrentSkill1", 0);
-        PreferenceStore.SetInt("CurrentSkill2", 3);
-        PreferenceStore.SetInt("SelectedSkillItem", 0);
+        if (PreferenceStore.HasKey(ProfileKeys.GetSkill)) return;
+        PreferenceStore.SetInt(ProfileKeys.GetSkill, 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentSkill1, 0);
+        PreferenceStore.SetInt(ProfileKeys.CurrentSkill2, 3);
+        PreferenceStore.SetInt(ProfileKeys.SelectedSkillItem, 0);
         foreach (var s in Skills)
         {
             string n = s.skillName;
-            PreferenceStore.SetString(n + "Name", s.skillName);
-            PreferenceStore.SetString(n + "Nickname", s.nickname);
-            PreferenceStore.SetInt(n + "Value", s.SkillValue);
-            PreferenceStore.SetInt(n + "Level", s.SkillLevel);
-            PreferenceStore.SetInt(n + "Coin", s.SkillCoin);
-            PreferenceStore.SetInt(n + "UnlockLevel", s.UnlockLevel);
-            PreferenceStore.SetInt(n + "HaveSkill", s.haveSkill);
+            PreferenceStore.SetString(n + ProfileKeys.Skill.Name, s.skillName);
+            PreferenceStore.SetString(n + ProfileKeys.Skill.Nickname, s.nickname);
+            PreferenceStore.SetInt(n + ProfileKeys.Skill.Value, s.SkillValue);
+            PreferenceStore.SetInt(n + ProfileKeys.Skill.Level, s.SkillLevel);
+            PreferenceStore.SetInt(n + ProfileKeys.Skill.Coin, s.SkillCoin);
+            PreferenceStore.SetInt(n + ProfileKeys.Skill.UnlockLevel, s.UnlockLevel);
+            PreferenceStore.SetInt(n + ProfileKeys.Skill.HaveSkill, s.haveSkill);
         }
     }
 
     public void GetCastleProperties()
     {
-        if (PreferenceStore.HasKey("GetCastle")) return;
-        PreferenceStore.SetInt("GetCastle", 1);
-        PreferenceStore.SetInt("CurrentCastleValue", 0);
-        PreferenceStore.SetInt("SelectedCastleValue", 0);
-        PreferenceStore.SetInt("CurrentCastleHealt", 200);
+        if (PreferenceStore.HasKey(ProfileKeys.GetCastle)) return;
+        PreferenceStore.SetInt(ProfileKeys.GetCastle, 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, 0);
+        PreferenceStore.SetInt(ProfileKeys.SelectedCastleValue, 0);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, 200);
         foreach (var c in Castles)
         {
             string n = c.CastleName;
-            PreferenceStore.SetString(n + "Name", c.CastleName);
-            PreferenceStore.SetString(n + "Nickname", c.nickname);
-            PreferenceStore.SetInt(n + "Value", c.CastleValue);
-            PreferenceStore.SetInt(n + "Healt", c.CastleHealt);
-            PreferenceStore.SetFloat(n + "UpgradePercent", c.UpgradePercent);
-            PreferenceStore.SetInt(n + "UnlockLevel", c.UnlockLevel);
-            PreferenceStore.SetInt(n + "Level", c.Level);
-            PreferenceStore.SetInt(n + "Price", c.CastlePrice);
-            PreferenceStore.SetInt(n + "HaveCastle", c.haveCastle);
+            PreferenceStore.SetString(n + ProfileKeys.Castle.Name, c.CastleName);
+            PreferenceStore.SetString(n + ProfileKeys.Castle.Nickname, c.nickname);
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.Value, c.CastleValue);
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.Healt, c.CastleHealt);
+            PreferenceStore.SetFloat(n + ProfileKeys.Castle.UpgradePercent, c.UpgradePercent);
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.UnlockLevel, c.UnlockLevel);
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.Level, c.Level);
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.Price, c.CastlePrice);
+            PreferenceStore.SetInt(n + ProfileKeys.Castle.HaveCastle, c.haveCastle);
         }
     }
 
     public void getMenuIconsProperties()
     {
-        if (PreferenceStore.HasKey("GetIcon")) return;
-        PreferenceStore.SetInt("GetIcon", 1);
-        PreferenceStore.SetInt("CurrentIcon", 0);
-        for (int i = 0; i < IconCount; i++) PreferenceStore.SetInt("Icon" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i == 0 ? 1 : 0);
+        if (PreferenceStore.HasKey(ProfileKeys.GetIcon)) return;
+        PreferenceStore.SetInt(ProfileKeys.GetIcon, 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentIcon, 0);
+        for (int i = 0; i < IconCount; i++) PreferenceStore.SetInt(ProfileKeys.Icon(i), i == 0 ? 1 : 0);
     }
 
     // ---- lookups ----

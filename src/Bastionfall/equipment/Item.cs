@@ -37,7 +37,7 @@ public sealed partial class Item : Component
     public HeroCharacter? hero;
 
     /// <summary>The slots in the order their items are summed.</summary>
-    public static readonly string[] StatisticSlots = { K.SlotHelmet, K.SlotEarrings, K.SlotGlasses, K.SlotCape, K.SlotMask, K.SlotArmor, K.SlotWeapon };
+    public static IReadOnlyList<string> StatisticSlots => Content.ItemCategories.Slots;
 
     public void CalculateCharachterProperties()
     {

@@ -17,6 +17,10 @@ public sealed class UnlockedItems : Component
     public GameObject? item1, item2;
     public Text? item1Text, item2Text, item1TypeText, item2TypeText, TitleExplainText;
     public LevelLoader? LevelLoaderr;
+    /// <summary>The notice's "Show me" button; shown only while the menu has a panel for what was unlocked.</summary>
+    public GameObject? goButton;
+    /// <summary>Whether the menu has the panel of an announced kind (the screen that builds the notice knows).</summary>
+    public Func<int, bool>? hasPanelFor;
     /// <summary>The kind of the first entry shown.</summary>
     public int type = -1;
 
@@ -48,6 +52,8 @@ public sealed class UnlockedItems : Component
             }
             if (row.UnlockedItems.Count > 1) Fill(row.UnlockedItems[1], item2, item2Text, item2TypeText);
         }
+        // a button into a menu with nothing to show would only disappoint: the notice then just tells
+        goButton?.SetActive(type >= 0 && (hasPanelFor?.Invoke(type) ?? true));
     }
 
     private void Fill(UnlockedItem entry, GameObject? picture, Text? nameText, Text? kindText)

@@ -51,7 +51,7 @@ public sealed class StarterScript : Component
     private static void SettleTutorialState()
     {
         if (ProfileDefaults.WriteFirstLoginFlags()) return;
-        int started = PreferenceStore.GetInt("TutorialStarted"), finished = PreferenceStore.GetInt("TutorialFinished");
+        int started = PreferenceStore.GetInt(ProfileKeys.TutorialStarted), finished = PreferenceStore.GetInt(ProfileKeys.TutorialFinished);
         if (started == 1 && finished == 1)
         {
             TutorialManager.inTutorial = false;
@@ -64,24 +64,27 @@ public sealed class StarterScript : Component
         }
     }
 
+    /// <summary>What the tutorials give: the attack-speed skill, the first castle and the street cap (helmet 6).</summary>
+    public const string TutorialSkill = "AttackSpeed", FirstCastle = "BodiamCastle", TutorialHelmet = "StreetCap";
+
     /// <summary>The profile a player has after the tutorials, written over whatever the keys held.</summary>
     public static void afterTutorial()
     {
-        PreferenceStore.SetInt("AttackSpeedHaveSkill", 1);
-        PreferenceStore.SetInt("BodiamCastleHealt", 100);
-        PreferenceStore.SetInt("BodiamCastleLevel", 1);
-        PreferenceStore.SetInt("StreetCapDamage", 5);
-        PreferenceStore.SetInt("StreetCapHealt", 50);
-        PreferenceStore.SetFloat("StreetCapCritical", 0.005f);
-        PreferenceStore.SetInt("StreetCapLevel", 1);
-        PreferenceStore.SetInt("StreetCapInventory", 1);
-        PreferenceStore.SetInt("CurrentHelmetStatus", 1);
-        PreferenceStore.SetInt("CurrentHelmetType", 1);
-        PreferenceStore.SetInt("CurrentHelmetValue", 6);
-        PreferenceStore.SetInt("WaveIndex", 2);
+        PreferenceStore.SetInt(TutorialSkill + ProfileKeys.Skill.HaveSkill, 1);
+        PreferenceStore.SetInt(FirstCastle + ProfileKeys.Castle.Healt, 100);
+        PreferenceStore.SetInt(FirstCastle + ProfileKeys.Castle.Level, 1);
+        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Damage, 5);
+        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Healt, 50);
+        PreferenceStore.SetFloat(TutorialHelmet + ProfileKeys.Item.Critical, 0.005f);
+        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Level, 1);
+        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Inventory, 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentHelmetStatus, 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentHelmetType, 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentHelmetValue, 6);
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 2);
         PreferenceStore.SetInt(ProfileKeys.Coin, 192);
-        PreferenceStore.SetInt("TutorialFinished", 1);
-        PreferenceStore.SetInt("TutorialStarted", 1);
+        PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
+        PreferenceStore.SetInt(ProfileKeys.TutorialStarted, 1);
     }
 
     /// <summary>Wipes the whole profile; the next start behaves as a first start.</summary>

@@ -8,7 +8,7 @@ public static class LanguageSlots
     public const int Count = 10;
 
     /// <summary>The profile key of the chosen slot.</summary>
-    public const string Key = "CurrentLanguageValue";
+    public const string Key = ProfileKeys.CurrentLanguageValue;
 
     /// <summary>The slot stored in the profile now (0 when never chosen).</summary>
     public static int Current => PreferenceStore.GetInt(Key);

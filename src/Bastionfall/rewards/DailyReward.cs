@@ -32,6 +32,8 @@ public sealed class DailyReward : Component
     public GameObject? dailyParticle;
     /// <summary>Shows the shared reward popup.</summary>
     public Action<Reward>? showReward;
+    /// <summary>Opens the ladder's panel (the screen's panel stack), and the connection notice.</summary>
+    public Action? openPanel, openNotice;
 
     // ---- run-time fields ----
     public string _timeData = "";
@@ -71,7 +73,9 @@ public sealed class DailyReward : Component
         checking = false;
         if (!request.succeeded)
         {
-            SetNotice(true);
+            // the player asked: tell them why nothing opens; the silent check at the menu's start only logs
+            if (isClicked) SetNotice(true);
+            else Debug.Log("Daily reward: no server time at the menu's start; the ladder waits for the button");
             yield break;
         }
         _timeData = tm._timeData;
@@ -202,12 +206,14 @@ public sealed class DailyReward : Component
     {
         panelShown = on;
         if (DailyRewardPanel) DailyRewardPanel!.SetActive(on);
+        if (on) openPanel?.Invoke();
     }
 
     private void SetNotice(bool on)
     {
         noticeShown = on;
         if (ConnectionNotice) ConnectionNotice!.SetActive(on);
+        if (on) openNotice?.Invoke();
     }
 
     private void SetParticle(bool on)

@@ -66,6 +66,7 @@ public sealed class QuestManager : Component, IQuestProperties
             if (q.Completed)
             {
                 if (q.CollectButton && q.CollectButton!.GetComponentInChildren<Text>() is { } label) label.text = words?.changeWords(CollectWord) ?? "";
+                if (!WhatIsNew.questPart) WhatIsNew.checkUpdatess = true;
                 WhatIsNew.questPart = true;
             }
         }

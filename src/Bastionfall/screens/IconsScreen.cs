@@ -23,7 +23,7 @@ public sealed class IconsScreen : ScreenBuilder
     {
         stage.Need<Equipment.InventoryAndShopCollection>();
         Veil(root, "Veil");
-        var card = Card(root, "Card", 1460, 960);
+        var card = Card(root, "Card", 1460, 900);
         var m = root.gameObject.AddComponent<IconManager>();
         m.words = DynamicLanguage.AddTo(root.gameObject, "iconManager");
         m.IconPanel = root.gameObject;

@@ -111,13 +111,19 @@ public sealed class MenuScreen : ScreenBuilder
 
     private static void HeroCard(RectTransform root, Item item)
     {
-        var stats = Card(root, "Hero", 600, 430, PanelMid).Centered(600, 430, x: 250, y: 5);
+        var stats = Card(root, "Hero", 600, 470, PanelMid).Centered(600, 470, x: 250, y: 5);
         Label(stats, "Heading", Say("menu.hero"), 48, Gold).At(Pin.Top, 540, 64, y: 20);
         var rows = new Rows(Top: 104, Height: 66, Gap: 12, Side: 30);
         item.AtackText = StatRow(stats, rows, 0, "Atack", "ui/icon/sword", Red, "menu.statAttack");
         item.HealtText = StatRow(stats, rows, 1, "Healt", "ui/icon/heart", Green, "menu.statHealth");
         item.CriticalText = StatRow(stats, rows, 2, "Critical", "ui/icon/crit", Gold, "menu.statCritical");
         item.LevelText = StatRow(stats, rows, 3, "Level", "ui/icon/arrow/up", Blue, "menu.statLevel");
+        // the battle adds the castle's own health to the hero's: say so here, where 145 would meet 345
+        var share = Label(stats, "CastleShare", "", 28, Parchment).At(Pin.Bottom, 540, 40, y: -14);
+        share.resizeTextForBestFit = true;
+        share.resizeTextMinSize = 18f;
+        share.resizeTextMaxSize = 28f;
+        stats.gameObject.AddComponent<CastleShareView>().label = share;
     }
 
     /// <summary>The coins and diamonds (each with a button to the shop), the wave, the background button and the developer panel.</summary>
@@ -135,6 +141,7 @@ public sealed class MenuScreen : ScreenBuilder
         coins.waveText.resizeTextMinSize = 16f;
         coins.waveText.resizeTextMaxSize = 30f;
         coins.waveText.lineSpacing = 0.9f;
+        coins.waveText.alignment = TextAnchor.MiddleCenter;
 
         // the six menu pictures, starting from the one of the player's season
         coins.bg = EngineObject.FindObjectOfType<CoverView>()?.GetComponent<SpriteRenderer>();

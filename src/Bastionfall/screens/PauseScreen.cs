@@ -27,11 +27,13 @@ public sealed class PauseScreen : ScreenBuilder
         Label(card, "Title", Say("pause.title"), 76, Gold).At(Pin.Top, 900, 96, y: 34);
 
         Button(card, "Resume", Say("pause.resume"), Green, menu.Resume, 44).Placed(Pin.Top, 400, 96, x: -230, y: 150);
-        Button(card, "MainMenu", Say("pause.mainMenu"), Blue, () =>
+        // leaving gives up the running wave: ask first (Esc or No stays in the pause menu)
+        menu.question = stage.Messages;
+        Button(card, "MainMenu", Say("pause.mainMenu"), Blue, () => stage.Messages.Confirm(Say("pause.leaveConfirm"), yes: () =>
         {
             Time.timeScale = 1f;
             loader.loadLevel(SceneNames.MainMenu);
-        }, 44, clickSound: false).Placed(Pin.Top, 400, 96, x: 230, y: 150);
+        }), 44).Placed(Pin.Top, 400, 96, x: 230, y: 150);
 
         // the two switches
         var sound = Switch(card, "Sound", Say("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
@@ -73,7 +75,8 @@ public sealed class PauseScreen : ScreenBuilder
             var w = Label(line, "What", rows[i].what, 28, White, TextAnchor.MiddleLeft).At(Pin.Left, 640, 54, x: 344);
             w.resizeTextForBestFit = true;
             w.resizeTextMaxSize = 28;
-            w.resizeTextMinSize = 14;
+            // the floor of the fit: 17 of the design is still 9 pixels in the smallest window
+            w.resizeTextMinSize = 17;
         }
 
         panel.gameObject.SetActive(false);

@@ -22,6 +22,8 @@ public sealed class RateUsScreen : ScreenBuilder
 
         Veil(root, "Veil");
         var card = Card(root, "Card", 1060, 620);
+        // over the veil a drop shadow is barely seen, and it is the biggest thing the window would draw
+        card.Find("Shadow")?.gameObject.SetActive(false);
         news.RateUsText = Label(card, "RateUsText", "", 48, Parchment).At(Pin.Top, 940, 170, y: 50);
         news.RateUsText.horizontalOverflow = HorizontalWrapMode.Wrap;
         news.RateUsText.resizeTextForBestFit = true;

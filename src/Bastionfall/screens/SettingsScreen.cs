@@ -25,6 +25,8 @@ public sealed class SettingsScreen : ScreenBuilder
         int rowCount = SoundSliderControl.gameServicesConfigured() ? 5 : 4;
         float height = RowTop + rowCount * RowHeight + (rowCount - 1) * RowGap + 46;
         var card = Card(root, "Card", CardWidth, height);
+        // over the veil a drop shadow is barely seen, and it is the biggest thing the window would draw
+        card.Find("Shadow")?.gameObject.SetActive(false);
         Label(card, "Title", Say("settings.title"), 72, Gold).At(Pin.Top, 900, 90, y: 30);
         var close = Button(card, "CloseButton", "", Red, () => stage.Close(Name), 30, clickSound: false)
             .Placed(Pin.TopRight, 88, 88, x: -24, y: 24);

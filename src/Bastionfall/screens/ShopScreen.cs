@@ -34,7 +34,9 @@ public sealed class ShopScreen : ScreenBuilder
         shop.ButtonColors = [Pic("ui/tab/off"), null, null, null, Pic("ui/tab/on")];
         var bar = root.gameObject.AddComponent<ShopCategories>();
 
-        Tabs(stage, card);
+        // the tab bar the inventory shares: this is its shop side
+        var tabs = EquipmentTabs.Build(stage, card, InventoryAndShopCategories.ShopTab);
+        shop.tabBar = tabs;
         bar.CategoriesText = Label(card, "PageTitle", "", 60, Gold).At(Pin.Top, 560, 80, y: 22);
         var coins = Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
         bar.CoinText = coins;
@@ -70,24 +72,10 @@ public sealed class ShopScreen : ScreenBuilder
         var empty = Label(card, "AllOwned", Say("shop.allOwned"), 44, Parchment).At(Pin.TopLeft, 1116, 200, x: GridLeft, y: GridTop + 260);
         shop.allOwnedNotice = empty.gameObject;
         Detail(card, shop.bt[0], panels);
+        tabs.ItemPanelOffer = panels.ItemPanelOffer;
+        tabs.ItemPropertiesPanel = panels.ItemPropertiesPanel;
+        tabs.buyButton = panels.buyButton;
         Dialogs(stage, root, shop.bt[0], panels);
-    }
-
-    private static void Tabs(Stage stage, RectTransform card)
-    {
-        // the inventory and the shop share their tab bar: this side is the shop's
-        var inventory = Button(card, "InventoryTab", Say("menu.inventory"), PanelMid, () =>
-        {
-            InventorySystem.PageNumber = ShopSystem.PageNumber;
-            InventorySystem.openfromshop = true;
-            stage.Close("Shop", sound: false);
-            stage.Open("Inventory");
-        }, 34, clickSound: false).Placed(Pin.TopLeft, 250, 80, x: 34, y: 22);
-        ((Image)inventory.targetGraphic!).sprite = Pic("ui/tab/off");
-        if (!ScreenRegistry.Exists("Inventory")) inventory.gameObject.SetActive(false);
-        var shopTab = Panel(card, "ShopTab", White, Pic("ui/tab/on"));
-        shopTab.rectTransform.At(Pin.TopLeft, 250, 80, x: 294, y: 22);
-        Label(shopTab.transform, "Caption", Say("menu.shop"), 34, White).rectTransform.Fill(10, 6, 10, 10);
     }
 
     private static Text Pocket(RectTransform card, string name, string icon, Color tint, float x)
@@ -226,14 +214,15 @@ public sealed class ShopScreen : ScreenBuilder
         p.NewItemImage = Icon(boughtCard, "Picture", null, 210).At(Pin.Top, 230, 210, y: 116);
         p.NewItemNameText = Label(boughtCard, "Name", "", 42, Parchment).At(Pin.Top, 820, 60, y: 340);
         var go = Button(boughtCard, "InventoryButton", Say("common.goToInventory"), Green, item.GoInventoryPanel, 36).Placed(Pin.Bottom, 380, 96, x: -200, y: -30);
-        if (!ScreenRegistry.Exists("Inventory")) go.gameObject.SetActive(false);
+        if (!ScreenRegistry.Exists(EquipmentTabs.InventoryScreenName)) go.gameObject.SetActive(false);
         CloseButton(stage, boughtCard, bought, "CloseButton", Say("common.close"), PanelMid).Placed(Pin.Bottom, 300, 96, x: go.gameObject.activeSelf ? 190 : 0, y: -30);
         p.BoughtPanel = bought;
+        // the inventory opens on the page the purchase left it
         p.openInventory = () =>
         {
             stage.Panels.Close(bought, sound: false);
             stage.Close("Shop", sound: false);
-            stage.Open("Inventory", sound: false);
+            stage.Require<InventorySystem>(EquipmentTabs.InventoryScreenName).openFromShop();
         };
     }
 }

@@ -101,7 +101,10 @@ public sealed class SkillShopScreen : ScreenBuilder
         var tray = Panel(card, "Slots", new Color(0f, 0f, 0f, 0.3f));
         tray.rectTransform.At(Pin.TopLeft, 960, 236, x: Left, y: 694);
         tray.raycastTarget = false;
-        Label(tray.transform, "Heading", Say("skills.slots"), 40, Gold, TextAnchor.MiddleLeft).At(Pin.TopLeft, 420, 56, x: 24, y: 14);
+        var heading = Label(tray.transform, "Heading", Say("skills.slots"), 40, Gold, TextAnchor.MiddleLeft).At(Pin.TopLeft, 430, 56, x: 24, y: 14);
+        heading.resizeTextForBestFit = true;
+        heading.resizeTextMinSize = 22f;
+        heading.resizeTextMaxSize = 40f;
         var hint = Label(tray.transform, "Hint", Say("skills.dragHint"), 28, Parchment, TextAnchor.UpperLeft).At(Pin.TopLeft, 430, 140, x: 24, y: 80);
         hint.horizontalOverflow = HorizontalWrapMode.Wrap;
         for (int k = 1; k <= 2; k++)

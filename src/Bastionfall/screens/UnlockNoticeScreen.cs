@@ -48,10 +48,19 @@ public sealed class UnlockNoticeScreen : ScreenBuilder
         notice.TitleExplainText = title;
         notice.LevelLoaderr = loader;
         // the loader plays the click of the scene change
-        Button(panel, "Go", Say("results.unlockGo"), Green, () => notice.goStoreScene(SceneNames.MainMenu), 36, clickSound: false)
-            .Placed(Pin.Bottom, 200, 80, y: -24);
+        notice.goButton = Button(panel, "Go", Say("results.unlockGo"), Green, () => notice.goStoreScene(SceneNames.MainMenu), 36, clickSound: false)
+            .Placed(Pin.Bottom, 200, 80, y: -24).gameObject;
+        notice.hasPanelFor = kind => ScreenRegistry.Exists(PanelFor(kind));
         panel.gameObject.SetActive(false);
     }
+
+    /// <summary>The menu panel that shows an announced kind: the castles, the skill shop, or the shop for items.</summary>
+    public static string PanelFor(int kind) => kind switch
+    {
+        UnlockedItem.CastleKind => "Castles",
+        UnlockedItem.SkillKind => "SkillShop",
+        _ => "Shop",
+    };
 
     // alone: the notice of the first wave that unlocks anything
     public override void ShowAlone(Stage stage, RectTransform root)

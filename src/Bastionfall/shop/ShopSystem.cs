@@ -25,6 +25,8 @@ public sealed class ShopSystem : Component
     public GameObject? ShopMenu;
     /// <summary>Any shop button: its shared panels are what the shop hides and shows when it opens.</summary>
     public ShopItem? shopitm;
+    /// <summary>The tab bar the shop shares with the inventory, put on the shop's tab whenever the shop opens.</summary>
+    public InventoryAndShopCategories? tabBar;
     /// <summary>Shown when the page lists nothing (every item of it owned).</summary>
     public GameObject? allOwnedNotice;
 
@@ -69,6 +71,7 @@ public sealed class ShopSystem : Component
         panels?.ItemPropertiesPanel?.SetActive(false);
         panels?.ItemPanelOffer?.SetActive(true);
         panels?.areYouSure?.SetActive(false);
+        tabBar?.SetTab(InventoryAndShopCategories.ShopTab);
         ShopMenu?.SetActive(true);
     }
 

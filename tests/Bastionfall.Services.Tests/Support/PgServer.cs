@@ -60,7 +60,10 @@ public static partial class PgServer
                 return Failed("The tests run as root and PostgreSQL refuses root, but there is no 'postgres' user to run it as: install Debian's 'postgresql' package, which creates that user.");
             runAs = "postgres";
         }
-        var folder = Directory.CreateTempSubdirectory("bf-pg-").FullName;
+        // under root the server's user must reach the folder: /tmp, whatever TMPDIR says
+        var folder = runAs is null
+            ? Directory.CreateTempSubdirectory("bf-pg-").FullName
+            : Directory.CreateDirectory(Path.Combine("/tmp", "bf-pg-" + Guid.NewGuid().ToString("N"))).FullName;
         if (runAs is not null && !OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, (UnixFileMode)0b111_111_111);
         var data = Path.Combine(folder, "data");
         var (ok, output) = RunTool(runAs, Path.Combine(bin, "initdb"), "-D", data, "-U", SuperUser, "-A", "trust", "-E", "UTF8", "--locale=C", "--no-sync");

@@ -20,6 +20,7 @@ public sealed class ShopScreenTests : ScreenTestBase
             PreferenceStore.SetInt(ProfileKeys.Coin, 10_000);
             PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1000);
         });
+        Click("Shop/Card/Page3");
         var item = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!;
         string name = item.ItemName;
         Click("Shop/Card/Item0");
@@ -41,6 +42,31 @@ public sealed class ShopScreenTests : ScreenTestBase
         Assert.False(Shown("Shop/Bought"));
         Key(KeyCode.Escape);
         Assert.False(Shown("Shop/Card"));
+    }
+
+    [Fact]
+    public void AfterAPurchaseTheInventoryOpensOnTheBoughtItemsPageAndTheTabLeadsBack()
+    {
+        OpenAlone("Shop", profile: () =>
+        {
+            PreferenceStore.SetInt(ProfileKeys.Coin, 10_000);
+            PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1000);
+        });
+        Click("Shop/Card/Page3");
+        string name = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!.ItemName;
+        Click("Shop/Card/Item0");
+        Click("Shop/Card/Detail/Item/BuyButton");
+        Click("Shop/AreYouSure/Card/YesButton");
+        Click("Shop/Bought/Card/InventoryButton");
+        Assert.False(Shown("Shop/Card"));
+        Assert.True(Shown("Inventory"));
+        Assert.Equal(3, InventorySystem.PageNumber);
+        Assert.Contains(EngineObject.FindObjectOfType<InventorySystem>()!.bt, b => b.gameObject.activeInHierarchy && b.ItemName == name);
+
+        Click("Inventory/Card/Tabs/ShopTab");
+        Assert.True(Shown("Shop/Card"));
+        Assert.False(Shown("Inventory"));
+        Assert.True(Shown("Shop/Card/Detail/Offer"));
     }
 
     [Fact]

@@ -16,11 +16,8 @@ public static class Cat
 {
     public const int Helmet = 1, Glasses = 2, Mask = 3, Earrings = 4, Armor = 5, Cape = 6, Firearms1H = 7, Firearms2H = 8;
 
-    private static readonly string[] names = { "", "Helmet", "Glasses", "Mask", "Earrings", "Armor", "Cape", "Firearms1H", "Firearms2H" };
-    private static readonly int[] sizes = { 0, 28, 7, 12, 4, 28, 3, 8, 26 };
-
-    public static string Name(int code) => code >= 1 && code <= 8 ? names[code] : "";
-    public static int Size(int code) => code >= 1 && code <= 8 ? sizes[code] : 0;
-    public static int Code(string name) => Array.IndexOf(names, name) is var i && i >= 1 ? i : 0;
+    public static string Name(int code) => code >= 1 && code <= 8 ? Content.ItemCategories.ByCode(code).ListName : "";
+    public static int Size(int code) => code >= 1 && code <= 8 ? Content.ItemCategories.ByCode(code).Size : 0;
+    public static int Code(string name) => Content.ItemCategories.ByListName(name)?.Code ?? 0;
     public static bool IsFirearm(int code) => code == Firearms1H || code == Firearms2H;
 }

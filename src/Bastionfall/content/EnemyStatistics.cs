@@ -1,12 +1,23 @@
-namespace Bastionfall.Battle;
+namespace Bastionfall.Content;
 
 /// <summary>
-/// The numbers of an enemy or a boss by wave. Growth powers are taken in 32-bit float and cut toward
+/// The wave rules, once for the battle, the content checks and the content generator: how many
+/// enemies a wave has, which waves end with a boss, and the numbers of an enemy or a boss by wave. Growth powers are taken in 32-bit float and cut toward
 /// zero; the integer steps are done in 64 bits and the results held to the 32-bit range, because the
 /// boss health of the last designed waves would otherwise wrap around to a negative number.
 /// </summary>
 public static class EnemyStatistics
 {
+    /// <summary>Ordinary enemies of wave <paramref name="w"/> (the boss is not counted).</summary>
+    public static int EnemyCount(int w)
+    {
+        int t = w / 5;
+        return w % 5 == 0 ? 2 * t + 30 : 5 * (w % 5) + 7 + 2 * t;
+    }
+
+    /// <summary>A boss wave is every fifth wave, and wave 1, the tutorial wave.</summary>
+    public static bool IsBossWave(int w) => w % 5 == 0 || w == 1;
+
     public static int OrdinaryHealth(int w)
     {
         if (w <= 5) return w == 5 ? 160 : 120;

@@ -1,0 +1,136 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using Bastionfall.Battle;
+using Bastionfall.Content;
+using Bastionfall.Engine.Diagnostics;
+using Bastionfall.Profile;
+using Bastionfall.Scenes;
+using Bastionfall.Screens;
+
+namespace Bastionfall.Cli;
+
+/// <summary>
+/// <c>bench-menu</c>: the main menu in a 1280x720 window with one of its panels open (the settings
+/// by default), the pointer sweeping over it, timed frame by frame; prints the median and the 99th
+/// percentile as one JSON line.
+/// </summary>
+public sealed class BenchMenuCommand : ICliCommand
+{
+    public const float DefaultSeconds = 20f;
+
+    public Command Build()
+    {
+        var panel = new Option<string>("--panel") { Description = "The panel to keep open over the menu (\"none\" for the bare menu).", DefaultValueFactory = _ => "Settings", HelpName = "NAME" };
+        var seconds = new Option<float>("--seconds") { Description = $"How long to run, in real seconds (default {DefaultSeconds}).", DefaultValueFactory = _ => DefaultSeconds };
+        var profileAt = new Option<int>("--profile-at") { Description = "The typical player's profile of this wave.", DefaultValueFactory = _ => 50, HelpName = "N" };
+        var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame." };
+        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases };
+        cmd.SetAction(p => Run(p.GetValue(panel)!, p.GetValue(seconds), p.GetValue(profileAt), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases)));
+        return cmd;
+    }
+
+    public static int Run(string panel, float seconds, int profileAt, TextWriter output, TextWriter error, bool phases = false)
+    {
+        if (!float.IsFinite(seconds) || seconds <= 0f || seconds > 3600f)
+        {
+            error.WriteLine($"--seconds must lie above 0 and at most 3600 (got {seconds.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (profileAt < 1)
+        {
+            error.WriteLine($"--profile-at must be 1 or more (got {profileAt}).");
+            return 2;
+        }
+        bool bare = panel.Equals("none", StringComparison.OrdinalIgnoreCase);
+        if (!bare && !ScreenRegistry.Exists(panel))
+        {
+            error.WriteLine($"Unknown panel '{panel}'. Known screens: {string.Join(", ", ScreenRegistry.Names)}.");
+            return 2;
+        }
+        if (RaylibBackend.DisplayProblem() is { } problem)
+        {
+            error.WriteLine(problem);
+            return 1;
+        }
+
+        GameStatics.ResetAll();
+        Debug.consoleLevel = LogLevel.Error;
+        PreferenceStore.OpenInMemory();
+        try { _ = GameContent.Current; }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+        BattleProfile.PrepareAsMenuWould();
+        ProgressionTable.Apply(profileAt);
+        // the figures are of the chosen panel alone: no rating request over it
+        PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
+        SceneRegistry.RegisterAll();
+
+        var input = new InputSimulator();
+        var backend = OpenWindow(input);
+        try
+        {
+            var host = new GameHost(backend);
+            Application.targetFrameRate = 0;
+            SceneManager.LoadScene(AloneSceneBuilder.Register("Menu"));
+            host.RunFrame();
+            while (SceneManager.IsLoading) host.RunFrame();
+            if (!bare) Stage.Current?.Open(panel, sound: false);
+            // let the first textures and layouts settle before timing
+            for (int i = 0; i < 30; i++) host.RunFrame();
+
+            var frameMs = new List<double>(1 << 14);
+            FrameProfiler.enabled = phases;
+            FrameProfiler.Clear();
+            double start = Time.realtimeSinceStartupAsDouble;
+            while (Time.realtimeSinceStartupAsDouble - start < seconds && !backend.ShouldClose)
+            {
+                // the pointer sweeps across the middle of the window, as a player's hovering would
+                double t = Time.realtimeSinceStartupAsDouble - start;
+                input.MoveTo(new Vector2((float)(Screen.width * (0.5 + 0.4 * Math.Sin(t * 1.3))), (float)(Screen.height * (0.5 + 0.3 * Math.Cos(t * 0.9)))));
+                host.RunFrame();
+                frameMs.Add(host.lastFrameMs);
+            }
+            frameMs.Sort();
+            var json = new JsonObject
+            {
+                ["panel"] = bare ? "none" : panel,
+                ["frames"] = frameMs.Count,
+                ["frameMsMedian"] = Math.Round(Percentile(frameMs, 0.5), 3),
+                ["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 3),
+                ["frameMsMax"] = Math.Round(frameMs.Count == 0 ? 0 : frameMs[^1], 3),
+            };
+            if (phases)
+            {
+                var mean = new JsonObject();
+                foreach (var (phase, ms) in FrameProfiler.MeanMs()) mean[phase.ToString()] = Math.Round(ms, 4);
+                json["phaseMeanMs"] = mean;
+                var fill = new FillCounter();
+                RenderSystem.Render(fill);
+                json["drawCalls"] = fill.calls;
+                json["drawnPixels"] = Math.Round(fill.pixels);
+                json["textureSwitches"] = fill.switches;
+                var big = new JsonArray();
+                foreach (var (what, area) in fill.largest.OrderByDescending(l => l.area).Take(14)) big.Add($"{what}: {area:0}");
+                json["largestDraws"] = big;
+            }
+            output.WriteLine(json.ToJsonString());
+            return 0;
+        }
+        finally
+        {
+            backend.Dispose();
+            Debug.CloseLogFile();
+        }
+    }
+
+    private static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IBackend OpenWindow(InputSimulator input) => new RaylibBackend("Bastionfall menu bench") { simulated = input };
+}

@@ -1,0 +1,79 @@
+using Bastionfall.Rewards;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
+
+namespace Bastionfall.Screens;
+
+/// <summary>
+/// "FortuneWheel": the wheel under its pointer and the spin button; a spin is offered for a video
+/// (<see cref="FortuneWheelManager"/>), and the wheel eases to a stop on the award it pays.
+/// </summary>
+public sealed class FortuneWheelScreen : ScreenBuilder
+{
+    public override string Name => "FortuneWheel";
+    public override bool IsPanel => true;
+
+    public const float WheelSize = 760;
+
+    public override void Build(Stage stage, RectTransform root)
+    {
+        var parts = RewardParts.Of(stage);
+        var wheel = parts.wheel;
+        Veil(root, "Veil");
+        var card = Card(root, "Card", 1500, 940);
+
+        // the wheel turns about its own centre: it sits centred in a holder placed on the card
+        var holder = Node(card, "WheelHolder").At(Pin.Left, WheelSize, WheelSize, x: 70, y: 20);
+        var disc = Icon(holder, "Wheel", Pic("ui/wheel"), WheelSize, Pic("ui/wheel") is null ? Gold : null);
+        disc.rectTransform.Centered(WheelSize, WheelSize);
+        disc.preserveAspect = true;
+        disc.rectTransform.localRotation = wheel.angle;
+        wheel.Circle = disc.gameObject;
+        Icon(holder, "Hub", Pic("ui/wheel/hub"), 150).rectTransform.Centered(150, 150);
+        Icon(holder, "Pointer", Pic("ui/wheel/pointer"), 110, Pic("ui/wheel/pointer") is null ? Red : null).At(Pin.Top, 110, 110, y: -34);
+
+        float side = 70 + WheelSize + 40, width = 1500 - side - 50;
+        Label(card, "Title", Say("wheel.title"), 62, Gold).At(Pin.TopLeft, width, 90, x: side, y: 80);
+        Label(card, "Hint", Say("wheel.watchToSpin"), 36, Parchment).At(Pin.TopLeft, width, 120, x: side, y: 200);
+        var spin = Button(card, "SpinButton", Say("wheel.spin"), Green, wheel.showNotice, 56)
+            .Placed(Pin.TopLeft, 400, 130, x: side + (width - 400) / 2, y: 380);
+        wheel.TurnButton = spin;
+        spin.interactable = wheel.turnButtonInteractable;
+        var next = Node(card, "Next").At(Pin.TopLeft, width, 120, x: side, y: 560);
+        Label(next, "NextSpin", Say("wheel.nextSpin"), 32, Parchment).At(Pin.Top, width, 50);
+        var countdown = Label(next, "Countdown", "", 44, Gold).At(Pin.Top, width, 60, y: 52);
+        var follower = card.gameObject.AddComponent<CountdownFollower>();
+        (follower.timer, follower.text, follower.group) = (parts.wheelTimer, countdown, next.gameObject);
+        Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 34, clickSound: false)
+            .Placed(Pin.BottomRight, 220, 90, x: -50, y: -50);
+
+        // the offer: a spin for a video
+        var notice = Node(card, "Notice").Fill();
+        Veil(notice, "NoticeVeil", new Color(0f, 0f, 0f, 0.55f));
+        var offer = Card(notice, "OfferCard", 820, 440);
+        Label(offer, "Text", Say("wheel.watchToSpin"), 40, Parchment).At(Pin.Top, 740, 130, y: 50);
+        var watch = Button(offer, "WatchButton", Say("ads.watchVideo"), Green, wheel.spinwheel2, 42).Placed(Pin.Bottom, 400, 104, x: 120, y: -50);
+        DailyEventScreen.VideoMark(watch);
+        Button(offer, "NoticeClose", Say("common.close"), PanelMid, wheel.hideNotice, 32).Placed(Pin.BottomLeft, 200, 86, x: 50, y: -58);
+        notice.gameObject.SetActive(false);
+        wheel.wheelNotice = notice.gameObject;
+        // the award closes the panel; the panel stack lets it go
+        wheel.wheelPanel = root.gameObject;
+    }
+
+    /// <summary>The wheel's next-spin countdown as the menu button shows it, shown only while the wheel cools down.</summary>
+    private sealed class CountdownFollower : Component
+    {
+        public CooldownTimer? timer;
+        public Text? text;
+        public GameObject? group;
+
+        public override void Update()
+        {
+            if (!timer || !group) return;
+            bool waiting = !timer!.available;
+            if (group!.activeSelf != waiting) group.SetActive(waiting);
+            if (waiting && text) text!.text = timer.labelText;
+        }
+    }
+}

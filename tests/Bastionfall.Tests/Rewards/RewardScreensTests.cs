@@ -1,0 +1,73 @@
+using Bastionfall.Profile;
+using Bastionfall.Rewards;
+using Bastionfall.Screens;
+using Bastionfall.Ui;
+
+namespace Bastionfall.Tests.Rewards;
+
+/// <summary>The reward screens wired as the player meets them: the menu's buttons open their panels, and a click pays once into the shared popup.</summary>
+public sealed class RewardScreensTests : ScreenTestBase
+{
+    private readonly TimeEndpoint endpoint = new() { answer = "2021-01-31/10:00:00" };
+
+    public override void Dispose()
+    {
+        endpoint.Dispose();
+        base.Dispose();
+    }
+
+    private static RewardPopup Popup() => Bastionfall.Screens.Stage.Current!.Rewards();
+
+    [Fact]
+    public void The_wheel_button_opens_the_wheel_a_watched_video_spins_it_and_the_award_shows_in_the_popup_then_the_button_locks()
+    {
+        OpenAlone("RewardButtons", profile: () =>
+        {
+            PreferenceStore.SetInt(ProfileKeys.RemoveAds, 1);
+            endpoint.Attach();
+        });
+        Assert.True(Shown("Menu/WheelButton/Marker"));
+        Click("Menu/WheelButton");
+        Assert.True(Shown("FortuneWheel/Card/SpinButton"));
+
+        Rng.source = new ScriptedRandom().Ints(45); // five potions
+        int potions = Wallet.Potions;
+        Click("FortuneWheel/Card/SpinButton");
+        Click("FortuneWheel/Card/Notice/OfferCard/WatchButton");
+        FramesUntil(() => Popup().IsShown, 1200, "the spin did not pay");
+        Assert.Equal(potions + 5, Wallet.Potions);
+        Assert.Equal("+5", Popup().potionText!.text.Trim());
+        Assert.False(Shown("FortuneWheel/Card"));
+        FramesUntil(() => { Thread.Sleep(1); return PreferenceStore.GetString(ProfileKeys.WheelTimer) == "10:00:00"; }, 3000);
+        Assert.False(At("Menu/WheelButton").GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
+    public void A_reached_quest_collects_from_its_row_once_and_shows_what_it_paid()
+    {
+        OpenAlone("Quests", profile: () => PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 45));
+        Assert.True(Shown("Quests/Card/Row0/CollectButton"));
+        Assert.False(Shown("Quests/Card/Row1/CollectButton"));
+        Assert.Equal("45 / 40", At("Quests/Card/Row0/Progress/Count").GetComponent<Text>()!.text);
+        int coins = Wallet.Coins;
+        Click("Quests/Card/Row0/CollectButton");
+        Assert.Equal(coins + 60, Wallet.Coins);
+        Assert.True(Popup().IsShown);
+        Assert.False(Shown("Quests/Card/Row0/CollectButton"));
+        Assert.Equal("45 / 64", At("Quests/Card/Row0/Progress/Count").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_daily_button_asks_the_server_then_opens_the_ladder_whose_first_day_pays()
+    {
+        OpenAlone("RewardButtons", profile: () => endpoint.Attach());
+        FramesUntil(() => { Thread.Sleep(1); return endpoint.requests >= 2; }, 3000); // the holder's own and the menu start's check
+        Click("Menu/DailyButton");
+        FramesUntil(() => { Thread.Sleep(1); return Shown("DailyReward/Card"); }, 3000, "the ladder did not open");
+        int coins = Wallet.Coins;
+        Click("DailyReward/Card/Day1");
+        Assert.Equal(coins + 120, Wallet.Coins);
+        Assert.True(Shown("DailyReward/Card/Day1/Check"));
+        Assert.False(At("DailyReward/Card/Day2").GetComponent<Button>()!.interactable);
+    }
+}
