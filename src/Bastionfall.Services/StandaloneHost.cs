@@ -63,6 +63,7 @@ internal static class StandaloneHost
             return 2;
         }
 
+        PrepareThreadPool();
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = passOn.ToArray() });
         builder.Configuration.AddInMemoryCollection(settings!);
         builder.WebHost.UseUrls(settings["urls"]);
@@ -122,6 +123,17 @@ internal static class StandaloneHost
             else { problem = $"Unknown option '{name}'."; return false; }
         }
         return true;
+    }
+
+    /// <summary>
+    /// SQLite answers synchronously, so a busy server has many pool threads waiting on the database at
+    /// once: start with enough of them instead of letting the pool grow one by one under load.
+    /// </summary>
+    internal static void PrepareThreadPool()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        int wanted = Math.Max(workers, Environment.ProcessorCount * 8);
+        ThreadPool.SetMinThreads(wanted, Math.Max(io, wanted));
     }
 
     /// <summary>Plain http only where nobody else listens in: loopback, unless a proxy in front speaks https.</summary>

@@ -11,10 +11,13 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var root = BuildCommandLine();
+        args = CommonOptions.Hoist(root, args, out var refusal);
         // a game has no use for response files: "@name" is an argument like any other
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
-        var problems = parsed.Errors.Select(CommonOptions.Explain).Distinct().ToList();
-        if (problems.Count == 0 && CommonOptions.Refusal(parsed) is { } refusal) problems.Add(refusal);
+        var problems = refusal is not null ? new List<string> { refusal } : parsed.Errors.Select(e => CommonOptions.Explain(e, parsed)).Distinct().ToList();
+        // a refused option's value is no more than that: not one more unknown argument to list
+        if (problems.Any(p => p.Contains(" does not use ", StringComparison.Ordinal)))
+            problems.RemoveAll(p => p.StartsWith("Unrecognized command or argument", StringComparison.Ordinal));
         if (problems.Count > 0)
         {
             foreach (var p in problems) error.WriteLine(p);

@@ -145,5 +145,11 @@ public sealed class UIImageTests : UITestBase
         Frames(10);
         Assert.Equal(b.colors.disabledColor, img.stateTint);
         Assert.Same(normal, img.sprite);   // the game's own sprite is never overwritten
+        // locked, it is drawn opaque and drained of its colour: switched off, not see-through
+        Assert.Equal(1f, img.stateTint.a);
+        Assert.Equal(b.colors.disabledGrey, img.stateGrey, 3);
+        b.interactable = true;
+        Frames(10);
+        Assert.Equal(0f, img.stateGrey);
     }
 }

@@ -93,6 +93,39 @@ public sealed class BattleResultTests : BattleTestBase
     }
 
     [Fact]
+    public void A_lost_wave_that_earned_nothing_offers_no_x2_and_a_used_x2_says_so()
+    {
+        Wave(3);
+        var (m, _) = Manager();
+        var caption = GameObject.CreateUI("Caption", m.failx2button!.transform).AddComponent<Text>();
+        caption.text = "Watch video x2";
+        GameManager.WaveCoin = 0;
+        m.EndGame();
+        Assert.False(m.failx2button.gameObject.activeSelf);
+        AdManagerTry.rewardValue = 0;
+        m.contuineReward();
+        Assert.Equal(0, AdManagerTry.rewardValue);
+
+        // with coins to double the offer is there; once paid it reads as used and plays no second video
+        EngineObject.Destroy(m.gameObject);
+        Frames(1);
+        var (again, _) = Manager();
+        var caption2 = GameObject.CreateUI("Caption", again.failx2button!.transform).AddComponent<Text>();
+        GameManager.WaveCoin = 12;
+        again.EndGame();
+        Assert.True(again.failx2button.gameObject.activeSelf);
+        AdManagerTry.claimExtra = true;
+        Frames(1);
+        Assert.True(again.doubled);
+        Assert.Equal(Bastionfall.Ui.Texts.Get(GameManager.DoubledTextId), caption2.text);
+        AdManagerTry.rewardValue = 0;
+        again.contuineReward();
+        again.doubleReward();
+        Assert.Equal(0, AdManagerTry.rewardValue);
+        _ = caption;
+    }
+
+    [Fact]
     public void The_x2_after_winning_wave_15_pays_every_reward_a_second_time_once()
     {
         Wave(15);

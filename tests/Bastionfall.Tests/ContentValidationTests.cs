@@ -71,6 +71,8 @@ public sealed class ContentValidationTests : IDisposable
         { "quest line renamed", "quests.json", "[2].QuestName=SpellMaster", "[2]", "must be the quest line \"SkillMaster\"" },
         { "six quest rows", "quests.json", "remove:[6]", "(list)", "there must be 7" },
         { "quest target 0", "quests.json", "[0].firstCountForQuest=0", "[0]", "first target must be at least 1" },
+        { "quest target shrinks", "quests.json", "[0].multipleCount=0.5", "[0]", "a growing target needs a factor above 1" },
+        { "quest reward shrinks", "quests.json", "[1].CoinMultipleCount=0.9", "[1]", "CoinMultipleCount 0.9 must be at least 1" },
         { "unlock row on the wrong wave", "unlocks.json", "[0].unlockedlevel=77", "[0] wave 77", "unlocks at wave" },
         { "unlock kind off", "unlocks.json", "[0].UnlockedItems[0].ItemType=9", "[0] wave", "ItemType is 9" },
         { "unlock names nothing", "unlocks.json", "[0].UnlockedItems[0].sprite=item/Helmet/99/inventory", "[0] wave", "names no item, castle or skill" },

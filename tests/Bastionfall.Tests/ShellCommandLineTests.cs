@@ -43,6 +43,7 @@ public sealed class ShellCommandLineTests : IDisposable
     [InlineData(new[] { "--scene", "Title", "content" }, "'content' does not use --scene")]
     [InlineData(new[] { "gallery", "out", "--headless" }, "'gallery' does not use --headless")]
     [InlineData(new[] { "--seed", "3", "export-unlocks" }, "'export-unlocks' does not use --seed")]
+    [InlineData(new[] { "content", "--scene", "Title" }, "'content' does not use --scene")]
     public void A_wrong_option_or_value_exits_2_with_a_message(string[] args, string expected)
     {
         var (exit, _, error) = Run(args);
@@ -55,6 +56,11 @@ public sealed class ShellCommandLineTests : IDisposable
     [Fact]
     public void A_shared_option_means_the_same_before_and_after_the_subcommand()
     {
+        // and a subcommand's help lists only what it takes
+        var (_, help, _) = Run("content", "--help");
+        Assert.DoesNotContain("--scene", help);
+        Assert.Contains("--data-dir", Run("export-unlocks", "--help").output);
+
         foreach (var args in new[] { new[] { "--data-dir", dataDir, "export-unlocks" }, new[] { "export-unlocks", "--data-dir", dataDir } })
         {
             var (exit, output, error) = Run(args);

@@ -11,6 +11,8 @@ public abstract class Graphic : Component
 
     /// <summary>The tint a button's state puts on its target graphic, on top of <see cref="color"/>.</summary>
     internal Color stateTint = Color.white;
+    /// <summary>How far a button's state drains the colour to grey (its disabled look).</summary>
+    internal float stateGrey;
 
     public override void Awake()
     {
@@ -35,6 +37,11 @@ public abstract class Graphic : Component
     protected Color FinalColor(float alpha)
     {
         var c = color * stateTint;
+        if (stateGrey > 0f)
+        {
+            float l = 0.30f * c.r + 0.59f * c.g + 0.11f * c.b;
+            c = new Color(c.r + (l - c.r) * stateGrey, c.g + (l - c.g) * stateGrey, c.b + (l - c.b) * stateGrey, c.a);
+        }
         c.a *= alpha;
         return c;
     }

@@ -4,6 +4,8 @@ namespace Bastionfall.Engine;
 public struct ColorBlock
 {
     public Color normalColor, highlightedColor, pressedColor, disabledColor;
+    /// <summary>How far the disabled look drains the colour to grey (0 keeps it, 1 is all grey).</summary>
+    public float disabledGrey;
     public float fadeDuration;
 
     public static ColorBlock defaultColorBlock => new()
@@ -11,7 +13,9 @@ public struct ColorBlock
         normalColor = Color.white,
         highlightedColor = new Color(0.93f, 0.93f, 0.93f, 1f),
         pressedColor = new Color(0.74f, 0.74f, 0.74f, 1f),
-        disabledColor = new Color(0.62f, 0.62f, 0.62f, 0.75f),
+        // opaque and drained of colour: a locked button reads as switched off, not as see-through
+        disabledColor = new Color(0.78f, 0.78f, 0.78f, 1f),
+        disabledGrey = 0.85f,
         fadeDuration = 0.08f,
     };
 }
@@ -43,6 +47,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected bool isPointerInside, isPointerDown;
     private Color tintFrom = Color.white;
+    private float greyFrom;
     private float tintClock = 1f;
     private SelectionState shownState = SelectionState.Normal;
 
@@ -97,6 +102,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         {
             tintClock = colors.fadeDuration <= 0f ? 1f : Math.Min(1f, tintClock + dt / colors.fadeDuration);
             g.stateTint = Color.Lerp(tintFrom, TintOf(shownState), tintClock);
+            g.stateGrey = greyFrom + (GreyOf(shownState) - greyFrom) * tintClock;
         }
         if (transform is RectTransform rt)
         {
@@ -127,6 +133,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         };
     }
 
+    private float GreyOf(SelectionState s) => s == SelectionState.Disabled && SpriteOf(s) is null ? colors.disabledGrey : 0f;
+
     /// <summary>Puts the target graphic in the look of the current state.</summary>
     protected void RefreshVisuals(bool instant)
     {
@@ -136,8 +144,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (g is Image img) img.overrideSprite = SpriteOf(state);
         if (state == shownState && !instant) return;
         shownState = state;
-        if (instant || colors.fadeDuration <= 0f) { g.stateTint = TintOf(state); tintClock = 1f; }
-        else { tintFrom = g.stateTint; tintClock = 0f; }
+        if (instant || colors.fadeDuration <= 0f) { g.stateTint = TintOf(state); g.stateGrey = GreyOf(state); tintClock = 1f; }
+        else { tintFrom = g.stateTint; greyFrom = g.stateGrey; tintClock = 0f; }
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

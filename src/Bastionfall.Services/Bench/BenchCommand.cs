@@ -63,6 +63,7 @@ public static class BenchCommand
     private static async Task<JsonObject> RunAsync(long players, int clients, double seconds, string? db, string folder, TextWriter error)
     {
         var settings = new ServicesSettings { DataDir = folder, Db = db, WritesPerSecond = 0 };
+        StandaloneHost.PrepareThreadPool();
         var seedClock = Stopwatch.StartNew();
         await using (var store = (SqlServicesStore)settings.CreateStore())
         {

@@ -164,16 +164,23 @@ public abstract class SqlServicesStore : IServicesStore
     /// <summary>Keeps the better score and moves the player between buckets; returns the best score.</summary>
     private async Task<long> SubmitInTransaction(DbConnection c, DbTransaction tx, string board, string playerId, long score, CancellationToken ct)
     {
-        var inserted = await Scalar(c, tx,
-            "INSERT INTO scores (board, player_id, score, achieved_ms) VALUES (@b, @pid, @s, @now) ON CONFLICT (board, player_id) DO NOTHING RETURNING score", ct,
-            ("b", board), ("pid", playerId), ("s", score), ("now", NowMs()));
-        if (inserted is not null)
+        // most posts come from players already on the board: read (and lock) their row first
+        var current = await Scalar(c, tx, "SELECT score FROM scores WHERE board = @b AND player_id = @pid" + ForUpdate, ct, ("b", board), ("pid", playerId));
+        if (current is null)
         {
-            await AddToBucket(c, tx, board, ScoreBuckets.Of(score), 1, ct);
-            await AfterBestChangedAsync(c, tx, board, score, ct);
-            return score;
+            var inserted = await Scalar(c, tx,
+                "INSERT INTO scores (board, player_id, score, achieved_ms) VALUES (@b, @pid, @s, @now) ON CONFLICT (board, player_id) DO NOTHING RETURNING score", ct,
+                ("b", board), ("pid", playerId), ("s", score), ("now", NowMs()));
+            if (inserted is not null)
+            {
+                await AddToBucket(c, tx, board, ScoreBuckets.Of(score), 1, ct);
+                await AfterBestChangedAsync(c, tx, board, score, ct);
+                return score;
+            }
+            // another host inserted the row in the meantime: go on from its score
+            current = await Scalar(c, tx, "SELECT score FROM scores WHERE board = @b AND player_id = @pid" + ForUpdate, ct, ("b", board), ("pid", playerId));
         }
-        long old = Convert.ToInt64(await Scalar(c, tx, "SELECT score FROM scores WHERE board = @b AND player_id = @pid" + ForUpdate, ct, ("b", board), ("pid", playerId)));
+        long old = Convert.ToInt64(current);
         if (score <= old) return old;
         await Exec(c, tx, "UPDATE scores SET score = @s, achieved_ms = @now WHERE board = @b AND player_id = @pid", ct,
             ("s", score), ("now", NowMs()), ("b", board), ("pid", playerId));
@@ -376,14 +383,35 @@ public abstract class SqlServicesStore : IServicesStore
 
     protected static async Task<int> Exec(DbConnection c, DbTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] args)
     {
-        await using var cmd = Command(c, tx, sql, args);
-        return await cmd.ExecuteNonQueryAsync(ct);
+        var cmd = Rent(c, tx, sql, args, out bool kept);
+        try { return await cmd.ExecuteNonQueryAsync(ct); }
+        finally { if (!kept) await cmd.DisposeAsync(); }
     }
 
     protected static async Task<object?> Scalar(DbConnection c, DbTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] args)
     {
-        await using var cmd = Command(c, tx, sql, args);
-        var v = await cmd.ExecuteScalarAsync(ct);
-        return v is DBNull ? null : v;
+        var cmd = Rent(c, tx, sql, args, out bool kept);
+        try
+        {
+            var v = await cmd.ExecuteScalarAsync(ct);
+            return v is DBNull ? null : v;
+        }
+        finally { if (!kept) await cmd.DisposeAsync(); }
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> keptCommands = new();
+
+    /// <summary>Marks a long-lived connection (a writer) whose statements stay prepared from one use to the next.</summary>
+    protected static void KeepCommands(DbConnection c) => keptCommands.AddOrUpdate(c, new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+
+    private static DbCommand Rent(DbConnection c, DbTransaction? tx, string sql, (string Name, object Value)[] args, out bool kept)
+    {
+        kept = keptCommands.TryGetValue(c, out var commands);
+        if (commands is null) return Command(c, tx, sql, args);
+        if (!commands.TryGetValue(sql, out var cmd)) return commands[sql] = Command(c, tx, sql, args);
+        // the same text always comes with the same parameters in the same order
+        cmd.Transaction = tx;
+        for (int i = 0; i < args.Length; i++) cmd.Parameters[i].Value = args[i].Value;
+        return cmd;
     }
 }

@@ -18,6 +18,8 @@ public sealed class SqliteServicesStore : SqlServicesStore
     private readonly BlockingCollection<PendingWrite> queue = new();
     private readonly Lock writerGate = new();
     private Thread? writer;
+    private Timer? checkpoints;
+    private int checkpointing;
 
     public SqliteServicesStore(string path)
     {
@@ -69,14 +71,43 @@ public sealed class SqliteServicesStore : SqlServicesStore
             await Exec(c, null, "PRAGMA journal_mode = WAL", ct);
         }
         await base.InitializeAsync(ct);
+        checkpoints ??= new Timer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>
+    /// Copies the write-ahead log into the database file once a second, on a connection of its own:
+    /// the copy (and its fsync) never holds up the writer as an automatic checkpoint after a commit would.
+    /// </summary>
+    private void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref checkpointing, 1) == 1) return;
+        try
+        {
+            using var c = new SqliteConnection(connectionString);
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException) { } // busy or gone: the next second tries again
+        finally { Volatile.Write(ref checkpointing, 0); }
     }
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync(ct);
-        // per connection: in WAL mode NORMAL still survives a crash of the process (not a power cut)
-        await Exec(c, null, "PRAGMA synchronous = NORMAL", ct);
+        return c;
+    }
+
+    private SqliteConnection OpenWriter()
+    {
+        var c = new SqliteConnection(connectionString);
+        c.Open();
+        // in WAL mode NORMAL still survives a crash of the process (not a power cut); only the writer commits
+        Exec(c, null, "PRAGMA synchronous = NORMAL", CancellationToken.None).GetAwaiter().GetResult();
+        Exec(c, null, "PRAGMA wal_autocheckpoint = 0", CancellationToken.None).GetAwaiter().GetResult();
+        KeepCommands(c);
         return c;
     }
 
@@ -109,7 +140,7 @@ public sealed class SqliteServicesStore : SqlServicesStore
             try
             {
                 // opened here, not once before the loop: a database that cannot be opened fails these writes, not the thread
-                c ??= (SqliteConnection)OpenAsync(CancellationToken.None).GetAwaiter().GetResult();
+                c ??= OpenWriter();
                 using var tx = c.BeginTransaction();
                 foreach (var w in batch)
                 {
@@ -148,6 +179,9 @@ public sealed class SqliteServicesStore : SqlServicesStore
             running = writer;
         }
         running?.Join();
+        checkpoints?.Dispose();
+        checkpoints = null;
+        Checkpoint();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
         return ValueTask.CompletedTask;
     }

@@ -44,6 +44,9 @@ public sealed class GameManager : Component
     public bool win;
     /// <summary>The wave has had its end in this scene; a strike or a thorn reflection landing after the last kill must not lose it too.</summary>
     private bool ended;
+    /// <summary>The x2 reward of this wave end has been paid: its buttons say so and take no second video.</summary>
+    public bool doubled;
+    public const string DoubledTextId = "results.doubled";
     private int shownCoin = int.MinValue, shownDiamond = int.MinValue;
 
     // ----- process-wide -----
@@ -105,8 +108,14 @@ public sealed class GameManager : Component
         SetText(FailedWaveCoinText, 2 * WaveCoin);
         Wallet.Add(Currency.Coin, Math.Max(0, WaveCoin));
 
-        if (failx2button is not null) failx2button.interactable = false;
-        if (x2button is not null) x2button.interactable = false;
+        doubled = true;
+        foreach (var b in new[] { failx2button, x2button })
+        {
+            if (b is null) continue;
+            b.interactable = false;
+            // used, it says so instead of still offering the video
+            if (b.GetComponentInChildren<Text>() is { } caption) Ui.LocalizedText.Attach(caption, DoubledTextId);
+        }
         x2noticePanel?.SetActive(false);
         x2defeatNoticePanel?.SetActive(false);
         foreach (var t in new[] { WaveCoinText, FailedWaveCoinText, diamondCountText, potionCountText })
@@ -158,6 +167,8 @@ public sealed class GameManager : Component
         PlayEndSound(victory: false);
         endScreen?.SetActive(true);
         SetText(FailedWaveCoinText, WaveCoin);
+        // a lost wave pays only its kill coins: with none there is nothing for a video to double
+        failx2button?.gameObject.SetActive(HasSomethingToDouble);
         Spawner.spawnedEnemy = 0;
         AdManagerTry.destroyBannerAD();
         tmgs?.finishTutorial();
@@ -195,6 +206,7 @@ public sealed class GameManager : Component
     /// <summary>The double button: a rewarded video for the x2 reward (code 3).</summary>
     public void doubleReward()
     {
+        if (doubled) return;
         AdManagerTry.rewardValue = 3;
         AdManagerTry.showRewardedAD();
     }
@@ -202,11 +214,15 @@ public sealed class GameManager : Component
     /// <summary>The other result-screen button: the same x2 reward under code 4.</summary>
     public void contuineReward()
     {
+        if (doubled || !HasSomethingToDouble) return;
         AdManagerTry.rewardValue = 4;
         AdManagerTry.showRewardedAD();
     }
 
     public void x2() => x2noticePanel?.SetActive(true);
+
+    /// <summary>A won wave always pays a potion; a lost one only its kill coins, which may be none.</summary>
+    public bool HasSomethingToDouble => win || WaveCoin > 0 || (Spawner.waveIndex % 5 == 0 && random_ > 0);
 
     // ----- quest counters -----
 

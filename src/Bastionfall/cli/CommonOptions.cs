@@ -1,14 +1,14 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace Bastionfall.Cli;
 
 /// <summary>
-/// The options the game and its subcommands share. They are recursive, so `--data-dir D sim` and
-/// `sim --data-dir D` mean the same; a subcommand says which of them it uses with <see cref="UsedBy"/>
-/// and refuses the others with a message instead of silently ignoring them.
+/// The options the game and its subcommands share. A subcommand says which of them it uses with
+/// <see cref="UsedBy"/>; written before the subcommand (`--data-dir D sim`) they are moved behind its
+/// name (<see cref="Hoist"/>), so they mean the same wherever they stand, and one the subcommand has
+/// no use for is refused with a message instead of being silently ignored.
 /// </summary>
 public static class CommonOptions
 {
@@ -16,7 +16,6 @@ public static class CommonOptions
     {
         Description = "Folder for the profile, backups, settings and the log (default: the player's data folder).",
         HelpName = "DIR",
-        Recursive = true,
         CustomParser = r =>
         {
             var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -28,14 +27,12 @@ public static class CommonOptions
     public static readonly Option<bool> Headless = new("--headless")
     {
         Description = "Run without a window or sound (tests, bots, servers).",
-        Recursive = true,
     };
 
     public static readonly Option<int> Frames = new("--frames")
     {
         Description = "Run this many frames, then exit 0.",
         HelpName = "N",
-        Recursive = true,
         CustomParser = r => WholeNumber(r, "--frames", min: 0),
     };
 
@@ -43,14 +40,12 @@ public static class CommonOptions
     {
         Description = "Write a PNG of the last frame to FILE on exit (needs the window).",
         HelpName = "FILE",
-        Recursive = true,
     };
 
     public static readonly Option<int> Seed = new("--seed")
     {
         Description = "Seed of the game's random draws, for runs that repeat exactly.",
         HelpName = "N",
-        Recursive = true,
         CustomParser = r => WholeNumber(r, "--seed", min: int.MinValue),
     };
 
@@ -58,24 +53,19 @@ public static class CommonOptions
     {
         Description = $"Scene to start in (default \"{GameCommand.StartScene}\").",
         HelpName = "NAME",
-        Recursive = true,
     };
 
     public static readonly Option<bool> Verbose = new("--verbose")
     {
         Description = "Also print the information lines of the log on the console (normally only warnings and errors).",
-        Recursive = true,
     };
 
     public static IReadOnlyList<Option> All { get; } = new Option[] { DataDir, Headless, Frames, Screenshot, Seed, Scene, Verbose };
 
-    private static readonly ConditionalWeakTable<Command, HashSet<Option>> used = new();
-
-    /// <summary>Declares the shared options <paramref name="command"/> reads; it refuses the others.</summary>
+    /// <summary>Declares the shared options <paramref name="command"/> reads: they become its own options.</summary>
     public static Command UsedBy(Command command, params Option[] options)
     {
-        var set = used.GetOrCreateValue(command);
-        foreach (var o in options) set.Add(o);
+        foreach (var o in options) command.Options.Add(o);
         return command;
     }
 
@@ -83,23 +73,42 @@ public static class CommonOptions
     public static T? ValueOrNull<T>(this ParseResult p, Option<T> option) where T : struct =>
         p.GetResult(option) is { Implicit: false } ? p.GetValue(option) : null;
 
-    /// <summary>The refusal of a shared option the chosen subcommand cannot use, or null when all are fine.</summary>
-    public static string? Refusal(ParseResult p)
+    /// <summary>
+    /// Moves the shared options written before a subcommand's name behind it ("--data-dir D sim --wave 1"
+    /// becomes "sim --data-dir D --wave 1"), so the subcommand reads them as its own. Sets
+    /// <paramref name="refusal"/> when the subcommand has no such option.
+    /// </summary>
+    public static string[] Hoist(RootCommand root, string[] args, out string? refusal)
     {
-        var command = p.CommandResult.Command;
-        if (command is RootCommand) return null;
-        used.TryGetValue(command, out var accepted);
-        foreach (var o in All)
+        refusal = null;
+        var moved = new List<(Option option, string[] tokens)>();
+        int i = 0;
+        while (i < args.Length)
         {
-            if (p.GetResult(o) is not { Implicit: false }) continue;
-            if (accepted?.Contains(o) == true) continue;
-            var own = command.Options.FirstOrDefault(x => x.Name == o.Name);
-            return own is not null
-                ? $"'{command.Name}' has its own {o.Name}: write it after '{command.Name}'."
-                : $"'{command.Name}' does not use {o.Name}.";
+            string a = args[i];
+            int cut = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOfAny(['=', ':']) : -1;
+            string name = cut > 0 ? a[..cut] : a;
+            var option = All.FirstOrDefault(o => o.Name == name || o.Aliases.Contains(name));
+            if (option is null) break;
+            int start = i++;
+            bool flag = option.ValueType == typeof(bool);
+            if (cut < 0 && i < args.Length && (!flag || args[i] is "true" or "false")) i++;
+            moved.Add((option, args[start..i]));
         }
-        return null;
+        if (moved.Count == 0 || i >= args.Length) return args;
+        var sub = root.Subcommands.FirstOrDefault(c => c.Name == args[i] || c.Aliases.Contains(args[i]));
+        if (sub is null) return args;
+        foreach (var (option, _) in moved)
+        {
+            if (Takes(sub, option.Name)) continue;
+            refusal = $"'{sub.Name}' does not use {option.Name}.";
+            return args;
+        }
+        return new[] { args[i] }.Concat(moved.SelectMany(m => m.tokens)).Concat(args[(i + 1)..]).ToArray();
     }
+
+    private static bool Takes(Command command, string name) =>
+        command.Options.Any(o => o.Name == name || o.Aliases.Contains(name));
 
     /// <summary>Parses a whole number in [min, max] and names the option, not a .NET type, when it is not one.</summary>
     public static int WholeNumber(ArgumentResult r, string name, int min = int.MinValue, int max = int.MaxValue)
@@ -136,8 +145,16 @@ public static class CommonOptions
     /// The parser's own message for a value it could not convert names the .NET type
     /// ("as expected type 'System.Nullable`1[System.Int32]'"); this says it in the player's words.
     /// </summary>
-    public static string Explain(ParseError e)
+    public static string Explain(ParseError e, ParseResult parse)
     {
+        // a shared option after a subcommand that has no use for it
+        const string unrecognized = "Unrecognized command or argument '";
+        var sub = parse.CommandResult.Command;
+        if (e.Message.StartsWith(unrecognized, StringComparison.Ordinal) && sub is not RootCommand)
+        {
+            var given = e.Message[unrecognized.Length..].TrimEnd('.').TrimEnd('\'');
+            if (All.Any(o => o.Name == given)) return $"'{sub.Name}' does not use {given}.";
+        }
         if (e.SymbolResult is not OptionResult { Option: var option } result) return e.Message;
         if (!e.Message.StartsWith("Cannot parse argument", StringComparison.Ordinal)) return e.Message;
         var type = Nullable.GetUnderlyingType(option.ValueType) ?? option.ValueType;

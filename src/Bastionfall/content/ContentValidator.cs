@@ -351,6 +351,9 @@ public static partial class ContentValidator
             v.Require(q.CoinReward || q.DiamondReward, file, e, "a quest must pay coins or diamonds");
             v.Require(!q.CoinReward || q.CoinsAt(1) > 0, file, e, "a coin reward must pay at least 1 coin");
             v.Require(!q.DiamondReward || q.DiamondsAt(1) > 0, file, e, "a diamond reward must pay at least 1 diamond");
+            // a reward that shrinks from one level to the next would make a harder goal pay less
+            v.Require(!q.CoinMultiple || q.CoinMultipleCount >= 1, file, e, $"CoinMultipleCount {F(q.CoinMultipleCount)} must be at least 1: a reward never shrinks");
+            v.Require(!q.DiamondMultiple || q.DiamondMultipleCount >= 1, file, e, $"DiamondMultipleCount {F(q.DiamondMultipleCount)} must be at least 1: a reward never shrinks");
         }
     }
 

@@ -60,7 +60,8 @@ public sealed class WhatIsNew : Component, ILanguageFollower
         var words = GetComponent<DynamicLanguage>();
         if (words is null) return;
         if (RateUsText is not null) RateUsText.text = words.changeWords(word);
-        if (RateUsCloseButtonText is not null) RateUsCloseButtonText.text = words.changeWords(1);
+        // once rated, "Not now" would read wrong: the button just closes
+        if (RateUsCloseButtonText is not null) RateUsCloseButtonText.text = word == 2 ? WordLists.Text("common.close") : words.changeWords(1);
     }
 
     public override void Start()

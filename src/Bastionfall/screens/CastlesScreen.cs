@@ -26,8 +26,8 @@ public sealed class CastlesScreen : ScreenBuilder
         m.castlePanel = root.gameObject;
         m.words = DynamicLanguage.AddTo(root.gameObject, "castleShop");
         m.showPanel = p => stage.Panels.Open(p, sound: false);
-        for (int look = 0; look < 4; look++)
-            m.sp.Add(new ButtonLook(Pic($"ui/castleButton/{look}/normal"), Pic($"ui/castleButton/{look}/pressed"), Pic($"ui/castleButton/{look}/disabled")));
+        foreach (var look in new[] { "0", "1", "2", "3" })
+            m.sp.Add(new ButtonLook(Pic("ui/castleButton/" + look + "/normal"), Pic("ui/castleButton/" + look + "/pressed"), Pic("ui/castleButton/" + look + "/disabled")));
 
         Label(card, "Title", Say("castles.title"), 64, Gold, TextAnchor.MiddleLeft).At(Pin.TopLeft, 700, 84, x: 48, y: 22);
         var coins = Panel(card, "Coins", Ink);

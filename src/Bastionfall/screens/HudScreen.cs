@@ -102,6 +102,8 @@ public sealed class HudScreen : ScreenBuilder
         waveText.gameObject.SetActive(false);
         notice.gameObject.SetActive(false);
 
+        FireHintLine(canvas, hero?.GetComponent<Firearm>());
+
         if (hero is not null) HeroPortrait.Build(canvas, hero);
         var tutorial = TutorialView.Build(stage.Root(Name)!, pause, potion, castle.gameObject, wave.gameObject);
         stage.Share(tutorial);
@@ -129,6 +131,27 @@ public sealed class HudScreen : ScreenBuilder
         var stand = new GameObject("HeroStand");
         stand.transform.position = new Vector2(-10.6f, -1.2f);
         stage.Share(HeroSetup.Build(stand.transform));
+    }
+
+    /// <summary>The first battles' line on how to shoot, low over the field between the skills and the potion.</summary>
+    private static void FireHintLine(Transform canvas, Firearm? firearm)
+    {
+        var line = Node(canvas, "FireHint").At(Pin.Bottom, 1000, 64, y: -40);
+        var back = line.gameObject.AddComponent<Image>();
+        back.sprite = UISprites.roundedRect;
+        back.type = ImageType.Sliced;
+        back.color = new Color(0.10f, 0.06f, 0.04f, 0.72f);
+        back.raycastTarget = false;
+        var text = Label(line, "Text", Say(FireHint.TextId), 30, Parchment);
+        text.rectTransform.Fill(24, 4, 24, 4);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 18f;
+        text.resizeTextMaxSize = 30f;
+        var hint = line.gameObject.AddComponent<FireHint>();
+        hint.hint = line.gameObject;
+        hint.fade = line.gameObject.AddComponent<CanvasGroup>();
+        hint.fade.blocksRaycasts = false;
+        hint.firearm = firearm;
     }
 
     private static Button PotionButton(Transform canvas)

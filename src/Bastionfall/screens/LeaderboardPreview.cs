@@ -44,6 +44,12 @@ internal static class LeaderboardPreview
                 };
                 report.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", player.token);
                 http.Send(report).Dispose();
+                using var post = new HttpRequestMessage(HttpMethod.Post, $"api/v1/leaderboards/{Uri.EscapeDataString(LeaderboardManager.BoardName)}/scores")
+                {
+                    Content = JsonContent.Create(new { score = (long)(wave / 5 * 5 + 1) * 1000 + icon }),
+                };
+                post.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", player.token);
+                http.Send(post).Dispose();
                 you = player;
             }
             return (made = (address, you)).Value;

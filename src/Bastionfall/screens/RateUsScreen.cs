@@ -46,6 +46,8 @@ public sealed class RateUsScreen : ScreenBuilder
             image.preserveAspect = true;
             var button = star.gameObject.AddComponent<Button>();
             button.targetGraphic = image;
+            // the stars lock after a rating: they keep their colours rather than greying out
+            button.colors = button.colors with { disabledColor = White };
             button.onClick.AddListener(AudioManager.PlayClick);
             button.onClick.AddListener(() => news.clickRateUsStar(rating));
             news.RateUsbuttons.Add(button);

@@ -23,7 +23,7 @@ public sealed class RewardButtonsScreen : ScreenBuilder
     {
         var parts = RewardParts.Of(stage);
         var menu = stage.Add("Menu");
-        if (Tile(menu, DailyTile) is { } daily) Marker(daily, () => parts.daily.particleShown);
+        if (Tile(menu, DailyTile) is { } daily) Marker(daily, () => parts.daily.particleShown || parts.daily.rungAvailable.Contains(true));
         if (Tile(menu, DiamondTile) is { } diamonds) Timed(parts.dailyEvent, diamonds);
         if (Tile(menu, WheelTile) is { } wheel) Timed(parts.wheelTimer, wheel);
     }

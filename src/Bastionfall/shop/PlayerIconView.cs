@@ -15,6 +15,6 @@ public sealed class PlayerIconView : Component
         if (n == shown || image is null) return;
         shown = n;
         // a number naming no icon shows the first one
-        image.sprite = GameContent.ResolveSprite($"icon/{(n >= 0 && n < ProfileKeys.IconCount ? n : 0)}") ?? image.sprite;
+        image.sprite = GameContent.ResolveSprite("icon/" + (n >= 0 && n < ProfileKeys.IconCount ? n : 0).ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? image.sprite;
     }
 }

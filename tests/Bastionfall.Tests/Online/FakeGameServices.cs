@@ -49,8 +49,23 @@ public sealed class FakeGameServices : IGameServices
     public ServiceCall<ServicesPlayer> SignIn(string token) => ServiceCall<ServicesPlayer>.Done(ServiceStatus.Success, Player);
     public ServiceCall<ServicesPlayer> SignInWithRecoveryCode(string recoveryCode) => ServiceCall<ServicesPlayer>.Done(ServiceStatus.NotAuthenticated);
     public ServiceCall<PlayerName> Rename(string name) => ServiceCall<PlayerName>.Done(ServiceStatus.Success, new PlayerName(Player.playerId, name));
-    public ServiceCall<BoardScore> PostScore(string boardId, long score) => ServiceCall<BoardScore>.Done(ServiceStatus.Success, new BoardScore(score, 1));
-    public ServiceCall<IReadOnlyList<BoardEntry>> LoadTopScores(string boardId, int count) => ServiceCall<IReadOnlyList<BoardEntry>>.Done(ServiceStatus.Success, []);
-    public ServiceCall<BoardScore> LoadMyScore(string boardId) => ServiceCall<BoardScore>.Done(ServiceStatus.Success);
-    public ServiceCall<IReadOnlyList<PlayerName>> LoadPlayers(IReadOnlyList<string> playerIds) => ServiceCall<IReadOnlyList<PlayerName>>.Done(ServiceStatus.Success, []);
+    public readonly List<(string board, long score)> posted = new();
+    public ServiceStatus postStatus = ServiceStatus.Success;
+    public List<BoardEntry> top = new();
+    public BoardScore? mine;
+    public List<PlayerName> profiles = new();
+
+    public ServiceCall<BoardScore> PostScore(string boardId, long score)
+    {
+        posted.Add((boardId, score));
+        return ServiceCall<BoardScore>.Done(postStatus, postStatus == ServiceStatus.Success ? new BoardScore(score, 1) : null);
+    }
+
+    public ServiceCall<IReadOnlyList<BoardEntry>> LoadTopScores(string boardId, int count) =>
+        ServiceCall<IReadOnlyList<BoardEntry>>.Done(ServiceStatus.Success, top.Take(count).ToList());
+
+    public ServiceCall<BoardScore> LoadMyScore(string boardId) => ServiceCall<BoardScore>.Done(ServiceStatus.Success, mine);
+
+    public ServiceCall<IReadOnlyList<PlayerName>> LoadPlayers(IReadOnlyList<string> playerIds) =>
+        ServiceCall<IReadOnlyList<PlayerName>>.Done(ServiceStatus.Success, profiles.Where(p => playerIds.Contains(p.playerId)).ToList());
 }
