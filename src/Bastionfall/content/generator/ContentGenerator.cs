@@ -571,10 +571,10 @@ public static class ContentGenerator
     {
         double s = 0;
         for (int x = 2; x < w; x++) s += WaveCoins(x);
-        return 192 + s + QuestUntil(w, quests, "Coin");
+        return 192 + s + QuestCoinsUntil(w, quests);
     }
 
-    private static long QuestUntil(int w, List<Obj> quests, string currency)
+    private static long QuestCoinsUntil(int w, List<Obj> quests)
     {
         // Counters a player reaches by wave w (three skill casts and two upgrades a wave are assumed).
         int bosses = 0;
@@ -590,7 +590,7 @@ public static class ContentGenerator
             int level = 1;
             while (level < 300 && QuestTarget(q, level) <= counters[q.Str("QuestName")])
             {
-                total += QuestReward(q, level, currency);
+                total += QuestCoins(q, level);
                 level++;
             }
         }
@@ -598,26 +598,21 @@ public static class ContentGenerator
     }
 
     // ----- quests -----
+    // the quest rows' fields are named after the record the game reads them into
     private static Obj Quest(int i, string name, int first, double? mul = null, int? plus = null,
-        (int count, char how, double by)? coin = null, (int count, char how, double by)? diamond = null)
+        (int count, char how, double by)? coin = null, (int count, char how, double by)? diamond = null) => new()
     {
-        var r = new Obj { ["QuestValue"] = i, ["QuestName"] = name, ["Count"] = first };
-        void Reward(string cur, (int count, char how, double by)? x)
-        {
-            r[cur + "Reward"] = x is not null;
-            r[cur + "Count"] = x?.count ?? 0;
-            r[cur + "Multiple"] = x?.how == 'x';
-            r[cur + "MultipleCount"] = x?.how == 'x' ? x.Value.by : 0.0;
-            r[cur + "Plus"] = x?.how == '+';
-            r[cur + "PlusCount"] = x?.how == '+' ? x.Value.by : 0.0;
-        }
-        Reward("Coin", coin);
-        Reward("Diamond", diamond);
-        r["ItemReward"] = false; r["ItemName"] = ""; r["ItemValue"] = 0;
-        r["multiple"] = mul is not null; r["multipleCount"] = mul ?? 0.0;
-        r["plus"] = plus is not null; r["plusCount"] = plus ?? 0; r["firstCountForQuest"] = first;
-        return r;
-    }
+        [nameof(QuestRow.QuestValue)] = i, [nameof(QuestRow.QuestName)] = name, [nameof(QuestRow.Count)] = first,
+        [nameof(QuestRow.CoinReward)] = coin is not null, [nameof(QuestRow.CoinCount)] = coin?.count ?? 0,
+        [nameof(QuestRow.CoinMultiple)] = coin?.how == 'x', [nameof(QuestRow.CoinMultipleCount)] = coin?.how == 'x' ? coin.Value.by : 0.0,
+        [nameof(QuestRow.CoinPlus)] = coin?.how == '+', [nameof(QuestRow.CoinPlusCount)] = coin?.how == '+' ? coin.Value.by : 0.0,
+        [nameof(QuestRow.DiamondReward)] = diamond is not null, [nameof(QuestRow.DiamondCount)] = diamond?.count ?? 0,
+        [nameof(QuestRow.DiamondMultiple)] = diamond?.how == 'x', [nameof(QuestRow.DiamondMultipleCount)] = diamond?.how == 'x' ? diamond.Value.by : 0.0,
+        [nameof(QuestRow.DiamondPlus)] = diamond?.how == '+', [nameof(QuestRow.DiamondPlusCount)] = diamond?.how == '+' ? diamond.Value.by : 0.0,
+        [nameof(QuestRow.ItemReward)] = false, [nameof(QuestRow.ItemName)] = "", [nameof(QuestRow.ItemValue)] = 0,
+        [nameof(QuestRow.multiple)] = mul is not null, [nameof(QuestRow.multipleCount)] = mul ?? 0.0,
+        [nameof(QuestRow.plus)] = plus is not null, [nameof(QuestRow.plusCount)] = plus ?? 0, [nameof(QuestRow.firstCountForQuest)] = first,
+    };
 
     private static readonly List<Obj> Quests =
     [
@@ -638,12 +633,12 @@ public static class ContentGenerator
         return c;
     }
 
-    private static long QuestReward(Obj q, int level, string cur)
+    private static long QuestCoins(Obj q, int level)
     {
-        if (!q.Bool(cur + "Reward")) return 0;
+        if (!q.Bool(nameof(QuestRow.CoinReward))) return 0;
         long a = 0;
-        if (q.Bool(cur + "Multiple")) a = (long)(Math.Pow(q.Num(cur + "MultipleCount"), level - 1) * q.Int(cur + "Count"));
-        if (q.Bool(cur + "Plus")) a = (long)(q.Num(cur + "PlusCount") * (level - 1) + q.Int(cur + "Count"));
+        if (q.Bool(nameof(QuestRow.CoinMultiple))) a = (long)(Math.Pow(q.Num(nameof(QuestRow.CoinMultipleCount)), level - 1) * q.Int(nameof(QuestRow.CoinCount)));
+        if (q.Bool(nameof(QuestRow.CoinPlus))) a = (long)(q.Num(nameof(QuestRow.CoinPlusCount)) * (level - 1) + q.Int(nameof(QuestRow.CoinCount)));
         return a;
     }
 
