@@ -109,11 +109,27 @@ public sealed class InventoryFlowTests : ScreenTestBase
         Click("Inventory/Card/Hero/UpgradeHeroButton");
 
         Assert.True(Shown("MessagePanel/Message/Card"));
-        Assert.Equal("Not enough coins!", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
+        Assert.Equal("Not enough coins!", At("MessagePanel/Message/Card/Title").GetComponent<Text>()!.text);
+        Assert.Equal("You need 1 more coins.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
         Assert.Equal((99, 1), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.DummyLevel)));
         Key(KeyCode.Escape);
         Assert.False(Shown("MessagePanel/Message/Card"));
         Assert.True(Shown("Inventory/Card"));
+    }
+
+    [Fact]
+    public void ShowMeOnTheWonScreensNoticeOpensTheMenusShopOnTheAnnouncedPage()
+    {
+        // alone, the notice shows the first wave that unlocks anything: wave 3 brings an armor
+        OpenAlone("UnlockNotice");
+        Click("UnlockNotice/LockedPanel/Go");
+        FramesUntil(() => SceneManager.GetActiveScene().name == MainMenuSceneBuilder.SceneName, 300);
+        Frames(3);
+
+        Assert.True(Shown("Shop/Card"));
+        Assert.Equal(3, Bastionfall.Shop.ShopSystem.PageNumber);
+        Assert.False(UnlockedItems.goStore || UnlockedItems.changed);
+        Assert.Equal("Shop", EngineObject.FindObjectOfType<Ui.Panels>()!.Top?.name);
     }
 
     [Theory]

@@ -12,9 +12,12 @@ public sealed class PauseMenu : Component
     /// <summary>The question asked over the pause menu ("leave the battle?"); while it is up, Esc answers it, not the pause.</summary>
     public Ui.MessagePanel? question;
     private bool questionWasShown;
+    /// <summary>The game clock when the pause began: the tutorial may have held it, and resuming gives it back.</summary>
+    private float clockFound = 1f;
 
     public void Pause()
     {
+        if (!pauseMenu) clockFound = Time.timeScale;
         pauseMenu = true;
         AdManagerTry.hideBannerAD();
         Time.timeScale = 0f;
@@ -26,7 +29,7 @@ public sealed class PauseMenu : Component
         pauseMenu = false;
         AdManagerTry.showBannerAD();
         PauseMenuPanel?.SetActive(false);
-        Time.timeScale = 1f;
+        Time.timeScale = Frontend.TutorialManager.inTutorial ? clockFound : 1f;
     }
 
     public override void Update()

@@ -35,7 +35,8 @@ public sealed class NotifyCommand : ICliCommand
             errors.WriteLine("The notification texts are missing from the game's word lists.");
             return 1;
         }
-        bool shown = DesktopNotifications.Shared.SendAsync(words[title].ForSlot(slot), words[text].ForSlot(slot)).GetAwaiter().GetResult();
+        var icon = Online.NotificationIcons.FileFor(Online.MobileNotificationManager.LargeIcon(kind));
+        bool shown = DesktopNotifications.Shared.SendAsync(words[title].ForSlot(slot), words[text].ForSlot(slot), icon).GetAwaiter().GetResult();
         if (shown) return 0;
         errors.WriteLine("No desktop notification service answered (no D-Bus session bus, or no notification server on it).");
         return 1;

@@ -115,7 +115,7 @@ public sealed partial class Item
     {
         AudioManager.PlayClick();
         ParkPreview();
-        if (showNeedCoin is not null) showNeedCoin(currency, Math.Max(1, price - Wallet.Balance(currency)));
+        if (showNeedCoin is not null) showNeedCoin(currency, price);
         else needcoinpanel?.SetActive(true);
     }
 

@@ -25,7 +25,7 @@ public sealed partial class Item : Component
     public Text? needLevelText;
     /// <summary>The need-level words (0 the message, 1 "Required wave: "); the panel's own list when not set.</summary>
     public DynamicLanguage? needLevelWords;
-    /// <summary>Shows the scene's need-coin message instead of <see cref="needcoinpanel"/>: the currency and how much is missing.</summary>
+    /// <summary>Shows the scene's need-coin message instead of <see cref="needcoinpanel"/>: the currency and the price refused.</summary>
     public Action<Currency, int>? showNeedCoin;
     /// <summary>Shows the scene's need-level message instead of <see cref="needlevelforupgradechaPanel"/>, with its text.</summary>
     public Action<string>? showNeedLevel;

@@ -13,7 +13,20 @@ public sealed class MobileNotificationManager : Component
 {
     public const string ChannelId = "channel_id";
 
-    public override void Awake() => words = DynamicLanguage.AddTo(gameObject, "notifications");
+    /// <summary>The icon name of each kind's large picture.</summary>
+    public static string LargeIcon(NotificationKind kind) => kind switch
+    {
+        NotificationKind.Wheel => "wheel_icon_large",
+        NotificationKind.Daily => "daily_icon_large",
+        _ => "diamond_icon_large",
+    };
+
+    public override void Awake()
+    {
+        words = DynamicLanguage.AddTo(gameObject, "notifications");
+        // the pictures are drawn when a notification is shown, not when it is scheduled
+        DesktopNotifications.Shared.iconFile ??= NotificationIcons.FileFor;
+    }
 
     private DynamicLanguage? words;
 
@@ -32,15 +45,15 @@ public sealed class MobileNotificationManager : Component
 
     /// <summary>The wheel is ready again when its cool-down has passed (not an hour after the spin).</summary>
     public void newWheelNotification() =>
-        Send(NotificationKind.Wheel, "wheel_icon_large", GameContent.Current.Durations.fortuneWheel.Span);
+        Send(NotificationKind.Wheel, LargeIcon(NotificationKind.Wheel), GameContent.Current.Durations.fortuneWheel.Span);
 
     /// <summary>The next rung of the daily ladder: tomorrow.</summary>
     public void newDailyNotification() =>
-        Send(NotificationKind.Daily, "daily_icon_large", TimeSpan.FromDays(1));
+        Send(NotificationKind.Daily, LargeIcon(NotificationKind.Daily), TimeSpan.FromDays(1));
 
     /// <summary>The free diamonds are ready again when their cool-down has passed.</summary>
     public void newDiamondNotification() =>
-        Send(NotificationKind.Diamond, "diamond_icon_large", GameContent.Current.Durations.dailyEvent.Span);
+        Send(NotificationKind.Diamond, LargeIcon(NotificationKind.Diamond), GameContent.Current.Durations.dailyEvent.Span);
 
     private void Send(NotificationKind kind, string largeIcon, TimeSpan delay)
     {

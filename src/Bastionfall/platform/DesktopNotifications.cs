@@ -27,6 +27,8 @@ public sealed class DesktopNotifications : INotificationService
     public string? busAddress;
     /// <summary>Hand due notifications to a systemd user timer so they come even when the game has closed.</summary>
     public bool scheduleWhenClosed;
+    /// <summary>The picture file of an icon name ("wheel_icon_large"), or null for none.</summary>
+    public Func<string, string?>? iconFile;
 
     private readonly object gate = new();
     private readonly List<LocalNotification> pending = new();
@@ -52,11 +54,11 @@ public sealed class DesktopNotifications : INotificationService
             due = pending.Where(p => p.fireAt <= now).ToList();
             pending.RemoveAll(p => p.fireAt <= now);
         }
-        return due.Select(n => SendAsync(n.title, n.text)).ToList();
+        return due.Select(n => SendAsync(n.title, n.text, n.iconFile ?? iconFile?.Invoke(n.largeIcon))).ToList();
     }
 
     /// <summary>Shows a notification now. False when no service took it (the reason is logged, the bus's absence once).</summary>
-    public async Task<bool> SendAsync(string title, string text)
+    public async Task<bool> SendAsync(string title, string text, string? iconFile = null)
     {
         string? address = busAddress ?? DBusAddress.Session;
         if (string.IsNullOrEmpty(address))
@@ -68,7 +70,7 @@ public sealed class DesktopNotifications : INotificationService
         {
             using var connection = new DBusConnection(address);
             await connection.ConnectAsync().ConfigureAwait(false);
-            await connection.CallMethodAsync(NotifyMessage(connection, title, text), (m, _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+            await connection.CallMethodAsync(NotifyMessage(connection, title, text, iconFile), (m, _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
             return true;
         }
         catch (DBusConnectionException e)
@@ -88,13 +90,13 @@ public sealed class DesktopNotifications : INotificationService
         }
     }
 
-    private static MessageBuffer NotifyMessage(DBusConnection connection, string title, string text)
+    private static MessageBuffer NotifyMessage(DBusConnection connection, string title, string text, string? iconFile)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(Destination, ObjectPath, Destination, "Notify", "susssasa{sv}i", MessageFlags.None);
         writer.WriteString(AppName);
         writer.WriteUInt32(0);
-        writer.WriteString("");
+        writer.WriteString(iconFile is null ? "" : new Uri(iconFile).AbsoluteUri);
         writer.WriteString(EscapeMarkup(title));
         writer.WriteString(EscapeMarkup(text));
         writer.WriteArray(Array.Empty<string>());

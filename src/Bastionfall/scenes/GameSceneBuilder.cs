@@ -106,6 +106,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         stage.Add("Pause");
         stage.Add("Won");
         stage.Add("Lost");
+        stage.Add("Connection");
         yield return 0.9f;
     }
 

@@ -31,6 +31,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         MenuShops.AtMenuStart(stage);
         // the cloud copy's keeper lives with its restore offer: uploaded on every visit, offered back on a first start
         stage.Add("CloudRestore");
+        stage.Add("Connection");
         OpenWhatTheUnlockNoticeAsked(stage, loader);
         yield return 0.9f;
     }

@@ -133,10 +133,10 @@ public sealed class HudScreen : ScreenBuilder
         stage.Share(HeroSetup.Build(stand.transform));
     }
 
-    /// <summary>The first battles' line on how to shoot, low over the field between the skills and the potion.</summary>
+    /// <summary>The first battles' line on how to shoot, over the sky under the wave's bar (the banner has the bottom).</summary>
     private static void FireHintLine(Transform canvas, Firearm? firearm)
     {
-        var line = Node(canvas, "FireHint").At(Pin.Bottom, 1000, 64, y: -40);
+        var line = Node(canvas, "FireHint").At(Pin.Top, 1000, 64, y: 170);
         var back = line.gameObject.AddComponent<Image>();
         back.sprite = UISprites.roundedRect;
         back.type = ImageType.Sliced;

@@ -66,8 +66,8 @@ public sealed class InventoryScreen : ScreenBuilder
         ItemPanelScreen.BuildCard(card, item).At(Pin.TopLeft, ItemPanelScreen.Width, ItemPanelScreen.Height, x: 610, y: 130);
         ItemList(card, inventory, catalogue);
 
-        // the shop's buttons and the upgrade refusals open the scene's messages over the screen
-        item.showNeedCoin = (currency, _) => stage.Messages.Show(Say(currency == Currency.Diamond ? "common.notEnoughDiamonds" : "common.notEnoughCoins"));
+        // the upgrade refusals open the scene's messages over the screen
+        item.showNeedCoin = (currency, price) => stage.Messages.NeedCurrency(currency, price);
         item.showNeedLevel = text => stage.Messages.Show(text, Say("inventory.upgradeHero"));
     }
 
@@ -98,7 +98,7 @@ public sealed class InventoryScreen : ScreenBuilder
         var figure = Node(window.rectTransform, "Figure").Fill(10, 10, 10, 10);
         var mirror = figure.gameObject.AddComponent<HeroMirror>();
         mirror.source = item.hero;
-        item.karakteranim = UpgradeEffect.Add(figure, "karAnim");
+        item.karakteranim = UpgradeEffect.Add(figure, "karAnim", spread: -40);
         item.needLevelWords = DynamicLanguage.AddTo(window.gameObject, "characterNeedLevel");
 
         var view = column.gameObject.AddComponent<HeroNumbersView>();

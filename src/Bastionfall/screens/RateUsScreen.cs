@@ -24,7 +24,7 @@ public sealed class RateUsScreen : ScreenBuilder
         var card = Card(root, "Card", 1060, 620);
         // over the veil a drop shadow is barely seen, and it is the biggest thing the window would draw
         card.Find("Shadow")?.gameObject.SetActive(false);
-        news.RateUsText = Label(card, "RateUsText", "", 48, Parchment).At(Pin.Top, 940, 170, y: 50);
+        news.RateUsText = Label(card, "RateUsText", "", 48, Parchment, outline: false).At(Pin.Top, 940, 170, y: 50);
         news.RateUsText.horizontalOverflow = HorizontalWrapMode.Wrap;
         news.RateUsText.resizeTextForBestFit = true;
         news.RateUsText.resizeTextMinSize = 26f;

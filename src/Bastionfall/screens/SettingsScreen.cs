@@ -32,12 +32,14 @@ public sealed class SettingsScreen : ScreenBuilder
             .Placed(Pin.TopRight, 88, 88, x: -24, y: 24);
         Icon(close.transform, "Icon", Pic("ui/icon/close"), 56).At(Pin.Center, 56, 56);
 
+        // the card is dark and plain: its texts read without an outline, which would draw each one nine times
         var rows = new Rows(Top: RowTop, Height: RowHeight, Gap: RowGap, Side: (CardWidth - Inner) / 2);
         var halves = Columns.Spread(Inner, 2, 36);
         var sliders = Sound(card, rows, halves, 0);
         Language(stage, card, rows, halves, 1);
         Display(stage, card, rows, halves, 2, 3);
         Services(card, rows, 4, sliders);
+        AccountButton(stage, card.Find("GameServicesRow") as RectTransform);
     }
 
     private static SoundSliderControl Sound(RectTransform card, Rows rows, Columns halves, int index)
@@ -69,7 +71,7 @@ public sealed class SettingsScreen : ScreenBuilder
         var language = stage.Language;
         var left = Button(line.transform, "LeftArrow", "", Blue, language.changeLanguageLeft, 30).Placed(Pin.Right, 84, 84, x: -424);
         Icon(left.transform, "Icon", Pic("ui/icon/chevron/left"), 56).At(Pin.Center, 56, 56);
-        var name = Label(line.transform, "LanguageName", "", 40, White).At(Pin.Right, 300, 80, x: -114);
+        var name = Label(line.transform, "LanguageName", "", 40, White, outline: false).At(Pin.Right, 300, 80, x: -114);
         name.resizeTextForBestFit = true;
         name.resizeTextMinSize = 20f;
         name.resizeTextMaxSize = 40f;
@@ -107,7 +109,7 @@ public sealed class SettingsScreen : ScreenBuilder
         var line = Row(card, rows, index, "GameServicesRow");
         Caption(line.transform, Say("settings.gameServices"), 440);
         var icon = Icon(line.transform, "Status", Pic("ui/icon/notconnected"), 64).At(Pin.Right, 64, 64, x: -440);
-        var status = Label(line.transform, "StatusText", "", 34, White, TextAnchor.MiddleLeft).At(Pin.Right, 400, 70, x: -24);
+        var status = Label(line.transform, "StatusText", "", 34, White, TextAnchor.MiddleLeft, outline: false).At(Pin.Right, 400, 70, x: -24);
         status.resizeTextForBestFit = true;
         status.resizeTextMinSize = 18f;
         status.resizeTextMaxSize = 34f;
@@ -118,6 +120,19 @@ public sealed class SettingsScreen : ScreenBuilder
         sliders.notconnectedsprite = Pic("ui/icon/notconnected");
         sliders.gameservicesStatuText = status;
         card.gameObject.AddComponent<ServicesLineView>().sliders = sliders;
+    }
+
+    /// <summary>The player's account (name, recovery code, a code from another computer), from the game-services line.</summary>
+    private static void AccountButton(Stage stage, RectTransform? line)
+    {
+        if (line is null || !ScreenRegistry.Exists("Account")) return;
+        // the whole line is the button, with a chevron at its end
+        var face = line.gameObject.GetComponent<Image>()!;
+        face.raycastTarget = true;
+        var open = line.gameObject.AddComponent<Button>();
+        open.targetGraphic = face;
+        open.onClick.AddListener(() => stage.Open("Account"));
+        Icon(line, "Chevron", Pic("ui/icon/chevron/right"), 40).At(Pin.Right, 40, 40, x: -4);
     }
 
     private static Image Row(RectTransform card, Rows rows, int index, string name)
@@ -131,7 +146,7 @@ public sealed class SettingsScreen : ScreenBuilder
     /// <summary>A row's caption at its left, shrinking to fit the longest languages.</summary>
     private static Text Caption(Transform line, Caption text, float width)
     {
-        var label = Label(line, "Caption", text, 34, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, width, 70, x: 24);
+        var label = Label(line, "Caption", text, 34, Parchment, TextAnchor.MiddleLeft, outline: false).At(Pin.Left, width, 70, x: 24);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 18f;
         label.resizeTextMaxSize = 34f;
@@ -153,7 +168,7 @@ public sealed class SettingsScreen : ScreenBuilder
             icon = Icon(box.transform, "Icon", picture, 64, picture is null ? Parchment : null).At(Pin.Left, 64, 64, x: 18);
         }
         float left = icon is null ? 24 : 96;
-        var label = Label(box.transform, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 350 - left, 70, x: left);
+        var label = Label(box.transform, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft, outline: false).At(Pin.Left, 350 - left, 70, x: left);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 18f;
         label.resizeTextMaxSize = 34f;

@@ -61,12 +61,14 @@ public sealed class CurrentSkillMenu : Component
         if (TutorialManager.inTutorial && current2Icon is not null) current2Icon.enabled = false;
     }
 
-    /// <summary>The skill number stored under <paramref name="key"/> when it names a skill of the list, else <paramref name="fallback"/> (logged).</summary>
+    /// <summary>The skill number stored under <paramref name="key"/> when it names a skill of the list, else <paramref name="fallback"/> (logged and stored).</summary>
     private int CheckedSkill(string key, int fallback)
     {
         int n = PreferenceStore.GetInt(key);
         if (IsSkill(n)) return n;
         Debug.LogWarning($"\"{key}\" holds {n}, which is no skill of the {AllSkills.Count}; skill {fallback} is used.");
+        // written back, so the battle offers the skill the menu shows
+        PreferenceStore.SetInt(key, fallback);
         return fallback;
     }
 

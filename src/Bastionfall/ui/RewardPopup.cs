@@ -48,7 +48,7 @@ public sealed class RewardPopup : Component
         line.raycastTarget = false;
         var picture = Pic(icon);
         Icon(line.transform, "Icon", picture, 76, picture is null ? tint : null).At(Pin.Left, 76, 76, x: 22);
-        var amount = Label(line.transform, "Amount", "", 54, tint, TextAnchor.MiddleRight).At(Pin.Right, 400, 80, x: -30);
+        var amount = Label(line.transform, "Amount", "", 54, tint, TextAnchor.MiddleRight, outline: false).At(Pin.Right, 400, 80, x: -30);
         return (line.gameObject, amount);
     }
 

@@ -67,7 +67,11 @@ public static partial class UiKit
         si.sprite = UISprites.shadow; si.type = ImageType.Sliced; si.color = new Color(0, 0, 0, 0.55f); si.raycastTarget = false;
         var rim = Panel(root, "Rim", GoldDeep);
         rim.rectTransform.Fill();
-        var body = Panel(root, "Face", face ?? PanelDark);
+        // the face covers the middle: drawing it twice is the largest cost of a big card in a software-drawn window
+        rim.fillCenter = false;
+        // the face as it looked over the rim, but opaque, so nothing behind shows through the open middle
+        var f = face ?? PanelDark;
+        var body = Panel(root, "Face", new Color(f.r * f.a + GoldDeep.r * (1 - f.a), f.g * f.a + GoldDeep.g * (1 - f.a), f.b * f.a + GoldDeep.b * (1 - f.a), 1f));
         body.rectTransform.Fill(6, 6, 6, 6);
         return root;
     }

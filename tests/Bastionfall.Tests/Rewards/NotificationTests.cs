@@ -8,7 +8,11 @@ public sealed class NotificationTests : GameTestBase
 {
     private readonly DateTime now = new(2021, 1, 31, 10, 0, 0);
 
-    public NotificationTests() => DeviceClock.now = () => now;
+    public NotificationTests()
+    {
+        DeviceClock.now = () => now;
+        NotificationIcons.folder = data.File("icons");
+    }
 
     private MobileNotificationManager Manager() => new GameObject("MobileNotification").AddComponent<MobileNotificationManager>();
 
@@ -32,6 +36,8 @@ public sealed class NotificationTests : GameTestBase
         await Task.WhenAll(DesktopNotifications.Shared.SendDue(now.AddHours(4)));
         var wheel = bus.Notifications()[1..];
         Assert.Equal("Şans Çarkı hazır!", Assert.Single(wheel).summary); // worded in the language it was scheduled in
+        var icon = new Uri(wheel[0].icon);
+        Assert.True(icon.IsFile && File.Exists(icon.LocalPath), wheel[0].icon);
     }
 
     [Fact]

@@ -107,4 +107,24 @@ public sealed class ShopScreenTests : ScreenTestBase
         Key(KeyCode.Escape);
         Assert.False(Shown("Castles/Card"));
     }
+
+    [Theory]
+    [InlineData("Shop")]
+    [InlineData("SkillShop")]
+    public void TheUnlockNoticesShopAndSkillRequestsOpenTheirPanelsAtTheMenusStart(string panel)
+    {
+        SceneRegistry.RegisterAll();
+        if (panel == "Shop")
+        {
+            UnlockedItems.goStore = UnlockedItems.changed = true;
+            Bastionfall.Shop.ShopSystem.PageNumber = 6;
+        }
+        else UnlockedItems.goSkill = true;
+        SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
+        FramesUntil(() => SceneManager.GetActiveScene().name == MainMenuSceneBuilder.SceneName, 120);
+        Frames(2);
+        Assert.True(Shown(panel + "/Card"));
+        Assert.False(UnlockedItems.goStore || UnlockedItems.goSkill);
+        if (panel == "Shop") Assert.Equal(6, Bastionfall.Shop.ShopSystem.PageNumber);
+    }
 }

@@ -107,6 +107,7 @@ public sealed class SkillShopTests : ShopTestBase
         var menu = Menu();
         Frames(1);
         Assert.Equal((slot1, slot2), (menu.c1, menu.c2));
+        Assert.Equal((slot1, slot2), (Slot1, Slot2));
         Assert.Same(menu.AllSkills[shown], menu.Selected);
     }
 
