@@ -78,7 +78,11 @@ public static class ServicesApp
             .WithSummary("Always answers a short non-empty body: the game judges 'online' by the bytes it receives.");
         app.MapGet("/healthz", async (IServicesStore store, CancellationToken ct) =>
             {
-                await store.GetPlayerAsync("", ct);
+                try { await store.GetPlayerAsync("", ct); }
+                catch (System.Data.Common.DbException)
+                {
+                    return Results.Problem("The database does not answer.", statusCode: StatusCodes.Status503ServiceUnavailable, title: "Unhealthy.");
+                }
                 return Results.Text("healthy", "text/plain");
             })
             .WithSummary("200 while the host and its database answer.");

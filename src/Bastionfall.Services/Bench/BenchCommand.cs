@@ -85,12 +85,14 @@ public static class BenchCommand
             tokens[i] = (await r.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("token").GetString()!;
         }
         var board = "api/v1/leaderboards/" + Uri.EscapeDataString(Board);
-        var scores = new long[clients];
+        // the measured players stand anywhere on the board, like the seeded ones, not all together at its foot
+        var start = new Random(1);
+        var scores = Enumerable.Range(0, clients).Select(_ => (long)start.Next(0, 1_000_000)).ToArray();
 
         error.WriteLine("bench: updates ...");
         var updates = await Phase(clients, seconds, async (c, rng) =>
         {
-            scores[c] += rng.Next(1, 5000);
+            scores[c] += rng.Next(1, 50);
             using var request = new HttpRequestMessage(HttpMethod.Post, board + "/scores") { Content = JsonContent.Create(new { score = scores[c] }) };
             request.Headers.Authorization = new("Bearer", tokens[c]);
             using var response = await http.SendAsync(request);
@@ -126,7 +128,7 @@ public static class BenchCommand
             ["updates"] = updates,
             ["boardReads"] = reads,
             ["timeRequests"] = time,
-            ["ownRank"] = "1 + the counts of the score buckets above the player's (at most 8,320 small rows) + the better scores inside the own bucket (an index range); no scan of the board",
+            ["ownRank"] = "1 + the counts of the score buckets above the player's (small rows, at most 8,320 for the scores of one sign) + the better scores inside the own bucket (an index range); no scan of the board",
             ["processorCount"] = Environment.ProcessorCount,
         };
     }

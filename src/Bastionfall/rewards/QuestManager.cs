@@ -103,6 +103,39 @@ public sealed class QuestManager : Component, IQuestProperties
         getQuestProperties();
     }
 
+    /// <summary>
+    /// A goal with its number ("kill 40 monsters"), in English or Turkish only (other languages give
+    /// the empty text: the panel reads its goals from the word lists instead).
+    /// </summary>
+    public static string QuestExplanation(int amount, int value)
+    {
+        string n = amount.ToString(CultureInfo.InvariantCulture);
+        return PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue) switch
+        {
+            0 => value switch
+            {
+                0 => "kill " + n + " monsters",
+                1 => "spend " + n + " coin",
+                2 => "cast spell " + n + " times",
+                3 => "Complete Level " + n,
+                4 => "complete quest " + n + " times",
+                5 => "Upgrade " + n + " times",
+                _ => "",
+            },
+            1 => value switch
+            {
+                0 => n + " canavar öldür",
+                1 => n + " coin harca",
+                2 => n + " kere yetenek kullan",
+                3 => "Seviye " + n + "Tamamla",
+                4 => n + " kere görev tamamla",
+                5 => n + " kere yükseltme yap",
+                _ => "",
+            },
+            _ => "",
+        };
+    }
+
     private static void Show(GameObject? o, bool on)
     {
         if (o) o!.SetActive(on);

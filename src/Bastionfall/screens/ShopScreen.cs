@@ -189,7 +189,7 @@ public sealed class ShopScreen : ScreenBuilder
 
     private static void Dialogs(Stage stage, RectTransform root, ShopItem item, ShopPanels p)
     {
-        var (sure, sureCard) = Dialog(root, "AreYouSure", 900, 560);
+        var (sure, sureCard) = Dialog(root, "AreYouSure", 900, 600);
         Label(sureCard, "Title", Say("common.buyConfirm"), 50, Gold).At(Pin.Top, 820, 70, y: 30);
         p.AreYouSureImage = Icon(sureCard, "Picture", null, 190).At(Pin.Top, 220, 190, y: 110);
         p.AreYouSureItemName = Label(sureCard, "Name", "", 40, Parchment).At(Pin.Top, 820, 56, y: 306);
@@ -209,8 +209,8 @@ public sealed class ShopScreen : ScreenBuilder
 
         var (bought, boughtCard) = Dialog(root, "Bought", 900, 580);
         Label(boughtCard, "Title", Say("common.newItem"), 56, Gold).At(Pin.Top, 820, 76, y: 30);
-        var shine = Panel(boughtCard, "Shine", new Color(1f, 0.85f, 0.4f, 0.35f), UISprites.shadow);
-        shine.rectTransform.At(Pin.Top, 300, 250, y: 96);
+        var shine = Panel(boughtCard, "Shine", new Color(1f, 0.85f, 0.4f, 0.22f), UISprites.shadow);
+        shine.rectTransform.At(Pin.Top, 380, 290, y: 80);
         p.NewItemImage = Icon(boughtCard, "Picture", null, 210).At(Pin.Top, 230, 210, y: 116);
         p.NewItemNameText = Label(boughtCard, "Name", "", 42, Parchment).At(Pin.Top, 820, 60, y: 340);
         var go = Button(boughtCard, "InventoryButton", Say("common.goToInventory"), Green, item.GoInventoryPanel, 36).Placed(Pin.Bottom, 380, 96, x: -200, y: -30);

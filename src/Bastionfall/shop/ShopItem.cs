@@ -100,7 +100,8 @@ public sealed class ShopItem : Component
             Set(p.HealtPowerText, "+" + I(Healt));
             Set(p.Special1PowerText, ayrıstırFORTEXT(Special1));
             Set(p.Special2PowerText, ayrıstırFORTEXT(Special2));
-            Set(p.CriticalPowerText, "+%" + Critical.ToString(CultureInfo.InvariantCulture));
+            // two decimals at most: an upgraded critical is a float sum ("1.5850999")
+            Set(p.CriticalPowerText, "+%" + Critical.ToString("0.##", CultureInfo.InvariantCulture));
             // every item upgrade adds 10 percent, whatever the item's own figure says
             Set(p.UpgradePercentPowerText, "+%10");
             Set(p.ItemLevelText, I(stageUnlock));
@@ -122,6 +123,7 @@ public sealed class ShopItem : Component
         if (p.inInventoryText is not null) p.inInventoryText.enabled = false;
         if (p.ItemBuyText is not null) p.ItemBuyText.enabled = true;
         if (p.ItemPriceText is not null) p.ItemPriceText.enabled = true;
+        if (p.priceImage is not null) p.priceImage.enabled = true;
         if (p.buyButton is not null) p.buyButton.interactable = true;
         itemSelectedCheck = true;
         PreferenceStore.SetString(ProfileKeys.SelectedShopItem, ItemName);
@@ -213,6 +215,7 @@ public sealed class ShopItem : Component
 
         if (p.ItemBuyText is not null) p.ItemBuyText.enabled = false;
         if (p.ItemPriceText is not null) p.ItemPriceText.enabled = false;
+        if (p.priceImage is not null) p.priceImage.enabled = false;
         if (p.inInventoryText is not null) p.inInventoryText.enabled = true;
         Set(p.NewItemNameText, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
         p.Show(p.BoughtPanel);

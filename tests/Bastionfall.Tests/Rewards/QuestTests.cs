@@ -99,6 +99,18 @@ public sealed class QuestTests : GameTestBase
         Assert.Single(shown);
     }
 
+    [Theory]
+    [InlineData(0, 0, "kill 40 monsters")]
+    [InlineData(0, 3, "Complete Level 5")]
+    [InlineData(1, 2, "40 kere yetenek kullan")]
+    [InlineData(1, 6, "")]
+    [InlineData(2, 0, "")]
+    public void The_goal_text_speaks_english_and_turkish_only(int language, int value, string text)
+    {
+        PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, language);
+        Assert.Equal(text, QuestManager.QuestExplanation(value == 3 ? 5 : 40, value));
+    }
+
     [Fact]
     public void Every_shipped_quest_line_asks_for_a_growing_target_of_at_least_one()
     {

@@ -154,14 +154,23 @@ public sealed class ShopTests : ShopTestBase
         Wave = helmet.stageUnlock;
         Coins = helmet.price;
         PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy), 7);
+        PreferenceStore.SetFloat(helmet.name + "Critical", 1.5850999f);
         var f = Shop(catalogue);
         Frames(1);
         f.shop.myfillHelmets();
         backend.audio.played.Clear();
         var button = f.shop.bt.First(b => b.ItemName == helmet.name);
 
-        button.ChangeShopItem();
-        Frames(1);
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        // a player whose desktop writes decimals with a comma reads the same numbers
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            button.ChangeShopItem();
+            Frames(1);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+        Assert.Equal("+%1.59", f.panels.CriticalPowerText!.text);
         Assert.Equal(helmet.name, PreferenceStore.GetString(ProfileKeys.SelectedShopItem));
         Assert.Equal(helmet.nickname, f.panels.ItemNameText!.text);
         Assert.Equal("+%10", f.panels.UpgradePercentPowerText!.text);
