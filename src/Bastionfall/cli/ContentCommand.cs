@@ -15,11 +15,16 @@ public sealed class ContentCommand : ICliCommand
     {
         var dir = new Option<DirectoryInfo?>("--content-dir") { Description = "Content folder to check instead of the shipped one." };
         var table = new Option<bool>("--progression") { Description = "Print the design table of what the typical player has at waves 1 to 375 instead." };
-        var cmd = new Command("content", "Check the game content and print a summary of what loaded.") { dir, table };
+        var generate = new Option<bool>("--generate") { Description = "Write the content files from the design formulas into the content folder (or --out), then check them." };
+        var output = new Option<DirectoryInfo?>("--out") { Description = "With --generate: write into this folder instead." };
+        var cmd = new Command("content", "Check the game content and print a summary of what loaded.") { dir, table, generate, output };
         cmd.SetAction(parse =>
         {
             string d = parse.GetValue(dir)?.FullName ?? GameContent.DefaultDirectory;
-            return parse.GetValue(table) ? PrintProgression(d, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error) : Run(d, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
+            var o = parse.InvocationConfiguration.Output;
+            var e = parse.InvocationConfiguration.Error;
+            if (parse.GetValue(generate)) return Generate(parse.GetValue(output)?.FullName ?? SourceDirectory() ?? d, o, e);
+            return parse.GetValue(table) ? PrintProgression(d, o, e) : Run(d, o, e);
         });
         return cmd;
     }
@@ -37,6 +42,57 @@ public sealed class ContentCommand : ICliCommand
         }
         output.WriteLine(Summary(content, words).ToJsonString(new JsonSerializerOptions { WriteIndented = false }));
         return 0;
+    }
+
+    /// <summary>
+    /// Writes the generated content files into <paramref name="directory"/> and loads them back through
+    /// the game's own checks; prints which files changed. Exit 0 written and valid, 1 otherwise.
+    /// </summary>
+    public static int Generate(string directory, TextWriter output, TextWriter errors)
+    {
+        IReadOnlyDictionary<string, string> files;
+        try { files = Content.Generator.ContentGenerator.Generate(); }
+        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or OverflowException)
+        {
+            errors.WriteLine("The content generator failed: " + e.Message);
+            return 1;
+        }
+        try
+        {
+            Directory.CreateDirectory(directory);
+            foreach (var (name, text) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
+            {
+                var path = Path.Combine(directory, name);
+                var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
+                bool same = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+                if (!same) File.WriteAllBytes(path, bytes);
+                output.WriteLine($"{(same ? "unchanged" : "written  ")} {path}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cannot write the content into {directory}: {e.Message}");
+            return 1;
+        }
+        // the word lists are not generated: check the numbers alone when writing elsewhere
+        if (GameContent.TryLoad(directory, out var problems) is null)
+        {
+            errors.WriteLine($"The generated content in {directory} does not pass the game's checks:");
+            foreach (var p in problems) errors.WriteLine("  " + p);
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>The content folder of the source tree (where designers edit), when the program runs from one.</summary>
+    private static string? SourceDirectory()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "src", "Bastionfall", "content");
+            if (File.Exists(Path.Combine(d.FullName, "Bastionfall.sln")) && Directory.Exists(candidate)) return candidate;
+        }
+        return null;
     }
 
     /// <summary>The table of content/README.md: the typical player at the table's waves.</summary>

@@ -114,8 +114,11 @@ public sealed class GameContent
     {
         try
         {
-            if (directory is null) _ = Current;
-            else Use(directory);
+            var content = directory is null ? Current : Use(directory);
+            // the word lists and every picture the content names are part of the content: a broken one
+            // stops the start here, not at the button that first needs it
+            var problems = StartChecks(content);
+            if (problems.Count > 0) throw new ContentException(problems);
             return true;
         }
         catch (ContentException e)
@@ -125,6 +128,15 @@ public sealed class GameContent
             Debug.Write(LogLevel.Error, e.Message, toConsole: false);
             return false;
         }
+    }
+
+    /// <summary>What the start checks beyond the records: the word lists (words and glyphs) and the art keys the content names.</summary>
+    public static IReadOnlyList<ContentError> StartChecks(GameContent content)
+    {
+        var problems = new List<ContentError>();
+        foreach (var p in WordCheck.Run(content.Directory, content).Problems) problems.Add(p);
+        problems.AddRange(ArtKeyCheck.Run(content));
+        return problems;
     }
 
     /// <summary>Loads <paramref name="directory"/> and makes it the current content.</summary>

@@ -98,7 +98,7 @@ public sealed class InventoryScreen : ScreenBuilder
         var figure = Node(window.rectTransform, "Figure").Fill(10, 10, 10, 10);
         var mirror = figure.gameObject.AddComponent<HeroMirror>();
         mirror.source = item.hero;
-        item.karakteranim = UpgradeEffect.Add(figure, "karAnim");
+        item.karakteranim = UpgradeEffect.Add(figure, "karAnim", spread: -40);
         item.needLevelWords = DynamicLanguage.AddTo(window.gameObject, "characterNeedLevel");
 
         var view = column.gameObject.AddComponent<HeroNumbersView>();
