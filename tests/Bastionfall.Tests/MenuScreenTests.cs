@@ -147,4 +147,12 @@ public sealed class MenuScreenTests : ScreenTestBase
         Assert.False(Shown("Menu/DeveloperPanel"));
         Assert.Equal("Wave\n40", At("Menu/CurrencyBar/Wave/Text").GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void TheHouseGoesBackToTheTitle()
+    {
+        OpenAlone("Menu");
+        Click("Menu/BackButton");
+        FramesUntil(() => SceneManager.GetActiveScene().name == SceneNames.Start, 120);
+    }
 }

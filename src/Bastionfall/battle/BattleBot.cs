@@ -2,6 +2,13 @@ using Bastionfall.Profile;
 
 namespace Bastionfall.Battle;
 
+/// <summary>How well the bot plays: as well as the machine can, or about as well as a person.</summary>
+public enum BotAim
+{
+    Best,
+    Human,
+}
+
 /// <summary>
 /// A player for the simulation and the benchmark. It plays through the same input path as a person:
 /// the simulated pointer and keys. It holds fire on the enemy nearest the hero (tapping for weapons
@@ -15,6 +22,14 @@ public sealed class BattleBot : Component
     public Firearm? firearm;
     /// <summary>Game seconds between two skill uses, so firing goes on in between.</summary>
     public float skillPause = 0.6f;
+    public BotAim aim = BotAim.Best;
+    /// <summary>A person's limits (the human aim): presses a second, seconds to react to a new target, aiming error in world units.</summary>
+    public float clicksPerSecond = 5f, reactionSeconds = 0.3f, aimError = 0.35f;
+    /// <summary>How much of a walker's lead a person gives it (they lead moving enemies badly).</summary>
+    public float leadShare = 0.35f;
+    private Enemy? lastTarget;
+    private float targetSeenAt, nextPressAt;
+    private Vector2 wobble;
 
     private enum Step { Fire, ClickDown, ClickUp, DragDown, DragMove, DragUp }
     private Step step = Step.Fire;
@@ -26,11 +41,13 @@ public sealed class BattleBot : Component
     private readonly List<(Button button, string kind)> skillButtons = new();
 
     /// <summary>Puts a bot on the running battle of <paramref name="host"/>; it needs the host's simulated input.</summary>
-    public static BattleBot? Attach(GameHost host)
+    public static BattleBot? Attach(GameHost host, BotAim aim = BotAim.Best)
     {
         if (host.simulator is not { } sim) return null;
         var bot = new GameObject("Bot").AddComponent<BattleBot>();
         bot.input = sim;
+        bot.aim = aim;
+        if (aim == BotAim.Human) bot.skillPause = 2f;
         return bot;
     }
 
@@ -99,8 +116,13 @@ public sealed class BattleBot : Component
             tapDown = false;
             return;
         }
-        input!.MoveTo(AimPoint(cam, target));
         bool automatic = firearm.parameters?.automatic ?? true;
+        if (aim == BotAim.Human)
+        {
+            HumanFire(cam, target, automatic);
+            return;
+        }
+        input!.MoveTo(AimPoint(cam, target));
         if (automatic)
         {
             input.Press();
@@ -109,6 +131,44 @@ public sealed class BattleBot : Component
         // one shot per press: press and let go on alternate frames
         tapDown = !tapDown;
         if (tapDown) input.Press(); else input.Release();
+    }
+
+    /// <summary>
+    /// A person's fire: a new target is found only after a reaction time, the pointer lands beside it
+    /// (a new error with every press), a walker is led by a fraction of what it needs, and a
+    /// one-shot weapon is clicked at most a few times a second.
+    /// </summary>
+    private void HumanFire(Camera cam, Enemy target, bool automatic)
+    {
+        if (!ReferenceEquals(target, lastTarget))
+        {
+            lastTarget = target;
+            targetSeenAt = Time.time;
+        }
+        if (Time.time - targetSeenAt < reactionSeconds)
+        {
+            input!.Release();
+            tapDown = false;
+            return;
+        }
+        var shoulder = firearm!.hero!.WeaponArm.position;
+        var at = Middle(target);
+        float speed = firearm.parameters?.muzzleVelocity ?? 30f;
+        if (target.isMoving && !target.isDead) at.X -= leadShare * target.speed * Vector2.Distance(shoulder, at) / speed;
+        input!.MoveTo(cam.WorldToScreenPoint(at + wobble));
+        if (tapDown)
+        {
+            if (!automatic) { input.Release(); tapDown = false; }
+            return;
+        }
+        if (Time.time < nextPressAt) return;
+        wobble = new Vector2(Rng.Range(-aimError, aimError), Rng.Range(-aimError, aimError));
+        input.MoveTo(cam.WorldToScreenPoint(at + wobble));
+        input.Press();
+        tapDown = true;
+        // a held automatic weapon is let go now and then, as a hand tires
+        nextPressAt = Time.time + (automatic ? 1.5f : 1f / clicksPerSecond);
+        if (automatic) tapDown = false;
     }
 
     /// <summary>Where to point for <paramref name="enemy"/>: its middle, ahead of its walk by the bullet's flight, never on the HUD.</summary>

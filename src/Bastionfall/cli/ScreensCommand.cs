@@ -167,28 +167,4 @@ public sealed class ScreensCommand : ICliCommand
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static IBackend OpenWindow((int w, int h) size) => new RaylibBackend("Bastionfall screens", size.w, size.h);
-
-    /// <summary>A one-line bar on an interactive terminal; nothing when the output goes to a file or a pipe.</summary>
-    private sealed class ProgressBar(TextWriter to, int total)
-    {
-        private readonly bool live = ReferenceEquals(to, Console.Error) && !Console.IsErrorRedirected;
-        private int width;
-
-        public void Show(int done, string what)
-        {
-            if (!live) return;
-            const int cells = 30;
-            int filled = total == 0 ? cells : done * cells / total;
-            var line = $"[{new string('#', filled)}{new string('.', cells - filled)}] {done}/{total} {what}";
-            to.Write("\r" + line.PadRight(width));
-            width = line.Length;
-        }
-
-        public void Clear()
-        {
-            if (!live || width == 0) return;
-            to.Write("\r" + new string(' ', width) + "\r");
-            width = 0;
-        }
-    }
 }

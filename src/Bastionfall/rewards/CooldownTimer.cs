@@ -62,6 +62,20 @@ public abstract class CooldownTimer : Component
     public override void Awake()
     {
         words = DynamicLanguage.AddTo(gameObject, WordsOwner);
+        TutorialManager.buttonsOpened += RestoreButton;
+    }
+
+    public override void OnDestroy() => TutorialManager.buttonsOpened -= RestoreButton;
+
+    /// <summary>
+    /// The menu's buttons are unlocked (the first-start check has ended): a ready reward's button takes
+    /// clicks again unless the tutorial runs or the first start is still on.
+    /// </summary>
+    public void RestoreButton()
+    {
+        if (TutorialManager.inTutorial || PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1) return;
+        buttonInteractable = available;
+        Apply();
     }
 
     public override void Start()

@@ -39,6 +39,7 @@ public sealed class SettingsScreen : ScreenBuilder
         Language(stage, card, rows, halves, 1);
         Display(stage, card, rows, halves, 2, 3);
         Services(card, rows, 4, sliders);
+        AccountButton(stage, card.Find("GameServicesRow") as RectTransform);
     }
 
     private static SoundSliderControl Sound(RectTransform card, Rows rows, Columns halves, int index)
@@ -119,6 +120,19 @@ public sealed class SettingsScreen : ScreenBuilder
         sliders.notconnectedsprite = Pic("ui/icon/notconnected");
         sliders.gameservicesStatuText = status;
         card.gameObject.AddComponent<ServicesLineView>().sliders = sliders;
+    }
+
+    /// <summary>The player's account (name, recovery code, a code from another computer), from the game-services line.</summary>
+    private static void AccountButton(Stage stage, RectTransform? line)
+    {
+        if (line is null || !ScreenRegistry.Exists("Account")) return;
+        // the whole line is the button, with a chevron at its end
+        var face = line.gameObject.GetComponent<Image>()!;
+        face.raycastTarget = true;
+        var open = line.gameObject.AddComponent<Button>();
+        open.targetGraphic = face;
+        open.onClick.AddListener(() => stage.Open("Account"));
+        Icon(line, "Chevron", Pic("ui/icon/chevron/right"), 40).At(Pin.Right, 40, 40, x: -4);
     }
 
     private static Image Row(RectTransform card, Rows rows, int index, string name)

@@ -148,6 +148,14 @@ public sealed class CooldownTimerTests : GameTestBase
         Frames(2);
         Assert.True(FortuneTimer.WheelEnable && t.particleShown);
         Assert.False(t.buttonInteractable);
+
+        // the first-start check ends and unlocks the menu: the ready wheel takes clicks
+        var tutorial = new GameObject("Tutorial").AddComponent<Bastionfall.Frontend.TutorialManager>();
+        tutorial.openButtons();
+        Assert.False(t.buttonInteractable); // still the first start
+        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        tutorial.openButtons();
+        Assert.True(t.buttonInteractable);
     }
 
     [Fact]

@@ -127,4 +127,17 @@ public sealed class ShopScreenTests : ScreenTestBase
         Assert.False(UnlockedItems.goStore || UnlockedItems.goSkill);
         if (panel == "Shop") Assert.Equal(6, Bastionfall.Shop.ShopSystem.PageNumber);
     }
+
+    [Fact]
+    public void APanelOpenedAgainShowsTheWaveAsItIsNow()
+    {
+        OpenAlone("Shop");
+        Assert.True(Shown("Shop/Card/Item0/Lock"));
+        Stage.Current!.Close("Shop");
+        Frames(1);
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1000);
+        Stage.Current.Open("Shop");
+        Frames(1);
+        Assert.False(Shown("Shop/Card/Item0/Lock"));
+    }
 }

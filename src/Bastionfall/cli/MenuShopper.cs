@@ -1,0 +1,195 @@
+using Bastionfall.Equipment;
+using Bastionfall.Profile;
+using Bastionfall.Rewards;
+using Bastionfall.Shop;
+using K = Bastionfall.Profile.ProfileKeys;
+
+namespace Bastionfall.Cli;
+
+/// <summary>
+/// Spends the purse in the running menu as a player would, through the menu's own buttons: it asks
+/// the advisor for the best affordable offer, clicks its way to it, and goes on until nothing more
+/// can be paid for. It also collects what the quests, the daily reward, the daily event and the
+/// wheel hold for the taking.
+/// </summary>
+public sealed class MenuShopper
+{
+    private readonly GameHost host;
+    /// <summary>What was bought in this visit, in the advisor's words.</summary>
+    public readonly List<string> bought = new();
+
+    public MenuShopper(GameHost host) => this.host = host;
+
+    /// <summary>Says every purchase tried and every battle on the error stream (the campaign's --trace).</summary>
+    public bool trace;
+
+    private bool Click(string path) => ScreenCommand.Click(host, path, out _);
+
+    private void Back()
+    {
+        // Esc closes the topmost panel, as the back button does
+        host.simulator!.KeyDown(KeyCode.Escape);
+        host.RunFrame();
+        host.simulator.KeyUp(KeyCode.Escape);
+        host.RunFrame();
+    }
+
+    private void CloseAll()
+    {
+        for (int i = 0; i < 6 && Screens.Stage.Current?.Panels.Count > 0; i++) Back();
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) host.RunFrame();
+    }
+
+    /// <summary>Buys until the advisor finds nothing affordable (or an offer will not go through).</summary>
+    public void SpendAll(int most = 40)
+    {
+        var refused = new HashSet<string>();
+        for (int i = 0; i < most; i++)
+        {
+            var next = ShoppingAdvisor.Offers().FirstOrDefault(o => Wallet.CanAfford(o.currency, o.price) && !refused.Contains(o.Describe()));
+            if (next is null) return;
+            int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
+            Buy(next);
+            CloseAll();
+            if (trace) Console.Error.WriteLine($"  shop: {next.Describe()} for {next.price} {next.currency}: {(Wallet.Coins == coins && Wallet.Diamonds == diamonds ? "did not go through" : "bought")}");
+            if (Wallet.Coins == coins && Wallet.Diamonds == diamonds) refused.Add(next.Describe());
+            else bought.Add(next.Describe());
+        }
+    }
+
+    private void Buy(Suggestion s)
+    {
+        switch (s.kind)
+        {
+            case SuggestionKind.UpgradeHero:
+                if (Click("Menu/InventoryButton")) Click("Inventory/Card/Hero/UpgradeHeroButton");
+                break;
+            case SuggestionKind.UpgradeItem:
+                if (Click("Menu/InventoryButton") && Wear(s.name)) Click("Inventory/Card/ItemPanel/UpgradeItemButton");
+                break;
+            case SuggestionKind.BuyItem:
+                int page = Content.ItemCategories.ByCode(s.type).Page;
+                if (!Click("Menu/StoreButton") || !Click("Shop/Card/Page" + page)) break;
+                var cell = EngineObject.FindObjectsOfType<ShopItem>().FirstOrDefault(c => c.ItemName == s.name && c.gameObject.activeInHierarchy);
+                if (cell is null || !Click("Shop/Card/" + cell.gameObject.name)) break;
+                if (!Click("Shop/Card/Detail/Item/BuyButton") || !Click("Shop/AreYouSure/Card/YesButton")) break;
+                if (PreferenceStore.GetInt(s.name + K.Item.Inventory) != 1) break;
+                CloseAll();
+                if (Click("Menu/InventoryButton")) Wear(s.name);
+                break;
+            case SuggestionKind.BuyCastle:
+            case SuggestionKind.UpgradeCastle:
+                if (Click("Menu/CastleButton") && Click("Castles/Card/List/Castle" + s.value)) Click("Castles/Card/Castle/BuyButton");
+                break;
+            case SuggestionKind.BuySkill:
+                if (Click("Menu/SkillButton") && Click("SkillShop/Card/Skill" + s.value)) Click("SkillShop/Card/Detail/BuyButton");
+                if (PreferenceStore.GetInt(s.name + K.Skill.HaveSkill) == 1) Slot(s.value);
+                break;
+        }
+    }
+
+    /// <summary>Opens the item's page in the open inventory and wears it.</summary>
+    private bool Wear(string name)
+    {
+        var record = Content.GameContent.Current.FindItem(name);
+        if (record is null) return false;
+        int page = Content.ItemCategories.ByCode(PreferenceStore.GetInt(name + K.Item.Type)).Page;
+        if (!Click("Inventory/Card/Items/Category" + page)) return false;
+        var cell = EngineObject.FindObjectsOfType<Item>().FirstOrDefault(i => i.ItemName == name && i.gameObject.activeInHierarchy && i.gameObject.name.StartsWith("Button", StringComparison.Ordinal));
+        return cell is not null && Click("Inventory/Card/Items/Grid/" + cell.gameObject.name);
+    }
+
+    /// <summary>A new skill takes the slot of the cheaper of the two it holds, dragged there with the pointer.</summary>
+    private void Slot(int value)
+    {
+        var skills = Content.GameContent.Current.Skills;
+        int Price(int v) => skills.FirstOrDefault(k => k.SkillValue == v) is { } k ? k.SkillCoin : 0;
+        int c1 = PreferenceStore.GetInt(K.CurrentSkill1), c2 = PreferenceStore.GetInt(K.CurrentSkill2);
+        if (c1 == value || c2 == value) return;
+        int slot = Price(c1) <= Price(c2) ? 1 : 2;
+        Drag("SkillShop/Card/Skill" + value, "SkillShop/Card/Slots/Current" + slot);
+    }
+
+    private void Drag(string from, string to)
+    {
+        var a = ScreenCommand.FindByPath(from)?.transform as RectTransform;
+        var b = ScreenCommand.FindByPath(to)?.transform as RectTransform;
+        if (a is null || b is null) return;
+        var input = host.simulator!;
+        Vector2 p = a.screenRect.center, q = b.screenRect.center;
+        input.MoveTo(p);
+        host.RunFrame();
+        input.Press();
+        host.RunFrame();
+        foreach (float t in new[] { 0.3f, 0.7f, 1f })
+        {
+            input.MoveTo(Vector2.Lerp(p, q, t));
+            host.RunFrame();
+        }
+        input.Release();
+        Frames(2);
+    }
+
+    /// <summary>Claims every quest whose goal is reached, the daily reward, the daily event and a wheel spin when they are ready.</summary>
+    public void Collect()
+    {
+        if (Click("Menu/QuestButton"))
+        {
+            for (int round = 0; round < 8; round++)
+            {
+                bool any = false;
+                for (int row = 0; row < 7; row++)
+                {
+                    var b = ScreenCommand.FindByPath($"Quests/Card/Row{row}/CollectButton")?.GetComponent<Button>();
+                    if (b is null || !b.interactable || !b.gameObject.activeInHierarchy) continue;
+                    int before = Wallet.Coins + Wallet.Diamonds;
+                    Click($"Quests/Card/Row{row}/CollectButton");
+                    DismissReward();
+                    any |= Wallet.Coins + Wallet.Diamonds != before;
+                }
+                if (!any) break;
+            }
+            CloseAll();
+        }
+        if (Click("Menu/DailyButton"))
+        {
+            Frames(30);
+            for (int day = 1; day <= DailyReward.Rungs; day++)
+            {
+                var b = ScreenCommand.FindByPath($"DailyReward/Card/Day{day}")?.GetComponent<Button>();
+                if (b is { interactable: true } && b.gameObject.activeInHierarchy)
+                {
+                    Click($"DailyReward/Card/Day{day}");
+                    DismissReward();
+                }
+            }
+            CloseAll();
+        }
+        if (DailyEventTimer.timerEnable && Click("Menu/DiamondButton"))
+        {
+            Click("DailyEvent/Card/WatchButton");
+            Frames(10);
+            DismissReward();
+            CloseAll();
+        }
+        if (FortuneTimer.WheelEnable && Click("Menu/WheelButton"))
+        {
+            Click("FortuneWheel/Card/SpinButton");
+            Click("FortuneWheel/Card/Notice/OfferCard/WatchButton");
+            // the spin takes its thirteen seconds
+            Frames((int)(15f / Time.fixedDeltaTime));
+            DismissReward();
+            CloseAll();
+        }
+    }
+
+    private void DismissReward()
+    {
+        Frames(3);
+        if (ScreenCommand.FindByPath("Reward/Card/OkButton") is { activeInHierarchy: true }) Click("Reward/Card/OkButton");
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text.Json.Nodes;
+using Bastionfall.Battle;
+using Bastionfall.Cli;
+using Bastionfall.Profile;
+using Bastionfall.Shop;
+using Bastionfall.Tests.TestSupport;
+
+namespace Bastionfall.Tests.Campaign;
+
+public sealed class ShoppingAdvisorTests : GameTestBase
+{
+    [Fact]
+    public void TheBestOfferIsOneThePurseCanPayAndNoneWithAnEmptyPurse()
+    {
+        BattleProfile.PrepareAsMenuWould();
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 10);
+        PreferenceStore.SetInt(ProfileKeys.Coin, 0);
+        PreferenceStore.SetInt(ProfileKeys.Diamond, 0);
+        Assert.Null(ShoppingAdvisor.Next());
+        Assert.NotEmpty(ShoppingAdvisor.Offers());
+
+        PreferenceStore.SetInt(ProfileKeys.Coin, 400);
+        var next = ShoppingAdvisor.Next();
+        Assert.NotNull(next);
+        Assert.Equal(Currency.Coin, next!.currency);
+        Assert.InRange(next.price, 0, 400);
+        Assert.True(next.gain > 0);
+        // best value first
+        var offers = ShoppingAdvisor.Offers();
+        Assert.Equal(offers.OrderByDescending(o => o.worth).Select(o => o.Describe()), offers.Select(o => o.Describe()));
+    }
+
+    [Fact]
+    public void AnItemAtTheTopLevelAndAHeroUpgradeTheWaveDoesNotAllowAreNotOffered()
+    {
+        BattleProfile.PrepareAsMenuWould();
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1);
+        PreferenceStore.SetInt(ProfileKeys.DummyLevel, 2);   // the next hero upgrade needs wave 7
+        string weapon = Bastionfall.Equipment.InventoryAndShopCollection.NameInCatalogue(
+            PreferenceStore.GetInt(ProfileKeys.CurrentWeaponType), PreferenceStore.GetInt(ProfileKeys.CurrentWeaponValue));
+        PreferenceStore.SetInt(weapon + ProfileKeys.Item.Level, Bastionfall.Equipment.Item.MaxItemLevel);
+        var offers = ShoppingAdvisor.Offers();
+        Assert.DoesNotContain(offers, o => o.kind == SuggestionKind.UpgradeHero);
+        Assert.DoesNotContain(offers, o => o.kind == SuggestionKind.UpgradeItem && o.name == weapon);
+    }
+}
+
+public sealed class CampaignRoadTests : GameTestBase
+{
+    [Fact]
+    public void TheRoadFightsEachWaveAndSpendsInTheMenuBetweenThem()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, CampaignRoad.Play(new CampaignOptions { to = 2 }, seed: 3, output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+        Assert.Equal(new[] { 1, 2 }, lines.Select(l => (int)l["wave"]!));
+        Assert.All(lines, l => Assert.True((bool)l["won"]!));
+        // the first visit finds the starting coins and spends them through the menu
+        var first = lines[0];
+        Assert.True((int)first["coinsAfter"]! < (int)first["coinsBefore"]!);
+        Assert.NotEmpty(first["bought"]!.AsArray());
+        Assert.Equal(3, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        Assert.True(PreferenceStore.GetInt("RichGuyCurrentCount") > 0);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 10, 0 }, 0)]         // spent down to nothing each time
+    [InlineData(new[] { 50, 60, 70, 80 }, 3)]   // never below what it held: kept for three waves
+    [InlineData(new[] { 50, 40, 60, 70 }, 2)]   // dips, then kept from 40 on
+    public void TheLongestHoardIsTheLongestRunAboveItsStart(int[] coinsAfter, int expected)
+    {
+        var waves = coinsAfter.Select((c, i) => new JsonObject { ["wave"] = i + 1, ["coinsAfter"] = c }).ToList();
+        Assert.Equal(expected, CampaignReport.LongestHoard(waves));
+    }
+}
