@@ -48,10 +48,19 @@ public sealed class CastleMenuManager : Component
     /// Runs with the menu scene: the castle the battle uses and the health it brings are the current
     /// castle's own from the first menu visit on, not the first-run placeholder.
     /// </summary>
+    private bool started;
+
     public override void Start()
     {
+        started = true;
         Show(CheckedCastle(ProfileKeys.CurrentCastleValue), click: false);
         setButtons();
+    }
+
+    // opened again later in the same menu: it shows the current castle as it stands now
+    public override void OnEnable()
+    {
+        if (started) Show(CheckedCastle(ProfileKeys.CurrentCastleValue), click: false);
     }
 
     /// <summary>

@@ -116,7 +116,12 @@ public static class CommonOptions
         var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (!int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
         {
-            r.AddError(ValueProblem(name, token, wholeNumber: true) ?? $"{name} needs a whole number, not '{token}'.");
+            // beyond a 32-bit number is beyond the option's own range: say that range
+            string digits = token.TrimStart('-', '+');
+            bool huge = digits.Length > 0 && digits.Length >= token.Length - 1 && digits.All(char.IsAsciiDigit);
+            if (huge && token.StartsWith('-') && min > int.MinValue) r.AddError($"{name} must be {min.ToString(CultureInfo.InvariantCulture)} or more, not {token}.");
+            else if (huge && !token.StartsWith('-') && max < int.MaxValue) r.AddError($"{name} must be {max.ToString(CultureInfo.InvariantCulture)} or less, not {token}.");
+            else r.AddError(ValueProblem(name, token, wholeNumber: true)!);
             return 0;
         }
         if (v < min) r.AddError($"{name} must be {min.ToString(CultureInfo.InvariantCulture)} or more, not {token}.");

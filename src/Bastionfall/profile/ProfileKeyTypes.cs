@@ -13,14 +13,15 @@ public enum KeyFamily { Item, Skill, Castle }
 public static class ProfileKeyTypes
 {
     private static readonly string[] FloatKeys = { Critical, DummyCriticalPower, Width, Height, SoundVolume, MusicVolume };
-    private static readonly string[] TextKeys = { SelectedShopItem, LastDate, DailyEventTimer, WheelTimer };
+    private static readonly string[] TextKeys = { SelectedShopItem, LastDate, DailyEventTimer, WheelTimer, WheelPendingAward };
 
     private static readonly Dictionary<string, PreferenceType> Fixed = BuildFixed();
 
     private static Dictionary<string, PreferenceType> BuildFixed()
     {
         var d = new Dictionary<string, PreferenceType>(StringComparer.Ordinal);
-        // every constant of the catalogue is an integer unless listed as a float or a text above
+        // every constant of the catalogue is an integer unless listed as a float or a text above (a new
+        // float or text key goes into those lists; a test holds them to how the code uses each key)
         foreach (var f in typeof(ProfileKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             if (f.IsLiteral && f.FieldType == typeof(string)) d[(string)f.GetRawConstantValue()!] = PreferenceType.Integer;
         // the slot names and the quest names are parts of keys, not keys

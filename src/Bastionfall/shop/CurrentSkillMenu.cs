@@ -53,7 +53,21 @@ public sealed class CurrentSkillMenu : Component
 
     private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    private bool started;
+
     public override void Start()
+    {
+        started = true;
+        Refresh();
+    }
+
+    // opened again later in the same menu: the wave and the profile may have moved on
+    public override void OnEnable()
+    {
+        if (started) Refresh();
+    }
+
+    private void Refresh()
     {
         foreach (var s in AllSkills) s.GetSkillsProperties();
         GetCurrents();

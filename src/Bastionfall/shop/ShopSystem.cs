@@ -37,8 +37,11 @@ public sealed class ShopSystem : Component
 
     private InventoryAndShopCollection Catalogue => ItemCollection ?? InventoryAndShopCollection.Shipped;
 
+    private bool started;
+
     public override void Start()
     {
+        started = true;
         // the opening listing is no answer to a click, so it is silent
         if (!UnlockedItems.changed)
         {
@@ -60,8 +63,13 @@ public sealed class ShopSystem : Component
         return 1;
     }
 
-    // however the screen is opened, it opens with nothing selected
-    public override void OnEnable() => openMenuShop();
+    // however the screen is opened, it opens with nothing selected, and a page listed again: the wave
+    // may have moved since the last visit (the developer panel), and with it the locks
+    public override void OnEnable()
+    {
+        openMenuShop();
+        if (started) SortedListing(PageNumber, click: false);
+    }
 
     public void openMenuShop()
     {
