@@ -172,6 +172,9 @@ public sealed unsafe class RaylibBackend : IBackend
         Screen.windowPosition = ((int)p.X, (int)p.Y);
     }
 
+    /// <summary>Reads the desktop's monitors into <see cref="Screen"/> again (after a reset of the process-wide values).</summary>
+    public void RefreshMonitors() => ReadMonitors();
+
     private static void ReadMonitors()
     {
         int current = GetCurrentMonitor();

@@ -34,6 +34,63 @@ public sealed class PostgresServicesStore : SqlServicesStore
         "CREATE TABLE IF NOT EXISTS web_entries (play_id TEXT PRIMARY KEY, play_name TEXT NOT NULL, image_id BIGINT NOT NULL, level BIGINT NOT NULL)",
         // each board's top changes version with every write that reaches it; threshold: the 100th best score then (null: fewer)
         "CREATE TABLE IF NOT EXISTS board_tops (board TEXT PRIMARY KEY, version BIGINT NOT NULL, threshold BIGINT)",
+        // a score post in one round trip: the same steps as the shared SQL, on the server (ScoreBuckets.Of in SQL)
+        """
+        CREATE OR REPLACE FUNCTION bf_bucket(p_score bigint) RETURNS bigint LANGUAGE plpgsql IMMUTABLE AS $$
+        DECLARE
+          v_u bigint := CASE WHEN p_score < 0 THEN ~p_score ELSE p_score END;
+          v_msb int := 62;
+          v_below bigint;
+          v_pos bigint := 0;
+        BEGIN
+          IF v_u <> 0 THEN
+            WHILE (v_u >> v_msb) = 0 LOOP v_msb := v_msb - 1; END LOOP;
+            v_below := v_u & ~(1::bigint << v_msb);
+            v_pos := ((v_msb + 1)::bigint << 7) | CASE WHEN v_msb >= 7 THEN v_below >> (v_msb - 7) ELSE v_below << (7 - v_msb) END;
+          END IF;
+          RETURN CASE WHEN p_score < 0 THEN 8319 - v_pos ELSE 8320 + v_pos END;
+        END $$
+        """,
+        """
+        CREATE OR REPLACE FUNCTION bf_top_changed(p_board text, p_best bigint, p_top int) RETURNS void LANGUAGE plpgsql AS $$
+        DECLARE v_threshold bigint;
+        BEGIN
+          SELECT threshold INTO v_threshold FROM board_tops WHERE board = p_board;
+          IF FOUND AND v_threshold IS NOT NULL AND p_best < v_threshold THEN RETURN; END IF;
+          INSERT INTO board_tops (board, version, threshold) VALUES (p_board, 1, NULL)
+            ON CONFLICT (board) DO UPDATE SET version = board_tops.version + 1,
+              threshold = (SELECT score FROM scores WHERE board = p_board ORDER BY score DESC, achieved_ms, player_id OFFSET p_top - 1 LIMIT 1);
+        END $$
+        """,
+        """
+        CREATE OR REPLACE FUNCTION bf_submit(p_board text, p_player text, p_score bigint, p_now bigint, p_top int) RETURNS bigint LANGUAGE plpgsql AS $$
+        DECLARE
+          v_old bigint;
+          v_from bigint;
+          v_to bigint;
+        BEGIN
+          SELECT score INTO v_old FROM scores WHERE board = p_board AND player_id = p_player FOR UPDATE;
+          IF NOT FOUND THEN
+            INSERT INTO scores (board, player_id, score, achieved_ms) VALUES (p_board, p_player, p_score, p_now) ON CONFLICT (board, player_id) DO NOTHING;
+            IF FOUND THEN
+              INSERT INTO score_buckets (board, bucket, n) VALUES (p_board, bf_bucket(p_score), 1) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + 1;
+              PERFORM bf_top_changed(p_board, p_score, p_top);
+              RETURN p_score;
+            END IF;
+            SELECT score INTO v_old FROM scores WHERE board = p_board AND player_id = p_player FOR UPDATE;
+          END IF;
+          IF p_score <= v_old THEN RETURN v_old; END IF;
+          UPDATE scores SET score = p_score, achieved_ms = p_now WHERE board = p_board AND player_id = p_player;
+          v_from := bf_bucket(v_old);
+          v_to := bf_bucket(p_score);
+          IF v_from <> v_to THEN
+            UPDATE score_buckets SET n = n - 1 WHERE board = p_board AND bucket = v_from;
+            INSERT INTO score_buckets (board, bucket, n) VALUES (p_board, v_to, 1) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + 1;
+          END IF;
+          PERFORM bf_top_changed(p_board, p_score, p_top);
+          RETURN p_score;
+        END $$
+        """,
     ];
 
     protected override string ForUpdate => " FOR UPDATE";
@@ -54,6 +111,10 @@ public sealed class PostgresServicesStore : SqlServicesStore
 
     private readonly Lock topGate = new();
     private readonly Dictionary<string, (long Version, IReadOnlyList<BoardEntry> Top)> tops = new(StringComparer.Ordinal);
+
+    protected override async Task<long> SubmitInTransaction(DbConnection c, DbTransaction tx, string board, string playerId, long score, CancellationToken ct) =>
+        Convert.ToInt64(await Scalar(c, tx, "SELECT bf_submit(@b, @pid, @s, @now, @top)", ct,
+            ("b", board), ("pid", playerId), ("s", score), ("now", NowMs()), ("top", TopSize)));
 
     protected override async Task AfterBestChangedAsync(DbConnection c, DbTransaction tx, string board, long best, CancellationToken ct)
     {

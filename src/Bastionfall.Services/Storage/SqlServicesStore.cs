@@ -162,7 +162,7 @@ public abstract class SqlServicesStore : IServicesStore
     }
 
     /// <summary>Keeps the better score and moves the player between buckets; returns the best score.</summary>
-    private async Task<long> SubmitInTransaction(DbConnection c, DbTransaction tx, string board, string playerId, long score, CancellationToken ct)
+    protected virtual async Task<long> SubmitInTransaction(DbConnection c, DbTransaction tx, string board, string playerId, long score, CancellationToken ct)
     {
         // most posts come from players already on the board: read (and lock) their row first
         var current = await Scalar(c, tx, "SELECT score FROM scores WHERE board = @b AND player_id = @pid" + ForUpdate, ct, ("b", board), ("pid", playerId));

@@ -75,13 +75,13 @@ public sealed class ScreensCommand : ICliCommand
         try { backend = OpenWindow(windows[0]); }
         catch (InvalidOperationException e)
         {
-            error.WriteLine(e.Message + " (screens needs a window; under Xvfb: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...)");
+            error.WriteLine(e.Message + " (screens needs a window; under Xvfb: xvfb-run -a -s \"-screen 0 2560x1440x24\" ...)");
             return 1;
         }
 
         var bar = new ProgressBar(error, screens.Count * slots.Count * windows.Count);
         var problems = new List<string>();
-        int written = 0, exit = 0;
+        int written = 0, done = 0, exit = 0;
         try
         {
             foreach (var size in windows)
@@ -89,7 +89,7 @@ public sealed class ScreensCommand : ICliCommand
                     foreach (var slot in slots)
                     {
                         var file = Path.Combine(dir, $"{screen}-{LanguageSlots.Codes[slot]}-{size.w}x{size.h}.png");
-                        bar.Show(written, $"{screen} {LanguageSlots.Codes[slot]} {size.w}x{size.h}");
+                        bar.Show(done, $"{screen} {LanguageSlots.Codes[slot]} {size.w}x{size.h}");
                         var problem = Shoot(backend, scratch.FullName, screen, slot, size, file, problems);
                         if (problem is not null)
                         {
@@ -97,7 +97,8 @@ public sealed class ScreensCommand : ICliCommand
                             error.WriteLine(problem);
                             exit = 1;
                         }
-                        written++;
+                        else written++;
+                        done++;
                     }
         }
         finally
@@ -126,8 +127,13 @@ public sealed class ScreensCommand : ICliCommand
         PreferenceStore.OpenInMemory();
         ScreenCommand.PrepareProfile(slot, null, Array.Empty<Action>());
         var host = new GameHost(backend);
+        (backend as RaylibBackend)?.RefreshMonitors();
         Screen.SetResolution(size.w, size.h, false);
         host.RunFrame();
+        host.RunFrame();
+        // a desktop smaller than the asked-for window keeps the window smaller: say so rather than mislabel the pictures
+        if (Screen.width != size.w || Screen.height != size.h)
+            return $"The window could not be made {size.w}x{size.h} (it is {Screen.width}x{Screen.height}); use a larger screen, e.g. xvfb-run -a -s \"-screen 0 2560x1440x24\".";
         var error = new StringWriter();
         if (ScreenCommand.Open(host, screen, error) is not null) return error.ToString().Trim();
         foreach (var t in Overflowing())

@@ -36,7 +36,8 @@ public sealed class HeroMirror : Component
         var rect = Frame.rect;
         // canvas units per hero unit; the feet stand a little above the bottom edge
         float k = rect.height * heightShare / HeroHeight;
-        var feet = new Vector2(0, rect.height * (0.5f - (1f - heightShare) * 0.35f));
+        // a little left of the middle: he faces right, and a long barrel needs the room
+        var feet = new Vector2(-rect.width * 0.1f, rect.height * (0.5f - (1f - heightShare) * 0.35f));
         foreach (var (from, to) in layers)
         {
             bool shown = from.Visible;

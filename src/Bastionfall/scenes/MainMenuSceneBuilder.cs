@@ -28,10 +28,13 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var loader = stage.Require<Battle.LevelLoader>("Loading");
         stage.Add("Menu");
         stage.Add("RewardButtons");
+        stage.Add("ShoppingHint");
         MenuShops.AtMenuStart(stage);
         // the cloud copy's keeper lives with its restore offer: uploaded on every visit, offered back on a first start
         stage.Add("CloudRestore");
         stage.Add("Connection");
+        // built with the menu: its client sends the silent report when the menu loads
+        stage.Add("Leaderboard");
         OpenWhatTheUnlockNoticeAsked(stage, loader);
         yield return 0.9f;
     }

@@ -29,6 +29,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         disc.preserveAspect = true;
         disc.rectTransform.localRotation = wheel.angle;
         wheel.Circle = disc.gameObject;
+        disc.gameObject.AddComponent<WheelTicks>().wheel = wheel;
         Icon(holder, "Hub", Pic("ui/wheel/hub"), 150).rectTransform.Centered(150, 150);
         Icon(holder, "Pointer", Pic("ui/wheel/pointer"), 110, Pic("ui/wheel/pointer") is null ? Red : null).At(Pin.Top, 110, 110, y: -34);
 
@@ -59,6 +60,26 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         wheel.wheelNotice = notice.gameObject;
         // the award closes the panel; the panel stack lets it go
         wheel.wheelPanel = root.gameObject;
+    }
+
+    /// <summary>A tick each time a sector's edge passes the pointer; never more than one every 60 ms, so the fast start does not rattle.</summary>
+    private sealed class WheelTicks : Component
+    {
+        public FortuneWheelManager? wheel;
+        private int sector = int.MinValue;
+        private float lastTick;
+
+        public override void Update()
+        {
+            if (!wheel) return;
+            int now = (int)MathF.Floor((wheel!.angle + 15f) / 30f);
+            if (sector == int.MinValue || !wheel._isStarted) { sector = now; return; }
+            if (now == sector) return;
+            sector = now;
+            if (Time.unscaledTime - lastTick < 0.06f) return;
+            lastTick = Time.unscaledTime;
+            Frontend.AudioManager.PlayEffect(Art.Audio.SoundLibrary.wheelTickSound);
+        }
     }
 
     /// <summary>The wheel's next-spin countdown as the menu button shows it, shown only while the wheel cools down.</summary>

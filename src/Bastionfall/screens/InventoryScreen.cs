@@ -93,7 +93,7 @@ public sealed class InventoryScreen : ScreenBuilder
         window.raycastTarget = false;
         window.gameObject.AddComponent<RectMask2D>();
         var ground = Panel(window.transform, "Ground", new Color(0.36f, 0.56f, 0.26f, 1f), UISprites.knob);
-        ground.rectTransform.At(Pin.Bottom, 420, 90, y: 40);
+        ground.rectTransform.At(Pin.Bottom, 400, 90, x: -54, y: 40);
         ground.raycastTarget = false;
         var figure = Node(window.rectTransform, "Figure").Fill(10, 10, 10, 10);
         var mirror = figure.gameObject.AddComponent<HeroMirror>();

@@ -26,7 +26,8 @@ public sealed class LeaderboardScreen : ScreenBuilder
     {
         Veil(root, "Veil");
         var card = Card(root, "Card", 1600, 980);
-        var server = root.gameObject.AddComponent<LeaderboardServer>();
+        // the client lives on a scene object that is always on: the menu's silent report runs while the panel is closed
+        var server = stage.Need<LeaderboardServer>();
         server.UserPrefWords = DynamicLanguage.AddTo(root.gameObject, "leaderboardRow");
         server.UserSprites = GameContent.Current.Icons.OrderBy(i => i.iconID).Select(i => i.Sprite).ToList();
 
@@ -186,8 +187,8 @@ public sealed class LeaderboardScreen : ScreenBuilder
         if (address is null || you is null) return;
         ServicesAddress.Set(address);
         GameServices.UseSignedIn(new GameServicesClient(address), you);
-        var root = stage.Add(Name);
-        if (LeaderboardPreview.Board(address, you) is { } board) root.gameObject.GetComponent<LeaderboardServer>()!.ListUsers(board);
+        stage.Add(Name);
+        if (LeaderboardPreview.Board(address, you) is { } board) stage.Find<LeaderboardServer>()?.ListUsers(board);
     }
 
     private static void OpenIcons(Stage stage, RectTransform root, LeaderboardServer server)

@@ -60,7 +60,7 @@ public sealed class MenuScreen : ScreenBuilder
 
         Label(root, "Title", "Bastionfall", 112, Gold).At(Pin.Top, 1000, 140, x: 250, y: 130);
         HeroCard(root, item);
-        CurrencyBar(stage, root);
+        CurrencyBar(stage, root).itemmmm = item;
 
         // the loader plays the click of a scene change itself
         Button(root, "BattleButton", Say("menu.battle"), Green, () => loader.loadLevel(SceneNames.GameScene), 64, clickSound: false)
@@ -127,7 +127,7 @@ public sealed class MenuScreen : ScreenBuilder
     }
 
     /// <summary>The coins and diamonds (each with a button to the shop), the wave, the background button and the developer panel.</summary>
-    private static void CurrencyBar(Stage stage, RectTransform root)
+    private static MenuCoinManager CurrencyBar(Stage stage, RectTransform root)
     {
         var bar = Node(root, "CurrencyBar").At(Pin.TopRight, 820, 84, x: -36, y: 36);
         var coins = stage.Share(bar.gameObject.AddComponent<MenuCoinManager>());
@@ -151,6 +151,7 @@ public sealed class MenuScreen : ScreenBuilder
         RoundButton(root, "BackgroundButton", "ui/icon/retry", coins.changeee, 0, PanelMid, available: true, bottom: true);
 
         DeveloperPanel(root, coins);
+        return coins;
     }
 
 

@@ -26,7 +26,8 @@ public sealed class WonScreen : ScreenBuilder
 
         var screen = Node(root, "LevelCompletedScreen").Fill();
         Veil(screen, "Veil");
-        var card = Card(screen, "Card", 900, 820);
+        // the card fits its lines: coins and a potion, or on a boss wave diamonds and the checkpoint too
+        var card = Card(screen, "Card", 900, bossWave ? 850 : 700);
         Banner(card, Say("results.victory"), Gold);
         Label(card, "Cleared", Say("results.waveCleared", wave), 40, Parchment).At(Pin.Top, 800, 56, y: 120);
 
