@@ -46,7 +46,7 @@ public sealed class HostEndpointsTests : IDisposable
     [Fact]
     public async Task Writes_beyond_the_rate_limit_get_429_with_a_retry_hint()
     {
-        using var limited = new ServicesFactory(rateLimit: 2);
+        using var limited = new ServicesFactory(rateLimit: 1);
         var client = limited.CreateClient();
         var statuses = new List<HttpStatusCode>();
         HttpResponseMessage? last = null;

@@ -95,6 +95,8 @@ public sealed class InventoryFlowTests : ScreenTestBase
             Assert.False(Shown("Inventory/Card"));
             Assert.True(Shown("Shop/Card"));
             Assert.Equal(InventoryAndShopCategories.ShopTab, InventoryAndShopCategories.MainCategoryNumber);
+            // the last visit's selection is gone: no detail panel with a live buy button
+            Assert.False(Shown("Shop/Card/Detail/Item"));
         }
     }
 

@@ -316,6 +316,18 @@ public sealed class SettingsRulesTests : GameTestBase
     }
 
     [Fact]
+    public void AWindowOfASizeOfItsOwnIsListedAsItIsRatherThanAsAnother()
+    {
+        Resolutions.SetWindowSize(1500, 844);
+        var display = new GameObject("display").AddComponent<DisplaySettings>();
+        display.windowSizeDropdown = GameObject.CreateUI("sizes", null).AddComponent<Dropdown>();
+        Frames(1);
+        Assert.Equal(("1500 × 844", 5), (display.windowSizeDropdown.options[display.windowSizeDropdown.value].text, display.windowSizeDropdown.options.Count));
+        display.windowSizeDropdown.value = 0;
+        Assert.Equal((1280, 720, false), Resolutions.LoadDisplayMode());
+    }
+
+    [Fact]
     public void TheGameServicesLineIsHiddenUntilServicesAreConfigured()
     {
         var panel = new GameObject("settings");

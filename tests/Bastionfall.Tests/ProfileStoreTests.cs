@@ -272,7 +272,7 @@ public sealed class ProfileStoreTests : GameTestBase
         var lost = error.ToString();
         Assert.Contains("the disk is full", lost);
         Assert.Contains("201 change(s)", lost);
-        Assert.Contains("Coin 198", lost);
+        Assert.Contains("201 change(s): Coin 198, ", lost);
         Assert.DoesNotContain("..", lost);
 
         PreferenceStore.Open(dataDir);

@@ -21,6 +21,8 @@ public sealed class DisplaySettings : Component
     {
         sizes.Clear();
         sizes.AddRange(Resolutions.AvailableWindowSizes());
+        // a window the player dragged to a size of its own shows that size, listed last, rather than claiming another
+        if (IndexOfCurrentSize() < 0) sizes.Add(CurrentSize());
         if (windowSizeDropdown is not null)
         {
             windowSizeDropdown.ClearOptions();
@@ -47,9 +49,15 @@ public sealed class DisplaySettings : Component
     /// <summary>The entry of the window's present size, or the saved one; -1 when it is none of the list.</summary>
     public int IndexOfCurrentSize()
     {
-        var saved = Resolutions.LoadDisplayMode();
-        int w = saved?.width ?? Screen.width, h = saved?.height ?? Screen.height;
+        var (w, h) = CurrentSize();
         return sizes.FindIndex(s => s.width == w && s.height == h);
+    }
+
+    /// <summary>The windowed size: the one saved for the next start, else the window's own.</summary>
+    private static (int width, int height) CurrentSize()
+    {
+        var saved = Resolutions.LoadDisplayMode();
+        return (saved?.width ?? Screen.width, saved?.height ?? Screen.height);
     }
 
     public void ChooseWindowSize(int index)

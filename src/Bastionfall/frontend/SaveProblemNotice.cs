@@ -3,8 +3,8 @@ using Bastionfall.Profile;
 namespace Bastionfall.Frontend;
 
 /// <summary>
-/// Tells the player, once, when the profile cannot be saved (a full disk): a strip at the top of the
-/// window over every scene, for a few seconds. The store keeps the changes and retries every frame;
+/// Tells the player, once, when the profile cannot be saved (a full disk): a strip low in the window
+/// over every scene, for a few seconds. The store keeps the changes and retries every frame;
 /// the strip only says so.
 /// </summary>
 [ProcessWide]
@@ -77,7 +77,8 @@ public sealed class SaveProblemNotice : Component
     private void Build()
     {
         var rt = GameObject.CreateUI("Strip", transform).rectTransform;
-        rt.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(1500, 120), new Vector2(0.5f, 1f));
+        // low over the middle, clear of the advertising banner below and the skill buttons beside
+        rt.Place(new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(1200, 110), new Vector2(0.5f, 1f));
         fade = rt.gameObject.AddComponent<CanvasGroup>();
         fade.blocksRaycasts = false;
         var rim = GameObject.CreateUI("Rim", rt).rectTransform;

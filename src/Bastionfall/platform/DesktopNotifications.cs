@@ -83,7 +83,7 @@ public sealed class DesktopNotifications : INotificationService
             Debug.LogWarning("The desktop refused a notification: " + e.Message);
             return false;
         }
-        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
             NoBus(e.Message);
             return false;

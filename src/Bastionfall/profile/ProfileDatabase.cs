@@ -21,6 +21,10 @@ public sealed class ProfileDatabase : IDisposable
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
     private bool wipePending;
     private bool reportedFailure;
+    /// <summary>After a failed save the next try waits this long: a failing transaction of thousands of
+    /// rows every frame would bring the game to a crawl on a full disk.</summary>
+    public const long RetryMilliseconds = 1000;
+    private long retryAt;
 
     private SqliteConnection? connection;
     private SqliteCommand? upsert, wipe;
@@ -136,9 +140,12 @@ public sealed class ProfileDatabase : IDisposable
     /// Writes the changed keys in one transaction; does nothing when nothing changed. A failed write
     /// keeps the changes for the next commit and is logged once until a write succeeds again.
     /// </summary>
-    public bool Commit()
+    public bool Commit() => Commit(force: false);
+
+    private bool Commit(bool force)
     {
         if (connection is null || (changed.Count == 0 && !wipePending)) return false;
+        if (!force && reportedFailure && Environment.TickCount64 < retryAt) return false;
         int rows = 0;
         try
         {
@@ -162,6 +169,7 @@ public sealed class ProfileDatabase : IDisposable
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
             saveProblem = SaveProblem(e);
+            retryAt = Environment.TickCount64 + RetryMilliseconds;
             if (!reportedFailure)
             {
                 Debug.LogError($"Couldn't save the profile to {path}: {saveProblem}. The game keeps the changes and tries again.");
@@ -190,7 +198,7 @@ public sealed class ProfileDatabase : IDisposable
     public string? Close()
     {
         string? lost = null;
-        if (connection is not null && !Commit() && hasPendingChanges) lost = LostChanges();
+        if (connection is not null && !Commit(force: true) && hasPendingChanges) lost = LostChanges();
         Disconnect();
         lockFile?.Dispose();
         lockFile = null;
@@ -201,7 +209,10 @@ public sealed class ProfileDatabase : IDisposable
 
     private string LostChanges()
     {
-        var shown = changed.OrderBy(k => k, StringComparer.Ordinal).Take(8).Select(k => $"{k} {values[k]}");
+        // the player's progress first (the wave, the purse), then the rest in order
+        string[] first = { ProfileKeys.WaveIndex, ProfileKeys.CheckPoint, ProfileKeys.Coin, ProfileKeys.Diamond, ProfileKeys.PotionCount };
+        var shown = changed.OrderBy(k => Array.IndexOf(first, k) is int i and >= 0 ? i : first.Length).ThenBy(k => k, StringComparer.Ordinal)
+            .Take(8).Select(k => $"{k} {values[k]}");
         string more = changed.Count > 8 ? $" and {changed.Count - 8} more" : "";
         string what = wipePending ? "the reset of the profile and " : "";
         return $"Your progress could not be saved to {path} ({saveProblem ?? "the file could not be written"}). "

@@ -28,6 +28,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var loader = stage.Require<Battle.LevelLoader>("Loading");
         stage.Add("Menu");
         stage.Add("RewardButtons");
+        stage.Add("ShoppingHint");
         MenuShops.AtMenuStart(stage);
         // the cloud copy's keeper lives with its restore offer: uploaded on every visit, offered back on a first start
         stage.Add("CloudRestore");

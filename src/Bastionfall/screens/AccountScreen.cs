@@ -28,7 +28,7 @@ public sealed class AccountScreen : ScreenBuilder
     public override void Build(Stage stage, RectTransform root)
     {
         Veil(root, "Veil");
-        var card = Card(root, "Card", 1240, 860);
+        var card = Card(root, "Card", 1240, 960);
         card.Find("Shadow")?.gameObject.SetActive(false);
         var view = root.gameObject.AddComponent<AccountView>();
         Label(card, "Title", Say("account.title"), 64, Gold).At(Pin.Top, 900, 84, y: 28);
@@ -46,24 +46,30 @@ public sealed class AccountScreen : ScreenBuilder
         view.status.resizeTextMinSize = 20f;
         view.status.resizeTextMaxSize = 40f;
 
-        var caption = Label(card, "CodeCaption", Say("account.codeCaption"), 32, Parchment, TextAnchor.MiddleLeft).At(Pin.Top, 1120, 90, y: 256);
+        view.nameField = UIFactory.InputField(card, "NameField", "");
+        view.nameField.rectTransform.At(Pin.Top, 820, 90, x: -150, y: 252);
+        view.nameField.characterLimit = 24;
+        if (view.nameField.placeholder is Text hint) LocalizedText.Attach(hint, "account.nameHint");
+        view.renameButton = Button(card, "RenameButton", Say("account.rename"), Blue, view.Rename, 34).Placed(Pin.Top, 280, 90, x: 420, y: 252);
+
+        var caption = Label(card, "CodeCaption", Say("account.codeCaption"), 32, Parchment, TextAnchor.MiddleLeft).At(Pin.Top, 1120, 90, y: 366);
         caption.horizontalOverflow = HorizontalWrapMode.Wrap;
         caption.resizeTextForBestFit = true;
         caption.resizeTextMinSize = 18f;
         caption.resizeTextMaxSize = 32f;
         var codeBox = Panel(card, "CodeBox", PanelMid);
-        codeBox.rectTransform.At(Pin.Top, 1120, 110, y: 352);
+        codeBox.rectTransform.At(Pin.Top, 1120, 110, y: 462);
         codeBox.raycastTarget = false;
         view.code = Label(codeBox.transform, "Code", "", 50, Gold, TextAnchor.MiddleLeft).At(Pin.Left, 800, 90, x: 30);
         view.code.supportRichText = false;
         view.copyButton = Button(codeBox.transform, "CopyButton", Say("account.copy"), Blue, view.CopyCode, 36).Placed(Pin.Right, 240, 84, x: -14);
 
-        Label(card, "OtherCaption", Say("account.otherCode"), 32, Parchment, TextAnchor.MiddleLeft).At(Pin.Top, 1120, 60, y: 500);
+        Label(card, "OtherCaption", Say("account.otherCode"), 32, Parchment, TextAnchor.MiddleLeft).At(Pin.Top, 1120, 60, y: 610);
         view.codeField = UIFactory.InputField(card, "CodeField", "XXXXX-XXXXX-XXXXX-XXXXX");
-        view.codeField.rectTransform.At(Pin.Top, 820, 96, x: -150, y: 570);
+        view.codeField.rectTransform.At(Pin.Top, 820, 96, x: -150, y: 680);
         view.codeField.characterLimit = 40;
-        view.signInButton = Button(card, "SignInButton", Say("account.signIn"), Green, view.SignInWithCode, 38).Placed(Pin.Top, 280, 96, x: 420, y: 570);
-        view.message = Label(card, "Message", "", 32, Parchment).At(Pin.Top, 1120, 110, y: 690);
+        view.signInButton = Button(card, "SignInButton", Say("account.signIn"), Green, view.SignInWithCode, 38).Placed(Pin.Top, 280, 96, x: 420, y: 680);
+        view.message = Label(card, "Message", "", 32, Parchment).At(Pin.Top, 1120, 110, y: 800);
         view.message.horizontalOverflow = HorizontalWrapMode.Wrap;
         view.message.resizeTextForBestFit = true;
         view.message.resizeTextMinSize = 18f;
@@ -79,8 +85,8 @@ public sealed class AccountView : Component
     public Image? statusIcon;
     public Sprite? connected, notConnected;
     public Text? status, code, message;
-    public Button? copyButton, signInButton;
-    public InputField? codeField;
+    public Button? copyButton, signInButton, renameButton;
+    public InputField? codeField, nameField;
 
     private ServicesPlayer? shownPlayer;
     private bool shownOnce;
@@ -124,12 +130,27 @@ public sealed class AccountView : Component
         if (code is not null) code.text = me?.recoveryCode ?? "-";
         if (copyButton is not null) copyButton.interactable = me is not null && Clipboard.Available;
         if (signInButton is not null) signInButton.interactable = !signingIn;
+        if (renameButton is not null) renameButton.interactable = me is not null;
+        if (nameField is not null && !nameField.isFocused) nameField.SetTextWithoutNotify(me?.name ?? "");
+    }
+
+    public void Rename()
+    {
+        var typed = nameField?.text.Trim() ?? "";
+        if (typed.Length == 0 || GameServices.localUser is not { } me || typed == me.name) return;
+        GameServices.Rename(typed, outcome =>
+        {
+            if (!this) return;
+            Refresh();
+            if (outcome == ServiceStatus.Success && GameServices.localUser is { } renamed) Say("account.renamed", 4f, renamed.name);
+            else Say("account.noServices", 0f);
+        });
     }
 
     public void CopyCode()
     {
         if (GameServices.localUser is not { } me || !Clipboard.Copy(me.recoveryCode)) return;
-        Say("account.copied", seconds: 2f);
+        Say("account.copied", 2f);
     }
 
     public void SignInWithCode()
@@ -138,7 +159,7 @@ public sealed class AccountView : Component
         if (typed.Length == 0 || signingIn) return;
         signingIn = true;
         Refresh();
-        Say("account.signingIn", seconds: 0f);
+        Say("account.signingIn", 0f);
         GameServices.SignInWithRecoveryCode(typed, (outcome, _) =>
         {
             signingIn = false;
@@ -147,17 +168,18 @@ public sealed class AccountView : Component
             if (outcome == ServiceStatus.Success)
             {
                 if (codeField is not null) codeField.text = "";
-                Say("account.switched", seconds: 0f);
+                Say("account.switched", 0f);
             }
-            else Say(outcome is ServiceStatus.NotAuthenticated or ServiceStatus.NotFound ? "account.wrongCode" : "account.noServices", seconds: 0f);
+            else Say(outcome is ServiceStatus.NotAuthenticated or ServiceStatus.NotFound ? "account.wrongCode" : "account.noServices", 0f);
         });
     }
 
-    private void Say(string id, float seconds)
+    private void Say(string id, float seconds, params object?[] values)
     {
         if (message is null) return;
         message.gameObject.SetActive(true);
-        message.GetComponent<LocalizedText>()?.Show(id);
+        message.supportRichText = false;
+        message.GetComponent<LocalizedText>()?.Show(id, values);
         messageUntil = seconds > 0 ? Time.unscaledTime + seconds : 0;
     }
 }

@@ -33,6 +33,11 @@ public sealed class IconsScreen : ScreenBuilder
 
         Label(card, "Title", Say("icons.title"), 60, Gold, TextAnchor.MiddleLeft).At(Pin.TopLeft, 900, 84, x: 48, y: 22);
         ScreenCloseButton(stage, card, Name);
+        // however the panel closes (its cross, Esc), it goes back to the leaderboard it was opened over
+        stage.Panels.changed += (panel, opened) =>
+        {
+            if (!opened && panel == root.gameObject) m.closeChangeIcon();
+        };
 
         foreach (var icon in GameContent.Current.Icons.OrderBy(i => i.iconID)) m.MenuIcons.Add(Cell(card, m, icon));
 

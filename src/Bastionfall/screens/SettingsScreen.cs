@@ -22,7 +22,7 @@ public sealed class SettingsScreen : ScreenBuilder
     {
         Veil(root, "Veil");
         // the game-services line takes a row only when there are services to sign in to
-        int rowCount = SoundSliderControl.gameServicesConfigured() ? 5 : 4;
+        int rowCount = SoundSliderControl.gameServicesConfigured() ? 6 : 5;
         float height = RowTop + rowCount * RowHeight + (rowCount - 1) * RowGap + 46;
         var card = Card(root, "Card", CardWidth, height);
         // over the veil a drop shadow is barely seen, and it is the biggest thing the window would draw
@@ -38,7 +38,8 @@ public sealed class SettingsScreen : ScreenBuilder
         var sliders = Sound(card, rows, halves, 0);
         Language(stage, card, rows, halves, 1);
         Display(stage, card, rows, halves, 2, 3);
-        Services(card, rows, 4, sliders);
+        Hints(card, rows, 4);
+        Services(card, rows, 5, sliders);
         AccountButton(stage, card.Find("GameServicesRow") as RectTransform);
     }
 
@@ -102,6 +103,21 @@ public sealed class SettingsScreen : ScreenBuilder
         var display = line.gameObject.AddComponent<DisplaySettings>();
         display.fullScreenSwitch = full.slider;
         display.windowSizeDropdown = sizes;
+    }
+
+    /// <summary>The switch of the menu's "Next best" hint, kept in settings.json.</summary>
+    private static void Hints(RectTransform card, Rows rows, int index)
+    {
+        var line = Node(card, "HintRow");
+        rows.Place(line, index);
+        var hint = Switch(line, Columns.Spread(Inner, 1, 0), 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
+        hint.slider.value = Shop.ShoppingHint.ReadSetting() ? 1f : 0f;
+        hint.slider.onValueChanged.AddListener(v =>
+        {
+            AudioManager.PlayClick();
+            if (EngineObject.FindObjectOfType<Shop.ShoppingHint>() is { } shown) shown.SetEnabled(v > 0.5f);
+            else Shop.ShoppingHint.WriteSetting(v > 0.5f);
+        });
     }
 
     private static void Services(RectTransform card, Rows rows, int index, SoundSliderControl sliders)

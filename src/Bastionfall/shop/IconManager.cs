@@ -53,9 +53,9 @@ public sealed class IconManager : Component
         AreYouSurePanel?.SetActive(false);
         IconPanel?.SetActive(false);
         // opened from the leaderboard it goes back there; opened from the menu the menu is what is left
-        if (leaderBoardPanel is not null)
+        if (leaderBoardPanel is not null && !leaderBoardPanel.IsDestroyed)
         {
-            leaderBoardPanel.SetActive(true);
+            Open(leaderBoardPanel);
             openLeaderBoard?.Invoke();
         }
     }

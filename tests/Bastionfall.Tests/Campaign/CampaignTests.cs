@@ -73,3 +73,33 @@ public sealed class CampaignRoadTests : GameTestBase
         Assert.Equal(expected, CampaignReport.LongestHoard(waves));
     }
 }
+
+public sealed class ShoppingHintTests : ScreenTestBase
+{
+    [Fact]
+    public void TheHintNamesTheBestAffordableOfferAndMarksItsButtonUntilSwitchedOff()
+    {
+        OpenAlone("ShoppingHint", language: 2, profile: () => PreferenceStore.SetInt(ProfileKeys.Coin, 300));
+        Frames(40);
+        var hint = EngineObject.FindObjectOfType<ShoppingHint>()!;
+        var next = ShoppingAdvisor.Next();
+        Assert.NotNull(next);
+        Assert.Equal(next!.Describe(), hint.shown?.Describe());
+        Assert.True(Shown("ShoppingHint/Ribbon"));
+        Assert.True(Shown("ShoppingHint/Marker"));
+        // in the player's language, with the catalogue's display name
+        Assert.StartsWith("Als Nächstes:", ScreenCommand.FindByPath("ShoppingHint/Ribbon/Text")!.GetComponent<Text>()!.text);
+
+        hint.SetEnabled(false);
+        Frames(2);
+        Assert.False(Shown("ShoppingHint/Ribbon"));
+        Assert.False(ShoppingHint.ReadSetting());
+
+        hint.SetEnabled(true);
+        PreferenceStore.SetInt(ProfileKeys.Coin, 0);
+        PreferenceStore.SetInt(ProfileKeys.Diamond, 0);
+        Frames(40);
+        Assert.False(Shown("ShoppingHint/Ribbon"));
+        Assert.Null(hint.shown);
+    }
+}

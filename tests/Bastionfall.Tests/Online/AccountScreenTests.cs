@@ -25,6 +25,20 @@ public sealed class AccountScreenTests : ScreenTestBase
         }
         Assert.Equal("That code is not known. Check it and try again.", message.text);
         Assert.Equal(me.playerId, GameServices.localUser!.playerId);
+
+        // a new name goes to the services, and the panel says so
+        At("Account/Card/NameField").GetComponent<InputField>()!.text = "Kaan";
+        Click("Account/Card/RenameButton");
+        clock.Restart();
+        while (GameServices.localUser!.name != "Kaan" && clock.Elapsed.TotalSeconds < 10)
+        {
+            Frames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal("Kaan", GameServices.localUser.name);
+        Assert.Equal("Your name on the leaderboards is now Kaan.", message.text);
+        GameServices.Rename(me.name);
+        Frames(20);
     }
 
     [Fact]

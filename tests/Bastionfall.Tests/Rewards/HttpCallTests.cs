@@ -52,6 +52,12 @@ public sealed class HttpCallTests : GameTestBase
         var call = Finished(HttpCall.Get(server.baseAddress));
         Assert.True(call.isNetworkError);
         Assert.StartsWith("Request timeout", call.error);
+
+        HttpCall.timeoutSeconds = 30f;
+        var givenUp = HttpCall.Get(server.baseAddress);
+        givenUp.Abort();
+        Assert.Equal("Request cancelled", Finished(givenUp).error);
+        Assert.True(givenUp.isNetworkError);
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public sealed class NotificationTests : GameTestBase
     {
         DesktopNotifications.Shared.busAddress = "unix:path=" + Path.Combine(dataDir, "no-bus-here");
         Assert.False(await DesktopNotifications.Shared.SendAsync("a", "b"));
+        DesktopNotifications.Shared.busAddress = "not a bus address at all";
         Assert.False(await DesktopNotifications.Shared.SendAsync("c", "d"));
         Assert.Single(Debug.Captured, e => e.message.StartsWith("Desktop notifications are off"));
     }

@@ -140,4 +140,28 @@ public sealed class ShopScreenTests : ScreenTestBase
         Frames(1);
         Assert.False(Shown("Shop/Card/Item0/Lock"));
     }
+
+    [Fact]
+    public void TheIconPanelOpenedOverTheLeaderboardGoesBackThereWithEsc()
+    {
+        OpenAlone("Icons");
+        var stage = Stage.Current!;
+        var board = Canvas.Create("Board", Stage.PanelOrder).gameObject;
+        stage.Panels.Open(board, sound: false);
+        var icons = EngineObject.FindObjectOfType<Bastionfall.Shop.IconManager>()!;
+        int reopened = 0;
+        icons.leaderBoardPanel = board;
+        icons.openLeaderBoard = () => reopened++;
+        icons.openChangeIcon();
+        Frames(1);
+        Assert.False(board.activeSelf);
+
+        Key(KeyCode.Escape);
+        Assert.False(Shown("Icons/Card"));
+        Assert.True(board.activeSelf);
+        Assert.Equal(1, reopened);
+        // back on the stack: the next Esc closes the leaderboard
+        Key(KeyCode.Escape);
+        Assert.False(board.activeSelf);
+    }
 }
