@@ -110,11 +110,11 @@ public sealed class SettingsScreen : ScreenBuilder
     {
         var line = Node(card, "HintRow");
         rows.Place(line, index);
-        var hint = Switch(line, Columns.Spread(Inner, 1, 0), 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
+        var hint = SwitchLine(line, Columns.Spread(Inner, 1, 0), 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
         hint.slider.value = Shop.ShoppingHint.ReadSetting() ? 1f : 0f;
+        // the switch plays its own click on a tap
         hint.slider.onValueChanged.AddListener(v =>
         {
-            AudioManager.PlayClick();
             if (EngineObject.FindObjectOfType<Shop.ShoppingHint>() is { } shown) shown.SetEnabled(v > 0.5f);
             else Shop.ShoppingHint.WriteSetting(v > 0.5f);
         });
