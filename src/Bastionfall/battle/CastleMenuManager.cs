@@ -33,6 +33,8 @@ public sealed class CastleMenuManager : Component
     /// <summary>One list button per castle, in list order.</summary>
     public List<Button> SelectButtons = new();
     public List<Text> selectButtonsText = new();
+    /// <summary>One frame per list button, shown around the castle the panel shows.</summary>
+    public List<GameObject> shownMarks = new();
     public Button? buyButton;
     /// <summary>The four button looks: 0 buy, 1 an owned castle in the list, 2 one not owned, 3 upgrade.</summary>
     public List<ButtonLook> sp = new();
@@ -144,6 +146,8 @@ public sealed class CastleMenuManager : Component
     public void setButtons()
     {
         int current = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
+        int shown = PreferenceStore.GetInt(ProfileKeys.SelectedCastleValue);
+        for (int i = 0; i < shownMarks.Count; i++) shownMarks[i].SetActive(i == shown);
         for (int i = 0; i < Castles.Count && i < SelectButtons.Count; i++)
         {
             bool owned = Key(Castles[i].CastleName, ProfileKeys.Castle.HaveCastle) == 1;

@@ -63,6 +63,12 @@ public sealed class CastlesScreen : ScreenBuilder
         {
             int v = c.CastleValue;
             // showing a castle plays its own click
+            var mark = Panel(list, "Shown" + v, Gold);
+            rows.Place(mark.rectTransform, v);
+            mark.rectTransform.sizeDelta += new Vector2(10, 10);
+            mark.rectTransform.anchoredPosition -= new Vector2(0, 5);
+            mark.raycastTarget = false;
+            m.shownMarks.Add(mark.gameObject);
             var b = Button(list, "Castle" + v, "", PanelMid, () => m.selectCastle(v), 30, clickSound: false);
             rows.Place((RectTransform)b.transform, v);
             var caption = b.GetComponentInChildren<Text>()!;
