@@ -202,7 +202,7 @@ public sealed class ScoreBucketTests
 public sealed class PostgresBucketTests
 {
     [SkippableFact]
-    public async Task The_server_side_bucket_of_a_score_is_the_one_the_host_computes()
+    public async Task The_server_side_bucket_of_a_score_and_its_highest_score_are_the_ones_the_host_computes()
     {
         PgServer.Require();
         await using var store = new PostgresServicesStore(PgServer.NewDatabase());
@@ -210,13 +210,15 @@ public sealed class PostgresBucketTests
         await using var c = await store.DataSource.OpenConnectionAsync();
         var edges = new long[] { long.MinValue, long.MinValue + 1, -129, -128, -1, 0, 1, 2, 127, 128, 255, 256, 1000, 1_000_000, long.MaxValue - 1, long.MaxValue };
         var scores = edges.Concat(Gen.Long.Array[500].Single()).Concat(Gen.Long[-100_000, 100_000].Array[500].Single()).ToArray();
-        await using var cmd = new Npgsql.NpgsqlCommand("SELECT s, bf_bucket(s) FROM unnest(@scores) AS s", c);
+        await using var cmd = new Npgsql.NpgsqlCommand("SELECT s, bf_bucket(s), bf_bucket_max(bf_bucket(s)) FROM unnest(@scores) AS s", c);
         cmd.Parameters.AddWithValue("scores", scores);
         await using var r = await cmd.ExecuteReaderAsync();
         int checkedCount = 0;
         while (await r.ReadAsync())
         {
-            Assert.Equal(ScoreBuckets.Of(r.GetInt64(0)), r.GetInt64(1));
+            long bucket = ScoreBuckets.Of(r.GetInt64(0));
+            Assert.Equal(bucket, r.GetInt64(1));
+            Assert.Equal(ScoreBuckets.MaxOf(bucket), r.GetInt64(2));
             checkedCount++;
         }
         Assert.Equal(scores.Length, checkedCount);

@@ -52,6 +52,26 @@ public sealed class PostgresServicesStore : SqlServicesStore
         END $$
         """,
         """
+        CREATE OR REPLACE FUNCTION bf_bucket_max(p_bucket bigint) RETURNS bigint LANGUAGE plpgsql IMMUTABLE AS $$
+        DECLARE
+          v_pos bigint := CASE WHEN p_bucket >= 8320 THEN p_bucket - 8320 ELSE 8319 - p_bucket END;
+          v_msb int := (v_pos >> 7)::int - 1;
+          v_m bigint := v_pos & 127;
+          v_u bigint := 0;
+        BEGIN
+          IF v_pos <> 0 THEN
+            IF v_msb >= 7 THEN
+              v_u := (1::bigint << v_msb) | (v_m << (v_msb - 7));
+              -- the highest magnitude of a positive bucket, the lowest of a negative one (which is its highest score)
+              IF p_bucket >= 8320 THEN v_u := v_u | ((1::bigint << (v_msb - 7)) - 1); END IF;
+            ELSE
+              v_u := (1::bigint << v_msb) | (v_m >> (7 - v_msb));
+            END IF;
+          END IF;
+          RETURN CASE WHEN p_bucket >= 8320 THEN v_u ELSE ~v_u END;
+        END $$
+        """,
+        """
         CREATE OR REPLACE FUNCTION bf_top_changed(p_board text, p_best bigint, p_top int) RETURNS void LANGUAGE plpgsql AS $$
         DECLARE v_threshold bigint;
         BEGIN
@@ -115,6 +135,19 @@ public sealed class PostgresServicesStore : SqlServicesStore
     protected override async Task<long> SubmitInTransaction(DbConnection c, DbTransaction tx, string board, string playerId, long score, CancellationToken ct) =>
         Convert.ToInt64(await Scalar(c, tx, "SELECT bf_submit(@b, @pid, @s, @now, @top)", ct,
             ("b", board), ("pid", playerId), ("s", score), ("now", NowMs()), ("top", TopSize)));
+
+    public override async Task<RankedScore?> GetRankAsync(string board, string playerId, CancellationToken ct = default)
+    {
+        // the score and the rank in one round trip
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null,
+            "SELECT m.score, 1 + (SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b AND bucket > bf_bucket(m.score)) " +
+            "+ (SELECT COUNT(*) FROM scores s WHERE s.board = @b AND s.score > m.score AND s.score <= bf_bucket_max(bf_bucket(m.score))) " +
+            "FROM scores m WHERE m.board = @b AND m.player_id = @pid", ("b", board), ("pid", playerId));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct)) return null;
+        return new RankedScore(r.GetInt64(0), Convert.ToInt64(r.GetValue(1)));
+    }
 
     protected override async Task AfterBestChangedAsync(DbConnection c, DbTransaction tx, string board, long best, CancellationToken ct)
     {

@@ -215,7 +215,7 @@ public abstract class SqlServicesStore : IServicesStore
         return 1 + Convert.ToInt64(better);
     }
 
-    public async Task<RankedScore?> GetRankAsync(string board, string playerId, CancellationToken ct = default)
+    public virtual async Task<RankedScore?> GetRankAsync(string board, string playerId, CancellationToken ct = default)
     {
         await using var c = await OpenAsync(ct);
         var score = await Scalar(c, null, "SELECT score FROM scores WHERE board = @b AND player_id = @pid", ct, ("b", board), ("pid", playerId));
