@@ -104,6 +104,19 @@ public sealed class InventoryFlowTests : ScreenTestBase
         EngineObject.FindObjectOfType<InventorySystem>()!.bt.Where(b => b.gameObject.activeSelf).Select(b => b.ItemName).ToList();
 
     [Fact]
+    public void TheItemPanelsCaptionsAndTheEquippedMarkerFollowAChangeOfLanguage()
+    {
+        OpenAlone("Inventory");
+        Assert.Equal("Upgrade", At("Inventory/Card/ItemPanel/UpgradeItemButton/Caption").GetComponent<Text>()!.text);
+
+        ChangeLanguage(2);
+        Frames(1);
+
+        Assert.Equal("Verbessern", At("Inventory/Card/ItemPanel/UpgradeItemButton/Caption").GetComponent<Text>()!.text);
+        Assert.Equal("Ausgerüstet", At("Inventory/Card/Items/Grid/Button0/Equiped/Text").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
     public void TooFewCoinsForTheHeroShowTheNeedCoinMessageOverTheInventoryAndSpendNothing()
     {
         OpenAlone("Inventory", profile: () => PreferenceStore.SetInt(K.Coin, 99));

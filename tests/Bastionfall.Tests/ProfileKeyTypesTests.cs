@@ -29,7 +29,7 @@ public sealed class ProfileKeyTypesTests
                 seen++;
                 var used = m.Groups[1].Value switch { "Int" => PreferenceType.Integer, "Float" => PreferenceType.Float, _ => PreferenceType.Text };
                 var listed = ProfileKeyTypes.Of(key);
-                if (listed != used) wrong.Add($"{Path.GetFileName(file)}: \"{key}\" is used as {used}, the catalogue says {listed?.ToString() ?? "nothing"}");
+                if (listed != used) wrong.Add($"{Path.GetFileName(file)}: \"{key}\" is used as {used}, the catalogue says {listed?.ToString() ?? "nothing"} (a float or text key is listed in profile/ProfileKeyTypes.cs)");
             }
         }
         Assert.True(seen > 50, $"only {seen} store calls found");

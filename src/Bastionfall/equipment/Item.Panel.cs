@@ -55,6 +55,13 @@ public sealed partial class Item
 
     public override void Update() => checkUpdatesFunction();
 
+    // the captions ("Upgrade", "Max level", "Equipped") are words of the player's language: redrawn at a change
+    public override void Awake() => LanguageController.Follow(this);
+
+    public override void OnDestroy() => LanguageController.Unfollow(this);
+
+    public void LanguageChanged() => checkUpdates = true;
+
     public void checkUpdatesFunction()
     {
         if (!checkUpdates) return;

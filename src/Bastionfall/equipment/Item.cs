@@ -12,7 +12,7 @@ namespace Bastionfall.Equipment;
 /// sits on the item panel; every inventory list button carries another, whose item data the listing
 /// fills and whose refresh draws on the panel instance (<see cref="itemPanel"/>).
 /// </summary>
-public sealed partial class Item : Component
+public sealed partial class Item : Component, ILanguageFollower
 {
     /// <summary>The two effect animators: the character upgrade ("karAnim") and the item upgrade ("iteAnim").</summary>
     public Animator? karakteranim, itemanim;

@@ -23,14 +23,18 @@ public sealed class GameServicesClient : IGameServices
 
     // ----- players and sessions -----
 
+    // these three carry a token or a recovery code in their bodies (or get one back): plain http only to this machine
     public ServiceCall<ServicesPlayer> CreatePlayer(string? name) =>
-        new(HttpCall.SendJson(HttpMethod.Post, At("api/v1/players"), name is null ? "{}" : Json(new { name })), ReadPlayer);
+        Secret(At("api/v1/players"), name is null ? "{}" : Json(new { name }));
 
-    public ServiceCall<ServicesPlayer> SignIn(string token) =>
-        new(HttpCall.SendJson(HttpMethod.Post, At("api/v1/sessions"), Json(new { token })), ReadPlayer);
+    public ServiceCall<ServicesPlayer> SignIn(string token) => Secret(At("api/v1/sessions"), Json(new { token }));
 
-    public ServiceCall<ServicesPlayer> SignInWithRecoveryCode(string recoveryCode) =>
-        new(HttpCall.SendJson(HttpMethod.Post, At("api/v1/sessions"), Json(new { recoveryCode })), ReadPlayer);
+    public ServiceCall<ServicesPlayer> SignInWithRecoveryCode(string recoveryCode) => Secret(At("api/v1/sessions"), Json(new { recoveryCode }));
+
+    private static ServiceCall<ServicesPlayer> Secret(Uri url, string json) =>
+        HttpCall.MayCarryToken(url)
+            ? new(HttpCall.SendJson(HttpMethod.Post, url, json), ReadPlayer)
+            : ServiceCall<ServicesPlayer>.Done(ServiceStatus.NetworkError, null, $"Refused to sign in over plain http to {url.Host}; the services need https.");
 
     public ServiceCall<PlayerName> Rename(string name) => WithToken<PlayerName>(t =>
         new(HttpCall.SendJson(HttpMethod.Patch, At("api/v1/me"), Json(new { name }), t), call => Read(call, root =>

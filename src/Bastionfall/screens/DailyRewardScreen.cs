@@ -59,7 +59,10 @@ public sealed class DailyRewardScreen : ScreenBuilder
 
         public override void OnEnable()
         {
-            if (daily && !daily!.checking) daily.ButtonClicked();
+            if (!daily) return;
+            // a check already under way (the menu's start) answers for this opening too
+            if (daily!.checking) daily.isClicked = true;
+            else daily.ButtonClicked();
         }
     }
 

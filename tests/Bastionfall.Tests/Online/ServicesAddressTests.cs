@@ -37,3 +37,29 @@ public sealed class ServicesAddressTests : GameTestBase
     [Fact]
     public void No_settings_file_means_no_remote_address() => Assert.Null(ServicesAddress.FromSettings(dataDir));
 }
+
+public sealed class GameServicesClientTests : GameTestBase
+{
+    [Fact]
+    public void Sign_in_secrets_never_go_over_plain_http_to_another_machine()
+    {
+        var client = new GameServicesClient(new Uri("http://192.0.2.10:5080/"));
+        foreach (var call in new[] { client.CreatePlayer("A"), client.SignIn("secret-token"), client.SignInWithRecoveryCode("AAAAA-BBBBB") })
+        {
+            Assert.True(call.isDone);
+            Assert.Equal(ServiceStatus.NetworkError, call.status);
+            Assert.Contains("need https", call.error);
+        }
+        Assert.Equal(ServiceStatus.NotAuthenticated, client.OpenSavedGame("game_save_name").status);
+    }
+
+    [Theory]
+    [InlineData("\"12\"", "12")]
+    [InlineData("W/\"7\"", "7")]
+    [InlineData("12", "12")]
+    [InlineData("\"\"", null)]
+    [InlineData("", null)]
+    [InlineData("\"a\"b\"", null)]
+    public void A_revision_is_read_from_the_ETag(string etag, string? revision) =>
+        Assert.Equal(revision, GameServicesClient.Revision(etag));
+}

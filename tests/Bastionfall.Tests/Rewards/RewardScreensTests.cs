@@ -63,7 +63,8 @@ public sealed class RewardScreensTests : ScreenTestBase
         OpenAlone("RewardButtons", profile: () => endpoint.Attach());
         FramesUntil(() => { Thread.Sleep(1); return endpoint.requests >= 2; }, 3000); // the holder's own and the menu start's check
         Click("Menu/DailyButton");
-        FramesUntil(() => { Thread.Sleep(1); return Shown("DailyReward/Card"); }, 3000, "the ladder did not open");
+        FramesUntil(() => { Thread.Sleep(1); return Shown("DailyReward/Card") && At("DailyReward/Card/Day1").GetComponent<Button>()!.interactable; }, 3000,
+            "the ladder did not open on its first day");
         int coins = Wallet.Coins;
         Click("DailyReward/Card/Day1");
         Assert.Equal(coins + 120, Wallet.Coins);
