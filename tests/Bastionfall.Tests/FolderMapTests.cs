@@ -32,17 +32,21 @@ public sealed class FolderMapTests
         }
     }
 
-    private static readonly Regex Upward = new(@"\bBastionfall\.(Battle|Scenes|Screens)\b|(?<![\w.])(Battle|Scenes|Screens)\.[A-Z]", RegexOptions.CultureInvariant);
+    private static Regex Naming(string folders) =>
+        new($@"\bBastionfall\.({folders})\b|(?<![\w.])({folders})\.[A-Z]", RegexOptions.CultureInvariant);
 
     [Theory]
-    [InlineData("content")]
-    [InlineData("art")]
-    public void Content_and_art_never_refer_to_the_battle_the_screens_or_the_scenes(string folder)
+    [InlineData("content", "Battle|Scenes|Screens")]
+    [InlineData("art", "Battle|Scenes|Screens")]
+    [InlineData("ui", "Scenes|Screens")]
+    [InlineData("screens", "Scenes")]
+    public void A_folder_never_refers_to_the_folders_above_it(string folder, string above)
     {
+        var upward = Naming(above);
         var found = new List<string>();
         foreach (var file in SourceFiles(folder))
             foreach (var (line, code) in Code(file))
-                if (Upward.IsMatch(code)) found.Add($"{Path.GetRelativePath(SourceRoot(), file)}:{line}: {code.Trim()}");
+                if (upward.IsMatch(code)) found.Add($"{Path.GetRelativePath(SourceRoot(), file)}:{line}: {code.Trim()}");
         Assert.True(found.Count == 0, "refers upwards:\n" + string.Join("\n", found));
     }
 }

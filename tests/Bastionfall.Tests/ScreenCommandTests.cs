@@ -31,6 +31,14 @@ public sealed class ScreenCommandTests : IDisposable
         Assert.Equal(Frontend.SceneNames.GameScene, SceneManager.GetActiveScene().name);
     }
 
+    [Fact]
+    public void A_tap_on_the_pause_menus_sound_switch_turns_the_sound_off_and_leaves_the_music()
+    {
+        var (exit, output, error) = Run("screen", "Pause", "--headless", "--click", "Pause/PauseMenuPanel/Card/Sound/Switch", "--keys", "SoundVolume,MusicVolume");
+        Assert.True(exit == 0, error);
+        Assert.Equal("{\"SoundVolume\":0,\"MusicVolume\":0.28}", output.Trim());
+    }
+
     [Theory]
     [InlineData(new[] { "screen", "Nope", "--headless" }, 2, "Unknown screen 'Nope'. Known screens: ")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--lang", "10" }, 2, "--lang must be a slot from 0 to 9")]

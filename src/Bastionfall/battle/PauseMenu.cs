@@ -37,7 +37,8 @@ public sealed class PauseMenu : Component
         // seen at the end of the last frame: whichever of the two reads the key first this frame, the question owns it
         bool asked = questionWasShown || question is { IsShown: true };
         questionWasShown = question is { IsShown: true };
-        if (!Input.GetKeyDown(KeyCode.Escape) || asked) return;
+        // the tutorial holds and runs the clock itself, and its pause button is locked: Esc must not undo either
+        if (!Input.GetKeyDown(KeyCode.Escape) || asked || Frontend.TutorialManager.inTutorial) return;
         if (pauseMenu) Resume();
         else if (CanPause) Pause();
     }

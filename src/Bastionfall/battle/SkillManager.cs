@@ -15,6 +15,8 @@ public sealed class SkillManager : Component
 
     /// <summary>The buttons shown, slot 1 first; a slot whose skill has no button is null.</summary>
     public SkillButton?[] Shown { get; } = new SkillButton?[2];
+    /// <summary>Told when the shown buttons have been chosen (the tutorial takes its skills from them).</summary>
+    public Action? shownChosen;
 
     // the buttons are listed by the scene builder after this component is made, so the check waits for the start
     public override void Start() => checkCurrentSkills();
@@ -39,6 +41,7 @@ public sealed class SkillManager : Component
             int slot = b.skillValue == c1 ? 0 : 1;
             if (Shown[slot] is null) Place(b, slot);
         }
+        shownChosen?.Invoke();
     }
 
     private void Place(SkillButton b, int slot)

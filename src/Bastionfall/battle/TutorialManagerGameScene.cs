@@ -22,6 +22,14 @@ public sealed class TutorialManagerGameScene : Component
     public bool checkfire;
     public bool checkrocket;
 
+    /// <summary>The HUD's skill slots: the missile and the boost the tutorial walks through are taken from them.</summary>
+    public SkillManager? skills;
+    /// <summary>The buttons of every missile skill and of every attack-speed boost (shown or not).</summary>
+    public readonly List<Button> missileButtons = new(), boostButtons = new();
+
+    /// <summary>The wave has ended and the last text is shown: the chat button only hides it.</summary>
+    public bool finished;
+
     /// <summary>The current step.</summary>
     public static int stepMain;
 
@@ -29,12 +37,21 @@ public sealed class TutorialManagerGameScene : Component
 
     private DynamicLanguage? words;
 
-    public override void Awake() => words = GetComponent<DynamicLanguage>();
+    public override void Awake()
+    {
+        words = GetComponent<DynamicLanguage>();
+        // a tutorial battle always begins at its first text, whatever an earlier one in this process reached
+        if (TutorialManager.inTutorial) stepMain = 0;
+    }
 
     private string Word(int n) => (words ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
 
     public void Tutorial()
     {
+        ResolveSkills();
+        // a walk-through step whose skill is not in either slot is passed over: waiting for it would hold the clock for ever
+        if (stepMain == 6 && rocketButton is null) Skip();
+        if (stepMain == 7 && asButton is null) Skip();
         Lock(pauseButton); Lock(potionButton); Lock(rocketButton); Lock(asButton);
         switch (stepMain)
         {
@@ -77,6 +94,27 @@ public sealed class TutorialManagerGameScene : Component
         chatPanel?.SetActive(true);
     }
 
+    /// <summary>Takes the missile and the boost to walk through from the two skill slots (none when no slot holds one).</summary>
+    public void ResolveSkills()
+    {
+        if (skills is null) return;
+        rocketButton = InSlots(missileButtons);
+        asButton = InSlots(boostButtons);
+    }
+
+    private static void Skip()
+    {
+        Debug.Log("tutorial step " + stepMain.ToString(System.Globalization.CultureInfo.InvariantCulture) + " skipped: its skill is not in a slot");
+        stepMain += 1;
+    }
+
+    private Button? InSlots(List<Button> candidates)
+    {
+        foreach (var shown in skills!.Shown)
+            if (shown?.button is { } b && candidates.Contains(b)) return b;
+        return null;
+    }
+
     private static void Lock(Button? b)
     {
         if (b is not null) b.interactable = false;
@@ -86,6 +124,11 @@ public sealed class TutorialManagerGameScene : Component
 
     public void nextStep()
     {
+        if (finished)
+        {
+            chatPanel?.SetActive(false);
+            return;
+        }
         Debug.Log("nextstep");
         stepMain += 1;
         Tutorial();
@@ -142,6 +185,7 @@ public sealed class TutorialManagerGameScene : Component
         if (!TutorialManager.inTutorial) return;
         PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
         TutorialManager.inTutorial = false;
+        finished = true;
         StarterScript.afterTutorial();
         if (chatText is not null) chatText.text = Word(7);
         blockChatPAnel();

@@ -36,8 +36,8 @@ public sealed class PauseScreen : ScreenBuilder
         }), 44).Placed(Pin.Top, 400, 96, x: 230, y: 150);
 
         // the two switches
-        var sound = Switch(card, "Sound", Say("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
-        var music = Switch(card, "Music", Say("pause.music"), 230, 286, Pic("ui/icon/music/on"));
+        var sound = SwitchLine(card, "Sound", Say("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
+        var music = SwitchLine(card, "Music", Say("pause.music"), 230, 286, Pic("ui/icon/music/on"));
         var sliders = root.gameObject.AddComponent<SoundSliderControl>();
         sliders.SoundSliderVolume = sound.slider;
         sliders.MusicSliderVolume = music.slider;
@@ -90,7 +90,7 @@ public sealed class PauseScreen : ScreenBuilder
     private readonly record struct SwitchParts(Slider slider, Image icon);
 
     /// <summary>An on/off switch: a two-step slider with an icon and a caption.</summary>
-    private static SwitchParts Switch(Transform card, string name, Caption caption, float x, float y, Sprite? iconSprite)
+    private static SwitchParts SwitchLine(Transform card, string name, Caption caption, float x, float y, Sprite? iconSprite)
     {
         var root = Node(card, name).At(Pin.Top, 400, 100, x, y);
         var back = root.gameObject.AddComponent<Image>();
@@ -105,33 +105,7 @@ public sealed class PauseScreen : ScreenBuilder
         label.resizeTextMinSize = 20f;
         label.resizeTextMaxSize = 34f;
 
-        const float trackHeight = 52f, knobSize = 46f;
-        var track = Node(root, "Switch").At(Pin.Right, 120, trackHeight, x: -20);
-        var trackImage = track.gameObject.AddComponent<Image>();
-        trackImage.sprite = UISprites.roundedRect;
-        trackImage.type = ImageType.Sliced;
-        trackImage.color = new Color(0.1f, 0.07f, 0.05f, 1f);
-        var fillArea = Node(track, "Fill Area").Fill(4, 4, 4, 4);
-        var fill = Node(fillArea, "Fill").Fill();
-        var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.sprite = UISprites.roundedRect;
-        fillImage.type = ImageType.Sliced;
-        fillImage.color = Green;
-        var handleArea = Node(track, "Handle Slide Area").Fill(24, 0, 24, 0);
-        var handle = Node(handleArea, "Handle").At(Pin.Left, knobSize, knobSize);
-        // the slider stretches its handle over the track's height; give back the difference so the knob stays round
-        handle.sizeDelta = new Vector2(knobSize, knobSize - trackHeight);
-        var handleImage = handle.gameObject.AddComponent<Image>();
-        handleImage.sprite = UISprites.knob;
-        handleImage.color = Parchment;
-        var slider = track.gameObject.AddComponent<TapSwitch>();
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.wholeNumbers = true;
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.targetGraphic = handleImage;
-        slider.value = 1f;
+        var slider = Switch(root, "Switch").Placed(Pin.Right, SwitchWidth, SwitchHeight, x: -20);
         return new SwitchParts(slider, icon);
     }
 }

@@ -47,8 +47,8 @@ public sealed class SettingsScreen : ScreenBuilder
     {
         var line = Node(card, "SoundRow");
         rows.Place(line, index);
-        var music = Switch(line, halves, 0, "Music", Say("settings.music"), "ui/icon/music/on");
-        var sound = Switch(line, halves, 1, "Sound", Say("settings.sound"), "ui/icon/sound/on");
+        var music = SwitchLine(line, halves, 0, "Music", Say("settings.music"), "ui/icon/music/on");
+        var sound = SwitchLine(line, halves, 1, "Sound", Say("settings.sound"), "ui/icon/sound/on");
         var sliders = line.gameObject.AddComponent<SoundSliderControl>();
         sliders.MusicSliderVolume = music.slider;
         sliders.SoundSliderVolume = sound.slider;
@@ -95,7 +95,7 @@ public sealed class SettingsScreen : ScreenBuilder
             .Placed(Pin.Right, 240, 80, x: -18);
         dropdown.onValueChanged.AddListener(_ => language.LanguageDropdownChange());
         language.myDropdown = dropdown;
-        var full = Switch(line, halves, 1, "Fullscreen", Say("settings.fullscreen"), null);
+        var full = SwitchLine(line, halves, 1, "Fullscreen", Say("settings.fullscreen"), null);
 
         var sizeLine = Row(card, rows, sizeIndex, "WindowSizeRow");
         Caption(sizeLine.transform, Say("settings.windowSize"), 600);
@@ -110,11 +110,11 @@ public sealed class SettingsScreen : ScreenBuilder
     {
         var line = Node(card, "HintRow");
         rows.Place(line, index);
-        var hint = Switch(line, Columns.Spread(Inner, 1, 0), 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
+        var hint = SwitchLine(line, Columns.Spread(Inner, 1, 0), 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
         hint.slider.value = Shop.ShoppingHint.ReadSetting() ? 1f : 0f;
+        // the switch plays its own click on a tap
         hint.slider.onValueChanged.AddListener(v =>
         {
-            AudioManager.PlayClick();
             if (EngineObject.FindObjectOfType<Shop.ShoppingHint>() is { } shown) shown.SetEnabled(v > 0.5f);
             else Shop.ShoppingHint.WriteSetting(v > 0.5f);
         });
@@ -172,7 +172,7 @@ public sealed class SettingsScreen : ScreenBuilder
     private readonly record struct SwitchParts(Slider slider, Image? icon);
 
     /// <summary>An on/off switch in one column of a row: its icon, its caption and a two-step slider that flips on a tap.</summary>
-    private static SwitchParts Switch(RectTransform line, Columns columns, int index, string name, Caption caption, string? iconKey)
+    private static SwitchParts SwitchLine(RectTransform line, Columns columns, int index, string name, Caption caption, string? iconKey)
     {
         var box = Panel(line, name, new Color(0f, 0f, 0f, 0.25f));
         columns.Place(box.rectTransform, index);
@@ -189,33 +189,7 @@ public sealed class SettingsScreen : ScreenBuilder
         label.resizeTextMinSize = 18f;
         label.resizeTextMaxSize = 34f;
 
-        const float trackHeight = 52f, knobSize = 46f;
-        var track = Node(box.transform, "Switch").At(Pin.Right, 120, trackHeight, x: -20);
-        var trackImage = track.gameObject.AddComponent<Image>();
-        trackImage.sprite = UISprites.roundedRect;
-        trackImage.type = ImageType.Sliced;
-        trackImage.color = new Color(0.1f, 0.07f, 0.05f, 1f);
-        var fillArea = Node(track, "Fill Area").Fill(4, 4, 4, 4);
-        var fill = Node(fillArea, "Fill").Fill();
-        var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.sprite = UISprites.roundedRect;
-        fillImage.type = ImageType.Sliced;
-        fillImage.color = Green;
-        var handleArea = Node(track, "Handle Slide Area").Fill(24, 0, 24, 0);
-        var handle = Node(handleArea, "Handle").At(Pin.Left, knobSize, knobSize);
-        // the slider stretches its handle over the track's height; give back the difference so the knob stays round
-        handle.sizeDelta = new Vector2(knobSize, knobSize - trackHeight);
-        var handleImage = handle.gameObject.AddComponent<Image>();
-        handleImage.sprite = UISprites.knob;
-        handleImage.color = Parchment;
-        var slider = track.gameObject.AddComponent<TapSwitch>();
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.wholeNumbers = true;
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.targetGraphic = handleImage;
-        slider.value = 1f;
+        var slider = Switch(box.transform, "Switch").Placed(Pin.Right, SwitchWidth, SwitchHeight, x: -20);
         return new SwitchParts(slider, icon);
     }
 

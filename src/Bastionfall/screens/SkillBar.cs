@@ -39,14 +39,17 @@ public static class SkillBar
             buttons[skill.SkillValue] = b;
         }
 
-        // the tutorial walks the player through the first missile and the attack-speed boost
-        tutorial.rocketButton = FirstOf(skills, buttons, SkillKind.missile);
-        tutorial.asButton = FirstOf(skills, buttons, SkillKind.attackSpeed);
+        // the tutorial walks the player through a missile and the attack-speed boost of the two slots
+        tutorial.skills = manager;
+        manager.shownChosen = tutorial.ResolveSkills;
+        foreach (var skill in skills)
+        {
+            if (!buttons.TryGetValue(skill.SkillValue, out var b) || b.button is null) continue;
+            if (skill.kind == SkillKind.missile) tutorial.missileButtons.Add(b.button);
+            else if (skill.kind == SkillKind.attackSpeed) tutorial.boostButtons.Add(b.button);
+        }
         return new Parts(manager, buttons);
     }
-
-    private static Button? FirstOf(IReadOnlyList<Skill> skills, Dictionary<int, SkillButton> buttons, SkillKind kind) =>
-        skills.FirstOrDefault(s => s.kind == kind) is { } s && buttons.TryGetValue(s.SkillValue, out var b) ? b.button : null;
 
     private static SkillButton SkillButton(Transform parent, Skill skill, Transform hero, TutorialManagerGameScene tutorial)
     {

@@ -88,6 +88,13 @@ public sealed class SkillShopScreen : ScreenBuilder
         item.PriceTag = tag.gameObject;
         item.PriceText = price;
         item.OwnedMark = Icon(cell, "Owned", Pic("ui/icon/check"), 44).At(Pin.Bottom, 44, 44, y: -6).gameObject;
+        // not yet unlocked: the wave that brings it, on a dark strip, as in the shop
+        var strip = Panel(cell, "Wave", Ink);
+        strip.rectTransform.At(Pin.Bottom, Cell - 24, 44, y: -8);
+        strip.raycastTarget = false;
+        Icon(strip.transform, "WaveIcon", Pic("ui/hud/helmet/red"), 34).At(Pin.Left, 34, 34, x: 16);
+        item.WaveText = Label(strip.transform, "Number", "", 30, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 120, 40, x: 58);
+        item.WaveTag = strip.gameObject;
         var name = Label(card, "Name" + i, skill.nickname, 28, Parchment).At(Pin.TopLeft, Cell + 10, 36,
             x: Left + i % 4 * (Cell + Gap) - 5, y: Top + i / 4 * (Cell + Gap + 40) + Cell + 2);
         name.resizeTextForBestFit = true;

@@ -107,7 +107,10 @@ public sealed class CurrentSkillMenu : Component
             if (s.Owned && wave >= s.UnlockLevel && s.LockImage is not null) s.LockImage.enabled = false;
             if (s.ButtonImage is not null) s.ButtonImage.color = s.Owned ? ownedSkillColor : skillForSaleColor;
             if (s.PriceText is not null) s.PriceText.text = s.Owned ? "" : I(s.SkillCoin);
-            s.PriceTag?.SetActive(!s.Owned);
+            bool waiting = !s.Owned && wave < s.UnlockLevel;
+            s.PriceTag?.SetActive(!s.Owned && !waiting);
+            s.WaveTag?.SetActive(waiting);
+            if (s.WaveText is not null) s.WaveText.text = I(s.UnlockLevel);
             s.OwnedMark?.SetActive(s.Owned);
         }
     }

@@ -23,6 +23,9 @@ public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandle
     public Text? PriceText;
     /// <summary>The price tag (shown while not owned) and the owned mark.</summary>
     public GameObject? PriceTag, OwnedMark;
+    /// <summary>The wave that unlocks the skill, shown instead of the price while the wave is lower.</summary>
+    public GameObject? WaveTag;
+    public Text? WaveText;
     /// <summary>A drag is in progress.</summary>
     public bool pressed;
     public CurrentSkillMenu? csm;

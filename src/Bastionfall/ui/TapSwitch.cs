@@ -25,8 +25,7 @@ public sealed class TapSwitch : Slider, IPointerClickHandler, IDragHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable() || !isActiveAndEnabled || dragged || value != valueAtPress) return;
-        try { Button.clickSound?.Invoke(); }
-        catch (Exception e) { Debug.LogException(e, "Button.clickSound"); }
+        Frontend.AudioManager.PlayClick();
         value = value >= maxValue ? minValue : maxValue;
     }
 }

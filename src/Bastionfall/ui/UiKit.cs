@@ -136,6 +136,45 @@ public static partial class UiKit
         return b;
     }
 
+    public const float SwitchWidth = 120f, SwitchHeight = 52f;
+
+    /// <summary>
+    /// An on/off switch: a rounded track that fills green, a round knob, flipped by a tap or a drag
+    /// with the click (<see cref="TapSwitch"/>); on (1) to begin with. Place it with <c>Placed</c>.
+    /// </summary>
+    public static TapSwitch Switch(Transform parent, string name)
+    {
+        const float knobSize = 46f;
+        var track = Node(parent, name);
+        track.sizeDelta = new Vector2(SwitchWidth, SwitchHeight);
+        var trackImage = track.gameObject.AddComponent<Image>();
+        trackImage.sprite = UISprites.roundedRect;
+        trackImage.type = ImageType.Sliced;
+        trackImage.color = new Color(0.1f, 0.07f, 0.05f, 1f);
+        var fillArea = Node(track, "Fill Area").Fill(4, 4, 4, 4);
+        var fill = Node(fillArea, "Fill").Fill();
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.sprite = UISprites.roundedRect;
+        fillImage.type = ImageType.Sliced;
+        fillImage.color = Green;
+        var handleArea = Node(track, "Handle Slide Area").Fill(24, 0, 24, 0);
+        var handle = Node(handleArea, "Handle").At(Pin.Left, knobSize, knobSize);
+        // the slider stretches its handle over the track's height; give back the difference so the knob stays round
+        handle.sizeDelta = new Vector2(knobSize, knobSize - SwitchHeight);
+        var handleImage = handle.gameObject.AddComponent<Image>();
+        handleImage.sprite = UISprites.knob;
+        handleImage.color = Parchment;
+        var slider = track.gameObject.AddComponent<TapSwitch>();
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.wholeNumbers = true;
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.targetGraphic = handleImage;
+        slider.value = 1f;
+        return slider;
+    }
+
     /// <summary>A horizontal bar: a dark groove with a child "barFilled" (filled horizontally) inside it.</summary>
     public static Image Bar(Transform parent, string name, Color fill, out RectTransform groove)
     {

@@ -102,6 +102,14 @@ public sealed class BadServicesTests : GameTestBase
             Mode.ServerError => ServiceStatus.HttpError,
             _ => ServiceStatus.NetworkError,
         }) : "Not authenticated!"));
+
+        // and the battle plays as ever, its connection watch asking the same host
+        SceneManager.LoadScene(GameSceneBuilder.SceneName);
+        Until(() => SceneManager.GetActiveScene().name == GameSceneBuilder.SceneName, "the battle");
+        Frames(120);
+        Assert.Equal(GameSceneBuilder.SceneName, SceneManager.GetActiveScene().name);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(PreferenceStore.GetInt(ProfileKeys.WaveIndex), Battle.Spawner.waveIndex);
     }
 
     public override void Dispose()
