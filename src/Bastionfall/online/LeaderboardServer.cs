@@ -38,6 +38,8 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
     public Image? SecondUserIconImage;
     public Text? ThirdtUserName, ThirdUserMonsterKilledText, ThirdUserLevelText, ThirdUserRankText;
     public Image? ThirdUserIconImage;
+    /// <summary>The rows of places 1 to 3; a place the board has nobody for is hidden.</summary>
+    public GameObject?[] podiumRows = [];
     public Text? currentScore, currentLevel, FirstScore, FirstLevel, SecondScore, SecondLevel, ThirdScore, ThirdLevel;
 
     /// <summary>The service's address; the game's services unless the settings say otherwise.</summary>
@@ -252,6 +254,7 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
         Fill(CurrentUserNameText, CurrentUserMonsterKilledText, CurrentUserLevelText, CurrentUserRankText, CurrentUserIconImage,
             me.playName, me.score, me.level, "#" + me.number.ToString(CultureInfo.InvariantCulture), me.imageID);
 
+        for (int i = 0; i < podiumRows.Length; i++) podiumRows[i]?.SetActive(i < allusers.users.Count);
         for (int i = 0; i < allusers.users.Count; i++)
         {
             var u = allusers.users[i];

@@ -53,6 +53,7 @@ public sealed class LeaderboardScreen : ScreenBuilder
         (server.SecondtUserName, server.SecondUserMonsterKilledText, server.SecondUserLevelText, server.SecondUserRankText, server.SecondUserIconImage, server.SecondScore, server.SecondLevel) = (name, score, level, rank, icon, scoreLabel, levelLabel);
         (name, score, level, rank, icon, scoreLabel, levelLabel) = Row(podium, "Third", 384, 180, Podium[2], big: true);
         (server.ThirdtUserName, server.ThirdUserMonsterKilledText, server.ThirdUserLevelText, server.ThirdUserRankText, server.ThirdUserIconImage, server.ThirdScore, server.ThirdLevel) = (name, score, level, rank, icon, scoreLabel, levelLabel);
+        server.podiumRows = [podium.Find("First")?.gameObject, podium.Find("Second")?.gameObject, podium.Find("Third")?.gameObject];
 
         // places 4 and on, in a list that scrolls
         var list = UIFactory.ScrollView(content, "Rows");

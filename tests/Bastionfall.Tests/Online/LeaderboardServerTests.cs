@@ -44,6 +44,18 @@ public sealed class LeaderboardServerTests : GameTestBase
     private List<LeaderBoardItem> TemplateRows() =>
         server.rowsContainer!.Children.Select(c => c.gameObject.GetComponent<LeaderBoardItem>()!).ToList();
 
+    [Fact]
+    public void A_podium_place_with_nobody_on_the_board_is_hidden_and_comes_back_when_filled()
+    {
+        server = Board();
+        var rows = Enumerable.Range(1, 3).Select(i => GameObject.CreateUI("Place" + i)).ToArray();
+        server.podiumRows = rows;
+        server.ListUsers(Answer(1));
+        Assert.Equal([true, false, false], rows.Select(r => r.activeSelf));
+        server.ListUsers(Answer(3));
+        Assert.Equal([true, true, true], rows.Select(r => r.activeSelf));
+    }
+
     [Theory]
     [InlineData(2, 0)]
     [InlineData(3, 0)]
