@@ -30,10 +30,34 @@ public sealed class CheckInternet : Component
     /// <summary>The notice shows (tests read it).</summary>
     public bool offline { get; private set; }
 
+    /// <summary>The settings file's entries for another probe address and another interval (seconds, 1 to 600).</summary>
+    public const string AddressSetting = "probeAddress", IntervalSetting = "probeIntervalSeconds";
+
     public override void Start()
     {
         if (paMe is null && gamescene) paMe = FindObjectOfType<PauseMenu>();
+        ReadSettings(Application.persistentDataPath);
         StartCoroutine(Polling());
+    }
+
+    /// <summary>Takes the probe's address and interval from the settings file, when it names usable ones.</summary>
+    public void ReadSettings(string dataDir)
+    {
+        if (string.IsNullOrEmpty(dataDir)) return;
+        var path = Path.Combine(dataDir, "settings.json");
+        try
+        {
+            if (!File.Exists(path) || System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) is not System.Text.Json.Nodes.JsonObject o) return;
+            if (o[AddressSetting] is System.Text.Json.Nodes.JsonValue a && a.TryGetValue(out string? address)
+                && Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                url = uri.ToString();
+            if (o[IntervalSetting] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out double seconds))
+            {
+                if (double.IsFinite(seconds) && seconds >= 1 && seconds <= 600) checkingTime = (float)seconds;
+                else Debug.LogWarning($"{path}: \"{IntervalSetting}\" must be a number of seconds from 1 to 600; {checkingTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is used.");
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or InvalidOperationException) { }
     }
 
     private IEnumerator Polling()

@@ -12,7 +12,7 @@ namespace Bastionfall.Rewards;
 /// awaited) or the server time of day the cool-down started. Only a server check ever makes the
 /// button available again; the local countdown just decides when to ask.
 /// </summary>
-public abstract class CooldownTimer : Component
+public abstract class CooldownTimer : Component, ILanguageFollower
 {
     public const string Standby = "Standby";
 
@@ -63,9 +63,20 @@ public abstract class CooldownTimer : Component
     {
         words = DynamicLanguage.AddTo(gameObject, WordsOwner);
         TutorialManager.buttonsOpened += RestoreButton;
+        LanguageController.Follow(this);
     }
 
-    public override void OnDestroy() => TutorialManager.buttonsOpened -= RestoreButton;
+    public override void OnDestroy()
+    {
+        TutorialManager.buttonsOpened -= RestoreButton;
+        LanguageController.Unfollow(this);
+    }
+
+    /// <summary>A ready button's word follows the language; a countdown has no words.</summary>
+    public void LanguageChanged()
+    {
+        if (available) SetLabel(words?.changeWords(0) ?? "");
+    }
 
     /// <summary>
     /// The menu's buttons are unlocked (the first-start check has ended): a ready reward's button takes

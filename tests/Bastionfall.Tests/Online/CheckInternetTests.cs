@@ -165,3 +165,20 @@ public sealed class CheckInternetTests : GameTestBase
         base.Dispose();
     }
 }
+
+public sealed class CheckInternetSettingsTests : GameTestBase
+{
+    [Theory]
+    [InlineData("{\"probeAddress\":\"https://status.example.org/ping\",\"probeIntervalSeconds\":30}", "https://status.example.org/ping", 30f)]
+    [InlineData("{\"probeAddress\":\"file:///etc/passwd\",\"probeIntervalSeconds\":0}", "", 10f)]
+    [InlineData("{\"probeIntervalSeconds\":\"soon\"}", "", 10f)]
+    [InlineData("not json", "", 10f)]
+    public void The_probe_address_and_interval_come_from_the_settings_when_usable(string settings, string url, float interval)
+    {
+        File.WriteAllText(data.File("settings.json"), settings);
+        var watch = new GameObject("CheckInternet").AddComponent<Bastionfall.Online.CheckInternet>()!;
+        watch.ReadSettings(dataDir);
+        Assert.Equal(url, watch.url);
+        Assert.Equal(interval, watch.checkingTime);
+    }
+}

@@ -43,6 +43,19 @@ public sealed class RewardScreensTests : ScreenTestBase
     }
 
     [Fact]
+    public void The_ready_words_on_the_wheel_and_diamond_tiles_follow_a_language_change()
+    {
+        OpenAlone("RewardButtons");
+        string Word(string tile) => At("Menu/" + tile + "/Status/Text").GetComponent<Text>()!.text;
+        Assert.Equal("Spin!", Word("WheelButton"));
+        ChangeLanguage(2);
+        Assert.Equal("Drehen!", Word("WheelButton"));
+        Assert.Equal("Abholen!", Word("DiamondButton"));
+        ChangeLanguage(0);
+        Assert.Equal("Spin!", Word("WheelButton"));
+    }
+
+    [Fact]
     public void A_reached_quest_collects_from_its_row_once_and_shows_what_it_paid()
     {
         OpenAlone("Quests", profile: () => PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 45));

@@ -1,14 +1,14 @@
 using System.Collections;
-using Bastionfall.Scenes;
+using Bastionfall.Frontend;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.Scenes;
 
 /// <summary>
 /// "Languages": the language menu on its own, for looking at the translations. The arrows (or the
 /// Left and Right keys) step through the ten languages; static texts follow through the scene's
 /// <see cref="LanguageController"/>, the built texts are made again from their word lists.
 /// </summary>
-public sealed class LanguagePreviewScene : ISceneBuilder
+public sealed class LanguagePreviewSceneBuilder : ISceneBuilder
 {
     public string Name => "Languages";
 
