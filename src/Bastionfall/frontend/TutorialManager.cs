@@ -82,8 +82,9 @@ public sealed class TutorialManager : Component
     /// <summary>The entry of the shop's page tabs that opens the helmets.</summary>
     public int helmetPageEntry = 3;
 
-    private DynamicLanguage? words;
-    private string Word(int n) => (words ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
+    /// <summary>The tutorial's localised words 0 to 8 (the ones on this object when left empty).</summary>
+    public DynamicLanguage? wordList;
+    private string Word(int n) => (wordList ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
 
     private Button? B(string name) => buttons.TryGetValue(name, out var b) ? b : null;
 
@@ -188,7 +189,8 @@ public sealed class TutorialManager : Component
         Tutorial();
     }
 
-    private void Say(int n)
+    /// <summary>Shows word <paramref name="n"/> on the speech panel, with its pause.</summary>
+    public void Say(int n)
     {
         if (chatText is not null) chatText.text = Word(n);
         blockChatPAnel();

@@ -31,6 +31,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         stage.Add("ShoppingHint");
         MenuShops.AtMenuStart(stage);
         // the cloud copy's keeper lives with its restore offer: uploaded on every visit, offered back on a first start
+        stage.Add("MenuTutorial");
         stage.Add("CloudRestore");
         stage.Add("Connection");
         // built with the menu: its client sends the silent report when the menu loads

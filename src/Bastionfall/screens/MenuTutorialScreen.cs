@@ -1,0 +1,44 @@
+using Bastionfall.Frontend;
+using Bastionfall.Online;
+using Bastionfall.Ui;
+using static Bastionfall.Ui.UiKit;
+
+namespace Bastionfall.Screens;
+
+/// <summary>
+/// "MenuTutorial": the menu tutorial's speech panel over the menu (<see cref="TutorialManager"/>),
+/// hidden until a first start begins the tutorial; its continue button goes to the next step.
+/// </summary>
+public sealed class MenuTutorialScreen : ScreenBuilder
+{
+    public override string Name => "MenuTutorial";
+
+    public override void Build(Stage stage, RectTransform root)
+    {
+        var tutorial = stage.Need<TutorialManager>();
+        tutorial.wordList = DynamicLanguage.AddTo(root.gameObject, "menuTutorial");
+
+        var chat = Card(root, "ChatPanel", 1100, 300, PanelMid);
+        chat.At(0.5f, 0, 250, 230, 1100, 300, 0.5f, 0);
+        var text = Label(chat, "ChatText", "", 38, Parchment, TextAnchor.MiddleLeft);
+        text.rectTransform.Fill(40, 30, 200, 30);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 22f;
+        text.resizeTextMaxSize = 38f;
+        var next = Button(chat, "ChatButton", "▶", Green, tutorial.nextStep, 56);
+        next.rectTransform.At(1, 0.5f, -30, 0, 130, 130, 1, 0.5f);
+        var cursor = Icon(next.transform, "Cursor", UISprites.knob, 40, Gold);
+        cursor.rectTransform.At(1, 1, 10, 10, 40, 40, 1, 1);
+        chat.gameObject.SetActive(false);
+
+        tutorial.chatPanel = chat.gameObject;
+        tutorial.chatText = text;
+        tutorial.chatPanelbutton = next;
+        tutorial.chatpanelCursorAnim = cursor.gameObject;
+        // the restore offer hides the speech panel while it asks
+        stage.Need<SavedGamesTry>().chatPanel = chat.gameObject;
+    }
+
+    // alone, the panel shows its first text (the tutorial itself is not started: its flag is process-wide)
+    public override void ShowAlone(Stage stage, RectTransform root) => stage.Need<TutorialManager>().Say(0);
+}
