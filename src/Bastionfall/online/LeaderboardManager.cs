@@ -28,6 +28,8 @@ public sealed class LeaderboardManager : Component
     public Image? secondImage;
     public Text? thirdRankName, thirdScore;
     public Image? thirdImage;
+    /// <summary>The rows of places 1 to 3; a place the board has nobody for is hidden.</summary>
+    public GameObject?[] podiumRows = [];
     public string leaderboardID = BoardName;
     public int leaderboardStart = 1;
     public int scoresToDisplay = 24;
@@ -159,6 +161,7 @@ public sealed class LeaderboardManager : Component
         }
 
         ClearRows();
+        for (int i = 0; i < podiumRows.Length; i++) podiumRows[i]?.SetActive(i < scores.Count);
         for (int i = 0; i < scores.Count; i++)
         {
             var s = scores[i];

@@ -115,6 +115,7 @@ public sealed class LeaderboardScreen : ScreenBuilder
         (manager.firstRankName, manager.firstScore, manager.firstImage) = PodiumRow(podium, "First", 0, Podium[0]);
         (manager.secondRankName, manager.secondScore, manager.secondImage) = PodiumRow(podium, "Second", 192, Podium[1]);
         (manager.thirdRankName, manager.thirdScore, manager.thirdImage) = PodiumRow(podium, "Third", 384, Podium[2]);
+        manager.podiumRows = [podium.Find("First")?.gameObject, podium.Find("Second")?.gameObject, podium.Find("Third")?.gameObject];
 
         var list = UIFactory.ScrollView(view.content.transform, "Rows");
         list.rectTransform.At(Pin.TopRight, 760, 564);

@@ -96,6 +96,18 @@ public sealed class LeaderboardManagerTests : GameTestBase
     }
 
     [Fact]
+    public void A_podium_place_with_nobody_on_the_board_is_hidden()
+    {
+        var m = Manager();
+        var rows = Enumerable.Range(1, 3).Select(i => GameObject.CreateUI("Place" + i)).ToArray();
+        m.podiumRows = rows;
+        services.top = [new BoardEntry(1, "p1", "only one", 2000L)];
+        m.openLeaderboardPanel(1);
+        Frames(6);
+        Assert.Equal([true, false, false], rows.Select(r => r.activeSelf));
+    }
+
+    [Fact]
     public void Showing_the_board_with_the_own_score_posts_the_checkpoint_and_icon_first()
     {
         var m = Manager();
