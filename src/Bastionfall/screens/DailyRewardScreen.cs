@@ -49,8 +49,25 @@ public sealed class DailyRewardScreen : ScreenBuilder
         }
         // opening the ladder is pressing the daily button: the server is asked, then the ladder is checked
         root.gameObject.AddComponent<AskOnOpen>().daily = daily;
-        Label(card, "ComeBack", Say("daily.comeBack"), 34, Parchment).At(Pin.Bottom, 1400, 50, y: -110);
+        var comeBack = Label(card, "ComeBack", Say("daily.comeBack"), 34, Parchment).At(Pin.Bottom, 1400, 50, y: -110);
+        // "come back tomorrow" only while no day waits to be collected
+        var rule = card.gameObject.AddComponent<ComeBackLine>();
+        rule.daily = daily;
+        rule.line = comeBack.gameObject;
         Label(card, "MissedDay", Say("daily.missedDay"), 28, new Color(1f, 0.8f, 0.6f)).At(Pin.Bottom, 1400, 44, y: -56);
+    }
+
+    private sealed class ComeBackLine : Component
+    {
+        public DailyReward? daily;
+        public GameObject? line;
+
+        public override void Update()
+        {
+            if (daily is null || line is null) return;
+            bool waiting = daily.checking || daily.rungAvailable.Any(a => a);
+            if (line.activeSelf == waiting) line.SetActive(!waiting);
+        }
     }
 
     private sealed class AskOnOpen : Component

@@ -78,10 +78,14 @@ public sealed class RewardScreensTests : ScreenTestBase
         Click("Menu/DailyButton");
         FramesUntil(() => { Thread.Sleep(1); return Shown("DailyReward/Card") && At("DailyReward/Card/Day1").GetComponent<Button>()!.interactable; }, 3000,
             "the ladder did not open on its first day");
+        // a day waits: no "come back tomorrow" beside it
+        Assert.False(Shown("DailyReward/Card/ComeBack"));
         int coins = Wallet.Coins;
         Click("DailyReward/Card/Day1");
         Assert.Equal(coins + 120, Wallet.Coins);
         Assert.True(Shown("DailyReward/Card/Day1/Check"));
         Assert.False(At("DailyReward/Card/Day2").GetComponent<Button>()!.interactable);
+        Frames(1);
+        Assert.True(Shown("DailyReward/Card/ComeBack"));
     }
 }
