@@ -114,8 +114,8 @@ public sealed class BenchCommand : ICliCommand
             {
                 ["wave"] = wave,
                 ["frames"] = frameMs.Count,
-                ["frameMsMedian"] = Round(Percentile(frameMs, 0.5)),
-                ["frameMsP99"] = Round(Percentile(frameMs, 0.99)),
+                ["frameMsMedian"] = Round(BenchFigures.Percentile(frameMs, 0.5)),
+                ["frameMsP99"] = Round(BenchFigures.Percentile(frameMs, 0.99)),
                 ["simSecondsPerWallSecond"] = Round(gameSeconds / Math.Max(1e-9, wall.Elapsed.TotalSeconds)),
                 ["peakMemoryMB"] = Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)),
             };
@@ -132,17 +132,7 @@ public sealed class BenchCommand : ICliCommand
                 json["textureDrawMs"] = Round(rasterMs);
                 json["managedHeapMB"] = Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0));
                 json["gcCollections"] = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
-                var fill = new FillCounter();
-                RenderSystem.Render(fill);
-                json["drawCalls"] = fill.calls;
-                json["drawnPixels"] = Math.Round(fill.pixels);
-                json["textureSwitches"] = fill.switches;
-                var sw = new JsonObject();
-                foreach (var (k, n) in fill.switchesBy.OrderByDescending(x => x.Value).Take(10)) sw[k] = n;
-                json["switchesBy"] = sw;
-                var big = new JsonArray();
-                foreach (var (what, area) in fill.largest.OrderByDescending(l => l.area).Take(12)) big.Add($"{what}: {area:0}");
-                json["largestDraws"] = big;
+                BenchFigures.AddDrawCounts(json, largest: 12);
             }
             output.WriteLine(json.ToJsonString());
             return 0;
@@ -154,8 +144,6 @@ public sealed class BenchCommand : ICliCommand
         }
     }
 
-    private static double Percentile(List<double> sorted, double p) =>
-        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 
     private static double Round(double v) => Math.Round(v, 3);
 

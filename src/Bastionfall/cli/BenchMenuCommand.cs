@@ -100,8 +100,8 @@ public sealed class BenchMenuCommand : ICliCommand
             {
                 ["panel"] = bare ? "none" : panel,
                 ["frames"] = frameMs.Count,
-                ["frameMsMedian"] = Math.Round(Percentile(frameMs, 0.5), 3),
-                ["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 3),
+                ["frameMsMedian"] = Math.Round(BenchFigures.Percentile(frameMs, 0.5), 3),
+                ["frameMsP99"] = Math.Round(BenchFigures.Percentile(frameMs, 0.99), 3),
                 ["frameMsMax"] = Math.Round(frameMs.Count == 0 ? 0 : frameMs[^1], 3),
             };
             if (phases)
@@ -109,14 +109,7 @@ public sealed class BenchMenuCommand : ICliCommand
                 var mean = new JsonObject();
                 foreach (var (phase, ms) in FrameProfiler.MeanMs()) mean[phase.ToString()] = Math.Round(ms, 4);
                 json["phaseMeanMs"] = mean;
-                var fill = new FillCounter();
-                RenderSystem.Render(fill);
-                json["drawCalls"] = fill.calls;
-                json["drawnPixels"] = Math.Round(fill.pixels);
-                json["textureSwitches"] = fill.switches;
-                var big = new JsonArray();
-                foreach (var (what, area) in fill.largest.OrderByDescending(l => l.area).Take(14)) big.Add($"{what}: {area:0}");
-                json["largestDraws"] = big;
+                BenchFigures.AddDrawCounts(json, largest: 14);
             }
             output.WriteLine(json.ToJsonString());
             return 0;
@@ -128,8 +121,6 @@ public sealed class BenchMenuCommand : ICliCommand
         }
     }
 
-    private static double Percentile(List<double> sorted, double p) =>
-        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static IBackend OpenWindow(InputSimulator input) => new RaylibBackend("Bastionfall menu bench") { simulated = input };

@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+
+namespace Bastionfall.Cli;
+
+/// <summary>What the bench commands print alike: percentiles of frame times, and what one frame draws.</summary>
+internal static class BenchFigures
+{
+    /// <summary>The <paramref name="p"/> percentile (0..1) of an ascending list; 0 for none.</summary>
+    public static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+
+    /// <summary>Counts what the current frame would draw and adds it to <paramref name="json"/>: calls, pixels, texture switches and the largest draws.</summary>
+    public static void AddDrawCounts(JsonObject json, int largest)
+    {
+        var fill = new FillCounter();
+        RenderSystem.Render(fill);
+        json["drawCalls"] = fill.calls;
+        json["drawnPixels"] = Math.Round(fill.pixels);
+        json["textureSwitches"] = fill.switches;
+        var sw = new JsonObject();
+        foreach (var (k, n) in fill.switchesBy.OrderByDescending(x => x.Value).Take(10)) sw[k] = n;
+        json["switchesBy"] = sw;
+        var big = new JsonArray();
+        foreach (var (what, area) in fill.largest.OrderByDescending(l => l.area).Take(largest)) big.Add($"{what}: {area:0}");
+        json["largestDraws"] = big;
+    }
+}
