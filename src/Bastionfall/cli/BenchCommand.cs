@@ -57,15 +57,7 @@ public sealed class BenchCommand : ICliCommand
             return 1;
         }
 
-        GameStatics.ResetAll();
-        Debug.consoleLevel = LogLevel.Error;
-        PreferenceStore.OpenInMemory();
-        try { _ = GameContent.Current; }
-        catch (ContentException e)
-        {
-            error.WriteLine(e.Message);
-            return 1;
-        }
+        if (!GameStartup.StartInMemory(error)) return 1;
         BattleProfile.PrepareAsMenuWould();
         ProgressionTable.Apply(wave);
         PreferenceStore.SetInt(ProfileKeys.WaveIndex, wave);

@@ -55,15 +55,7 @@ public sealed class BenchMenuCommand : ICliCommand
             return 1;
         }
 
-        GameStatics.ResetAll();
-        Debug.consoleLevel = LogLevel.Error;
-        PreferenceStore.OpenInMemory();
-        try { _ = GameContent.Current; }
-        catch (ContentException e)
-        {
-            error.WriteLine(e.Message);
-            return 1;
-        }
+        if (!GameStartup.StartInMemory(error)) return 1;
         BattleProfile.PrepareAsMenuWould();
         ProgressionTable.Apply(profileAt);
         // the figures are of the chosen panel alone: no rating request over it

@@ -153,11 +153,7 @@ public static class CampaignRoad
 {
     public static int Play(CampaignOptions o, int seed, TextWriter output)
     {
-        GameStatics.ResetAll();
-        Debug.consoleLevel = LogLevel.Error;
-        try { _ = GameContent.Current; }
-        catch (ContentException e) { Console.Error.WriteLine(e.Message); return 1; }
-        PreferenceStore.OpenInMemory();
+        if (!GameStartup.StartInMemory(Console.Error)) return 1;
         Rng.Seed(seed);
 
         // a simulated clock: the device's for the daily ladder, a server of our own for the timers

@@ -1,3 +1,4 @@
+using Bastionfall.Content;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
 
@@ -53,6 +54,25 @@ public static class GameStartup
     }
 
     /// <summary>Tells the player why the start failed, and keeps the same line in the log (not twice on the console).</summary>
+    /// <summary>
+    /// The start of a tool that plays in memory (the benches, the campaign): clean process-wide
+    /// values, only errors on the console, a fresh in-memory profile and the checked content. False
+    /// after printing why the content cannot be used.
+    /// </summary>
+    public static bool StartInMemory(TextWriter error)
+    {
+        GameStatics.ResetAll();
+        Debug.consoleLevel = LogLevel.Error;
+        PreferenceStore.OpenInMemory();
+        try { _ = GameContent.Current; }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return false;
+        }
+        return true;
+    }
+
     public static void Report(TextWriter error, string message)
     {
         error.WriteLine(message);

@@ -57,4 +57,16 @@ public static class EquipmentTabs
     }
 
     private static string ScreenName(int tab) => tab == InventoryAndShopCategories.InventoryTab ? InventoryScreenName : ShopScreenName;
+
+    /// <summary>A balance at the top right of the inventory and shop cards: coins pay most things, diamonds the capes.</summary>
+    public static Text Pocket(RectTransform card, string name, string icon, Color tint, float x)
+    {
+        var back = Panel(card, name, Ink);
+        back.rectTransform.At(Pin.TopRight, 270, 72, x: x, y: 26);
+        back.raycastTarget = false;
+        Icon(back.transform, "Icon", Pic(icon), 60).At(Pin.Left, 60, 60, x: 6);
+        var t = Label(back.transform, "Text", "0", 36, tint, TextAnchor.MiddleRight);
+        t.rectTransform.Fill(70, 0, 18, 0);
+        return t;
+    }
 }

@@ -56,9 +56,9 @@ public sealed class InventoryScreen : ScreenBuilder
         var tabs = EquipmentTabs.Build(stage, card, InventoryAndShopCategories.InventoryTab);
         tabs.InventorySystem = inventory;
         inventory.tabBar = tabs;
-        tabs.CoinText = Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
+        tabs.CoinText = EquipmentTabs.Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
         var purse = card.gameObject.AddComponent<Battle.PurseView>();
-        purse.diamondText = Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
+        purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
         var close = Button(card, "CloseButton", "", Red, inventory.closeMenuInventory, 36, clickSound: false).Placed(Pin.TopRight, 88, 80, x: -22, y: 22);
         Icon(close.transform, "Icon", Pic("ui/icon/close"), 52).At(Pin.Center, 52, 52);
 
@@ -71,17 +71,6 @@ public sealed class InventoryScreen : ScreenBuilder
         item.showNeedLevel = text => stage.Messages.Show(text, Say("inventory.upgradeHero"));
     }
 
-    /// <summary>A balance at the top right, in the shop's look: coins pay most upgrades, diamonds the capes'.</summary>
-    private static Text Pocket(RectTransform card, string name, string icon, Color tint, float x)
-    {
-        var back = Panel(card, name, Ink);
-        back.rectTransform.At(Pin.TopRight, 270, 72, x: x, y: 26);
-        back.raycastTarget = false;
-        Icon(back.transform, "Icon", Pic(icon), 60).At(Pin.Left, 60, 60, x: 6);
-        var t = Label(back.transform, "Text", "0", 36, tint, TextAnchor.MiddleRight);
-        t.rectTransform.Fill(70, 0, 18, 0);
-        return t;
-    }
 
     /// <summary>The hero's window, his four numbers and the character upgrade.</summary>
     private static void HeroColumn(Stage stage, RectTransform card, Item item)

@@ -38,10 +38,10 @@ public sealed class ShopScreen : ScreenBuilder
         var tabs = EquipmentTabs.Build(stage, card, InventoryAndShopCategories.ShopTab);
         shop.tabBar = tabs;
         bar.CategoriesText = Label(card, "PageTitle", "", 60, Gold).At(Pin.Top, 560, 80, y: 22);
-        var coins = Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
+        var coins = EquipmentTabs.Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
         bar.CoinText = coins;
         var purse = card.gameObject.AddComponent<PurseView>();
-        purse.diamondText = Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
+        purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
         ScreenCloseButton(stage, card, Name);
 
         // the eight page buttons, in page order
@@ -78,16 +78,6 @@ public sealed class ShopScreen : ScreenBuilder
         Dialogs(stage, root, shop.bt[0], panels);
     }
 
-    private static Text Pocket(RectTransform card, string name, string icon, Color tint, float x)
-    {
-        var back = Panel(card, name, Ink);
-        back.rectTransform.At(Pin.TopRight, 270, 72, x: x, y: 26);
-        back.raycastTarget = false;
-        Icon(back.transform, "Icon", Pic(icon), 60).At(Pin.Left, 60, 60, x: 6);
-        var t = Label(back.transform, "Text", "0", 36, tint, TextAnchor.MiddleRight);
-        t.rectTransform.Fill(70, 0, 18, 0);
-        return t;
-    }
 
     private static void Grid(RectTransform card, ShopSystem shop, ShopPanels panels)
     {
