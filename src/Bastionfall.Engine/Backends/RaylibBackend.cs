@@ -25,6 +25,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public static IReadOnlyList<(KeyCode code, string raylibKey)> KeyMap => Keys.Select(k => (k.code, k.key.ToString())).ToArray();
 
     private readonly RaylibRenderer renderer;
+    private RaylibFrameCache? frameCache;
     private readonly RaylibAudio audio;
     private readonly IAudioBackend audioFacade;
     private double lastTime;
@@ -60,6 +61,8 @@ public sealed unsafe class RaylibBackend : IBackend
             }
         }
         renderer = new RaylibRenderer(fonts);
+        // a software renderer (no multisampling) redraws only what changed; a graphics card draws every frame whole
+        FrameCache = SoftwareRendering;
         audio = RaylibAudio.Open();
         audioFacade = audio;
         Application.urlOpener = DesktopLinks.Open;
@@ -83,7 +86,26 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool IsHeadless => false;
     public bool ShouldClose => closed || WindowShouldClose();
-    public IRenderer Renderer => renderer;
+    public IRenderer Renderer => frameCache?.Recorder ?? renderer;
+
+    /// <summary>
+    /// Keeps the last frame and redraws only the parts that changed (on by default with software
+    /// rendering, where every blended pixel costs; see <see cref="RaylibFrameCache"/>).
+    /// </summary>
+    public bool FrameCache
+    {
+        get => frameCache is not null;
+        set
+        {
+            if (value == FrameCache) return;
+            if (value) frameCache = new RaylibFrameCache(renderer);
+            else { frameCache!.Dispose(); frameCache = null; }
+        }
+    }
+
+    /// <summary>Frames copied from the kept picture, frames drawn straight, and the pixels drawn again into the picture.</summary>
+    public (long copied, long direct, double pixelsRedrawn) FrameCacheFigures =>
+        frameCache is { } c ? (c.framesCopied, c.framesDirect, c.pixelsRedrawn) : (0, 0, 0);
     public IAudioBackend Audio => audioFacade;
     public double RealTime => GetTime();
 
@@ -110,12 +132,14 @@ public sealed unsafe class RaylibBackend : IBackend
         renderer.BeginFrame();
         BeginDrawing();
         BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        frameCache?.BeginFrame();
         inFrame = true;
         return dt;
     }
 
     public void EndFrame()
     {
+        frameCache?.Present();
         renderer.EndFrame();
         EndBlendMode();
         EndDrawing();
@@ -240,10 +264,14 @@ public sealed unsafe class RaylibBackend : IBackend
             renderer.BeginFrame();
             BeginDrawing();
             BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
-            RenderSystem.Render(renderer);
+            frameCache?.BeginFrame();
+            RenderSystem.Render(Renderer);
+            frameCache?.Present();
             renderer.EndFrame();
             EndBlendMode();
         }
+        // in the middle of a frame not drawn yet: the frame before, as kept
+        else frameCache?.ShowKept();
         Rl.Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         bool ok = image.Data is not null && ExportImage(image, full);
@@ -258,6 +286,7 @@ public sealed unsafe class RaylibBackend : IBackend
         closed = true;
         if (Application.urlOpener == (Action<string>)DesktopLinks.Open) Application.urlOpener = null;
         audio.Dispose();
+        frameCache?.Dispose();
         renderer.Dispose();
         CloseWindow();
     }
