@@ -20,6 +20,16 @@ internal static class BenchFigures
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>How the window's kept frame did: frames redrawn only where they changed, frames drawn whole, and the pixels redrawn per kept frame.</summary>
+    public static void AddFrameCache(JsonObject json, IBackend backend)
+    {
+        if (backend is not RaylibBackend { FrameCache: true } window) return;
+        var (copied, direct, redrawn) = window.FrameCacheFigures;
+        json["framesKept"] = copied;
+        json["framesDrawnWhole"] = direct;
+        json["redrawnPixelsPerKeptFrame"] = copied == 0 ? 0 : Math.Round(redrawn / copied);
+    }
+
     /// <summary>Counts what the current frame would draw and adds it to <paramref name="json"/>: calls, pixels, texture switches and the largest draws.</summary>
     public static void AddDrawCounts(JsonObject json, int largest)
     {

@@ -27,10 +27,11 @@ public sealed class BenchMenuCommand : ICliCommand
         var profileAt = new Option<int>("--profile-at") { Description = "The typical player's profile of this wave.", DefaultValueFactory = _ => 50, HelpName = "N" };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame." };
         var whole = new Option<bool>("--whole-frames") { Description = "Draw every frame whole, without keeping the last one (the software renderer's default keeps it and redraws what changed)." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last timed frame to FILE.", HelpName = "FILE" };
-        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole, screenshot };
+        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole };
+        // --screenshot writes a PNG of the last timed frame
+        CommonOptions.UsedBy(cmd, CommonOptions.Screenshot);
         cmd.SetAction(p => Run(p.GetValue(panel)!, p.GetValue(seconds), p.GetValue(profileAt), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error,
-            p.GetValue(phases), p.GetValue(whole), p.GetValue(screenshot)));
+            p.GetValue(phases), p.GetValue(whole), p.GetValue(CommonOptions.Screenshot)));
         return cmd;
     }
 
@@ -102,13 +103,7 @@ public sealed class BenchMenuCommand : ICliCommand
                 ["frameMsMax"] = Math.Round(frameMs.Count == 0 ? 0 : frameMs[^1], 3),
                 ["load"] = BenchFigures.LoadAverage(),
             };
-            if (backend.FrameCache)
-            {
-                var (copied, direct, redrawn) = backend.FrameCacheFigures;
-                json["framesCopied"] = copied;
-                json["framesDrawnWhole"] = direct;
-                json["redrawnPixelsPerCopiedFrame"] = copied == 0 ? 0 : Math.Round(redrawn / copied);
-            }
+            BenchFigures.AddFrameCache(json, backend);
             if (phases)
             {
                 var mean = new JsonObject();
