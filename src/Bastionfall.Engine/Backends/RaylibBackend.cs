@@ -103,9 +103,9 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>Frames copied from the kept picture, frames drawn straight, and the pixels drawn again into the picture.</summary>
-    public (long copied, long direct, double pixelsRedrawn) FrameCacheFigures =>
-        frameCache is { } c ? (c.framesCopied, c.framesDirect, c.pixelsRedrawn) : (0, 0, 0);
+    /// <summary>Frames redrawn only where they changed, frames drawn whole, the pixels redrawn, and where the frame is kept ("window", "texture").</summary>
+    public (long kept, long whole, double pixelsRedrawn, string keptIn) FrameCacheFigures =>
+        frameCache is { } c ? (c.framesKept, c.framesDirect, c.pixelsRedrawn, c.KeptIn) : (0, 0, 0, "none");
     public IAudioBackend Audio => audioFacade;
     public double RealTime => GetTime();
 
@@ -244,6 +244,39 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>
+    /// Between frames: how many pixels of the kept frame differ from the same frame drawn whole (0 when
+    /// redrawing only what changed shows exactly what drawing everything shows). Leaves the cache on.
+    /// </summary>
+    public long KeptFramePixelsOff()
+    {
+        if (frameCache is null || inFrame) return 0;
+        var kept = ReadFrame();
+        FrameCache = false;
+        var whole = ReadFrame();
+        FrameCache = true;
+        long off = 0;
+        if (kept.Length != whole.Length) return Math.Max(kept.Length, whole.Length) / 4;
+        for (int i = 0; i < kept.Length; i += 4)
+            if (kept[i] != whole[i] || kept[i + 1] != whole[i + 1] || kept[i + 2] != whole[i + 2]) off++;
+        return off;
+    }
+
+    /// <summary>Draws the current scene again (through the cache when it is on) and reads it back, RGBA.</summary>
+    private byte[] ReadFrame()
+    {
+        DrawAgain();
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            int n = image.Width * image.Height * 4;
+            if (image.Data is null || image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) return Array.Empty<byte>();
+            return new ReadOnlySpan<byte>(image.Data, n).ToArray();
+        }
+        finally { UnloadImage(image); }
+    }
+
     /// <summary>The picture the desktop shows for the window (task bar, window switcher); RGBA, straight alpha.</summary>
     public void SetIcon(byte[] rgba, int width, int height)
     {
@@ -258,18 +291,8 @@ public sealed unsafe class RaylibBackend : IBackend
         string full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!inFrame)
-        {
-            // after a swap the back buffer is undefined: draw the same scene again, read it, do not present it
-            renderer.BeginFrame();
-            BeginDrawing();
-            BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
-            frameCache?.BeginFrame();
-            RenderSystem.Render(Renderer);
-            frameCache?.Present();
-            renderer.EndFrame();
-            EndBlendMode();
-        }
+        // after a swap the back buffer is undefined: draw the same scene again, read it, do not present it
+        if (!inFrame) DrawAgain();
         // in the middle of a frame not drawn yet: the frame before, as kept
         else frameCache?.ShowKept();
         Rl.Rlgl.DrawRenderBatchActive();
@@ -278,6 +301,19 @@ public sealed unsafe class RaylibBackend : IBackend
         UnloadImage(image);
         if (!ok) Debug.LogError($"Could not write the screenshot '{full}'.");
         return ok;
+    }
+
+    /// <summary>Between frames: draws the scene into the back buffer without showing it (with the frame kept, only what changed since).</summary>
+    private void DrawAgain()
+    {
+        renderer.BeginFrame();
+        BeginDrawing();
+        BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        frameCache?.BeginFrame();
+        RenderSystem.Render(Renderer);
+        frameCache?.Present(afterSwap: false);
+        renderer.EndFrame();
+        EndBlendMode();
     }
 
     public void Dispose()

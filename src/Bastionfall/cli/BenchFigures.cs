@@ -24,10 +24,11 @@ internal static class BenchFigures
     public static void AddFrameCache(JsonObject json, IBackend backend)
     {
         if (backend is not RaylibBackend { FrameCache: true } window) return;
-        var (copied, direct, redrawn) = window.FrameCacheFigures;
-        json["framesKept"] = copied;
-        json["framesDrawnWhole"] = direct;
-        json["redrawnPixelsPerKeptFrame"] = copied == 0 ? 0 : Math.Round(redrawn / copied);
+        var (kept, whole, redrawn, keptIn) = window.FrameCacheFigures;
+        json["framesKept"] = kept;
+        json["framesDrawnWhole"] = whole;
+        json["redrawnPixelsPerKeptFrame"] = kept == 0 ? 0 : Math.Round(redrawn / kept);
+        json["frameKeptIn"] = keptIn;
     }
 
     /// <summary>Counts what the current frame would draw and adds it to <paramref name="json"/>: calls, pixels, texture switches and the largest draws.</summary>

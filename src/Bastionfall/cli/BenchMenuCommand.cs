@@ -27,16 +27,17 @@ public sealed class BenchMenuCommand : ICliCommand
         var profileAt = new Option<int>("--profile-at") { Description = "The typical player's profile of this wave.", DefaultValueFactory = _ => 50, HelpName = "N" };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame." };
         var whole = new Option<bool>("--whole-frames") { Description = "Draw every frame whole, without keeping the last one (the software renderer's default keeps it and redraws what changed)." };
-        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole };
+        var check = new Option<bool>("--check") { Description = "After timing, compare the kept frame with the same frame drawn whole and print how many pixels differ (keptFramePixelsOff)." };
+        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole, check };
         // --screenshot writes a PNG of the last timed frame
         CommonOptions.UsedBy(cmd, CommonOptions.Screenshot);
         cmd.SetAction(p => Run(p.GetValue(panel)!, p.GetValue(seconds), p.GetValue(profileAt), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error,
-            p.GetValue(phases), p.GetValue(whole), p.GetValue(CommonOptions.Screenshot)));
+            p.GetValue(phases), p.GetValue(whole), p.GetValue(CommonOptions.Screenshot), p.GetValue(check)));
         return cmd;
     }
 
     public static int Run(string panel, float seconds, int profileAt, TextWriter output, TextWriter error, bool phases = false,
-        bool wholeFrames = false, string? screenshot = null)
+        bool wholeFrames = false, string? screenshot = null, bool check = false)
     {
         if (!float.IsFinite(seconds) || seconds <= 0f || seconds > 3600f)
         {
@@ -104,6 +105,7 @@ public sealed class BenchMenuCommand : ICliCommand
                 ["load"] = BenchFigures.LoadAverage(),
             };
             BenchFigures.AddFrameCache(json, backend);
+            if (check && backend.FrameCache) json["keptFramePixelsOff"] = backend.KeptFramePixelsOff();
             if (phases)
             {
                 var mean = new JsonObject();
