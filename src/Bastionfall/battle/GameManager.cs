@@ -234,5 +234,7 @@ public sealed class GameManager : Component
     public static void questMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestQuestMaster), 1);
     public static void upgradeMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestUpgradeMaster), 1);
 
-    private static void Add(string key, int amount) => PreferenceStore.SetInt(key, PreferenceStore.GetInt(key) + amount);
+    // A counter stops at the integer limit: a rich player's spending must not wrap it negative.
+    private static void Add(string key, int amount) =>
+        PreferenceStore.SetInt(key, (int)Math.Clamp((long)PreferenceStore.GetInt(key) + amount, int.MinValue, int.MaxValue));
 }

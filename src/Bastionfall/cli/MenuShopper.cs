@@ -47,18 +47,50 @@ public sealed class MenuShopper
     /// <summary>Buys until the advisor finds nothing affordable (or an offer will not go through).</summary>
     public void SpendAll(int most = 40)
     {
+        finishing = null;
         var refused = new HashSet<string>();
         for (int i = 0; i < most; i++)
         {
-            var next = ShoppingAdvisor.Offers().FirstOrDefault(o => Wallet.CanAfford(o.currency, o.price) && !refused.Contains(o.Describe()));
-            if (next is null) return;
+            var offers = ShoppingAdvisor.Offers();
+            // a new item or castle bought last round is brought to its top level first, while the purse allows
+            var next = offers.FirstOrDefault(o => o.kind is SuggestionKind.UpgradeItem or SuggestionKind.UpgradeCastle
+                           && o.name == finishing && Wallet.CanAfford(o.currency, o.price) && !refused.Contains(o.Describe()))
+                       ?? offers.FirstOrDefault(o => Wallet.CanAfford(o.currency, o.cost) && !refused.Contains(o.Describe()));
+            if (next is null)
+            {
+                if (offers.Count == 0) BuyIcon();
+                return;
+            }
             int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
             Buy(next);
             CloseAll();
             if (trace) Console.Error.WriteLine($"  shop: {next.Describe()} for {next.price} {next.currency}: {(Wallet.Coins == coins && Wallet.Diamonds == diamonds ? "did not go through" : "bought")}");
             if (Wallet.Coins == coins && Wallet.Diamonds == diamonds) refused.Add(next.Describe());
-            else bought.Add(next.Describe());
+            else
+            {
+                bought.Add(next.Describe());
+                if (next.kind is SuggestionKind.BuyItem or SuggestionKind.BuyCastle) finishing = next.name;
+            }
         }
+    }
+
+    private string? finishing;
+
+    /// <summary>
+    /// With nothing left that makes the hero stronger, the purse goes to the player icons: the cheapest
+    /// one on sale that it can pay for, coins or diamonds.
+    /// </summary>
+    private void BuyIcon()
+    {
+        var icon = Content.GameContent.Current.Icons
+            .Where(i => !i.level && PreferenceStore.GetInt(K.Icon(i.iconID)) != 1)
+            .Where(i => i.coin ? Wallet.Coins >= i.price : Wallet.Diamonds >= i.price)
+            .OrderBy(i => i.coin ? i.price : i.price * 100).FirstOrDefault();
+        if (icon is null) return;
+        int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
+        if (Click("Menu/IconsButton") && Click("Icons/Card/Icon" + icon.iconID)) Click("Icons/AreYouSure/Card/YesButton");
+        CloseAll();
+        if (Wallet.Coins != coins || Wallet.Diamonds != diamonds) bought.Add($"buy icon {icon.iconID}");
     }
 
     private void Buy(Suggestion s)
@@ -107,10 +139,12 @@ public sealed class MenuShopper
     private void Slot(int value)
     {
         var skills = Content.GameContent.Current.Skills;
-        int Price(int v) => skills.FirstOrDefault(k => k.SkillValue == v) is { } k ? k.SkillCoin : 0;
+        double fire = ShoppingAdvisor.FireRate(InventoryAndShopCollection.Shipped.ValueToName(
+            PreferenceStore.GetInt(K.SlotType(K.SlotWeapon)), PreferenceStore.GetInt(K.SlotValue(K.SlotWeapon))));
+        double Share(int v) => skills.FirstOrDefault(k => k.SkillValue == v) is { } k ? ShoppingAdvisor.SkillShare(k, fire) : 0;
         int c1 = PreferenceStore.GetInt(K.CurrentSkill1), c2 = PreferenceStore.GetInt(K.CurrentSkill2);
         if (c1 == value || c2 == value) return;
-        int slot = Price(c1) <= Price(c2) ? 1 : 2;
+        int slot = Share(c1) <= Share(c2) ? 1 : 2;
         Drag("SkillShop/Card/Skill" + value, "SkillShop/Card/Slots/Current" + slot);
     }
 

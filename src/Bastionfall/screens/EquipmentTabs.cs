@@ -69,4 +69,23 @@ public static class EquipmentTabs
         t.rectTransform.Fill(70, 0, 18, 0);
         return t;
     }
+
+    /// <summary>
+    /// A stat line on the inventory and item cards: icon, caption (shrinks to fit long languages)
+    /// and the value on the right, which is returned for the screen to fill.
+    /// </summary>
+    public static Text StatRow(RectTransform parent, Rows rows, int index, string name, string icon, string captionId,
+        float iconSize, float height, float captionWidth, float valueWidth)
+    {
+        var line = Panel(parent, name, new Color(0f, 0f, 0f, 0.3f));
+        rows.Place(line.rectTransform, index);
+        line.raycastTarget = false;
+        Icon(line.transform, "Icon", Pic(icon), iconSize).At(Pin.Left, iconSize, iconSize, x: 12);
+        var caption = Label(line.transform, "Caption", Say(captionId), 28, Parchment, TextAnchor.MiddleLeft)
+            .At(Pin.Left, captionWidth, height, x: iconSize + 24);
+        caption.resizeTextForBestFit = true;
+        caption.resizeTextMinSize = 16f;
+        caption.resizeTextMaxSize = 28f;
+        return Label(line.transform, "Value", "", 32, White, TextAnchor.MiddleRight).At(Pin.Right, valueWidth, height, x: -16);
+    }
 }

@@ -109,18 +109,8 @@ public sealed class InventoryScreen : ScreenBuilder
         view.upgradePriceText = Label(price.transform, "UpgradeCoin", "", 34, Gold, TextAnchor.MiddleRight).At(Pin.Right, 120, 56, x: -10);
     }
 
-    private static Text Row(RectTransform parent, Rows rows, int index, string name, string icon, string captionId)
-    {
-        var line = Panel(parent, name, new Color(0f, 0f, 0f, 0.3f));
-        rows.Place(line.rectTransform, index);
-        line.raycastTarget = false;
-        Icon(line.transform, "Icon", Pic(icon), 40).At(Pin.Left, 40, 40, x: 12);
-        var caption = Label(line.transform, "Caption", Say(captionId), 28, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 300, 48, x: 64);
-        caption.resizeTextForBestFit = true;
-        caption.resizeTextMinSize = 16f;
-        caption.resizeTextMaxSize = 28f;
-        return Label(line.transform, "Value", "", 32, White, TextAnchor.MiddleRight).At(Pin.Right, 160, 48, x: -16);
-    }
+    private static Text Row(RectTransform parent, Rows rows, int index, string name, string icon, string captionId) =>
+        EquipmentTabs.StatRow(parent, rows, index, name, icon, captionId, iconSize: 40, height: 48, captionWidth: 300, valueWidth: 160);
 
     /// <summary>The page title, the eight category buttons and the 30 list buttons.</summary>
     private static void ItemList(RectTransform card, InventorySystem inventory, InventoryAndShopCollection catalogue)

@@ -80,16 +80,6 @@ public sealed class ItemPanelScreen : ScreenBuilder
         return card;
     }
 
-    private static Text Row(RectTransform card, Rows rows, int index, string name, string icon, string captionId)
-    {
-        var line = Panel(card, name, new Color(0f, 0f, 0f, 0.3f));
-        rows.Place(line.rectTransform, index);
-        line.raycastTarget = false;
-        Icon(line.transform, "Icon", Pic(icon), 42).At(Pin.Left, 42, 42, x: 12);
-        var caption = Label(line.transform, "Caption", Say(captionId), 28, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 270, 50, x: 66);
-        caption.resizeTextForBestFit = true;
-        caption.resizeTextMinSize = 16f;
-        caption.resizeTextMaxSize = 28f;
-        return Label(line.transform, "Value", "", 32, White, TextAnchor.MiddleRight).At(Pin.Right, 140, 50, x: -16);
-    }
+    private static Text Row(RectTransform card, Rows rows, int index, string name, string icon, string captionId) =>
+        EquipmentTabs.StatRow(card, rows, index, name, icon, captionId, iconSize: 42, height: 50, captionWidth: 270, valueWidth: 140);
 }

@@ -19,13 +19,18 @@ public enum SuggestionKind
 
 /// <summary>
 /// One thing to buy: what it is, what it costs and how much stronger it makes the hero. <see cref="gain"/>
-/// is the growth of the natural log of attack times the castle's hit points, so a tenth more attack and
-/// a tenth more hit points weigh the same whatever the hero's size.
+/// is the growth of the natural log of the hero's damage output times the castle's hit points, so a tenth
+/// more damage and a tenth more hit points weigh the same whatever the hero's size. A new item or castle
+/// starts at level 1 and is worth its price only with its upgrades: its gain is that of its top level, and
+/// <see cref="outlay"/> is the price with those upgrades, what the purse needs before it is bought.
 /// </summary>
-public sealed record Suggestion(SuggestionKind kind, string name, int type, int value, Currency currency, int price, double gain)
+public sealed record Suggestion(SuggestionKind kind, string name, int type, int value, Currency currency, int price, double gain, int outlay = 0)
 {
+    /// <summary>What the purse must hold to make this worth doing: the price, or the price and the upgrades it waits for.</summary>
+    public int cost => Math.Max(price, outlay);
+
     /// <summary>Strength bought per coin (diamonds count as a hundred coins: they are that much rarer).</summary>
-    public double worth => gain / Math.Max(1.0, currency == Currency.Diamond ? price * 100.0 : price);
+    public double worth => gain / Math.Max(1.0, currency == Currency.Diamond ? cost * 100.0 : cost);
 
     public string Describe() => kind switch
     {
@@ -41,14 +46,11 @@ public sealed record Suggestion(SuggestionKind kind, string name, int type, int 
 /// <summary>
 /// A sensible player's judgement of the menu's offers, read from the profile as it stands: the hero's
 /// upgrade, the worn items' upgrades, better items for a slot, castles and their upgrades, and the
-/// skills. It only advises; the purchases themselves go through the menu's own buttons. The campaign
-/// tool shops by it, and the menu's hint names its first choice.
+/// skills for the two battle slots. It only advises; the purchases themselves go through the menu's own
+/// buttons. The campaign tool shops by it, and the menu's hint names its first choice.
 /// </summary>
 public static class ShoppingAdvisor
 {
-    /// <summary>Skills beyond these many owned add little: only two fit the battle's slots.</summary>
-    private const int UsefulSkills = 3;
-
     /// <summary>Every offer that makes the hero stronger, best value first; unaffordable ones included.</summary>
     public static List<Suggestion> Offers()
     {
@@ -56,7 +58,8 @@ public static class ShoppingAdvisor
         int wave = Math.Max(1, PreferenceStore.GetInt(K.WaveIndex));
         double attack = Math.Max(1, PreferenceStore.GetInt(K.Atack));
         double hp = Math.Max(1, PreferenceStore.GetInt(K.Healt) + PreferenceStore.GetInt(K.CurrentCastleHealt));
-        double Gain(double dA, double dH) => Math.Log((attack + dA) / attack) + Math.Log((hp + dH) / hp);
+        double Gain(double dA, double dH, double rate = 1.0) =>
+            Math.Log(Math.Max(1, attack + dA) / attack * rate) + Math.Log(Math.Max(1, hp + dH) / hp);
 
         var offers = new List<Suggestion>();
 
@@ -91,50 +94,119 @@ public static class ShoppingAdvisor
             if (Int(name, K.Item.StageUnlock) > wave) continue;
             int type = Int(name, K.Item.Type);
             if (Item.SlotOf(type) is not { } slot) continue;
-            int d = Int(name, K.Item.Damage), h = Int(name, K.Item.Healt);
-            int wornD = 0, wornH = 0;
-            if (worn.TryGetValue(slot, out var now)) { wornD = Int(now, K.Item.Damage); wornH = Int(now, K.Item.Healt); }
-            double g = Gain(d - wornD, h - wornH);
+            // the new item at its top level against the worn one as it is now, and never a step back from
+            // what the worn one would become with its own upgrades
+            var top = Topped(name);
+            double rate = 1.0;
+            var now = (d: 0, h: 0);
+            var wornTop = (d: 0, h: 0);
+            if (worn.TryGetValue(slot, out var w))
+            {
+                now = (Int(w, K.Item.Damage), Int(w, K.Item.Healt));
+                wornTop = Topped(w);
+                if (slot == K.SlotWeapon) rate = FireRate(name) / FireRate(w);
+            }
+            if (Math.Log(Math.Max(1, attack + top.d - wornTop.d) / attack * rate) + Math.Log(Math.Max(1, hp + top.h - wornTop.h) / hp) <= 0) continue;
+            double g = Gain(top.d - now.d, top.h - now.h, rate);
             if (g <= 0) continue;
             var currency = Int(name, K.Item.PriceDiamond) != 0 ? Currency.Diamond : Currency.Coin;
-            offers.Add(new(SuggestionKind.BuyItem, name, type, Int(name, K.Item.Value), currency, Int(name, K.Item.Price), g));
+            int price = Int(name, K.Item.Price);
+            offers.Add(new(SuggestionKind.BuyItem, name, type, Int(name, K.Item.Value), currency, price, g,
+                price + UpgradesToTop(type, price, Int(name, K.Item.Level))));
         }
 
         // castles: a stronger one, or more health on the one in use
         int current = PreferenceStore.GetInt(K.CurrentCastleValue);
         int currentHealt = PreferenceStore.GetInt(K.CurrentCastleHealt);
+        int currentTop = currentHealt;
+        if (current >= 0 && current < c.Castles.Count)
+        {
+            string cn = c.Castles[current].CastleName;
+            currentTop = ToppedCastle(Int(cn, K.Castle.Healt), Int(cn, K.Castle.Level));
+        }
         for (int v = 0; v < c.Castles.Count; v++)
         {
             string n = c.Castles[v].CastleName;
-            int healt = Int(n, K.Castle.Healt);
+            int healt = Int(n, K.Castle.Healt), lv = Int(n, K.Castle.Level), price = Int(n, K.Castle.Price);
             if (Int(n, K.Castle.HaveCastle) == 1)
             {
-                int lv = Int(n, K.Castle.Level);
                 if (v != current || lv >= CastleMenuManager.TopLevel) continue;
                 offers.Add(new(SuggestionKind.UpgradeCastle, n, 0, v, Currency.Coin,
-                    Balance.CastleUpgradePrice(Int(n, K.Castle.Price), lv), Gain(0, CastleMenuManager.UpgradedHealt(healt) - healt)));
+                    Balance.CastleUpgradePrice(price, lv), Gain(0, CastleMenuManager.UpgradedHealt(healt) - healt)));
             }
-            else if (Int(n, K.Castle.UnlockLevel) <= wave && healt > currentHealt)
+            else if (Int(n, K.Castle.UnlockLevel) <= wave && ToppedCastle(healt, lv) > currentTop)
             {
-                offers.Add(new(SuggestionKind.BuyCastle, n, 0, v, Currency.Coin, Int(n, K.Castle.Price), Gain(0, healt - currentHealt)));
+                int outlay = price;
+                for (int l = Math.Max(1, lv); l < CastleMenuManager.TopLevel; l++) outlay += Balance.CastleUpgradePrice(price, l);
+                offers.Add(new(SuggestionKind.BuyCastle, n, 0, v, Currency.Coin, price, Gain(0, ToppedCastle(healt, lv) - currentHealt), outlay));
             }
         }
 
-        // skills: the first few are worth about a tenth of the hero's strength each
-        int owned = c.Skills.Count(s => Int(s.skillName, K.Skill.HaveSkill) == 1);
-        if (owned < UsefulSkills)
-            foreach (var s in c.Skills)
-            {
-                if (Int(s.skillName, K.Skill.HaveSkill) == 1 || Int(s.skillName, K.Skill.UnlockLevel) > wave) continue;
-                offers.Add(new(SuggestionKind.BuySkill, s.skillName, 0, s.SkillValue, Currency.Coin, Int(s.skillName, K.Skill.Coin), 0.1));
-            }
+        // skills: only the two in the battle's slots fight, so a new one is worth what it adds over the weaker of them
+        var slotted = new[] { PreferenceStore.GetInt(K.CurrentSkill1), PreferenceStore.GetInt(K.CurrentSkill2) }
+            .Select(v => c.Skills.FirstOrDefault(s => s.SkillValue == v)).ToList();
+        double fire = FireRate(worn.GetValueOrDefault(K.SlotWeapon));
+        double weakest = slotted.Count(s => s is not null) < 2 ? 0 : slotted.Min(s => SkillShare(s!, fire));
+        double all = 1 + slotted.Sum(s => s is null ? 0 : SkillShare(s, fire));
+        foreach (var s in c.Skills)
+        {
+            if (Int(s.skillName, K.Skill.HaveSkill) == 1 || Int(s.skillName, K.Skill.UnlockLevel) > wave) continue;
+            double more = SkillShare(s, fire) - weakest;
+            if (more <= 0.01) continue;
+            offers.Add(new(SuggestionKind.BuySkill, s.skillName, 0, s.SkillValue, Currency.Coin, Int(s.skillName, K.Skill.Coin), Math.Log(1 + more / all)));
+        }
 
         offers.Sort((x, y) => y.worth.CompareTo(x.worth));
         return offers;
     }
 
-    /// <summary>The best offer the purse can pay for now, or null.</summary>
-    public static Suggestion? Next() => Offers().FirstOrDefault(o => Wallet.CanAfford(o.currency, o.price));
+    /// <summary>The best offer the purse can pay for now (with the upgrades a new thing waits for), or null.</summary>
+    public static Suggestion? Next() => Offers().FirstOrDefault(o => Wallet.CanAfford(o.currency, o.cost));
+
+    /// <summary>
+    /// A skill's damage as a share of the firearm's (<paramref name="fireRate"/> hits a second at the same
+    /// attack): a missile, mine, trap or rocket hits a few enemies every cool-down, a boost quickens the
+    /// firearm for part of its cool-down. The slot that holds the skill with the smaller share is the one
+    /// a new skill should take.
+    /// </summary>
+    public static double SkillShare(Skill s, double fireRate)
+    {
+        double cool = Math.Max(1.0, s.cooldown);
+        return s.kind switch
+        {
+            SkillKind.attackSpeed => Math.Max(0, s.factor - 1) * s.time / cool,
+            SkillKind.magazine => 0.3 * Math.Max(0, s.factor - 1) * s.time / cool,
+            _ => s.damageMultiplier * Math.Max(1.0, 0.8 * s.radius) / cool / Math.Max(0.5, fireRate),
+        };
+    }
+
+    /// <summary>Hits a second the named firearm lands over magazines and reloads (area hits counted); 1 for anything else.</summary>
+    public static double FireRate(string? name)
+    {
+        if (name is null || GameContent.Current.FindItem(name)?.firearm is not { } f) return 1.0;
+        return Math.Max(0.05, Balance.EffectiveRate(f));
+    }
+
+    /// <summary>An item's damage and health at the top level, from what it has now.</summary>
+    private static (int d, int h) Topped(string name)
+    {
+        int d = Int(name, K.Item.Damage), h = Int(name, K.Item.Healt);
+        for (int l = Math.Max(1, Int(name, K.Item.Level)); l < Item.MaxItemLevel; l++) (d, h) = (Item.Grow(d), Item.Grow(h));
+        return (d, h);
+    }
+
+    private static int ToppedCastle(int healt, int level)
+    {
+        for (int l = Math.Max(1, level); l < CastleMenuManager.TopLevel; l++) healt = CastleMenuManager.UpgradedHealt(healt);
+        return healt;
+    }
+
+    private static int UpgradesToTop(int type, int price, int level)
+    {
+        long sum = 0;
+        for (int l = Math.Max(1, level); l < Item.MaxItemLevel; l++) sum += Item.ItemUpgradePrice(l, type, price);
+        return (int)Math.Min(int.MaxValue / 2, sum);
+    }
 
     private static int Int(string name, string suffix) => PreferenceStore.GetInt(name + suffix);
 }

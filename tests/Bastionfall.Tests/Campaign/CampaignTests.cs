@@ -43,6 +43,36 @@ public sealed class ShoppingAdvisorTests : GameTestBase
         Assert.DoesNotContain(offers, o => o.kind == SuggestionKind.UpgradeHero);
         Assert.DoesNotContain(offers, o => o.kind == SuggestionKind.UpgradeItem && o.name == weapon);
     }
+    [Fact]
+    public void ANewCastleWeakerThanTheUpgradedOneIsOfferedForWhatItBecomesWithItsUpgradesInTheOutlay()
+    {
+        BattleProfile.PrepareAsMenuWould();
+        var castles = Bastionfall.Content.GameContent.Current.Castles;
+        var (old, next) = (castles[1], castles[2]);
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, next.UnlockLevel);
+        // the old castle at its top level is stronger than the new one as it is sold
+        int topped = old.CastleHealt;
+        for (int l = 1; l < 5; l++) topped = Bastionfall.Battle.CastleMenuManager.UpgradedHealt(topped);
+        Assert.True(next.CastleHealt < topped);
+        PreferenceStore.SetInt(old.CastleName + "HaveCastle", 1);
+        PreferenceStore.SetInt(old.CastleName + "Level", 5);
+        PreferenceStore.SetInt(old.CastleName + "Healt", topped);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, old.CastleValue);
+        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, topped);
+
+        var offer = Assert.Single(ShoppingAdvisor.Offers(), o => o.kind == SuggestionKind.BuyCastle);
+        Assert.Equal(next.CastleName, offer.name);
+        Assert.Equal(next.CastlePrice, offer.price);
+        int upgrades = Enumerable.Range(1, 4).Sum(l => next.CastlePrice + 30 * l);
+        Assert.Equal(next.CastlePrice + upgrades, offer.cost);
+        Assert.True(offer.gain > 0);
+
+        // the price alone is not enough: the purse waits until the upgrades can follow
+        PreferenceStore.SetInt(ProfileKeys.Coin, offer.cost - 1);
+        Assert.NotEqual(offer.Describe(), ShoppingAdvisor.Offers().FirstOrDefault(o => Wallet.CanAfford(o.currency, o.cost) && o.kind == SuggestionKind.BuyCastle)?.Describe());
+        PreferenceStore.SetInt(ProfileKeys.Coin, offer.cost);
+        Assert.Contains(ShoppingAdvisor.Offers(), o => o.kind == SuggestionKind.BuyCastle && Wallet.CanAfford(o.currency, o.cost));
+    }
 }
 
 public sealed class CampaignRoadTests : GameTestBase

@@ -118,4 +118,13 @@ public sealed class QuestTests : GameTestBase
             for (int level = 1; level <= 30; level++)
                 Assert.True(row.TargetAt(level + 1) >= row.TargetAt(level) && row.TargetAt(level) >= 1, $"{row.QuestName} at level {level}");
     }
+
+    [Fact]
+    public void TheSpendingCounterStopsAtTheIntegerLimit()
+    {
+        string key = ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy);
+        PreferenceStore.SetInt(key, int.MaxValue - 5);
+        Bastionfall.Battle.GameManager.richGuy(1000);
+        Assert.Equal(int.MaxValue, PreferenceStore.GetInt(key));
+    }
 }

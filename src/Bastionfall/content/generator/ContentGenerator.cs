@@ -618,7 +618,7 @@ public static class ContentGenerator
     [
         Quest(0, "MonsterHunter", 40, mul: 1.6, coin: (60, 'x', 1.45)),
         Quest(1, "RichGuy", 600, mul: 1.8, coin: (80, 'x', 1.6)),
-        Quest(2, "SkillMaster", 5, plus: 15, coin: (50, '+', 40)),
+        Quest(2, "SkillMaster", 10, mul: 1.35, coin: (50, 'x', 1.25)),
         Quest(3, "LevelMaster", 5, plus: 5, coin: (75, '+', 25)),
         Quest(4, "QuestMaster", 3, plus: 4, diamond: (1, '+', 0.5)),
         Quest(5, "UpgradeMaster", 5, plus: 10, coin: (70, '+', 30)),
