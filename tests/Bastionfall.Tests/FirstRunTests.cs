@@ -98,6 +98,11 @@ public sealed class FirstRunTests : GameTestBase
             after: m =>
             {
                 if (!m.milestone) return;
+                // the timed rewards wait for the tutorial's end, and look it: no marker invites a click the tile refuses
+                if (m.scene == MainMenuSceneBuilder.SceneName && TutorialManager.inTutorial)
+                    foreach (var tile in new[] { "Menu/WheelButton", "Menu/DiamondButton" })
+                        Assert.True(ScreenCommand.FindByPath(tile) is { } t && !t.GetComponent<Button>()!.interactable && t.transform.Find("Marker")?.gameObject is { activeSelf: false },
+                            $"{m}: {tile} invites a click during the tutorial");
                 var shown = string.Join(' ', Watched.Where(w => w.scene == m.scene && ScreenCommand.FindByPath(w.path) is { activeInHierarchy: true }).Select(w => w.name));
                 int change = PreferenceStore.GetInt(ProfileKeys.Coin) - coins;
                 seen.Add((m.kind, m.target, shown, change));
@@ -123,10 +128,33 @@ public sealed class FirstRunTests : GameTestBase
 
         // the menu is the player's: every button of it takes clicks, nothing is marked, no text waits
         Assert.False(TutorialManager.inTutorial);
-        foreach (var name in new[] { "StoreButton", "InventoryButton", "SkillButton", "CastleButton", "QuestButton", "BattleButton", "BackButton", "SettingsButton", "DailyButton" })
+        Frames(5);
+        foreach (var name in new[] { "StoreButton", "InventoryButton", "SkillButton", "CastleButton", "QuestButton", "BattleButton", "BackButton", "SettingsButton", "DailyButton", "WheelButton", "DiamondButton" })
             Assert.True(ScreenCommand.FindByPath("Menu/" + name)?.GetComponent<Button>() is { interactable: true }, name + " is locked");
         Assert.Empty(TutorialBot.Marks());
         Assert.False(ScreenCommand.FindByPath("MenuTutorial/ChatPanel")!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_menu_tutorial_s_purchases_fit_the_coins_a_new_player_starts_with()
+    {
+        // the prices as the content gives them to a first-run profile: the first helmet the shop lists, its
+        // first upgrade, the hero's, the tutorial's skill and four raises of the first castle
+        Bastionfall.Battle.BattleProfile.PrepareAsMenuWould();
+        var helmet = GameContent.Current.Helmet.Where(r => Bastionfall.Shop.ShopSystem.IsForSale(r.name)).OrderBy(r => r.stageUnlock).First();
+        var castle = GameContent.Current.Castles[0];
+        int level = PreferenceStore.GetInt(castle.CastleName + ProfileKeys.Castle.Level), price = PreferenceStore.GetInt(castle.CastleName + ProfileKeys.Castle.Price);
+        var costs = new (string what, int coins)[]
+        {
+            (helmet.name, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Price)),
+            (helmet.name + " upgrade", Item.ItemUpgradePrice(PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Level), helmet.type, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Price))),
+            ("hero upgrade", Balance.CharacterUpgradePrice(PreferenceStore.GetInt(ProfileKeys.DummyLevel))),
+            (GameContent.Current.Skills[3].skillName, PreferenceStore.GetInt(GameContent.Current.Skills[3].skillName + ProfileKeys.Skill.Coin)),
+        }.Concat(Enumerable.Range(0, 4).Select(k => (what: $"{castle.CastleName} level {level + k + 1}", coins: Balance.CastleUpgradePrice(price, level + k)))).ToList();
+        int coins = PreferenceStore.GetInt(ProfileKeys.Coin);
+        Assert.True(costs.Sum(c => c.coins) <= coins,
+            $"The menu tutorial spends {costs.Sum(c => c.coins)} coins ({string.Join(", ", costs.Select(c => $"{c.what} {c.coins}"))}); a new player has {coins}.");
+        Assert.Equal(0, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.PriceDiamond));
     }
 
     /// <summary>What the press on <paramref name="target"/> costs now, from the profile's prices and the design's formulas.</summary>
