@@ -111,6 +111,9 @@ public sealed class BenchMenuCommand : ICliCommand
                 var mean = new JsonObject();
                 foreach (var (phase, ms) in FrameProfiler.MeanMs()) mean[phase.ToString()] = Math.Round(ms, 4);
                 json["phaseMeanMs"] = mean;
+                var bytes = new JsonObject();
+                foreach (var (phase, b) in FrameProfiler.MeanBytes()) if (b >= 0.5) bytes[phase.ToString()] = Math.Round(b);
+                json["allocatedBytesPerFrame"] = bytes;
                 BenchFigures.AddDrawCounts(json, largest: 14);
             }
             output.WriteLine(json.ToJsonString());
