@@ -25,6 +25,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public static IReadOnlyList<(KeyCode code, string raylibKey)> KeyMap => Keys.Select(k => (k.code, k.key.ToString())).ToArray();
 
     private readonly RaylibRenderer renderer;
+    private RaylibFrameCache? frameCache;
     private readonly RaylibAudio audio;
     private readonly IAudioBackend audioFacade;
     private double lastTime;
@@ -60,6 +61,8 @@ public sealed unsafe class RaylibBackend : IBackend
             }
         }
         renderer = new RaylibRenderer(fonts);
+        // a software renderer (no multisampling) redraws only what changed; a graphics card draws every frame whole
+        FrameCache = SoftwareRendering;
         audio = RaylibAudio.Open();
         audioFacade = audio;
         Application.urlOpener = DesktopLinks.Open;
@@ -83,7 +86,26 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool IsHeadless => false;
     public bool ShouldClose => closed || WindowShouldClose();
-    public IRenderer Renderer => renderer;
+    public IRenderer Renderer => frameCache?.Recorder ?? renderer;
+
+    /// <summary>
+    /// Keeps the last frame and redraws only the parts that changed (on by default with software
+    /// rendering, where every blended pixel costs; see <see cref="RaylibFrameCache"/>).
+    /// </summary>
+    public bool FrameCache
+    {
+        get => frameCache is not null;
+        set
+        {
+            if (value == FrameCache) return;
+            if (value) frameCache = new RaylibFrameCache(renderer);
+            else { frameCache!.Dispose(); frameCache = null; }
+        }
+    }
+
+    /// <summary>Frames redrawn only where they changed, frames drawn whole, the pixels redrawn, and where the frame is kept ("window", "texture").</summary>
+    public (long kept, long whole, double pixelsRedrawn, string keptIn) FrameCacheFigures =>
+        frameCache is { } c ? (c.framesKept, c.framesDirect, c.pixelsRedrawn, c.KeptIn) : (0, 0, 0, "none");
     public IAudioBackend Audio => audioFacade;
     public double RealTime => GetTime();
 
@@ -110,12 +132,14 @@ public sealed unsafe class RaylibBackend : IBackend
         renderer.BeginFrame();
         BeginDrawing();
         BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        frameCache?.BeginFrame();
         inFrame = true;
         return dt;
     }
 
     public void EndFrame()
     {
+        frameCache?.Present();
         renderer.EndFrame();
         EndBlendMode();
         EndDrawing();
@@ -220,6 +244,39 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>
+    /// Between frames: how many pixels of the kept frame differ from the same frame drawn whole (0 when
+    /// redrawing only what changed shows exactly what drawing everything shows). Leaves the cache on.
+    /// </summary>
+    public long KeptFramePixelsOff()
+    {
+        if (frameCache is null || inFrame) return 0;
+        var kept = ReadFrame();
+        FrameCache = false;
+        var whole = ReadFrame();
+        FrameCache = true;
+        long off = 0;
+        if (kept.Length != whole.Length) return Math.Max(kept.Length, whole.Length) / 4;
+        for (int i = 0; i < kept.Length; i += 4)
+            if (kept[i] != whole[i] || kept[i + 1] != whole[i + 1] || kept[i + 2] != whole[i + 2]) off++;
+        return off;
+    }
+
+    /// <summary>Draws the current scene again (through the cache when it is on) and reads it back, RGBA.</summary>
+    private byte[] ReadFrame()
+    {
+        DrawAgain();
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            int n = image.Width * image.Height * 4;
+            if (image.Data is null || image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) return Array.Empty<byte>();
+            return new ReadOnlySpan<byte>(image.Data, n).ToArray();
+        }
+        finally { UnloadImage(image); }
+    }
+
     /// <summary>The picture the desktop shows for the window (task bar, window switcher); RGBA, straight alpha.</summary>
     public void SetIcon(byte[] rgba, int width, int height)
     {
@@ -234,16 +291,10 @@ public sealed unsafe class RaylibBackend : IBackend
         string full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!inFrame)
-        {
-            // after a swap the back buffer is undefined: draw the same scene again, read it, do not present it
-            renderer.BeginFrame();
-            BeginDrawing();
-            BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
-            RenderSystem.Render(renderer);
-            renderer.EndFrame();
-            EndBlendMode();
-        }
+        // after a swap the back buffer is undefined: draw the same scene again, read it, do not present it
+        if (!inFrame) DrawAgain();
+        // in the middle of a frame not drawn yet: the frame before, as kept
+        else frameCache?.ShowKept();
         Rl.Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         bool ok = image.Data is not null && ExportImage(image, full);
@@ -252,12 +303,26 @@ public sealed unsafe class RaylibBackend : IBackend
         return ok;
     }
 
+    /// <summary>Between frames: draws the scene into the back buffer without showing it (with the frame kept, only what changed since).</summary>
+    private void DrawAgain()
+    {
+        renderer.BeginFrame();
+        BeginDrawing();
+        BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        frameCache?.BeginFrame();
+        RenderSystem.Render(Renderer);
+        frameCache?.Present(afterSwap: false);
+        renderer.EndFrame();
+        EndBlendMode();
+    }
+
     public void Dispose()
     {
         if (closed) return;
         closed = true;
         if (Application.urlOpener == (Action<string>)DesktopLinks.Open) Application.urlOpener = null;
         audio.Dispose();
+        frameCache?.Dispose();
         renderer.Dispose();
         CloseWindow();
     }

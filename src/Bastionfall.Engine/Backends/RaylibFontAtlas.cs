@@ -59,12 +59,16 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         LoadFaces();
     }
 
+    /// <summary>Moves whenever a text already drawn may look different now (new glyphs, another face order).</summary>
+    public int version { get; private set; }
+
     /// <summary>True when the set was found; without fonts the renderer falls back to raylib's own.</summary>
     public bool Ready => faces.Length > 0;
 
     private void LoadFaces()
     {
         Clear();
+        version++;
         orderVersion = FontSet.orderVersion;
         var list = new List<Face>();
         foreach (var path in FontSet.Paths(directory))
@@ -161,6 +165,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         }
 
         tier.glyphs.Clear();
+        version++;
         float linePx = tier.size;
         for (int i = 0; i < n; i++)
         {

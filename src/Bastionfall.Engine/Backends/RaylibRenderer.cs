@@ -27,6 +27,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int TexturesOnGpu => uploaded.Count;
 
+    /// <summary>Moves when a text already drawn may look different now.</summary>
+    public int FontVersion => fonts?.version ?? 0;
+
     /// <summary>Before a frame draws: new glyphs go into the atlas, textures of collected images are freed.</summary>
     public void BeginFrame()
     {

@@ -95,5 +95,7 @@ public struct RectF : IEquatable<RectF>
     public bool Equals(RectF o) => x == o.x && y == o.y && width == o.width && height == o.height;
     public override bool Equals(object? obj) => obj is RectF r && Equals(r);
     public override int GetHashCode() => HashCode.Combine(x, y, width, height);
+    public static bool operator ==(RectF p, RectF q) => p.Equals(q);
+    public static bool operator !=(RectF p, RectF q) => !p.Equals(q);
     public override string ToString() => FormattableString.Invariant($"({x}, {y}, {width}x{height})");
 }

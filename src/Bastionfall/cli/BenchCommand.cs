@@ -111,6 +111,11 @@ public sealed class BenchCommand : ICliCommand
                 ["simSecondsPerWallSecond"] = Round(gameSeconds / Math.Max(1e-9, wall.Elapsed.TotalSeconds)),
                 ["peakMemoryMB"] = Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)),
             };
+            if (window)
+            {
+                json["load"] = BenchFigures.LoadAverage();
+                BenchFigures.AddFrameCache(json, backend);
+            }
             if (phases)
             {
                 var mean = new JsonObject();

@@ -9,6 +9,28 @@ internal static class BenchFigures
     public static double Percentile(List<double> sorted, double p) =>
         sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes ("3.10 2.95 2.80"), or null where the system does not tell.</summary>
+    public static string? LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? string.Join(' ', parts[0], parts[1], parts[2]) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>How the window's kept frame did: frames redrawn only where they changed, frames drawn whole, and the pixels redrawn per kept frame.</summary>
+    public static void AddFrameCache(JsonObject json, IBackend backend)
+    {
+        if (backend is not RaylibBackend { FrameCache: true } window) return;
+        var (kept, whole, redrawn, keptIn) = window.FrameCacheFigures;
+        json["framesKept"] = kept;
+        json["framesDrawnWhole"] = whole;
+        json["redrawnPixelsPerKeptFrame"] = kept == 0 ? 0 : Math.Round(redrawn / kept);
+        json["frameKeptIn"] = keptIn;
+    }
+
     /// <summary>Counts what the current frame would draw and adds it to <paramref name="json"/>: calls, pixels, texture switches and the largest draws.</summary>
     public static void AddDrawCounts(JsonObject json, int largest)
     {

@@ -26,12 +26,18 @@ public sealed class BenchMenuCommand : ICliCommand
         var seconds = new Option<float>("--seconds") { Description = $"How long to run, in real seconds (default {DefaultSeconds}).", DefaultValueFactory = _ => DefaultSeconds };
         var profileAt = new Option<int>("--profile-at") { Description = "The typical player's profile of this wave.", DefaultValueFactory = _ => 50, HelpName = "N" };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame." };
-        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases };
-        cmd.SetAction(p => Run(p.GetValue(panel)!, p.GetValue(seconds), p.GetValue(profileAt), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases)));
+        var whole = new Option<bool>("--whole-frames") { Description = "Draw every frame whole, without keeping the last one (the software renderer's default keeps it and redraws what changed)." };
+        var check = new Option<bool>("--check") { Description = "After timing, compare the kept frame with the same frame drawn whole and print how many pixels differ (keptFramePixelsOff)." };
+        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole, check };
+        // --screenshot writes a PNG of the last timed frame
+        CommonOptions.UsedBy(cmd, CommonOptions.Screenshot);
+        cmd.SetAction(p => Run(p.GetValue(panel)!, p.GetValue(seconds), p.GetValue(profileAt), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error,
+            p.GetValue(phases), p.GetValue(whole), p.GetValue(CommonOptions.Screenshot), p.GetValue(check)));
         return cmd;
     }
 
-    public static int Run(string panel, float seconds, int profileAt, TextWriter output, TextWriter error, bool phases = false)
+    public static int Run(string panel, float seconds, int profileAt, TextWriter output, TextWriter error, bool phases = false,
+        bool wholeFrames = false, string? screenshot = null, bool check = false)
     {
         if (!float.IsFinite(seconds) || seconds <= 0f || seconds > 3600f)
         {
@@ -64,6 +70,7 @@ public sealed class BenchMenuCommand : ICliCommand
 
         var input = new InputSimulator();
         var backend = OpenWindow(input);
+        if (wholeFrames) backend.FrameCache = false;
         try
         {
             var host = new GameHost(backend);
@@ -95,15 +102,26 @@ public sealed class BenchMenuCommand : ICliCommand
                 ["frameMsMedian"] = Math.Round(BenchFigures.Percentile(frameMs, 0.5), 3),
                 ["frameMsP99"] = Math.Round(BenchFigures.Percentile(frameMs, 0.99), 3),
                 ["frameMsMax"] = Math.Round(frameMs.Count == 0 ? 0 : frameMs[^1], 3),
+                ["load"] = BenchFigures.LoadAverage(),
             };
+            BenchFigures.AddFrameCache(json, backend);
+            if (check && backend.FrameCache) json["keptFramePixelsOff"] = backend.KeptFramePixelsOff();
             if (phases)
             {
                 var mean = new JsonObject();
                 foreach (var (phase, ms) in FrameProfiler.MeanMs()) mean[phase.ToString()] = Math.Round(ms, 4);
                 json["phaseMeanMs"] = mean;
+                var bytes = new JsonObject();
+                foreach (var (phase, b) in FrameProfiler.MeanBytes()) if (b >= 0.5) bytes[phase.ToString()] = Math.Round(b);
+                json["allocatedBytesPerFrame"] = bytes;
                 BenchFigures.AddDrawCounts(json, largest: 14);
             }
             output.WriteLine(json.ToJsonString());
+            if (screenshot is not null && !backend.TakeScreenshot(screenshot))
+            {
+                error.WriteLine($"Could not write the screenshot '{screenshot}'.");
+                return 1;
+            }
             return 0;
         }
         finally
@@ -115,5 +133,5 @@ public sealed class BenchMenuCommand : ICliCommand
 
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IBackend OpenWindow(InputSimulator input) => new RaylibBackend("Bastionfall menu bench") { simulated = input };
+    private static RaylibBackend OpenWindow(InputSimulator input) => new("Bastionfall menu bench") { simulated = input };
 }

@@ -65,6 +65,13 @@ public sealed class TutorialManager : Component
     public readonly List<Button> shopItemButtons = new(), inventoryItemButtons = new();
     /// <summary>The two scroll areas the lock holds still.</summary>
     public readonly List<Selectable> scrollBars = new();
+    /// <summary>Buttons of this menu the design does not name that would lead out of the tutorial's road (the settings, the icons); locked and unlocked with the others.</summary>
+    public readonly List<Button> otherButtons = new();
+
+    /// <summary>Fills the bindings from the real menu when a tutorial starts, before its first lock.</summary>
+    public Action? bind;
+    /// <summary>Raised after each step has been shown, with its number.</summary>
+    public Action<int>? stepShown;
 
     public GameObject? chatPanel;
     public Text? chatText;
@@ -106,7 +113,7 @@ public sealed class TutorialManager : Component
                 if (name != diamondButton && name != wheelButton) On(name, true);
             foreach (var name in PanelButtons) On(name, true);
             foreach (var s in scrollBars) s.interactable = true;
-            foreach (var list in new[] { storeButtons, inventoryButtons, skillButtons, castleButtons, shopItemButtons, inventoryItemButtons })
+            foreach (var list in new[] { storeButtons, inventoryButtons, skillButtons, castleButtons, shopItemButtons, inventoryItemButtons, otherButtons })
                 foreach (var b in list) b.interactable = true;
             if (!inTutorial && PreferenceStore.GetInt(ProfileKeys.FirstLogin) != 1)
             {
@@ -122,7 +129,7 @@ public sealed class TutorialManager : Component
         foreach (var name in MenuButtons) On(name, false);
         foreach (var name in PanelButtons) On(name, false);
         foreach (var s in scrollBars) s.interactable = false;
-        foreach (var list in new[] { storeButtons, inventoryButtons, skillButtons, castleButtons })
+        foreach (var list in new[] { storeButtons, inventoryButtons, skillButtons, castleButtons, otherButtons })
             foreach (var b in list) b.interactable = false;
     }
 
@@ -138,6 +145,7 @@ public sealed class TutorialManager : Component
             CastleUpgradeCount = 0;
             skillAnimCompleted = false;
             Battle.TutorialManagerGameScene.stepMain = 0;
+            bind?.Invoke();
         }
         inTutorial = true;
         PreferenceStore.SetInt(ProfileKeys.TutorialStarted, 1);
@@ -180,6 +188,7 @@ public sealed class TutorialManager : Component
                 break;
         }
         if (starting) tutorialStarted?.Invoke();
+        stepShown?.Invoke(stepMain);
     }
 
     public void nextStep()

@@ -84,8 +84,24 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     /// </summary>
     public void RestoreButton()
     {
-        if (TutorialManager.inTutorial || PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1) return;
+        if (HeldBack) return;
         buttonInteractable = available;
+        Apply();
+    }
+
+    /// <summary>
+    /// The first start holds the button back while its check is pending ("FirstLogin" 1) and while the
+    /// tutorials run; it looks locked then (dimmed, without its marker) and takes clicks the moment
+    /// neither holds, whichever way the first start ended.
+    /// </summary>
+    public static bool HeldBack => TutorialManager.inTutorial || PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1;
+
+    private void FollowHold()
+    {
+        bool wanted = available && !HeldBack;
+        bool marked = particleShown && !HeldBack;
+        if (wanted == buttonInteractable && (!particle || particle!.activeSelf == marked)) return;
+        buttonInteractable = wanted;
         Apply();
     }
 
@@ -213,6 +229,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
 
     public override void Update()
     {
+        FollowHold();
         if (!_timerIsReady || _timerComplete || TimerText == "") return;
         float dt = Time.deltaTime;
         totalsec -= dt;
@@ -239,7 +256,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
 
     public virtual void enableButton()
     {
-        buttonInteractable = PreferenceStore.GetInt(ProfileKeys.FirstLogin) != 1;
+        buttonInteractable = !HeldBack;
         available = true;
         SetAvailable(true);
         _timerIsReady = false;
@@ -270,7 +287,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     private void Apply()
     {
         if (timerButton) timerButton!.interactable = buttonInteractable;
-        if (particle) particle!.SetActive(particleShown);
+        if (particle) particle!.SetActive(particleShown && !HeldBack);
         if (_progress) _progress!.fillAmount = fill;
     }
 }

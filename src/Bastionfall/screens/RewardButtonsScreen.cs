@@ -48,7 +48,7 @@ public sealed class RewardButtonsScreen : ScreenBuilder
         label.text = timer.labelText;
         bar.fillAmount = timer.fill;
         tile.interactable = timer.buttonInteractable;
-        timer.particle.SetActive(timer.particleShown);
+        timer.particle.SetActive(timer.particleShown && !CooldownTimer.HeldBack);
         // the bar only means something while the reward cools down
         var follower = tile.gameObject.AddComponent<BarFollower>();
         (follower.timer, follower.groove) = (timer, groove.gameObject);

@@ -5,12 +5,16 @@ using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Screens;
 
-/// <summary>The battle tutorial's chat panel and highlights over the HUD (they stay hidden outside the tutorial).</summary>
+/// <summary>
+/// The battle tutorial's chat panel and highlights over the HUD (they stay hidden outside the tutorial).
+/// The chat has a canvas of its own ("BattleTutorial") over the result screens: its last text is read,
+/// and dismissed, over the wave's result.
+/// </summary>
 public static class TutorialView
 {
     public static TutorialManagerGameScene Build(Transform canvas, Button pauseButton, Button potionButton, GameObject castleBar, GameObject waveBar)
     {
-        var holder = Node(canvas, "BattleTutorial").Fill();
+        var holder = (RectTransform)Canvas.Create("BattleTutorial", Stage.MessageOrder + 10).transform;
         DynamicLanguage.AddTo(holder.gameObject, "battleTutorial");
         var tutorial = holder.gameObject.AddComponent<TutorialManagerGameScene>();
 

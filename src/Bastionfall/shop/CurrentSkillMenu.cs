@@ -189,6 +189,9 @@ public sealed class CurrentSkillMenu : Component
         Show(s);
     }
 
+    /// <summary>Told of every skill let go over slot 1 or 2, placed or not (the menu tutorial waits for one).</summary>
+    public Action<SkillItem, int>? dropped;
+
     /// <summary>A skill dropped onto slot <paramref name="k"/>: it goes there, and the detail area shows it.</summary>
     public void Drop(SkillItem s, int k)
     {
@@ -196,6 +199,7 @@ public sealed class CurrentSkillMenu : Component
         bool placed = k == 1 ? useCurrent1() : useCurrent2();
         if (placed) AudioManager.PlayClick();
         Show(s);
+        dropped?.Invoke(s, k);
     }
 
     public bool useCurrent1() => Use(1);

@@ -159,6 +159,30 @@ public sealed class CooldownTimerTests : GameTestBase
     }
 
     [Fact]
+    public void The_first_start_holds_a_ready_tile_visibly_locked_until_neither_its_check_nor_the_tutorial_runs()
+    {
+        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 1);
+        var t = Wheel(3);
+        var tile = GameObject.CreateUI("WheelButton", Canvas.Create("Menu").transform).AddComponent<Button>();
+        t.timerButton = tile;
+        t.particle = GameObject.CreateUI("Marker", tile.transform);
+        (bool clickable, bool marker) State() => (tile.interactable, t.particle!.activeSelf);
+        Frames(2);
+        Assert.Equal((false, false), State());
+
+        // the check ends without a tutorial (a cloud copy was offered) and no unlock call follows: the tile does not wait for one
+        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        Frames(1);
+        Assert.Equal((true, true), State());
+        Bastionfall.Frontend.TutorialManager.inTutorial = true;
+        Frames(1);
+        Assert.Equal((false, false), State());
+        Bastionfall.Frontend.TutorialManager.inTutorial = false;
+        Frames(1);
+        Assert.Equal((true, true), State());
+    }
+
+    [Fact]
     public void A_watched_video_pays_one_draw_of_diamonds_then_the_event_locks_and_the_server_stamps_it()
     {
         PreferenceStore.SetInt(ProfileKeys.RemoveAds, 1); // the request is granted at once

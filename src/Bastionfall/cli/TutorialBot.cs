@@ -1,0 +1,256 @@
+using Bastionfall.Battle;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+using Bastionfall.Scenes;
+
+namespace Bastionfall.Cli;
+
+/// <summary>One thing the tutorial bot did: what, on which object, in which scene, at which tutorial step.</summary>
+public sealed record TutorialMove(int number, string kind, string target, string scene, int menuStep, int battleStep)
+{
+    /// <summary>A move a person looking over the road wants to see (each shot of the wave is not one).</summary>
+    public bool milestone => kind != Shot;
+
+    public const string Play = "play", Chat = "chat", Click = "click", Drag = "drag", Shot = "shot", FirstShot = "first shot", Result = "result";
+
+    public override string ToString() => $"{number,3} {scene,-9} menu {menuStep} battle {battleStep}  {kind} {target}";
+}
+
+/// <summary>
+/// A new player who does exactly what the tutorials show: from the title it presses Play, then clicks
+/// the speech panel's continue button once it takes clicks and the one marked button that can be
+/// pressed (its gold "SelectedSprite" shows and nothing covers it), drags a skill where the tutorial
+/// shows a drag, and in the battle shoots at the monsters nearest the castle, to the unlocked menu
+/// after the result. Every press goes through the pointer, as <c>screen --click</c> does.
+/// </summary>
+public sealed class TutorialBot
+{
+    private readonly GameHost host;
+    private readonly InputSimulator pointer;
+    private int moves;
+    private bool playPressed;
+
+    /// <summary>Frames the bot waits with nothing to press before it calls the player locked in.</summary>
+    public int patience = 1500;
+
+    /// <summary>Why the road could not be finished, or null.</summary>
+    public string? problem { get; private set; }
+
+    /// <summary>Every move so far.</summary>
+    public readonly List<TutorialMove> done = new();
+
+    public TutorialBot(GameHost host)
+    {
+        this.host = host;
+        pointer = host.simulator ?? throw new InvalidOperationException("The tutorial bot needs a simulated pointer.");
+    }
+
+    /// <summary>
+    /// Plays from the scene running now to the unlocked menu after the tutorial battle. <paramref name="before"/>
+    /// sees each move before it is made (the marked button shows), <paramref name="after"/> once its
+    /// frames have run. False, with <see cref="problem"/>, when it stopped short.
+    /// </summary>
+    public bool Play(int maxFrames, Action<TutorialMove>? before = null, Action<TutorialMove>? after = null)
+    {
+        int idle = 0;
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (Finished()) return true;
+            var next = Next();
+            if (next is null)
+            {
+                host.RunFrame();
+                if (++idle > patience) return Fail($"nothing to press for {patience} frames ({Where()})");
+                continue;
+            }
+            idle = 0;
+            var (kind, target, act) = next.Value;
+            var move = new TutorialMove(++moves, kind, target, Scene, TutorialManager.stepMain, TutorialManagerGameScene.stepMain);
+            before?.Invoke(move);
+            act();
+            done.Add(move);
+            after?.Invoke(move);
+        }
+        return Fail($"the road did not end within {maxFrames} frames ({Where()})");
+    }
+
+    private bool Fail(string why)
+    {
+        problem = why;
+        return false;
+    }
+
+    private string Where() => $"scene {Scene}, menu step {TutorialManager.stepMain}, battle step {TutorialManagerGameScene.stepMain}, last move {done.LastOrDefault()}";
+
+    private static string Scene => SceneManager.GetActiveScene().name;
+
+    /// <summary>The road ends in the menu after the tutorial battle, with its buttons free.</summary>
+    private static bool Finished() =>
+        Scene == MainMenuSceneBuilder.SceneName && !TutorialManager.inTutorial
+        && PreferenceStore.GetInt(ProfileKeys.TutorialFinished) == 1
+        && ScreenCommand.FindByPath("Menu/StoreButton")?.GetComponent<Button>() is { interactable: true };
+
+    private (string kind, string target, Action act)? Next()
+    {
+        var scene = Scene;
+        if (scene != SceneNames.Start) playPressed = false;
+        else if (playPressed) return null;
+        else if (Press(ScreenCommand.FindByPath("Start/PlayButton"), TutorialMove.Play) is { } play)
+        {
+            // one press: the title waits for the menu's loading
+            playPressed = true;
+            return play;
+        }
+        if (scene == MainMenuSceneBuilder.SceneName) return InMenu();
+        if (scene == GameSceneBuilder.SceneName) return InBattle();
+        return null;
+    }
+
+    private (string, string, Action)? InMenu()
+    {
+        if (ScreenCommand.FindByPath("MenuTutorial/ChatPanel") is { activeInHierarchy: true } chat)
+            return Press(chat.transform.Find("ChatButton")?.gameObject, TutorialMove.Chat);
+        if (MarkedButton() is { } marked) return Press(marked.gameObject, TutorialMove.Click);
+        if (ScreenCommand.FindByPath("SkillShop/DragHint") is { activeInHierarchy: true }
+            && ScreenCommand.FindByPath("SkillShop/Card/Skill3") is { } from && ScreenCommand.FindByPath("SkillShop/Card/Slots/Current2") is { } to)
+            return (TutorialMove.Drag, Path(from) + " -> " + Path(to), () => Drag(Centre(from), Centre(to)));
+        return null;
+    }
+
+    private (string, string, Action)? InBattle()
+    {
+        var tutorial = EngineObject.FindObjectOfType<TutorialManagerGameScene>();
+        if (tutorial?.chatPanel is { activeInHierarchy: true })
+            return Press(tutorial.chatPanelbutton?.gameObject, TutorialMove.Chat);
+        if (!TutorialManager.inTutorial && ResultButton() is { } result)
+            return Press(result, TutorialMove.Result);
+        if (MarkedButton() is { } marked)
+        {
+            // the missile is dragged onto the monsters, the boost clicked
+            if (marked.GetComponent<SkillArea>() is not null)
+                return (TutorialMove.Drag, Path(marked.gameObject) + " -> field", () => Drag(Centre(marked.gameObject), Aim(tutorial)));
+            return Press(marked.gameObject, TutorialMove.Click);
+        }
+        if (tutorial?.cursoraim is { activeInHierarchy: true } aim)
+            return (TutorialMove.FirstShot, "field", () => Shoot(Centre(aim)));
+        if (Nearest() is not null && Time.timeScale > 0f)
+            return (TutorialMove.Shot, "monster", () => Shoot(Aim(tutorial)));
+        return null;
+    }
+
+    /// <summary>The result screen's way back to the menu, once it shows.</summary>
+    private static GameObject? ResultButton()
+    {
+        foreach (var screen in new[] { "Won", "Lost" })
+            if (ScreenCommand.FindByPath(screen) is { activeInHierarchy: true } root
+                && root.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "MainMenu") is { } b)
+                return b.gameObject;
+        return null;
+    }
+
+    /// <summary>The first monster on the road to the castle (the one furthest left), alive.</summary>
+    private static Enemy? Nearest() =>
+        EngineObject.FindObjectsOfType<Enemy>().Where(e => !e.isDead && e.gameObject.activeInHierarchy)
+            .OrderBy(e => e.transform.position.X).FirstOrDefault();
+
+    /// <summary>Where to shoot: the nearest monster's body, or the middle of the field while none walks.</summary>
+    private static Vector2 Aim(TutorialManagerGameScene? tutorial)
+    {
+        var camera = Camera.main;
+        if (Nearest() is { } e && camera is not null) return camera.WorldToScreenPoint(e.transform.position + new Vector2(0, 0.6f));
+        if (tutorial?.cursoraim is { } aim) return Centre(aim);
+        return new Vector2(Screen.width * 0.7f, Screen.height * 0.55f);
+    }
+
+    /// <summary>
+    /// The marked button the player can press now: its "SelectedSprite" shows, it takes clicks, and the
+    /// pointer at its middle lands on it (no panel or veil over it).
+    /// </summary>
+    public static Button? MarkedButton()
+    {
+        foreach (var frame in Marks())
+        {
+            var b = frame.transform.parent?.gameObject.GetComponent<Button>();
+            if (b is not null && Pressable(b.gameObject)) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Every "SelectedSprite" that shows now.</summary>
+    public static IEnumerable<GameObject> Marks()
+    {
+        var queue = new Queue<Transform>(SceneManager.GetActiveScene().GetRootGameObjects().Where(g => g.activeInHierarchy).Select(g => g.transform));
+        while (queue.Count > 0)
+        {
+            var t = queue.Dequeue();
+            if (t.name == "SelectedSprite") yield return t.gameObject;
+            for (int i = 0; i < t.childCount; i++)
+                if (t.GetChild(i).gameObject.activeSelf) queue.Enqueue(t.GetChild(i));
+        }
+    }
+
+    /// <summary>The path of an object from its scene root ("Shop/Card/Page4").</summary>
+    public static string Path(GameObject go)
+    {
+        var parts = new List<string>();
+        for (var t = go.transform; t is not null; t = t.parent) parts.Add(t.name);
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+
+    /// <summary>A press on <paramref name="target"/> when it takes clicks and the pointer at its middle lands on it.</summary>
+    private (string, string, Action)? Press(GameObject? target, string kind)
+    {
+        if (target is null || !Pressable(target)) return null;
+        return (kind, Path(target), () => Click(Centre(target)));
+    }
+
+    private static bool Pressable(GameObject target) =>
+        target.activeInHierarchy && target.GetComponent<Button>() is { interactable: true }
+        && EventSystem.GetEventHandler<IPointerClickHandler>(EventSystem.Raycast(Centre(target))) == target;
+
+    private static Vector2 Centre(GameObject go)
+    {
+        if (go.transform is not RectTransform rt) return Vector2.Zero;
+        var r = rt.screenRect;
+        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+    }
+
+    private void Click(Vector2 at)
+    {
+        pointer.MoveTo(at);
+        host.RunFrame();
+        pointer.Press();
+        host.RunFrame();
+        pointer.Release();
+        host.RunFrame();
+        host.RunFrame();
+    }
+
+    private void Shoot(Vector2 at)
+    {
+        pointer.MoveTo(at);
+        pointer.Press();
+        host.RunFrame();
+        pointer.Release();
+        host.RunFrame();
+        host.RunFrame();
+    }
+
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        pointer.MoveTo(from);
+        host.RunFrame();
+        pointer.Press();
+        host.RunFrame();
+        const int steps = 12;
+        for (int i = 1; i <= steps; i++)
+        {
+            pointer.MoveTo(from + (to - from) * (i / (float)steps));
+            host.RunFrame();
+        }
+        pointer.Release();
+        host.RunFrame();
+        host.RunFrame();
+    }
+}

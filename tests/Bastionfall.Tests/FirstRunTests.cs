@@ -1,0 +1,195 @@
+using Bastionfall.Cli;
+using Bastionfall.Content;
+using Bastionfall.Equipment;
+using Bastionfall.Frontend;
+using Bastionfall.Profile;
+using Bastionfall.Scenes;
+
+namespace Bastionfall.Tests;
+
+/// <summary>The first run of a new player, from an empty data folder to the unlocked menu after the tutorial battle.</summary>
+public sealed class FirstRunTests : GameTestBase
+{
+    public FirstRunTests() : base(fileProfile: true, frameTime: 0.02f) { }
+
+    /// <summary>What may show after a move: the menu's panels and dialogs, the battle's results, and the two speech panels.</summary>
+    private static readonly (string scene, string path, string name)[] Watched =
+    {
+        (MainMenuSceneBuilder.SceneName, "MenuTutorial/ChatPanel", "chat"), (MainMenuSceneBuilder.SceneName, "Shop", "Shop"),
+        (MainMenuSceneBuilder.SceneName, "Shop/AreYouSure", "AreYouSure"), (MainMenuSceneBuilder.SceneName, "Shop/Bought", "Bought"),
+        (MainMenuSceneBuilder.SceneName, "Inventory", "Inventory"), (MainMenuSceneBuilder.SceneName, "SkillShop", "SkillShop"),
+        (MainMenuSceneBuilder.SceneName, "SkillShop/NewSkill", "NewSkill"), (MainMenuSceneBuilder.SceneName, "SkillShop/DragHint", "DragHint"),
+        (MainMenuSceneBuilder.SceneName, "Castles", "Castles"), (MainMenuSceneBuilder.SceneName, "Quests", "Quests"),
+        (MainMenuSceneBuilder.SceneName, "Reward", "Reward"),
+        (GameSceneBuilder.SceneName, "BattleTutorial/ChatPanel", "chat"), (GameSceneBuilder.SceneName, "Won/LevelCompletedScreen", "Won"),
+        (GameSceneBuilder.SceneName, "Lost/EndScreen", "Lost"),
+    };
+
+    /// <summary>The road: each milestone move (kind, target; "*" stands for any row) and what shows once it has been made.</summary>
+    private static readonly (string kind, string target, string shown)[] Road =
+    {
+        ("play", "Start/PlayButton", ""),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "chat"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", ""),
+        ("click", "Menu/StoreButton", "Shop"),
+        ("click", "Shop/Card/Page4", "Shop"),
+        ("click", "Shop/Card/Item0", "Shop"),
+        ("click", "Shop/Card/Detail/Item/BuyButton", "Shop AreYouSure"),
+        ("click", "Shop/AreYouSure/Card/YesButton", "chat Shop Bought"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "Shop Bought"),
+        ("click", "Shop/Bought/Card/InventoryButton", "Inventory"),
+        ("click", "Inventory/Card/Items/Grid/Button0", "Inventory"),
+        ("click", "Inventory/Card/ItemPanel/UpgradeItemButton", "Inventory"),
+        ("click", "Inventory/Card/Hero/UpgradeHeroButton", "chat Inventory"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "Inventory"),
+        ("click", "Inventory/Card/CloseButton", ""),
+        ("click", "Menu/SkillButton", "SkillShop"),
+        ("click", "SkillShop/Card/Skill3", "SkillShop"),
+        ("click", "SkillShop/Card/Detail/BuyButton", "SkillShop NewSkill"),
+        ("click", "SkillShop/NewSkill/Card/OkButton", "chat SkillShop"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "SkillShop DragHint"),
+        ("drag", "SkillShop/Card/Skill3 -> SkillShop/Card/Slots/Current2", "chat SkillShop"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "SkillShop"),
+        ("click", "SkillShop/Card/CloseButton", ""),
+        ("click", "Menu/CastleButton", "Castles"),
+        ("click", "Castles/Card/Castle/BuyButton", "Castles"),
+        ("click", "Castles/Card/Castle/BuyButton", "Castles"),
+        ("click", "Castles/Card/Castle/BuyButton", "Castles"),
+        ("click", "Castles/Card/Castle/BuyButton", "chat Castles"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "Castles"),
+        ("click", "Castles/Card/CloseButton", ""),
+        ("click", "Menu/QuestButton", "chat Quests"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "Quests"),
+        ("click", "Quests/Card/Row*/CollectButton", "chat Quests Reward"),
+        ("chat", "MenuTutorial/ChatPanel/ChatButton", "Quests Reward"),
+        ("click", "Reward/Card/OkButton", "Quests"),
+        ("click", "Quests/Card/CloseButton", ""),
+        ("click", "Menu/BattleButton", ""),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", "chat"),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", "chat"),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", "chat"),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", "chat"),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", ""),
+        ("first shot", "field", ""),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", ""),
+        ("drag", "Hud/Skills/Slot1/Skill0 -> field", ""),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", ""),
+        ("click", "Hud/Skills/Slot2/Skill3", ""),
+        ("chat", "BattleTutorial/ChatPanel/ChatButton", "Won"),
+        ("result", "Won/LevelCompletedScreen/Card/MainMenu", "Won"),
+    };
+
+    [Fact]
+    public void A_new_player_who_presses_what_the_tutorial_marks_reaches_the_unlocked_menu()
+    {
+        SceneRegistry.RegisterAll();
+        SceneManager.LoadScene(SceneNames.Start);
+        host.RunFrame();
+        var bot = new TutorialBot(host);
+        var seen = new List<(string kind, string target, string shown, int coinChange)>();
+        int coins = 0;
+        var expectedCost = new Dictionary<int, int>();
+        bool ok = bot.Play(20000,
+            before: m =>
+            {
+                coins = PreferenceStore.GetInt(ProfileKeys.Coin);
+                if (m.milestone) expectedCost[m.number] = CostOf(m.target);
+            },
+            after: m =>
+            {
+                if (!m.milestone) return;
+                // the timed rewards wait for the tutorial's end, and look it: no marker invites a click the tile refuses
+                if (m.scene == MainMenuSceneBuilder.SceneName && TutorialManager.inTutorial)
+                    foreach (var tile in new[] { "Menu/WheelButton", "Menu/DiamondButton" })
+                        Assert.True(ScreenCommand.FindByPath(tile) is { } t && !t.GetComponent<Button>()!.interactable && t.transform.Find("Marker")?.gameObject is { activeSelf: false },
+                            $"{m}: {tile} invites a click during the tutorial");
+                var shown = string.Join(' ', Watched.Where(w => w.scene == m.scene && ScreenCommand.FindByPath(w.path) is { activeInHierarchy: true }).Select(w => w.name));
+                int change = PreferenceStore.GetInt(ProfileKeys.Coin) - coins;
+                seen.Add((m.kind, m.target, shown, change));
+                // each purchase and upgrade of the menu costs what the profile says it costs, nothing else does
+                if (m.scene == MainMenuSceneBuilder.SceneName && !m.target.Contains("CollectButton"))
+                    Assert.True(expectedCost[m.number] == -change, $"{m}: the coins changed by {change}, the price is {expectedCost[m.number]}");
+            });
+        Assert.True(ok, bot.problem);
+
+        var road = string.Join("\n", seen.Select(s => $"{s.kind} {s.target} [{s.shown}]"));
+        var expected = string.Join("\n", Road.Select(r => $"{r.kind} {r.target} [{r.shown}]"));
+        Assert.True(Matches(expected, road), "the road was:\n" + road);
+        Assert.True(seen.Single(s => s.target.Contains("CollectButton")).coinChange > 0, "the quest paid nothing");
+
+        // what the menu tutorial bought is the hero's, and the battle's end wrote the post-tutorial profile
+        var skill = GameContent.Current.Skills[3];
+        Assert.Equal(1, PreferenceStore.GetInt(skill.skillName + ProfileKeys.Skill.HaveSkill));
+        Assert.Equal(skill.SkillValue, PreferenceStore.GetInt(ProfileKeys.CurrentSkill2));
+        Assert.Equal(
+            new[] { 192, 2, 1, 1, 0, 1 },
+            new[] { ProfileKeys.Coin, ProfileKeys.WaveIndex, ProfileKeys.TutorialStarted, ProfileKeys.TutorialFinished, ProfileKeys.FirstLogin, "StreetCapInventory" }
+                .Select(PreferenceStore.GetInt));
+
+        // the menu is the player's: every button of it takes clicks, nothing is marked, no text waits
+        Assert.False(TutorialManager.inTutorial);
+        Frames(5);
+        foreach (var name in new[] { "StoreButton", "InventoryButton", "SkillButton", "CastleButton", "QuestButton", "BattleButton", "BackButton", "SettingsButton", "DailyButton", "WheelButton", "DiamondButton" })
+            Assert.True(ScreenCommand.FindByPath("Menu/" + name)?.GetComponent<Button>() is { interactable: true }, name + " is locked");
+        Assert.Empty(TutorialBot.Marks());
+        Assert.False(ScreenCommand.FindByPath("MenuTutorial/ChatPanel")!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_menu_tutorial_s_purchases_fit_the_coins_a_new_player_starts_with()
+    {
+        // the prices as the content gives them to a first-run profile: the first helmet the shop lists, its
+        // first upgrade, the hero's, the tutorial's skill and four raises of the first castle
+        Bastionfall.Battle.BattleProfile.PrepareAsMenuWould();
+        var helmet = GameContent.Current.Helmet.Where(r => Bastionfall.Shop.ShopSystem.IsForSale(r.name)).OrderBy(r => r.stageUnlock).First();
+        var castle = GameContent.Current.Castles[0];
+        int level = PreferenceStore.GetInt(castle.CastleName + ProfileKeys.Castle.Level), price = PreferenceStore.GetInt(castle.CastleName + ProfileKeys.Castle.Price);
+        var costs = new (string what, int coins)[]
+        {
+            (helmet.name, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Price)),
+            (helmet.name + " upgrade", Item.ItemUpgradePrice(PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Level), helmet.type, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Price))),
+            ("hero upgrade", Balance.CharacterUpgradePrice(PreferenceStore.GetInt(ProfileKeys.DummyLevel))),
+            (GameContent.Current.Skills[3].skillName, PreferenceStore.GetInt(GameContent.Current.Skills[3].skillName + ProfileKeys.Skill.Coin)),
+        }.Concat(Enumerable.Range(0, 4).Select(k => (what: $"{castle.CastleName} level {level + k + 1}", coins: Balance.CastleUpgradePrice(price, level + k)))).ToList();
+        int coins = PreferenceStore.GetInt(ProfileKeys.Coin);
+        Assert.True(costs.Sum(c => c.coins) <= coins,
+            $"The menu tutorial spends {costs.Sum(c => c.coins)} coins ({string.Join(", ", costs.Select(c => $"{c.what} {c.coins}"))}); a new player has {coins}.");
+        Assert.Equal(0, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.PriceDiamond));
+    }
+
+    [Fact]
+    public void The_walkthrough_refuses_a_language_it_does_not_have_before_it_opens_a_window()
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Assert.Equal(2, WalkthroughCommand.Run(Path.Combine(dataDir, "pictures"), 10, output, error));
+        Assert.Contains("--lang must be a slot from 0 to 9", error.ToString());
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "pictures")));
+    }
+
+    /// <summary>What the press on <paramref name="target"/> costs now, from the profile's prices and the design's formulas.</summary>
+    private static int CostOf(string target)
+    {
+        // the helmet chosen in the shop is the one bought, worn and upgraded
+        string helmet = PreferenceStore.GetString(ProfileKeys.SelectedShopItem);
+        switch (target)
+        {
+            case "Shop/AreYouSure/Card/YesButton":
+                return PreferenceStore.GetInt(helmet + ProfileKeys.Item.Price);
+            case "Inventory/Card/ItemPanel/UpgradeItemButton":
+                return Item.ItemUpgradePrice(PreferenceStore.GetInt(helmet + ProfileKeys.Item.Level), PreferenceStore.GetInt(helmet + ProfileKeys.Item.Type),
+                    PreferenceStore.GetInt(helmet + ProfileKeys.Item.Price));
+            case "Inventory/Card/Hero/UpgradeHeroButton":
+                return Balance.CharacterUpgradePrice(PreferenceStore.GetInt(ProfileKeys.DummyLevel));
+            case "SkillShop/Card/Detail/BuyButton":
+                return PreferenceStore.GetInt(GameContent.Current.Skills[3].skillName + ProfileKeys.Skill.Coin);
+            case "Castles/Card/Castle/BuyButton":
+                var castle = GameContent.Current.Castles[0].CastleName;
+                return Balance.CastleUpgradePrice(PreferenceStore.GetInt(castle + ProfileKeys.Castle.Price), PreferenceStore.GetInt(castle + ProfileKeys.Castle.Level));
+            default:
+                return 0;
+        }
+    }
+
+    private static bool Matches(string expected, string actual) =>
+        System.Text.RegularExpressions.Regex.IsMatch(actual, "^" + System.Text.RegularExpressions.Regex.Escape(expected).Replace(@"\*", @"\d+") + "$");
+}
