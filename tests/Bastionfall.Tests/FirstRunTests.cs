@@ -157,6 +157,15 @@ public sealed class FirstRunTests : GameTestBase
         Assert.Equal(0, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.PriceDiamond));
     }
 
+    [Fact]
+    public void The_walkthrough_refuses_a_language_it_does_not_have_before_it_opens_a_window()
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Assert.Equal(2, WalkthroughCommand.Run(Path.Combine(dataDir, "pictures"), 10, output, error));
+        Assert.Contains("--lang must be a slot from 0 to 9", error.ToString());
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "pictures")));
+    }
+
     /// <summary>What the press on <paramref name="target"/> costs now, from the profile's prices and the design's formulas.</summary>
     private static int CostOf(string target)
     {

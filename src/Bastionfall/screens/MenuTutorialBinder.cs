@@ -130,10 +130,9 @@ public static class MenuTutorialBinder
             hint.sizeDelta = new Vector2(150, 150);
             var frame = hint.gameObject.AddComponent<Image>();
             frame.sprite = Pic("ui/skill/frame");
-            frame.color = new Color(1f, 1f, 1f, 0.7f);
+            frame.color = new Color(1f, 0.9f, 0.55f, 0.95f);
             frame.raycastTarget = false;
-            var skill = menu.AllSkills.FirstOrDefault(s => s.SkillValue == 3);
-            var ghost = Icon(hint, "Icon", skill?.SkillSprite, 120, new Color(1f, 1f, 1f, 0.8f));
+            var ghost = Icon(hint, "Icon", from.gameObject.GetComponent<SkillItem>()?.SkillSprite, 120, new Color(1f, 1f, 1f, 0.9f));
             ghost.rectTransform.Centered(120, 120);
             // a picture only: the press on the skill under it must reach the skill
             ghost.raycastTarget = false;
