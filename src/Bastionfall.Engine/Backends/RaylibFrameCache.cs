@@ -178,9 +178,11 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         if (keeper == Keeper.Probing && ++probesPassed >= 2)
         {
             keeper = Keeper.Window;
-            // the window keeps the frame: the texture is not needed any more
+            // the window keeps the frame: the texture is not needed any more. Its copy may differ from
+            // drawing straight by a rounding step, so the window starts from one whole frame of its own.
             if (hasTarget) { UnloadRenderTexture(target); hasTarget = false; }
             textureValid = false;
+            windowValid = false;
         }
     }
 
