@@ -85,6 +85,8 @@ public sealed class CampaignRoadTests : GameTestBase
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
         Assert.Equal(new[] { 1, 2 }, lines.Select(l => (int)l["wave"]!));
         Assert.All(lines, l => Assert.True((bool)l["won"]!));
+        // a won battle leaves some of the castle standing, never more than it had
+        Assert.All(lines, l => Assert.InRange((int)l["hpLeft"]!, 1, (int)l["castleHp"]!));
         // the first visit finds the starting coins and spends them through the menu
         var first = lines[0];
         Assert.True((int)first["coinsAfter"]! < (int)first["coinsBefore"]!);
