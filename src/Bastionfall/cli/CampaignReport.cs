@@ -53,7 +53,8 @@ public static class CampaignReport
 
     /// <summary>
     /// The longest run of waves over which the purse never went below what it held at the run's start:
-    /// coins kept rather than spent.
+    /// coins kept rather than spent. Only a purse holding at least what its wave pays starts a run; the
+    /// change left under the price of anything worth buying is not a hoard.
     /// </summary>
     public static int LongestHoard(IReadOnlyList<JsonObject> waves)
     {
@@ -61,7 +62,7 @@ public static class CampaignReport
         for (int i = 0; i < waves.Count; i++)
         {
             int floor = I(waves[i], "coinsAfter");
-            if (floor <= 0) continue;
+            if (floor <= 0 || floor < Content.Balance.WaveCoins(I(waves[i], "wave"))) continue;
             int j = i + 1;
             while (j < waves.Count && I(waves[j], "coinsAfter") >= floor) j++;
             best = Math.Max(best, j - i - 1);

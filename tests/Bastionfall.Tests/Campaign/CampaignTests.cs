@@ -93,10 +93,12 @@ public sealed class CampaignRoadTests : GameTestBase
         Assert.True(PreferenceStore.GetInt("RichGuyCurrentCount") > 0);
     }
 
+    // waves 1 to 4 pay about 54, 77, 99 and 122 coins
     [Theory]
-    [InlineData(new[] { 0, 10, 0 }, 0)]         // spent down to nothing each time
-    [InlineData(new[] { 50, 60, 70, 80 }, 3)]   // never below what it held: kept for three waves
-    [InlineData(new[] { 50, 40, 60, 70 }, 2)]   // dips, then kept from 40 on
+    [InlineData(new[] { 0, 10, 0 }, 0)]             // spent down to nothing each time
+    [InlineData(new[] { 500, 600, 700, 800 }, 3)]   // never below what it held: kept for three waves
+    [InlineData(new[] { 500, 400, 600, 700 }, 2)]   // dips, then kept from 400 on
+    [InlineData(new[] { 30, 40, 60, 70 }, 0)]       // change under what a wave pays is no hoard
     public void TheLongestHoardIsTheLongestRunAboveItsStart(int[] coinsAfter, int expected)
     {
         var waves = coinsAfter.Select((c, i) => new JsonObject { ["wave"] = i + 1, ["coinsAfter"] = c }).ToList();
