@@ -22,7 +22,7 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
     /// <summary>Above this share of the window changed, the whole frame is drawn.</summary>
     public const float DirectShare = 0.5f;
     /// <summary>Frames between two checks that the window still keeps its back buffer.</summary>
-    public const int RecheckFrames = 300;
+    public const int RecheckFrames = 120;
 
     private enum Keeper { Unknown, Probing, Window, Texture }
 
@@ -124,6 +124,9 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         hasTarget = true;
         textureValid = false;
     }
+
+    /// <summary>The next frame is drawn whole (the window was moved, restored or switched to or from full screen).</summary>
+    public void Invalidate() => textureValid = windowValid = false;
 
     /// <summary>Copies the kept texture onto the window (nothing when the window keeps the frame itself, or nothing is kept).</summary>
     public void ShowKept()
