@@ -42,7 +42,28 @@ public sealed class FrameDamageTests
             });
         }
 
-        public void DrawTextureFan(Texture2D texture, ReadOnlySpan<Vector2> screenPoints, ReadOnlySpan<Vector2> uvs, Color tint) { }
+        public void DrawTextureFan(Texture2D texture, ReadOnlySpan<Vector2> screenPoints, ReadOnlySpan<Vector2> uvs, Color tint)
+        {
+            var p = screenPoints.ToArray();
+            var id = new HashCode();
+            foreach (var v in p) id.Add(v);
+            foreach (var v in uvs) id.Add(v);
+            id.Add(tint);
+            Paint(id.ToHashCode(), (px, py) =>
+            {
+                var q = new Vector2(px, py);
+                for (int i = 1; i + 1 < p.Length; i++)
+                    if (InTriangle(q, p[0], p[i], p[i + 1])) return true;
+                return false;
+            });
+        }
+
+        private static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
+        {
+            static float Side(Vector2 p, Vector2 u, Vector2 v) => (v.X - u.X) * (p.Y - u.Y) - (v.Y - u.Y) * (p.X - u.X);
+            float d1 = Side(q, a, b), d2 = Side(q, b, c), d3 = Side(q, c, a);
+            return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+        }
         public void FillRect(RectF rect, Color color) => Paint(HashCode.Combine(1, rect, color), (px, py) => rect.Contains(new Vector2(px, py)));
 
         public void DrawRectOutline(RectF rect, float thickness, Color color)
@@ -91,13 +112,31 @@ public sealed class FrameDamageTests
                 case 5: r.DrawLine(rect.position, rect.position + rect.size, 3, color); break;
                 case 6: r.PushClip(rect); break;
                 case 7: r.PopClip(); break;
+                case 8:
+                {
+                    // a pie slice, as a radial fill draws one: the hub, then points along the rim
+                    var c = rect.center;
+                    float radius = rect.width / 2;
+                    Span<Vector2> points = stackalloc Vector2[5];
+                    Span<Vector2> uvs = stackalloc Vector2[5];
+                    points[0] = c;
+                    for (int i = 1; i < 5; i++)
+                    {
+                        float a = (angle + i * 40) * MathF.PI / 180f;
+                        points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                        uvs[i] = new Vector2(i / 4f, 0);
+                    }
+                    r.DrawTextureFan(Picture, points, uvs, color);
+                    break;
+                }
             }
         }
     }
 
     private static Op RandomOp(Random rng, bool clips)
     {
-        int kind = rng.Next(clips ? 8 : 6);
+        // 0-5 and 8 draw, 6 and 7 open and close a clip
+        int kind = clips ? rng.Next(9) : new[] { 0, 1, 2, 3, 4, 5, 8 }[rng.Next(7)];
         var rect = new RectF(rng.Next(-10, W), rng.Next(-10, H), rng.Next(1, 40), rng.Next(1, 30));
         var color = new Color(rng.Next(4) / 4f, rng.Next(4) / 4f, 0.5f, rng.Next(1, 5) / 4f);
         return new Op(kind, rect, color, rng.Next(3) == 0 ? rng.Next(360) : 0, "ab".Substring(0, rng.Next(1, 3)));
@@ -110,19 +149,20 @@ public sealed class FrameDamageTests
         return ops;
     }
 
-    /// <summary>The next frame: a few draws moved, recoloured, added or taken away (clips included).</summary>
+    /// <summary>The next frame: a few draws moved, recoloured, turned, added or taken away (clips included).</summary>
     private static List<Op> Change(Random rng, List<Op> frame)
     {
         var next = new List<Op>(frame);
         for (int n = rng.Next(0, 4); n > 0; n--)
         {
             int i = rng.Next(next.Count + 1);
-            switch (rng.Next(4))
+            switch (rng.Next(5))
             {
                 case 0: next.Insert(i, RandomOp(rng, clips: false)); break;
                 case 1: if (i < next.Count) next.RemoveAt(i); break;
                 case 2: if (i < next.Count) next[i] = next[i] with { rect = new RectF(next[i].rect.x + rng.Next(-5, 6), next[i].rect.y + rng.Next(-5, 6), next[i].rect.width, next[i].rect.height) }; break;
                 case 3: if (i < next.Count) next[i] = next[i] with { color = new Color(0.9f, 0.1f, 0.1f, 1f) }; break;
+                case 4: if (i < next.Count) next[i] = next[i] with { angle = next[i].angle + 15 }; break;
             }
         }
         return next;

@@ -119,6 +119,10 @@ public sealed unsafe class RaylibBackend : IBackend
         lastTime = now;
 
         if (IsKeyPressed(Rl.KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        // a window that was moved, resized, minimised or switched is drawn whole once, whatever its buffer kept
+        if (Screen.resolutionRequest is not null || Screen.positionRequest is not null || Screen.fullScreenRequest != borderless
+            || IsWindowResized() || IsWindowMinimized())
+            frameCache?.Invalidate();
         ApplyDisplayRequests();
         ApplyFrameRate();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());

@@ -22,7 +22,7 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
     /// <summary>Above this share of the window changed, the whole frame is drawn.</summary>
     public const float DirectShare = 0.5f;
     /// <summary>Frames between two checks that the window still keeps its back buffer.</summary>
-    public const int RecheckFrames = 300;
+    public const int RecheckFrames = 120;
 
     private enum Keeper { Unknown, Probing, Window, Texture }
 
@@ -125,6 +125,9 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         textureValid = false;
     }
 
+    /// <summary>The next frame is drawn whole (the window was moved, restored or switched to or from full screen).</summary>
+    public void Invalidate() => textureValid = windowValid = false;
+
     /// <summary>Copies the kept texture onto the window (nothing when the window keeps the frame itself, or nothing is kept).</summary>
     public void ShowKept()
     {
@@ -178,9 +181,11 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         if (keeper == Keeper.Probing && ++probesPassed >= 2)
         {
             keeper = Keeper.Window;
-            // the window keeps the frame: the texture is not needed any more
+            // the window keeps the frame: the texture is not needed any more. Its copy may differ from
+            // drawing straight by a rounding step, so the window starts from one whole frame of its own.
             if (hasTarget) { UnloadRenderTexture(target); hasTarget = false; }
             textureValid = false;
+            windowValid = false;
         }
     }
 

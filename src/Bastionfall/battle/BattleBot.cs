@@ -36,7 +36,7 @@ public sealed class BattleBot : Component
     private Button? skillButton;
     private Vector2 dragTarget;
     private float nextSkillAt, nextScanAt;
-    private bool tapDown, potionKeyDown;
+    private bool tapDown, potionKeyDown, lettingGo;
     private HpPotion? potion;
     private readonly List<(Button button, string kind)> skillButtons = new();
 
@@ -58,9 +58,17 @@ public sealed class BattleBot : Component
         if (Camera.main is not { } cam || firearm?.hero is null) return;
         if (Room.waveEnd || GameManager.GameEnded || GameManager.instance is { win: true })
         {
+            // let go away from the result screen, whose buttons (the doubled reward) are no one's to press but the player's
+            if (!lettingGo)
+            {
+                input.MoveTo(new Vector2(-100f, -100f));
+                lettingGo = true;
+                return;
+            }
             input.Release();
             return;
         }
+        lettingGo = false;
 
         Potion();
 

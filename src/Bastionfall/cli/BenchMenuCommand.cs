@@ -19,6 +19,8 @@ namespace Bastionfall.Cli;
 public sealed class BenchMenuCommand : ICliCommand
 {
     public const float DefaultSeconds = 20f;
+    /// <summary>A frame slower than this misses the goal of the menu's 99th percentile.</summary>
+    public const double SlowFrameMs = 8.0;
 
     public Command Build()
     {
@@ -83,6 +85,7 @@ public sealed class BenchMenuCommand : ICliCommand
             for (int i = 0; i < 30; i++) host.RunFrame();
 
             var frameMs = new List<double>(1 << 14);
+            var slowBy = new Dictionary<FramePhase, int>();
             FrameProfiler.enabled = phases;
             FrameProfiler.Clear();
             double start = Time.realtimeSinceStartupAsDouble;
@@ -93,6 +96,11 @@ public sealed class BenchMenuCommand : ICliCommand
                 input.MoveTo(new Vector2((float)(Screen.width * (0.5 + 0.4 * Math.Sin(t * 1.3))), (float)(Screen.height * (0.5 + 0.3 * Math.Cos(t * 0.9)))));
                 host.RunFrame();
                 frameMs.Add(host.lastFrameMs);
+                if (phases && host.lastFrameMs > SlowFrameMs)
+                {
+                    var worst = Enum.GetValues<FramePhase>().MaxBy(FrameProfiler.LastFrameMs);
+                    slowBy[worst] = slowBy.GetValueOrDefault(worst) + 1;
+                }
             }
             frameMs.Sort();
             var json = new JsonObject
@@ -111,6 +119,9 @@ public sealed class BenchMenuCommand : ICliCommand
                 var mean = new JsonObject();
                 foreach (var (phase, ms) in FrameProfiler.MeanMs()) mean[phase.ToString()] = Math.Round(ms, 4);
                 json["phaseMeanMs"] = mean;
+                var slow = new JsonObject();
+                foreach (var (phase, n) in slowBy) slow[phase.ToString()] = n;
+                json["slowFramesBy"] = slow;
                 var bytes = new JsonObject();
                 foreach (var (phase, b) in FrameProfiler.MeanBytes()) if (b >= 0.5) bytes[phase.ToString()] = Math.Round(b);
                 json["allocatedBytesPerFrame"] = bytes;

@@ -167,7 +167,7 @@ public static class CampaignRoad
         var host = new GameHost(new HeadlessBackend(o.frameTime)) { renderEnabled = false, maxFixedStepsPerFrame = 64 };
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, o.frameTime);
         var shopper = new MenuShopper(host) { trace = o.trace };
-        int battles = 0, tries = 0;
+        int battles = 0, tries = 0, coinsBefore = 0, diamondsBefore = 0;
         var dayLength = TimeSpan.FromHours(24.0 / o.battlesPerDay);
 
         while (true)
@@ -183,8 +183,13 @@ public static class CampaignRoad
             PreferenceStore.SetInt(ProfileKeys.RemoveAds, 1);
             PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
             shopper.Frames(30);
-            int coinsBefore = Wallet.Coins, diamondsBefore = Wallet.Diamonds;
-            shopper.bought.Clear();
+            if (o.trace) Console.Error.WriteLine($"menu: coins {Wallet.Coins}");
+            // a wave's line tells its first visit's purse and everything bought over all its tries
+            if (tries == 0)
+            {
+                (coinsBefore, diamondsBefore) = (Wallet.Coins, Wallet.Diamonds);
+                shopper.bought.Clear();
+            }
             if (o.shop)
             {
                 shopper.Collect();
@@ -195,6 +200,8 @@ public static class CampaignRoad
             bool? won = null;
             GameManager.waveEnded += w => won ??= w;
             Time.timeScale = 1f;
+            // as the level loader does when the menu's battle button loads the wave
+            GameManager.WaveCoin = 0;
             if (!Load(host, GameSceneBuilder.SceneName, o.trace)) { Console.Error.WriteLine("The battle did not load."); return 1; }
             BattleBot.Attach(host, o.aim);
             double end = Time.time + 3600;
@@ -202,7 +209,7 @@ public static class CampaignRoad
             battles++;
             tries++;
             if (o.trace)
-                Console.Error.WriteLine($"battle {battles}: wave {wave} {(won == true ? "won" : won == false ? "lost" : "unfinished")} after {Time.time:0.0} s, castle {Room.currentHP}/{Room.maxHP}, enemies left {Enemy.EnemiesAlive}, ");
+                Console.Error.WriteLine($"battle {battles}: wave {wave} {(won == true ? "won" : won == false ? "lost" : "unfinished")} after {Time.time:0.0} s, castle {Room.currentHP}/{Room.maxHP}, enemies left {Enemy.EnemiesAlive}, coins {Wallet.Coins}");
             now += dayLength;
 
             bool advanced = PreferenceStore.GetInt(ProfileKeys.WaveIndex) > wave;
@@ -224,6 +231,7 @@ public static class CampaignRoad
                     ["healt"] = PreferenceStore.GetInt(ProfileKeys.Healt),
                     ["critical"] = Math.Round(PreferenceStore.GetFloat(ProfileKeys.Critical), 3),
                     ["castleHp"] = Room.maxHP,
+                    ["hpLeft"] = Math.Max(0, Room.currentHP),
                     ["enemyHealt"] = EnemyStatistics.OrdinaryHealth(wave),
                     ["enemyAtack"] = EnemyStatistics.OrdinaryAttack(wave),
                 }.ToJsonString());

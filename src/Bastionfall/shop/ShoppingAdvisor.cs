@@ -24,13 +24,16 @@ public enum SuggestionKind
 /// starts at level 1 and is worth its price only with its upgrades: its gain is that of its top level, and
 /// <see cref="outlay"/> is the price with those upgrades, what the purse needs before it is bought.
 /// </summary>
-public sealed record Suggestion(SuggestionKind kind, string name, int type, int value, Currency currency, int price, double gain, int outlay = 0)
+public sealed record Suggestion(SuggestionKind kind, string name, int type, int value, Currency currency, int price, double gain, int outlay = 0, bool waits = false)
 {
-    /// <summary>What the purse must hold to make this worth doing: the price, or the price and the upgrades it waits for.</summary>
-    public int cost => Math.Max(price, outlay);
+    /// <summary>
+    /// What the purse must hold before this is bought: the price, or, for a new thing that is weaker than
+    /// the worn one until it is upgraded (<see cref="waits"/>), the price and those upgrades.
+    /// </summary>
+    public int cost => waits ? Math.Max(price, outlay) : price;
 
-    /// <summary>Strength bought per coin (diamonds count as a hundred coins: they are that much rarer).</summary>
-    public double worth => gain / Math.Max(1.0, currency == Currency.Diamond ? cost * 100.0 : cost);
+    /// <summary>Strength bought per coin, upgrades to come included (diamonds count as a hundred coins: they are that much rarer).</summary>
+    public double worth => gain / Math.Max(1.0, (currency == Currency.Diamond ? 100.0 : 1.0) * Math.Max(price, outlay));
 
     public string Describe() => kind switch
     {
@@ -104,15 +107,17 @@ public static class ShoppingAdvisor
             {
                 now = (Int(w, K.Item.Damage), Int(w, K.Item.Healt));
                 wornTop = Topped(w);
-                if (slot == K.SlotWeapon) rate = FireRate(name) / FireRate(w);
+                // the rate of fire counts for half: a fast gun scatters more of its shots, and the skills use the attack alone
+                if (slot == K.SlotWeapon) rate = Math.Sqrt(FireRate(name) / FireRate(w));
             }
             if (Math.Log(Math.Max(1, attack + top.d - wornTop.d) / attack * rate) + Math.Log(Math.Max(1, hp + top.h - wornTop.h) / hp) <= 0) continue;
             double g = Gain(top.d - now.d, top.h - now.h, rate);
             if (g <= 0) continue;
+            bool waits = Gain(Int(name, K.Item.Damage) - now.d, Int(name, K.Item.Healt) - now.h, rate) <= 0;
             var currency = Int(name, K.Item.PriceDiamond) != 0 ? Currency.Diamond : Currency.Coin;
             int price = Int(name, K.Item.Price);
             offers.Add(new(SuggestionKind.BuyItem, name, type, Int(name, K.Item.Value), currency, price, g,
-                price + UpgradesToTop(type, price, Int(name, K.Item.Level))));
+                price + UpgradesToTop(type, price, Int(name, K.Item.Level)), waits));
         }
 
         // castles: a stronger one, or more health on the one in use
@@ -138,7 +143,7 @@ public static class ShoppingAdvisor
             {
                 int outlay = price;
                 for (int l = Math.Max(1, lv); l < CastleMenuManager.TopLevel; l++) outlay += Balance.CastleUpgradePrice(price, l);
-                offers.Add(new(SuggestionKind.BuyCastle, n, 0, v, Currency.Coin, price, Gain(0, ToppedCastle(healt, lv) - currentHealt), outlay));
+                offers.Add(new(SuggestionKind.BuyCastle, n, 0, v, Currency.Coin, price, Gain(0, ToppedCastle(healt, lv) - currentHealt), outlay, healt <= currentHealt));
             }
         }
 

@@ -32,7 +32,7 @@ public static class ContentGenerator
             for (int w = 3; w <= Last; w++) worst = Math.Max(worst, SpendUntil(cats, castles, skills, w) / IncomeUntil(w, Quests));
             if (worst < 0.95) lo = k; else hi = k;
         }
-        AssignPrices(cats, castles, skills, lo);
+        AssignPrices(cats, castles, skills, lo * PriceFactor);
         var bosses = BuildBosses();
 
         var items = new Obj();
@@ -101,6 +101,29 @@ public static class ContentGenerator
             if (w <= w1) return f0 + (f1 - f0) * Math.Max(0.0, w - w0) / (w1 - w0);
         }
         return AttackFactors[^1].f;
+    }
+
+    // The typical player is sized for the machine's aim and a purse that buys everything. The campaign
+    // (cli/CampaignCommand.cs) plays the road as a person does: a shaky aim that lands fewer shots, late
+    // and off the mark, and a purse that buys the best value first and cannot pay for everything. From
+    // wave 15 on the items and castles are sized this much above the typical player's need, so that the
+    // gear a person can afford carries him through at a few tries at most, while what he cannot yet
+    // afford is still worth saving for. The first waves stay as they were: without the shop the road
+    // stops there.
+    private static readonly (int w, double f)[] Margins = [(1, 1.0), (15, 1.0), (25, 1.6), (40, 2.2), (150, 2.8), (250, 3.4)];
+
+    /// <summary>How far above the typical player's need the items and castles unlocking around wave w are sized.</summary>
+    public static double Margin(int w) => Piecewise(Margins, w);
+
+    private static double Piecewise((int w, double f)[] table, int w)
+    {
+        for (int i = 0; i + 1 < table.Length; i++)
+        {
+            var (w0, f0) = table[i];
+            var (w1, f1) = table[i + 1];
+            if (w <= w1) return f0 + (f1 - f0) * Math.Max(0.0, w - w0) / (w1 - w0);
+        }
+        return table[^1].f;
     }
 
     private static double HeroDpsTarget(int w) => OrdHealth(w) / SpawnGap / Pressure(w) * AttackFactor(w);
@@ -371,8 +394,8 @@ public static class ContentGenerator
                 int u = it.Int("stageUnlock"), next = NextUnlock(cats, it), p = Prime(u, next);
                 double lv = Math.Pow(1.1, OwnedLevel(u, p, next) - 1);
                 var b = BaseStats(CharLevel(p));
-                it["damage"] = RoundInt(AtkShare[cat] * Math.Max(0.0, AtkTarget(p) - b.a) / lv);
-                it["healt"] = RoundInt(HpShare[cat] * Math.Max(0.0, CastleHpTarget(p) - b.h) / lv);
+                it["damage"] = RoundInt(AtkShare[cat] * Math.Max(0.0, AtkTarget(p) * Margin(p) - b.a) / lv);
+                it["healt"] = RoundInt(HpShare[cat] * Math.Max(0.0, CastleHpTarget(p) * Margin(p) - b.h) / lv);
             }
         // The tutorial's helmet is fixed by the post-tutorial profile; the starting armor stays modest.
         cats["Helmet"][0]["damage"] = 5; cats["Helmet"][0]["healt"] = 50; cats["Helmet"][0]["critical"] = 0.005;
@@ -391,11 +414,11 @@ public static class ContentGenerator
                 }
             c += it.Num("critical");
             // the tutorial's pistol makes the first waves after the tutorial gentle
-            double dps = u == 1 ? HeroDpsTarget(p) / AttackFactor(p) * FirstPistol : HeroDpsTarget(p);
+            double dps = u == 1 ? HeroDpsTarget(p) / AttackFactor(p) * FirstPistol : HeroDpsTarget(p) * Margin(p);
             double need = dps / (EffectiveRate(it.O("firearm")) * (1 + CritChance(c)));
             double lv = Math.Pow(1.1, OwnedLevel(u, p, next) - 1);
             it["damage"] = Math.Max(1, RoundInt((need - a) / lv));
-            it["healt"] = RoundInt(HpShare["Weapon"] * Math.Max(0.0, CastleHpTarget(p) - BaseStats(CharLevel(p)).h) / lv);
+            it["healt"] = RoundInt(HpShare["Weapon"] * Math.Max(0.0, CastleHpTarget(p) * Margin(p) - BaseStats(CharLevel(p)).h) / lv);
         }
         return cats;
     }
@@ -419,7 +442,7 @@ public static class ContentGenerator
             int u = CastleUnlock[i], next = i + 1 < CastleUnlock.Length ? CastleUnlock[i + 1] : Never;
             int p = Prime(u, next);
             double lv = Math.Pow(1.3, OwnedLevel(u, p, next) - 1);
-            int hp = i == 0 ? 100 : (int)Round(CastleShare * CastleHpTarget(p) / lv, -1);
+            int hp = i == 0 ? 100 : (int)Round(CastleShare * CastleHpTarget(p) * Margin(p) / lv, -1);
             if (o.Count > 0)
             {
                 // A new castle is never a step back: two upgrades make it stronger than the old one fully upgraded.
@@ -480,6 +503,14 @@ public static class ContentGenerator
         ["FrostComet"] = 3.0, ["StormLance"] = 4.0, ["DrumMagazine"] = 3.0, ["Landmine"] = 3.5, ["SpikeTrap"] = 4.0, ["BastionRocket"] = 5.0,
     };
     private const double CastleWeight = 5.0;
+
+    /// <summary>
+    /// The typical player buys everything the moment it unlocks; a real one buys the best value first and
+    /// leaves the rest. Prices are this many times what would let the typical player pay for everything,
+    /// so that the campaign's shopper always has something worth saving for and his coins never lie idle
+    /// for long (the tutorial's own prices are fixed below).
+    /// </summary>
+    public const double PriceFactor = 3.0;
 
     /// <summary>Unlocks thin out as the waves go on, so each later thing costs more waves of income.</summary>
     private static double Later(int u) => 1 + u / 60.0;
@@ -616,8 +647,8 @@ public static class ContentGenerator
 
     private static readonly List<Obj> Quests =
     [
-        Quest(0, "MonsterHunter", 40, mul: 1.6, coin: (60, 'x', 1.45)),
-        Quest(1, "RichGuy", 600, mul: 1.8, coin: (80, 'x', 1.6)),
+        Quest(0, "MonsterHunter", 40, mul: 1.6, coin: (60, 'x', 1.3)),
+        Quest(1, "RichGuy", 600, mul: 1.8, coin: (80, 'x', 1.4)),
         Quest(2, "SkillMaster", 10, mul: 1.35, coin: (50, 'x', 1.25)),
         Quest(3, "LevelMaster", 5, plus: 5, coin: (75, '+', 25)),
         Quest(4, "QuestMaster", 3, plus: 4, diamond: (1, '+', 0.5)),
