@@ -231,6 +231,7 @@ public static class CampaignRoad
                     ["healt"] = PreferenceStore.GetInt(ProfileKeys.Healt),
                     ["critical"] = Math.Round(PreferenceStore.GetFloat(ProfileKeys.Critical), 3),
                     ["castleHp"] = Room.maxHP,
+                    ["hpLeft"] = Math.Max(0, Room.currentHP),
                     ["enemyHealt"] = EnemyStatistics.OrdinaryHealth(wave),
                     ["enemyAtack"] = EnemyStatistics.OrdinaryAttack(wave),
                 }.ToJsonString());

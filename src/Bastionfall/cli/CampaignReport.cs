@@ -70,7 +70,7 @@ public static class CampaignReport
         return best;
     }
 
-    /// <summary>Four PNG plots: battles against wave, tries per wave, coins held, and the hero against the waves.</summary>
+    /// <summary>Five PNG plots: battles against wave, tries per wave, coins held, hit points left after a win, and the hero against the waves.</summary>
     public static void Plot(CampaignOptions o, IReadOnlyList<JsonObject> lines, string dir)
     {
         var roads = lines.GroupBy(l => I(l, "seed")).OrderBy(g => g.Key).Select(g => (seed: g.Key, waves: g.OrderBy(l => I(l, "wave")).ToList())).ToList();
@@ -97,6 +97,12 @@ public static class CampaignReport
         Chart("battles.png", "Battles played", "wave reached", "battles", w => (w.Select(l => (double)I(l, "wave")).ToArray(), w.Select(l => (double)I(l, "battles")).ToArray()));
         Chart("tries.png", "Tries per wave", "wave", "tries", w => (w.Select(l => (double)I(l, "wave")).ToArray(), w.Select(l => (double)I(l, "tries")).ToArray()));
         Chart("coins.png", "Coins held after shopping", "wave", "coins", w => (w.Select(l => (double)I(l, "wave")).ToArray(), w.Select(l => (double)I(l, "coinsAfter")).ToArray()));
+        // a won wave's effort beyond its tries: how much of the castle was left standing
+        Chart("hitpoints.png", "Share of the castle's hit points left after the won battle", "wave", "share left", w =>
+        {
+            var won = w.Where(l => (bool?)l["won"] == true && I(l, "castleHp") > 0).ToList();
+            return (won.Select(l => (double)I(l, "wave")).ToArray(), won.Select(l => (double)I(l, "hpLeft") / I(l, "castleHp")).ToArray());
+        });
 
         // the hero against the waves, on a log scale: attack against enemy health, hit points against enemy attack
         var plot = new ScottPlot.Plot();

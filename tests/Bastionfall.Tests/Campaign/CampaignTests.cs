@@ -73,6 +73,35 @@ public sealed class ShoppingAdvisorTests : GameTestBase
         PreferenceStore.SetInt(ProfileKeys.Coin, offer.cost);
         Assert.Contains(ShoppingAdvisor.Offers(), o => o.kind == SuggestionKind.BuyCastle && Wallet.CanAfford(o.currency, o.cost));
     }
+    [Fact]
+    public void ASkillIsOfferedOnlyForWhatItAddsOverTheWeakerOfTheTwoInTheSlots()
+    {
+        BattleProfile.PrepareAsMenuWould();
+        var skills = Bastionfall.Content.GameContent.Current.Skills;
+        var lance = skills.Single(k => k.skillName == "StormLance");
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 60);
+        PreferenceStore.SetInt(ProfileKeys.Coin, 1_000_000);
+
+        // the starting slots (a meteor and the boost) leave room for a stronger missile
+        var offers = ShoppingAdvisor.Offers().Where(o => o.kind == SuggestionKind.BuySkill).ToList();
+        Assert.Contains(offers, o => o.name == lance.skillName);
+
+        // with the two strongest in the slots, the weaker skills add nothing and are not offered
+        double fire = ShoppingAdvisor.FireRate(WornWeapon());
+        var byShare = skills.OrderByDescending(k => ShoppingAdvisor.SkillShare(k, fire)).ToList();
+        foreach (var k in byShare.Take(2)) PreferenceStore.SetInt(k.skillName + ProfileKeys.Skill.HaveSkill, 1);
+        PreferenceStore.SetInt(ProfileKeys.CurrentSkill1, byShare[0].SkillValue);
+        PreferenceStore.SetInt(ProfileKeys.CurrentSkill2, byShare[1].SkillValue);
+        double weaker = ShoppingAdvisor.SkillShare(byShare[1], fire);
+        var weakUnowned = skills.Where(k => PreferenceStore.GetInt(k.skillName + ProfileKeys.Skill.HaveSkill) != 1 && ShoppingAdvisor.SkillShare(k, fire) < weaker).ToList();
+        Assert.NotEmpty(weakUnowned);
+        offers = ShoppingAdvisor.Offers().Where(o => o.kind == SuggestionKind.BuySkill).ToList();
+        Assert.DoesNotContain(offers, o => weakUnowned.Any(k => k.skillName == o.name));
+        Assert.All(offers, o => Assert.True(ShoppingAdvisor.SkillShare(skills.Single(k => k.skillName == o.name), fire) > weaker));
+    }
+
+    private static string WornWeapon() => Bastionfall.Equipment.InventoryAndShopCollection.NameInCatalogue(
+        PreferenceStore.GetInt(ProfileKeys.CurrentWeaponType), PreferenceStore.GetInt(ProfileKeys.CurrentWeaponValue));
 }
 
 public sealed class CampaignRoadTests : GameTestBase
@@ -85,6 +114,8 @@ public sealed class CampaignRoadTests : GameTestBase
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
         Assert.Equal(new[] { 1, 2 }, lines.Select(l => (int)l["wave"]!));
         Assert.All(lines, l => Assert.True((bool)l["won"]!));
+        // a won battle leaves some of the castle standing, never more than it had
+        Assert.All(lines, l => Assert.InRange((int)l["hpLeft"]!, 1, (int)l["castleHp"]!));
         // the first visit finds the starting coins and spends them through the menu
         var first = lines[0];
         Assert.True((int)first["coinsAfter"]! < (int)first["coinsBefore"]!);

@@ -110,7 +110,7 @@ public static class ContentGenerator
     // gear a person can afford carries him through at a few tries at most, while what he cannot yet
     // afford is still worth saving for. The first waves stay as they were: without the shop the road
     // stops there.
-    private static readonly (int w, double f)[] Margins = [(1, 1.0), (15, 1.0), (30, 1.6), (40, 2.0), (150, 2.7), (250, 3.4)];
+    private static readonly (int w, double f)[] Margins = [(1, 1.0), (15, 1.0), (25, 1.6), (40, 2.2), (150, 2.8), (250, 3.4)];
 
     /// <summary>How far above the typical player's need the items and castles unlocking around wave w are sized.</summary>
     public static double Margin(int w) => Piecewise(Margins, w);
