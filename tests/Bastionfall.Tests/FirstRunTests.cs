@@ -85,7 +85,9 @@ public sealed class FirstRunTests : GameTestBase
         SceneRegistry.RegisterAll();
         SceneManager.LoadScene(SceneNames.Start);
         host.RunFrame();
-        var bot = new TutorialBot(host);
+        // in the battle it clicks as a person does, three times a second and up to 40 pixels off the monster:
+        // the road's table ends with the won wave, so the first wave stays winnable at that pace
+        var bot = new TutorialBot(host) { shotPause = 15, aimError = 40 };
         var seen = new List<(string kind, string target, string shown, int coinChange)>();
         int coins = 0;
         var expectedCost = new Dictionary<int, int>();

@@ -143,10 +143,17 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void EndFrame()
     {
-        frameCache?.Present();
+        bool swap = frameCache?.Present() ?? true;
         renderer.EndFrame();
         EndBlendMode();
-        EndDrawing();
+        if (swap) EndDrawing();
+        else
+        {
+            // what a swap would have done, less the swap: the changes go on the window, the events are read, the pace is kept
+            frameCache!.CopyToWindow();
+            PollInputEvents();
+            KeepPace();
+        }
         inFrame = false;
         if (!shownFirstFrame)
         {
@@ -214,6 +221,17 @@ public sealed unsafe class RaylibBackend : IBackend
             list.Add(((int)o.X, (int)o.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
         }
         if (list.Count > 0) Screen.monitors = list;
+    }
+
+    private double pacedFrameEnd;
+
+    /// <summary>Waits out the rest of the frame at the target frame rate (a frame ended without a swap, which would have waited).</summary>
+    private void KeepPace()
+    {
+        int rate = Application.targetFrameRate;
+        double now = GetTime();
+        if (rate > 0 && pacedFrameEnd + 1.0 / rate > now) WaitTime(pacedFrameEnd + 1.0 / rate - now);
+        pacedFrameEnd = GetTime();
     }
 
     private void ApplyFrameRate()

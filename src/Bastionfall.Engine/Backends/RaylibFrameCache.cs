@@ -11,10 +11,12 @@ namespace Bastionfall.Engine;
 /// and a menu with a panel open moves only a button, a bar or a badge at a time, so four million
 /// blended pixels a frame become a few thousand.
 /// <para>
-/// Where the last frame is kept: in the window itself when its back buffer survives the swap (Mesa's
-/// software driver on X keeps it; that is checked, see <see cref="Probe"/>, never assumed), else in a
-/// texture that is copied to the window in one opaque pass. When most of the window moves (a battle)
-/// the frame is drawn whole, straight to the window.
+/// Where the last frame is kept, best first: in the back buffer, never swapped, with only the changed
+/// rectangles put on the window (Mesa's software driver on X can, <see cref="GlxSubBufferCopy"/>), so
+/// the X server too gets a few thousand pixels instead of the window; in the back buffer swapped as
+/// usual, when it survives the swap (checked, see <see cref="Probe"/>, never assumed); else in a
+/// texture copied to the window in one opaque pass. When most of the window moves (a battle) the
+/// frame is drawn whole.
 /// </para>
 /// </summary>
 internal sealed unsafe class RaylibFrameCache : IDisposable
@@ -24,7 +26,10 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
     /// <summary>Frames between two checks that the window still keeps its back buffer.</summary>
     public const int RecheckFrames = 120;
 
-    private enum Keeper { Unknown, Probing, Window, Texture }
+    /// <summary>Frames between two copies of the whole window when only changes are copied (a window dragged over it wipes what it covered).</summary>
+    public const int FullCopyFrames = 30;
+
+    private enum Keeper { Unknown, Probing, Window, Texture, Copy }
 
     private readonly RaylibRenderer renderer;
     private DrawList current, previous;
@@ -36,6 +41,10 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
     private (int w, int h) probedSize;
     private int probesPassed, framesSinceCheck;
     private (byte r, byte g, byte b)? marker;
+    private readonly GlxSubBufferCopy? copier;
+    private readonly List<RectF> toCopy = new();
+    private int framesSinceFullCopy;
+    private bool copyWholeNext;
 
     public long framesKept, framesDirect;
     public double pixelsRedrawn;
@@ -45,21 +54,27 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         this.renderer = renderer;
         current = new DrawList(renderer.MeasureText);
         previous = new DrawList(renderer.MeasureText);
+        copier = GlxSubBufferCopy.TryCreate();
+        if (copier is not null) keeper = Keeper.Copy;
     }
 
     /// <summary>What the frame draws into (written down, drawn at <see cref="Present"/>).</summary>
     public IRenderer Recorder => current;
 
     /// <summary>"window", "texture", or "unknown" while that is being found out.</summary>
-    public string KeptIn => keeper switch { Keeper.Window => "window", Keeper.Texture => "texture", _ => "unknown" };
+    public string KeptIn => keeper switch
+    {
+        Keeper.Copy => "window, copying what changed", Keeper.Window => "window", Keeper.Texture => "texture", _ => "unknown",
+    };
 
     public void BeginFrame() => current.Begin(GetRenderWidth(), GetRenderHeight());
 
     /// <summary>
-    /// Draws the frame written down since <see cref="BeginFrame"/> onto the window. <paramref name="afterSwap"/>
+    /// Draws the frame written down since <see cref="BeginFrame"/> into the back buffer. <paramref name="afterSwap"/>
     /// is false when the frame is drawn again to be read back (a screenshot between frames), not shown.
+    /// False when the frame goes on the window by <see cref="CopyToWindow"/> instead of a swap.
     /// </summary>
-    public void Present(bool afterSwap = true)
+    public bool Present(bool afterSwap = true)
     {
         int w = GetRenderWidth(), h = GetRenderHeight();
         var window = new RectF(0, 0, w, h);
@@ -68,16 +83,43 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         if (renderer.FontVersion != fontVersion) textureValid = windowValid = false;
         // the screen's size in drawing units and in pixels differ on a high-density display: keep nothing there
         bool keepable = w > 0 && h > 0 && w == GetScreenWidth() && h == GetScreenHeight();
-        if ((w, h) != probedSize)
+        bool resized = (w, h) != probedSize;
+        probedSize = (w, h);
+        bool whole = !keepable || damage.Area > DirectShare * w * h;
+        if (keeper == Keeper.Copy)
+        {
+            // a new size reaches the driver with a swap: one whole frame swapped, then copying again
+            if (resized || !keepable)
+            {
+                current.Replay(renderer);
+                framesDirect++;
+                windowValid = false;
+                return Done(swap: true);
+            }
+            bool drawnWhole = whole || !windowValid;
+            if (drawnWhole) { current.Replay(renderer); framesDirect++; }
+            else { Redraw(); framesKept++; }
+            windowValid = true;
+            // drawn to be read back: the window gets it with the next frame's copy
+            if (!afterSwap) { copyWholeNext = true; return Done(swap: true); }
+            toCopy.Clear();
+            if (drawnWhole || copyWholeNext || ++framesSinceFullCopy >= FullCopyFrames)
+            {
+                toCopy.Add(window);
+                framesSinceFullCopy = 0;
+                copyWholeNext = false;
+            }
+            else toCopy.AddRange(damage.Rects);
+            return Done(swap: false);
+        }
+        if (resized)
         {
             // a new back buffer: whether it survives swaps is found out again
-            probedSize = (w, h);
             keeper = Keeper.Unknown;
             windowValid = false;
             marker = null;
         }
         if (afterSwap) Probe();
-        bool whole = !keepable || damage.Area > DirectShare * w * h;
 
         if (keeper == Keeper.Window)
         {
@@ -105,8 +147,23 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         // whatever way it went, the window now holds the whole frame
         windowValid = keepable;
         if (keepable && afterSwap) Mark();
+        return Done(swap: true);
+    }
+
+    private bool Done(bool swap)
+    {
         fontVersion = renderer.FontVersion;
         (previous, current) = (current, previous);
+        return swap;
+    }
+
+    /// <summary>After <see cref="Present"/> said no swap: puts the parts that changed on the window.</summary>
+    public void CopyToWindow()
+    {
+        if (copier is null) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        int h = GetRenderHeight();
+        foreach (var r in toCopy) copier.Copy(r, h);
     }
 
     private void Redraw()
@@ -131,7 +188,7 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
     /// <summary>Copies the kept texture onto the window (nothing when the window keeps the frame itself, or nothing is kept).</summary>
     public void ShowKept()
     {
-        if (keeper == Keeper.Window || !hasTarget || !textureValid) return;
+        if (keeper is Keeper.Window or Keeper.Copy || !hasTarget || !textureValid) return;
         int w = target.Texture.Width, h = target.Texture.Height;
         // a plain copy: the kept picture is opaque, so nothing under it needs reading
         Rl.Rlgl.DrawRenderBatchActive();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
@@ -11,9 +12,12 @@ public sealed record TutorialMove(int number, string kind, string target, string
     /// <summary>A move a person looking over the road wants to see (each shot of the wave is not one).</summary>
     public bool milestone => kind != Shot;
 
+    /// <summary>Where the pointer went down and came up, in window pixels ("640,360" or "120,600->700,420" for a drag); set once the move is made.</summary>
+    public string pointer { get; init; } = "";
+
     public const string Play = "play", Chat = "chat", Click = "click", Drag = "drag", Shot = "shot", FirstShot = "first shot", Result = "result";
 
-    public override string ToString() => $"{number,3} {scene,-9} menu {menuStep} battle {battleStep}  {kind} {target}";
+    public override string ToString() => $"{number,3} {scene,-9} menu {menuStep} battle {battleStep}  {kind} {target}" + (pointer.Length > 0 ? $" at {pointer}" : "");
 }
 
 /// <summary>
@@ -29,9 +33,18 @@ public sealed class TutorialBot
     private readonly InputSimulator pointer;
     private int moves;
     private bool playPressed;
+    private readonly List<string> presses = new();
+
+    private void Note(Vector2 at) => presses.Add(string.Create(CultureInfo.InvariantCulture, $"{at.X:0},{at.Y:0}"));
 
     /// <summary>Frames the bot waits with nothing to press before it calls the player locked in.</summary>
     public int patience = 1500;
+
+    /// <summary>Frames the pointer rests after each shot of the wave (0: as fast as the weapon allows; a person clicks every 15 or so).</summary>
+    public int shotPause;
+    /// <summary>How far (window pixels) a shot may land from the monster's middle, drawn anew for each shot; 0 aims true.</summary>
+    public float aimError;
+    private readonly Random scatter = new(7);
 
     /// <summary>Why the road could not be finished, or null.</summary>
     public string? problem { get; private set; }
@@ -67,7 +80,9 @@ public sealed class TutorialBot
             var (kind, target, act) = next.Value;
             var move = new TutorialMove(++moves, kind, target, Scene, TutorialManager.stepMain, TutorialManagerGameScene.stepMain);
             before?.Invoke(move);
+            presses.Clear();
             act();
+            move = move with { pointer = string.Join("->", presses) };
             done.Add(move);
             after?.Invoke(move);
         }
@@ -134,7 +149,12 @@ public sealed class TutorialBot
         if (tutorial?.cursoraim is { activeInHierarchy: true } aim)
             return (TutorialMove.FirstShot, "field", () => Shoot(Centre(aim)));
         if (Nearest() is not null && Time.timeScale > 0f)
-            return (TutorialMove.Shot, "monster", () => Shoot(Aim(tutorial)));
+            return (TutorialMove.Shot, "monster", () =>
+            {
+                var at = Aim(tutorial) + new Vector2((float)(scatter.NextDouble() * 2 - 1), (float)(scatter.NextDouble() * 2 - 1)) * aimError;
+                Shoot(at);
+                for (int i = 0; i < shotPause; i++) host.RunFrame();
+            });
         return null;
     }
 
@@ -218,6 +238,7 @@ public sealed class TutorialBot
 
     private void Click(Vector2 at)
     {
+        Note(at);
         pointer.MoveTo(at);
         host.RunFrame();
         pointer.Press();
@@ -229,6 +250,7 @@ public sealed class TutorialBot
 
     private void Shoot(Vector2 at)
     {
+        Note(at);
         pointer.MoveTo(at);
         pointer.Press();
         host.RunFrame();
@@ -239,6 +261,8 @@ public sealed class TutorialBot
 
     private void Drag(Vector2 from, Vector2 to)
     {
+        Note(from);
+        Note(to);
         pointer.MoveTo(from);
         host.RunFrame();
         pointer.Press();

@@ -77,8 +77,10 @@ public sealed class WalkthroughCommand : ICliCommand
                 var file = Path.Combine(dir, FileName(pictures + 1, move));
                 if (host.Screenshot(file)) pictures++;
                 else error.WriteLine($"Could not write '{file}'.");
-                output.WriteLine(move);
                 foreach (var t in ScreensCommand.Overflowing()) overflowing.Add($"step {move.number}: {t}");
+            }, after: move =>
+            {
+                if (move.milestone) output.WriteLine(move);
             });
             // the menu as the player has it now
             host.Run(ScreenCommand.SettleFrames);
