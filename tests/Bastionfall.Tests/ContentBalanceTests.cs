@@ -69,7 +69,7 @@ public sealed class ContentBalanceTests : GameTestBase
             if (pressure is < 0.2f or > 1.6f) problems.Add($"wave {w}: pressure {pressure:0.00}");
             // he buys everything the moment it unlocks; the prices are sized for a player who buys the
             // best value first and can pay for one thing in every few of those
-            float earned = Balance.CoinsEarnedBefore(w, C) * (float)ContentGenerator.PriceFactor;
+            float earned = Balance.CoinsEarnedBefore(w, C) * (float)ContentGenerator.PriceFactorUpTo(w);
             if (p.CoinsSpent > earned) problems.Add($"wave {w}: spent {p.CoinsSpent} of {earned:0} coins");
             if (p.HitPoints < 4 * Balance.EnemyAttack(w)) problems.Add($"wave {w}: {p.HitPoints} hit points fall to four blows");
         }

@@ -32,7 +32,7 @@ public static class ContentGenerator
             for (int w = 3; w <= Last; w++) worst = Math.Max(worst, SpendUntil(cats, castles, skills, w) / IncomeUntil(w, Quests));
             if (worst < 0.95) lo = k; else hi = k;
         }
-        AssignPrices(cats, castles, skills, lo * PriceFactor);
+        AssignPrices(cats, castles, skills, lo, PriceFactor);
         var bosses = BuildBosses();
 
         var items = new Obj();
@@ -508,9 +508,17 @@ public static class ContentGenerator
     /// The typical player buys everything the moment it unlocks; a real one buys the best value first and
     /// leaves the rest. Prices are this many times what would let the typical player pay for everything,
     /// so that the campaign's shopper always has something worth saving for and his coins never lie idle
-    /// for long (the tutorial's own prices are fixed below).
+    /// for long (the tutorial's own prices are fixed below). The factor goes by the wave a thing unlocks.
+    /// The bosses of waves 15 and 20, met with little gear, and the last waves turn a tighter purse into a
+    /// wall rather than a few more tries, so what unlocks there is cheaper; the long middle asks for more.
     /// </summary>
-    public const double PriceFactor = 3.0;
+    private static readonly (int w, double f)[] PriceFactors = [(1, 3.0), (8, 2.5), (24, 2.5), (35, 4.0), (270, 4.0), (320, 3.0)];
+
+    /// <summary>The price factor of a thing unlocking at wave w.</summary>
+    public static double PriceFactor(int w) => Piecewise(PriceFactors, w);
+
+    /// <summary>The largest price factor of anything unlocking up to wave w.</summary>
+    public static double PriceFactorUpTo(int w) => Enumerable.Range(1, Math.Max(1, w)).Max(PriceFactor);
 
     /// <summary>Unlocks thin out as the waves go on, so each later thing costs more waves of income.</summary>
     private static double Later(int u) => 1 + u / 60.0;
@@ -523,15 +531,16 @@ public static class ContentGenerator
         return s / count;
     }
 
-    private static void AssignPrices(Dictionary<string, List<Obj>> cats, List<Obj> castles, List<Obj> skills, double k)
+    private static void AssignPrices(Dictionary<string, List<Obj>> cats, List<Obj> castles, List<Obj> skills, double scale, Func<int, double>? factor = null)
     {
+        double K(int u) => scale * (factor?.Invoke(u) ?? 1.0);
         foreach (var (cat, items) in cats)
         {
             if (cat == "Cape") continue;
             foreach (var it in items)
             {
                 int u = it.Int("stageUnlock");
-                it["price"] = Nice(Math.Max(25, k * PriceWeight[cat] * Later(u) * IncomeRate(u)));
+                it["price"] = Nice(Math.Max(25, K(u) * PriceWeight[cat] * Later(u) * IncomeRate(u)));
             }
         }
         cats["Helmet"][0]["price"] = 100;   // the tutorial's helmet (see README: the tutorial's budget)
@@ -542,13 +551,13 @@ public static class ContentGenerator
         for (int i = 0; i < castles.Count; i++)
         {
             int u = castles[i].Int("UnlockLevel");
-            castles[i]["CastlePrice"] = i == 0 ? 60 : Nice(k * CastleWeight * Later(u) * IncomeRate(u));
+            castles[i]["CastlePrice"] = i == 0 ? 60 : Nice(K(u) * CastleWeight * Later(u) * IncomeRate(u));
         }
         foreach (var s in skills)
             if (SkillWeight.TryGetValue(s.Str("skillName"), out double weight))
             {
                 int u = s.Int("UnlockLevel");
-                s["SkillCoin"] = Nice(Math.Max(150, k * weight * Later(u) * IncomeRate(u)));
+                s["SkillCoin"] = Nice(Math.Max(150, K(u) * weight * Later(u) * IncomeRate(u)));
             }
     }
 
