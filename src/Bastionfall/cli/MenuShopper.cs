@@ -58,7 +58,10 @@ public sealed class MenuShopper
                        ?? offers.FirstOrDefault(o => Wallet.CanAfford(o.currency, o.cost) && !refused.Contains(o.Describe()));
             if (next is null)
             {
-                if (offers.Count == 0) BuyIcon();
+                // icons only when nothing else helps: coins with nothing left to buy, diamonds with no cape to save for
+                bool any = !offers.Any(o => o.currency == Currency.Diamond) && BuyIcon(Currency.Diamond);
+                if (!offers.Any(o => o.currency == Currency.Coin)) any |= BuyIcon(Currency.Coin);
+                if (any) continue;
                 return;
             }
             int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
@@ -77,20 +80,32 @@ public sealed class MenuShopper
     private string? finishing;
 
     /// <summary>
-    /// With nothing left that makes the hero stronger, the purse goes to the player icons: the cheapest
-    /// one on sale that it can pay for, coins or diamonds.
+    /// With nothing left that makes the hero stronger for this currency, the purse goes to the player
+    /// icons: the cheapest one on sale for it that the purse can pay while keeping what the next unlocks
+    /// will cost.
     /// </summary>
-    private void BuyIcon()
+    private bool BuyIcon(Currency currency)
     {
         var icon = Content.GameContent.Current.Icons
-            .Where(i => !i.level && PreferenceStore.GetInt(K.Icon(i.iconID)) != 1)
-            .Where(i => i.coin ? Wallet.Coins >= i.price : Wallet.Diamonds >= i.price)
-            .OrderBy(i => i.coin ? i.price : i.price * 100).FirstOrDefault();
-        if (icon is null) return;
-        int coins = Wallet.Coins, diamonds = Wallet.Diamonds;
+            .Where(i => !i.level && (currency == Currency.Coin ? i.coin : i.diamond) && PreferenceStore.GetInt(K.Icon(i.iconID)) != 1)
+            .Where(i => Wallet.CanAfford(currency, i.price))
+            .OrderBy(i => i.price).FirstOrDefault();
+        if (icon is null) return false;
+        // diamonds are kept for the capes still to come, coins for what the next five waves bring to the shop
+        var c = Content.GameContent.Current;
+        int wave = PreferenceStore.GetInt(K.WaveIndex);
+        long reserve = currency == Currency.Diamond
+            ? c.Cape.Where(i => i.priceDiamond == 1 && PreferenceStore.GetInt(i.name + K.Item.Inventory) != 1).Sum(i => (long)i.price)
+            : c.AllItems.Where(i => i.priceDiamond == 0 && i.stageUnlock > wave && i.stageUnlock <= wave + 5).Sum(i => (long)i.price)
+              + c.Castles.Where(k => k.UnlockLevel > wave && k.UnlockLevel <= wave + 5).Sum(k => (long)k.CastlePrice)
+              + c.Skills.Where(k => k.UnlockLevel > wave && k.UnlockLevel <= wave + 5).Sum(k => (long)k.SkillCoin);
+        if (Wallet.Balance(currency) - icon.price < reserve) return false;
+        int before = Wallet.Balance(currency);
         if (Click("Menu/IconsButton") && Click("Icons/Card/Icon" + icon.iconID)) Click("Icons/AreYouSure/Card/YesButton");
         CloseAll();
-        if (Wallet.Coins != coins || Wallet.Diamonds != diamonds) bought.Add($"buy icon {icon.iconID}");
+        if (Wallet.Balance(currency) == before) return false;
+        bought.Add($"buy icon {icon.iconID}");
+        return true;
     }
 
     private void Buy(Suggestion s)

@@ -537,7 +537,7 @@ public static class ContentGenerator
         cats["Helmet"][0]["price"] = 100;   // the tutorial's helmet (see README: the tutorial's budget)
         cats["Armor"][0]["price"] = 80;
         cats["Firearms1H"][0]["price"] = 80;
-        int[] capes = [10, 60, 150];
+        int[] capes = [10, 200, 600];
         for (int i = 0; i < Math.Min(capes.Length, cats["Cape"].Count); i++) cats["Cape"][i]["price"] = capes[i];
         for (int i = 0; i < castles.Count; i++)
         {
