@@ -130,7 +130,6 @@ public sealed class FirstRunTests : GameTestBase
 
         // the menu is the player's: every button of it takes clicks, nothing is marked, no text waits
         Assert.False(TutorialManager.inTutorial);
-        Frames(5);
         foreach (var name in new[] { "StoreButton", "InventoryButton", "SkillButton", "CastleButton", "QuestButton", "BattleButton", "BackButton", "SettingsButton", "DailyButton", "WheelButton", "DiamondButton" })
             Assert.True(ScreenCommand.FindByPath("Menu/" + name)?.GetComponent<Button>() is { interactable: true }, name + " is locked");
         Assert.Empty(TutorialBot.Marks());

@@ -61,12 +61,13 @@ public sealed class TutorialBot
     /// <summary>
     /// Plays from the scene running now to the unlocked menu after the tutorial battle. <paramref name="before"/>
     /// sees each move before it is made (the marked button shows), <paramref name="after"/> once its
-    /// frames have run. False, with <see cref="problem"/>, when it stopped short.
+    /// frames have run. <paramref name="maxTurns"/> bounds the bot's turns (a turn is one idle frame or
+    /// one move of a few frames). False, with <see cref="problem"/>, when it stopped short.
     /// </summary>
-    public bool Play(int maxFrames, Action<TutorialMove>? before = null, Action<TutorialMove>? after = null)
+    public bool Play(int maxTurns, Action<TutorialMove>? before = null, Action<TutorialMove>? after = null)
     {
         int idle = 0;
-        for (int frame = 0; frame < maxFrames; frame++)
+        for (int turn = 0; turn < maxTurns; turn++)
         {
             if (Finished()) return true;
             var next = Next();
@@ -86,7 +87,7 @@ public sealed class TutorialBot
             done.Add(move);
             after?.Invoke(move);
         }
-        return Fail($"the road did not end within {maxFrames} frames ({Where()})");
+        return Fail($"the road did not end within {maxTurns} turns ({Where()})");
     }
 
     private bool Fail(string why)
@@ -99,11 +100,19 @@ public sealed class TutorialBot
 
     private static string Scene => SceneManager.GetActiveScene().name;
 
-    /// <summary>The road ends in the menu after the tutorial battle, with its buttons free.</summary>
-    private static bool Finished() =>
-        Scene == MainMenuSceneBuilder.SceneName && !TutorialManager.inTutorial
-        && PreferenceStore.GetInt(ProfileKeys.TutorialFinished) == 1
-        && ScreenCommand.FindByPath("Menu/StoreButton")?.GetComponent<Button>() is { interactable: true };
+    /// <summary>Frames the menu after the battle runs before the road counts as done: its timed rewards look at their state on its first frames.</summary>
+    public const int SettleFrames = 5;
+    private int settled;
+
+    /// <summary>The road ends in the menu after the tutorial battle, with its buttons free, once it has settled.</summary>
+    private bool Finished()
+    {
+        bool there = Scene == MainMenuSceneBuilder.SceneName && !TutorialManager.inTutorial
+            && PreferenceStore.GetInt(ProfileKeys.TutorialFinished) == 1
+            && ScreenCommand.FindByPath("Menu/StoreButton")?.GetComponent<Button>() is { interactable: true };
+        settled = there ? settled + 1 : 0;
+        return settled > SettleFrames;
+    }
 
     private (string kind, string target, Action act)? Next()
     {

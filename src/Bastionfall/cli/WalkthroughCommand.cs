@@ -16,8 +16,8 @@ namespace Bastionfall.Cli;
 /// </summary>
 public sealed class WalkthroughCommand : ICliCommand
 {
-    /// <summary>Frames the whole road may take in the window (the battle's wave plays in real time).</summary>
-    public const int MaxMoves = 20000;
+    /// <summary>Bot turns the whole road may take in the window (the battle's wave plays in real time).</summary>
+    public const int MaxTurns = 20000;
 
     public Command Build()
     {
@@ -71,7 +71,7 @@ public sealed class WalkthroughCommand : ICliCommand
             var bot = new TutorialBot(host);
             var overflowing = new List<string>();
             int pictures = 0;
-            bool ok = bot.Play(MaxMoves, before: move =>
+            bool ok = bot.Play(MaxTurns, before: move =>
             {
                 if (!move.milestone) return;
                 var file = Path.Combine(dir, FileName(pictures + 1, move));
