@@ -10,6 +10,9 @@ namespace Bastionfall.Tests.TestSupport;
 [Collection(GameCollection.Name)]
 public abstract class GameTestBase : IDisposable
 {
+    /// <summary>The seed of <see cref="Rng"/> at the start of every game test.</summary>
+    public const int TestSeed = 20261225;
+
     protected readonly TempDataFolder data;
     protected readonly HeadlessBackend backend;
     protected readonly GameHost host;
@@ -17,6 +20,8 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase(bool fileProfile = false, float frameTime = 1f / 60f)
     {
         GameStatics.ResetAll();
+        // the game's one random source starts unseeded (a new world each run); a test plays the same one every run
+        Rng.Seed(TestSeed);
         Debug.consoleEnabled = false;
         data = new TempDataFolder();
         Application.persistentDataPath = data.path;
