@@ -29,19 +29,34 @@ public static class ServicesHost
         }
     }
 
-    /// <summary>Stops the embedded host, if one runs, and closes its database.</summary>
-    public static async Task StopEmbedded()
+    private static Task stopping = Task.CompletedTask;
+
+    /// <summary>
+    /// Stops the embedded host, if one runs, and closes its database. With none running it answers the
+    /// last stop, so a caller that gave up waiting on a slow one can still wait for its database to close.
+    /// </summary>
+    public static Task StopEmbedded()
     {
-        Task<Uri>? running;
         lock (gate)
         {
-            running = embedded;
+            var running = embedded;
             embedded = null;
+            if (running is null) return stopping;
+            return stopping = StopAsync(running);
         }
-        if (running is null) return;
-        try { await running; }
+    }
+
+    /// <summary>The last stop of the embedded host (completed when none was asked for): waits for its database to close, stops nothing.</summary>
+    public static Task LastStop
+    {
+        get { lock (gate) return stopping; }
+    }
+
+    private static async Task StopAsync(Task<Uri> running)
+    {
+        try { await running.ConfigureAwait(false); }
         catch (Exception) { return; }
-        await EmbeddedHost.StopAsync();
+        await EmbeddedHost.StopAsync().ConfigureAwait(false);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Bastionfall.Cli;
 using Bastionfall.Scenes;
+using Bastionfall.Services;
 
 namespace Bastionfall.Tests;
 
@@ -15,7 +16,11 @@ public sealed class ShellCommandLineTests : IDisposable
     {
         Debug.CloseLogFile();
         GameStatics.ResetAll();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        // the game gives its services host a few seconds to stop; on a busy machine it may still be
+        // opening its database in the data folder: let it finish before the folder goes
+        try { ServicesHost.LastStop.Wait(TimeSpan.FromSeconds(20)); }
+        catch (AggregateException) { }
+        TempDataFolder.DeleteTree(dataDir);
     }
 
     private static (int exit, string output, string error) Run(params string[] args)

@@ -22,6 +22,18 @@ public sealed unsafe class RaylibBackend : IBackend
         Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } v && v != "0"
         || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe" or "lavapipe";
 
+    /// <summary>The window's OpenGL is one of Mesa's software renderers (asked for or not), by its GL_RENDERER name.</summary>
+    private static bool DrawnBySoftware()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)
+            || !NativeLibrary.TryGetExport(gl, "glGetString", out var getString))
+            return false;
+        const uint GlRenderer = 0x1F01;
+        var name = Marshal.PtrToStringAnsi(((delegate* unmanaged[Cdecl]<uint, nint>)getString)(GlRenderer));
+        return name is not null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("swrast", StringComparison.OrdinalIgnoreCase));
+    }
+
     public static IReadOnlyList<(KeyCode code, string raylibKey)> KeyMap => Keys.Select(k => (k.code, k.key.ToString())).ToArray();
 
     private readonly RaylibRenderer renderer;
@@ -61,8 +73,9 @@ public sealed unsafe class RaylibBackend : IBackend
             }
         }
         renderer = new RaylibRenderer(fonts);
-        // a software renderer (no multisampling) redraws only what changed; a graphics card draws every frame whole
-        FrameCache = SoftwareRendering;
+        // a software renderer redraws only what changed; a graphics card draws every frame whole. Mesa
+        // falls back to software by itself on a machine without a graphics card (a virtual machine)
+        FrameCache = SoftwareRendering || DrawnBySoftware();
         audio = RaylibAudio.Open();
         audioFacade = audio;
         Application.urlOpener = DesktopLinks.Open;

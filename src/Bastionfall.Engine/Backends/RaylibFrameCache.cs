@@ -44,7 +44,7 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
     private readonly GlxSubBufferCopy? copier;
     private readonly List<RectF> toCopy = new();
     private int framesSinceFullCopy;
-    private bool copyWholeNext;
+    private bool copyWholeNext, swapNeeded;
 
     public long framesKept, framesDirect;
     public double pixelsRedrawn;
@@ -61,7 +61,7 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
     /// <summary>What the frame draws into (written down, drawn at <see cref="Present"/>).</summary>
     public IRenderer Recorder => current;
 
-    /// <summary>"window", "texture", or "unknown" while that is being found out.</summary>
+    /// <summary>"window, copying what changed", "window", "texture", or "unknown" while that is being found out.</summary>
     public string KeptIn => keeper switch
     {
         Keeper.Copy => "window, copying what changed", Keeper.Window => "window", Keeper.Texture => "texture", _ => "unknown",
@@ -89,11 +89,14 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         if (keeper == Keeper.Copy)
         {
             // a new size reaches the driver with a swap: one whole frame swapped, then copying again
-            if (resized || !keepable)
+            if (resized) swapNeeded = true;
+            if (swapNeeded || !keepable)
             {
                 current.Replay(renderer);
                 framesDirect++;
                 windowValid = false;
+                // a frame drawn only to be read back is not swapped: the next one is
+                if (afterSwap) swapNeeded = false;
                 return Done(swap: true);
             }
             bool drawnWhole = whole || !windowValid;

@@ -48,7 +48,12 @@ public static class ServicesConnection
             ServicesAddress.Set(null);
             return;
         }
-        Task.Run(() => start(dataDir)).ContinueWith(t =>
+        // the start returns at once (the host is built on a worker), and it is registered before the
+        // first frame: a game that quits early still finds the host it started, and stops it
+        Task<Uri> starting;
+        try { starting = start(dataDir); }
+        catch (Exception e) { starting = Task.FromException<Uri>(e); }
+        starting.ContinueWith(t =>
         {
             if (t.IsCompletedSuccessfully)
             {

@@ -36,6 +36,29 @@ public sealed class ServicesAddressTests : GameTestBase
 
     [Fact]
     public void No_settings_file_means_no_remote_address() => Assert.Null(ServicesAddress.FromSettings(dataDir));
+
+    [Fact]
+    public void The_embedded_host_is_started_before_the_connection_returns_so_a_game_that_quits_at_once_can_stop_it()
+    {
+        // a host start left to a worker that the pool has not run yet was missed by the stop at the
+        // game's end, and came up afterwards in a data folder the game had let go
+        string? startedIn = null;
+        var host = new TaskCompletionSource<Uri>();
+        ServicesConnection.startEmbedded = folder => { startedIn = folder; return host.Task; };
+        ServicesConnection.Start(dataDir);
+        Assert.Equal(dataDir, startedIn);
+        Assert.False(ServicesAddress.IsSettled);
+        host.SetResult(new Uri("http://127.0.0.1:5002/"));
+        Assert.True(ServicesAddress.Ready.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Equal(new Uri("http://127.0.0.1:5002/"), ServicesAddress.Current);
+
+        // a start that throws at once leaves the game signed out, as one that fails later does
+        GameStatics.ResetAll();
+        ServicesConnection.startEmbedded = _ => throw new IOException("no room");
+        ServicesConnection.Start(dataDir);
+        Assert.True(ServicesAddress.Ready.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Null(ServicesAddress.Current);
+    }
 }
 
 public sealed class GameServicesClientTests : GameTestBase

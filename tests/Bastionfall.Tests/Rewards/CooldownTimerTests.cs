@@ -32,7 +32,7 @@ public sealed class CooldownTimerTests : GameTestBase
 
     /// <summary>Runs frames until the timers' server checks number <paramref name="n"/> in all, each finished.</summary>
     private void AfterChecks(int n) =>
-        FramesUntil(() => { Thread.Sleep(1); return Debug.Captured.Count(e => e.message.StartsWith("==> Time check")) >= n; }, 5000, $"{n} server checks did not finish");
+        FramesUntilAnswered(() => Debug.Captured.Count(e => e.message.StartsWith("==> Time check")) >= n, $"{n} server checks did not finish");
 
     [Fact]
     public void A_fresh_profile_has_the_wheel_ready_without_asking_the_server()

@@ -33,7 +33,7 @@ public sealed class DailyRewardTests : GameTestBase
         return d;
     }
 
-    private void Settle(DailyReward d) => FramesUntil(() => { Thread.Sleep(1); return !d.checking; }, 5000);
+    private void Settle(DailyReward d) => FramesUntilAnswered(() => !d.checking, "the daily check did not finish");
 
     private static int Offered(DailyReward d)
     {

@@ -127,8 +127,8 @@ public sealed class HttpCallTests : GameTestBase
         var asker = new GameObject("Asker").AddComponent<Asker>();
         asker.url = server.baseAddress;
         asker.StartCoroutine(asker.Ask());
-        // the answer travels through a real socket: give the worker a moment between frames
-        FramesUntil(() => { Thread.Sleep(1); return asker.seen is not null; }, 5000);
+        // the answer travels through a real socket
+        FramesUntilAnswered(() => asker.seen is not null, "the routine got no answer");
         Assert.Equal("hello", asker.seen);
         Assert.Equal(Environment.CurrentManagedThreadId, asker.threadSeen);
     }

@@ -38,7 +38,7 @@ public sealed class RewardScreensTests : ScreenTestBase
         Assert.Equal(potions + 5, Wallet.Potions);
         Assert.Equal("+5", Popup().potionText!.text.Trim());
         Assert.False(Shown("FortuneWheel/Card"));
-        FramesUntil(() => { Thread.Sleep(1); return PreferenceStore.GetString(ProfileKeys.WheelTimer) == "10:00:00"; }, 3000);
+        FramesUntilAnswered(() => PreferenceStore.GetString(ProfileKeys.WheelTimer) == "10:00:00", "the spin was not stamped with the server's time");
         Assert.False(At("Menu/WheelButton").GetComponent<Button>()!.interactable);
     }
 
@@ -74,9 +74,12 @@ public sealed class RewardScreensTests : ScreenTestBase
     public void The_daily_button_asks_the_server_then_opens_the_ladder_whose_first_day_pays()
     {
         OpenAlone("RewardButtons", profile: () => endpoint.Attach());
-        FramesUntil(() => { Thread.Sleep(1); return endpoint.requests >= 2; }, 3000); // the holder's own and the menu start's check
+        FramesUntilAnswered(() => endpoint.requests >= 2); // the holder's own and the menu start's check
         Click("Menu/DailyButton");
-        FramesUntil(() => { Thread.Sleep(1); return Shown("DailyReward/Card") && At("DailyReward/Card/Day1").GetComponent<Button>()!.interactable; }, 3000,
+        // opening asks the server again (unless the menu start's check is still under way); the ladder is
+        // settled once that answer is in: until then "come back tomorrow" stays hidden whatever is on offer
+        var daily = RewardParts.Of(Bastionfall.Screens.Stage.Current!).daily;
+        FramesUntilAnswered(() => Shown("DailyReward/Card") && !daily.checking && At("DailyReward/Card/Day1").GetComponent<Button>()!.interactable,
             "the ladder did not open on its first day");
         // a day waits: no "come back tomorrow" beside it
         Assert.False(Shown("DailyReward/Card/ComeBack"));

@@ -4,7 +4,7 @@ namespace Bastionfall.Tests.Rewards;
 
 public sealed class TimeManagerTests : GameTestBase
 {
-    private void Wait(TimeRequest r) => FramesUntil(() => { Thread.Sleep(1); return r.isDone; }, 5000, "the time request did not finish");
+    private void Wait(TimeRequest r) => FramesUntilAnswered(() => r.isDone, "the time request did not finish");
 
     [Fact]
     public void A_good_answer_is_kept_and_a_failed_or_garbled_one_reports_failure_and_keeps_the_last_good_values()

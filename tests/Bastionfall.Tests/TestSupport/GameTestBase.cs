@@ -10,6 +10,9 @@ namespace Bastionfall.Tests.TestSupport;
 [Collection(GameCollection.Name)]
 public abstract class GameTestBase : IDisposable
 {
+    /// <summary>The seed of <see cref="Rng"/> at the start of every game test.</summary>
+    public const int TestSeed = 20261225;
+
     protected readonly TempDataFolder data;
     protected readonly HeadlessBackend backend;
     protected readonly GameHost host;
@@ -17,6 +20,8 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase(bool fileProfile = false, float frameTime = 1f / 60f)
     {
         GameStatics.ResetAll();
+        // the game's one random source starts unseeded (a new world each run); a test plays the same one every run
+        Rng.Seed(TestSeed);
         Debug.consoleEnabled = false;
         data = new TempDataFolder();
         Application.persistentDataPath = data.path;
@@ -39,6 +44,22 @@ public abstract class GameTestBase : IDisposable
         Assert.True(host.RunUntil(condition, maxFrames), what ?? $"condition not met within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds while something outside the frame loop (a request on a
+    /// worker, a loopback server) works towards it; fails the test when it has not after
+    /// <paramref name="seconds"/> of real time. A busy machine slows the worker, not the verdict.
+    /// </summary>
+    protected void FramesUntilAnswered(Func<bool> condition, string? what = null, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, what ?? $"condition not met within {seconds} s");
+            host.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Closes the profile and opens it again from its file, as a restart of the game would.</summary>
     protected void RestartProfile()
     {
@@ -49,6 +70,9 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         GameStatics.ResetAll();
+        // a game run in-process (a command) may leave its services host stopping in the data folder
+        try { Bastionfall.Services.ServicesHost.LastStop.Wait(TimeSpan.FromSeconds(20)); }
+        catch (AggregateException) { }
         data.Dispose();
         GC.SuppressFinalize(this);
     }

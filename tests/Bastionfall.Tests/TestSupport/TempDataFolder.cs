@@ -13,10 +13,27 @@ public sealed class TempDataFolder : IDisposable
 
     public string File(string name) => Path.Combine(path, name);
 
-    public void Dispose()
+    public void Dispose() => DeleteTree(path);
+
+    /// <summary>
+    /// Removes a test's folder, waiting a little for a file that a closing process or host still
+    /// writes ("directory not empty"); what still cannot go after that is left to the system's temp clean-up.
+    /// </summary>
+    public static void DeleteTree(string path)
     {
-        try { Directory.Delete(path, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                if (Directory.Exists(path)) Directory.Delete(path, true);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (clock.Elapsed.TotalSeconds > 5) return;
+                Thread.Sleep(50);
+            }
+        }
     }
 }
