@@ -60,12 +60,7 @@ public sealed class ScreensCommand : ICliCommand
             }
             windows.Add((w, h));
         }
-        try { Directory.CreateDirectory(dir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            error.WriteLine($"Cannot make the folder '{dir}': {e.Message}");
-            return 1;
-        }
+        if (!MakeFolder(dir, error)) return 1;
 
         GameStatics.ResetAll();
         Debug.consoleLevel = LogLevel.Error;
@@ -167,4 +162,15 @@ public sealed class ScreensCommand : ICliCommand
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static IBackend OpenWindow((int w, int h) size) => new RaylibBackend("Bastionfall screens", size.w, size.h);
+
+    /// <summary>Makes the folder the pictures go to; says why on <paramref name="error"/> when it cannot.</summary>
+    internal static bool MakeFolder(string dir, TextWriter error)
+    {
+        try { Directory.CreateDirectory(dir); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"Cannot make the folder '{dir}': {e.Message}");
+            return false;
+        }
+    }
 }

@@ -36,12 +36,7 @@ public sealed class WalkthroughCommand : ICliCommand
             error.WriteLine($"--lang must be a slot from 0 to 9 (got {lang}).");
             return 2;
         }
-        try { Directory.CreateDirectory(dir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            error.WriteLine($"Cannot make the folder '{dir}': {e.Message}");
-            return 1;
-        }
+        if (!ScreensCommand.MakeFolder(dir, error)) return 1;
         GameStatics.ResetAll();
         Debug.consoleLevel = LogLevel.Error;
         if (!GameContent.LoadAtStart(error)) return 1;
