@@ -1,6 +1,7 @@
 using System.Collections;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -196,12 +197,5 @@ public sealed class TutorialManagerGameScene : Component
     public void blockChatPAnel() => StartCoroutine(waitoneSec());
 
     /// <summary>Every text stays at least 1.7 real seconds before it can be dismissed, whatever the clock.</summary>
-    public IEnumerator waitoneSec()
-    {
-        chatpanelCursorAnim?.SetActive(false);
-        if (chatPanelbutton is not null) chatPanelbutton.interactable = false;
-        yield return new WaitForSecondsRealtime(1.7f);
-        if (chatPanelbutton is not null) chatPanelbutton.interactable = true;
-        chatpanelCursorAnim?.SetActive(true);
-    }
+    public IEnumerator waitoneSec() => ChatLock.Hold(chatPanelbutton, chatpanelCursorAnim);
 }

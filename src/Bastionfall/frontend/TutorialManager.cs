@@ -1,5 +1,6 @@
 using System.Collections;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Frontend;
 
@@ -209,14 +210,7 @@ public sealed class TutorialManager : Component
     public void blockChatPAnel() => StartCoroutine(waitoneSec());
 
     /// <summary>Every text stays at least 1.7 real seconds before it can be dismissed, whatever the clock.</summary>
-    public IEnumerator waitoneSec()
-    {
-        chatpanelCursorAnim?.SetActive(false);
-        if (chatPanelbutton is not null) chatPanelbutton.interactable = false;
-        yield return new WaitForSecondsRealtime(1.7f);
-        if (chatPanelbutton is not null) chatPanelbutton.interactable = true;
-        chatpanelCursorAnim?.SetActive(true);
-    }
+    public IEnumerator waitoneSec() => ChatLock.Hold(chatPanelbutton, chatpanelCursorAnim);
 
     public IEnumerator waitsec(float sec)
     {

@@ -26,18 +26,11 @@ public sealed class MenuTutorialScreen : ScreenBuilder
         var veil = Veil(root, "Veil", new Color(0f, 0f, 0f, 0.25f));
         veil.gameObject.SetActive(false);
 
-        var chat = Card(root, "ChatPanel", 1100, 300, PanelMid);
+        var (chat, text, next, cursor) = TutorialView.SpeechPanel(root, tutorial.nextStep);
         chat.At(0.5f, 0, 250, 230, 1100, 300, 0.5f, 0);
-        var text = Label(chat, "ChatText", "", 38, Parchment, TextAnchor.MiddleLeft);
-        text.rectTransform.Fill(40, 30, 200, 30);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 22f;
         text.resizeTextMaxSize = 38f;
-        var next = Button(chat, "ChatButton", "▶", Green, tutorial.nextStep, 56);
-        next.rectTransform.At(1, 0.5f, -30, 0, 130, 130, 1, 0.5f);
-        var cursor = Icon(next.transform, "Cursor", UISprites.knob, 40, Gold);
-        cursor.rectTransform.At(1, 1, 10, 10, 40, 40, 1, 1);
-        chat.gameObject.SetActive(false);
 
         tutorial.chatPanel = chat.gameObject;
         tutorial.chatText = text;

@@ -18,15 +18,8 @@ public static class TutorialView
         DynamicLanguage.AddTo(holder.gameObject, "battleTutorial");
         var tutorial = holder.gameObject.AddComponent<TutorialManagerGameScene>();
 
-        var chat = Card(holder, "ChatPanel", 1100, 300, PanelMid);
+        var (chat, text, next, cursor) = SpeechPanel(holder, tutorial.nextStep);
         chat.At(0.5f, 1, 0, -200, 1100, 300, 0.5f, 1);
-        var text = Label(chat, "ChatText", "", 38, Parchment, TextAnchor.MiddleLeft);
-        text.rectTransform.Fill(40, 30, 200, 30);
-        var next = Button(chat, "ChatButton", "▶", Green, tutorial.nextStep, 56);
-        next.rectTransform.At(1, 0.5f, -30, 0, 130, 130, 1, 0.5f);
-        var cursor = Icon(next.transform, "Cursor", UISprites.knob, 40, Gold);
-        cursor.rectTransform.At(1, 1, 10, 10, 40, 40, 1, 1);
-        chat.gameObject.SetActive(false);
 
         tutorial.chatPanel = chat.gameObject;
         tutorial.chatText = text;
@@ -42,6 +35,23 @@ public static class TutorialView
         aim.gameObject.SetActive(false);
         tutorial.cursoraim = aim.gameObject;
         return tutorial;
+    }
+
+    /// <summary>
+    /// The speech panel both tutorials talk through, hidden: its text, the continue button and the
+    /// pointer hint on it. The caller places the card.
+    /// </summary>
+    public static (RectTransform chat, Text text, Button next, Image cursor) SpeechPanel(RectTransform parent, Action onNext)
+    {
+        var chat = Card(parent, "ChatPanel", 1100, 300, PanelMid);
+        var text = Label(chat, "ChatText", "", 38, Parchment, TextAnchor.MiddleLeft);
+        text.rectTransform.Fill(40, 30, 200, 30);
+        var next = Button(chat, "ChatButton", "▶", Green, onNext, 56);
+        next.rectTransform.At(1, 0.5f, -30, 0, 130, 130, 1, 0.5f);
+        var cursor = Icon(next.transform, "Cursor", UISprites.knob, 40, Gold);
+        cursor.rectTransform.At(1, 1, 10, 10, 40, 40, 1, 1);
+        chat.gameObject.SetActive(false);
+        return (chat, text, next, cursor);
     }
 
     /// <summary>A glowing frame over a HUD element, hidden until a tutorial step shows it.</summary>
