@@ -138,6 +138,8 @@ public static class EngineState
         RenderSystem.Reset();
         Camera.Reset();
         EventSystem.Reset();
+        Dropdown.ResetStatics();
+        InputField.ResetStatics();
         Audio.Reset();
         Application.Reset();
         Screen.Reset();

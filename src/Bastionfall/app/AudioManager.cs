@@ -20,6 +20,9 @@ public sealed class AudioManager : Component
     public static AudioManager? sharedInstance;
     public static float musicVolume = MusicOnVolume;
     public static float soundVolume = SoundOnVolume;
+    // what was last written, and the profile's version after it
+    private static float savedMusic = float.NaN, savedSound = float.NaN;
+    private static int seenVersion = -1;
 
     // scene settings
     public AudioSource? musicSource;
@@ -85,9 +88,16 @@ public sealed class AudioManager : Component
     public override void Update()
     {
         if (!isShared) return;
-        // unchanged values cost the profile nothing, so this is cheap every frame
-        PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-        PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+        // the live volumes win over whatever else wrote the keys (the first-run defaults, a cloud
+        // restore); the profile is written only when a volume moved or the profile itself changed
+        if (musicVolume != savedMusic || soundVolume != savedSound || PreferenceStore.Version != seenVersion)
+        {
+            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
+            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            savedMusic = musicVolume;
+            savedSound = soundVolume;
+            seenVersion = PreferenceStore.Version;
+        }
         if (musicSource is not null) musicSource.volume = musicVolume;
     }
 
@@ -148,5 +158,7 @@ public sealed class AudioManager : Component
         sharedInstance = null;
         musicVolume = MusicOnVolume;
         soundVolume = SoundOnVolume;
+        savedMusic = savedSound = float.NaN;
+        seenVersion = -1;
     }
 }
