@@ -10,6 +10,6 @@ public static class MenuShops
         // the battle's castle brings its own health from the first menu visit on (the castle panel does
         // the same whenever it shows the current castle), not the first-run placeholder
         CastleMenuManager.TakeCurrentCastle();
-        // the panel an unlock notice asked for is opened by the level loader (MainMenuSceneBuilder wires it)
+        // the panel an unlock notice asked for is opened by the level loader (the menu names the panels)
     }
 }
