@@ -57,18 +57,19 @@ internal static class BossDesign
         var p = new BossPowerSet();
         if (k == 0) return p;
         int count = Math.Min(5, 1 + k / 12);
-        double s = Math.Min(1.0, k / 75.0);
+        // the powers grow from the first boss to the last
+        double growth = Math.Min(1.0, k / 75.0);
         for (int j = 0; j < count; j++)
         {
             p = PowerCycle[(k - 1 + 3 * j) % PowerCycle.Length] switch
             {
-                BossPower.Health => p with { HealthPower = RoundInt(8 + 12 * s) },
-                BossPower.AttackPower => p with { AttackPower = RoundInt(10 + 30 * s) },
-                BossPower.MoveSpeed => p with { MoveSpeed = RoundInt(15 + 25 * s) },
-                BossPower.AttackSpeed => p with { AttackSpeed = RoundInt(15 + 35 * s) },
-                BossPower.Dodge => p with { Dodge = RoundInt(8 + 17 * s) },
-                BossPower.Immunity => p with { ImmunityTime = Round(2.0 + 3.0 * s, 1) },
-                BossPower.Revival => p with { Revival = RoundInt(25 + 25 * s) },
+                BossPower.Health => p with { HealthPower = RoundInt(8 + 12 * growth) },
+                BossPower.AttackPower => p with { AttackPower = RoundInt(10 + 30 * growth) },
+                BossPower.MoveSpeed => p with { MoveSpeed = RoundInt(15 + 25 * growth) },
+                BossPower.AttackSpeed => p with { AttackSpeed = RoundInt(15 + 35 * growth) },
+                BossPower.Dodge => p with { Dodge = RoundInt(8 + 17 * growth) },
+                BossPower.Immunity => p with { ImmunityTime = Round(2.0 + 3.0 * growth, 1) },
+                BossPower.Revival => p with { Revival = RoundInt(25 + 25 * growth) },
                 // Reflected damage over the whole fight is about the percentage times the boss's health.
                 BossPower.ThornMail => p with { ThornMail = Significant(Math.Min(5.0, 100 * 0.12 * TypicalPlayer.CastleHpTarget(w) / EnemyStatistics.BossHealth(w)), 2) },
                 _ => p,

@@ -18,18 +18,18 @@ internal static class CastleDesign
         for (int i = 0; i < N.Castles.Length; i++)
         {
             var row = N.Castles[i];
-            int u = Unlocks[i], next = i + 1 < Unlocks.Length ? Unlocks[i + 1] : Never;
-            int p = Prime(u, next);
-            double upgrades = Math.Pow(1.3, OwnedLevel(u, p, next) - 1);
-            int hp = i == 0 ? 100 : (int)Round(CastleShare * CastleHpTarget(p) * Margin(p) / upgrades, -1);
+            int unlock = Unlocks[i], next = i + 1 < Unlocks.Length ? Unlocks[i + 1] : Never;
+            int prime = Prime(unlock, next);
+            double upgrades = Math.Pow(1.3, OwnedLevel(unlock, prime, next) - 1);
+            int health = i == 0 ? 100 : (int)Round(CastleShare * CastleHpTarget(prime) * Margin(prime) / upgrades, -1);
             if (o.Count > 0)
             {
                 // A new castle is never a step back: two upgrades make it stronger than the old one fully upgraded.
-                int prev = o[^1].Health;
-                for (int k = 0; k < 4; k++) prev += (int)Math.Ceiling(prev * 30 / 100.0);
-                hp = Math.Max(hp, (int)Round(0.6 * prev, -1));
+                int previousTop = o[^1].Health;
+                for (int level = 1; level < 5; level++) previousTop += (int)Math.Ceiling(previousTop * 30 / 100.0);
+                health = Math.Max(health, (int)Round(0.6 * previousTop, -1));
             }
-            o.Add(new CastleEntry(i, row.Name, row.Nickname, hp, u, next, (row.Style, row.Towers, row.Stone, row.Roof, row.Banner)));
+            o.Add(new CastleEntry(i, row.Name, row.Nickname, health, unlock, next, (row.Style, row.Towers, row.Stone, row.Roof, row.Banner)));
         }
         return o;
     }

@@ -10,7 +10,7 @@ internal static class FirearmDesign
 
     // Handling by silhouette at the start of the game: shots per minute, magazine, reload seconds,
     // spread degrees, muzzle velocity, automatic, recoil. Later weapons fire faster and reload quicker.
-    private static readonly Dictionary<string, (int spm, int mag, double rel, double spr, int vel, bool auto, int rec)> Shapes = new()
+    private static readonly Dictionary<string, (int shotsPerMinute, int magazine, double reload, double spread, int velocity, bool automatic, int recoil)> Shapes = new()
     {
         ["flintlock"] = (140, 6, 1.4, 4.0, 32, false, 7), ["derringer"] = (220, 2, 0.9, 3.5, 30, false, 6),
         ["revolver"] = (200, 6, 1.5, 3.0, 36, false, 8), ["duckfoot"] = (160, 4, 1.3, 9.0, 30, false, 8),
@@ -41,20 +41,22 @@ internal static class FirearmDesign
     /// <summary>The handling of a firearm of <paramref name="family"/> and silhouette <paramref name="shape"/> unlocking at wave <paramref name="unlock"/>.</summary>
     public static FirearmEntry Firearm(string family, string shape, int unlock)
     {
-        double t = Math.Min(1.0, (double)unlock / TypicalPlayer.LastWave);
-        var (spm0, mag0, _, spr, vel, auto, rec) = Shapes[shape];
-        double spm = spm0;
-        int mag = Math.Max(1, RoundInt(mag0 * (1 + 0.5 * t)));
-        double target = TypicalPlayer.ReferenceRate(unlock) * FamilyRate[family];
+        // how far along the road it unlocks: 0 at the start, 1 at the last wave
+        double along = Math.Min(1.0, (double)unlock / TypicalPlayer.LastWave);
+        var start = Shapes[shape];
+        double shotsPerMinute = start.shotsPerMinute;
+        int magazine = Math.Max(1, RoundInt(start.magazine * (1 + 0.5 * along)));
+        double targetRate = TypicalPlayer.ReferenceRate(unlock) * FamilyRate[family];
         // Keep the silhouette's rate of fire and let the reload take up the rest of the cycle, within
         // 0.4 to 4 seconds; the rate of fire gives way when the reload cannot.
-        double rel = mag / target - mag * 60 / (double)spm0;
-        if (rel < 0.4 || rel > 4.0)
+        double reload = magazine / targetRate - magazine * 60 / (double)start.shotsPerMinute;
+        if (reload < 0.4 || reload > 4.0)
         {
-            rel = Math.Min(4.0, Math.Max(0.4, rel));
-            spm = 60 * mag / (mag / target - rel);
+            reload = Math.Min(4.0, Math.Max(0.4, reload));
+            shotsPerMinute = 60 * magazine / (magazine / targetRate - reload);
         }
-        return new FirearmEntry(family, RoundInt(spm), mag, Round(rel, 2), Round(spr * (1 - 0.3 * t), 2), Round(vel * (1 + 0.2 * t), 1), auto, rec, Muzzles[family]);
+        return new FirearmEntry(family, RoundInt(shotsPerMinute), magazine, Round(reload, 2), Round(start.spread * (1 - 0.3 * along), 2),
+            Round(start.velocity * (1 + 0.2 * along), 1), start.automatic, start.recoil, Muzzles[family]);
     }
 }
 

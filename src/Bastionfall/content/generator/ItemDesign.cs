@@ -71,14 +71,13 @@ internal static class ItemDesign
         rows.Select((row, i) =>
         {
             var item = Entry(category, i, row.Name, row.Nickname, row.Shape, (row.Primary, row.Secondary, row.Accent), firearm: null);
-            int p = Prime(item.Unlock, item.NextInSlot);
-            double upgrades = Math.Pow(1.1, OwnedLevel(item.Unlock, p, item.NextInSlot) - 1);
-            var hero = HeroStats(HeroLevel(p));
-            int damage = RoundInt(AttackShare[category.Slot] * Math.Max(0.0, AttackTarget(p) * Margin(p) - hero.attack) / upgrades);
-            int health = SizedHealth(category.Slot, p, upgrades);
             if (i == 0 && FirstRunNumbers.TryGetValue(category, out var fixedNumbers))
                 return item with { Damage = fixedNumbers.damage, Health = fixedNumbers.health, Critical = fixedNumbers.critical };
-            return item with { Damage = damage, Health = health };
+            int prime = Prime(item.Unlock, item.NextInSlot);
+            double upgrades = Math.Pow(1.1, OwnedLevel(item.Unlock, prime, item.NextInSlot) - 1);
+            var hero = HeroStats(HeroLevel(prime));
+            int damage = RoundInt(AttackShare[category.Slot] * Math.Max(0.0, AttackTarget(prime) * Margin(prime) - hero.attack) / upgrades);
+            return item with { Damage = damage, Health = SizedHealth(category.Slot, prime, upgrades) };
         }).ToList();
 
     /// <summary>Weapons: the damage makes the whole hero reach the wanted output with this weapon's own rate.</summary>
@@ -87,20 +86,20 @@ internal static class ItemDesign
         {
             int unlock = Unlocks[category][i];
             var item = Entry(category, i, row.Name, row.Nickname, row.Shape, (row.Primary, row.Secondary, row.Accent), FirearmDesign.Firearm(row.Family, row.Shape, unlock));
-            int p = Prime(item.Unlock, item.NextInSlot);
-            var (a, _, c) = HeroStats(HeroLevel(p));
+            int prime = Prime(item.Unlock, item.NextInSlot);
+            var (attack, _, critical) = HeroStats(HeroLevel(prime));
             foreach (var slot in ItemCategories.Slots.Where(s => s != WeaponSlot))
-                if (BestWorn(worn, slot, p) is { } best)
+                if (BestWorn(worn, slot, prime) is { } best)
                 {
-                    var s = best.StatsAt(p);
-                    a += s.damage; c += s.critical;
+                    var stats = best.StatsAt(prime);
+                    attack += stats.damage; critical += stats.critical;
                 }
-            c += item.Critical;
+            critical += item.Critical;
             // the tutorial's pistol makes the first waves after the tutorial gentle
-            double dps = item.Unlock == 1 ? HeroDpsTarget(p) / AttackFactor(p) * FirstPistol : HeroDpsTarget(p) * Margin(p);
-            double need = dps / (item.Firearm!.EffectiveRate * (1 + CriticalChance(c)));
-            double upgrades = Math.Pow(1.1, OwnedLevel(item.Unlock, p, item.NextInSlot) - 1);
-            return item with { Damage = Math.Max(1, RoundInt((need - a) / upgrades)), Health = SizedHealth(WeaponSlot, p, upgrades) };
+            double dps = item.Unlock == 1 ? HeroDpsTarget(prime) / AttackFactor(prime) * FirstPistol : HeroDpsTarget(prime) * Margin(prime);
+            double attackNeeded = dps / (item.Firearm!.EffectiveRate * (1 + CriticalChance(critical)));
+            double upgrades = Math.Pow(1.1, OwnedLevel(item.Unlock, prime, item.NextInSlot) - 1);
+            return item with { Damage = Math.Max(1, RoundInt((attackNeeded - attack) / upgrades)), Health = SizedHealth(WeaponSlot, prime, upgrades) };
         }).ToList();
 
     private static int SizedHealth(string slot, int prime, double upgrades) =>

@@ -54,22 +54,21 @@ internal static class PriceDesign
     /// </summary>
     public static void Price(Catalogue catalogue, IReadOnlyList<CastleEntry> castles, IReadOnlyList<SkillEntry> skills)
     {
-        double lo = 0.01, hi = 5.0;
+        double affordable = 0.01, tooDear = 5.0;
         for (int i = 0; i < 40; i++)
         {
-            double k = (lo + hi) / 2;
-            Assign(catalogue, castles, skills, k);
+            double scale = (affordable + tooDear) / 2;
+            Assign(catalogue, castles, skills, scale);
             double worst = double.NegativeInfinity;
             for (int w = 3; w <= LastWave; w++) worst = Math.Max(worst, SpendUntil(catalogue, castles, skills, w) / IncomeUntil(w));
-            if (worst < 0.95) lo = k; else hi = k;
+            if (worst < 0.95) affordable = scale; else tooDear = scale;
         }
-        Assign(catalogue, castles, skills, lo, PriceFactor);
+        Assign(catalogue, castles, skills, affordable, PriceFactor);
     }
 
     private static void Assign(Catalogue catalogue, IReadOnlyList<CastleEntry> castles, IReadOnlyList<SkillEntry> skills, double scale, Func<int, double>? factor = null)
     {
-        double K(int u) => scale * (factor?.Invoke(u) ?? 1.0);
-        double Share(int u, double weight) => K(u) * weight * Later(u) * IncomeRate(u);
+        double Share(int unlock, double weight) => scale * (factor?.Invoke(unlock) ?? 1.0) * weight * Later(unlock) * IncomeRate(unlock);
         foreach (var it in catalogue.All)
             if (!it.PaidInDiamonds) it.Price = Nice(Math.Max(25, Share(it.Unlock, ItemWeight[it.Category])));
         foreach (var (category, price) in TutorialPrices) catalogue[category][0].Price = price;
@@ -121,23 +120,23 @@ internal static class PriceDesign
     /// <summary>Coins the typical player has paid from wave 2 (after the tutorial) up to the start of wave w.</summary>
     private static double SpendUntil(Catalogue catalogue, IReadOnlyList<CastleEntry> castles, IReadOnlyList<SkillEntry> skills, int w)
     {
-        long s = 0;
+        long spent = 0;
         foreach (var it in catalogue.All)
         {
             if (it.PaidInDiamonds || it.Unlock > w) continue;
-            if (!it.StartsOwned && !BoughtInTheTutorial.Contains(it.Name)) s += it.Price;
-            for (int l = 1; l < it.LevelAt(w); l++) s += UpgradePrice(it.Category, it.Price, l);
+            if (!it.StartsOwned && !BoughtInTheTutorial.Contains(it.Name)) spent += it.Price;
+            for (int level = 1; level < it.LevelAt(w); level++) spent += UpgradePrice(it.Category, it.Price, level);
         }
         foreach (var c in castles)
         {
             if (c.Unlock > w) continue;
-            if (!c.StartsOwned) s += c.Price;
-            for (int l = 1; l < c.LevelAt(w); l++) s += c.Price + 30 * l;
+            if (!c.StartsOwned) spent += c.Price;
+            for (int level = 1; level < c.LevelAt(w); level++) spent += c.Price + 30 * level;
         }
-        foreach (var sk in skills)
-            if (sk.Unlock <= w && !sk.StartsOwned && !BoughtInTheTutorial.Contains(sk.Name)) s += sk.Price;
-        for (int l = 2; l < HeroLevel(w); l++) s += 20 * l + 80;
-        return s;
+        foreach (var s in skills)
+            if (s.Unlock <= w && !s.StartsOwned && !BoughtInTheTutorial.Contains(s.Name)) spent += s.Price;
+        for (int level = 2; level < HeroLevel(w); level++) spent += 20 * level + 80;
+        return spent;
     }
 
     /// <summary>Coins of the won waves 2 to w-1 on top of the 192 the tutorial leaves, plus the quest rewards.</summary>

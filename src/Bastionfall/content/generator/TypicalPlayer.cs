@@ -83,15 +83,15 @@ internal static class TypicalPlayer
     /// <summary>The hero's own attack, health and critical at a level.</summary>
     public static (int attack, int health, double critical) HeroStats(int level)
     {
-        int a = 10, h = 100;
-        double c = 0.1;
+        int attack = 10, health = 100;
+        double critical = 0.1;
         for (int i = 0; i < level - 1; i++)
         {
-            a += a * 10 / 100;
-            h += h * 10 / 100;
-            c += c * 10 / 100;
+            attack += attack * 10 / 100;
+            health += health * 10 / 100;
+            critical += critical * 10 / 100;
         }
-        return (a, h, c);
+        return (attack, health, critical);
     }
 
     /// <summary>An item's numbers after upgrades to <paramref name="level"/>: 10 percent a level, at least 1.</summary>
