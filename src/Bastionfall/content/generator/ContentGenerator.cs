@@ -837,10 +837,10 @@ public static class ContentGenerator
         return p;
     }
 
-    // ----- unlock table: notice kinds 0 helmet ... 6 weapon, 8 castle, 9 skill -----
+    // ----- unlock table: notice kinds 0 helmet ... 6 two-handed weapon, 8 castle, 9 skill, 10 pistol -----
     private static readonly Dictionary<string, int> Kind = new()
     {
-        ["Helmet"] = 0, ["Glasses"] = 1, ["Mask"] = 2, ["Earrings"] = 3, ["Armor"] = 4, ["Cape"] = 5, ["Firearms1H"] = 6, ["Firearms2H"] = 6,
+        ["Helmet"] = 0, ["Glasses"] = 1, ["Mask"] = 2, ["Earrings"] = 3, ["Armor"] = 4, ["Cape"] = 5, ["Firearms1H"] = 10, ["Firearms2H"] = 6,
     };
 
     private static List<object> BuildUnlocks(Dictionary<string, List<Obj>> cats, List<Obj> castles, List<Obj> skills)
