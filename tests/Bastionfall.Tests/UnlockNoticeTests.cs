@@ -2,6 +2,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

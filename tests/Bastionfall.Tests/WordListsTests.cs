@@ -1,6 +1,6 @@
 using System.Text;
-using Bastionfall.Engine;
 using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

@@ -3,6 +3,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
 using K = Bastionfall.Profile.ProfileKeys;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 

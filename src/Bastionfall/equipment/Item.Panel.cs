@@ -1,6 +1,7 @@
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 

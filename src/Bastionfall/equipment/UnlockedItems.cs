@@ -2,6 +2,7 @@ using Bastionfall.Battle;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 

@@ -1,5 +1,4 @@
 using Bastionfall.Battle;
-using Bastionfall.Equipment;
 
 namespace Bastionfall.Screens;
 

@@ -1,7 +1,7 @@
 using Bastionfall.Battle;
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests.Shop;
 
