@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
+using Bastionfall.App;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
