@@ -3,13 +3,13 @@ namespace Bastionfall.Content.Generator;
 /// <summary>The unlock table: for each wave that unlocks something, what the end-of-wave notice announces.</summary>
 internal static class UnlockDesign
 {
-    /// <summary>The notice's item kinds: 0 helmet ... 6 weapon, 8 castle, 9 skill.</summary>
+    /// <summary>The notice's item kinds: 0 helmet ... 6 two-handed weapon, 8 castle, 9 skill, 10 pistol.</summary>
     private static readonly Dictionary<ItemCategory, int> Kind = new()
     {
         [ItemCategories.Helmet] = 0, [ItemCategories.Glasses] = 1, [ItemCategories.Mask] = 2, [ItemCategories.Earrings] = 3,
-        [ItemCategories.Armor] = 4, [ItemCategories.Cape] = 5, [ItemCategories.Firearms1H] = 6, [ItemCategories.Firearms2H] = 6,
+        [ItemCategories.Armor] = 4, [ItemCategories.Cape] = 5, [ItemCategories.Firearms1H] = UnlockedItem.PistolKind, [ItemCategories.Firearms2H] = 6,
     };
-    private const int CastleKind = 8, SkillKind = 9;
+    private const int CastleKind = UnlockedItem.CastleKind, SkillKind = UnlockedItem.SkillKind;
 
     /// <summary>The order a wave's unlocks are listed in after its castle and skill (the notice shows the first two).</summary>
     private static readonly ItemCategory[] ItemOrder =
