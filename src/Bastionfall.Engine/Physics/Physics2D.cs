@@ -73,7 +73,8 @@ public static class Physics2D
     private static Shape[] shapes = new Shape[64];
     private static int shapeCount;
     // solid pairs of this tick: between two moving bodies first, against fixed shapes after
-    private static (int a, int b)[] movingPairs = new (int, int)[64], fixedPairs = new (int, int)[64];
+    // packed as (older shape << 32 | younger shape), solved in that order so a tick does not depend on how the pairs were found
+    private static long[] movingPairs = new long[64], fixedPairs = new long[64];
     private static int movingCount, fixedCount;
     /// <summary>Separation passes per tick; more passes keep a heap of bodies from sinking into the ground.</summary>
     public static int solverIterations = 4;
@@ -171,9 +172,6 @@ public static class Physics2D
                 else SweepAcross(layerShapes[la], na, layerShapes[lb], layerCounts[lb]);
             }
         }
-        // the pairs in the order of their shapes' age, so that a tick does not depend on the sort
-        if (candidateCount > 1) Array.Sort(candidates, 0, candidateCount);
-
         // narrow phase
         nextContacts.Clear();
         switchedList.Clear();
@@ -278,8 +276,10 @@ public static class Physics2D
     private static void AddCandidate(int x, int y)
     {
         if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidateCount * 2);
-        candidates[candidateCount++] = x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+        candidates[candidateCount++] = Pack(x, y);
     }
+
+    private static long Pack(int x, int y) => x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
 
     private static long PairKey(int x, int y)
     {
@@ -327,12 +327,12 @@ public static class Physics2D
         if (bothMoving)
         {
             if (movingCount == movingPairs.Length) Array.Resize(ref movingPairs, movingCount * 2);
-            movingPairs[movingCount++] = (a, b);
+            movingPairs[movingCount++] = Pack(a, b);
         }
         else
         {
             if (fixedCount == fixedPairs.Length) Array.Resize(ref fixedPairs, fixedCount * 2);
-            fixedPairs[fixedCount++] = (a, b);
+            fixedPairs[fixedCount++] = Pack(a, b);
         }
     }
 
@@ -342,11 +342,13 @@ public static class Physics2D
     /// </summary>
     private static void Solve()
     {
+        if (movingCount > 1) Array.Sort(movingPairs, 0, movingCount);
+        if (fixedCount > 1) Array.Sort(fixedPairs, 0, fixedCount);
         for (int pass = 0; pass < Math.Max(1, solverIterations); pass++)
         {
             // between moving bodies each pass takes half the overlap, so a crowd settles instead of bursting
-            for (int i = 0; i < movingCount; i++) SolvePair(movingPairs[i].a, movingPairs[i].b, 0.5f);
-            for (int i = 0; i < fixedCount; i++) SolvePair(fixedPairs[i].a, fixedPairs[i].b, 1f);
+            for (int i = 0; i < movingCount; i++) SolvePair((int)(movingPairs[i] >> 32), (int)(uint)movingPairs[i], 0.5f);
+            for (int i = 0; i < fixedCount; i++) SolvePair((int)(fixedPairs[i] >> 32), (int)(uint)fixedPairs[i], 1f);
         }
     }
 
