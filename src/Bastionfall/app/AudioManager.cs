@@ -1,6 +1,7 @@
+using Bastionfall.Art.Audio;
 using Bastionfall.Profile;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>
 /// The one sound manager of the process: a music player, an effects player, the game's clips and
@@ -48,8 +49,16 @@ public sealed class AudioManager : Component
         }
         sharedInstance = this;
         isShared = true;
-        // the game's own synthesised clips; a scene may still set its own afterwards
-        Bastionfall.Art.Audio.SoundLibrary.AssignTo(this);
+        // the game's own synthesised clips, for the fields a scene has not set
+        SoundLibrary.WarmUp();
+        clickSound ??= SoundLibrary.clickSound;
+        upgradeSound ??= SoundLibrary.upgradeSound;
+        victorySound ??= SoundLibrary.victorySound;
+        defeatSound ??= SoundLibrary.defeatSound;
+        questCompletedSound ??= SoundLibrary.questCompletedSound;
+        newItemSound ??= SoundLibrary.newItemSound;
+        menuMusic ??= SoundLibrary.menuMusic;
+        battleMusic ??= SoundLibrary.battleMusic;
         DontDestroyOnLoad(gameObject);
         musicSource ??= gameObject.AddComponent<AudioSource>();
         soundSource ??= gameObject.AddComponent<AudioSource>();
