@@ -23,8 +23,8 @@ public sealed partial class Item
         {
             var words = needLevelWords ?? needlevelforupgradechaPanel?.GetComponent<DynamicLanguage>();
             string text = (words?.changeWords(0) ?? "") + "\n" + (words?.changeWords(1) ?? "") + Number(wave);
+            // the message panel says it; this refusal plays no click
             Set(needLevelText, text);
-            AudioManager.PlayClick();
             if (showNeedLevel is not null) showNeedLevel(text);
             else needlevelforupgradechaPanel?.SetActive(true);
             return;

@@ -52,6 +52,21 @@ public sealed class CastleShopTests : ShopTestBase
     }
 
     [Fact]
+    public void TheFirstMenuVisitOfAFreshProfileAlreadyPlaysTheCastleThePanelShows()
+    {
+        // the menu scene seeds the profile as it wakes; the castle is taken after that, so no visit keeps the placeholder
+        Scenes.SceneRegistry.RegisterAll();
+        var visits = new List<int>();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            SceneManager.LoadScene(Scenes.MainMenuSceneBuilder.SceneName);
+            Frames(30);
+            visits.Add(CurrentHealt);
+        }
+        Assert.Equal(new[] { CastleKey(0, "Healt"), CastleKey(0, "Healt") }, visits);
+    }
+
+    [Fact]
     public void ABattleReachedWithoutTheMenuUsesTheCurrentCastlesOwnHealthToo()
     {
         BattleProfile.PrepareAsMenuWould();
