@@ -71,15 +71,15 @@ public sealed class AudioManager : Component
     public override void Start()
     {
         if (!isShared) return;
-        if (!PreferenceStore.HasKey(ProfileKeys.MusicVolume))
+        if (!ProfileKeys.MusicVolume.Exists)
         {
-            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            ProfileKeys.MusicVolume.Value = musicVolume;
+            ProfileKeys.SoundVolume.Value = soundVolume;
         }
         else
         {
-            musicVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.MusicVolume), MusicOnVolume);
-            soundVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.SoundVolume), SoundOnVolume);
+            musicVolume = Sane(ProfileKeys.MusicVolume.Value, MusicOnVolume);
+            soundVolume = Sane(ProfileKeys.SoundVolume.Value, SoundOnVolume);
         }
         musicSource!.volume = musicVolume;
         PlayMusicFor(SceneManager.GetActiveScene().name);
@@ -92,8 +92,8 @@ public sealed class AudioManager : Component
         // restore); the profile is written only when a volume moved or the profile itself changed
         if (musicVolume != savedMusic || soundVolume != savedSound || PreferenceStore.Version != seenVersion)
         {
-            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            ProfileKeys.MusicVolume.Value = musicVolume;
+            ProfileKeys.SoundVolume.Value = soundVolume;
             savedMusic = musicVolume;
             savedSound = soundVolume;
             seenVersion = PreferenceStore.Version;

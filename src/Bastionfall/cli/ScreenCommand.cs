@@ -162,7 +162,7 @@ public sealed class ScreenCommand : ICliCommand
     {
         BattleProfile.PrepareAsMenuWould();
         if (profileAt is int at) ProgressionTable.Apply(at);
-        PreferenceStore.SetInt(LanguageSlots.Key, languageSlot);
+        LanguageSlots.Key.Value = languageSlot;
         foreach (var w in writes) w();
     }
 
