@@ -94,6 +94,7 @@ public sealed unsafe class RaylibBackend : IBackend
         SetWindowMinSize(min.width, min.height);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         ReadWindowPlace();
+        Screen.positionReader = ReadPosition;
         lastTime = GetTime();
     }
 
@@ -193,7 +194,8 @@ public sealed unsafe class RaylibBackend : IBackend
         bool wantFull = Screen.fullScreenRequest;
         if (wantFull != borderless)
         {
-            if (wantFull) windowedSize ??= (GetScreenWidth(), GetScreenHeight());
+            // the place to come back to, read while the window still has it
+            if (wantFull) { windowedSize ??= (GetScreenWidth(), GetScreenHeight()); _ = Screen.windowPosition; }
             // borderless at the desktop's resolution: no mode switch, quick to leave
             ToggleBorderlessWindowed();
             borderless = wantFull;
@@ -216,8 +218,13 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         }
         Screen.windowedSize = (GetScreenWidth(), GetScreenHeight());
+    }
+
+    private (int x, int y)? ReadPosition()
+    {
+        if (closed || borderless) return null;
         var p = GetWindowPosition();
-        Screen.windowPosition = ((int)p.X, (int)p.Y);
+        return ((int)p.X, (int)p.Y);
     }
 
     /// <summary>Reads the desktop's monitors into <see cref="Screen"/> again (after a reset of the process-wide values).</summary>
@@ -366,7 +373,10 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Dispose()
     {
         if (closed) return;
+        // the last place it had, for whoever asks after it has closed
+        _ = Screen.windowPosition;
         closed = true;
+        if (Screen.positionReader == ReadPosition) Screen.positionReader = null;
         if (Application.urlOpener == (Action<string>)DesktopLinks.Open) Application.urlOpener = null;
         audio.Dispose();
         frameCache?.Dispose();
