@@ -118,6 +118,10 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>Frames redrawn only where they changed, frames drawn whole, the pixels redrawn, and where the frame is kept ("window", "texture").</summary>
+    /// <summary>What the window holds in pictures: textures and their bytes, the fonts' atlases, the kept frame's buffers.</summary>
+    public (int textures, long textureBytes, long fontBytes, long frameCacheBytes, IEnumerable<(string name, long bytes)> largest) MemoryFigures =>
+        (renderer.TexturesOnGpu, renderer.TextureBytes, renderer.FontAtlasBytes, frameCache?.BufferBytes ?? 0, renderer.LargestTextures(5));
+
     public (long kept, long whole, double pixelsRedrawn, string keptIn) FrameCacheFigures =>
         frameCache is { } c ? (c.framesKept, c.framesDirect, c.pixelsRedrawn, c.KeptIn) : (0, 0, 0, "none");
     public IAudioBackend Audio => audioFacade;
