@@ -33,6 +33,8 @@ public sealed class AudioManager : Component
     public AudioClip? menuMusic;
     /// <summary>Played in "GameScene".</summary>
     public AudioClip? battleMusic;
+    /// <summary>Played in "GameScene" on a boss wave.</summary>
+    public AudioClip? bossMusic;
 
     private bool isShared;
 
