@@ -239,14 +239,9 @@ public sealed class HttpCall : CustomYieldInstruction
     {
         if (string.IsNullOrEmpty(dataDir)) return DefaultTimeoutSeconds;
         var path = Path.Combine(dataDir, "settings.json");
-        try
-        {
-            if (!File.Exists(path)) return DefaultTimeoutSeconds;
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o || o[TimeoutSettingName] is not JsonValue v) return DefaultTimeoutSeconds;
-            if (v.TryGetValue(out double d) && double.IsFinite(d) && d >= 0.1 && d <= 600) return (float)d;
-            Debug.LogWarning($"{path}: \"{TimeoutSettingName}\" must be a number of seconds from 0.1 to 600; {DefaultTimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s is used.");
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException) { }
+        if (JsonFile.ReadObject(path, out _, out _) is not { } o || o[TimeoutSettingName] is not JsonValue v) return DefaultTimeoutSeconds;
+        if (v.TryGetValue(out double d) && double.IsFinite(d) && d >= 0.1 && d <= 600) return (float)d;
+        Debug.LogWarning($"{path}: \"{TimeoutSettingName}\" must be a number of seconds from 0.1 to 600; {DefaultTimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s is used.");
         return DefaultTimeoutSeconds;
     }
 
