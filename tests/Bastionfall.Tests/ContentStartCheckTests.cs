@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Bastionfall.Content;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 
@@ -22,7 +23,7 @@ public sealed class ContentStartCheckTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_content_passes_every_start_check() => Assert.Empty(GameContent.StartChecks(GameContent.Current));
+    public void The_shipped_content_passes_every_start_check() => Assert.Empty(ContentStartCheck.Problems(GameContent.Current));
 
     public static TheoryData<string, string, Action<string>, string> Broken() => new()
     {
@@ -39,7 +40,7 @@ public sealed class ContentStartCheckTests : IDisposable
         breakIt(Path.Combine(dir, file));
         var error = new StringWriter();
 
-        Assert.False(GameContent.LoadAtStart(error, dir), why);
+        Assert.False(ContentStartCheck.Load(error, dir), why);
         Assert.True(error.ToString().Contains(expected), error.ToString());
     }
 

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Screens;
-using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

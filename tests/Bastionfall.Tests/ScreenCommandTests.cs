@@ -28,7 +28,7 @@ public sealed class ScreenCommandTests : IDisposable
             "--click", "Menu/BattleButton", "--frames", "30", "--keys", "Coin,SelectedShopItem,Critical,NoSuchKey");
         Assert.True(exit == 0, error);
         Assert.Matches(@"^\{""Coin"":2500,""SelectedShopItem"":""none"",""Critical"":[0-9.]+,""NoSuchKey"":null\}\s*$", output);
-        Assert.Equal(Frontend.SceneNames.GameScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(App.SceneNames.GameScene, SceneManager.GetActiveScene().name);
     }
 
     [Fact]

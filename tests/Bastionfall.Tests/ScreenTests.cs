@@ -1,6 +1,6 @@
-using Bastionfall.Frontend;
 using Bastionfall.Screens;
 using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

@@ -1,6 +1,6 @@
 using System.Text;
-using Bastionfall.Engine;
 using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 
@@ -85,7 +85,7 @@ public sealed class WordListsTests : IDisposable
     }
 
     // Words that are the same in the other language (a name, a borrowed word).
-    private static bool IsSharedWord(string text) => text is "Pause" or "Potion" or "Bonus" or "Score" or "Cape" or "OK" or "Boss" or "Helm";
+    private static bool IsSharedWord(string text) => text is "Pause" or "Potion" or "Bonus" or "Score" or "Cape" or "OK" or "Boss" or "Helm" or "Pistol";
 
     [Fact]
     public void BadFilesAreReportedByFileEntryAndField()

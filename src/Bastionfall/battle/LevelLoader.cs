@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

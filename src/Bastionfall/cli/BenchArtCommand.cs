@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Bastionfall.Art.Enemies;
-using Bastionfall.Cli;
 using Bastionfall.Content;
 using Bastionfall.Engine.Diagnostics;
 

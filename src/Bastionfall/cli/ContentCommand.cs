@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Bastionfall.Content;
+using Bastionfall.App;
 
 namespace Bastionfall.Cli;
 

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Runtime.CompilerServices;
 using Bastionfall.Scenes;
 using static Bastionfall.Cli.CommonOptions;
+using Bastionfall.App;
 
 namespace Bastionfall.Cli;
 
@@ -71,7 +72,7 @@ public sealed class GameCommand
         // come while the content is still loading
         using var quitSignals = new QuitSignals();
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
-        if (!Content.GameContent.LoadAtStart(error))
+        if (!ContentStartCheck.Load(error))
         {
             Debug.CloseLogFile();
             return 1;

@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Bastionfall.Frontend;
 using Bastionfall.Platform;
+using Bastionfall.App;
 
 namespace Bastionfall.Cli;
 

@@ -4,10 +4,10 @@ using System.Text;
 using System.Text.Json;
 using Bastionfall.Battle;
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
 using Bastionfall.Screens;
+using Bastionfall.App;
 
 namespace Bastionfall.Cli;
 
@@ -93,7 +93,7 @@ public sealed class ScreenCommand : ICliCommand
         }
         GameStatics.ResetAll();
         Debug.consoleLevel = LogLevel.Error;
-        if (!GameContent.LoadAtStart(error)) return 1;
+        if (!ContentStartCheck.Load(error)) return 1;
         var writes = new List<Action>();
         var families = SimCommand.FamiliesOf(GameContent.Current);
         foreach (var s in o.sets)

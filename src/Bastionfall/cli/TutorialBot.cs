@@ -3,6 +3,7 @@ using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
+using Bastionfall.App;
 
 namespace Bastionfall.Cli;
 

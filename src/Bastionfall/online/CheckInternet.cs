@@ -2,6 +2,7 @@ using System.Collections;
 using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Platform;
+using Bastionfall.App;
 
 namespace Bastionfall.Online;
 

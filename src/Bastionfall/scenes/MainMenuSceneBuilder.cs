@@ -10,7 +10,7 @@ namespace Bastionfall.Scenes;
 /// </summary>
 public sealed class MainMenuSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = Frontend.SceneNames.MainMenu;
+    public const string SceneName = App.SceneNames.MainMenu;
     public string Name => SceneName;
 
     /// <summary>The menu's landscape changes with the player's progress: a new season every ten waves.</summary>

@@ -1,9 +1,9 @@
 using Bastionfall.Battle;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Ui;
 using static Bastionfall.Screens.ShopDialogs;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

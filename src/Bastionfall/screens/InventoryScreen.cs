@@ -1,9 +1,9 @@
 using Bastionfall.Content;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

@@ -1,11 +1,11 @@
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Platform;
 using Bastionfall.Shop;
 using Bastionfall.Ui;
 using static Bastionfall.Screens.ShopDialogs;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

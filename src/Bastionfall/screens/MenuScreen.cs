@@ -5,6 +5,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Shop;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

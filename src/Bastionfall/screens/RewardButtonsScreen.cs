@@ -1,9 +1,9 @@
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Rewards;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

@@ -195,7 +195,7 @@ public sealed class ShopScreen : ScreenBuilder
 
         (p.NeedCoinPanel, p.needMoneyText) = Message(stage, root, "NeedCoin", Say("common.notEnoughCoins"));
         (p.needStagePanel, p.needLevelText) = Message(stage, root, "NeedStage", "");
-        p.needStageWords = Frontend.DynamicLanguage.AddTo(p.needStagePanel, "shopNeedStage");
+        p.needStageWords = App.DynamicLanguage.AddTo(p.needStagePanel, "shopNeedStage");
 
         var (bought, boughtCard) = Dialog(root, "Bought", 900, 580);
         Label(boughtCard, "Title", Say("common.newItem"), 56, Gold).At(Pin.Top, 820, 76, y: 30);

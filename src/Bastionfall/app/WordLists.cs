@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>
 /// The game's translated texts, read from content/words: one file per owner of a numbered word

@@ -1,6 +1,6 @@
 using Bastionfall.Profile;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>The ten language slots stored in "CurrentLanguageValue", and their field names.</summary>
 public static class LanguageSlots

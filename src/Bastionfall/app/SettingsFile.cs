@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>
 /// The data folder's "settings.json": one JSON object whose fields belong to different parts of the
