@@ -1,4 +1,4 @@
-using Bastionfall.Frontend;
+using Bastionfall.App;
 using Bastionfall.Online;
 using Bastionfall.Platform;
 
