@@ -1,11 +1,17 @@
 using System.CommandLine;
+using System.Reflection;
 using Bastionfall.Cli;
 
 namespace Bastionfall;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        if (OperatingSystem.IsWindows()) Platform.WindowsConsole.AttachToParent();
+        Application.version = BuildVersion();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Parses and runs a command line. A parse error prints what is wrong and exits 2.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -36,6 +42,13 @@ public static class Program
 
     private static string OneLine(string message) =>
         string.Join(" ", message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+
+    /// <summary>The version the build was given (tools/release.sh VERSION), without the source revision the SDK appends.</summary>
+    public static string BuildVersion()
+    {
+        var informational = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        return string.IsNullOrEmpty(informational) ? Application.version : informational.Split('+')[0];
+    }
 
     public static RootCommand BuildCommandLine()
     {

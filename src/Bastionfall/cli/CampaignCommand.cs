@@ -141,11 +141,10 @@ public sealed class CampaignCommand : ICliCommand
     private static ProcessStartInfo WorkerStart(CampaignOptions o, int seed)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string exe = Environment.ProcessPath ?? "dotnet";
-        psi.FileName = exe;
+        var self = Platform.SelfLaunch.Command();
+        psi.FileName = self.Count > 0 ? self[0] : "dotnet";
         // run through "dotnet Bastionfall.dll" the worker needs the assembly named again
-        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(CampaignCommand).Assembly.Location);
+        foreach (var a in self.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in new[]
         {
             "campaign", "--worker", seed.ToString(CultureInfo.InvariantCulture),

@@ -148,12 +148,11 @@ public sealed class GameCommand
         return exit;
     }
 
-    /// <summary>The castle of the shop as the window's icon; drawn after the first frame so it does not delay it.</summary>
+    /// <summary>The game's icon on the window (the desktop's own comes from the installed icon set); drawn after the first frame so it does not delay it.</summary>
     private static void SetWindowIcon(RaylibBackend window)
     {
-        var key = Art.ArtLibrary.AllKeys().FirstOrDefault(k => k.StartsWith("castle/", StringComparison.Ordinal) && k.Count(c => c == '/') == 1);
-        if (key is null || Art.ArtLibrary.Sprite(key) is not { } sprite) return;
-        window.SetIcon(Art.ArtLibrary.Crop(sprite), (int)sprite.rect.width, (int)sprite.rect.height);
+        const int size = 64;
+        window.SetIcon(Art.Icons.AppIcon.Render(size), size, size);
     }
 
     // Kept apart so that a headless run never loads the window library.
