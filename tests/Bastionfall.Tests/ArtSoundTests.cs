@@ -1,6 +1,6 @@
 using Bastionfall.Art.Audio;
-using Bastionfall.Frontend;
 using Bastionfall.Tests.TestSupport;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 
@@ -135,8 +135,11 @@ public sealed class ArtSoundTests : GameTestBase
     {
         var own = new AudioClip("own-click", new float[10]);
         var go = new GameObject("AudioManager");
+        go.SetActive(false);
         var m = go.AddComponent<AudioManager>();
-        Assert.Same(SoundLibrary.clickSound, m.clickSound);
+        m.clickSound = own;   // a scene's own click, set before the manager wakes
+        go.SetActive(true);
+        Assert.Same(own, m.clickSound);
         Assert.Same(SoundLibrary.upgradeSound, m.upgradeSound);
         Assert.Same(SoundLibrary.victorySound, m.victorySound);
         Assert.Same(SoundLibrary.defeatSound, m.defeatSound);
@@ -144,10 +147,8 @@ public sealed class ArtSoundTests : GameTestBase
         Assert.Same(SoundLibrary.newItemSound, m.newItemSound);
         Assert.Same(SoundLibrary.menuMusic, m.menuMusic);
         Assert.Same(SoundLibrary.battleMusic, m.battleMusic);
+        Assert.Same(SoundLibrary.bossMusic, m.bossMusic);
 
-        m.clickSound = own;
-        SoundLibrary.AssignTo(m);
-        Assert.Same(own, m.clickSound);
 
         // the menu music starts with the manager and loops
         Frames(1);

@@ -33,7 +33,7 @@ public sealed class AskFirstTests : ScreenTestBase
         Click("Pause/PauseMenuPanel/Card/MainMenu");
         Click(Question + "/Card/OkButton");
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(SceneManager.IsLoading || SceneManager.GetActiveScene().name == Frontend.SceneNames.MainMenu);
+        Assert.True(SceneManager.IsLoading || SceneManager.GetActiveScene().name == App.SceneNames.MainMenu);
     }
 
     [Fact]

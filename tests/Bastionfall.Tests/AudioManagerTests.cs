@@ -1,6 +1,6 @@
 using System.Collections;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

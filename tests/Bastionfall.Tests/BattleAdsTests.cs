@@ -1,7 +1,7 @@
 using Bastionfall.Frontend;
 using Bastionfall.Online;
-using Bastionfall.Platform;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

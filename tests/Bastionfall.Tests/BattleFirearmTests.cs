@@ -1,7 +1,5 @@
 using Bastionfall.Battle;
-using Bastionfall.Cli;
 using Bastionfall.Content;
-using Bastionfall.Equipment;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Tests;

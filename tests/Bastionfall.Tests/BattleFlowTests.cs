@@ -242,19 +242,63 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.False(TutorialManager.inTutorial);
     }
 
-    [Fact]
-    public void Losing_the_tutorial_wave_still_ends_the_tutorial()
+    [Theory]
+    // the purse before the wave's end -> after it: what the wave paid stays, a thin purse is topped up to 192
+    [InlineData(900, 900)]
+    [InlineData(50, 192)]
+    public void Losing_the_tutorial_wave_still_ends_the_tutorial(int purse, int after)
     {
         TutorialManager.inTutorial = true;
-        LoadGameScene(1, () => PreferenceStore.SetInt("Coin", 900));
+        LoadGameScene(1, () => PreferenceStore.SetInt("Coin", purse));
         Room.LooseLife(Room.currentHP);
         Assert.False(TutorialManager.inTutorial);
         Assert.Equal(2, PreferenceStore.GetInt("WaveIndex"));
-        Assert.Equal(192, PreferenceStore.GetInt("Coin"));
+        Assert.Equal(after, PreferenceStore.GetInt("Coin"));
         Assert.Equal(1, PreferenceStore.GetInt("TutorialFinished"));
         var tutorial = Find<TutorialManagerGameScene>();
         Assert.True(tutorial.chatPanel!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Theory]
+    // key, what the menu tutorial left, what the tutorial battle's end leaves
+    [InlineData("BodiamCastleLevel", 5, 5)]
+    [InlineData("BodiamCastleHealt", 219, 219)]
+    [InlineData("StreetCapLevel", 2, 2)]
+    [InlineData("StreetCapDamage", 6, 6)]
+    [InlineData("StreetCapHealt", 55, 55)]
+    [InlineData("StreetCapInventory", 1, 1)]
+    [InlineData("AttackSpeedHaveSkill", 1, 1)]
+    [InlineData("Coin", 286, 286)]
+    // below the post-tutorial profile: raised to it
+    [InlineData("BodiamCastleLevel", 0, 1)]
+    [InlineData("StreetCapInventory", 0, 1)]
+    [InlineData("Coin", 0, 192)]
+    // the flags and the wave are the tutorial's, whatever they held
+    [InlineData("WaveIndex", 7, 2)]
+    [InlineData("TutorialStarted", 0, 1)]
+    public void The_tutorial_battle_s_end_takes_back_nothing_the_player_bought_or_was_paid(string key, int held, int after)
+    {
+        PreferenceStore.SetInt(key, held);
+        StarterScript.afterTutorialBattle();
+        Assert.Equal(after, PreferenceStore.GetInt(key));
+        Assert.Equal(1, PreferenceStore.GetInt("TutorialFinished"));
+    }
+
+    [Fact]
+    public void The_tutorial_battle_s_end_keeps_an_upgraded_critical_and_the_helmet_worn()
+    {
+        PreferenceStore.SetFloat("StreetCapCritical", 0.0055f);
+        PreferenceStore.SetInt("CurrentHelmetStatus", 1);
+        PreferenceStore.SetInt("CurrentHelmetValue", 2);
+        StarterScript.afterTutorialBattle();
+        Assert.Equal(0.0055f, PreferenceStore.GetFloat("StreetCapCritical"));
+        Assert.Equal(2, PreferenceStore.GetInt("CurrentHelmetValue"));
+
+        // with the slot empty the street cap goes on, as after the tutorials
+        PreferenceStore.SetInt("CurrentHelmetStatus", 0);
+        StarterScript.afterTutorialBattle();
+        Assert.Equal((1, 1, 6), (PreferenceStore.GetInt("CurrentHelmetStatus"), PreferenceStore.GetInt("CurrentHelmetType"), PreferenceStore.GetInt("CurrentHelmetValue")));
     }
 
     [Fact]

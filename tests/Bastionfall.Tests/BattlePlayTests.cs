@@ -4,6 +4,7 @@ using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

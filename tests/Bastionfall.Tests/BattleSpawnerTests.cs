@@ -3,6 +3,7 @@ using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

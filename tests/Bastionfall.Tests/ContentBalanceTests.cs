@@ -62,14 +62,14 @@ public sealed class ContentBalanceTests : GameTestBase
             // the items are sized above the typical player's need by the margin a person's aim needs (that
             // of the wave his firearm came with), so his pressure is measured as it would be with the items
             // sized for him alone
-            float pressure = Balance.Pressure(w, p.Dps, boss) * (float)ContentGenerator.Margin(p.Weapon.Item.stageUnlock);
+            float pressure = Balance.Pressure(w, p.Dps, boss) * (float)TypicalPlayer.Margin(p.Weapon.Item.stageUnlock);
             // the battle simulation is the judge: the hero's skills, his potions, the walk to the walls and
             // the castle's hit points carry him through waves whose arrivals his firearm alone would not
             // clear, so the model's pressure of the typical player sits above 1 in the middle waves
             if (pressure is < 0.2f or > 1.6f) problems.Add($"wave {w}: pressure {pressure:0.00}");
             // he buys everything the moment it unlocks; the prices are sized for a player who buys the
             // best value first and can pay for one thing in every few of those
-            float earned = Balance.CoinsEarnedBefore(w, C) * (float)ContentGenerator.PriceFactorUpTo(w);
+            float earned = Balance.CoinsEarnedBefore(w, C) * (float)PriceDesign.PriceFactorUpTo(w);
             if (p.CoinsSpent > earned) problems.Add($"wave {w}: spent {p.CoinsSpent} of {earned:0} coins");
             if (p.HitPoints < 4 * Balance.EnemyAttack(w)) problems.Add($"wave {w}: {p.HitPoints} hit points fall to four blows");
         }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Bastionfall.Cli;
 using Bastionfall.Content;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 
@@ -55,10 +56,10 @@ public sealed class ContentCommandTests : GameTestBase
         File.WriteAllText(Path.Combine(dir, "castles.json"), "[");
         var errors = new StringWriter();
 
-        Assert.False(GameContent.LoadAtStart(errors, dir));
+        Assert.False(ContentStartCheck.Load(errors, dir));
         Assert.Contains("castles.json", errors.ToString());
         Assert.True(Debug.HasLogged(errors.ToString().Trim(), LogLevel.Error));
-        Assert.True(GameContent.LoadAtStart(new StringWriter()));
+        Assert.True(ContentStartCheck.Load(new StringWriter()));
     }
 
     [Fact]

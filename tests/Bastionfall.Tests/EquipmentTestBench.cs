@@ -1,7 +1,8 @@
 using Bastionfall.Art.Hero;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
+using Bastionfall.Content;
 
 namespace Bastionfall.Tests;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
+using Bastionfall.App;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
@@ -102,12 +103,16 @@ public sealed class EquipmentUpgradeTests : GameTestBase
     public void TheCharacterUpgradeRefusesATooLowWaveWithTheWaveItNeedsAndTooFewCoinsWithTheCoinPanel()
     {
         var bench = Bench();
+        var sounds = new GameObject("AudioManager").AddComponent<AudioManager>();
+        sounds.clickSound = new AudioClip("click", new float[441]);
         PreferenceStore.SetInt(K.DummyLevel, 3);
         PreferenceStore.SetInt(K.WaveIndex, 12);
         PreferenceStore.SetInt(K.Coin, 5000);
 
         bench.panel.UpgradeCharachter();
 
+        // the wave refusal is the message alone, without the click of the coin refusal
+        Assert.DoesNotContain(backend.audio.played, p => p.clip == "click");
         Assert.True(bench.needLevel.activeSelf);
         Assert.Equal("Your hero can't level up yet!\nRequired wave: 13", bench.Text("needLevelText").text);
         Assert.Equal((3, 5000), (PreferenceStore.GetInt(K.DummyLevel), PreferenceStore.GetInt(K.Coin)));

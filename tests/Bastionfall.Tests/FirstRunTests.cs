@@ -4,6 +4,7 @@ using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 
@@ -90,12 +91,17 @@ public sealed class FirstRunTests : GameTestBase
         var bot = new TutorialBot(host) { shotPause = 15, aimError = 40 };
         var seen = new List<(string kind, string target, string shown, int coinChange)>();
         int coins = 0;
+        // what the menu tutorial left the player with as he goes into the tutorial battle
+        (int coins, int castleLevel, int helmetLevel) leftByMenu = default;
+        int paidByWave = 0;
         var expectedCost = new Dictionary<int, int>();
         bool ok = bot.Play(20000,
             before: m =>
             {
                 coins = PreferenceStore.GetInt(ProfileKeys.Coin);
                 if (m.milestone) expectedCost[m.number] = CostOf(m.target);
+                if (m.target == "Menu/BattleButton") leftByMenu = (coins, CastleLevel(), HelmetLevel());
+                if (m.kind == "result") paidByWave = Bastionfall.Battle.GameManager.WaveCoin;
             },
             after: m =>
             {
@@ -124,9 +130,17 @@ public sealed class FirstRunTests : GameTestBase
         Assert.Equal(1, PreferenceStore.GetInt(skill.skillName + ProfileKeys.Skill.HaveSkill));
         Assert.Equal(skill.SkillValue, PreferenceStore.GetInt(ProfileKeys.CurrentSkill2));
         Assert.Equal(
-            new[] { 192, 2, 1, 1, 0, 1 },
-            new[] { ProfileKeys.Coin, ProfileKeys.WaveIndex, ProfileKeys.TutorialStarted, ProfileKeys.TutorialFinished, ProfileKeys.FirstLogin, "StreetCapInventory" }
+            new[] { 2, 1, 1, 0, 1 },
+            new[] { ProfileKeys.WaveIndex, ProfileKeys.TutorialStarted, ProfileKeys.TutorialFinished, ProfileKeys.FirstLogin, "StreetCapInventory" }
                 .Select(PreferenceStore.GetInt));
+        // nothing the menu tutorial sold is taken back, and what the wave paid stays paid
+        Assert.True(leftByMenu.castleLevel >= 5 && leftByMenu.helmetLevel >= 2, $"the menu tutorial left castle level {leftByMenu.castleLevel}, helmet level {leftByMenu.helmetLevel}");
+        Assert.True(paidByWave > 0, "the tutorial wave paid nothing");
+        Assert.True(CastleLevel() >= leftByMenu.castleLevel, $"castle level {CastleLevel()} after the battle, {leftByMenu.castleLevel} before");
+        Assert.True(HelmetLevel() >= leftByMenu.helmetLevel, $"helmet level {HelmetLevel()} after the battle, {leftByMenu.helmetLevel} before");
+        int purse = PreferenceStore.GetInt(ProfileKeys.Coin);
+        Assert.True(purse >= Math.Max(192, leftByMenu.coins + paidByWave),
+            $"the purse holds {purse}; the menu tutorial left {leftByMenu.coins} and the wave paid {paidByWave}");
 
         // the menu is the player's: every button of it takes clicks, nothing is marked, no text waits
         Assert.False(TutorialManager.inTutorial);
@@ -166,6 +180,12 @@ public sealed class FirstRunTests : GameTestBase
         Assert.Contains("--lang must be a slot from 0 to 9", error.ToString());
         Assert.False(Directory.Exists(Path.Combine(dataDir, "pictures")));
     }
+
+    private static int CastleLevel() => PreferenceStore.GetInt(GameContent.Current.Castles[0].CastleName + ProfileKeys.Castle.Level);
+
+    /// <summary>The level of the helmet the hero wears.</summary>
+    private static int HelmetLevel() =>
+        PreferenceStore.GetInt(InventoryAndShopCollection.Shipped.ValueToName(ItemCategories.Helmet.Code, PreferenceStore.GetInt(ProfileKeys.CurrentHelmetValue)) + ProfileKeys.Item.Level);
 
     /// <summary>What the press on <paramref name="target"/> costs now, from the profile's prices and the design's formulas.</summary>
     private static int CostOf(string target)

@@ -67,6 +67,35 @@ public sealed class InventoryFlowTests : ScreenTestBase
     }
 
     [Fact]
+    public void AnInventoryOpenedOnAnEmptyPageShowsNoItemAndItsUpgradeButtonSpendsNothing()
+    {
+        // the shop was left on the glasses, of which he owns none; the last item he upgraded is his pistol
+        var pistol = GameContent.Current.Firearms1H.First(f => f.value == 2);
+        OpenAlone("Menu", profile: () =>
+        {
+            PreferenceStore.SetInt(K.UpgradeItemType, pistol.type);
+            PreferenceStore.SetInt(K.UpgradeItemValue, pistol.value);
+            foreach (var g in GameContent.Current.Glasses) PreferenceStore.SetInt(g.name + K.Item.Inventory, 0);
+        });
+        Bastionfall.Shop.ShopSystem.PageNumber = ItemCategories.Glasses.Page;
+        int coins = PreferenceStore.GetInt(K.Coin), level = PreferenceStore.GetInt(pistol.name + K.Item.Level);
+
+        Click("Menu/InventoryButton");
+        Assert.True(Shown("Inventory/Card/Items/Grid/Empty"));
+        Assert.Equal(Item.NoValue, At("Inventory/Card/ItemPanel/ItemName").GetComponent<Text>()!.text);
+        Assert.False(At("Inventory/Card/ItemPanel/UpgradeItemButton").GetComponent<Button>()!.interactable);
+        Click("Inventory/Card/ItemPanel/UpgradeItemButton");
+        Assert.Equal((coins, level), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(pistol.name + K.Item.Level)));
+
+        // a page that lists the pistol shows it again, and the button upgrades what it shows
+        Click("Inventory/Card/Items/Category" + ItemCategories.Firearms1H.Page);
+        Assert.Equal(pistol.nickname, At("Inventory/Card/ItemPanel/ItemName").GetComponent<Text>()!.text);
+        Assert.True(At("Inventory/Card/ItemPanel/UpgradeItemButton").GetComponent<Button>()!.interactable);
+        // with the rows of the shop's detail, the two special ones among them
+        Assert.Equal(new[] { "None", "None" }, new[] { "Special1", "Special2" }.Select(r => At($"Inventory/Card/ItemPanel/{r}/Value").GetComponent<Text>()!.text));
+    }
+
+    [Fact]
     public void GoToInventoryAfterEachPurchaseShowsTheBoughtItemsPageEveryTimeAndTheTabsSwitchScreens()
     {
         OpenAlone("Shop", profile: () =>
@@ -125,7 +154,7 @@ public sealed class InventoryFlowTests : ScreenTestBase
 
         Assert.True(Shown("MessagePanel/Message/Card"));
         Assert.Equal("Not enough coins!", At("MessagePanel/Message/Card/Title").GetComponent<Text>()!.text);
-        Assert.Equal("You need 1 more coins.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
+        Assert.Equal("You need 1 more coin.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
         Assert.Equal((99, 1), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.DummyLevel)));
         Key(KeyCode.Escape);
         Assert.False(Shown("MessagePanel/Message/Card"));
@@ -157,7 +186,7 @@ public sealed class InventoryFlowTests : ScreenTestBase
         UnlockedItems.goStore = what == "store";
         UnlockedItems.goSkill = what == "skill";
         UnlockedItems.goCastle = what == "castle";
-        string panel = what switch { "store" => MainMenuSceneBuilder.ShopScreen, "skill" => MainMenuSceneBuilder.SkillScreen, _ => MainMenuSceneBuilder.CastleScreen };
+        string panel = what switch { "store" => MenuScreen.ShopScreen, "skill" => MenuScreen.SkillScreen, _ => MenuScreen.CastleScreen };
 
         SceneManager.Register(MainMenuSceneBuilder.SceneName, new MainMenuSceneBuilder().Build);
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);

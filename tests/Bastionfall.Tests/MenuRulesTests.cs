@@ -2,6 +2,7 @@ using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

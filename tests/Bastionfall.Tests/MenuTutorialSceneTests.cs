@@ -1,6 +1,7 @@
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

@@ -1,5 +1,4 @@
 using Bastionfall.Profile;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests;
 

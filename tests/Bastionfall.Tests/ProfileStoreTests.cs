@@ -1,5 +1,4 @@
 using Bastionfall.Profile;
-using Bastionfall.Tests.TestSupport;
 using Microsoft.Data.Sqlite;
 
 namespace Bastionfall.Tests;

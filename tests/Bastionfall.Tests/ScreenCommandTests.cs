@@ -28,7 +28,7 @@ public sealed class ScreenCommandTests : IDisposable
             "--click", "Menu/BattleButton", "--frames", "30", "--keys", "Coin,SelectedShopItem,Critical,NoSuchKey");
         Assert.True(exit == 0, error);
         Assert.Matches(@"^\{""Coin"":2500,""SelectedShopItem"":""none"",""Critical"":[0-9.]+,""NoSuchKey"":null\}\s*$", output);
-        Assert.Equal(Frontend.SceneNames.GameScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(App.SceneNames.GameScene, SceneManager.GetActiveScene().name);
     }
 
     [Fact]
@@ -44,8 +44,8 @@ public sealed class ScreenCommandTests : IDisposable
     [InlineData(new[] { "screen", "Menu", "--headless", "--lang", "10" }, 2, "--lang must be a slot from 0 to 9")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--set", "Coin=lots" }, 2, "--set Coin=lots")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--screenshot", "x.png" }, 2, "--screenshot needs a window")]
-    [InlineData(new[] { "screen", "Menu", "--headless", "--click", "Menu/NoSuchButton" }, 1, "--click Menu/NoSuchButton: there is no UI object at that path.")]
-    [InlineData(new[] { "screen", "Loading", "--headless", "--click", "Menu/BattleButton" }, 1, "--click Menu/BattleButton: there is no UI object")]
+    [InlineData(new[] { "screen", "Menu", "--headless", "--click", "Menu/NoSuchButton" }, 2, "--click Menu/NoSuchButton: there is no UI object at that path.")]
+    [InlineData(new[] { "screen", "Loading", "--headless", "--click", "Menu/BattleButton" }, 2, "--click Menu/BattleButton: there is no UI object")]
     [InlineData(new[] { "screens", "out", "--only", "Menu,Nope" }, 2, "Unknown screen 'Nope'.")]
     [InlineData(new[] { "screens", "out", "--langs", "0,12" }, 2, "--langs: '12' is no language slot (0 to 9).")]
     [InlineData(new[] { "screens", "out", "--sizes", "1280x720,big" }, 2, "--sizes: 'big' is not WIDTHxHEIGHT")]

@@ -1,7 +1,7 @@
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Screens;
 using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

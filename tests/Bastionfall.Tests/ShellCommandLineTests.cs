@@ -1,5 +1,4 @@
 using Bastionfall.Cli;
-using Bastionfall.Scenes;
 using Bastionfall.Services;
 
 namespace Bastionfall.Tests;

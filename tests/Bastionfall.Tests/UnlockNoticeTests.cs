@@ -2,6 +2,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 
@@ -80,6 +81,7 @@ public sealed class UnlockNoticeTests : GameTestBase
     [InlineData(4, true, false, false, true, 3)]
     [InlineData(5, true, false, false, true, 8)]
     [InlineData(6, true, false, false, true, 2)]
+    [InlineData(10, true, false, false, true, 1)]
     [InlineData(8, false, true, false, false, 1)]
     [InlineData(9, false, false, true, false, 1)]
     [InlineData(7, false, false, false, false, 1)]
@@ -97,5 +99,27 @@ public sealed class UnlockNoticeTests : GameTestBase
         Assert.False(store && WhatIsNew.storePart);
         Assert.False(castle && WhatIsNew.castlePart);
         Assert.False(skill && WhatIsNew.skillPart);
+    }
+
+    [Fact]
+    public void EveryUnlockNoticeOfTheContentOpensTheShopPageThatListsItsItem()
+    {
+        var wrong = new List<string>();
+        foreach (var row in GameContent.Current.UnlockLevels)
+        {
+            var first = row.UnlockedItems[0];
+            if (first.sprite.Split('/') is not ["item", var list, ..]) continue;
+            // a page no notice opens: a notice that leaves the page as it is shows up
+            ShopSystem.PageNumber = -1;
+            var n = Notice(row);
+            n.checkUnlockItems(row.unlockedlevel);
+            n.goStoreScene("MainMenu");
+            var page = ItemCategories.ByPage(ShopSystem.PageNumber);
+            if (!UnlockedItems.goStore || page?.ListName != list)
+                wrong.Add($"wave {row.unlockedlevel}: {first.name} ({list}) opens {page?.PageTitle ?? "no page"}");
+            GameStatics.ResetAll();
+        }
+        Assert.Empty(wrong);
+        Assert.Contains(GameContent.Current.UnlockLevels, r => r.UnlockedItems[0].ItemType == UnlockedItem.PistolKind);
     }
 }

@@ -1,4 +1,5 @@
 using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 

@@ -34,6 +34,8 @@ public sealed class HeadlessBackend : IBackend
 
     public void EndFrame() { }
     public bool TakeScreenshot(string path) => false;
+
+    public InputSimulator? Simulator => input;
     public void Dispose() { }
 
     private sealed class NullRenderer : IRenderer

@@ -19,4 +19,16 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes the last presented frame as a PNG; false when this backend cannot.</summary>
     bool TakeScreenshot(string path);
+
+    /// <summary>The input that tests and bots drive instead of the devices, when this backend has one.</summary>
+    InputSimulator? Simulator => null;
+
+    /// <summary>True when this backend reaches the desktop's clipboard.</summary>
+    bool HasClipboard => false;
+
+    /// <summary>The desktop's clipboard text; null when this backend has no clipboard.</summary>
+    string? GetClipboard() => null;
+
+    /// <summary>Puts <paramref name="text"/> on the desktop's clipboard; false when this backend has none.</summary>
+    bool SetClipboard(string text) => false;
 }

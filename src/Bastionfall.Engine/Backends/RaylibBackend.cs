@@ -321,6 +321,18 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>Writes the frame on screen as a PNG. Between frames the last frame is drawn once more to read it back.</summary>
+    public InputSimulator? Simulator => simulated;
+
+    public bool HasClipboard => true;
+
+    public string? GetClipboard() => GetClipboardText_() ?? "";
+
+    public bool SetClipboard(string text)
+    {
+        SetClipboardText(text);
+        return true;
+    }
+
     public bool TakeScreenshot(string path)
     {
         string full = Path.GetFullPath(path);

@@ -36,7 +36,7 @@ public sealed class GameHost
     public IAudioBackend audio => backend.Audio;
 
     /// <summary>The headless backend's simulator, or the window's when one drives it; null for a window played by hand.</summary>
-    public InputSimulator? simulator => (backend as HeadlessBackend)?.input ?? (backend as RaylibBackend)?.simulated;
+    public InputSimulator? simulator => backend.Simulator;
 
     public void RunFrame()
     {
@@ -138,6 +138,8 @@ public static class EngineState
         RenderSystem.Reset();
         Camera.Reset();
         EventSystem.Reset();
+        Dropdown.ResetStatics();
+        InputField.ResetStatics();
         Audio.Reset();
         Application.Reset();
         Screen.Reset();

@@ -360,8 +360,15 @@ internal static class World
 
     private static bool Live(GameObject go) => !go.destroyed && !go.inBatch && go.scene.isLoadedField;
 
+    /// <summary>
+    /// How many times a lookup walked every object since the process started: what a frame costs
+    /// should not grow with the scene, so no frame of play may add to this (a test holds it).
+    /// </summary>
+    internal static long sceneWalks;
+
     internal static GameObject? Find(string nameOrPath)
     {
+        sceneWalks++;
         int slash = nameOrPath.IndexOf('/');
         if (slash >= 0)
         {
@@ -381,6 +388,7 @@ internal static class World
 
     internal static GameObject? FindWithTag(string tag)
     {
+        sceneWalks++;
         foreach (var go in objects)
             if (Live(go) && go.tag == tag && go.activeInHierarchy) return go;
         return null;
@@ -388,6 +396,7 @@ internal static class World
 
     internal static GameObject[] FindAllWithTag(string tag)
     {
+        sceneWalks++;
         var list = new List<GameObject>();
         foreach (var go in objects)
             if (Live(go) && go.tag == tag && go.activeInHierarchy) list.Add(go);
@@ -396,6 +405,7 @@ internal static class World
 
     internal static T? FindObjectOfType<T>(bool includeInactive) where T : Component
     {
+        sceneWalks++;
         foreach (var go in objects)
         {
             if (!Live(go) || (!includeInactive && !go.activeInHierarchy)) continue;
@@ -407,6 +417,7 @@ internal static class World
 
     internal static List<T> FindObjectsOfType<T>(bool includeInactive) where T : Component
     {
+        sceneWalks++;
         var list = new List<T>();
         foreach (var go in objects)
         {
@@ -419,6 +430,7 @@ internal static class World
 
     internal static List<GameObject> RootsOf(Scene s)
     {
+        sceneWalks++;
         var list = new List<GameObject>();
         foreach (var go in objects)
             if (!go.destroyed && go.scene == s && go.transform.parentInternal is null) list.Add(go);

@@ -40,6 +40,23 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public bool isShown => list is not null && !list.IsDestroyed && list.activeSelf;
 
+    // the selectors whose list is open, so that asking whether any is open never walks the scene
+    private static readonly List<Dropdown> showing = new();
+
+    /// <summary>True while the list of some selector is open.</summary>
+    public static bool AnyShown
+    {
+        get
+        {
+            showing.RemoveAll(static d => d.IsDestroyed || !d.isShown);
+            foreach (var d in showing)
+                if (d.gameObject.activeInHierarchy) return true;
+            return false;
+        }
+    }
+
+    internal static void ResetStatics() => showing.Clear();
+
     public void SetValueWithoutNotify(int v) => Set(v, false);
 
     private void Set(int v, bool notify)
@@ -102,6 +119,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         if (isShown || options.Count == 0 || !isActiveAndEnabled) return;
         var canvas = Canvas.Create("Dropdown List", UIStyle.popupSortingOrder);
         list = canvas.gameObject;
+        showing.Add(this);
 
         // a transparent cover that takes a press anywhere else and closes the list
         var blocker = UIFactory.Image(list.transform, "Blocker", null, Color.clear);
@@ -187,6 +205,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             Destroy(list);
         }
         list = null;
+        showing.Remove(this);
     }
 }
 

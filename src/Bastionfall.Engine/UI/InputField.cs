@@ -34,6 +34,23 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     private Image? caretImage;
 
     public bool isFocused => focused;
+
+    // the fields being typed in (one at most while the event system selects one thing)
+    private static readonly List<InputField> typing = new();
+
+    /// <summary>True while some field is being typed in.</summary>
+    public static bool AnyFocused
+    {
+        get
+        {
+            typing.RemoveAll(static f => f.IsDestroyed || !f.focused);
+            foreach (var f in typing)
+                if (f.gameObject.activeInHierarchy) return true;
+            return false;
+        }
+    }
+
+    internal static void ResetStatics() => typing.Clear();
     public int caretPosition { get => caret; set => caret = Math.Clamp(value, 0, textField.Length); }
 
     public string text
@@ -99,6 +116,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     {
         if (focused) return;
         focused = true;
+        typing.Add(this);
         textAtFocus = textField;
         caret = textField.Length;
         blinkStart = Time.realtimeSinceStartup;
@@ -108,6 +126,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     {
         if (!focused) return;
         focused = false;
+        typing.Remove(this);
         if (caretImage is not null) caretImage.enabled = false;
         onEndEdit.Invoke(textField);
     }

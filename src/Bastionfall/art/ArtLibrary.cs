@@ -31,6 +31,10 @@ public static class ArtLibrary
         Register(new Fx.FxArtSource());
     }
 
+    // content names sprites by key only; from the moment the game's code loads, the keys resolve here
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void ServeContent() => Content.GameContent.SpriteResolver = Sprite;
+
     /// <summary>Adds a family of keys (later sources are asked after the built-in ones).</summary>
     public static void Register(IArtSource source)
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

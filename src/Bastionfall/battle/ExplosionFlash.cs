@@ -1,7 +1,7 @@
 using Bastionfall.Art.Audio;
 using Bastionfall.Art.Fx;
 using Bastionfall.Content;
-using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

@@ -1,8 +1,8 @@
 using Bastionfall.Art.Audio;
 using Bastionfall.Art.Hero;
 using Bastionfall.Content;
-using Bastionfall.Equipment;
 using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

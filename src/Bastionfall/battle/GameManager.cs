@@ -3,6 +3,7 @@ using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

@@ -1,7 +1,7 @@
 using Bastionfall.Art.Audio;
 using Bastionfall.Art;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

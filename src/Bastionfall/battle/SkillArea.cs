@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bastionfall.Art.Audio;
 using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

@@ -1,6 +1,4 @@
-using Bastionfall.Battle;
 using Bastionfall.Content;
-using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
 
 namespace Bastionfall.Battle;

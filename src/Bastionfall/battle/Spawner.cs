@@ -4,6 +4,7 @@ using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Shop;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 

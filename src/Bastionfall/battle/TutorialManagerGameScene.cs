@@ -2,6 +2,7 @@ using System.Collections;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Battle;
 
@@ -180,14 +181,17 @@ public sealed class TutorialManagerGameScene : Component
         Time.timeScale = 1f;
     }
 
-    /// <summary>Every wave end: while the tutorial runs, it grants the post-tutorial profile and shows the last text.</summary>
+    /// <summary>
+    /// Every wave end: while the tutorial runs, it grants the post-tutorial profile (keeping what the
+    /// menu tutorial bought and the wave paid) and shows the last text.
+    /// </summary>
     public void finishTutorial()
     {
         if (!TutorialManager.inTutorial) return;
         PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
         TutorialManager.inTutorial = false;
         finished = true;
-        StarterScript.afterTutorial();
+        StarterScript.afterTutorialBattle();
         if (chatText is not null) chatText.text = Word(7);
         blockChatPAnel();
         chatPanel?.SetActive(true);

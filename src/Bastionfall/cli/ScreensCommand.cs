@@ -2,9 +2,9 @@ using System.CommandLine;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Screens;
+using Bastionfall.App;
 
 namespace Bastionfall.Cli;
 
@@ -64,7 +64,7 @@ public sealed class ScreensCommand : ICliCommand
 
         GameStatics.ResetAll();
         Debug.consoleLevel = LogLevel.Error;
-        if (!GameContent.LoadAtStart(error)) return 1;
+        if (!ContentStartCheck.Load(error)) return 1;
         var scratch = Directory.CreateTempSubdirectory("bastionfall-screens-");
         IBackend backend;
         try { backend = OpenWindow(windows[0]); }

@@ -2,9 +2,9 @@ using System.CommandLine;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
+using Bastionfall.App;
 
 namespace Bastionfall.Cli;
 
@@ -39,7 +39,7 @@ public sealed class WalkthroughCommand : ICliCommand
         if (!ScreensCommand.MakeFolder(dir, error)) return 1;
         GameStatics.ResetAll();
         Debug.consoleLevel = LogLevel.Error;
-        if (!GameContent.LoadAtStart(error)) return 1;
+        if (!ContentStartCheck.Load(error)) return 1;
 
         // a data folder of its own, empty: the player's own profile is never touched
         var scratch = Directory.CreateTempSubdirectory("bastionfall-walkthrough-");

@@ -1,5 +1,3 @@
-using Bastionfall.Equipment;
-
 namespace Bastionfall.Content;
 
 /// <summary>

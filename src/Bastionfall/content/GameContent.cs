@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Bastionfall.Equipment;
 
 namespace Bastionfall.Content;
 
@@ -102,56 +101,31 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Current
     {
-        get => current ??= shipped ??= Load(DefaultDirectory);
-        set => current = value;
+        get
+        {
+            // the start loads it on a worker while the window opens; whoever asks meanwhile waits for that one load
+            var c = Volatile.Read(ref current);
+            if (c is not null) return c;
+            lock (loadGate) return current ??= shipped ??= Load(DefaultDirectory);
+        }
+        set { lock (loadGate) current = value; }
     }
 
-    /// <summary>
-    /// The start-up check: loads the shipped content (or <paramref name="directory"/>), or writes every
-    /// broken rule to <paramref name="error"/> and the log and returns false, so the game does not start on it.
-    /// </summary>
-    public static bool LoadAtStart(TextWriter error, string? directory = null)
-    {
-        try
-        {
-            var content = directory is null ? Current : Use(directory);
-            // the word lists and every picture the content names are part of the content: a broken one
-            // stops the start here, not at the button that first needs it
-            var problems = StartChecks(content);
-            if (problems.Count > 0) throw new ContentException(problems);
-            return true;
-        }
-        catch (ContentException e)
-        {
-            // told once: on the error stream here, in the log file only
-            error.WriteLine(e.Message);
-            Debug.Write(LogLevel.Error, e.Message, toConsole: false);
-            return false;
-        }
-    }
-
-    /// <summary>What the start checks beyond the records: the word lists (words and glyphs) and the art keys the content names.</summary>
-    public static IReadOnlyList<ContentError> StartChecks(GameContent content)
-    {
-        var problems = new List<ContentError>();
-        foreach (var p in WordCheck.Run(content.Directory, content).Problems) problems.Add(p);
-        problems.AddRange(ArtKeyCheck.Run(content));
-        return problems;
-    }
+    private static readonly Lock loadGate = new();
 
     /// <summary>Loads <paramref name="directory"/> and makes it the current content.</summary>
     public static GameContent Use(string directory) => Current = Load(directory);
 
-    internal static void ResetStatics() => current = null;
+    internal static void ResetStatics() { lock (loadGate) current = null; }
 
     /// <summary>
-    /// Resolves an art key to its sprite in place of the default: a sprite registered with
-    /// <see cref="Resources"/> under the key, else the game's own art.
+    /// The game's art for a key; set by art/ when the game's code loads (content knows art keys,
+    /// never the art that draws them).
     /// </summary>
     public static Func<string, Sprite?>? SpriteResolver;
 
-    public static Sprite? ResolveSprite(string key) =>
-        SpriteResolver is { } r ? r(key) : Resources.Load<Sprite>(key) ?? Art.ArtLibrary.Sprite(key);
+    /// <summary>The sprite of an art key: one registered with <see cref="Resources"/> under the key, else the game's art.</summary>
+    public static Sprite? ResolveSprite(string key) => Resources.Load<Sprite>(key) ?? SpriteResolver?.Invoke(key);
 
     /// <summary>Loads and validates every content file of <paramref name="directory"/>.</summary>
     /// <exception cref="ContentException">A file is missing, unreadable or breaks a rule.</exception>

@@ -1,4 +1,3 @@
-using Bastionfall.Equipment;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Content;

@@ -3,6 +3,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
 using K = Bastionfall.Profile.ProfileKeys;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 
@@ -174,7 +175,7 @@ public sealed class InventorySystem : Component
         // OrderByDescending is stable: equal unlock waves keep the catalogue's order
         int j = 0;
         foreach (int position in owned.OrderByDescending(i => list[i].stageUnlock)) FillButton(j++, list[position], position);
-        emptyNotice?.SetActive(j == 0);
+        ShowEmpty(j == 0);
     }
 
     /// <summary>The positional listing: owned record p on button p, gaps where the player owns nothing.</summary>
@@ -185,7 +186,16 @@ public sealed class InventorySystem : Component
         bool any = false;
         for (int i = 0; i < category.Size; i++)
             if (Owned(list[i])) { FillButton(i, list[i], i); any = true; }
-        emptyNotice?.SetActive(!any);
+        ShowEmpty(!any);
+    }
+
+    /// <summary>The empty notice, and the item panel beside it, which shows no item over an empty page.</summary>
+    private void ShowEmpty(bool empty)
+    {
+        emptyNotice?.SetActive(empty);
+        if (item is null) return;
+        item.pageEmpty = empty;
+        item.checkUpdates = true;
     }
 
     private (ItemCategory, List<InventoryAndShopItem>) StartListing(int page)

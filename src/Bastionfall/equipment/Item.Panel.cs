@@ -1,6 +1,7 @@
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 
@@ -20,6 +21,9 @@ public sealed partial class Item
 
     /// <summary>The panel's captions (0 max level, 1 upgrade, 2 equipped); the inventory screen's list when not set.</summary>
     public DynamicLanguage? panelWords;
+
+    /// <summary>The page beside the panel lists nothing: the panel shows no item, so its button has nothing to act on.</summary>
+    public bool pageEmpty;
 
     /// <summary>The panel instance a list button draws on; null on the panel itself.</summary>
     public Item? itemPanel;
@@ -85,12 +89,12 @@ public sealed partial class Item
     {
         int type = PreferenceStore.GetInt(K.UpgradeItemType);
         string name = UpgradeTargetName();
-        if (name.Length == 0)
+        if (name.Length == 0 || pageEmpty)
         {
-            // nothing to upgrade: the button must not charge for an item that is not there
-            Set(ItemNameText, NoValue);
-            Set(ItemLevelText, NoValue);
-            Set(UpgradeCoinText, NoValue);
+            // nothing on screen to upgrade: the button must not charge for an item the player cannot see
+            foreach (var t in new[] { ItemNameText, ItemLevelText, UpgradeCoinText, AtackPowerText, HealtPowerText, Special1PowerText, Special2PowerText, CriticalPowerText, UpgradePercentPowerText })
+                Set(t, NoValue);
+            if (ItemImage is not null) ItemImage.sprite = null;
             if (upgradeItemButton is not null) upgradeItemButton.interactable = false;
             Set(upgradeItemUpgradeText, PanelWord(1));
             return;

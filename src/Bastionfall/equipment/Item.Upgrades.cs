@@ -1,7 +1,7 @@
 using Bastionfall.Battle;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 
@@ -23,8 +23,8 @@ public sealed partial class Item
         {
             var words = needLevelWords ?? needlevelforupgradechaPanel?.GetComponent<DynamicLanguage>();
             string text = (words?.changeWords(0) ?? "") + "\n" + (words?.changeWords(1) ?? "") + Number(wave);
+            // the message panel says it; this refusal plays no click
             Set(needLevelText, text);
-            AudioManager.PlayClick();
             if (showNeedLevel is not null) showNeedLevel(text);
             else needlevelforupgradechaPanel?.SetActive(true);
             return;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Bastionfall.Art.Hero;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 

@@ -2,6 +2,7 @@ using Bastionfall.Battle;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Equipment;
 
@@ -77,14 +78,14 @@ public sealed class UnlockedItems : Component
     /// <summary>The shop page each announced item kind opens on.</summary>
     public static int ShopPageFor(int kind) => kind switch
     {
-        0 => 4, 1 => 6, 2 => 5, 3 => 7, 4 => 3, 5 => 8, 6 => 2,
+        0 => 4, 1 => 6, 2 => 5, 3 => 7, 4 => 3, 5 => 8, 6 => 2, UnlockedItem.PistolKind => 1,
         _ => ShopSystem.PageNumber,
     };
 
     /// <summary>Follows the notice: remembers what to open and loads the menu.</summary>
     public void goStoreScene(string sceneName)
     {
-        if (type is >= 0 and <= 6)
+        if (UnlockedItem.IsShopKind(type))
         {
             // only a shop page is to be kept: a castle or skill notice must not pin the shop's next opening
             changed = true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bastionfall.Battle;
+using Bastionfall.App;
 
 namespace Bastionfall.Frontend;
 

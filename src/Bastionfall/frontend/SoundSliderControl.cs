@@ -1,3 +1,4 @@
+using Bastionfall.App;
 namespace Bastionfall.Frontend;
 
 /// <summary>

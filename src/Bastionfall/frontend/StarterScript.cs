@@ -67,24 +67,76 @@ public sealed class StarterScript : Component
     /// <summary>What the tutorials give: the attack-speed skill, the first castle and the street cap (helmet 6).</summary>
     public const string TutorialSkill = "AttackSpeed", FirstCastle = "BodiamCastle", TutorialHelmet = "StreetCap";
 
-    /// <summary>The profile a player has after the tutorials, written over whatever the keys held.</summary>
+    /// <summary>How one key of the post-tutorial profile is written at the end of the tutorial battle.</summary>
+    private enum AtBattleEnd
+    {
+        /// <summary>Written as it stands (the flags, the wave).</summary>
+        Set,
+        /// <summary>A level, a health, a number or an ownership: never lowered below what the player already has.</summary>
+        KeepHigher,
+        /// <summary>The worn helmet: put on only when the helmet slot is empty.</summary>
+        WearIfEmpty,
+    }
+
+    /// <summary>The post-tutorial profile, in the order it is written.</summary>
+    private static readonly (string key, float value, bool isFloat, AtBattleEnd atBattleEnd)[] PostTutorial =
+    {
+        (TutorialSkill + ProfileKeys.Skill.HaveSkill, 1, false, AtBattleEnd.KeepHigher),
+        (FirstCastle + ProfileKeys.Castle.Healt, 100, false, AtBattleEnd.KeepHigher),
+        (FirstCastle + ProfileKeys.Castle.Level, 1, false, AtBattleEnd.KeepHigher),
+        (TutorialHelmet + ProfileKeys.Item.Damage, 5, false, AtBattleEnd.KeepHigher),
+        (TutorialHelmet + ProfileKeys.Item.Healt, 50, false, AtBattleEnd.KeepHigher),
+        (TutorialHelmet + ProfileKeys.Item.Critical, 0.005f, true, AtBattleEnd.KeepHigher),
+        (TutorialHelmet + ProfileKeys.Item.Level, 1, false, AtBattleEnd.KeepHigher),
+        (TutorialHelmet + ProfileKeys.Item.Inventory, 1, false, AtBattleEnd.KeepHigher),
+        (ProfileKeys.CurrentHelmetStatus, 1, false, AtBattleEnd.WearIfEmpty),
+        (ProfileKeys.CurrentHelmetType, 1, false, AtBattleEnd.WearIfEmpty),
+        (ProfileKeys.CurrentHelmetValue, 6, false, AtBattleEnd.WearIfEmpty),
+        (ProfileKeys.WaveIndex, 2, false, AtBattleEnd.Set),
+        (ProfileKeys.Coin, 192, false, AtBattleEnd.KeepHigher),
+        (ProfileKeys.TutorialFinished, 1, false, AtBattleEnd.Set),
+        (ProfileKeys.TutorialStarted, 1, false, AtBattleEnd.Set),
+    };
+
+    /// <summary>
+    /// The profile a player has after the tutorials, written over whatever the keys held: for a player
+    /// who left during the tutorials (or a restore that found nothing), who resumes at wave 2 with 192 coins.
+    /// </summary>
     public static void afterTutorial()
     {
-        PreferenceStore.SetInt(TutorialSkill + ProfileKeys.Skill.HaveSkill, 1);
-        PreferenceStore.SetInt(FirstCastle + ProfileKeys.Castle.Healt, 100);
-        PreferenceStore.SetInt(FirstCastle + ProfileKeys.Castle.Level, 1);
-        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Damage, 5);
-        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Healt, 50);
-        PreferenceStore.SetFloat(TutorialHelmet + ProfileKeys.Item.Critical, 0.005f);
-        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Level, 1);
-        PreferenceStore.SetInt(TutorialHelmet + ProfileKeys.Item.Inventory, 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentHelmetStatus, 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentHelmetType, 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentHelmetValue, 6);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 2);
-        PreferenceStore.SetInt(ProfileKeys.Coin, 192);
-        PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
-        PreferenceStore.SetInt(ProfileKeys.TutorialStarted, 1);
+        foreach (var (key, value, isFloat, _) in PostTutorial) Write(key, value, isFloat);
+    }
+
+    /// <summary>
+    /// The end of the tutorial battle: the flags and the wave as after the tutorials, but what the menu
+    /// tutorial sold and the wave paid stays the player's. No level, health or ownership goes down, the
+    /// purse keeps at least 192 coins, and a helmet he wears stays on.
+    /// </summary>
+    public static void afterTutorialBattle()
+    {
+        bool helmetWorn = PreferenceStore.GetInt(ProfileKeys.CurrentHelmetStatus) == 1;
+        foreach (var (key, value, isFloat, atBattleEnd) in PostTutorial)
+        {
+            switch (atBattleEnd)
+            {
+                case AtBattleEnd.KeepHigher:
+                    float held = isFloat ? PreferenceStore.GetFloat(key) : PreferenceStore.GetInt(key);
+                    if (held < value) Write(key, value, isFloat);
+                    break;
+                case AtBattleEnd.WearIfEmpty:
+                    if (!helmetWorn) Write(key, value, isFloat);
+                    break;
+                default:
+                    Write(key, value, isFloat);
+                    break;
+            }
+        }
+    }
+
+    private static void Write(string key, float value, bool isFloat)
+    {
+        if (isFloat) PreferenceStore.SetFloat(key, value);
+        else PreferenceStore.SetInt(key, (int)value);
     }
 
     /// <summary>Wipes the whole profile; the next start behaves as a first start.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Frontend;
 

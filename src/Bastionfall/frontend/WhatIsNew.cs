@@ -1,4 +1,5 @@
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Frontend;
 

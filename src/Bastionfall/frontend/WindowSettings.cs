@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Bastionfall.App;
 
 namespace Bastionfall.Frontend;
 

@@ -1,4 +1,4 @@
-using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Online;
 

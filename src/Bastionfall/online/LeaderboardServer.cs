@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Bastionfall.Frontend;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Online;
 

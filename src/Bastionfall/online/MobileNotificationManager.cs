@@ -1,7 +1,7 @@
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Online;
 

@@ -1,26 +1,13 @@
-using System.Runtime.CompilerServices;
-
 namespace Bastionfall.Platform;
 
-/// <summary>The desktop's clipboard, for the window only (a headless run has none and never loads the window library).</summary>
+/// <summary>The desktop's clipboard, through the window's backend (a headless run has none).</summary>
 public static class Clipboard
 {
-    public static bool Available => GameHost.current?.backend is RaylibBackend;
+    public static bool Available => GameHost.current?.backend.HasClipboard ?? false;
 
     /// <summary>Puts <paramref name="text"/> on the clipboard; false without a window.</summary>
-    public static bool Copy(string text)
-    {
-        if (!Available) return false;
-        Set(text);
-        return true;
-    }
+    public static bool Copy(string text) => GameHost.current?.backend.SetClipboard(text) ?? false;
 
     /// <summary>The clipboard's text, or "" without a window or text.</summary>
-    public static string Paste() => Available ? Get() : "";
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Set(string text) => Raylib_cs.Raylib.SetClipboardText(text);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static string Get() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+    public static string Paste() => GameHost.current?.backend.GetClipboard() ?? "";
 }

@@ -11,7 +11,7 @@ namespace Bastionfall.Profile;
 public static class PreferenceStore
 {
     // the process-exit handler runs on another thread; everything else comes from the main thread
-    private static readonly object gate = new();
+    private static readonly Lock gate = new();
     private static ProfileDatabase store = ProfileDatabase.InMemory();
     private static GameHost? hookedHost;
     private static readonly Action commitAtEndOfFrame = () => Commit();
@@ -21,6 +21,14 @@ public static class PreferenceStore
 
     /// <summary>Where the damaged profile file was moved, with <see cref="RecoveryNotice"/> (for a localised message).</summary>
     public static string? RecoveredFilePath { get; private set; }
+
+    private static int version;
+
+    /// <summary>
+    /// Moves on whenever a value changes, the profile is wiped or another profile is opened: a view
+    /// that keeps a copy of some keys reads them again only when this differs from what it saw.
+    /// </summary>
+    public static int Version => Volatile.Read(ref version);
 
     /// <summary>Raised by every setter call, changed value or not (tests record the order of writes).</summary>
     public static event Action<PreferenceWrite>? written;
@@ -52,6 +60,7 @@ public static class PreferenceStore
         {
             CloseLocked();
             store = ProfileDatabase.Open(dataDir);
+            version++;
             store.saveFailed += reason => saveFailed?.Invoke(reason);
             RecoveryNotice = store.recoveryNotice;
             RecoveredFilePath = store.movedAsidePath;
@@ -82,6 +91,7 @@ public static class PreferenceStore
     {
         var lost = store.Close();
         store = ProfileDatabase.InMemory();
+        version++;
         RecoveryNotice = null;
         RecoveredFilePath = null;
         return lost;
@@ -147,6 +157,7 @@ public static class PreferenceStore
         lock (gate)
         {
             store.DeleteAll();
+            version++;
             HookHost();
         }
     }
@@ -156,7 +167,7 @@ public static class PreferenceStore
         lock (gate)
         {
             // a key keeps one type: writing another type replaces the value (the getters of the old type then read the default)
-            store.Set(key, value);
+            if (store.Set(key, value)) version++;
             HookHost();
         }
         written?.Invoke(new PreferenceWrite(key, value));

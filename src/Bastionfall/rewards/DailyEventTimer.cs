@@ -67,7 +67,7 @@ public sealed class DailyEventTimer : CooldownTimer
     /// <summary>Pays the event's draw (the argument is replaced by the draw).</summary>
     public void claimReward(int x)
     {
-        Frontend.AudioManager.PlayEffect(Frontend.AudioManager.sharedInstance?.questCompletedSound);
+        App.AudioManager.PlayEffect(App.AudioManager.sharedInstance?.questCompletedSound);
         int n = DiamondsForDraw(Rng.Range(1, 101));
         Debug.Log("YOU EARN " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " REWARDS");
         Wallet.Add(Currency.Diamond, n);

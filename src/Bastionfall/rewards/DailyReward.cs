@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Rewards;
 

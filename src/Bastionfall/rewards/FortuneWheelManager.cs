@@ -1,7 +1,7 @@
 using System.Globalization;
-using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Rewards;
 

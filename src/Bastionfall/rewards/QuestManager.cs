@@ -2,6 +2,7 @@ using System.Globalization;
 using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Rewards;
 

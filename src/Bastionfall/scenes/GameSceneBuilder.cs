@@ -2,12 +2,10 @@ using Bastionfall.Profile;
 using System.Collections;
 using Bastionfall.Battle;
 using Bastionfall.Content;
-using Bastionfall.Equipment;
 using Bastionfall.Frontend;
-using Bastionfall.Online;
 using Bastionfall.Screens;
-using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Scenes;
 
@@ -17,7 +15,7 @@ namespace Bastionfall.Scenes;
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = Frontend.SceneNames.GameScene;
+    public const string SceneName = App.SceneNames.GameScene;
     public string Name => SceneName;
 
     /// <summary>Where enemies appear, just beyond the right edge of the design screen.</summary>

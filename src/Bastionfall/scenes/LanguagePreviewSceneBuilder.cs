@@ -1,5 +1,5 @@
 using System.Collections;
-using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Scenes;
 

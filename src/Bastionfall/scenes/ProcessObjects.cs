@@ -1,7 +1,6 @@
-using Bastionfall.Art.Audio;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
-using Bastionfall.Platform;
+using Bastionfall.App;
 
 namespace Bastionfall.Scenes;
 
@@ -15,7 +14,6 @@ public static class ProcessObjects
     {
         var sound = new GameObject("AudioManager");
         sound.AddComponent<AudioManager>();
-        SoundLibrary.AssignTo(sound.GetComponent<AudioManager>()!);
 
         var ads = new GameObject("AdManagerTry");
         ads.AddComponent<AdManagerTry>();

@@ -1,7 +1,7 @@
-using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

@@ -47,7 +47,7 @@ public static class EquipmentTabs
     {
         if (tab == InventoryAndShopCategories.MainCategoryNumber && stage.Panels.Top is { } top && top.name == ScreenName(tab))
         {
-            Frontend.AudioManager.PlayClick();
+            App.AudioManager.PlayClick();
             return;
         }
         stage.Close(ScreenName(3 - tab), sound: false);

@@ -78,7 +78,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
             sector = now;
             if (Time.unscaledTime - lastTick < 0.06f) return;
             lastTick = Time.unscaledTime;
-            Frontend.AudioManager.PlayEffect(Art.Audio.SoundLibrary.wheelTickSound);
+            App.AudioManager.PlayEffect(Art.Audio.SoundLibrary.wheelTickSound);
         }
     }
 

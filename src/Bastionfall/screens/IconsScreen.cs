@@ -1,9 +1,9 @@
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Shop;
 using Bastionfall.Ui;
 using static Bastionfall.Screens.ShopDialogs;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

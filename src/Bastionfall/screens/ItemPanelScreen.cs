@@ -1,8 +1,8 @@
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 
@@ -44,28 +44,33 @@ public sealed class ItemPanelScreen : ScreenBuilder
 
         // the picture on a glowing slot; the upgrade effect flashes over it
         var slot = Panel(card, "Slot", Color.white, Pic("ui/frame/slot/rare"));
-        slot.rectTransform.At(Pin.Top, 250, 250, y: 94);
+        slot.rectTransform.At(Pin.Top, 224, 224, y: 92);
         slot.raycastTarget = false;
-        item.ItemImage = Icon(slot.transform, "ItemImage", null, 204);
-        item.ItemImage.rectTransform.Centered(204, 204);
+        item.ItemImage = Icon(slot.transform, "ItemImage", null, 184);
+        item.ItemImage.rectTransform.Centered(184, 184);
         item.itemanim = UpgradeEffect.Add(slot.rectTransform, "iteAnim");
 
         var level = Panel(card, "Level", new Color(0f, 0f, 0f, 0.35f));
-        level.rectTransform.At(Pin.Top, 220, 52, y: 356);
+        level.rectTransform.At(Pin.Top, 220, 48, y: 326);
         level.raycastTarget = false;
-        Label(level.transform, "Caption", Say("common.level"), 30, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 120, 48, x: 16);
-        item.ItemLevelText = Label(level.transform, "Value", "", 34, White, TextAnchor.MiddleRight).At(Pin.Right, 60, 48, x: -16);
+        Label(level.transform, "Caption", Say("common.level"), 30, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 120, 44, x: 16);
+        item.ItemLevelText = Label(level.transform, "Value", "", 34, White, TextAnchor.MiddleRight).At(Pin.Right, 60, 44, x: -16);
 
-        var rows = new Rows(Top: 424, Height: 52, Gap: 8, Side: 30);
+        // the rows of the shop's detail, in its order, so an item reads the same before and after it is bought
+        var rows = new Rows(Top: 386, Height: 44, Gap: 6, Side: 30);
         item.AtackPowerText = Row(card, rows, 0, "Attack", "ui/icon/sword", "inventory.attack");
         item.HealtPowerText = Row(card, rows, 1, "Health", "ui/icon/heart", "inventory.health");
         item.CriticalPowerText = Row(card, rows, 2, "Critical", "ui/icon/crit", "inventory.critical");
-        item.UpgradePercentPowerText = Row(card, rows, 3, "UpgradeBonus", "ui/icon/arrow/up", "inventory.upgradeBonus");
+        item.Special1PowerText = Row(card, rows, 3, "Special1", "ui/icon/plus", "inventory.special");
+        item.Special2PowerText = Row(card, rows, 4, "Special2", "ui/icon/plus", "inventory.special");
+        item.UpgradePercentPowerText = Row(card, rows, 5, "UpgradeBonus", "ui/icon/arrow/up", "inventory.upgradeBonus");
 
         // the item's own upgrade: caption "Upgrade" or "Max level", the price and its currency beside it
         var upgrade = Button(card, "UpgradeItemButton", "", Green, item.UpgradeItem, 36, clickSound: false);
         upgrade.Placed(Pin.Bottom, Width - 60, 96, y: -24);
         item.upgradeItemButton = upgrade;
+        // dead until the panel has shown what it upgrades
+        upgrade.interactable = false;
         item.upgradeItemUpgradeText = upgrade.GetComponentInChildren<Text>(true)!;
         item.upgradeItemUpgradeText.alignment = TextAnchor.MiddleLeft;
         item.upgradeItemUpgradeText.rectTransform.Fill(28, 6, 190, 10);
@@ -81,5 +86,5 @@ public sealed class ItemPanelScreen : ScreenBuilder
     }
 
     private static Text Row(RectTransform card, Rows rows, int index, string name, string icon, string captionId) =>
-        EquipmentTabs.StatRow(card, rows, index, name, icon, captionId, iconSize: 42, height: 50, captionWidth: 270, valueWidth: 140);
+        EquipmentTabs.StatRow(card, rows, index, name, icon, captionId, iconSize: 38, height: 44, captionWidth: 270, valueWidth: 140);
 }

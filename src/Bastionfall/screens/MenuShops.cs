@@ -1,5 +1,4 @@
 using Bastionfall.Battle;
-using Bastionfall.Equipment;
 
 namespace Bastionfall.Screens;
 
@@ -10,7 +9,16 @@ public static class MenuShops
     {
         // the battle's castle brings its own health from the first menu visit on (the castle panel does
         // the same whenever it shows the current castle), not the first-run placeholder
-        CastleMenuManager.TakeCurrentCastle();
-        // the panel an unlock notice asked for is opened by the level loader (MainMenuSceneBuilder wires it)
+        new GameObject(nameof(CurrentCastleAtStart)).AddComponent<CurrentCastleAtStart>();
+        // the panel an unlock notice asked for is opened by the level loader (the menu names the panels)
+    }
+
+    /// <summary>
+    /// Takes the current castle once the scene's objects are awake: the catalogue seeds a fresh profile
+    /// in its Awake, and a choice made before it would find no castle and leave the placeholder health.
+    /// </summary>
+    private sealed class CurrentCastleAtStart : Component
+    {
+        public override void Start() => CastleMenuManager.TakeCurrentCastle();
     }
 }

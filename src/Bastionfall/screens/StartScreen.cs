@@ -2,6 +2,7 @@ using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

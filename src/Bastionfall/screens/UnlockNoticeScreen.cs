@@ -1,8 +1,8 @@
 using Bastionfall.Content;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

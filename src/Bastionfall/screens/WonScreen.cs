@@ -1,8 +1,8 @@
 using Bastionfall.Battle;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
+using Bastionfall.App;
 
 namespace Bastionfall.Screens;
 

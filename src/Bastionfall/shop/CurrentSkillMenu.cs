@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Shop;
 

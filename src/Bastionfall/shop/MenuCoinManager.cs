@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Shop;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Shop;
 

@@ -2,6 +2,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Shop;
 

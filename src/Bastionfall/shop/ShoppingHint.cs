@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
-using Bastionfall.Profile;
 using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Shop;
 

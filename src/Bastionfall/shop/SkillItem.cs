@@ -1,5 +1,5 @@
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Shop;
 

@@ -90,7 +90,7 @@ public sealed class MessagePanel : Component
         if (panels is not null) panels.Close(gameObject);
         else
         {
-            Frontend.AudioManager.PlayClick();
+            App.AudioManager.PlayClick();
             gameObject.SetActive(false);
         }
         then?.Invoke();

@@ -1,4 +1,4 @@
-using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Ui;
 
@@ -83,16 +83,7 @@ public sealed class Panels : Component
     // closes the list or drops the edit); seen at the end of the frame before, whatever the update order
     private bool escTakenByWidget;
 
-    public override void LateUpdate() => escTakenByWidget = WidgetWantsEscape();
-
-    private static bool WidgetWantsEscape()
-    {
-        foreach (var d in FindObjectsOfType<Dropdown>())
-            if (d.isShown) return true;
-        foreach (var f in FindObjectsOfType<InputField>())
-            if (f.isFocused) return true;
-        return false;
-    }
+    public override void LateUpdate() => escTakenByWidget = Dropdown.AnyShown || InputField.AnyFocused;
 
     public override void Update()
     {

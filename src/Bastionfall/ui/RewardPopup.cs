@@ -98,7 +98,7 @@ public sealed class RewardPopup : Component
         if (panels is not null) panels.Close(gameObject);
         else
         {
-            Frontend.AudioManager.PlayClick();
+            App.AudioManager.PlayClick();
             gameObject.SetActive(false);
         }
     }

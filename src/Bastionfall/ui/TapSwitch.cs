@@ -25,7 +25,7 @@ public sealed class TapSwitch : Slider, IPointerClickHandler, IDragHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable() || !isActiveAndEnabled || dragged || value != valueAtPress) return;
-        Frontend.AudioManager.PlayClick();
+        App.AudioManager.PlayClick();
         value = value >= maxValue ? minValue : maxValue;
     }
 }

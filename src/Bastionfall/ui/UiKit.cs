@@ -1,5 +1,5 @@
 using Bastionfall.Content;
-using Bastionfall.Frontend;
+using Bastionfall.App;
 
 namespace Bastionfall.Ui;
 

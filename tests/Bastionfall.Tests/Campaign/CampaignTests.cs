@@ -3,7 +3,6 @@ using Bastionfall.Battle;
 using Bastionfall.Cli;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Campaign;
 

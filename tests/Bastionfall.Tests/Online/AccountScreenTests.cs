@@ -1,5 +1,4 @@
 using Bastionfall.Platform;
-using Bastionfall.Screens;
 using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Online;

@@ -4,7 +4,6 @@ using Bastionfall.Online;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Online;
 

@@ -3,7 +3,6 @@ using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Platform;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Online;
 

@@ -3,7 +3,6 @@ using System.Text;
 using Bastionfall.Equipment;
 using Bastionfall.Online;
 using Bastionfall.Profile;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Online;
 

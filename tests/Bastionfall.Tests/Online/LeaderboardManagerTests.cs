@@ -1,7 +1,6 @@
 using Bastionfall.Online;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Online;
 

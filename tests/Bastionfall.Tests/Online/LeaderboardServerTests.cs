@@ -2,7 +2,6 @@ using System.Net;
 using Bastionfall.Online;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Online;
 

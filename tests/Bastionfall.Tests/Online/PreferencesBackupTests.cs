@@ -1,5 +1,4 @@
 using Bastionfall.Online;
-using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests.Online;
 

@@ -1,5 +1,4 @@
 using Bastionfall.Profile;
-using Bastionfall.Rewards;
 using Bastionfall.Screens;
 using Bastionfall.Ui;
 

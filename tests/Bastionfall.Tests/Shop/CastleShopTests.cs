@@ -1,7 +1,7 @@
 using Bastionfall.Battle;
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests.Shop;
 
@@ -49,6 +49,21 @@ public sealed class CastleShopTests : ShopTestBase
         Assert.Equal(m.words!.changeWords(0), m.selectButtonsText[0].text);
         Assert.Equal(m.words.changeWords(2), m.selectButtonsText[1].text);
         Assert.Equal(GameContent.Current.Castles.Count, m.SelectButtons.Count);
+    }
+
+    [Fact]
+    public void TheFirstMenuVisitOfAFreshProfileAlreadyPlaysTheCastleThePanelShows()
+    {
+        // the menu scene seeds the profile as it wakes; the castle is taken after that, so no visit keeps the placeholder
+        Scenes.SceneRegistry.RegisterAll();
+        var visits = new List<int>();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            SceneManager.LoadScene(Scenes.MainMenuSceneBuilder.SceneName);
+            Frames(30);
+            visits.Add(CurrentHealt);
+        }
+        Assert.Equal(new[] { CastleKey(0, "Healt"), CastleKey(0, "Healt") }, visits);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Bastionfall.Battle;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;

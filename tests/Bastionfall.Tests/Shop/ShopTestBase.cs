@@ -1,6 +1,6 @@
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests.Shop;
 

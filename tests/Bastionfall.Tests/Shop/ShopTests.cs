@@ -1,8 +1,8 @@
 using Bastionfall.Content;
 using Bastionfall.Equipment;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests.Shop;
 

@@ -1,7 +1,7 @@
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests.Shop;
 

@@ -1,7 +1,7 @@
 using Bastionfall.Cli;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
+using Bastionfall.App;
 
 namespace Bastionfall.Tests.TestSupport;
 

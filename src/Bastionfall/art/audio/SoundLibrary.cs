@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Bastionfall.Frontend;
 
 namespace Bastionfall.Art.Audio;
 
@@ -103,20 +102,11 @@ public static class SoundLibrary
     public static AudioClip Shot(string family) =>
         Clip("shot/" + family) ?? Named("shot/pistol");
 
-    /// <summary>Gives the sound manager its clips (fields a scene already set are kept) and, when the
-    /// machine has a sound device, starts synthesising them in the background.</summary>
-    public static void AssignTo(AudioManager manager)
+    /// <summary>When the machine has a sound device, starts synthesising every clip in the background,
+    /// so the first play of the music does not stall a frame.</summary>
+    public static void WarmUp()
     {
         if (Engine.Audio.backend.Available) _ = Prepare();
-        manager.clickSound ??= clickSound;
-        manager.upgradeSound ??= upgradeSound;
-        manager.victorySound ??= victorySound;
-        manager.defeatSound ??= defeatSound;
-        manager.questCompletedSound ??= questCompletedSound;
-        manager.newItemSound ??= newItemSound;
-        manager.menuMusic ??= menuMusic;
-        manager.battleMusic ??= battleMusic;
-        manager.bossMusic ??= bossMusic;
     }
 
     /// <summary>Clips synthesised so far and the time spent on them (added to the art benchmark).</summary>

@@ -4,7 +4,6 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Bastionfall.Art.Hero;
 using Bastionfall.Art.Items;
-using Bastionfall.Cli;
 using SkiaSharp;
 
 using Bastionfall.Art;

@@ -2,7 +2,6 @@ using Bastionfall.Art.Enemies;
 using Bastionfall.Content;
 using SkiaSharp;
 
-using Bastionfall.Art;
 
 namespace Bastionfall.Cli;
 

@@ -1,6 +1,5 @@
 using SkiaSharp;
 
-using Bastionfall.Art;
 
 namespace Bastionfall.Cli;
 

@@ -8,6 +8,7 @@ namespace Bastionfall.Content.Generator;
 /// A JSON object that keeps its keys in the order they were first set, as the content files list
 /// them. Values are int, double, bool, string, another object or a list; an int and a whole double
 /// are told apart in the file ("10" and "10.0"), as the game's loaders and the designers see them.
+/// The design works on typed entries; each entry lays itself out as one of these to be written.
 /// </summary>
 internal sealed class Obj
 {
@@ -23,13 +24,6 @@ internal sealed class Obj
             values[key] = value;
         }
     }
-
-    public int Int(string key) => (int)values[key];
-    public double Num(string key) => values[key] is int i ? i : (double)values[key];
-    public string Str(string key) => (string)values[key];
-    public bool Bool(string key) => (bool)values[key];
-    public Obj O(string key) => (Obj)values[key];
-    public bool Has(string key) => values.ContainsKey(key);
 
     public IEnumerable<KeyValuePair<string, object>> Entries => keys.Select(k => new KeyValuePair<string, object>(k, values[k]));
 }

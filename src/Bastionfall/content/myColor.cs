@@ -1,4 +1,4 @@
-namespace Bastionfall.Equipment;
+namespace Bastionfall.Content;
 
 /// <summary>An entry of the colour table: the glow of an item's list button.</summary>
 public sealed class myColor

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Bastionfall.Content;
-using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using Bastionfall.App;
 
-namespace Bastionfall.Platform;
+namespace Bastionfall.Online;
 
 /// <summary>
 /// Draws the local advertising over every scene: the banner strip, the interstitial card and the

@@ -1,6 +1,7 @@
+using Bastionfall.Art.Audio;
 using Bastionfall.Profile;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>
 /// The one sound manager of the process: a music player, an effects player, the game's clips and
@@ -19,6 +20,9 @@ public sealed class AudioManager : Component
     public static AudioManager? sharedInstance;
     public static float musicVolume = MusicOnVolume;
     public static float soundVolume = SoundOnVolume;
+    // what was last written, and the profile's version after it
+    private static float savedMusic = float.NaN, savedSound = float.NaN;
+    private static int seenVersion = -1;
 
     // scene settings
     public AudioSource? musicSource;
@@ -47,8 +51,17 @@ public sealed class AudioManager : Component
         }
         sharedInstance = this;
         isShared = true;
-        // the game's own synthesised clips; a scene may still set its own afterwards
-        Bastionfall.Art.Audio.SoundLibrary.AssignTo(this);
+        // the game's own synthesised clips, for the fields a scene has not set
+        SoundLibrary.WarmUp();
+        clickSound ??= SoundLibrary.clickSound;
+        upgradeSound ??= SoundLibrary.upgradeSound;
+        victorySound ??= SoundLibrary.victorySound;
+        defeatSound ??= SoundLibrary.defeatSound;
+        questCompletedSound ??= SoundLibrary.questCompletedSound;
+        newItemSound ??= SoundLibrary.newItemSound;
+        menuMusic ??= SoundLibrary.menuMusic;
+        battleMusic ??= SoundLibrary.battleMusic;
+        bossMusic ??= SoundLibrary.bossMusic;
         DontDestroyOnLoad(gameObject);
         musicSource ??= gameObject.AddComponent<AudioSource>();
         soundSource ??= gameObject.AddComponent<AudioSource>();
@@ -78,9 +91,16 @@ public sealed class AudioManager : Component
     public override void Update()
     {
         if (!isShared) return;
-        // unchanged values cost the profile nothing, so this is cheap every frame
-        PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-        PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+        // the live volumes win over whatever else wrote the keys (the first-run defaults, a cloud
+        // restore); the profile is written only when a volume moved or the profile itself changed
+        if (musicVolume != savedMusic || soundVolume != savedSound || PreferenceStore.Version != seenVersion)
+        {
+            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
+            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            savedMusic = musicVolume;
+            savedSound = soundVolume;
+            seenVersion = PreferenceStore.Version;
+        }
         if (musicSource is not null) musicSource.volume = musicVolume;
     }
 
@@ -141,5 +161,7 @@ public sealed class AudioManager : Component
         sharedInstance = null;
         musicVolume = MusicOnVolume;
         soundVolume = SoundOnVolume;
+        savedMusic = savedSound = float.NaN;
+        seenVersion = -1;
     }
 }

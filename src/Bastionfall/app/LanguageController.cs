@@ -1,6 +1,6 @@
 using Bastionfall.Profile;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>
 /// The static texts of a scene in the chosen language, and the language menu: left and right

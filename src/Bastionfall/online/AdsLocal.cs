@@ -1,4 +1,6 @@
-namespace Bastionfall.Platform;
+using Bastionfall.Platform;
+
+namespace Bastionfall.Online;
 
 /// <summary>
 /// The game's own advertising, drawn by the game and never touching a network: a banner strip along

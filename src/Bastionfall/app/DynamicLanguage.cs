@@ -1,6 +1,6 @@
 using Bastionfall.Profile;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>
 /// A numbered word list on a scene object, for texts that code builds at run time: word n in the

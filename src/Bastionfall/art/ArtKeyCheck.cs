@@ -1,6 +1,6 @@
-using Bastionfall.Art;
+using Bastionfall.Content;
 
-namespace Bastionfall.Content;
+namespace Bastionfall.Art;
 
 /// <summary>
 /// Every picture the content names must be in the art: an item's inventory and panel pictures, a

@@ -1,4 +1,4 @@
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>The names the game's scenes are registered under.</summary>
 public static class SceneNames

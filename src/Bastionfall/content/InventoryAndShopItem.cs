@@ -1,6 +1,4 @@
-using Bastionfall.Content;
-
-namespace Bastionfall.Equipment;
+namespace Bastionfall.Content;
 
 /// <summary>
 /// One piece of equipment as the catalogue describes it. Read-only: after seeding, the profile owns

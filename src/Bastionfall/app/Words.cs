@@ -1,6 +1,6 @@
 using Bastionfall.Profile;
 
-namespace Bastionfall.Frontend;
+namespace Bastionfall.App;
 
 /// <summary>The ten language slots stored in "CurrentLanguageValue", and their field names.</summary>
 public static class LanguageSlots
@@ -136,15 +136,4 @@ public sealed class languageandImages
 {
     public string name = "";
     public Sprite? flagSprite;
-}
-
-internal static class Translation
-{
-    /// <summary>Puts run-time values into a text's "{0}", "{1}" ... places.</summary>
-    public static string Fill(string text, object?[] args)
-    {
-        for (var i = 0; i < args.Length; i++)
-            text = text.Replace("{" + i + "}", Convert.ToString(args[i], System.Globalization.CultureInfo.InvariantCulture));
-        return text;
-    }
 }

@@ -1,6 +1,6 @@
-using Bastionfall.Frontend;
+using Bastionfall.Content;
 
-namespace Bastionfall.Content;
+namespace Bastionfall.App;
 
 /// <summary>The word lists' part of the content check: languages, missing words and missing glyphs.</summary>
 public static class WordCheck
