@@ -18,11 +18,13 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>The base address, "http://127.0.0.1:PORT/".</summary>
     public Uri Address { get; }
 
-    public static async Task<LoopbackServer> StartAsync(ServicesSettings settings)
+    /// <param name="log">Where the host's log goes (tests read it); none by default.</param>
+    public static async Task<LoopbackServer> StartAsync(ServicesSettings settings, ILoggerProvider? log = null)
     {
         Directory.CreateDirectory(settings.DataDir);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = settings.DataDir, Args = [] });
         if (Environment.GetEnvironmentVariable("BF_DEBUG_LOG") is null) builder.Logging.ClearProviders();
+        if (log is not null) builder.Logging.AddProvider(log);
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         ServicesApp.AddServices(builder, settings);
         var app = builder.Build();

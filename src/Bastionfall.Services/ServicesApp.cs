@@ -1,7 +1,8 @@
 using System.Globalization;
-using System.Net;
-using System.Threading.RateLimiting;
 using Bastionfall.Services.Api;
+using Bastionfall.Services.Security;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.HttpOverrides;
 using Bastionfall.Services.Storage;
 using Microsoft.AspNetCore.Diagnostics;
 
@@ -13,44 +14,36 @@ namespace Bastionfall.Services;
 /// </summary>
 public static class ServicesApp
 {
-    public const string WritePolicy = "writes";
     public const string TimePath = "/tarih.php";
 
     /// <summary>Adds the services to a host builder; settings are read from its configuration when the host starts.</summary>
     public static void AddServices(WebApplicationBuilder builder, ServicesSettings? fixedSettings = null)
     {
         var services = builder.Services;
+        // the framework's lines for every request (starting, executing, status set, finished) are detail, not news
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         services.AddSingleton(sp => fixedSettings ?? ServicesSettings.From(sp.GetRequiredService<IConfiguration>()));
         services.AddSingleton(sp => sp.GetRequiredService<ServicesSettings>().CreateStore());
         services.AddHostedService<StoreStartup>();
         services.AddSingleton(TimeProvider.System);
         services.AddProblemDetails();
         services.AddOpenApi();
-        services.AddRateLimiter(o =>
+        services.AddRateLimiter(RateLimits.Configure);
+        // the core alone: tokens are looked up in the store, so no cookie keys (data protection) are needed
+        services.AddWebEncoders();
+        services.AddAuthenticationCore(o =>
         {
-            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            o.OnRejected = async (ctx, ct) =>
-            {
-                var http = ctx.HttpContext;
-                if (ctx.Lease.TryGetMetadata(MetadataName.RetryAfter, out var wait))
-                    http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-                await Results.Problem("This client sends writes faster than the host allows; wait a moment and try again.",
-                    statusCode: StatusCodes.Status429TooManyRequests, title: "Too many requests.").ExecuteAsync(http);
-            };
-            o.AddPolicy<string>(WritePolicy, http =>
-            {
-                int rate = http.RequestServices.GetRequiredService<ServicesSettings>().WritesPerSecond;
-                if (rate <= 0) return RateLimitPartition.GetNoLimiter("off");
-                var client = (http.Connection.RemoteIpAddress ?? IPAddress.None).ToString();
-                return RateLimitPartition.GetTokenBucketLimiter(client, _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = rate * 2,
-                    TokensPerPeriod = rate,
-                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
-                    QueueLimit = 0,
-                    AutoReplenishment = true,
-                });
-            });
+            o.AddScheme<TokenAuthentication>(TokenAuthentication.SchemeName, null);
+            o.DefaultScheme = TokenAuthentication.SchemeName;
+        });
+        services.AddAuthorization();
+        services.AddOptions<ForwardedHeadersOptions>().Configure<ServicesSettings>((o, settings) =>
+        {
+            // only the proxy named with --trust-proxy may say who the client is (not even loopback by default)
+            o.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+            o.KnownIPNetworks.Clear();
+            o.KnownProxies.Clear();
+            foreach (var proxy in settings.TrustedProxies) o.KnownProxies.Add(proxy);
         });
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -63,12 +56,15 @@ public static class ServicesApp
     /// <summary>The middleware and the endpoints.</summary>
     public static void MapServices(WebApplication app)
     {
+        if (app.Services.GetRequiredService<ServicesSettings>().TrustedProxies.Count > 0) app.UseForwardedHeaders();
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             // a request Kestrel could not read is the client's fault: its own 4xx, not a 500
             StatusCodeSelector = e => e is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
         });
+        app.UseMiddleware<ClientFaults>();
         app.UseStatusCodePages();
+        app.UseAuthentication();
         app.UseRateLimiter();
 
         app.MapGet(TimePath, (TimeProvider clock) =>
@@ -76,11 +72,12 @@ public static class ServicesApp
             .WithSummary("The host's clock in UTC: yyyy-MM-dd/HH:mm:ss.");
         app.MapMethods("/probe", ["GET", "HEAD"], () => Results.Text("ok", "text/plain"))
             .WithSummary("Always answers a short non-empty body: the game judges 'online' by the bytes it receives.");
-        app.MapGet("/healthz", async (IServicesStore store, CancellationToken ct) =>
+        app.MapGet("/healthz", async (HttpContext http, IServicesStore store, CancellationToken ct) =>
             {
                 try { await store.GetPlayerAsync("", ct); }
                 catch (System.Data.Common.DbException)
                 {
+                    http.Response.Headers.RetryAfter = ClientFaults.RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
                     return Results.Problem("The database does not answer.", statusCode: StatusCodes.Status503ServiceUnavailable, title: "Unhealthy.");
                 }
                 return Results.Text("healthy", "text/plain");

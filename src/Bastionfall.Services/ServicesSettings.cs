@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Bastionfall.Services.Storage;
 
 namespace Bastionfall.Services;
@@ -12,6 +13,7 @@ public sealed record ServicesSettings
     public const string DataDirKey = "data-dir";
     public const string DbKey = "db";
     public const string RateLimitKey = "rate-limit";
+    public const string TrustProxyKey = "trust-proxy";
     public const string SqliteFileName = "services.db";
     /// <summary>Writes per second one client address may send on average, twice that in a burst.</summary>
     public const int DefaultWritesPerSecond = 50;
@@ -24,16 +26,41 @@ public sealed record ServicesSettings
     /// <summary>0 turns the limit off (benchmarks, a host behind a proxy that limits on its own).</summary>
     public int WritesPerSecond { get; init; } = DefaultWritesPerSecond;
 
+    /// <summary>The proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; no one's when empty.</summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; init; } = [];
+
     public static ServicesSettings From(IConfiguration config)
     {
         var s = new ServicesSettings();
         if (config[DataDirKey] is { Length: > 0 } dir) s = s with { DataDir = Path.GetFullPath(dir) };
-        if (config[DbKey] is { Length: > 0 } db) s = s with { Db = db };
+        if (config[DbKey] is { Length: > 0 } db)
+        {
+            s = s with { Db = db };
+            if (s.UsesPostgres)
+            {
+                try { _ = new Npgsql.NpgsqlConnectionStringBuilder(db); }
+                catch (Exception e) when (e is ArgumentException or FormatException or KeyNotFoundException)
+                {
+                    throw new ServicesSettingsException($"--{DbKey} is not a PostgreSQL connection string (Host=...;Database=...;Username=...): {e.Message}");
+                }
+            }
+        }
         if (config[RateLimitKey] is { Length: > 0 } rate)
         {
             if (!int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out int perSecond))
                 throw new ServicesSettingsException($"--{RateLimitKey} needs a whole number of writes per second (0: no limit), not '{rate}'.");
             s = s with { WritesPerSecond = perSecond };
+        }
+        if (config[TrustProxyKey] is { Length: > 0 } proxies)
+        {
+            var addresses = new List<IPAddress>();
+            foreach (var text in proxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (!IPAddress.TryParse(text, out var address))
+                    throw new ServicesSettingsException($"--{TrustProxyKey} needs the proxy's IP address (or several, separated by commas), not '{text}'.");
+                addresses.Add(address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address);
+            }
+            s = s with { TrustedProxies = addresses };
         }
         return s;
     }

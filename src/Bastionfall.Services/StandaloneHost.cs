@@ -18,7 +18,10 @@ internal static class StandaloneHost
           --db CONNECTION         a PostgreSQL connection string ("Host=...;Database=...;Username=...;Password=...")
                                   or a SQLite file (default: services.db in the data folder)
           --data-dir DIR          the data folder (default: "services" in the game's data folder)
-          --rate-limit N          writes per second one client address may send (default 50; 0: no limit)
+          --rate-limit N          writes per second one client address, and one player, may send (default 50,
+                                  twice that in a burst; token reads four times that; 0: no limit)
+          --trust-proxy ADDRESS   believe X-Forwarded-For and X-Forwarded-Proto from this proxy only (IP
+                                  addresses, separated by commas)
           --cert FILE             the TLS certificate for https:// addresses (.pfx, or .pem with --cert-key)
           --cert-password P       the password of a .pfx certificate
           --cert-key FILE         the private key of a .pem certificate
@@ -33,6 +36,7 @@ internal static class StandaloneHost
         ["--db"] = ServicesSettings.DbKey,
         ["--data-dir"] = ServicesSettings.DataDirKey,
         ["--rate-limit"] = ServicesSettings.RateLimitKey,
+        ["--trust-proxy"] = ServicesSettings.TrustProxyKey,
         ["--cert"] = "Kestrel:Certificates:Default:Path",
         ["--cert-password"] = "Kestrel:Certificates:Default:Password",
         ["--cert-key"] = "Kestrel:Certificates:Default:KeyPath",
@@ -51,22 +55,32 @@ internal static class StandaloneHost
             return 2;
         }
         settings.TryAdd("urls", DefaultUrls);
-        if (CheckUrls(settings["urls"], allowHttp, settings.ContainsKey(Options["--cert"])) is { } refusal)
+        bool hasCertificate = settings.ContainsKey(Options["--cert"]);
+        if ((CheckUrls(settings["urls"], allowHttp, hasCertificate) ?? CheckFiles(settings)) is { } refusal)
         {
             error.WriteLine(refusal);
             return 2;
         }
-        try { _ = ServicesSettings.From(new ConfigurationBuilder().AddInMemoryCollection(settings!).Build()); }
+        ServicesSettings chosen;
+        try { chosen = ServicesSettings.From(new ConfigurationBuilder().AddInMemoryCollection(settings!).Build()); }
         catch (ServicesSettingsException e)
         {
             error.WriteLine(e.Message);
             return 2;
+        }
+        if (!chosen.UsesPostgres && CheckDataDir(chosen.DataDir) is { } unwritable)
+        {
+            error.WriteLine(unwritable);
+            return 1;
         }
 
         PrepareThreadPool();
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = passOn.ToArray() });
         builder.Configuration.AddInMemoryCollection(settings!);
         builder.WebHost.UseUrls(settings["urls"]);
+        // a start that fails is told in one line below, not as the framework's stack trace
+        bool starting = true;
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => level >= LogLevel.Error && !starting);
         ServicesApp.AddServices(builder);
         var app = builder.Build();
         ServicesApp.MapServices(app);
@@ -74,19 +88,75 @@ internal static class StandaloneHost
         {
             app.StartAsync().GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or System.Data.Common.DbException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            error.WriteLine($"The services could not start: {e.Message}");
+            error.WriteLine(StartFailure(e, settings["urls"]));
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 1;
         }
-        var store = app.Services.GetRequiredService<ServicesSettings>();
-        foreach (var address in app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses)
+        starting = false;
+
+        // Kestrel may have been told other addresses than --urls (its endpoints in appsettings.json or
+        // the environment): the plain-http rule holds for what it really listens on
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
+        if (CheckUrls(string.Join(';', addresses), allowHttp, hasCertificate: true) is { } bound)
+        {
+            error.WriteLine($"The server was configured to listen elsewhere than --urls (Kestrel endpoints in appsettings.json or the environment) and {bound}");
+            app.StopAsync().GetAwaiter().GetResult();
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            return 2;
+        }
+        foreach (var address in addresses)
             output.WriteLine($"Bastionfall services listening on {address}");
-        output.WriteLine(store.UsesPostgres ? "Database: PostgreSQL" : $"Database: SQLite in {store.DataDir}");
+        output.WriteLine(chosen.UsesPostgres ? "Database: PostgreSQL" : $"Database: SQLite in {chosen.DataDir}");
         output.Flush();
         app.WaitForShutdownAsync().GetAwaiter().GetResult();
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
+    }
+
+    /// <summary>The one line a failed start prints: what could not be done, in the words of the part that refused.</summary>
+    private static string StartFailure(Exception e, string urls)
+    {
+        while (e is AggregateException { InnerExceptions.Count: 1 } one) e = one.InnerExceptions[0];
+        return e switch
+        {
+            System.Net.Sockets.SocketException socket => $"The services cannot listen on {urls}: {socket.Message}.",
+            IOException io when io.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException => $"The services cannot listen: {io.Message}",
+            System.Data.Common.DbException db => $"The database does not answer: {FirstLine(db.Message)}",
+            System.Security.Cryptography.CryptographicException crypto => $"The certificate cannot be used: {FirstLine(crypto.Message)}",
+            _ => $"The services could not start: {FirstLine(e.Message)}",
+        };
+    }
+
+    private static string FirstLine(string text) => text.Split('\n', 2)[0].Trim();
+
+    /// <summary>The certificate files named must exist (checked here, so a typo is a wrong value, not a failed start).</summary>
+    private static string? CheckFiles(Dictionary<string, string> settings)
+    {
+        foreach (var option in new[] { "--cert", "--cert-key" })
+        {
+            if (settings.TryGetValue(Options[option], out var file) && !File.Exists(file))
+                return $"{option}: there is no file '{file}'.";
+        }
+        return null;
+    }
+
+    /// <summary>The SQLite data folder is made and written to before the host starts: a folder it cannot use stops the start.</summary>
+    private static string? CheckDataDir(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder '{folder}' cannot be written: {e.Message}";
+        }
     }
 
     private static bool TryParse(string[] args, out Dictionary<string, string> settings, out List<string> passOn, out bool allowHttp, out string problem)
@@ -143,7 +213,10 @@ internal static class StandaloneHost
         {
             if (!Uri.TryCreate(url.Replace("://*", "://0.0.0.0").Replace("://+", "://0.0.0.0"), UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
                 return $"'{url}' is not an http:// or https:// address.";
-            bool loopback = uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+            bool isAddress = IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip);
+            if (isAddress && ip!.IsIPv4MappedToIPv6)
+                return $"'{url}' is an IPv4 address written as IPv6, which this machine cannot listen on: write it as {ip.MapToIPv4()}.";
+            bool loopback = uri.IsLoopback || (isAddress && IPAddress.IsLoopback(ip!));
             if (uri.Scheme == "http" && !loopback && !allowHttp)
                 return $"'{url}' can be reached from other machines, and sign-in tokens must not cross a network in the clear: " +
                        "listen on https:// with --cert FILE, or add --allow-http when a proxy in front serves https.";

@@ -77,6 +77,35 @@ public sealed class PhysicsTests : EngineTestBase
         Assert.Empty(missLog.events);
     }
 
+    [Theory]
+    [InlineData(50)]
+    [InlineData(200)]
+    public void ACrowdOfALayerThatIgnoresItselfCostsPairTestsOnlyAgainstTheRest(int crowd)
+    {
+        // a crowd packed in one spot against a wall: every one of them touches the wall, none another
+        const int layer = 8;
+        Physics2D.IgnoreLayerCollision(layer, layer);
+        var (_, wallLog) = Wall("Blocks", Vector2.Zero, new Vector2(1, 20), trigger: true);
+        var logs = new List<Contacts>();
+        for (int i = 0; i < crowd; i++)
+        {
+            var (go, log) = Mover("Enemy", new Vector2(0.3f + i % 7 * 0.05f, i % 11 * 0.1f), Vector2.Zero, trigger: false);
+            go.layer = layer;
+            go.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Kinematic;
+            logs.Add(log);
+        }
+        Frames(1);
+        long before = Physics2D.pairTests;
+        Frames(10);
+        Assert.All(logs, l => Assert.Equal(new[] { "enter:Blocks" }, l.events));
+        Assert.Equal(crowd, wallLog.events.Count(e => e == "enter:Enemy"));
+        // one test per enemy and tick (ten frames hold nine or ten ticks), against the wall; never
+        // the crowd's pairs among themselves
+        long tests = Physics2D.pairTests - before;
+        Assert.Equal(0, tests % crowd);
+        Assert.InRange(tests / crowd, 9, 10);
+    }
+
     [Fact]
     public void IgnoringAPairSuppressesItsContactsAndSwitchingAShapeOffEndsThem()
     {

@@ -22,14 +22,14 @@ public sealed class LeaderboardTests : IDisposable
 
         var first = await (await http.PostJsonAsync(Board + "/scores", ada, new { score = 26007L })).JsonAsync();
         Assert.Equal((26007, 1), (first.GetProperty("score").GetInt64(), first.GetProperty("rank").GetInt64()));
-        await http.PostJsonAsync(Board + "/scores", bob, new { score = 5_000_000_000L });
+        await http.PostJsonAsync(Board + "/scores", bob, new { score = 10_001_999L });
         var lower = await (await http.PostJsonAsync(Board + "/scores", ada, new { score = 3 })).JsonAsync();
         Assert.Equal((26007, 2), (lower.GetProperty("score").GetInt64(), lower.GetProperty("rank").GetInt64()));
 
         var top = await (await http.SendAsync(HttpMethod.Get, Board + "/top?count=100", ada)).JsonAsync();
         var entries = top.GetProperty("entries").EnumerateArray()
             .Select(e => (e.GetProperty("rank").GetInt64(), e.GetProperty("playerId").GetString(), e.GetProperty("name").GetString(), e.GetProperty("score").GetInt64()));
-        Assert.Equal([(1L, bob.PlayerId, "Bob", 5_000_000_000L), (2L, ada.PlayerId, "Ada", 26007L)], entries);
+        Assert.Equal([(1L, bob.PlayerId, "Bob", 10_001_999L), (2L, ada.PlayerId, "Ada", 26007L)], entries);
 
         var mine = await (await http.SendAsync(HttpMethod.Get, Board + "/me", ada)).JsonAsync();
         Assert.Equal((2, 26007), (mine.GetProperty("rank").GetInt64(), mine.GetProperty("score").GetInt64()));
@@ -55,7 +55,10 @@ public sealed class LeaderboardTests : IDisposable
     [InlineData("{\"score\":99999999999999999999}")]
     [InlineData("{}")]
     [InlineData("[1]")]
-    public async Task A_score_that_is_not_a_64_bit_whole_number_is_refused(string body)
+    [InlineData("{\"score\":-1}")]
+    [InlineData("{\"score\":10002000}")]
+    [InlineData("{\"score\":9223372036854775807}")]
+    public async Task A_score_that_no_game_can_reach_is_refused(string body)
     {
         var ada = await http.CreatePlayerAsync();
         var r = await http.SendAsync(HttpMethod.Post, Board + "/scores", ada, new StringContent(body, null, "application/json"));

@@ -66,6 +66,8 @@ public sealed class WebBoardTests : IDisposable
     [InlineData("imageID", "")]
     [InlineData("level", "0")]
     [InlineData("level", "1.5")]
+    [InlineData("level", "10001")]
+    [InlineData("level", "2147483647")]
     [InlineData("score", "-1")]
     [InlineData("score", "2147483648")]
     [InlineData("score", "1e3")]

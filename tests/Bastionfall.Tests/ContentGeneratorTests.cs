@@ -6,7 +6,7 @@ namespace Bastionfall.Tests;
 /// <summary>The content generator makes the shipped JSON byte for byte, with the numbers written as the files have them.</summary>
 public sealed class ContentGeneratorTests
 {
-    // the price search takes a couple of seconds: generate once for both checks
+    // the price search takes about a second: generate once for the checks
     private static readonly Lazy<IReadOnlyDictionary<string, string>> Generated = new(ContentGenerator.Generate);
 
     [Fact]
@@ -23,6 +23,14 @@ public sealed class ContentGeneratorTests
             int line = shipped.AsSpan(0, at).Count('\n') + 1;
             Assert.Fail($"content/{name} differs from the generator's at line {line}: run 'content --generate' after changing a formula, or put a hand-tuned number into the formula.");
         }
+    }
+
+    [Fact]
+    public async Task Generating_again_and_on_two_threads_at_once_gives_the_same_files()
+    {
+        // the design holds no state between runs: nothing cached from one run can leak into the next
+        var runs = await Task.WhenAll(Task.Run(ContentGenerator.Generate), Task.Run(ContentGenerator.Generate));
+        foreach (var run in runs) Assert.Equal(Generated.Value, run);
     }
 
     [Theory]

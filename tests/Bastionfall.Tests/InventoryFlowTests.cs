@@ -207,7 +207,7 @@ public sealed class InventoryFlowTests : ScreenTestBase
         UnlockedItems.goStore = what == "store";
         UnlockedItems.goSkill = what == "skill";
         UnlockedItems.goCastle = what == "castle";
-        string panel = what switch { "store" => MainMenuSceneBuilder.ShopScreen, "skill" => MainMenuSceneBuilder.SkillScreen, _ => MainMenuSceneBuilder.CastleScreen };
+        string panel = what switch { "store" => MenuScreen.ShopScreen, "skill" => MenuScreen.SkillScreen, _ => MenuScreen.CastleScreen };
 
         SceneManager.Register(MainMenuSceneBuilder.SceneName, new MainMenuSceneBuilder().Build);
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);

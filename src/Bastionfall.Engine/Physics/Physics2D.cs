@@ -1,14 +1,13 @@
 namespace Bastionfall.Engine;
 
 /// <summary>
-/// The physics tick: moves bodies, finds overlapping shapes through a grid, reports contact begin
+/// The physics tick: moves bodies, finds overlapping shapes by sweeping each layer sorted along x, reports contact begin
 /// and end once per pair, and pushes dynamic bodies out of solid shapes. A pair needs a body on at
 /// least one side, as is usual.
 /// </summary>
 public static class Physics2D
 {
     public static Vector2 gravity = new(0, -9.81f);
-    public static float cellSize = 2f;
 
     private static readonly List<Rigidbody2D> bodies = new();
     private static readonly List<Collider2D> colliders = new();
@@ -20,8 +19,6 @@ public static class Physics2D
     private static readonly Dictionary<long, (Collider2D a, Collider2D b, bool trigger)> pairShapes = new();
     // touching pairs whose kind changed this tick (a shape became or stopped being a trigger)
     private static readonly List<long> switchedList = new();
-    private static readonly Dictionary<long, List<int>> grid = new();
-    private static readonly List<List<int>> cellPool = new();
         private static readonly List<long> beginList = new();
     private static readonly List<long> endList = new();
 
@@ -36,6 +33,10 @@ public static class Physics2D
     internal static void AddCollider(Collider2D c) => colliders.Add(c);
 
     public static int ContactCount => contacts.Count;
+
+    /// <summary>Live shapes of the last tick, and the pairs handed to the narrow test since the start (the benchmarks print them).</summary>
+    public static int LastShapeCount => shapeCount;
+    public static long pairTests;
 
     private static long PairKey(Collider2D a, Collider2D b) => PairKey(a.GetInstanceID(), b.GetInstanceID());
 
@@ -64,7 +65,7 @@ public static class Physics2D
         public bool circle, trigger, dynamic;
         public int layer, id;
         public RectF bounds;
-        public RectF cellBounds; // where the grid filed it; pushes later in the tick move only `bounds`
+        public RectF cellBounds; // what the broad phase saw, with the contact margin; pushes later in the tick move only `bounds`
         public Vector2 sweep; // a continuous body's move of this tick; the shape was at center - sweep before it
         public bool swept;
     }
@@ -72,7 +73,8 @@ public static class Physics2D
     private static Shape[] shapes = new Shape[64];
     private static int shapeCount;
     // solid pairs of this tick: between two moving bodies first, against fixed shapes after
-    private static (int a, int b)[] movingPairs = new (int, int)[64], fixedPairs = new (int, int)[64];
+    // packed as (older shape << 32 | younger shape), solved in that order so a tick does not depend on how the pairs were found
+    private static long[] movingPairs = new long[64], fixedPairs = new long[64];
     private static int movingCount, fixedCount;
     /// <summary>Separation passes per tick; more passes keep a heap of bodies from sinking into the ground.</summary>
     public static int solverIterations = 4;
@@ -134,7 +136,7 @@ public static class Physics2D
             sh.sweep = sh.swept ? sh.body!.velocity * dt : Vector2.Zero;
             if (sh.swept)
             {
-                // the grid and the broad test see the whole path of the tick
+                // the broad phase sees the whole path of the tick
                 var r = sh.bounds;
                 float x0 = MathF.Min(r.x, r.x - sh.sweep.X), y0 = MathF.Min(r.y, r.y - sh.sweep.Y);
                 float x1 = MathF.Max(r.xMax, r.xMax - sh.sweep.X), y1 = MathF.Max(r.yMax, r.yMax - sh.sweep.Y);
@@ -145,58 +147,53 @@ public static class Physics2D
                 sh.bounds.width + 2 * contactMargin, sh.bounds.height + 2 * contactMargin);
         }
 
-        // broad phase: shape indices into grid cells
-        foreach (var list in grid.Values) { list.Clear(); cellPool.Add(list); }
-        grid.Clear();
+        // broad phase: each layer's shapes sorted by their left edge, swept against their own layer
+        // (unless it ignores itself) and against every layer it meets; a crowd of one layer that
+        // never meets itself (enemies at a wall) then costs nothing within itself
+        for (int l = 0; l < 32; l++) layerCounts[l] = 0;
         for (int s = 0; s < shapeCount; s++)
         {
-            var r = shapes[s].cellBounds;
-            int x0 = Cell(r.x), x1 = Cell(r.xMax), y0 = Cell(r.y), y1 = Cell(r.yMax);
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                {
-                    long key = ((long)x << 32) | (uint)y;
-                    if (!grid.TryGetValue(key, out var cell))
-                    {
-                        if (cellPool.Count > 0) { cell = cellPool[^1]; cellPool.RemoveAt(cellPool.Count - 1); }
-                        else cell = new List<int>();
-                        grid[key] = cell;
-                    }
-                    cell.Add(s);
-                }
+            int l = shapes[s].layer;
+            ref var list = ref layerShapes[l];
+            if (list.Length == layerCounts[l]) { Array.Resize(ref list, Math.Max(16, list.Length * 2)); Array.Resize(ref layerKeys[l], list.Length); }
+            layerKeys[l][layerCounts[l]] = shapes[s].cellBounds.x;
+            list[layerCounts[l]++] = s;
         }
-
-        // narrow phase: a pair sharing several cells is tested only in the cell of its overlap's corner
+        candidateCount = 0;
+        for (int la = 0; la < 32; la++)
+        {
+            int na = layerCounts[la];
+            if (na == 0) continue;
+            if (na > 1) Array.Sort(layerKeys[la], layerShapes[la], 0, na);
+            for (int lb = 0; lb <= la; lb++)
+            {
+                if (layerCounts[lb] == 0 || ignoredLayers[la, lb]) continue;
+                if (la == lb) SweepWithin(layerShapes[la], na);
+                else SweepAcross(layerShapes[la], na, layerShapes[lb], layerCounts[lb]);
+            }
+        }
+        // narrow phase
         nextContacts.Clear();
         switchedList.Clear();
-        foreach (var (cellKey, cell) in grid)
+        for (int n = 0; n < candidateCount; n++)
         {
-            int cx = (int)(cellKey >> 32), cy = (int)cellKey;
-            for (int i = 0; i < cell.Count; i++)
-            {
-                ref var a = ref shapes[cell[i]];
-                for (int j = i + 1; j < cell.Count; j++)
-                {
-                    ref var b = ref shapes[cell[j]];
-                    if (a.body is null && b.body is null) continue;
-                    RectF ga = a.cellBounds, gb = b.cellBounds;
-                    if (ga.x > gb.xMax || gb.x > ga.xMax || ga.y > gb.yMax || gb.y > ga.yMax) continue;
-                    if (Cell(MathF.Max(ga.x, gb.x)) != cx || Cell(MathF.Max(ga.y, gb.y)) != cy) continue;
-                    if (ReferenceEquals(a.collider.gameObject, b.collider.gameObject)) continue;
-                    if (a.body is not null && ReferenceEquals(a.body, b.body)) continue;
-                    if (ignoredLayers[a.layer, b.layer]) continue;
-                    long key = PairKey(a.id, b.id);
-                    if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
-                    bool solid = !a.trigger && !b.trigger && (a.dynamic || b.dynamic);
-                    if (solid) AddSolid(cell[i], cell[j], a.dynamic && b.dynamic); // near enough: the solver decides
-                    if (!(a.swept || b.swept ? SweptTouch(ref a, ref b) : Intersect(ref a, ref b, out _, out _))) continue;
-                    if (!nextContacts.Add(key)) continue;
-                    // the pairs already touching are exactly those with shapes on file
-                    bool trigger = a.trigger || b.trigger;
-                    if (!pairShapes.TryGetValue(key, out var was)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider, trigger) : (b.collider, a.collider, trigger);
-                    else if (was.trigger != trigger) switchedList.Add(key);
-                }
-            }
+            int ia = (int)(candidates[n] >> 32), ib = (int)(uint)candidates[n];
+            ref var a = ref shapes[ia];
+            ref var b = ref shapes[ib];
+            pairTests++;
+            if (a.body is null && b.body is null) continue;
+            if (ReferenceEquals(a.collider.gameObject, b.collider.gameObject)) continue;
+            if (a.body is not null && ReferenceEquals(a.body, b.body)) continue;
+            long key = PairKey(a.id, b.id);
+            if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
+            bool solid = !a.trigger && !b.trigger && (a.dynamic || b.dynamic);
+            if (solid) AddSolid(ia, ib, a.dynamic && b.dynamic); // near enough: the solver decides
+            if (!(a.swept || b.swept ? SweptTouch(ref a, ref b) : Intersect(ref a, ref b, out _, out _))) continue;
+            if (!nextContacts.Add(key)) continue;
+            // the pairs already touching are exactly those with shapes on file
+            bool trigger = a.trigger || b.trigger;
+            if (!pairShapes.TryGetValue(key, out var was)) pairShapes[key] = a.id < b.id ? (a.collider, b.collider, trigger) : (b.collider, a.collider, trigger);
+            else if (was.trigger != trigger) switchedList.Add(key);
         }
         Solve();
 
@@ -218,7 +215,71 @@ public static class Physics2D
         switchedList.Clear();
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / cellSize);
+    // the shapes of each layer, sorted by the left edge of their grid bounds each tick
+    private static readonly int[][] layerShapes = NewLayerLists<int>();
+    private static readonly float[][] layerKeys = NewLayerLists<float>();
+    private static readonly int[] layerCounts = new int[32];
+    // pairs whose bounds overlap, packed as (older shape << 32 | younger shape)
+    private static long[] candidates = new long[64];
+    private static int candidateCount;
+
+    private static T[][] NewLayerLists<T>()
+    {
+        var lists = new T[32][];
+        for (int i = 0; i < lists.Length; i++) lists[i] = Array.Empty<T>();
+        return lists;
+    }
+
+    private static void SweepWithin(int[] list, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref shapes[list[i]];
+            float right = a.cellBounds.xMax;
+            for (int j = i + 1; j < n; j++)
+            {
+                ref var b = ref shapes[list[j]];
+                if (b.cellBounds.x > right) break;
+                if (OverlapY(ref a, ref b)) AddCandidate(list[i], list[j]);
+            }
+        }
+    }
+
+    private static void SweepAcross(int[] la, int na, int[] lb, int nb)
+    {
+        int i = 0, j = 0;
+        while (i < na && j < nb)
+        {
+            // the shape that starts further left meets everything of the other list starting before its right edge
+            if (shapes[la[i]].cellBounds.x <= shapes[lb[j]].cellBounds.x)
+            {
+                ref var a = ref shapes[la[i]];
+                float right = a.cellBounds.xMax;
+                for (int k = j; k < nb && shapes[lb[k]].cellBounds.x <= right; k++)
+                    if (OverlapY(ref a, ref shapes[lb[k]])) AddCandidate(la[i], lb[k]);
+                i++;
+            }
+            else
+            {
+                ref var b = ref shapes[lb[j]];
+                float right = b.cellBounds.xMax;
+                for (int k = i; k < na && shapes[la[k]].cellBounds.x <= right; k++)
+                    if (OverlapY(ref b, ref shapes[la[k]])) AddCandidate(lb[j], la[k]);
+                j++;
+            }
+        }
+    }
+
+    private static bool OverlapY(ref Shape a, ref Shape b) =>
+        a.cellBounds.y <= b.cellBounds.yMax && b.cellBounds.y <= a.cellBounds.yMax;
+
+    private static void AddCandidate(int x, int y)
+    {
+        if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidateCount * 2);
+        candidates[candidateCount++] = Pack(x, y);
+    }
+
+    private static long Pack(int x, int y) => x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
 
     private static long PairKey(int x, int y)
     {
@@ -266,12 +327,12 @@ public static class Physics2D
         if (bothMoving)
         {
             if (movingCount == movingPairs.Length) Array.Resize(ref movingPairs, movingCount * 2);
-            movingPairs[movingCount++] = (a, b);
+            movingPairs[movingCount++] = Pack(a, b);
         }
         else
         {
             if (fixedCount == fixedPairs.Length) Array.Resize(ref fixedPairs, fixedCount * 2);
-            fixedPairs[fixedCount++] = (a, b);
+            fixedPairs[fixedCount++] = Pack(a, b);
         }
     }
 
@@ -281,11 +342,13 @@ public static class Physics2D
     /// </summary>
     private static void Solve()
     {
+        if (movingCount > 1) Array.Sort(movingPairs, 0, movingCount);
+        if (fixedCount > 1) Array.Sort(fixedPairs, 0, fixedCount);
         for (int pass = 0; pass < Math.Max(1, solverIterations); pass++)
         {
             // between moving bodies each pass takes half the overlap, so a crowd settles instead of bursting
-            for (int i = 0; i < movingCount; i++) SolvePair(movingPairs[i].a, movingPairs[i].b, 0.5f);
-            for (int i = 0; i < fixedCount; i++) SolvePair(fixedPairs[i].a, fixedPairs[i].b, 1f);
+            for (int i = 0; i < movingCount; i++) SolvePair((int)(movingPairs[i] >> 32), (int)(uint)movingPairs[i], 0.5f);
+            for (int i = 0; i < fixedCount; i++) SolvePair((int)(fixedPairs[i] >> 32), (int)(uint)fixedPairs[i], 1f);
         }
     }
 
@@ -465,7 +528,8 @@ public static class Physics2D
     internal static void Reset()
     {
         bodies.Clear(); colliders.Clear(); ignoredPairs.Clear(); contacts.Clear(); nextContacts.Clear();
-        pairShapes.Clear(); switchedList.Clear(); grid.Clear(); cellPool.Clear();
+        pairShapes.Clear(); switchedList.Clear(); candidateCount = 0;
+        Array.Clear(layerCounts);
         Array.Clear(shapes); shapeCount = 0;
         movingCount = fixedCount = 0;
         solverIterations = 4;

@@ -17,30 +17,30 @@ public static class GameServicesApi
     {
         var api = app.MapGroup("/api/v1");
 
-        api.MapPost("/players", CreatePlayer).RequireRateLimiting(ServicesApp.WritePolicy)
+        api.MapPost("/players", CreatePlayer).Limited(RateClass.Write)
             .Accepts<CreatePlayerRequest>("application/json").Produces<PlayerCredentials>(StatusCodes.Status201Created)
             .WithSummary("Creates a player: id, display name, a secret token and a recovery code for other machines.");
-        api.MapPost("/sessions", SignIn).RequireRateLimiting(ServicesApp.WritePolicy)
+        api.MapPost("/sessions", SignIn).Limited(RateClass.Write)
             .Accepts<SessionRequest>("application/json").Produces<PlayerCredentials>()
             .WithSummary("Signs in with a token, or with a recovery code (which issues a new token for this machine).");
-        api.MapGet("/me", Me).Produces<MeResponse>().WithSummary("The signed-in player.");
-        api.MapPatch("/me", Rename).RequireRateLimiting(ServicesApp.WritePolicy)
+        api.MapGet("/me", Me).Limited(RateClass.TokenRead).Produces<MeResponse>().WithSummary("The signed-in player.");
+        api.MapPatch("/me", Rename).Limited(RateClass.Write)
             .Accepts<RenameRequest>("application/json").Produces<MeResponse>().WithSummary("Changes the display name.");
 
-        api.MapPost("/saves/{name}/open", OpenSave).RequireRateLimiting(ServicesApp.WritePolicy)
+        api.MapPost("/saves/{name}/open", OpenSave).Limited(RateClass.Write)
             .Produces<SaveInfoResponse>().WithSummary("Opens a saved game by name, creating it empty when absent.");
-        api.MapGet("/saves/{name}", ReadSave).Produces(StatusCodes.Status200OK, contentType: "application/octet-stream")
+        api.MapGet("/saves/{name}", ReadSave).Limited(RateClass.TokenRead).Produces(StatusCodes.Status200OK, contentType: "application/octet-stream")
             .WithSummary("The saved game's bytes (empty for one opened but never written) and its revision as ETag.");
-        api.MapPut("/saves/{name}", CommitSave).RequireRateLimiting(ServicesApp.WritePolicy)
+        api.MapPut("/saves/{name}", CommitSave).Limited(RateClass.Write)
             .Produces<SaveInfoResponse>()
             .WithSummary("Replaces the saved game's bytes if its revision is still the one named in If-Match.");
 
-        api.MapPost("/leaderboards/{boardId}/scores", PostScore).RequireRateLimiting(ServicesApp.WritePolicy)
+        api.MapPost("/leaderboards/{boardId}/scores", PostScore).Limited(RateClass.Write)
             .Accepts<ScoreRequest>("application/json").Produces<ScoreResponse>()
             .WithSummary("Posts a score; the player's best is kept.");
-        api.MapGet("/leaderboards/{boardId}/top", Top).Produces<TopResponse>().WithSummary("Ranks 1 to count (at most 100).");
-        api.MapGet("/leaderboards/{boardId}/me", MyRank).Produces<RankResponse>().WithSummary("The signed-in player's best score and rank.");
-        api.MapGet("/players", Players).Produces<PlayersResponse>().WithSummary("Display names of players by id (ids=a,b,c; unknown ids are left out).");
+        api.MapGet("/leaderboards/{boardId}/top", Top).Limited(RateClass.TokenRead).Produces<TopResponse>().WithSummary("Ranks 1 to count (at most 100).");
+        api.MapGet("/leaderboards/{boardId}/me", MyRank).Limited(RateClass.TokenRead).Produces<RankResponse>().WithSummary("The signed-in player's best score and rank.");
+        api.MapGet("/players", Players).Limited(RateClass.TokenRead).Produces<PlayersResponse>().WithSummary("Display names of players by id (ids=a,b,c; unknown ids are left out).");
     }
 
     private static async Task<IResult> CreatePlayer(HttpContext http, IServicesStore store)
@@ -163,6 +163,8 @@ public static class GameServicesApi
         if (problem is not null) return problem;
         if (!body.TryGetProperty("score", out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Number || !s.TryGetInt64(out long score))
             return Problems.BadRequest("'score' must be a whole number (a 64-bit integer).");
+        if (score < 0 || score > TextRules.MaxBoardScore)
+            return Problems.BadRequest($"'score' must be from 0 to {TextRules.MaxBoardScore.ToString(CultureInfo.InvariantCulture)}: no game reaches more.");
         var ranked = await store.SubmitScoreAsync(boardId, caller.PlayerId, score, http.RequestAborted);
         return Results.Json(new ScoreResponse(ranked.Score, ranked.Rank));
     }

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text.Json;
-using Bastionfall.Services.Security;
 using Bastionfall.Services.Storage;
 using Microsoft.Net.Http.Headers;
 
@@ -46,9 +45,38 @@ public static class Requests
         {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return (default, Problems.BadRequest("The body must be a JSON object."));
+            if (!AllTextReadable(doc.RootElement))
+                return (default, Problems.BadRequest("The body holds a string that is not valid Unicode (broken UTF-8 or a lone surrogate)."));
             return (doc.RootElement.Clone(), null);
         }
         catch (JsonException) { return (default, Problems.BadRequest("The body is not valid JSON.")); }
+    }
+
+    /// <summary>
+    /// Whether every name and string in the document reads as text: the parser checks the grammar,
+    /// not the UTF-8 inside strings nor the pairing of "\\uD800"-style escapes, which fail only when read.
+    /// </summary>
+    private static bool AllTextReadable(JsonElement e)
+    {
+        try
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String: _ = e.GetString(); return true;
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        _ = p.Name;
+                        if (!AllTextReadable(p.Value)) return false;
+                    }
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray()) if (!AllTextReadable(item)) return false;
+                    return true;
+                default: return true;
+            }
+        }
+        catch (InvalidOperationException) { return false; }
     }
 
     /// <summary>An optional string property: absent or null give null; any other kind is an error.</summary>
@@ -61,23 +89,8 @@ public static class Requests
         return true;
     }
 
-    /// <summary>The player of the request's bearer token, or null when there is none or it is not known.</summary>
-    public static async Task<Caller?> AuthenticateAsync(HttpContext http, IServicesStore store)
-    {
-        var token = BearerToken(http);
-        if (token is null) return null;
-        var grant = await store.FindTokenAsync(Secrets.HashToken(token), http.RequestAborted);
-        return grant is null ? null : new Caller(grant.PlayerId, token, grant);
-    }
-
-    private static byte[]? BearerToken(HttpContext http)
-    {
-        var values = http.Request.Headers.Authorization;
-        if (values.Count != 1) return null;
-        var header = values[0];
-        if (header is null || !header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) return null;
-        return Secrets.ParseToken(header[7..].Trim());
-    }
+    /// <summary>The player of the request's bearer token (found by the sign-in scheme), or null when there is none or it is not known.</summary>
+    public static Task<Caller?> AuthenticateAsync(HttpContext http, IServicesStore store) => Task.FromResult(http.Features.Get<Caller>());
 
     /// <summary>
     /// The revisions an If-Match header allows: a list of strong tags, or any (*). Null when the

@@ -11,6 +11,18 @@ public static partial class TextRules
     public const int MaxImageId = 19;
 
     /// <summary>
+    /// The highest wave a player can stand at. The waves go on past the designed 375, but from about
+    /// wave 725 on every enemy has the most health an integer holds: nobody wins ten thousand.
+    /// </summary>
+    public const int MaxWave = 10_000;
+
+    /// <summary>
+    /// The highest score the game posts to a game-services board: the checkpoint (at most the wave
+    /// after the last one won) times 1000 plus a player icon index below 1000.
+    /// </summary>
+    public const long MaxBoardScore = (MaxWave + 1) * 1000L + 999;
+
+    /// <summary>
     /// A display name as shown on the boards: control and formatting characters (line breaks,
     /// direction overrides, zero-width marks) removed, trimmed, cut to 24 characters as a reader
     /// counts them (an emoji is one). Empty when nothing is left.

@@ -17,7 +17,7 @@ public static class WebBoardApi
     public const int BoardSize = 100;
 
     public static void Map(IEndpointRouteBuilder app) =>
-        app.MapPost(Path, Handle).RequireRateLimiting(ServicesApp.WritePolicy)
+        app.MapPost(Path, Handle).Limited(RateClass.Write)
             .Produces<WebBoardAnswer>()
             .WithSummary("process=update reports a player's progress (needs the player's bearer token); process=get answers the board.");
 
@@ -51,8 +51,8 @@ public static class WebBoardApi
             return Problems.Forbidden("An update needs 'Authorization: Bearer <token>' of the player named in 'playID'.");
         if (!TextRules.TryParseInt(field("imageID"), out int imageId) || imageId < 0 || imageId > TextRules.MaxImageId)
             return Problems.BadRequest($"'imageID' must be a whole number from 0 to {TextRules.MaxImageId}.");
-        if (!TextRules.TryParseInt(field("level"), out int level) || level < 1)
-            return Problems.BadRequest("'level' must be a whole number, 1 or more.");
+        if (!TextRules.TryParseInt(field("level"), out int level) || level < 1 || level > TextRules.MaxWave)
+            return Problems.BadRequest($"'level' must be a whole number from 1 to {TextRules.MaxWave.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
         if (!TextRules.TryParseInt(field("score"), out int score) || score < 0)
             return Problems.BadRequest("'score' must be a whole number, 0 or more.");
         var name = TextRules.CleanName(field("playName"));

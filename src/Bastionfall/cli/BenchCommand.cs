@@ -31,11 +31,15 @@ public sealed class BenchCommand : ICliCommand
         var window = new Option<bool>("--window") { Description = "Play in a window (1280x720) and time the drawn frames." };
         var seconds = new Option<float?>("--seconds") { Description = $"Stop after this many game seconds (default: the wave's end headless, {DefaultWindowSeconds} in the window)." };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame, and which part made the slow frames slow." };
-        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, phases };
+        var crowd = new Option<int?>("--crowd") { Description = "Instead of the bot's battle: this many enemies of the wave kept alive at the castle wall, headless (the crowd's cost per enemy)." };
+        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, phases, crowd };
         // --seed (1 when not given); --screenshot with --window writes a PNG of the last frame
         CommonOptions.UsedBy(cmd, CommonOptions.Seed, CommonOptions.Screenshot);
-        cmd.SetAction(p => Run(p.GetValue(wave), p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
-            p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases), p.GetValue(CommonOptions.Screenshot)));
+        cmd.SetAction(p => p.GetValue(crowd) is int n
+            ? RunCrowd(p.GetValue(wave), n, p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
+                p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases))
+            : Run(p.GetValue(wave), p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
+                p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases), p.GetValue(CommonOptions.Screenshot)));
         return cmd;
     }
 
@@ -46,7 +50,7 @@ public sealed class BenchCommand : ICliCommand
             error.WriteLine($"--wave must be 1 or more (got {wave}).");
             return 2;
         }
-        if (seconds is <= 0f or > 36000f)
+        if (seconds is { } s && !(s > 0f && s <= 36000f))
         {
             error.WriteLine($"--seconds must lie above 0 and at most 36000 (got {seconds.Value.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
@@ -141,6 +145,126 @@ public sealed class BenchCommand : ICliCommand
         }
     }
 
+    /// <summary>Game seconds the crowd has to walk up to the wall before the clock starts.</summary>
+    public const float CrowdWalkInSeconds = 25f;
+    public const int MaxCrowd = 2000;
+
+    /// <summary>
+    /// `bench --crowd N`: N enemies of the wave walk in at once and stay alive at the castle wall (the
+    /// castle cannot fall, nobody shoots), striking it; the clock runs once they stand there. Prints the
+    /// speed and the cost of one game second per enemy alive, which should stay flat as N grows.
+    /// </summary>
+    public static int RunCrowd(int wave, int crowd, bool window, float? seconds, int seed, TextWriter output, TextWriter error, bool phases = false)
+    {
+        if (wave < 1)
+        {
+            error.WriteLine($"--wave must be 1 or more (got {wave}).");
+            return 2;
+        }
+        if (crowd is < 1 or > MaxCrowd)
+        {
+            error.WriteLine($"--crowd must be 1 to {MaxCrowd} (got {crowd}).");
+            return 2;
+        }
+        if (window)
+        {
+            error.WriteLine("--crowd runs headless; leave out --window.");
+            return 2;
+        }
+        if (seconds is <= 0f or > 36000f)
+        {
+            error.WriteLine($"--seconds must lie above 0 and at most 36000 (got {seconds.Value.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+
+        if (!GameStartup.StartInMemory(error)) return 1;
+        BattleProfile.PrepareAsMenuWould();
+        ProgressionTable.Apply(wave);
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, wave);
+        // a castle that outlasts any crowd, so that the crowd stays
+        PreferenceStore.SetInt(ProfileKeys.Healt, 2_000_000_000);
+        Rng.Seed(seed);
+        SceneRegistry.RegisterAll();
+
+        var backend = new HeadlessBackend(HeadlessFrameTime);
+        float limit = seconds ?? 60f;
+        try
+        {
+            var host = new GameHost(backend) { renderEnabled = false, maxFixedStepsPerFrame = 64 };
+            Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, HeadlessFrameTime);
+            bool ended = false;
+            GameManager.waveEnded += _ => ended = true;
+            SceneManager.LoadScene(GameSceneBuilder.SceneName);
+            host.RunFrame();
+            while (SceneManager.IsLoading) host.RunFrame();
+
+            // the wave's own spawning stops; the crowd comes in one go, of the kinds the wave sends
+            var spawner = EngineObject.FindObjectOfType<Spawner>();
+            if (spawner is null)
+            {
+                error.WriteLine("The battle has no spawner.");
+                return 1;
+            }
+            spawner.StopAllCoroutines();
+            for (int i = 0; i < crowd; i++) spawner.SpawnEnemy();
+            Enemy.EnemiesAlive = crowd + 1;
+            double walkInEnd = Time.timeAsDouble + CrowdWalkInSeconds;
+            while (!ended && Time.timeAsDouble < walkInEnd) host.RunFrame();
+
+            var frameMs = new List<double>(1 << 14);
+            FrameProfiler.enabled = phases;
+            FrameProfiler.Clear();
+            long gcBefore = GC.CollectionCount(0);
+            long pairsBefore = Physics2D.pairTests;
+            long framesBefore = Time.frameCount;
+            var wall = Stopwatch.StartNew();
+            double start = Time.timeAsDouble;
+            while (!ended && Time.timeAsDouble - start < limit)
+            {
+                host.RunFrame();
+                frameMs.Add(host.lastFrameMs);
+            }
+            wall.Stop();
+            double gameSeconds = Time.timeAsDouble - start;
+            int alive = Enemy.OnField.Count(e => !e.isDead && !e.IsDestroyed);
+            int atWall = Enemy.OnField.Count(e => !e.isDead && !e.IsDestroyed && !e.isMoving);
+
+            frameMs.Sort();
+            double msPerGameSecond = wall.Elapsed.TotalMilliseconds / Math.Max(1e-9, gameSeconds);
+            var json = new JsonObject
+            {
+                ["wave"] = wave,
+                ["crowd"] = crowd,
+                ["alive"] = alive,
+                ["atWall"] = atWall,
+                ["frames"] = frameMs.Count,
+                ["frameMsMedian"] = Round(BenchFigures.Percentile(frameMs, 0.5)),
+                ["frameMsP99"] = Round(BenchFigures.Percentile(frameMs, 0.99)),
+                ["simSecondsPerWallSecond"] = Round(gameSeconds / Math.Max(1e-9, wall.Elapsed.TotalSeconds)),
+                ["msPerGameSecond"] = Round(msPerGameSecond),
+                ["usPerEnemyGameSecond"] = Round(msPerGameSecond * 1000.0 / Math.Max(1, alive)),
+                ["physicsContacts"] = Physics2D.ContactCount,
+                ["physicsShapes"] = Physics2D.LastShapeCount,
+                ["pairTestsPerFrame"] = Round((Physics2D.pairTests - pairsBefore) / (double)Math.Max(1, Time.frameCount - framesBefore)),
+                ["gen0Collections"] = GC.CollectionCount(0) - gcBefore,
+                ["load"] = BenchFigures.LoadAverage(),
+            };
+            if (ended) json["note"] = "the wave ended before the clock ran out";
+            if (phases)
+            {
+                var mean = new JsonObject();
+                foreach (var (phase, ms) in FrameProfiler.MeanMs()) mean[phase.ToString()] = Math.Round(ms, 4);
+                json["phaseMeanMs"] = mean;
+            }
+            output.WriteLine(json.ToJsonString());
+            return 0;
+        }
+        finally
+        {
+            backend.Dispose();
+            Debug.CloseLogFile();
+        }
+    }
 
     private static double Round(double v) => Math.Round(v, 3);
 

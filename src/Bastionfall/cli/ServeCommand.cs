@@ -15,13 +15,14 @@ public sealed class ServeCommand : ICliCommand
         var urls = new Option<string?>("--urls") { Description = "Where to listen (default http://127.0.0.1:5080; port 0 picks a free one).", HelpName = "URL" };
         var db = new Option<string?>("--db") { Description = "A PostgreSQL connection string, or a SQLite file (default: services.db in the data folder).", HelpName = "CONNECTION" };
         var dataDir = new Option<string?>("--data-dir") { Description = "The services' data folder (default: \"services\" in the game's data folder).", HelpName = "DIR" };
-        var rate = new Option<string?>("--rate-limit") { Description = "Writes per second one client address may send (default 50; 0: no limit).", HelpName = "N" };
+        var rate = new Option<string?>("--rate-limit") { Description = "Writes per second one client address, and one player, may send (default 50; 0: no limit).", HelpName = "N" };
+        var proxy = new Option<string?>("--trust-proxy") { Description = "Believe X-Forwarded-For and X-Forwarded-Proto from this proxy's address only.", HelpName = "ADDRESS" };
         var cert = new Option<string?>("--cert") { Description = "TLS certificate for https:// addresses (.pfx, or .pem with --cert-key).", HelpName = "FILE" };
         var certPassword = new Option<string?>("--cert-password") { Description = "Password of a .pfx certificate.", HelpName = "P" };
         var certKey = new Option<string?>("--cert-key") { Description = "Private key of a .pem certificate.", HelpName = "FILE" };
         var allowHttp = new Option<bool>("--allow-http") { Description = "Serve plain http to other machines (only behind a proxy that serves https)." };
         var cmd = new Command("serve", "Run the game's services as a server (see the README for a systemd unit).")
-            { urls, db, dataDir, rate, cert, certPassword, certKey, allowHttp };
+            { urls, db, dataDir, rate, proxy, cert, certPassword, certKey, allowHttp };
         cmd.SetAction(p =>
         {
             var args = new List<string>();
@@ -30,6 +31,7 @@ public sealed class ServeCommand : ICliCommand
             Add("--db", p.GetValue(db));
             Add("--data-dir", p.GetValue(dataDir) ?? Path.Combine(DataFolder.Resolve(null), ServicesHost.EmbeddedFolder));
             Add("--rate-limit", p.GetValue(rate));
+            Add("--trust-proxy", p.GetValue(proxy));
             Add("--cert", p.GetValue(cert));
             Add("--cert-password", p.GetValue(certPassword));
             Add("--cert-key", p.GetValue(certKey));

@@ -37,10 +37,12 @@ public sealed class CastlesScreen : ScreenBuilder
         var coinText = Label(coins.transform, "Text", "0", 36, Gold, TextAnchor.MiddleRight);
         coinText.rectTransform.Fill(70, 0, 18, 0);
         card.gameObject.AddComponent<PurseView>().coinText = coinText;
-        ScreenCloseButton(stage, card, Name);
+        stage.Mark(TutorialMarks.CastleClose, ScreenCloseButton(stage, card, Name));
 
         List(card, m, catalogue);
+        foreach (var b in m.SelectButtons) stage.Mark(TutorialMarks.CastleItems, b);
         Shown(card, m);
+        stage.Mark(TutorialMarks.CastleBuy, m.buyButton!);
 
         (m.needLevelPanel, m.needLevelText) = Message(stage, root, "NeedLevel", "");
         m.needLevelWords = DynamicLanguage.AddTo(m.needLevelPanel, "castleNeedLevel");

@@ -38,6 +38,33 @@ public static partial class HostProcess
         lock (errors) throw new InvalidOperationException($"the services host did not start: {errors}");
     }
 
+    /// <summary>Runs the host to its exit (killed after <paramref name="timeout"/>): its exit code and what it printed.</summary>
+    public static (int Exit, string Output, string Error) Run(string[] args, IReadOnlyDictionary<string, string>? environment = null,
+        string? workingDirectory = null, TimeSpan? timeout = null)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Bastionfall.Services.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout ?? TimeSpan.FromSeconds(30)))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, output.Result, error.Result + "\n(still running: killed)");
+        }
+        return (p.ExitCode, output.Result, error.Result);
+    }
+
     [GeneratedRegex(@"listening on (https?://127\.0\.0\.1:\d+)")]
     private static partial Regex Listening();
 }
