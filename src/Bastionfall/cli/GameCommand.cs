@@ -74,6 +74,10 @@ public sealed class GameCommand
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
         if (!ContentStartCheck.Load(error))
         {
+            // broken content is no other copy's business: its reasons go into the log as well
+            GameStartup.OpenLog(dataDir, error);
+        // from here an error no one catches leaves a crash report, which the next start names
+        Platform.CrashReport.Install(dataDir);
             Debug.CloseLogFile();
             return 1;
         }
@@ -85,6 +89,7 @@ public sealed class GameCommand
             Debug.CloseLogFile();
             return 1;
         }
+        GameStartup.OpenLog(dataDir, error);
 
         IBackend backend;
         try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
@@ -129,8 +134,8 @@ public sealed class GameCommand
         }
         catch (Exception e)
         {
-            Debug.LogException(e, "game loop");
-            error.WriteLine($"The game stopped because of an error: {e.Message} (details in {Path.Combine(dataDir, GameStartup.LogFileName)})");
+            var report = Platform.CrashReport.Write(e, "game loop");
+            error.WriteLine($"The game stopped because of an error: {e.Message} (details in {report ?? Path.Combine(dataDir, GameStartup.LogFileName)})");
             exit = 1;
         }
         finally
