@@ -154,7 +154,7 @@ public sealed class InventoryFlowTests : ScreenTestBase
 
         Assert.True(Shown("MessagePanel/Message/Card"));
         Assert.Equal("Not enough coins!", At("MessagePanel/Message/Card/Title").GetComponent<Text>()!.text);
-        Assert.Equal("You need 1 more coins.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
+        Assert.Equal("You need 1 more coin.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
         Assert.Equal((99, 1), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.DummyLevel)));
         Key(KeyCode.Escape);
         Assert.False(Shown("MessagePanel/Message/Card"));

@@ -84,39 +84,46 @@ public sealed class GameCommand
         // come while the content is still loading
         using var quitSignals = new QuitSignals();
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
-        if (!ContentStartCheck.Load(error))
-        {
-            // broken content is no other copy's business: its reasons go into the log as well
-            GameStartup.OpenLog(dataDir, error);
-        // from here an error no one catches leaves a crash report, which the next start names
-        Platform.CrashReport.Install(dataDir);
-            Debug.CloseLogFile();
-            return 1;
-        }
+        // the content loads and is checked on a worker while the profile and the window open
+        var content = ContentStartCheck.Begin(dataDir);
         // the start screen's backdrop is the largest picture of the first frame: draw it on a worker
         // while the profile and the window open
         if (!o.headless && scene == StartScene) Art.World.BackdropPreparer.Warm(StartSceneBuilder.Backdrop);
-        if (!GameStartup.OpenProfile(dataDir, error))
+        // the profile opens on a worker while the window opens here (raylib keeps to the main thread)
+        var profileError = new StringWriter();
+        var profile = o.headless ? Task.FromResult(GameStartup.OpenProfile(dataDir, profileError)) : Task.Run(() => GameStartup.OpenProfile(dataDir, profileError));
+
+        IBackend? backend = null;
+        string? windowProblem = null;
+        try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
+        catch (InvalidOperationException e) { windowProblem = e.Message; }
+        if (!profile.Result)
         {
+            // another copy of the game on this folder, or a profile that cannot be opened: nothing ran yet
+            backend?.Dispose();
+            error.Write(profileError.ToString());
             Debug.CloseLogFile();
             return 1;
         }
+        // the profile is this run's: only now may it write into the data folder's log (a refused
+        // second copy leaves the running copy's log alone)
         GameStartup.OpenLog(dataDir, error);
-
-        IBackend backend;
-        try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
-        catch (InvalidOperationException e)
+        // a log that cannot be written is said on the console, but it is not why a start fails
+        error.Forget();
+        // from here an error no one catches leaves a crash report, which the next start names
+        Platform.CrashReport.Install(dataDir);
+        if (backend is null)
         {
-            GameStartup.Report(error, e.Message);
+            GameStartup.Report(error, windowProblem!);
             GameStartup.CloseProfile(error);
             Debug.CloseLogFile();
             return 1;
         }
 
-        error.startFailed = false;
         int exit = 0;
         try
         {
+            if (!content.WaitForRecords(error)) return 1;
             var host = new GameHost(backend);
             // the window's place and full screen as the player left them (it opened at the saved size)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
@@ -133,8 +140,12 @@ public sealed class GameCommand
                     GameStartup.Report(error, $"The scene '{scene}' could not be built; the reason is in {Path.Combine(dataDir, GameStartup.LogFileName)}.");
                     return 1;
                 }
+                // the words and the art keys were checked meanwhile; broken ones stop the game here
+                if (!content.WaitForChecks(error)) return 1;
                 if (backend is RaylibBackend window) SetWindowIcon(window);
             }
+            else if (!content.WaitForChecks(error)) return 1;
+            error.startFailed = false;
             if (o.frames is int n) host.Run(Math.Max(0, n - 1));
             else if (o.headless) RunHeadlessInRealTime(host);
             else host.Run();
@@ -192,6 +203,12 @@ public sealed class GameCommand
         public bool startFailed;
 
         public override System.Text.Encoding Encoding => inner.Encoding;
+
+        public void Forget()
+        {
+            firstLine = null;
+            pending.Clear();
+        }
 
         public override void Write(char value)
         {

@@ -63,7 +63,7 @@ public sealed class ScreenCommand : ICliCommand
         return cmd;
     }
 
-    /// <summary>Exit codes: 0 done, 1 it could not run (broken content, no window, a click on nothing), 2 bad arguments.</summary>
+    /// <summary>Exit codes: 0 done, 1 it could not run (broken content, no window), 2 bad arguments (a click on nothing too).</summary>
     public static int Run(ScreenOptions o, TextWriter output, TextWriter error)
     {
         if (!ScreenRegistry.Exists(o.name))
@@ -124,10 +124,11 @@ public sealed class ScreenCommand : ICliCommand
 
             foreach (var path in o.clicks)
             {
+                // a path the screen does not show is a wrong value of --click, like an unknown screen
                 if (!Click(host, path, out var problem))
                 {
                     error.WriteLine(problem);
-                    return 1;
+                    return 2;
                 }
             }
             if (backend is RaylibBackend window) window.simulated = null;
