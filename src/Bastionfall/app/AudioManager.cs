@@ -37,6 +37,8 @@ public sealed class AudioManager : Component
     public AudioClip? menuMusic;
     /// <summary>Played in "GameScene".</summary>
     public AudioClip? battleMusic;
+    /// <summary>Played in "GameScene" on a boss wave.</summary>
+    public AudioClip? bossMusic;
 
     private bool isShared;
 
@@ -59,6 +61,7 @@ public sealed class AudioManager : Component
         newItemSound ??= SoundLibrary.newItemSound;
         menuMusic ??= SoundLibrary.menuMusic;
         battleMusic ??= SoundLibrary.battleMusic;
+        bossMusic ??= SoundLibrary.bossMusic;
         DontDestroyOnLoad(gameObject);
         musicSource ??= gameObject.AddComponent<AudioSource>();
         soundSource ??= gameObject.AddComponent<AudioSource>();
