@@ -112,6 +112,9 @@ public sealed class CastleMenuManager : Component
         Set(LevelText, I(level));
         if (castleImage is not null) castleImage.sprite = c.castleSprite;
 
+        // a castle above the player's wave can only be refused: its button looks it, and its click says why
+        if (buyButton is not null)
+            buyButton.looksDisabled = CastleKeys.Owned(n).Value != 1 && ProfileKeys.WaveIndex.Value < CastleKeys.UnlockLevel(n).Value;
         if (CastleKeys.Owned(n).Value == 1)
         {
             ProfileKeys.CurrentCastleValue.Value = v;

@@ -5,10 +5,16 @@ namespace Bastionfall.Equipment;
 /// <summary>
 /// The hero's four numbers and the next character upgrade's price as the profile holds them, for a
 /// screen other than the menu's own (the inventory); each text follows its key's changes.
+/// Below the wave the upgrade needs, its button wears the disabled look and names that wave in place
+/// of the price (a click still says why it refuses).
 /// </summary>
 public sealed class HeroNumbersView : Component
 {
     public Text? atackText, healtText, criticalText, levelText, upgradePriceText;
+    public Button? upgradeButton;
+    /// <summary>The price tag, and the tag with the wave the upgrade needs shown in its place while the wave is too low.</summary>
+    public GameObject? upgradePriceTag, upgradeWaveTag;
+    public Text? upgradeWaveText;
 
     private Profile.KeyWatch[]? watches;
 
@@ -19,12 +25,7 @@ public sealed class HeroNumbersView : Component
             new(() => Show(atackText, Item.Number(K.Attack.Value)), K.Attack),
             new(() => Show(healtText, Item.Number(K.Health.Value)), K.Health),
             new(() => Show(criticalText, Item.Decimal(K.Critical.Value)), K.Critical),
-            new(() =>
-            {
-                int level = K.CharacterLevel.Value;
-                Show(levelText, Item.Number(level));
-                Show(upgradePriceText, Item.Number(Item.CharachterUpgradePrice(level)));
-            }, K.CharacterLevel),
+            new(ShowUpgrade, K.CharacterLevel, K.WaveIndex),
         ];
         foreach (var w in watches) w.Start();
     }
@@ -35,6 +36,19 @@ public sealed class HeroNumbersView : Component
     public override void OnDisable()
     {
         foreach (var w in watches ?? []) w.Stop();
+    }
+
+    private void ShowUpgrade()
+    {
+        int level = K.CharacterLevel.Value;
+        Show(levelText, Item.Number(level));
+        Show(upgradePriceText, Item.Number(Item.CharachterUpgradePrice(level)));
+        int needed = Item.CharachterUpgradeWave(level);
+        bool early = K.WaveIndex.Value < needed;
+        if (upgradeButton is not null) upgradeButton.looksDisabled = early;
+        upgradePriceTag?.SetActive(!early);
+        upgradeWaveTag?.SetActive(early);
+        if (upgradeWaveText is not null) upgradeWaveText.text = Item.Number(needed);
     }
 
     private static void Show(Text? t, string text)
