@@ -97,9 +97,14 @@ public static class ServicesApp
     }
 
     /// <summary>Creates the tables before the first request is served.</summary>
-    private sealed class StoreStartup(IServicesStore store) : IHostedService
+    private sealed class StoreStartup(ServicesSettings settings, IServicesStore store) : IHostedService
     {
-        public Task StartAsync(CancellationToken ct) => store.InitializeAsync(ct);
+        public Task StartAsync(CancellationToken ct)
+        {
+            settings.PrepareDataDir();
+            return store.InitializeAsync(ct);
+        }
+
         public Task StopAsync(CancellationToken ct) => Task.CompletedTask;
     }
 }
