@@ -1,11 +1,17 @@
 using System.CommandLine;
+using System.Reflection;
 using Bastionfall.Cli;
 
 namespace Bastionfall;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        if (OperatingSystem.IsWindows()) Platform.WindowsConsole.AttachToParent();
+        Application.version = BuildVersion();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Parses and runs a command line. A parse error prints what is wrong and exits 2.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -20,14 +26,28 @@ public static class Program
             problems.RemoveAll(p => p.StartsWith("Unrecognized command or argument", StringComparison.Ordinal));
         if (problems.Count > 0)
         {
-            foreach (var p in problems) error.WriteLine(p);
+            // one line per problem (the parser's own lists of choices come on several), the pointer to
+            // the help at the end of the last one
             var command = parsed.CommandResult.Command;
-            error.WriteLine(command is RootCommand
+            var help = command is RootCommand
                 ? "Run 'Bastionfall --help' to see the options."
-                : $"Run 'Bastionfall {command.Name} --help' to see its options.");
+                : $"Run 'Bastionfall {command.Name} --help' to see its options.";
+            var lines = problems.Select(OneLine).ToList();
+            lines[^1] += " " + help;
+            foreach (var line in lines) error.WriteLine(line);
             return 2;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static string OneLine(string message) =>
+        string.Join(" ", message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+
+    /// <summary>The version the build was given (tools/release.sh VERSION), without the source revision the SDK appends.</summary>
+    public static string BuildVersion()
+    {
+        var informational = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        return string.IsNullOrEmpty(informational) ? Application.version : informational.Split('+')[0];
     }
 
     public static RootCommand BuildCommandLine()

@@ -44,6 +44,58 @@ public sealed class ContentStartCheckTests : IDisposable
         Assert.True(error.ToString().Contains(expected), error.ToString());
     }
 
+    [Fact]
+    public void The_words_and_the_art_are_checked_again_only_when_the_content_changed()
+    {
+        var dir = CopyOfShippedContent();
+        var data = Path.Combine(folder.path, "data");
+        Directory.CreateDirectory(data);
+        var error = new StringWriter();
+
+        // a first start checks everything and notes it
+        var first = ContentStartCheck.Begin(data, dir);
+        Assert.True(first.WaitForRecords(error));
+        Assert.True(first.WaitForChecks(error), error.ToString());
+        Assert.False(first.skipped);
+        Assert.True(File.Exists(Path.Combine(data, ContentStartCheck.FingerprintFile)));
+
+        // the same build on the same files does not check again
+        var second = ContentStartCheck.Begin(data, dir);
+        Assert.True(second.WaitForChecks(error));
+        Assert.True(second.skipped);
+
+        // a word list edited since: checked again, and the broken one stops the start
+        var words = Path.Combine(dir, "words/spawner.json");
+        var good = File.ReadAllText(words);
+        Edit(words, j => j["words"]![1]!["German"] = "");
+        var third = ContentStartCheck.Begin(data, dir);
+        Assert.True(third.WaitForRecords(error));
+        Assert.False(third.WaitForChecks(error));
+        Assert.False(third.skipped);
+        Assert.Contains("spawner.json", error.ToString());
+
+        // put back as it was, the files are the ones already checked
+        File.WriteAllText(words, good);
+        var fourth = ContentStartCheck.Begin(data, dir);
+        Assert.True(fourth.WaitForChecks(new StringWriter()));
+        Assert.True(fourth.skipped);
+    }
+
+    [Fact]
+    public void Broken_records_stop_the_start_before_its_first_frame()
+    {
+        var dir = CopyOfShippedContent();
+        File.WriteAllText(Path.Combine(dir, GameContent.SkillsFile), "[ oops");
+        var data = Path.Combine(folder.path, "data");
+        Directory.CreateDirectory(data);
+        var error = new StringWriter();
+        var start = ContentStartCheck.Begin(data, dir);
+        Assert.False(start.WaitForRecords(error));
+        Assert.False(start.WaitForChecks(new StringWriter()));
+        Assert.Contains(GameContent.SkillsFile, error.ToString());
+        Assert.False(File.Exists(Path.Combine(data, ContentStartCheck.FingerprintFile)));
+    }
+
     private static void Edit(string path, Action<JsonNode> change)
     {
         var node = JsonNode.Parse(File.ReadAllText(path))!;

@@ -64,7 +64,7 @@ public static class Debug
     {
         lock (gate)
         {
-            file?.Dispose();
+            Drop(file);
             file = null;
             filePath = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
@@ -75,7 +75,23 @@ public static class Debug
 
     public static void CloseLogFile()
     {
-        lock (gate) { file?.Dispose(); file = null; filePath = null; }
+        lock (gate)
+        {
+            Drop(file);
+            file = null;
+            filePath = null;
+        }
+    }
+
+    // closing flushes what a failed write left in the buffer: on a full disk that fails again, and a
+    // log that cannot be written is no reason to stop the game (or its exit)
+    private static void Drop(StreamWriter? writer)
+    {
+        try { writer?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { writer?.BaseStream.Dispose(); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Where the previous log goes: "bastionfall.log" keeps one "bastionfall.old.log".</summary>
@@ -84,7 +100,7 @@ public static class Debug
 
     private static void StartNewLogFile()
     {
-        file!.Dispose();
+        Drop(file);
         file = null;
         MoveAside(filePath!);
         file = Append(filePath!);

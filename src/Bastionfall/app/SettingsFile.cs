@@ -26,23 +26,11 @@ public static class SettingsFile
     {
         damaged = false;
         var path = PathIn(dataDir);
-        if (path is null || !File.Exists(path)) return null;
-        try
-        {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject o) return o;
-            damaged = true;
-            Debug.LogWarning($"{path} does not hold a settings object; the default settings are used.");
-        }
-        catch (JsonException e)
-        {
-            damaged = true;
-            Debug.LogWarning($"{path} cannot be read ({e.Message}); the default settings are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"{path} cannot be read ({e.Message}); the default settings are used.");
-        }
-        return null;
+        if (path is null) return null;
+        // a key written twice keeps its last value (with a warning), as in any other JSON reader
+        var o = Platform.JsonFile.ReadObject(path, out damaged, out var problem);
+        if (o is null && problem.Length > 0) Debug.LogWarning($"{path} cannot be read ({problem}); the default settings are used.");
+        return o;
     }
 
     /// <summary>Changes some fields and writes the file; false (logged) when it cannot be written.</summary>

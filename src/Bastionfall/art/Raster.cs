@@ -30,16 +30,18 @@ public static class Raster
     }
 
     /// <summary>Encodes engine pixels as a PNG (gallery sheets, checks).</summary>
-    public static void SavePng(byte[] rgba, int width, int height, string path)
+    public static void SavePng(byte[] rgba, int width, int height, string path) =>
+        File.WriteAllBytes(path, EncodePng(rgba, width, height));
+
+    public static byte[] EncodePng(byte[] rgba, int width, int height)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
             using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
-            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException($"Could not encode {path}.");
-            using var f = File.Create(path);
-            data.SaveTo(f);
+            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException($"Could not encode a {width}x{height} PNG.");
+            return data.ToArray();
         }
         finally { handle.Free(); }
     }

@@ -17,19 +17,16 @@ public sealed class LevelLoader : Component
     public Slider? slider;
     public Text? progressText;
     public GameObject? waweStartPanel;
-    /// <summary>The menu's shop screen, opened after an unlock notice sent the player there.</summary>
-    public Component? sopSystem;
-    public GameObject? skillPanell;
-    public GameObject? castlepanell;
+    /// <summary>The panels an unlock notice can send the player to, by name: the shop screen (it opens
+    /// on its shop side, <c>openMenuShop</c>), the skill panel and the castle panel. Set by the menu; a
+    /// scene that leaves them empty opens nothing.</summary>
+    public string? sopSystem, skillPanell, castlepanell;
 
     /// <summary>The pre-play wait has passed.</summary>
     public bool checkedTime;
 
-    /// <summary>Opens the shop screen (the shop sets this when it lands in the menu).</summary>
-    public static Action<Component>? openMenuShop;
-
-    /// <summary>Shows a panel on the scene's panel stack, so Esc closes it; SetActive when unset.</summary>
-    public Action<GameObject>? showPanel;
+    /// <summary>Opens a panel of the scene by name on its panel stack, so Esc closes it (the stage's, set by the loading screen).</summary>
+    public Func<string, bool>? showPanel;
 
     public override void Start()
     {
@@ -38,12 +35,8 @@ public sealed class LevelLoader : Component
         Time.timeScale = 1f;
         if (UnlockedItems.goStore)
         {
-            if (sopSystem is not null)
-            {
-                // the screen the shop's component sits in, on the panel stack
-                Show(sopSystem.transform.root.gameObject);
-                openMenuShop?.Invoke(sopSystem);
-            }
+            // the shop screen runs openMenuShop as it is shown
+            Show(sopSystem);
             UnlockedItems.goStore = false;
         }
         if (UnlockedItems.goSkill)
@@ -58,11 +51,9 @@ public sealed class LevelLoader : Component
         }
     }
 
-    private void Show(GameObject? panel)
+    private void Show(string? panel)
     {
-        if (panel is null) return;
-        if (showPanel is not null) showPanel(panel);
-        else panel.SetActive(true);
+        if (panel is not null) showPanel?.Invoke(panel);
     }
 
     public override void Update()

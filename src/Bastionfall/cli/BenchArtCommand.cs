@@ -137,18 +137,14 @@ public sealed class BenchArtCommand : ICliCommand
     /// <summary>Launches the game afresh and reads how long its first frame took to show.</summary>
     private static (bool ok, string? problem) TimeLaunch(JsonObject json)
     {
-        var exe = Environment.ProcessPath;
-        if (exe is null) return (false, "the program's path is unknown");
+        var self = Platform.SelfLaunch.Command();
+        if (self.Count == 0) return (false, "the program's path is unknown");
         // a fresh private folder of its own: a predictable name could be someone else's folder we then delete
         string dir;
         try { dir = Directory.CreateTempSubdirectory("bastionfall-bench-").FullName; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (false, "no temporary folder: " + e.Message); }
-        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
-        {
-            var dll = typeof(BenchArtCommand).Assembly.Location;
-            start.ArgumentList.Add(dll);
-        }
+        var start = new ProcessStartInfo(self[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in self.Skip(1)) start.ArgumentList.Add(a);
         foreach (var a in new[] { "--data-dir", dir, "--frames", "5", "--verbose" }) start.ArgumentList.Add(a);
         try
         {

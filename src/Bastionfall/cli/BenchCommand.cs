@@ -50,7 +50,7 @@ public sealed class BenchCommand : ICliCommand
             error.WriteLine($"--wave must be 1 or more (got {wave}).");
             return 2;
         }
-        if (seconds is <= 0f or > 36000f)
+        if (seconds is { } s && !(s > 0f && s <= 36000f))
         {
             error.WriteLine($"--seconds must lie above 0 and at most 36000 (got {seconds.Value.ToString(CultureInfo.InvariantCulture)}).");
             return 2;

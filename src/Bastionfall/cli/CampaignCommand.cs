@@ -73,6 +73,8 @@ public sealed class CampaignCommand : ICliCommand
             if (o.seeds is < 1 or > 256) { error.WriteLine($"--seeds must lie between 1 and 256 (got {o.seeds})."); return 2; }
             if (o.battlesPerDay is < 1 or > 1000) { error.WriteLine($"--battles-per-day must lie between 1 and 1000 (got {o.battlesPerDay})."); return 2; }
             if (p.GetValue(worker) is int seed) return CampaignRoad.Play(o, seed, p.InvocationConfiguration.Output);
+            // a folder that cannot be made is said before an hour of play, not after it
+            if (o.outDir is not null && !ScreensCommand.MakeFolder(o.outDir, error)) return 1;
             return RunAll(o, p.InvocationConfiguration.Output, error);
         });
         return cmd;
@@ -118,11 +120,20 @@ public sealed class CampaignCommand : ICliCommand
         output.WriteLine(summary.ToJsonString());
         if (o.outDir is not null)
         {
-            Directory.CreateDirectory(o.outDir);
-            File.WriteAllLines(Path.Combine(o.outDir, "campaign.jsonl"), lines.Select(l => l.ToJsonString()));
-            File.WriteAllText(Path.Combine(o.outDir, "summary.json"), summary.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
-            CampaignReport.Plot(o, lines, o.outDir);
-            error.WriteLine($"The lines, the summary and the plots are in {o.outDir}.");
+            try
+            {
+                Directory.CreateDirectory(o.outDir);
+                File.WriteAllLines(Path.Combine(o.outDir, "campaign.jsonl"), lines.Select(l => l.ToJsonString()));
+                File.WriteAllText(Path.Combine(o.outDir, "summary.json"), summary.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+                CampaignReport.Plot(o, lines, o.outDir);
+                error.WriteLine($"The lines, the summary and the plots are in {o.outDir}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the lines and the summary went to the output above: nothing of the run is lost
+                error.WriteLine($"Cannot write the campaign into {o.outDir}: {e.Message}");
+                return 1;
+            }
         }
         return failures == 0 ? 0 : 1;
     }
@@ -130,11 +141,10 @@ public sealed class CampaignCommand : ICliCommand
     private static ProcessStartInfo WorkerStart(CampaignOptions o, int seed)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string exe = Environment.ProcessPath ?? "dotnet";
-        psi.FileName = exe;
+        var self = Platform.SelfLaunch.Command();
+        psi.FileName = self.Count > 0 ? self[0] : "dotnet";
         // run through "dotnet Bastionfall.dll" the worker needs the assembly named again
-        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(CampaignCommand).Assembly.Location);
+        foreach (var a in self.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in new[]
         {
             "campaign", "--worker", seed.ToString(CultureInfo.InvariantCulture),

@@ -110,6 +110,13 @@ public static class CommonOptions
     private static bool Takes(Command command, string name) =>
         command.Options.Any(o => o.Name == name || o.Aliases.Contains(name));
 
+    /// <summary>A folder option's value must name a folder that is there.</summary>
+    public static void ExistingFolder(OptionResult r)
+    {
+        if (r.Tokens.Count > 0 && r.Tokens[0].Value is var dir && !Directory.Exists(dir))
+            r.AddError($"{r.Option.Name} {dir}: there is no such folder.");
+    }
+
     /// <summary>Parses a whole number in [min, max] and names the option, not a .NET type, when it is not one.</summary>
     public static int WholeNumber(ArgumentResult r, string name, int min = int.MinValue, int max = int.MaxValue)
     {

@@ -15,6 +15,8 @@ public sealed class ContentCommand : ICliCommand
     public Command Build()
     {
         var dir = new Option<DirectoryInfo?>("--content-dir") { Description = "Content folder to check instead of the shipped one." };
+        // a folder that is not there is a wrong value, not content with every file missing
+        dir.Validators.Add(CommonOptions.ExistingFolder);
         var table = new Option<bool>("--progression") { Description = "Print the design table of what the typical player has at waves 1 to 375 instead." };
         var generate = new Option<bool>("--generate") { Description = "Write the content files from the design formulas into the content folder (or --out), then check them." };
         var output = new Option<DirectoryInfo?>("--out") { Description = "With --generate: write into this folder instead." };

@@ -14,6 +14,8 @@ public sealed class ExportUnlocksCommand : ICliCommand
     public Command Build()
     {
         var contentDir = new Option<DirectoryInfo?>("--content-dir") { Description = "Content folder to export instead of the shipped one." };
+        // a folder that is not there is a wrong value, not content with every file missing
+        contentDir.Validators.Add(CommonOptions.ExistingFolder);
         var cmd = new Command("export-unlocks", "Write liste.json, every castle, skill and item with the wave that unlocks it.") { contentDir };
         CommonOptions.UsedBy(cmd, CommonOptions.DataDir);
         cmd.SetAction(parse => Run(parse.GetValue(CommonOptions.DataDir), parse.GetValue(contentDir)?.FullName, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));

@@ -72,25 +72,30 @@ public sealed class GameCommand
         // come while the content is still loading
         using var quitSignals = new QuitSignals();
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
-        if (!ContentStartCheck.Load(error))
-        {
-            Debug.CloseLogFile();
-            return 1;
-        }
+        // the content loads and is checked on a worker while the profile and the window open
+        var content = ContentStartCheck.Begin(dataDir);
         // the start screen's backdrop is the largest picture of the first frame: draw it on a worker
         // while the profile and the window open
         if (!o.headless && scene == StartScene) Art.World.BackdropPreparer.Warm(StartSceneBuilder.Backdrop);
-        if (!GameStartup.OpenProfile(dataDir, error))
+        // the profile opens on a worker while the window opens here (raylib keeps to the main thread)
+        var profileError = new StringWriter();
+        var profile = o.headless ? Task.FromResult(GameStartup.OpenProfile(dataDir, profileError)) : Task.Run(() => GameStartup.OpenProfile(dataDir, profileError));
+
+        IBackend? backend = null;
+        string? windowProblem = null;
+        try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
+        catch (InvalidOperationException e) { windowProblem = e.Message; }
+        if (!profile.Result)
         {
+            // another copy of the game on this folder, or a profile that cannot be opened: nothing ran yet
+            backend?.Dispose();
+            error.Write(profileError.ToString());
             Debug.CloseLogFile();
             return 1;
         }
-
-        IBackend backend;
-        try { backend = o.headless ? new HeadlessBackend(HeadlessFrameTime) : OpenWindow(); }
-        catch (InvalidOperationException e)
+        if (backend is null)
         {
-            GameStartup.Report(error, e.Message);
+            GameStartup.Report(error, windowProblem!);
             GameStartup.CloseProfile(error);
             Debug.CloseLogFile();
             return 1;
@@ -99,6 +104,7 @@ public sealed class GameCommand
         int exit = 0;
         try
         {
+            if (!content.WaitForRecords(error)) return 1;
             var host = new GameHost(backend);
             // the window's place and full screen as the player left them (it opened at the saved size)
             if (!o.headless) Frontend.Resolutions.ApplySavedDisplayMode();
@@ -115,8 +121,11 @@ public sealed class GameCommand
                     GameStartup.Report(error, $"The scene '{scene}' could not be built; the reason is in {Path.Combine(dataDir, GameStartup.LogFileName)}.");
                     return 1;
                 }
+                // the words and the art keys were checked meanwhile; broken ones stop the game here
+                if (!content.WaitForChecks(error)) return 1;
                 if (backend is RaylibBackend window) SetWindowIcon(window);
             }
+            else if (!content.WaitForChecks(error)) return 1;
             if (o.frames is int n) host.Run(Math.Max(0, n - 1));
             else if (o.headless) RunHeadlessInRealTime(host);
             else host.Run();
@@ -148,12 +157,11 @@ public sealed class GameCommand
         return exit;
     }
 
-    /// <summary>The castle of the shop as the window's icon; drawn after the first frame so it does not delay it.</summary>
+    /// <summary>The game's icon on the window (the desktop's own comes from the installed icon set); drawn after the first frame so it does not delay it.</summary>
     private static void SetWindowIcon(RaylibBackend window)
     {
-        var key = Art.ArtLibrary.AllKeys().FirstOrDefault(k => k.StartsWith("castle/", StringComparison.Ordinal) && k.Count(c => c == '/') == 1);
-        if (key is null || Art.ArtLibrary.Sprite(key) is not { } sprite) return;
-        window.SetIcon(Art.ArtLibrary.Crop(sprite), (int)sprite.rect.width, (int)sprite.rect.height);
+        const int size = 64;
+        window.SetIcon(Art.Icons.AppIcon.Render(size), size, size);
     }
 
     // Kept apart so that a headless run never loads the window library.

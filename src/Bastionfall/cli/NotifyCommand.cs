@@ -15,11 +15,21 @@ public sealed class NotifyCommand : ICliCommand
     {
         var kind = new Argument<string>("kind") { Description = "wheel, daily or diamond." };
         kind.AcceptOnlyFromAmong("wheel", "daily", "diamond");
-        var language = new Option<int>("--language") { Description = "Language slot 0 to 9 (0 English).", DefaultValueFactory = _ => 0 };
-        language.Validators.Add(r =>
+        var language = new Option<int>("--language")
         {
-            if (!LanguageSlots.IsValid(r.GetValueOrDefault<int>())) r.AddError("--language must be a slot from 0 to 9.");
-        });
+            Description = "Language slot 0 to 9 (0 English).",
+            HelpName = "N",
+            DefaultValueFactory = _ => 0,
+            // parsed here, not by the framework: its own failure surfaces as an exception in a validator
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int slot)
+                    && LanguageSlots.IsValid(slot)) return slot;
+                r.AddError($"--language must be a slot from 0 to 9, not '{token}'.");
+                return 0;
+            },
+        };
         var cmd = new Command("notify", "Show one of the game's reward notifications now (used by the timers the game schedules).") { kind, language };
         cmd.SetAction(parse => Run(Enum.Parse<NotificationKind>(parse.GetValue(kind)!, ignoreCase: true), parse.GetValue(language), Console.Error));
         return cmd;

@@ -3,6 +3,7 @@ using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.Scenes;
+using Bastionfall.Screens;
 using Bastionfall.App;
 
 namespace Bastionfall.Cli;
@@ -110,7 +111,7 @@ public sealed class TutorialBot
     {
         bool there = Scene == MainMenuSceneBuilder.SceneName && !TutorialManager.inTutorial
             && PreferenceStore.GetInt(ProfileKeys.TutorialFinished) == 1
-            && ScreenCommand.FindByPath("Menu/StoreButton")?.GetComponent<Button>() is { interactable: true };
+            && Stage.Current?.Marked<Button>(TutorialMarks.Store) is { interactable: true };
         settled = there ? settled + 1 : 0;
         return settled > SettleFrames;
     }
@@ -133,11 +134,14 @@ public sealed class TutorialBot
 
     private (string, string, Action)? InMenu()
     {
-        if (ScreenCommand.FindByPath("MenuTutorial/ChatPanel") is { activeInHierarchy: true } chat)
-            return Press(chat.transform.Find("ChatButton")?.gameObject, TutorialMove.Chat);
+        var tutorial = EngineObject.FindObjectOfType<TutorialManager>();
+        if (tutorial?.chatPanel is { activeInHierarchy: true })
+            return Press(tutorial.chatPanelbutton?.gameObject, TutorialMove.Chat);
         if (MarkedButton() is { } marked) return Press(marked.gameObject, TutorialMove.Click);
-        if (ScreenCommand.FindByPath("SkillShop/DragHint") is { activeInHierarchy: true }
-            && ScreenCommand.FindByPath("SkillShop/Card/Skill3") is { } from && ScreenCommand.FindByPath("SkillShop/Card/Slots/Current2") is { } to)
+        var stage = Stage.Current;
+        if (tutorial?.skillSliderAnim is { activeInHierarchy: true } && stage is not null
+            && MenuTutorialBinder.Find(stage, TutorialMarks.SkillItems, MenuTutorialBinder.TutorialSkill)?.gameObject is { } from
+            && MenuTutorialBinder.Find(stage, TutorialMarks.SkillSlots, 1)?.gameObject is { } to)
             return (TutorialMove.Drag, Path(from) + " -> " + Path(to), () => Drag(Centre(from), Centre(to)));
         return null;
     }

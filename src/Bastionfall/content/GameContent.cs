@@ -101,14 +101,22 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Current
     {
-        get => current ??= shipped ??= Load(DefaultDirectory);
-        set => current = value;
+        get
+        {
+            // the start loads it on a worker while the window opens; whoever asks meanwhile waits for that one load
+            var c = Volatile.Read(ref current);
+            if (c is not null) return c;
+            lock (loadGate) return current ??= shipped ??= Load(DefaultDirectory);
+        }
+        set { lock (loadGate) current = value; }
     }
+
+    private static readonly Lock loadGate = new();
 
     /// <summary>Loads <paramref name="directory"/> and makes it the current content.</summary>
     public static GameContent Use(string directory) => Current = Load(directory);
 
-    internal static void ResetStatics() => current = null;
+    internal static void ResetStatics() { lock (loadGate) current = null; }
 
     /// <summary>
     /// The game's art for a key; set by art/ when the game's code loads (content knows art keys,

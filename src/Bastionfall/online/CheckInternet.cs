@@ -48,7 +48,7 @@ public sealed class CheckInternet : Component
         var path = Path.Combine(dataDir, "settings.json");
         try
         {
-            if (!File.Exists(path) || System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) is not System.Text.Json.Nodes.JsonObject o) return;
+            if (JsonFile.ReadObject(path, out _, out _) is not { } o) return;
             if (o[AddressSetting] is System.Text.Json.Nodes.JsonValue a && a.TryGetValue(out string? address)
                 && Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
                 url = uri.ToString();

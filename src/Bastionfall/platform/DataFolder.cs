@@ -50,6 +50,34 @@ public static class DataFolder
         return full;
     }
 
+    /// <summary>What the player reads when the disk that holds the data folder has no room left.</summary>
+    public static string DiskFullMessage(string dir) =>
+        $"The disk that holds the data folder {dir} is full, so the game cannot save there. Free some space on it, or start with another --data-dir.";
+
+    /// <summary>
+    /// Whether <paramref name="e"/> is a write that failed for want of room: "no space left" from the
+    /// system, SQLite's "database or disk is full", or a bare I/O error on a disk with (almost) nothing free
+    /// (SQLite reports a full disk under a journal as "disk I/O error").
+    /// </summary>
+    public static bool IsDiskFull(Exception e, string dir)
+    {
+        for (var x = (Exception?)e; x is not null; x = x.InnerException)
+        {
+            // ENOSPC on Linux and macOS; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows
+            if (x is IOException && (x.HResult is 28 or unchecked((int)0x80070027) or unchecked((int)0x80070070))) return true;
+            if (x is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 13 }) return true;
+            if (x is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 10 } or IOException && FreeBytes(dir) is < 1024 * 1024) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Bytes free for this user on the disk of <paramref name="dir"/>, or null when the system does not say.</summary>
+    public static long? FreeBytes(string dir)
+    {
+        try { return new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
     public static string ReadOnlyMessage(string dir) =>
         $"The data folder {dir} is read-only, so the game cannot save there. Make the folder writable, or start with another --data-dir.";
 

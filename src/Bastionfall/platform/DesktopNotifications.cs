@@ -127,11 +127,7 @@ public sealed class DesktopNotifications : INotificationService
     /// </summary>
     public static IReadOnlyList<string> NotifyCommand(LocalNotification n)
     {
-        var args = new List<string>();
-        string? process = Environment.ProcessPath;
-        string entry = typeof(DesktopNotifications).Assembly.Location;
-        if (process is not null && Path.GetFileNameWithoutExtension(process) == "dotnet") args.AddRange([process, entry]);
-        else args.Add(process ?? entry);
+        var args = new List<string>(SelfLaunch.Command());
         args.AddRange(["notify", n.kind.ToString().ToLowerInvariant(), "--language", n.languageSlot.ToString(CultureInfo.InvariantCulture)]);
         return args;
     }

@@ -33,7 +33,7 @@ public sealed class GameServicesClient : IGameServices
 
     private static ServiceCall<ServicesPlayer> Secret(Uri url, string json) =>
         HttpCall.MayCarryToken(url)
-            ? new(HttpCall.SendJson(HttpMethod.Post, url, json), ReadPlayer)
+            ? new(HttpCall.SendJson(HttpMethod.Post, url, json, secretBody: true), ReadPlayer)
             : ServiceCall<ServicesPlayer>.Done(ServiceStatus.NetworkError, null, $"Refused to sign in over plain http to {url.Host}; the services need https.");
 
     public ServiceCall<PlayerName> Rename(string name) => WithToken<PlayerName>(t =>

@@ -23,7 +23,10 @@ namespace Bastionfall.Platform;
 /// HTTP error); <see cref="downloadedBytes"/>; <see cref="ResponseHeader"/>.
 /// Every call has a time-out (<see cref="timeoutSeconds"/>, 15 s unless the settings file's
 /// "httpTimeoutSeconds" says otherwise), reported as a network error, so no button waits for ever.
-/// A bearer token goes over plain HTTP only to this machine (loopback); elsewhere it needs https.
+/// A bearer token goes over plain HTTP only to this machine (loopback); elsewhere it needs https. A
+/// call that carries a secret (a token, or a body marked secret such as a recovery code) follows no
+/// redirect: a 3xx answer ends it as a network error naming where it pointed, so the secret never
+/// reaches an address the first hop's rule would refuse.
 /// </summary>
 [ProcessWide]
 public sealed class HttpCall : CustomYieldInstruction
@@ -36,6 +39,16 @@ public sealed class HttpCall : CustomYieldInstruction
 
     // one client for the whole process: sockets are pooled; each call brings its own time-out
     private static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    // the calls that carry a secret: a redirect is answered, never followed (a 307 would send the body again, elsewhere)
+    private static readonly HttpClient secretClient = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AllowAutoRedirect = false,
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -64,12 +77,13 @@ public sealed class HttpCall : CustomYieldInstruction
     public Uri url { get; }
     public string method { get; }
 
-    private HttpCall(HttpRequestMessage message, string? bearerToken)
+    private HttpCall(HttpRequestMessage message, string? bearerToken, bool secretBody)
     {
         url = message.RequestUri!;
         method = message.Method.Method;
         cancel = new CancellationTokenSource();
-        if (bearerToken is not null && !MayCarryToken(url))
+        bool secret = bearerToken is not null || secretBody;
+        if (secret && !MayCarryToken(url))
         {
             message.Dispose();
             task = Task.FromResult(Outcome.Failed($"Refused to send a sign-in token over plain http to {url.Host}; the services need https."));
@@ -78,7 +92,7 @@ public sealed class HttpCall : CustomYieldInstruction
         if (bearerToken is not null) message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearerToken);
         float seconds = timeoutSeconds;
         cancel.CancelAfter(TimeSpan.FromSeconds(seconds));
-        task = Task.Run(() => RunAsync(message, seconds));
+        task = Task.Run(() => RunAsync(message, seconds, secret));
     }
 
     /// <summary>A GET of <paramref name="url"/>.</summary>
@@ -89,19 +103,22 @@ public sealed class HttpCall : CustomYieldInstruction
     public static HttpCall PostForm(Uri url, IEnumerable<KeyValuePair<string, string>> fields, string? bearerToken = null) =>
         Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) }, bearerToken);
 
-    /// <summary>A request with a JSON body (already serialised) of <paramref name="method"/> (POST, PATCH, ...).</summary>
-    public static HttpCall SendJson(HttpMethod method, Uri url, string json, string? bearerToken = null) =>
-        Send(new HttpRequestMessage(method, url) { Content = new StringContent(json, Encoding.UTF8, "application/json") }, bearerToken);
+    /// <summary>
+    /// A request with a JSON body (already serialised) of <paramref name="method"/> (POST, PATCH, ...).
+    /// <paramref name="secretBody"/>: the body holds a secret (a token, a recovery code) and is held to the token's rules.
+    /// </summary>
+    public static HttpCall SendJson(HttpMethod method, Uri url, string json, string? bearerToken = null, bool secretBody = false) =>
+        Send(new HttpRequestMessage(method, url) { Content = new StringContent(json, Encoding.UTF8, "application/json") }, bearerToken, secretBody);
 
     /// <summary>
     /// Any request: build the message (method, headers such as If-Match, content) and hand it over; the
     /// call owns it from here. The token, when given, goes in "Authorization: Bearer ...".
     /// </summary>
-    public static HttpCall Send(HttpRequestMessage message, string? bearerToken = null)
+    public static HttpCall Send(HttpRequestMessage message, string? bearerToken = null, bool secretBody = false)
     {
         ArgumentNullException.ThrowIfNull(message.RequestUri);
         if (!message.RequestUri.IsAbsoluteUri) throw new ArgumentException("An HTTP call needs an absolute address.", nameof(message));
-        return new HttpCall(message, bearerToken);
+        return new HttpCall(message, bearerToken, secretBody);
     }
 
     /// <summary>Plain http carries a token only to this machine.</summary>
@@ -154,13 +171,15 @@ public sealed class HttpCall : CustomYieldInstruction
         }
     }
 
-    private async Task<Outcome> RunAsync(HttpRequestMessage message, float seconds)
+    private async Task<Outcome> RunAsync(HttpRequestMessage message, float seconds, bool secret)
     {
         using var _ = message;
         var token = cancel.Token;
         try
         {
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await (secret ? secretClient : client).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (secret && (int)response.StatusCode is >= 300 and < 400)
+                return Outcome.Failed(Redirected(message.RequestUri!, response));
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var h in response.Headers) headers[h.Key] = string.Join(",", h.Value);
             foreach (var h in response.Content.Headers) headers[h.Key] = string.Join(",", h.Value);
@@ -193,6 +212,13 @@ public sealed class HttpCall : CustomYieldInstruction
         }
     }
 
+    private static string Redirected(Uri from, HttpResponseMessage response)
+    {
+        var to = response.Headers.Location is { } l ? (l.IsAbsoluteUri ? l : new Uri(from, l)) : null;
+        var where = to is null ? "elsewhere" : $"{to.Scheme}://{to.Authority}/";
+        return $"{from.Host} answered {(int)response.StatusCode} and sent the call to {where}; a call carrying a sign-in secret does not follow redirects.";
+    }
+
     // reads at most one byte past the cap, so a server that streams for ever cannot fill the memory
     private static async Task<byte[]?> ReadCappedAsync(HttpContent content, CancellationToken token)
     {
@@ -213,14 +239,9 @@ public sealed class HttpCall : CustomYieldInstruction
     {
         if (string.IsNullOrEmpty(dataDir)) return DefaultTimeoutSeconds;
         var path = Path.Combine(dataDir, "settings.json");
-        try
-        {
-            if (!File.Exists(path)) return DefaultTimeoutSeconds;
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o || o[TimeoutSettingName] is not JsonValue v) return DefaultTimeoutSeconds;
-            if (v.TryGetValue(out double d) && double.IsFinite(d) && d >= 0.1 && d <= 600) return (float)d;
-            Debug.LogWarning($"{path}: \"{TimeoutSettingName}\" must be a number of seconds from 0.1 to 600; {DefaultTimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s is used.");
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException) { }
+        if (JsonFile.ReadObject(path, out _, out _) is not { } o || o[TimeoutSettingName] is not JsonValue v) return DefaultTimeoutSeconds;
+        if (v.TryGetValue(out double d) && double.IsFinite(d) && d >= 0.1 && d <= 600) return (float)d;
+        Debug.LogWarning($"{path}: \"{TimeoutSettingName}\" must be a number of seconds from 0.1 to 600; {DefaultTimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s is used.");
         return DefaultTimeoutSeconds;
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Bastionfall.Platform;
@@ -49,16 +48,7 @@ public static class ServicesAddress
     public static Uri? FromSettings(string dataDir, string settingsFileName = "settings.json")
     {
         var path = Path.Combine(dataDir, settingsFileName);
-        if (!File.Exists(path)) return null;
-        string? text;
-        try
-        {
-            text = JsonNode.Parse(File.ReadAllText(path)) is JsonObject o && o[SettingName] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        string? text = JsonFile.ReadObject(path, out _, out _) is { } o && o[SettingName] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
         if (string.IsNullOrWhiteSpace(text)) return null;
         if (Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             return WithTrailingSlash(uri);

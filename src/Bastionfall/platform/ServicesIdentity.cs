@@ -63,20 +63,44 @@ public static class ServicesIdentity
     private static JsonObject? ReadAll(string dataDir)
     {
         var path = PathIn(dataDir);
-        try
+        // a key written twice keeps its last value (with a warning), as in any other JSON reader
+        var o = JsonFile.ReadObject(path, out bool damaged, out var problem);
+        if (o?["identities"] is JsonObject all)
         {
-            if (!File.Exists(path)) return null;
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject o && o["identities"] is JsonObject all)
-            {
-                o.Remove("identities");
-                return all;
-            }
-            Debug.LogWarning($"{path} does not hold the services sign-in; a new one is made.");
+            o.Remove("identities");
+            return all;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        if (o is not null || damaged)
         {
-            Debug.LogWarning($"{path} cannot be read ({e.Message}); a new services sign-in is made.");
+            // kept for whoever wants the old code back; the sign-in makes a fresh file in its place
+            var kept = KeepAside(path);
+            Debug.LogWarning(o is not null
+                ? $"{path} does not hold the services sign-in; {kept}a new one is made."
+                : $"{path} cannot be read ({problem}); {kept}a new services sign-in is made.");
+        }
+        else if (problem.Length > 0)
+        {
+            Debug.LogWarning($"{path} cannot be read ({problem}); a new services sign-in is made.");
         }
         return null;
+    }
+
+    /// <summary>Moves a damaged file aside as "services-identity-damaged-TIME.json"; says so for the log line ("" when it could not).</summary>
+    private static string KeepAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var dir = Path.GetDirectoryName(path)!;
+        var target = Path.Combine(dir, $"services-identity-damaged-{stamp}.json");
+        for (int n = 2; File.Exists(target); n++) target = Path.Combine(dir, $"services-identity-damaged-{stamp}-{n}.json");
+        try
+        {
+            // a move keeps the file's owner-only permissions: it may still hold a token
+            File.Move(path, target);
+            return $"it was kept as {target} and ";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 }

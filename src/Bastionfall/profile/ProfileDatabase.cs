@@ -82,6 +82,11 @@ public sealed class ProfileDatabase : IDisposable
             }
             return db;
         }
+        catch (Exception e) when (e is SqliteException or IOException && DataFolder.IsDiskFull(e, dataDir))
+        {
+            db.Dispose();
+            throw new DataFolderException(DataFolder.DiskFullMessage(dataDir), e);
+        }
         catch (SqliteException e) when (e.SqliteErrorCode is 8 or 14 && !DataFolder.IsWritable(dataDir))
         {
             db.Dispose();

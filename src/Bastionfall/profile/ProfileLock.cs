@@ -21,8 +21,9 @@ internal sealed class ProfileLock : IDisposable
         FileStream fs;
         try
         {
-            // FileShare.None is a share-mode lock on Windows and an exclusive flock on Linux and macOS
-            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // FileShare.None is a share-mode lock on Windows and an exclusive flock on Linux and macOS;
+            // unbuffered, so a write that fails (a full disk) fails here and is not tried again at the close
+            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -54,7 +55,8 @@ internal sealed class ProfileLock : IDisposable
     // The file itself stays: deleting it would race with a process that is just opening it.
     public void Dispose()
     {
-        stream?.Dispose();
+        try { stream?.Dispose(); }
+        catch (IOException) { }
         stream = null;
     }
 }

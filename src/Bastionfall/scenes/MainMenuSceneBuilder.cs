@@ -25,7 +25,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         stage.Need<InventoryAndShopCollection>();
         yield return 0.3f;
 
-        var loader = stage.Require<Battle.LevelLoader>("Loading");
+        stage.Add("Loading");
         stage.Add("Menu");
         stage.Add("RewardButtons");
         stage.Add("ShoppingHint");
@@ -36,24 +36,6 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         stage.Add("Connection");
         // built with the menu: its client sends the silent report when the menu loads
         stage.Add("Leaderboard");
-        OpenWhatTheUnlockNoticeAsked(stage, loader);
         yield return 0.9f;
-    }
-
-    /// <summary>Names of the panels an unlock notice can send the player to.</summary>
-    public const string ShopScreen = "Shop", SkillScreen = "SkillShop", CastleScreen = "Castles";
-
-    /// <summary>
-    /// The loader's hooks: after an unlock notice ("Show me") the menu starts on the shop's page, the
-    /// skill shop or the castles; a panel the game does not have yet leaves the menu as it is.
-    /// </summary>
-    private static void OpenWhatTheUnlockNoticeAsked(Stage stage, Battle.LevelLoader loader)
-    {
-        loader.showPanel = panel => stage.Panels.Open(panel, sound: false);
-        Battle.LevelLoader.openMenuShop = shop => (shop as Shop.ShopSystem)?.openMenuShop();
-        if (UnlockedItems.goStore && stage.AddIfExists(ShopScreen))
-            loader.sopSystem = stage.Root(ShopScreen)!.gameObject.GetComponentInChildren<Shop.ShopSystem>(true);
-        if (UnlockedItems.goSkill && stage.AddIfExists(SkillScreen)) loader.skillPanell = stage.Root(SkillScreen)!.gameObject;
-        if (UnlockedItems.goCastle && stage.AddIfExists(CastleScreen)) loader.castlepanell = stage.Root(CastleScreen)!.gameObject;
     }
 }

@@ -37,10 +37,12 @@ public sealed class CastlesScreen : ScreenBuilder
         var coinText = Label(coins.transform, "Text", "0", 36, Gold, TextAnchor.MiddleRight);
         coinText.rectTransform.Fill(70, 0, 18, 0);
         card.gameObject.AddComponent<PurseView>().coinText = coinText;
-        ScreenCloseButton(stage, card, Name);
+        stage.Mark(TutorialMarks.CastleClose, ScreenCloseButton(stage, card, Name));
 
         List(card, m, catalogue);
+        foreach (var b in m.SelectButtons) stage.Mark(TutorialMarks.CastleItems, b);
         Shown(card, m);
+        stage.Mark(TutorialMarks.CastleBuy, m.buyButton!);
 
         (m.needLevelPanel, m.needLevelText) = Message(stage, root, "NeedLevel", "");
         m.needLevelWords = DynamicLanguage.AddTo(m.needLevelPanel, "castleNeedLevel");
@@ -120,6 +122,8 @@ public sealed class CastlesScreen : ScreenBuilder
 
         var buy = Button(side.transform, "BuyButton", "", Green, m.buyOrUpgradeCastle, 44, clickSound: false).Placed(Pin.Bottom, 640, 120, y: -40);
         m.buyButton = buy;
+        // the castle looks are drawn in their own colours (gold buy, blue upgrade, grey while it waits for a wave)
+        if (buy.targetGraphic is Image face) face.color = White;
         m.textMeshBuy = buy.GetComponentInChildren<Text>();
         m.textMeshBuy!.rectTransform.At(Pin.Left, 320, 96, x: 60);
         m.textMeshBuy.alignment = TextAnchor.MiddleLeft;

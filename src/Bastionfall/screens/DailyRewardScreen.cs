@@ -45,7 +45,8 @@ public sealed class DailyRewardScreen : ScreenBuilder
             Icon(mark.transform, "Tick", Pic("ui/icon/check"), 150, Green).At(Pin.Center, 150, 150);
             mark.gameObject.SetActive(daily.marked[i]);
             daily.panelCheck[i] = mark.gameObject;
-            tile.gameObject.AddComponent<RungAttention>().button = tile;
+            // the rung on offer beats gently; the others keep still
+            Pulse.Size(tile.gameObject, 0.05f).when = () => tile.interactable;
         }
         // opening the ladder is pressing the daily button: the server is asked, then the ladder is checked
         root.gameObject.AddComponent<AskOnOpen>().daily = daily;
@@ -80,18 +81,6 @@ public sealed class DailyRewardScreen : ScreenBuilder
             // a check already under way (the menu's start) answers for this opening too
             if (daily!.checking) daily.isClicked = true;
             else daily.ButtonClicked();
-        }
-    }
-
-    /// <summary>The rung on offer beats gently; the others keep still.</summary>
-    private sealed class RungAttention : Component
-    {
-        public Button? button;
-
-        public override void Update()
-        {
-            float s = button is { interactable: true } ? 1f + 0.05f * (0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 4.5f)) : 1f;
-            transform.localScale = new Vector2(s, s);
         }
     }
 }

@@ -57,14 +57,20 @@ public sealed class InventoryScreen : ScreenBuilder
         tabs.InventorySystem = inventory;
         inventory.tabBar = tabs;
         tabs.CoinText = EquipmentTabs.Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
-        var purse = card.gameObject.AddComponent<Battle.PurseView>();
+        var purse = card.gameObject.AddComponent<PurseView>();
         purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
         var close = Button(card, "CloseButton", "", Red, inventory.closeMenuInventory, 36, clickSound: false).Placed(Pin.TopRight, 88, 80, x: -22, y: 22);
+        stage.Mark(TutorialMarks.InventoryClose, close);
         Icon(close.transform, "Icon", Pic("ui/icon/close"), 52).At(Pin.Center, 52, 52);
 
         HeroColumn(stage, card, item);
         ItemPanelScreen.BuildCard(card, item).At(Pin.TopLeft, ItemPanelScreen.Width, ItemPanelScreen.Height, x: 610, y: 130);
+        stage.Mark(TutorialMarks.UpgradeItem, item.upgradeItemButton!);
         ItemList(card, inventory, catalogue);
+        foreach (var page in inventory.InventoryCategoriess) stage.Mark(TutorialMarks.InventoryPages, page.GetComponent<Button>()!);
+        foreach (var tab in new[] { tabs.inventoryButtonImage, tabs.shopButtonImage })
+            if (tab?.GetComponent<Button>() is { } t) stage.Mark(TutorialMarks.InventoryPages, t);
+        foreach (var cell in inventory.bt) stage.Mark(TutorialMarks.InventoryItems, cell.GetComponent<Button>()!);
 
         // the upgrade refusals open the scene's messages over the screen
         item.showNeedCoin = (currency, price) => stage.Messages.NeedCurrency(currency, price);
@@ -97,7 +103,8 @@ public sealed class InventoryScreen : ScreenBuilder
         view.criticalText = Row(column, rows, 2, "Critical", "ui/icon/crit", "inventory.critical");
         view.levelText = Row(column, rows, 3, "Level", "ui/icon/arrow/up", "inventory.level");
 
-        var upgrade = Button(column, "UpgradeHeroButton", Say("inventory.upgradeHero"), Blue, item.UpgradeCharachter, 34, clickSound: false);
+        var upgrade = stage.Mark(TutorialMarks.UpgradeHero,
+            Button(column, "UpgradeHeroButton", Say("inventory.upgradeHero"), Blue, item.UpgradeCharachter, 34, clickSound: false));
         upgrade.Placed(Pin.Bottom, 560, 100, y: 0);
         var caption = upgrade.GetComponentInChildren<Text>(true)!;
         caption.alignment = TextAnchor.MiddleLeft;
@@ -107,6 +114,16 @@ public sealed class InventoryScreen : ScreenBuilder
         price.raycastTarget = false;
         Icon(price.transform, "Currency", Pic("ui/icon/coin"), 48).At(Pin.Left, 48, 48, x: 6);
         view.upgradePriceText = Label(price.transform, "UpgradeCoin", "", 34, Gold, TextAnchor.MiddleRight).At(Pin.Right, 120, 56, x: -10);
+        view.upgradeButton = upgrade;
+        view.upgradePriceTag = price.gameObject;
+        // below its wave the button names the wave it waits for, with the shop's wave mark
+        var wave = Panel(upgrade.transform, "Wave", new Color(0f, 0f, 0f, 0.28f));
+        wave.rectTransform.At(Pin.Right, 180, 66, x: -16);
+        wave.raycastTarget = false;
+        Icon(wave.transform, "WaveIcon", Pic("ui/hud/helmet/red"), 44).At(Pin.Left, 44, 44, x: 8);
+        view.upgradeWaveText = Label(wave.transform, "NeedWave", "", 34, Parchment, TextAnchor.MiddleRight).At(Pin.Right, 110, 56, x: -10);
+        view.upgradeWaveTag = wave.gameObject;
+        wave.gameObject.SetActive(false);
     }
 
     private static Text Row(RectTransform parent, Rows rows, int index, string name, string icon, string captionId) =>

@@ -73,7 +73,7 @@ public sealed class LeaderboardScreen : ScreenBuilder
 
         var loading = Label(web, "Loading", Say("leaderboard.loading"), 48, Parchment).At(Pin.Center, 900, 80);
         server.LoadingAnim = loading.gameObject;
-        loading.gameObject.AddComponent<Pulse>();
+        Pulse.Alpha(loading.gameObject, 0.45f);
         var signIn = Label(web, "SignIn", Say("leaderboard.signInNeeded"), 44, Parchment).At(Pin.Center, 1200, 120);
         signIn.horizontalOverflow = HorizontalWrapMode.Wrap;
         server.signInNotice = signIn.gameObject;
@@ -282,15 +282,3 @@ public sealed class WhenShown : Component
     public override void OnEnable() => shown?.Invoke();
 }
 
-/// <summary>A gentle breathing of a label's alpha (the loading line).</summary>
-public sealed class Pulse : Component
-{
-    private Graphic? graphic;
-    public override void Awake() => graphic = GetComponent<Graphic>();
-    public override void Update()
-    {
-        if (graphic is null) return;
-        var c = graphic.color;
-        graphic.color = new Color(c.r, c.g, c.b, 0.55f + 0.45f * MathF.Abs(MathF.Sin(Time.unscaledTime * 2.2f)));
-    }
-}

@@ -56,6 +56,7 @@ public sealed class LoadingScreen : ScreenBuilder
         Art.World.BackdropPreparer.Warm(loader.backgrounds[0]);
         loader.slider = slider;
         loader.progressText = progress;
+        loader.showPanel = panel => stage.Open(panel, sound: false);
     }
 
     // alone, the screen shows itself as a load would, half way

@@ -40,9 +40,26 @@ public sealed class MenuScreen : ScreenBuilder
         ("DiamondButton", "DailyEvent", "menu.dailyEvent", "ui/icon/diamonds"),
     };
 
+    /// <summary>The mark each of the menu's buttons is published under.</summary>
+    private static readonly Dictionary<string, ScreenMark> Marks = new()
+    {
+        ["InventoryButton"] = TutorialMarks.Inventory, ["StoreButton"] = TutorialMarks.Store, ["SkillButton"] = TutorialMarks.Skills,
+        ["CastleButton"] = TutorialMarks.Castles, ["QuestButton"] = TutorialMarks.Quests, ["LeaderButton"] = TutorialMarks.Leaderboard,
+        ["DailyButton"] = TutorialMarks.DailyReward, ["WheelButton"] = TutorialMarks.Wheel, ["DiamondButton"] = TutorialMarks.DailyEvent,
+        ["CoinMenuButton"] = TutorialMarks.CoinsPlus, ["DiamondMenuButton"] = TutorialMarks.DiamondsPlus,
+    };
+
+    /// <summary>The panels an unlock notice can send the player to.</summary>
+    public const string ShopScreen = "Shop", SkillScreen = "SkillShop", CastleScreen = "Castles";
+
     public override void Build(Stage stage, RectTransform root)
     {
         var loader = stage.Require<LevelLoader>("Loading");
+        // after an unlock notice ("Show me") the menu starts on the shop's page, the skill shop or the
+        // castles; a panel the game does not have yet leaves the menu as it is
+        loader.sopSystem = ScreenRegistry.Exists(ShopScreen) ? ShopScreen : null;
+        loader.skillPanell = ScreenRegistry.Exists(SkillScreen) ? SkillScreen : null;
+        loader.castlepanell = ScreenRegistry.Exists(CastleScreen) ? CastleScreen : null;
         var catalogue = stage.Need<InventoryAndShopCollection>();
 
         var stand = new GameObject("HeroStand");
@@ -64,14 +81,15 @@ public sealed class MenuScreen : ScreenBuilder
         CurrencyBar(stage, root).itemmmm = item;
 
         // the loader plays the click of a scene change itself
-        Button(root, "BattleButton", Say("menu.battle"), Green, () => loader.loadLevel(SceneNames.GameScene), 64, clickSound: false)
-            .Placed(Pin.Bottom, 520, 150, x: 250, y: -130);
+        stage.Mark(TutorialMarks.Battle, Button(root, "BattleButton", Say("menu.battle"), Green, () => loader.loadLevel(SceneNames.GameScene), 64, clickSound: false)
+            .Placed(Pin.Bottom, 520, 150, x: 250, y: -130));
 
         // top left: settings and back to the title
-        RoundButton(root, "SettingsButton", "ui/icon/settings", () => stage.Open("Settings"), 40, Blue, available: ScreenRegistry.Exists("Settings"));
-        RoundButton(root, "BackButton", "ui/icon/home", () => loader.loadLevel(SceneNames.Start), 160, PanelMid, available: true, clickSound: false);
+        stage.Mark(TutorialMarks.OffTheRoad, RoundButton(root, "SettingsButton", "ui/icon/settings", () => stage.Open("Settings"), 40, Blue, available: ScreenRegistry.Exists("Settings")));
+        stage.Mark(TutorialMarks.Back, RoundButton(root, "BackButton", "ui/icon/home", () => loader.loadLevel(SceneNames.Start), 160, PanelMid, available: true, clickSound: false));
         // the player's own icon, as the leaderboard shows it: opens the icon panel
         var icons = RoundButton(root, "IconsButton", "icon/0", () => stage.Open("Icons"), 280, PanelMid, available: ScreenRegistry.Exists("Icons"), clickSound: false);
+        stage.Mark(TutorialMarks.OffTheRoad, icons);
         icons.gameObject.AddComponent<Shop.PlayerIconView>().image = icons.transform.Find("Icon")?.gameObject.GetComponent<Image>();
 
         // the feature panels down the right side, the timed rewards down the left ("Menu/StoreButton")
@@ -80,12 +98,14 @@ public sealed class MenuScreen : ScreenBuilder
             var (name, panel, caption, icon, tint) = Features[i];
             var b = FeatureButton(root, name, Say(caption), icon, tint, () => OpenFeature(stage, controls, name, panel))
                 .Placed(Pin.TopRight, 340, 104, x: -36, y: 150 + i * 122);
+            stage.Mark(Marks[name], b);
             if (!ScreenRegistry.Exists(panel)) b.gameObject.SetActive(false);
         }
         for (int i = 0; i < Rewards.Length; i++)
         {
             var (name, panel, caption, icon) = Rewards[i];
             var b = RewardTile(root, name, Say(caption), icon, () => stage.Open(panel)).Placed(Pin.TopLeft, 230, 170, x: 36, y: 170 + i * 186);
+            stage.Mark(Marks[name], b);
             if (!ScreenRegistry.Exists(panel)) b.gameObject.SetActive(false);
         }
 
@@ -173,6 +193,7 @@ public sealed class MenuScreen : ScreenBuilder
             var plus = Button(back.transform, shopButton, "", Green, () => stage.Open("Shop"), 30, clickSound: false)
                 .Placed(Pin.Right, 56, 56, x: -8);
             Icon(plus.transform, "Plus", Pic("ui/icon/plus"), 40).At(Pin.Center, 40, 40);
+            stage.Mark(Marks[shopButton], plus);
             if (!ScreenRegistry.Exists("Shop")) plus.gameObject.SetActive(false);
         }
         return t;
@@ -243,19 +264,9 @@ public sealed class MenuScreen : ScreenBuilder
         badge.rectTransform.At(Pin.TopRight, 50, 50, x: 14, y: -14);
         badge.raycastTarget = false;
         Label(badge.transform, "Mark", "!", 36, Ink, outline: false).rectTransform.Fill();
-        badge.gameObject.AddComponent<Pulse>();
+        Pulse.Size(badge.gameObject, 0.12f, speed: 5f);
         badge.gameObject.SetActive(false);
         return badge.gameObject;
-    }
-
-    /// <summary>Grows and shrinks a little, on real time, so it catches the eye without moving the layout.</summary>
-    private sealed class Pulse : Component
-    {
-        public override void Update()
-        {
-            float s = 1f + 0.12f * MathF.Sin((float)Time.unscaledTimeAsDouble * 5f);
-            transform.localScale = new Vector2(s, s);
-        }
     }
 
     private static Text StatRow(RectTransform card, Rows rows, int index, string name, string icon, Color tint, string captionId)

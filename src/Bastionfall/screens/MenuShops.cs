@@ -10,7 +10,7 @@ public static class MenuShops
         // the battle's castle brings its own health from the first menu visit on (the castle panel does
         // the same whenever it shows the current castle), not the first-run placeholder
         new GameObject(nameof(CurrentCastleAtStart)).AddComponent<CurrentCastleAtStart>();
-        // the panel an unlock notice asked for is opened by the level loader (MainMenuSceneBuilder wires it)
+        // the panel an unlock notice asked for is opened by the level loader (the menu names the panels)
     }
 
     /// <summary>

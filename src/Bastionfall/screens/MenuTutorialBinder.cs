@@ -10,42 +10,16 @@ namespace Bastionfall.Screens;
 /// Ties the menu tutorial to the real menu when it starts: builds the panels it walks through, gives
 /// <see cref="TutorialManager"/> their buttons by their design names, hangs each click handler and each
 /// step's end on the button that ends it, and gives every marked button its gold "SelectedSprite" frame.
-/// The paths are the screens' own ("Shop/Card/Page4"); one that is missing is logged, never guessed.
+/// The buttons are the ones the screens publish under <see cref="TutorialMarks"/>; one that no screen
+/// publishes is logged, never guessed.
 /// </summary>
 public static class MenuTutorialBinder
 {
     /// <summary>The panels the tutorial leads through, built when it starts.</summary>
     public static readonly string[] Panels = { "Shop", EquipmentTabs.InventoryScreenName, "SkillShop", "Castles", "Quests" };
 
-    /// <summary>The menu's buttons by design name ("Menu/..." paths).</summary>
-    public static readonly (string name, string path)[] MenuButtons =
-    {
-        (T.diamondMenuButton, "Menu/CurrencyBar/Diamonds/DiamondMenuButton"), (T.CoinMenuButton, "Menu/CurrencyBar/Coins/CoinMenuButton"),
-        (T.startButton, "Menu/BattleButton"), (T.backButton, "Menu/BackButton"), (T.questButton, "Menu/QuestButton"),
-        (T.inventoryButton, "Menu/InventoryButton"), (T.storeButton, "Menu/StoreButton"), (T.skillButton, "Menu/SkillButton"),
-        (T.castleButton, "Menu/CastleButton"), (T.leaderButton, "Menu/LeaderButton"), (T.wheelButton, "Menu/WheelButton"),
-        (T.diamondButton, "Menu/DiamondButton"), (T.dailyButton, "Menu/DailyButton"),
-    };
-
-    /// <summary>The panels' buttons by design name.</summary>
-    public static readonly (string name, string path)[] PanelButtons =
-    {
-        (T.storeCloseButton, "Shop/Card/CloseButton"), (T.firstHelmetButton, "Shop/Card/Item0"),
-        (T.storeBuyButton, "Shop/Card/Detail/Item/BuyButton"),
-        (T.areyousure1yesbutton, "Shop/AreYouSure/Card/YesButton"), (T.areyousure1closebutton, "Shop/AreYouSure/Card/NoButton"),
-        (T.boughtPanelgoInventoryButton, "Shop/Bought/Card/InventoryButton"), (T.boughtPanelcloseButton, "Shop/Bought/Card/CloseButton"),
-        // the bought helmet is the only one the hero owns, so the first of the inventory's helmets
-        (T.inventoryfirsthelmetbutton, "Inventory/Card/Items/Grid/Button0"),
-        (T.upgradeitembutton, "Inventory/Card/ItemPanel/UpgradeItemButton"),
-        (T.upgradecharacterButton, "Inventory/Card/Hero/UpgradeHeroButton"), (T.inventorycloseButton, "Inventory/Card/CloseButton"),
-        (T.skillCloseButton, "SkillShop/Card/CloseButton"), (T.skill4Button, "SkillShop/Card/Skill3"),
-        (T.skillBuyButton, "SkillShop/Card/Detail/BuyButton"), (T.boughtSkillPanelCloseButton, "SkillShop/NewSkill/Card/OkButton"),
-        (T.CastleBuyandUpgradeButton, "Castles/Card/Castle/BuyButton"), (T.CastleCloseButton, "Castles/Card/CloseButton"),
-        (T.questCloseButton, "Quests/Card/CloseButton"),
-    };
-
-    /// <summary>Buttons of the menu the design does not name that would lead off the road (a panel the tutorial cannot close).</summary>
-    public static readonly string[] OtherButtons = { "Menu/SettingsButton", "Menu/IconsButton" };
+    /// <summary>The entry of the skill list that is the tutorial's skill (the attack-speed skill).</summary>
+    public const int TutorialSkill = 3;
 
     /// <summary>Called by the tutorial as it starts, before its first lock.</summary>
     public static void Bind(Stage stage, TutorialManager tutorial)
@@ -54,10 +28,13 @@ public static class MenuTutorialBinder
         // the road cannot be left with Esc: a panel closed halfway would hide the next marked button
         stage.Panels.escCloses = false;
 
-        foreach (var (name, path) in MenuButtons.Concat(PanelButtons))
-            if (Find(stage, path) is { } b) tutorial.buttons[name] = Markable(b);
-        foreach (var path in OtherButtons)
-            if (Find(stage, path) is { } b) tutorial.otherButtons.Add(b);
+        foreach (var mark in TutorialMarks.Named)
+            if (Find(stage, mark) is { } b) tutorial.buttons[mark.Name] = Markable(b);
+        // the helmet bought is the first the shop lists, and then the only one the inventory lists
+        if (Find(stage, TutorialMarks.StoreItems) is { } helmet) tutorial.buttons[T.firstHelmetButton] = Markable(helmet);
+        if (Find(stage, TutorialMarks.InventoryItems) is { } owned) tutorial.buttons[T.inventoryfirsthelmetbutton] = Markable(owned);
+        if (Find(stage, TutorialMarks.SkillItems, TutorialSkill) is { } skill) tutorial.buttons[T.skill4Button] = Markable(skill);
+        tutorial.otherButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.OffTheRoad));
         var reward = stage.Rewards().okButton;
         if (reward is not null) tutorial.buttons[T.questBoughtpanel2closeButton] = Markable(reward);
 
@@ -74,18 +51,14 @@ public static class MenuTutorialBinder
     private static void Lists(Stage stage, TutorialManager tutorial)
     {
         // the shop's page tabs first, in page order (entry 3 is the helmets' page), then its inventory and shop tabs
-        for (int page = 1; page <= 8; page++) Add(stage, tutorial.storeButtons, "Shop/Card/Page" + page);
-        Add(stage, tutorial.storeButtons, "Shop/Card/Tabs/InventoryTab", "Shop/Card/Tabs/ShopTab");
-        for (int i = 0; Find(stage, "Shop/Card/Item" + i, quiet: true) is { } b; i++) tutorial.shopItemButtons.Add(b);
-
-        for (int page = 1; page <= 8; page++) Add(stage, tutorial.inventoryButtons, "Inventory/Card/Items/Category" + page);
-        Add(stage, tutorial.inventoryButtons, "Inventory/Card/Tabs/InventoryTab", "Inventory/Card/Tabs/ShopTab");
-        for (int i = 0; Find(stage, "Inventory/Card/Items/Grid/Button" + i, quiet: true) is { } b; i++) tutorial.inventoryItemButtons.Add(b);
-
+        tutorial.storeButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.StorePages));
+        tutorial.shopItemButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.StoreItems));
+        tutorial.inventoryButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.InventoryPages));
+        tutorial.inventoryItemButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.InventoryItems));
         // the skills and the two slots: a click on a slot would show the skill it holds in place of the one to buy
-        for (int i = 0; Find(stage, "SkillShop/Card/Skill" + i, quiet: true) is { } b; i++) tutorial.skillButtons.Add(b);
-        Add(stage, tutorial.skillButtons, "SkillShop/Card/Slots/Current1", "SkillShop/Card/Slots/Current2");
-        for (int i = 0; Find(stage, "Castles/Card/List/Castle" + i, quiet: true) is { } b; i++) tutorial.castleButtons.Add(b);
+        tutorial.skillButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.SkillItems));
+        tutorial.skillButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.SkillSlots));
+        tutorial.castleButtons.AddRange(stage.AllMarked<Button>(TutorialMarks.CastleItems));
         if (tutorial.helmetPageEntry < tutorial.storeButtons.Count) Markable(tutorial.storeButtons[tutorial.helmetPageEntry]);
     }
 
@@ -120,8 +93,8 @@ public static class MenuTutorialBinder
         var menu = root?.gameObject.GetComponent<CurrentSkillMenu>();
         if (root is null || menu is null) return;
         tutorial.CurrentSkillIconImage = menu.current2Icon;
-        var from = Find(stage, "SkillShop/Card/Skill3")?.transform as RectTransform;
-        var to = Find(stage, "SkillShop/Card/Slots/Current2")?.transform as RectTransform;
+        var from = Find(stage, TutorialMarks.SkillItems, TutorialSkill)?.transform as RectTransform;
+        var to = Find(stage, TutorialMarks.SkillSlots, 1)?.transform as RectTransform;
         if (from is not null && to is not null)
         {
             var hint = Node(root, "DragHint");
@@ -155,7 +128,7 @@ public static class MenuTutorialBinder
     private static void Quests(Stage stage, TutorialManager tutorial)
     {
         var rows = new List<Button>();
-        for (int i = 0; Find(stage, $"Quests/Card/Row{i}/CollectButton", quiet: true) is { } b; i++)
+        foreach (var b in stage.AllMarked<Button>(TutorialMarks.QuestCollect))
         {
             Markable(b);
             b.onClick.AddListener(tutorial.ClickCollectQuestButton);
@@ -177,20 +150,13 @@ public static class MenuTutorialBinder
         };
     }
 
-    private static void Add(Stage stage, List<Button> list, params string[] paths)
+    /// <summary>The button published under a mark (entry <paramref name="entry"/> of a list); null, and logged, when no screen publishes it.</summary>
+    public static Button? Find(Stage stage, ScreenMark mark, int entry = 0)
     {
-        foreach (var p in paths)
-            if (Find(stage, p) is { } b) list.Add(b);
-    }
-
-    /// <summary>The button at a path whose first part names a screen of the stage; null (logged unless quiet) when there is none.</summary>
-    public static Button? Find(Stage stage, string path, bool quiet = false)
-    {
-        int slash = path.IndexOf('/');
-        var root = slash > 0 ? stage.Root(path[..slash]) : null;
-        var b = root?.Find(path[(slash + 1)..])?.gameObject.GetComponent<Button>();
-        if (b is null && !quiet) Debug.LogWarning($"The menu tutorial finds no button at '{path}'.");
-        return b;
+        var parts = stage.AllMarked<Button>(mark);
+        if (entry < parts.Count) return parts[entry];
+        Debug.LogWarning($"The menu tutorial finds no button marked '{mark}'" + (entry > 0 ? $" (entry {entry})." : "."));
+        return null;
     }
 
     /// <summary>Gives the button its highlight frame, a gold border that beats gently, hidden until the tutorial marks it.</summary>
@@ -201,7 +167,7 @@ public static class MenuTutorialBinder
         frame.type = ImageType.Sliced;
         frame.rectTransform.Fill(-14, -14, -14, -14);
         frame.raycastTarget = false;
-        frame.gameObject.AddComponent<AttentionPulse>().amplitude = 0.05f;
+        Pulse.Size(frame.gameObject, 0.05f);
         frame.gameObject.SetActive(false);
         return b;
     }

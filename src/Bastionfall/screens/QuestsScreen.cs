@@ -19,8 +19,8 @@ public sealed class QuestsScreen : ScreenBuilder
         var card = Card(root, "Card", 1560, 980);
         Label(card, "Title", Say("quests.title"), 64, Gold).At(Pin.Top, 1000, 80, y: 22);
         Label(card, "Hint", Say("quests.hint"), 30, Parchment).At(Pin.Top, 1300, 44, y: 100);
-        Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 34, clickSound: false)
-            .Placed(Pin.TopRight, 200, 76, x: -26, y: 26);
+        stage.Mark(TutorialMarks.QuestClose, Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 34, clickSound: false)
+            .Placed(Pin.TopRight, 200, 76, x: -26, y: 26));
 
         var rows = new Rows(Top: 162, Height: 104, Gap: 12, Side: 36);
         for (int i = 0; i < manager.Quests.Count; i++)
@@ -43,7 +43,8 @@ public sealed class QuestsScreen : ScreenBuilder
             int index = i;
             q.CollectButton = Button(t, "CollectButton", "", Green, () => manager.claimReward(index), 34, clickSound: false)
                 .Placed(Pin.Right, 230, 78, x: -20);
-            q.CollectButton.gameObject.AddComponent<AttentionPulse>().amplitude = 0.05f;
+            stage.Mark(TutorialMarks.QuestCollect, q.CollectButton);
+            Pulse.Size(q.CollectButton.gameObject, 0.05f);
             var waiting = Panel(t, "CounterPanel", new Color(0f, 0f, 0f, 0.25f));
             waiting.rectTransform.At(Pin.Right, 230, 78, x: -20);
             waiting.raycastTarget = false;

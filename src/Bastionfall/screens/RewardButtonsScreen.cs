@@ -74,7 +74,7 @@ public sealed class RewardButtonsScreen : ScreenBuilder
         dot.rectTransform.At(Pin.TopRight, 50, 50, x: 14, y: -14);
         dot.raycastTarget = false;
         Label(dot.transform, "Mark", "!", 36, Ink, outline: false).rectTransform.Fill();
-        dot.gameObject.AddComponent<AttentionPulse>();
+        dot.gameObject.AddComponent<Pulse>();
         if (shown is not null) tile.gameObject.AddComponent<MarkerView>().Follow(dot.gameObject, shown);
         return dot.gameObject;
     }
@@ -97,18 +97,6 @@ public sealed class RewardButtonsScreen : ScreenBuilder
             bool on = shown();
             if (dot!.activeSelf != on) dot.SetActive(on);
         }
-    }
-}
-
-/// <summary>A gentle beat of the scale that draws the eye (real time, so it beats while the game clock is stopped).</summary>
-public sealed class AttentionPulse : Component
-{
-    public float amplitude = 0.08f, speed = 4.5f;
-
-    public override void Update()
-    {
-        float s = 1f + amplitude * (0.5f + 0.5f * MathF.Sin(Time.unscaledTime * speed));
-        transform.localScale = new Vector2(s, s);
     }
 }
 

@@ -42,7 +42,7 @@ public sealed class ShopScreen : ScreenBuilder
         bar.CoinText = coins;
         var purse = card.gameObject.AddComponent<PurseView>();
         purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
-        ScreenCloseButton(stage, card, Name);
+        stage.Mark(TutorialMarks.StoreClose, ScreenCloseButton(stage, card, Name));
 
         // the eight page buttons, in page order
         for (int page = 1; page <= 8; page++)
@@ -51,11 +51,14 @@ public sealed class ShopScreen : ScreenBuilder
             int p = page;
             var b = Button(card, "Page" + page, category.PageTitle, PanelMid, () => shop.SortedListing(p), 30, clickSound: false)
                 .Placed(Pin.TopLeft, 200, 74, x: 40 + (page - 1) * 210, y: 118);
+            stage.Mark(TutorialMarks.StorePages, b);
             var img = (Image)b.targetGraphic!;
             img.sprite = Pic("ui/tab/off");
             shop.InventoryCategoriess.Add(img);
             bar.Categories.Add(img);
         }
+        foreach (var tab in new[] { tabs.inventoryButtonImage, tabs.shopButtonImage })
+            if (tab?.GetComponent<Button>() is { } t) stage.Mark(TutorialMarks.StorePages, t);
         bar.NormalButtonSprite = Pic("ui/tab/off");
         bar.PressedButtonSprite = Pic("ui/tab/on");
         bar.NormalButtonColor = new Color(0.78f, 0.72f, 0.66f, 1f);
@@ -68,6 +71,7 @@ public sealed class ShopScreen : ScreenBuilder
             showPanel = p => stage.Panels.Open(p, sound: false),
         };
         Grid(card, shop, panels);
+        foreach (var cell in shop.bt) stage.Mark(TutorialMarks.StoreItems, cell.GetComponent<Button>()!);
         shop.shopitm = shop.bt[0];
         var empty = Label(card, "AllOwned", Say("shop.allOwned"), 44, Parchment).At(Pin.TopLeft, 1116, 200, x: GridLeft, y: GridTop + 260);
         shop.allOwnedNotice = empty.gameObject;
@@ -75,6 +79,7 @@ public sealed class ShopScreen : ScreenBuilder
         tabs.ItemPanelOffer = panels.ItemPanelOffer;
         tabs.ItemPropertiesPanel = panels.ItemPropertiesPanel;
         tabs.buyButton = panels.buyButton;
+        stage.Mark(TutorialMarks.StoreBuy, panels.buyButton!);
         Dialogs(stage, root, shop.bt[0], panels);
     }
 
@@ -187,8 +192,10 @@ public sealed class ShopScreen : ScreenBuilder
         costTag.At(Pin.Top, 240, 52, x: 20, y: 366);
         p.AreyouSurePriceIconImage = costIcon;
         p.AreYouSureItemCost = cost;
-        Button(sureCard, "YesButton", Say("common.yes"), Green, item.yesBuy, 40, clickSound: false).Placed(Pin.Bottom, 300, 96, x: -170, y: -30);
-        Button(sureCard, "NoButton", Say("common.no"), PanelMid, item.noDontBuy, 40, clickSound: false).Placed(Pin.Bottom, 300, 96, x: 170, y: -30);
+        stage.Mark(TutorialMarks.StoreConfirmYes, Button(sureCard, "YesButton", Say("common.yes"), Green, item.yesBuy, 40, clickSound: false)
+            .Placed(Pin.Bottom, 300, 96, x: -170, y: -30));
+        stage.Mark(TutorialMarks.StoreConfirmNo, Button(sureCard, "NoButton", Say("common.no"), PanelMid, item.noDontBuy, 40, clickSound: false)
+            .Placed(Pin.Bottom, 300, 96, x: 170, y: -30));
         // Esc, like no, leaves the item unbought
         sure.AddComponent<WhenHidden>().hidden = () => p.confirming = null;
         p.areYouSure = sure;
@@ -205,7 +212,9 @@ public sealed class ShopScreen : ScreenBuilder
         p.NewItemNameText = Label(boughtCard, "Name", "", 42, Parchment).At(Pin.Top, 820, 60, y: 340);
         var go = Button(boughtCard, "InventoryButton", Say("common.goToInventory"), Green, item.GoInventoryPanel, 36).Placed(Pin.Bottom, 380, 96, x: -200, y: -30);
         if (!ScreenRegistry.Exists(EquipmentTabs.InventoryScreenName)) go.gameObject.SetActive(false);
-        CloseButton(stage, boughtCard, bought, "CloseButton", Say("common.close"), PanelMid).Placed(Pin.Bottom, 300, 96, x: go.gameObject.activeSelf ? 190 : 0, y: -30);
+        stage.Mark(TutorialMarks.StoreBoughtToInventory, go);
+        stage.Mark(TutorialMarks.StoreBoughtClose, CloseButton(stage, boughtCard, bought, "CloseButton", Say("common.close"), PanelMid)
+            .Placed(Pin.Bottom, 300, 96, x: go.gameObject.activeSelf ? 190 : 0, y: -30));
         p.BoughtPanel = bought;
         // the inventory opens on the page the purchase left it
         p.openInventory = () =>

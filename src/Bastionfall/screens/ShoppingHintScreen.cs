@@ -13,14 +13,14 @@ public sealed class ShoppingHintScreen : ScreenBuilder
     public override string Name => "ShoppingHint";
     public override int Order => Stage.ScreenOrder + 1;
 
-    private static readonly Dictionary<SuggestionKind, string> Buttons = new()
+    private static readonly Dictionary<SuggestionKind, ScreenMark> Buttons = new()
     {
-        [SuggestionKind.UpgradeHero] = "InventoryButton",
-        [SuggestionKind.UpgradeItem] = "InventoryButton",
-        [SuggestionKind.BuyItem] = "StoreButton",
-        [SuggestionKind.BuyCastle] = "CastleButton",
-        [SuggestionKind.UpgradeCastle] = "CastleButton",
-        [SuggestionKind.BuySkill] = "SkillButton",
+        [SuggestionKind.UpgradeHero] = TutorialMarks.Inventory,
+        [SuggestionKind.UpgradeItem] = TutorialMarks.Inventory,
+        [SuggestionKind.BuyItem] = TutorialMarks.Store,
+        [SuggestionKind.BuyCastle] = TutorialMarks.Castles,
+        [SuggestionKind.UpgradeCastle] = TutorialMarks.Castles,
+        [SuggestionKind.BuySkill] = TutorialMarks.Skills,
     };
 
     public override void Build(Stage stage, RectTransform root)
@@ -41,11 +41,7 @@ public sealed class ShoppingHintScreen : ScreenBuilder
         hint.marker = marker.rectTransform;
         hint.text = text;
         hint.covered = () => stage.Panels.Count > 0;
-        hint.buttonFor = kind =>
-        {
-            var menu = stage.Root("Menu");
-            return menu?.Find(Buttons[kind]) as RectTransform;
-        };
+        hint.buttonFor = kind => stage.Marked<Button>(Buttons[kind])?.transform as RectTransform;
         ribbon.gameObject.SetActive(false);
         marker.gameObject.SetActive(false);
     }

@@ -41,11 +41,14 @@ public sealed class SkillShopScreen : ScreenBuilder
         var coinText = Label(coins.transform, "Text", "0", 36, Gold, TextAnchor.MiddleRight);
         coinText.rectTransform.Fill(70, 0, 18, 0);
         card.gameObject.AddComponent<PurseView>().coinText = coinText;
-        ScreenCloseButton(stage, card, Name);
+        stage.Mark(TutorialMarks.SkillClose, ScreenCloseButton(stage, card, Name));
 
         foreach (var skill in catalogue.Skills) menu.AllSkills.Add(SkillButton(card, menu, skill));
+        foreach (var skill in menu.AllSkills) stage.Mark(TutorialMarks.SkillItems, skill.GetComponent<Button>()!);
         Slots(card, menu);
+        foreach (var slot in new[] { menu.current1, menu.current2 }) stage.Mark(TutorialMarks.SkillSlots, slot!.GetComponent<Button>()!);
         Detail(card, menu);
+        stage.Mark(TutorialMarks.SkillBuy, menu.buyButton!);
         Indicator(root, menu);
 
         (menu.notEnoughLevelPanel, menu.needLevelText) = Message(stage, root, "NeedLevel", "");
@@ -57,7 +60,7 @@ public sealed class SkillShopScreen : ScreenBuilder
         shine.rectTransform.At(Pin.Top, 280, 230, y: 100);
         menu.newSkillIcon = Icon(freshCard, "Icon", null, 190).At(Pin.Top, 190, 190, y: 118);
         menu.newSkillPanelNameText = Label(freshCard, "Name", "", 42, Parchment).At(Pin.Top, 780, 60, y: 320);
-        CloseButton(stage, freshCard, fresh, "OkButton", Say("common.ok"), Green).Placed(Pin.Bottom, 320, 96, y: -30);
+        stage.Mark(TutorialMarks.SkillBoughtOk, CloseButton(stage, freshCard, fresh, "OkButton", Say("common.ok"), Green).Placed(Pin.Bottom, 320, 96, y: -30));
         menu.newSkillPanel = fresh;
     }
 

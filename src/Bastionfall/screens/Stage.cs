@@ -21,6 +21,9 @@ public sealed class Stage
     private readonly Dictionary<string, (ScreenBuilder screen, RectTransform root)> screens = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Component> shared = new();
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
+    private readonly Stack<string> buildingNow = new();
+    private readonly Dictionary<ScreenMark, List<Component>> marked = new();
+    private readonly List<(string screen, ScreenMark mark, Component part)> published = new();
     private MessagePanel? messages;
 
     /// <summary>The scene's panel stack (on the panels' canvas).</summary>
@@ -75,12 +78,43 @@ public sealed class Stage
             // each screen is a canvas of its own, named after it: "Menu/BattleButton" is a path from the scene's root
             var root = (RectTransform)Canvas.Create(name, screen.Order).transform;
             screens[name] = (screen, root);
+            buildingNow.Push(name);
             screen.Build(this, root);
             if (screen.IsPanel) root.gameObject.SetActive(false);
             return root;
         }
-        finally { building.Remove(name); }
+        finally
+        {
+            building.Remove(name);
+            if (buildingNow.TryPeek(out var top) && top == name) buildingNow.Pop();
+        }
     }
+
+    /// <summary>
+    /// Publishes <paramref name="part"/> of the screen being built under <paramref name="mark"/>, for
+    /// the others that may use it; a second part under a mark of one part is a fault of the screens.
+    /// </summary>
+    public T Mark<T>(ScreenMark mark, T part) where T : Component
+    {
+        if (!marked.TryGetValue(mark, out var parts)) marked[mark] = parts = new();
+        if (!mark.Many && parts.Count > 0)
+            throw new InvalidOperationException($"The mark '{mark}' names one part and is already published.");
+        parts.Add(part);
+        published.Add((buildingNow.TryPeek(out var screen) ? screen : "", mark, part));
+        return part;
+    }
+
+    /// <summary>The part published under <paramref name="mark"/> (the first of a list), or null when no screen built here publishes it.</summary>
+    public T? Marked<T>(ScreenMark mark) where T : Component =>
+        marked.TryGetValue(mark, out var parts) && parts.Count > 0 ? parts[0] as T : null;
+
+    /// <summary>Every part published under <paramref name="mark"/>, in the order published.</summary>
+    public IReadOnlyList<T> AllMarked<T>(ScreenMark mark) where T : Component =>
+        marked.TryGetValue(mark, out var parts) ? parts.OfType<T>().ToList() : [];
+
+    /// <summary>The marked parts of one screen in the order it published them (the order a keyboard walks them).</summary>
+    public IEnumerable<(ScreenMark mark, Component part)> MarksOf(string screen) =>
+        published.Where(p => p.screen == screen).Select(p => (p.mark, p.part));
 
     /// <summary>Builds the screen when the game has one of that name; false (and nothing built) otherwise.</summary>
     public bool AddIfExists(string name)

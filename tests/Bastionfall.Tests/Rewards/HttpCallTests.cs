@@ -89,6 +89,40 @@ public sealed class HttpCallTests : GameTestBase
     }
 
     [Fact]
+    public void A_secret_never_follows_a_redirect_but_a_public_call_does()
+    {
+        using var elsewhere = new LoopbackHttpServer(c => LoopbackHttpServer.Reply(c, 200, "{}", "application/json"));
+        string target = "http://192.0.2.1/";
+        using var services = new LoopbackHttpServer(c =>
+        {
+            c.Response.Headers["Location"] = target;
+            return LoopbackHttpServer.Reply(c, 307, "");
+        });
+        var client = new GameServicesClient(services.baseAddress);
+        // another machine over plain http, and another address the first hop's rule would let through
+        foreach (var to in new[] { "http://192.0.2.1/", new Uri(elsewhere.baseAddress, "api/v1/sessions").ToString() })
+        {
+            target = to;
+            foreach (var call in new[] { client.SignIn("t0k3n"), client.SignInWithRecoveryCode("C0DE-C0DE"), client.CreatePlayer(null) })
+            {
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (!call.isDone && DateTime.UtcNow < until) Thread.Sleep(10);
+                Assert.Equal(ServiceStatus.NetworkError, call.status);
+                Assert.Contains("does not follow redirects", call.error);
+            }
+            var withToken = Finished(HttpCall.PostForm(services.baseAddress, [new("score", "1")], bearerToken: "t0k3n"));
+            Assert.True(withToken.isNetworkError);
+            Assert.Contains("307", withToken.error);
+        }
+        Assert.Empty(elsewhere.Requests());
+
+        // the server time and the probe carry nothing: they may follow a host that moved
+        var open = Finished(HttpCall.Get(services.baseAddress));
+        Assert.True(open.succeeded, open.error);
+        Assert.Single(elsewhere.Requests());
+    }
+
+    [Fact]
     public void Headers_go_out_and_come_back()
     {
         using var server = new LoopbackHttpServer(c =>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bastionfall.Profile;
 
-namespace Bastionfall.Battle;
+namespace Bastionfall.Ui;
 
 /// <summary>
 /// Shows "Coin", "Diamond" and "WaveIndex" from the profile, rebuilding a text only when its number changes.
@@ -25,7 +25,7 @@ public sealed class PurseView : Component
         if (t is null || value == shown) return;
         shown = value;
         // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
-        if (t.GetComponent<Ui.LocalizedText>() is { } words)
+        if (t.GetComponent<LocalizedText>() is { } words)
         {
             words.SetValues(value.ToString(CultureInfo.InvariantCulture));
             return;
