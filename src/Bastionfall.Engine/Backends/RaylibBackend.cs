@@ -385,7 +385,16 @@ public sealed unsafe class RaylibBackend : IBackend
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
         if (!SoftwareRendering) flags |= Rl.ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        // raylib names the OpenGL renderer among its information lines at start; only those two are kept
+        SetTraceLogLevel(Rl.TraceLogLevel.Info);
+        glRendererLine = glVersionLine = null;
         InitWindow(width, height, title);
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        if (glRendererLine is not null || glVersionLine is not null)
+        {
+            Application.renderer = string.Join(", OpenGL ", new[] { glRendererLine, glVersionLine }.Where(l => l is not null));
+            Debug.Log("Renderer: " + Application.renderer);
+        }
         if (!IsWindowReady())
             throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 display?). --headless runs without a window.");
         // Escape belongs to the game (panels, pause), not to closing the window
@@ -438,13 +447,22 @@ public sealed unsafe class RaylibBackend : IBackend
         return null;
     }
 
+    private static string? glRendererLine, glVersionLine;
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
         if (quietNativeLog) return;
         try
         {
-            var message = "raylib: " + Rl.Logging.GetLogMessage((nint)text, (nint)args);
+            var line = Rl.Logging.GetLogMessage((nint)text, (nint)args);
+            if (level < (int)Rl.TraceLogLevel.Warning)
+            {
+                if (GlFact(line, "Renderer:") is { } r) glRendererLine = r;
+                else if (GlFact(line, "Version:") is { } v) glVersionLine = v;
+                return;
+            }
+            var message = "raylib: " + line;
             if (level >= (int)Rl.TraceLogLevel.Error) Debug.LogError(message);
             else if (level >= (int)Rl.TraceLogLevel.Warning) Debug.LogWarning(message);
         }
@@ -452,6 +470,13 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             // never let an exception cross back into native code
         }
+    }
+
+    /// <summary>The value of raylib's "GL: Renderer: ..." style line, or null for another line.</summary>
+    private static string? GlFact(string line, string label)
+    {
+        int at = line.IndexOf("GL: " + label, StringComparison.Ordinal);
+        return at < 0 ? null : line[(at + 4 + label.Length)..].Trim();
     }
 
     private static (KeyCode, Rl.KeyboardKey)[] BuildKeyMap()

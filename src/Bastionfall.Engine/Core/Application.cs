@@ -12,6 +12,8 @@ public static class Application
     internal static bool quitRequested;
     public static int targetFrameRate = 60;
     public static string version = "1.0.0";
+    /// <summary>What draws the window (the OpenGL renderer and version), for crash reports; set by the window backend.</summary>
+    public static string renderer = "none (no window)";
     /// <summary>Where <see cref="OpenURL"/> sends links; the window backend opens the desktop's browser.</summary>
     public static Action<string>? urlOpener;
     public static readonly List<string> openedUrls = new();
