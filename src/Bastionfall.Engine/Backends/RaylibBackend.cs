@@ -96,6 +96,7 @@ public sealed unsafe class RaylibBackend : IBackend
         SetWindowMinSize(min.width, min.height);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         ReadWindowPlace();
+        Screen.positionReader = ReadPosition;
         lastTime = GetTime();
     }
 
@@ -119,6 +120,10 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>Frames redrawn only where they changed, frames drawn whole, the pixels redrawn, and where the frame is kept ("window", "texture").</summary>
+    /// <summary>What the window holds in pictures: textures and their bytes, the fonts' atlases, the kept frame's buffers.</summary>
+    public (int textures, long textureBytes, long fontBytes, long frameCacheBytes, IEnumerable<(string name, long bytes)> largest) MemoryFigures =>
+        (renderer.TexturesOnGpu, renderer.TextureBytes, renderer.FontAtlasBytes, frameCache?.BufferBytes ?? 0, renderer.LargestTextures(5));
+
     public (long kept, long whole, double pixelsRedrawn, string keptIn) FrameCacheFigures =>
         frameCache is { } c ? (c.framesKept, c.framesDirect, c.pixelsRedrawn, c.KeptIn) : (0, 0, 0, "none");
     public IAudioBackend Audio => audioFacade;
@@ -200,7 +205,8 @@ public sealed unsafe class RaylibBackend : IBackend
         bool wantFull = Screen.fullScreenRequest;
         if (wantFull != borderless)
         {
-            if (wantFull) windowedSize ??= (GetScreenWidth(), GetScreenHeight());
+            // the place to come back to, read while the window still has it
+            if (wantFull) { windowedSize ??= (GetScreenWidth(), GetScreenHeight()); _ = Screen.windowPosition; }
             // borderless at the desktop's resolution: no mode switch, quick to leave
             ToggleBorderlessWindowed();
             borderless = wantFull;
@@ -223,8 +229,13 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         }
         Screen.windowedSize = (GetScreenWidth(), GetScreenHeight());
+    }
+
+    private (int x, int y)? ReadPosition()
+    {
+        if (closed || borderless) return null;
         var p = GetWindowPosition();
-        Screen.windowPosition = ((int)p.X, (int)p.Y);
+        return ((int)p.X, (int)p.Y);
     }
 
     /// <summary>Reads the desktop's monitors into <see cref="Screen"/> again (after a reset of the process-wide values).</summary>
@@ -379,7 +390,10 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Dispose()
     {
         if (closed) return;
+        // the last place it had, for whoever asks after it has closed
+        _ = Screen.windowPosition;
         closed = true;
+        if (Screen.positionReader == ReadPosition) Screen.positionReader = null;
         if (Application.urlOpener == (Action<string>)DesktopLinks.Open) Application.urlOpener = null;
         audio.Dispose();
         frameCache?.Dispose();
