@@ -96,6 +96,27 @@ public sealed class InventoryFlowTests : ScreenTestBase
     }
 
     [Fact]
+    public void BelowItsWaveTheHeroUpgradeLooksDisabledNamesTheWaveAndItsClickOnlySaysWhy()
+    {
+        // level 2 waits for wave 7
+        OpenAlone("Menu", profile: () => PreferenceStore.SetInt(K.DummyLevel, 2));
+        Click("Menu/InventoryButton");
+        var button = At("Inventory/Card/Hero/UpgradeHeroButton").GetComponent<Button>()!;
+        Assert.True(button.looksDisabled && button.interactable);
+        Assert.True(Shown("Inventory/Card/Hero/UpgradeHeroButton/Wave"));
+        Assert.False(Shown("Inventory/Card/Hero/UpgradeHeroButton/Price"));
+        Assert.Equal("7", At("Inventory/Card/Hero/UpgradeHeroButton/Wave/NeedWave").GetComponent<Text>()!.text);
+        int coins = PreferenceStore.GetInt(K.Coin);
+        Click("Inventory/Card/Hero/UpgradeHeroButton");
+        Assert.Equal((2, coins), (PreferenceStore.GetInt(K.DummyLevel), PreferenceStore.GetInt(K.Coin)));
+
+        PreferenceStore.SetInt(K.WaveIndex, 7);
+        Frames(1);
+        Assert.False(button.looksDisabled);
+        Assert.True(Shown("Inventory/Card/Hero/UpgradeHeroButton/Price"));
+    }
+
+    [Fact]
     public void GoToInventoryAfterEachPurchaseShowsTheBoughtItemsPageEveryTimeAndTheTabsSwitchScreens()
     {
         OpenAlone("Shop", profile: () =>

@@ -86,11 +86,13 @@ public sealed class AudioManager : Component
         outgoing.loop = true;
         soundSource.playOnAwake = false;
         SceneManager.sceneLoaded += OnSceneLoaded;
+        // read as it wakes, before the scene's other objects do: a menu entered straight from the
+        // command line seeds the first-run defaults (volume 1.0) over the stored ones in their Awake
+        TakeStoredVolumes();
     }
 
-    public override void Start()
+    private static void TakeStoredVolumes()
     {
-        if (!isShared) return;
         if (!PreferenceStore.HasKey(ProfileKeys.MusicVolume))
         {
             PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
@@ -101,6 +103,11 @@ public sealed class AudioManager : Component
             musicVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.MusicVolume), MusicOnVolume);
             soundVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.SoundVolume), SoundOnVolume);
         }
+    }
+
+    public override void Start()
+    {
+        if (!isShared) return;
         SoundLevels.Load();
         ApplyVolumes();
         PlayMusicFor(SceneManager.GetActiveScene().name);
