@@ -51,7 +51,7 @@ public sealed class AudioManagerTests : GameTestBase
         if (!float.IsNaN(stored)) PreferenceStore.SetFloat("MusicVolume", stored);
         Scenes.SceneRegistry.RegisterAll();
         SceneManager.LoadScene(Scenes.MainMenuSceneBuilder.SceneName);
-        Frames(30);
+        Frames(100); // the music fades in over 1.5 s
         Assert.Equal((plays, plays), (AudioManager.musicVolume, AudioManager.sharedInstance!.musicSource!.volume));
         Assert.Equal(plays, PreferenceStore.GetFloat("MusicVolume"));
     }

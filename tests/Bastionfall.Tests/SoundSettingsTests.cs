@@ -20,14 +20,14 @@ public sealed class SoundSettingsTests : ScreenTestBase
         File.WriteAllText(SettingsPath, """{ "windowWidth": 1280, "windowHeight": 720, "musicLevel": 0.4, "effectsLevel": "loud" }""");
         OpenAlone("Settings");
         Frames(2);
-        Assert.Equal(("40%", "100%", "100%"), (Percent("Music/MusicVolume"), Percent("Sound/EffectsVolume"), Percent("Master/MasterVolume")));
+        Assert.Equal(("40%", "100%", "100%"), (Percent("Music/MusicLevel"), Percent("Sound/EffectsLevel"), Percent("Master/MasterLevel")));
         Assert.Contains(Debug.Captured, e => e.level == LogLevel.Warning && e.message.Contains("\"effectsLevel\""));
 
         // the middle of the master slider: half way, a quarter of the level, and a coin heard at it
         int before = backend.audio.played.Count;
-        Click("Settings/Card/SoundRow/Master/MasterVolume");
+        Click("Settings/Card/SoundRow/Master/MasterLevel");
         Frames(2);
-        Assert.Equal("50%", Percent("Master/MasterVolume"));
+        Assert.Equal("50%", Percent("Master/MasterLevel"));
         Assert.Equal(0.5f, SoundLevels.master, 2);
         var sample = backend.audio.played.Skip(before).Last(p => p.clip == "coin");
         Assert.Equal(0.25f, sample.volume, 2);
@@ -43,7 +43,7 @@ public sealed class SoundSettingsTests : ScreenTestBase
         Frames(2);
         Assert.False(AudioManager.SoundOn);
         before = backend.audio.played.Count;
-        Click("Settings/Card/SoundRow/Sound/EffectsVolume");
+        Click("Settings/Card/SoundRow/Sound/EffectsLevel");
         Frames(20);
         Assert.Equal(0.5f, SoundLevels.effects, 2);
         Assert.All(backend.audio.played.Skip(before), p => Assert.Equal(0f, p.volume));
@@ -55,8 +55,8 @@ public sealed class SoundSettingsTests : ScreenTestBase
         File.WriteAllText(SettingsPath, """{ "musicLevel": 0.35 }""");
         OpenAlone("Settings", language: 6);
         Frames(2);
-        Assert.Equal("35%", Percent("Music/MusicVolume"));
+        Assert.Equal("35%", Percent("Music/MusicLevel"));
         ChangeLanguage(4);
-        Assert.Equal("35\u00a0%", Percent("Music/MusicVolume"));
+        Assert.Equal("35\u00a0%", Percent("Music/MusicLevel"));
     }
 }

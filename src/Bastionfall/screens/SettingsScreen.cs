@@ -63,9 +63,9 @@ public sealed class SettingsScreen : ScreenBuilder
         masterCaption.resizeTextMinSize = 18f;
         masterCaption.resizeTextMaxSize = 34f;
         var sliders = line.gameObject.AddComponent<SoundSliderControl>();
-        (sliders.MusicLevelSlider, sliders.musicLevelText) = LevelLine(music.box, "MusicVolume", thirds.Width);
-        (sliders.EffectsLevelSlider, sliders.effectsLevelText) = LevelLine(sound.box, "EffectsVolume", thirds.Width);
-        (sliders.MasterLevelSlider, sliders.masterLevelText) = LevelLine(master.rectTransform, "MasterVolume", thirds.Width);
+        (sliders.MusicLevelSlider, sliders.musicLevelText) = LevelLine(music.box, "MusicLevel", thirds.Width);
+        (sliders.EffectsLevelSlider, sliders.effectsLevelText) = LevelLine(sound.box, "EffectsLevel", thirds.Width);
+        (sliders.MasterLevelSlider, sliders.masterLevelText) = LevelLine(master.rectTransform, "MasterLevel", thirds.Width);
         sliders.MusicSliderVolume = music.slider;
         sliders.SoundSliderVolume = sound.slider;
         sliders.musicimage = music.icon;
