@@ -1,9 +1,9 @@
-using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -43,7 +43,7 @@ public sealed class CastleMenuManager : Component
 
     private IReadOnlyList<CastleItem> Castles => castleCollection?.Castles ?? (IReadOnlyList<CastleItem>)GameContent.Current.Castles;
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string I(int n) => Numbers.Count(n);
     private static int Key(string castle, string suffix) => PreferenceStore.GetInt(castle + suffix);
 
     /// <summary>
@@ -106,7 +106,7 @@ public sealed class CastleMenuManager : Component
         string n = c.CastleName;
         Set(castleNameText, c.nickname);
         Set(healtText, I(Key(n, ProfileKeys.Castle.Healt)));
-        Set(specialText, "+%" + c.UpgradePercent.ToString(CultureInfo.InvariantCulture));
+        Set(specialText, Numbers.Plus(Numbers.Percent(c.UpgradePercent)));
         // the wave and price shown are the ones the purchase tests and charges: the profile's
         Set(unlockLevelText, I(Key(n, ProfileKeys.Castle.UnlockLevel)));
         int level = Key(n, ProfileKeys.Castle.Level);

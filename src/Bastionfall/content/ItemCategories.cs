@@ -3,7 +3,11 @@ using Bastionfall.Profile;
 namespace Bastionfall.Content;
 
 /// <summary>One equipment category: its list, code, equipment page, page title, size and slot.</summary>
-public sealed record ItemCategory(string ListName, int Code, int Page, string PageTitle, int Size, string Slot);
+public sealed record ItemCategory(string ListName, int Code, int Page, string PageTitle, int Size, string Slot)
+{
+    /// <summary>The text id of the page title in the player's language ("category.Firearms1H").</summary>
+    public string TitleId => "category." + ListName;
+}
 
 /// <summary>The fixed numbering of the eight equipment categories.</summary>
 public static class ItemCategories

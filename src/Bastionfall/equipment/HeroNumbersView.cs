@@ -1,5 +1,6 @@
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -22,19 +23,19 @@ public sealed class HeroNumbersView : Component
         if (criticalText is not null && !c.Equals(critical))
         {
             critical = c;
-            criticalText.text = Item.Decimal(c);
+            Texts.ShowNumber(criticalText, ShownNumber.Chance(c));
         }
         int l = PreferenceStore.GetInt(K.DummyLevel);
         if (l == level) return;
         level = l;
-        if (levelText is not null) levelText.text = Item.Number(l);
-        if (upgradePriceText is not null) upgradePriceText.text = Item.Number(Item.CharachterUpgradePrice(l));
+        Texts.ShowNumber(levelText, l);
+        Texts.ShowNumber(upgradePriceText, Item.CharachterUpgradePrice(l));
     }
 
     private static void Show(Text? t, int value, ref int shown)
     {
         if (t is null || value == shown) return;
         shown = value;
-        t.text = Item.Number(value);
+        Texts.ShowNumber(t, value);
     }
 }

@@ -2,6 +2,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -120,15 +121,15 @@ public sealed partial class Item
     {
         var panel = Panel;
         Set(panel.ItemNameText, nickname);
-        Set(panel.AtackPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Damage)));
-        Set(panel.HealtPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Healt)));
+        Texts.ShowNumber(panel.AtackPowerText, ShownNumber.Count(PreferenceStore.GetInt(name + K.Item.Damage), signed: true));
+        Texts.ShowNumber(panel.HealtPowerText, ShownNumber.Count(PreferenceStore.GetInt(name + K.Item.Healt), signed: true));
         Set(panel.Special1PowerText, "None");
         Set(panel.Special2PowerText, "None");
-        Set(panel.CriticalPowerText, "+%" + Decimal(PreferenceStore.GetFloat(name + K.Item.Critical)));
-        Set(panel.UpgradePercentPowerText, "+%" + Number(UpgradeGrowthPercent));
+        Texts.ShowNumber(panel.CriticalPowerText, ShownNumber.Critical(PreferenceStore.GetFloat(name + K.Item.Critical), signed: true));
+        Texts.ShowNumber(panel.UpgradePercentPowerText, ShownNumber.Percent(UpgradeGrowthPercent, signed: true));
         int level = PreferenceStore.GetInt(name + K.Item.Level);
-        Set(panel.ItemLevelText, Number(level));
-        Set(panel.UpgradeCoinText, Number(calculateItemPriceForUpgrade(level, PreferenceStore.GetInt(name + K.Item.Type), PreferenceStore.GetInt(name + K.Item.Price))));
+        Texts.ShowNumber(panel.ItemLevelText, level);
+        Texts.ShowNumber(panel.UpgradeCoinText, calculateItemPriceForUpgrade(level, PreferenceStore.GetInt(name + K.Item.Type), PreferenceStore.GetInt(name + K.Item.Price)));
     }
 
     /// <summary>The panel's picture: the record at <paramref name="index"/> of category <paramref name="type"/>; anything out of range leaves it as it is.</summary>

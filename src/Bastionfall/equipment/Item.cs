@@ -3,6 +3,7 @@ using Bastionfall.Art.Hero;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -63,12 +64,12 @@ public sealed partial class Item : Component, ILanguageFollower
         PreferenceStore.SetInt(K.Healt, health);
         PreferenceStore.SetFloat(K.Critical, critical);
 
-        Set(AtackText, Number(PreferenceStore.GetInt(K.Atack)));
-        Set(HealtText, Number(PreferenceStore.GetInt(K.Healt)));
-        Set(CriticalText, Decimal(PreferenceStore.GetFloat(K.Critical)));
+        Texts.ShowNumber(AtackText, PreferenceStore.GetInt(K.Atack));
+        Texts.ShowNumber(HealtText, PreferenceStore.GetInt(K.Healt));
+        Texts.ShowNumber(CriticalText, ShownNumber.Chance(PreferenceStore.GetFloat(K.Critical)));
         int level = PreferenceStore.GetInt(K.DummyLevel);
-        Set(LevelText, Number(level));
-        Set(UpgradeCharachterCoinText, Number(CharachterUpgradePrice(level)));
+        Texts.ShowNumber(LevelText, level);
+        Texts.ShowNumber(UpgradeCharachterCoinText, CharachterUpgradePrice(level));
     }
 
     // ----- the catalogue's lookups, through ItemCollection (the shipped catalogue when none is set) -----
@@ -134,11 +135,8 @@ public sealed partial class Item : Component, ILanguageFollower
 
     private static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
-    /// <summary>Every number the player reads is written the same on every desktop.</summary>
-    public static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>At most two decimals and no trailing zeros, with a point on every desktop ("0.1").</summary>
-    public static string Decimal(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>A whole number as the player's language writes it.</summary>
+    public static string Number(int v) => Numbers.Count(v);
 
     private static void Set(Text? t, string s)
     {

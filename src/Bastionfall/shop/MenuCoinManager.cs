@@ -2,6 +2,7 @@ using System.Globalization;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -41,7 +42,7 @@ public sealed class MenuCoinManager : Component
     public static float interr;
 
     // what the texts show now; a text is rebuilt only when its number (or the language) changes
-    private int shownCoin = int.MinValue, shownDiamond = int.MinValue, shownWave = int.MinValue, shownSlot = int.MinValue;
+    private int shownCoin = int.MinValue, shownDiamond = int.MinValue, shownWave = int.MinValue, shownSlot = int.MinValue, pocketSlot = int.MinValue;
 
     public override void Start()
     {
@@ -53,17 +54,19 @@ public sealed class MenuCoinManager : Component
 
     public override void Update()
     {
-        int coin = Wallet.Coins, diamond = Wallet.Diamonds;
+        int coin = Wallet.Coins, diamond = Wallet.Diamonds, language = LanguageSlots.Current;
+        // a change of language writes the pockets again in the new language's form
+        if (language != pocketSlot) (pocketSlot, shownCoin, shownDiamond) = (language, int.MinValue, int.MinValue);
         if (coin != shownCoin)
         {
             shownCoin = coin;
-            string c = coin.ToString(CultureInfo.InvariantCulture);
+            string c = Numbers.Pocket(coin);
             Set(coinText, c); Set(inventoryCoinText, c); Set(storeCoinText, c); Set(castleCoinText, c); Set(skillCoinText, c);
         }
         if (diamond != shownDiamond)
         {
             shownDiamond = diamond;
-            string d = diamond.ToString(CultureInfo.InvariantCulture);
+            string d = Numbers.Pocket(diamond);
             Set(diamondText, d); Set(inventoryDiamondText, d); Set(storeDiamondText, d); Set(castleDiamondText, d); Set(skillDiamondText, d);
         }
         ShowWave();
@@ -77,7 +80,7 @@ public sealed class MenuCoinManager : Component
         shownWave = wave;
         shownSlot = slot;
         var words = GetComponent<DynamicLanguage>();
-        waveText.text = (words?.changeWords(0) ?? "") + "\n" + wave.ToString(CultureInfo.InvariantCulture);
+        waveText.text = (words?.changeWords(0) ?? "") + "\n" + Numbers.Count(wave);
     }
 
     private static void Set(Text? t, string s)

@@ -3,6 +3,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -46,7 +47,7 @@ public sealed class ShopItem : Component
 
     public ShopPanels panels = new();
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string I(int n) => Numbers.Count(n);
 
     /// <summary>The listing's fill rule: everything from the profile but the two pictures.</summary>
     public void Fill(InventoryAndShopItem record, int position)
@@ -96,14 +97,14 @@ public sealed class ShopItem : Component
             var p = panels;
             if (p.ItemImage is not null) p.ItemImage.sprite = ItemSprite;
             Set(p.ItemNameText, ItemNickName);
-            Set(p.AtackPowerText, "+" + I(Damage));
-            Set(p.HealtPowerText, "+" + I(Healt));
+            Set(p.AtackPowerText, Numbers.Plus(I(Damage)));
+            Set(p.HealtPowerText, Numbers.Plus(I(Healt)));
             Set(p.Special1PowerText, ayrıstırFORTEXT(Special1));
             Set(p.Special2PowerText, ayrıstırFORTEXT(Special2));
-            // two decimals at most: an upgraded critical is a float sum ("1.5850999")
-            Set(p.CriticalPowerText, "+%" + Critical.ToString("0.##", CultureInfo.InvariantCulture));
+            // two places always: an upgraded critical is a float sum ("1.5850999")
+            Set(p.CriticalPowerText, Numbers.Plus(Numbers.Critical(Critical)));
             // every item upgrade adds 10 percent, whatever the item's own figure says
-            Set(p.UpgradePercentPowerText, "+%10");
+            Set(p.UpgradePercentPowerText, Numbers.Plus(Numbers.Percent(10)));
             Set(p.ItemLevelText, I(stageUnlock));
             Set(p.ItemPriceText, I(Price));
             if (p.priceImage is not null) p.priceImage.sprite = CurrencySprite(priceDiamond);
@@ -144,7 +145,7 @@ public sealed class ShopItem : Component
         }
         int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
         int stage = PreferenceStore.GetInt(n + ProfileKeys.Item.StageUnlock);
-        Debug.Log("checkpoint=" + I(wave));
+        Debug.Log("checkpoint=" + wave.ToString(CultureInfo.InvariantCulture));
         Debug.Log(I(stageUnlock) + "stage");
         if (wave < stage)
         {

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Bastionfall.App;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Ui;
@@ -11,10 +11,13 @@ public sealed class PurseView : Component
 {
     public Text? coinText, diamondText, waveText;
     public string waveFormat = "";
-    private int coin = int.MinValue, diamond = int.MinValue, wave = int.MinValue;
+    private int coin = int.MinValue, diamond = int.MinValue, wave = int.MinValue, slot = int.MinValue;
 
     public override void Update()
     {
+        // a change of language writes the numbers again in the new language's form
+        int language = LanguageSlots.Current;
+        if (language != slot) (slot, coin, diamond, wave) = (language, int.MinValue, int.MinValue, int.MinValue);
         Show(coinText, PreferenceStore.GetInt(ProfileKeys.Coin), ref coin);
         Show(diamondText, PreferenceStore.GetInt(ProfileKeys.Diamond), ref diamond);
         Show(waveText, PreferenceStore.GetInt(ProfileKeys.WaveIndex), ref wave, waveFormat);
@@ -27,10 +30,10 @@ public sealed class PurseView : Component
         // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
         if (t.GetComponent<LocalizedText>() is { } words)
         {
-            words.SetValues(value.ToString(CultureInfo.InvariantCulture));
+            words.SetValues(value);
             return;
         }
-        string number = value.ToString(CultureInfo.InvariantCulture);
+        string number = Numbers.Count(value);
         t.text = prefix.Length == 0 ? number : prefix + " " + number;
     }
 }

@@ -170,10 +170,10 @@ public sealed class ShopTests : ShopTestBase
             Frames(1);
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
-        Assert.Equal("+%1.59", f.panels.CriticalPowerText!.text);
+        Assert.Equal("+1.59%", f.panels.CriticalPowerText!.text);
         Assert.Equal(helmet.name, PreferenceStore.GetString(ProfileKeys.SelectedShopItem));
         Assert.Equal(helmet.nickname, f.panels.ItemNameText!.text);
-        Assert.Equal("+%10", f.panels.UpgradePercentPowerText!.text);
+        Assert.Equal("+10%", f.panels.UpgradePercentPowerText!.text);
         Assert.Equal(helmet.stageUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture), f.panels.ItemLevelText!.text);
 
         button.BuySelectedItem();
