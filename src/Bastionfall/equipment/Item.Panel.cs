@@ -123,8 +123,8 @@ public sealed partial class Item
         Set(panel.ItemNameText, nickname);
         Texts.ShowNumber(panel.AtackPowerText, ShownNumber.Count(PreferenceStore.GetInt(name + K.Item.Damage), signed: true));
         Texts.ShowNumber(panel.HealtPowerText, ShownNumber.Count(PreferenceStore.GetInt(name + K.Item.Healt), signed: true));
-        Set(panel.Special1PowerText, "None");
-        Set(panel.Special2PowerText, "None");
+        Set(panel.Special1PowerText, Texts.Get("common.none"));
+        Set(panel.Special2PowerText, Texts.Get("common.none"));
         Texts.ShowNumber(panel.CriticalPowerText, ShownNumber.Critical(PreferenceStore.GetFloat(name + K.Item.Critical), signed: true));
         Texts.ShowNumber(panel.UpgradePercentPowerText, ShownNumber.Percent(UpgradeGrowthPercent, signed: true));
         int level = PreferenceStore.GetInt(name + K.Item.Level);

@@ -254,13 +254,19 @@ public sealed class ShopItem : Component
     public static string ayrıstırFORTEXT(string special)
     {
         var parts = (special ?? "").Split(',');
-        if (parts[0] == "none") return "None";
+        if (parts[0] == "none") return Texts.Get("common.none");
         if (parts.Length < 3) return "somethingWrong";
-        string number = parts[0], stat = parts[1], kind = parts[2];
+        string stat = parts[1], kind = parts[2];
+        // the content writes its figure invariantly ("2.5"); the player reads it in his language
+        if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var figure) || !double.IsFinite(figure))
+            return "somethingWrong";
+        string number = kind == "p"
+            ? Numbers.Percent(figure, figure == Math.Floor(figure) ? 0 : 1)
+            : Numbers.Value(figure, LanguageSlots.Current);
         return kind switch
         {
             "c" => stat switch { "hp" => "+" + number + " HP", "ap" => "+" + number + " AP", _ => "somethingWrong" },
-            "p" => stat switch { "hp" => "+%" + number + " HP", "ap" => "+%" + number + " AP", "cr" => "+%" + number + " CR", _ => "somethingWrong" },
+            "p" => stat switch { "hp" => "+" + number + " HP", "ap" => "+" + number + " AP", "cr" => "+" + number + " CR", _ => "somethingWrong" },
             _ => "somethingWrong",
         };
     }
