@@ -1,41 +1,54 @@
-using Bastionfall.Profile;
-using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.Ui;
+using K = Bastionfall.Profile.ProfileKeys;
 
 namespace Bastionfall.Equipment;
 
 /// <summary>
 /// The hero's four numbers and the next character upgrade's price as the profile holds them, for a
-/// screen other than the menu's own (the inventory); a text is rebuilt only when its number changes.
+/// screen other than the menu's own (the inventory); each text follows its key's changes.
+/// Below the wave the upgrade needs, its button wears the disabled look and names that wave in place
+/// of the price (a click still says why it refuses).
 /// </summary>
 public sealed class HeroNumbersView : Component
 {
     public Text? atackText, healtText, criticalText, levelText, upgradePriceText;
+    public Button? upgradeButton;
+    /// <summary>The price tag, and the tag with the wave the upgrade needs shown in its place while the wave is too low.</summary>
+    public GameObject? upgradePriceTag, upgradeWaveTag;
+    public Text? upgradeWaveText;
 
-    private int atack = int.MinValue, healt = int.MinValue, level = int.MinValue;
-    private float critical = float.NaN;
+    private Profile.KeyWatch[]? watches;
 
-    public override void Update()
+    public override void OnEnable()
     {
-        Show(atackText, PreferenceStore.GetInt(K.Atack), ref atack);
-        Show(healtText, PreferenceStore.GetInt(K.Healt), ref healt);
-        float c = PreferenceStore.GetFloat(K.Critical);
-        if (criticalText is not null && !c.Equals(critical))
-        {
-            critical = c;
-            Texts.ShowNumber(criticalText, ShownNumber.Chance(c));
-        }
-        int l = PreferenceStore.GetInt(K.DummyLevel);
-        if (l == level) return;
-        level = l;
-        Texts.ShowNumber(levelText, l);
-        Texts.ShowNumber(upgradePriceText, Item.CharachterUpgradePrice(l));
+        watches ??=
+        [
+            new(() => Texts.ShowNumber(atackText, K.Attack.Value), K.Attack),
+            new(() => Texts.ShowNumber(healtText, K.Health.Value), K.Health),
+            new(() => Texts.ShowNumber(criticalText, ShownNumber.Chance(K.Critical.Value)), K.Critical),
+            new(ShowUpgrade, K.CharacterLevel, K.WaveIndex),
+        ];
+        foreach (var w in watches) w.Start();
     }
 
-    private static void Show(Text? t, int value, ref int shown)
+    // the screen fills the texts after adding the view: show them once more before the first frame
+    public override void Start() => OnEnable();
+
+    public override void OnDisable()
     {
-        if (t is null || value == shown) return;
-        shown = value;
-        Texts.ShowNumber(t, value);
+        foreach (var w in watches ?? []) w.Stop();
+    }
+
+    private void ShowUpgrade()
+    {
+        int level = K.CharacterLevel.Value;
+        Texts.ShowNumber(levelText, level);
+        Texts.ShowNumber(upgradePriceText, Item.CharachterUpgradePrice(level));
+        int needed = Item.CharachterUpgradeWave(level);
+        bool early = K.WaveIndex.Value < needed;
+        if (upgradeButton is not null) upgradeButton.looksDisabled = early;
+        upgradePriceTag?.SetActive(!early);
+        upgradeWaveTag?.SetActive(early);
+        Texts.ShowNumber(upgradeWaveText, needed);
     }
 }

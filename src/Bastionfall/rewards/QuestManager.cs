@@ -50,6 +50,7 @@ public sealed class QuestManager : Component, IQuestProperties
 
     public void getQuestProperties()
     {
+        bool collectable = false;
         for (int i = 0; i < Quests.Count; i++)
         {
             var q = Quests[i];
@@ -70,7 +71,14 @@ public sealed class QuestManager : Component, IQuestProperties
                 if (q.CollectButton && q.CollectButton!.GetComponentInChildren<Text>() is { } label) label.text = words?.changeWords(CollectWord) ?? "";
                 if (!WhatIsNew.questPart) WhatIsNew.checkUpdatess = true;
                 WhatIsNew.questPart = true;
+                collectable = true;
             }
+        }
+        // the quest button's "!" promises something to collect: with nothing left it goes
+        if (!collectable && WhatIsNew.questPart)
+        {
+            WhatIsNew.questPart = false;
+            WhatIsNew.checkUpdatess = true;
         }
     }
 
@@ -100,7 +108,7 @@ public sealed class QuestManager : Component, IQuestProperties
             Wallet.Add(Currency.Diamond, diamonds);
         }
         GameManager.questMaster();
-        PreferenceStore.SetInt(ProfileKeys.QuestLevel(r.QuestName), q.QuestLevel + 1);
+        QuestKeys.Level(r.QuestName).Value = q.QuestLevel + 1;
         showReward?.Invoke(new Reward(coins, diamonds, 0, showCoins: r.CoinReward, showDiamonds: r.DiamondReward));
         getQuestProperties();
     }
@@ -112,7 +120,7 @@ public sealed class QuestManager : Component, IQuestProperties
     public static string QuestExplanation(int amount, int value)
     {
         string n = Numbers.Count(amount);
-        return PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue) switch
+        return ProfileKeys.CurrentLanguageValue.Value switch
         {
             0 => value switch
             {

@@ -1,5 +1,6 @@
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -23,6 +24,10 @@ public sealed class IconManager : Component
     public GameObject? IconPanel, leaderBoardPanel, needCoinPanel, needLevelPanel, AreYouSurePanel;
     public Image? AreyousureIcon;
     public Text? AreYouSureText;
+    /// <summary>The confirmation's price and its currency: what yes will take (hidden for an icon a wave gives).</summary>
+    public GameObject? AreYouSureCost;
+    public Text? AreYouSureCostText;
+    public Image? AreYouSureCostIcon;
     /// <summary>The twenty icons, index = icon number.</summary>
     public List<IconItem> MenuIcons = new();
     public Sprite? DiamondSprite, coinSprite;
@@ -74,6 +79,11 @@ public sealed class IconManager : Component
         if (spriteId < 0 || spriteId >= MenuIcons.Count) return;
         if (AreyousureIcon is not null) AreyousureIcon.sprite = MenuIcons[spriteId].UserSprite?.sprite;
         if (AreYouSureText is not null) AreYouSureText.text = Word(4);
+        var icon = MenuIcons[spriteId];
+        bool paid = !icon.level && !IconItem.IsOwned(spriteId);
+        AreYouSureCost?.SetActive(paid);
+        if (AreYouSureCostText is not null) AreYouSureCostText.text = Numbers.Count(icon.price);
+        if (AreYouSureCostIcon is not null) AreYouSureCostIcon.sprite = icon.diamond ? DiamondSprite : coinSprite;
         Open(AreYouSurePanel);
     }
 
@@ -102,13 +112,13 @@ public sealed class IconManager : Component
         var icon = MenuIcons[n];
         void Take()
         {
-            PreferenceStore.SetInt(ProfileKeys.Icon(n), 1);
-            PreferenceStore.SetInt(ProfileKeys.CurrentIcon, n);
+            IconKeys.Owned(n).Value = 1;
+            ProfileKeys.CurrentIcon.Value = n;
         }
-        if (IconItem.IsOwned(n)) PreferenceStore.SetInt(ProfileKeys.CurrentIcon, n);
+        if (IconItem.IsOwned(n)) ProfileKeys.CurrentIcon.Value = n;
         else if (icon.level)
         {
-            if (PreferenceStore.GetInt(ProfileKeys.WaveIndex) < icon.price) { openNeedLevelPanel(); return; }
+            if (ProfileKeys.WaveIndex.Value < icon.price) { openNeedLevelPanel(); return; }
             Take();
             AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
         }
