@@ -83,10 +83,11 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
-        int coin = PreferenceStore.GetInt(ProfileKeys.Coin), diamond = PreferenceStore.GetInt(ProfileKeys.Diamond);
-        // the texts are rebuilt only when the numbers change, so a frame makes no garbage
-        if (coin != shownCoin && CoinText is not null) { CoinText.text = coin.ToString(CultureInfo.InvariantCulture); shownCoin = coin; }
-        if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = diamond.ToString(CultureInfo.InvariantCulture); shownDiamond = diamond; }
+        // the purse as the menu shows it (a stored balance below 0 reads as 0), every digit where the box
+        // has room and "2.1B" where it has not; rebuilt only when a number changes, so a frame makes no garbage
+        int coin = Wallet.Coins, diamond = Wallet.Diamonds;
+        if (coin != shownCoin && CoinText is not null) { Ui.NumberText.Fit(CoinText, coin); shownCoin = coin; }
+        if (diamond != shownDiamond && DiamondText is not null) { Ui.NumberText.Fit(DiamondText, diamond); shownDiamond = diamond; }
 
         if (AdManagerTry.claimExtra) PayDoubleReward();
     }

@@ -22,19 +22,20 @@ public sealed class HeroNumbersView : Component
         if (criticalText is not null && !c.Equals(critical))
         {
             critical = c;
-            criticalText.text = Item.Decimal(c);
+            Ui.NumberText.Fit(criticalText, c, whole: false);
         }
         int l = PreferenceStore.GetInt(K.DummyLevel);
         if (l == level) return;
         level = l;
-        if (levelText is not null) levelText.text = Item.Number(l);
-        if (upgradePriceText is not null) upgradePriceText.text = Item.Number(Item.CharachterUpgradePrice(l));
+        Ui.NumberText.Fit(levelText, l);
+        Ui.NumberText.Fit(upgradePriceText, Item.CharachterUpgradePrice(l));
     }
 
+    // every digit where the box has room, "2.1B" where it has not
     private static void Show(Text? t, int value, ref int shown)
     {
         if (t is null || value == shown) return;
         shown = value;
-        t.text = Item.Number(value);
+        Ui.NumberText.Fit(t, value);
     }
 }

@@ -120,15 +120,16 @@ public sealed partial class Item
     {
         var panel = Panel;
         Set(panel.ItemNameText, nickname);
-        Set(panel.AtackPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Damage)));
-        Set(panel.HealtPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Healt)));
+        // every digit where the box has room, "2.1B" where it has not
+        Ui.NumberText.Fit(panel.AtackPowerText, PreferenceStore.GetInt(name + K.Item.Damage), before: "+");
+        Ui.NumberText.Fit(panel.HealtPowerText, PreferenceStore.GetInt(name + K.Item.Healt), before: "+");
         Set(panel.Special1PowerText, "None");
         Set(panel.Special2PowerText, "None");
-        Set(panel.CriticalPowerText, "+%" + Decimal(PreferenceStore.GetFloat(name + K.Item.Critical)));
+        Ui.NumberText.Fit(panel.CriticalPowerText, PreferenceStore.GetFloat(name + K.Item.Critical), whole: false, before: "+%");
         Set(panel.UpgradePercentPowerText, "+%" + Number(UpgradeGrowthPercent));
         int level = PreferenceStore.GetInt(name + K.Item.Level);
-        Set(panel.ItemLevelText, Number(level));
-        Set(panel.UpgradeCoinText, Number(calculateItemPriceForUpgrade(level, PreferenceStore.GetInt(name + K.Item.Type), PreferenceStore.GetInt(name + K.Item.Price))));
+        Ui.NumberText.Fit(panel.ItemLevelText, level);
+        Ui.NumberText.Fit(panel.UpgradeCoinText, calculateItemPriceForUpgrade(level, PreferenceStore.GetInt(name + K.Item.Type), PreferenceStore.GetInt(name + K.Item.Price)));
     }
 
     /// <summary>The panel's picture: the record at <paramref name="index"/> of category <paramref name="type"/>; anything out of range leaves it as it is.</summary>

@@ -41,8 +41,9 @@ public sealed partial class Item : Component, ILanguageFollower
 
     public void CalculateCharachterProperties()
     {
-        int attack = PreferenceStore.GetInt(K.DummyAtackPower);
-        int health = PreferenceStore.GetInt(K.DummyHealtPower);
+        // summed in 64 bits and held at the integer limit: a strong hero in strong items never wraps to a negative attack
+        long attack = PreferenceStore.GetInt(K.DummyAtackPower);
+        long health = PreferenceStore.GetInt(K.DummyHealtPower);
         float critical = PreferenceStore.GetFloat(K.DummyCriticalPower);
         foreach (var slot in StatisticSlots)
         {
@@ -59,16 +60,17 @@ public sealed partial class Item : Component, ILanguageFollower
             health += PreferenceStore.GetInt(name + K.Item.Healt);
             critical += PreferenceStore.GetFloat(name + K.Item.Critical);
         }
-        PreferenceStore.SetInt(K.Atack, attack);
-        PreferenceStore.SetInt(K.Healt, health);
+        PreferenceStore.SetInt(K.Atack, (int)Math.Clamp(attack, int.MinValue, int.MaxValue));
+        PreferenceStore.SetInt(K.Healt, (int)Math.Clamp(health, int.MinValue, int.MaxValue));
         PreferenceStore.SetFloat(K.Critical, critical);
 
-        Set(AtackText, Number(PreferenceStore.GetInt(K.Atack)));
-        Set(HealtText, Number(PreferenceStore.GetInt(K.Healt)));
-        Set(CriticalText, Decimal(PreferenceStore.GetFloat(K.Critical)));
+        // every digit where the box has room, "2.1B" where it has not
+        Ui.NumberText.Fit(AtackText, PreferenceStore.GetInt(K.Atack));
+        Ui.NumberText.Fit(HealtText, PreferenceStore.GetInt(K.Healt));
+        Ui.NumberText.Fit(CriticalText, PreferenceStore.GetFloat(K.Critical), whole: false);
         int level = PreferenceStore.GetInt(K.DummyLevel);
-        Set(LevelText, Number(level));
-        Set(UpgradeCharachterCoinText, Number(CharachterUpgradePrice(level)));
+        Ui.NumberText.Fit(LevelText, level);
+        Ui.NumberText.Fit(UpgradeCharachterCoinText, CharachterUpgradePrice(level));
     }
 
     // ----- the catalogue's lookups, through ItemCollection (the shipped catalogue when none is set) -----

@@ -54,17 +54,16 @@ public sealed class MenuCoinManager : Component
     public override void Update()
     {
         int coin = Wallet.Coins, diamond = Wallet.Diamonds;
+        // every digit where the box has room, "2.1B" where it has not
         if (coin != shownCoin)
         {
             shownCoin = coin;
-            string c = coin.ToString(CultureInfo.InvariantCulture);
-            Set(coinText, c); Set(inventoryCoinText, c); Set(storeCoinText, c); Set(castleCoinText, c); Set(skillCoinText, c);
+            foreach (var t in new[] { coinText, inventoryCoinText, storeCoinText, castleCoinText, skillCoinText }) Ui.NumberText.Fit(t, coin);
         }
         if (diamond != shownDiamond)
         {
             shownDiamond = diamond;
-            string d = diamond.ToString(CultureInfo.InvariantCulture);
-            Set(diamondText, d); Set(inventoryDiamondText, d); Set(storeDiamondText, d); Set(castleDiamondText, d); Set(skillDiamondText, d);
+            foreach (var t in new[] { diamondText, inventoryDiamondText, storeDiamondText, castleDiamondText, skillDiamondText }) Ui.NumberText.Fit(t, diamond);
         }
         ShowWave();
     }

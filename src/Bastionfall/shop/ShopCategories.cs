@@ -30,7 +30,8 @@ public sealed class ShopCategories : Component
         if (CoinText is not null && coins != shownCoins)
         {
             shownCoins = coins;
-            CoinText.text = coins.ToString(CultureInfo.InvariantCulture);
+            // every digit where the box has room, "2.1B" where it has not
+            Ui.NumberText.Fit(CoinText, coins);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Ui;
@@ -15,8 +14,9 @@ public sealed class PurseView : Component
 
     public override void Update()
     {
-        Show(coinText, PreferenceStore.GetInt(ProfileKeys.Coin), ref coin);
-        Show(diamondText, PreferenceStore.GetInt(ProfileKeys.Diamond), ref diamond);
+        // the purse as the menu shows it: a stored balance below 0 (an older build's wrap) reads as 0
+        Show(coinText, Wallet.Coins, ref coin);
+        Show(diamondText, Wallet.Diamonds, ref diamond);
         Show(waveText, PreferenceStore.GetInt(ProfileKeys.WaveIndex), ref wave, waveFormat);
     }
 
@@ -27,10 +27,10 @@ public sealed class PurseView : Component
         // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
         if (t.GetComponent<LocalizedText>() is { } words)
         {
-            words.SetValues(value.ToString(CultureInfo.InvariantCulture));
+            words.SetValues(NumberText.Whole(value));
             return;
         }
-        string number = value.ToString(CultureInfo.InvariantCulture);
-        t.text = prefix.Length == 0 ? number : prefix + " " + number;
+        // every digit where the box has room, "2.1B" where it has not
+        NumberText.Fit(t, value, before: prefix.Length == 0 ? "" : prefix + " ");
     }
 }
