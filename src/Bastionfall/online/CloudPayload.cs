@@ -128,6 +128,32 @@ public static class CloudPayload
     }
 
     /// <summary>
+    /// The range each payload key holds in a game that was played (the key catalogue's ranges for this
+    /// catalogue's lists); a downloaded entry outside it is skipped.
+    /// </summary>
+    public static Dictionary<string, KeyRange> KeyRanges(InventoryAndShopCollection catalogue)
+    {
+        var families = new Dictionary<string, KeyFamily>(StringComparer.Ordinal);
+        int largest = 0;
+        foreach (var category in ItemCategories.All)
+        {
+            var list = catalogue.ListFor(category.Code) ?? [];
+            largest = Math.Max(largest, Math.Max(category.Size, list.Count == 0 ? 0 : list.Max(i => i.value)));
+            foreach (var item in list) families[item.name] = KeyFamily.Item;
+        }
+        foreach (var skill in catalogue.Skills) families[skill.skillName] = KeyFamily.Skill;
+        foreach (var castle in catalogue.Castles) families[castle.CastleName] = KeyFamily.Castle;
+        int maxWave = EnemyStatistics.MaxReachableWave;
+        var sizes = new CatalogueSizes(largest, catalogue.Skills.Count, catalogue.Castles.Count, catalogue.Colors.Count, maxWave,
+            // a hero level needs a wave: level L+1 opens at wave 6L-5
+            maxHeroLevel: (maxWave + 5) / 6 + 1, ProgressionTable.MaxItemLevel, Battle.CastleMenuManager.TopLevel);
+        var ranges = new Dictionary<string, KeyRange>(StringComparer.Ordinal);
+        foreach (var (key, _) in Keys(catalogue))
+            if (ProfileKeyRanges.Of(key, sizes, n => families.TryGetValue(n, out var f) ? f : null) is { } range) ranges[key] = range;
+        return ranges;
+    }
+
+    /// <summary>
     /// Collects the payload from the profile as it is now (absent keys as 0, 0 or ""). Every skill's
     /// name key is written with the skill's name first, so a copy always carries it.
     /// </summary>
@@ -229,46 +255,58 @@ public static class CloudPayload
         return true;
     }
 
+    /// <summary>How a restore went: the entries written, and those skipped (a key this game does not save,
+    /// another type, a value out of its key's range). The keys that stay on this machine count as neither.</summary>
+    public readonly record struct Restored(int applied, int skipped);
+
     /// <summary>
     /// Writes a checked payload into the profile, in payload order (a key listed twice ends with its
     /// last value). An entry is applied only when its code is the type of its key in this game's
-    /// payload and its value reads as that type; the others are skipped with a warning. The keys
-    /// that stay on this machine are never written. Returns how many entries were applied.
+    /// payload, its value reads as that type and lies within the key's range; the others are skipped
+    /// with a warning each. The keys that stay on this machine are never written.
     /// </summary>
-    public static int Apply(playerPrefItemList payload, IReadOnlyDictionary<string, PreferenceType> keyTypes)
+    public static Restored Apply(playerPrefItemList payload, InventoryAndShopCollection catalogue)
     {
-        int applied = 0;
+        var keyTypes = KeyTypes(catalogue);
+        var ranges = KeyRanges(catalogue);
+        int applied = 0, skipped = 0;
         foreach (var e in payload.players)
         {
             if (LocalOnlyKeys.Contains(e.name)) continue;
-            if (!keyTypes.TryGetValue(e.name, out var type))
+            if (Skip(e, keyTypes, ranges) is { } why)
             {
-                Debug.LogWarning($"Cloud copy: skipped \"{e.name}\", which this game does not save.");
+                Debug.LogWarning($"Cloud copy: skipped \"{Cut(e.name, 64)}\": {why}.");
+                skipped++;
                 continue;
-            }
-            if (e.id != CodeOf(type))
-            {
-                Debug.LogWarning($"Cloud copy: skipped \"{e.name}\" with type code \"{e.id}\"; the key holds type {CodeOf(type)}.");
-                continue;
-            }
-            switch (type)
-            {
-                case PreferenceType.Integer when CloudNumbers.TryParseInteger(e.value, out int i):
-                    PreferenceStore.SetInt(e.name, i);
-                    break;
-                case PreferenceType.Float when CloudNumbers.TryParseDecimal(e.value, out float f):
-                    PreferenceStore.SetFloat(e.name, f);
-                    break;
-                case PreferenceType.Text:
-                    PreferenceStore.SetString(e.name, e.value);
-                    break;
-                default:
-                    Debug.LogWarning($"Cloud copy: skipped \"{e.name}\": \"{Cut(e.value, 64)}\" is not a {(type == PreferenceType.Integer ? "whole number" : "decimal")}.");
-                    continue;
             }
             applied++;
         }
-        return applied;
+        return new Restored(applied, skipped);
+    }
+
+    // writes the entry and returns null, or returns why it was not written
+    private static string? Skip(playerPrefItem e, Dictionary<string, PreferenceType> keyTypes, Dictionary<string, KeyRange> ranges)
+    {
+        if (!keyTypes.TryGetValue(e.name, out var type)) return "this game does not save it";
+        if (e.id != CodeOf(type)) return $"its type code is \"{Cut(e.id, 8)}\"; the key holds type {CodeOf(type)}";
+        bool bounded = ranges.TryGetValue(e.name, out var range);
+        switch (type)
+        {
+            case PreferenceType.Integer when CloudNumbers.TryParseInteger(e.value, out int i):
+                if (bounded && !range.Holds(i)) return $"{i.ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of its range ({range})";
+                PreferenceStore.SetInt(e.name, i);
+                return null;
+            case PreferenceType.Float when CloudNumbers.TryParseDecimal(e.value, out float f):
+                if (bounded && !range.Holds(f)) return $"{CloudNumbers.FormatDecimal(f)} is out of its range ({range})";
+                PreferenceStore.SetFloat(e.name, f);
+                return null;
+            case PreferenceType.Text:
+                if (bounded && !range.Holds(e.value)) return $"its text is {e.value.Length} characters long, more than {range.maxLength}";
+                PreferenceStore.SetString(e.name, e.value);
+                return null;
+            default:
+                return $"\"{Cut(e.value, 64)}\" is not a {(type == PreferenceType.Integer ? "whole number" : "decimal")}";
+        }
     }
 
     public static string CodeOf(PreferenceType type) => type switch
