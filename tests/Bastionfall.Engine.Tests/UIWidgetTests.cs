@@ -39,6 +39,29 @@ public sealed class UIWidgetTests : UITestBase
     }
 
     [Fact]
+    public void AButtonThatLooksDisabledWearsTheDisabledLookAndStillTakesTheClick()
+    {
+        var c = NewCanvas();
+        int clicks = 0;
+        var b = UIFactory.Button(c.transform, "b", "Go", () => clicks++);
+        b.rectTransform.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 80), Vector2.Zero);
+        var off = UIFactory.Button(c.transform, "off", "Off");
+        off.interactable = false;
+        b.looksDisabled = true;
+        Frames(10);
+        var g = b.GetComponent<Graphic>()!;
+        var disabled = off.GetComponent<Graphic>()!;
+        Assert.Equal((disabled.stateTint, disabled.stateGrey), (g.stateTint, g.stateGrey));
+        Click(new Vector2(200, 140));
+        Assert.Equal(1, clicks);
+
+        b.looksDisabled = false;
+        MoveTo(new Vector2(1500, 900));
+        Frames(10);
+        Assert.Equal((Color.white, 0f), (g.stateTint, g.stateGrey));
+    }
+
+    [Fact]
     public void VerticalSliderCountsFromTheBottom()
     {
         var c = NewCanvas();

@@ -6,7 +6,7 @@ namespace Bastionfall.Tests;
 
 public sealed class ArtSoundTests : GameTestBase
 {
-    private static readonly string[] OneShots = SoundLibrary.Names.Where(n => !n.StartsWith("music/")).ToArray();
+    private static readonly string[] OneShots = SoundLibrary.Names.Where(n => SoundLibrary.Pieces.All(p => p.name != n)).ToArray();
 
     [Fact]
     public void EveryEffectIsAudibleNeverClipsAndStartsAndEndsInSilence()
@@ -30,47 +30,71 @@ public sealed class ArtSoundTests : GameTestBase
         foreach (var family in SoundEffects.Families)
             Assert.Equal(SoundEffects.Shot(family), SoundEffects.Shot(family));
         Assert.Equal(SoundEffects.Explosion(), SoundEffects.Explosion());
-        Assert.Equal(SoundEffects.Victory(), SoundEffects.Victory());
         // each family has its own sound
         Assert.Equal(SoundEffects.Families.Length, SoundEffects.Families.Select(f => SoundLibrary.Shot(f)).Distinct().Count());
         Assert.Same(SoundLibrary.Shot("pistol"), SoundLibrary.Shot("no-such-gun"));
         Assert.Null(SoundLibrary.Clip("no-such-sound"));
     }
 
-    public static IEnumerable<object[]> Loops() => new[]
-    {
-        new object[] { "music/menu", new[] { 2, 4, 6, 7, 9, 11, 1 } },          // D major
-        new object[] { "music/battle", new[] { 9, 11, 0, 2, 4, 5, 7, 8 } },     // A minor with the raised seventh of its E chord
-    };
+    /// <summary>How loud the music sounds at the default volumes (the music player at 0.28 of the effects').</summary>
+    private static float MusicAtDefault(AudioClip music) => Loudness.Integrated(music.GetSamples()) + 20f * MathF.Log10(AudioManager.MusicOnVolume);
 
     [Theory]
-    [MemberData(nameof(Loops))]
-    public void MusicLoopsAreWholeBarsInTuneAndJoinWithoutAClick(string name, int[] scale)
+    [InlineData("shot/pistol", SoundEffects.ShotPlayVolume, "music/battle")]
+    [InlineData("shot/rifle", SoundEffects.ShotPlayVolume, "music/boss")]
+    [InlineData("shot/shotgun", SoundEffects.ShotPlayVolume, "music/battle")]
+    [InlineData("shot/machinegun", SoundEffects.ShotPlayVolume, "music/boss")]
+    [InlineData("shot/launcher", 1f, "music/battle")]
+    [InlineData("bulletImpact", 1f, "music/battle")]
+    [InlineData("explosion", 1f, "music/boss")]
+    [InlineData("enemyDeath", 1f, "music/battle")]
+    [InlineData("victory", 1f, "music/battle")]
+    [InlineData("defeat", 1f, "music/boss")]
+    [InlineData("click", 1f, "music/menu")]
+    [InlineData("coin", 1f, "music/menu")]
+    [InlineData("wheelTick", 1f, "music/menu")]
+    [InlineData("upgrade", 1f, "music/menu")]
+    [InlineData("questCompleted", 1f, "music/menu")]
+    public void AnEffectIsHeardOverTheMusicButNotFarOverIt(string effect, float playVolume, string music)
     {
-        var loop = name == "music/menu" ? GameMusic.Menu() : GameMusic.Battle();
-        Assert.Equal(loop.Bars * 4f, loop.MelodyBeats, 3);
-        Assert.All(loop.melody.Where(m => m.note >= 0), m => Assert.Contains(m.note % 12, scale));
-        Assert.All(loop.chords.SelectMany(c => c), n => Assert.Contains(n % 12, scale));
-        Assert.All(loop.roots, n => Assert.Contains(n % 12, scale));
-
-        var s = SoundLibrary.Clip(name)!.GetSamples();
-        Assert.Equal(loop.Length, s.Length);
-        Assert.InRange(Synth.Peak(s), 0.3f, 0.55f);
-        // the step from the last sample back to the first is an ordinary one
-        var steps = new float[s.Length - 1];
-        for (int i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
-        Array.Sort(steps);
-        Assert.True(MathF.Abs(s[0] - s[^1]) <= steps[(int)(steps.Length * 0.99)], "the loop clicks where it joins");
+        float over = Loudness.Momentary(SoundLibrary.Clip(effect)!.GetSamples()) + 20f * MathF.Log10(playVolume) - MusicAtDefault(SoundLibrary.Clip(music)!);
+        Assert.InRange(over, 4f, 12.5f);
     }
 
     [Fact]
-    public void MusicPlaysQuieterThanTheEffects()
+    public void AMachineGunAndItsHitsOverTheBossMusicStayUnderFullScale()
     {
-        var music = new[] { SoundLibrary.menuMusic, SoundLibrary.battleMusic }.Select(c => c.GetSamples()).ToArray();
-        var action = new[] { SoundLibrary.Shot("rifle"), SoundLibrary.explosionSound, SoundLibrary.victorySound }.Select(c => c.GetSamples()).ToArray();
-        Assert.True(music.Max(Synth.Peak) < action.Min(Synth.Peak));
-        // and the music player runs at 0.28 of the effects' volume on top of that
-        Assert.True(music.Max(Synth.Rms) * AudioManager.MusicOnVolume < action.Min(Synth.Rms));
+        var source = new GameObject("effects").AddComponent<AudioSource>();
+        var silent = (SilentAudio)Engine.Audio.backend;
+        var gun = SoundLibrary.Shot("machinegun");
+        var voices = new List<(string clip, float volume, double at)>();
+        // a shot every frame (faster than any gun fires, boosted) and three hits with it, for two seconds
+        for (int f = 0; f < 120; f++)
+        {
+            int before = silent.played.Count;
+            source.PlayOneShot(gun, SoundEffects.ShotPlayVolume);
+            for (int k = 0; k < 3; k++) source.PlayOneShot(SoundLibrary.bulletImpactSound);
+            if (f % 40 == 0) source.PlayOneShot(SoundLibrary.explosionSound);
+            voices.AddRange(silent.played.Skip(before).Select(p => (p.clip, p.volume, Time.realtimeSinceStartupAsDouble)));
+            Frames(1);
+        }
+
+        // mixed over the loudest stretch of the boss music as the device sums them, through its limiter
+        var music = SoundLibrary.bossMusic.GetSamples();
+        int from = Enumerable.Range(0, music.Length / Synth.Rate - 3).MaxBy(sec => Synth.Peak(music[(sec * Synth.Rate)..((sec + 3) * Synth.Rate)])) * Synth.Rate;
+        var musicAlone = music[from..(from + 3 * Synth.Rate)].Select(v => v * AudioManager.MusicOnVolume).ToArray();
+        var mix = musicAlone.ToArray();
+        double t0 = voices[0].at;
+        foreach (var (clip, volume, at) in voices)
+            Synth.MixInto(mix, SoundLibrary.Clip(clip)!.GetSamples(), (int)((at - t0) * Synth.Rate), volume);
+        Assert.True(voices.Count(v => v.clip == "bulletImpact") <= 2 * 120, "no more than two hits a frame");
+        new OutputLimiter(Synth.Rate).Process(mix, 1);
+        Assert.True(Synth.Peak(mix) < OutputLimiter.Ceiling, $"the mix peaks at {Synth.Peak(mix):0.00}");
+
+        // the music alone passes the limiter untouched
+        var passed = musicAlone.ToArray();
+        new OutputLimiter(Synth.Rate).Process(passed, 1);
+        Assert.Equal(musicAlone, passed);
     }
 
     [Theory]
@@ -123,6 +147,7 @@ public sealed class ArtSoundTests : GameTestBase
         Assert.Same(SoundLibrary.newItemSound, m.newItemSound);
         Assert.Same(SoundLibrary.menuMusic, m.menuMusic);
         Assert.Same(SoundLibrary.battleMusic, m.battleMusic);
+        Assert.Same(SoundLibrary.bossMusic, m.bossMusic);
 
 
         // the menu music starts with the manager and loops

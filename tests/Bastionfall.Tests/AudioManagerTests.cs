@@ -39,6 +39,22 @@ public sealed class AudioManagerTests : GameTestBase
         Assert.Equal(0.28f, PreferenceStore.GetFloat("MusicVolume"));
     }
 
+    [Theory]
+    // the stored music volume (none: a fresh data folder), what plays in the menu
+    [InlineData(0.28f, 0.28f)]
+    [InlineData(0f, 0f)]
+    [InlineData(float.NaN, 0.28f)]
+    public void EveryWayIntoTheMenuPlaysTheStoredVolumes(float stored, float plays)
+    {
+        // straight into the menu, as --scene MainMenu does: its first visit seeds the first-run defaults
+        if (!float.IsNaN(stored)) PreferenceStore.SetFloat("MusicVolume", stored);
+        Scenes.SceneRegistry.RegisterAll();
+        SceneManager.LoadScene(Scenes.MainMenuSceneBuilder.SceneName);
+        Frames(30);
+        Assert.Equal((plays, plays), (AudioManager.musicVolume, AudioManager.sharedInstance!.musicSource!.volume));
+        Assert.Equal(plays, PreferenceStore.GetFloat("MusicVolume"));
+    }
+
     [Fact]
     public void MusicSwitchedOffStaysOffAtTheNextStart()
     {

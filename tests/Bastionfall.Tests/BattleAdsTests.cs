@@ -5,16 +5,58 @@ using Bastionfall.App;
 
 namespace Bastionfall.Tests;
 
-/// <summary>The advertisement gate over the game's own local ads: counting, the "RemoveAds" key, the claim flags.</summary>
+/// <summary>
+/// The advertisement gate over the game's own local ads: counting, the "RemoveAds" key, the claim
+/// flags (on the simulated network, which always has an ad ready), and the desktop, which has none.
+/// </summary>
 public sealed class BattleAdsTests : GameTestBase
 {
     private LocalAdsService Service => (LocalAdsService)AdManagerTry.service;
 
-    private AdManagerTry Gate()
+    private AdManagerTry Gate(bool simulatedNetwork = true)
     {
+        Service.simulatedNetwork = simulatedNetwork;
         var gate = new GameObject("AdManagerTry").AddComponent<AdManagerTry>();
         Frames(1);
         return gate;
+    }
+
+    [Fact]
+    public void On_the_desktop_no_banner_or_interstitial_is_ever_ready_but_a_chosen_reward_still_plays_its_card()
+    {
+        Gate(simulatedNetwork: false);
+        AdManagerTry.showBannerAD();
+        for (int i = 0; i < 4; i++) AdManagerTry.showInterstitialAD();
+        Frames(1);
+        Assert.False(Service.IsBannerShown || Service.IsShowingFullScreen);
+        Assert.Null(GameObject.Find("Advertising/Banner"));
+        // no ad ready: the request is not even counted
+        Assert.Equal(0, AdManagerTry.count);
+
+        // the x2 the player chose: the game's own short card with its countdown and a skip
+        AdManagerTry.rewardValue = 3;
+        AdManagerTry.showRewardedAD();
+        Frames(2);
+        Assert.Equal(LocalAdsService.Card.Rewarded, Service.showing);
+        Assert.True(GameObject.Find("Advertising/Rewarded/Card/Skip") is { activeInHierarchy: true });
+        Assert.NotEqual("", GameObject.Find("Advertising/Rewarded/Card/Countdown")!.GetComponent<Text>()!.text);
+        Service.Skip();
+        Frames(2);
+        Assert.False(AdManagerTry.claimExtra);
+    }
+
+    [Theory]
+    // settings.json, whether the simulated network's banner shows
+    [InlineData(null, false)]
+    [InlineData("{\"simulatedAdNetwork\": true}", true)]
+    [InlineData("{\"simulatedAdNetwork\": false}", false)]
+    [InlineData("{\"simulatedAdNetwork\": \"yes\"}", false)]
+    public void The_simulated_network_is_a_settings_switch(string? settings, bool banner)
+    {
+        if (settings is not null) File.WriteAllText(Path.Combine(dataDir, SettingsFile.FileName), settings);
+        var service = new LocalAdsService();
+        service.ShowBanner(Platform.BannerPosition.Bottom, Platform.BannerSize.Standard);
+        Assert.Equal((banner, banner), (service.IsBannerShown, service.IsInterstitialReady));
     }
 
     [Fact]

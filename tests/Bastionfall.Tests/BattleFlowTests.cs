@@ -336,6 +336,7 @@ public sealed class BattleFlowTests : BattleTestBase
         LoadGameScene(10, () => PreferenceStore.SetInt("Healt", 1_000_000));
         Seconds(30f);
         Assert.DoesNotContain(Debug.Captured, e => e.level == LogLevel.Error);
-        Assert.True(AdManagerTry.service.IsBannerShown);
+        // a desktop has no ad network: nothing covers the bottom lane
+        Assert.False(AdManagerTry.service.IsBannerShown);
     }
 }

@@ -96,6 +96,27 @@ public sealed class InventoryFlowTests : ScreenTestBase
     }
 
     [Fact]
+    public void BelowItsWaveTheHeroUpgradeLooksDisabledNamesTheWaveAndItsClickOnlySaysWhy()
+    {
+        // level 2 waits for wave 7
+        OpenAlone("Menu", profile: () => PreferenceStore.SetInt(K.DummyLevel, 2));
+        Click("Menu/InventoryButton");
+        var button = At("Inventory/Card/Hero/UpgradeHeroButton").GetComponent<Button>()!;
+        Assert.True(button.looksDisabled && button.interactable);
+        Assert.True(Shown("Inventory/Card/Hero/UpgradeHeroButton/Wave"));
+        Assert.False(Shown("Inventory/Card/Hero/UpgradeHeroButton/Price"));
+        Assert.Equal("7", At("Inventory/Card/Hero/UpgradeHeroButton/Wave/NeedWave").GetComponent<Text>()!.text);
+        int coins = PreferenceStore.GetInt(K.Coin);
+        Click("Inventory/Card/Hero/UpgradeHeroButton");
+        Assert.Equal((2, coins), (PreferenceStore.GetInt(K.DummyLevel), PreferenceStore.GetInt(K.Coin)));
+
+        PreferenceStore.SetInt(K.WaveIndex, 7);
+        Frames(1);
+        Assert.False(button.looksDisabled);
+        Assert.True(Shown("Inventory/Card/Hero/UpgradeHeroButton/Price"));
+    }
+
+    [Fact]
     public void GoToInventoryAfterEachPurchaseShowsTheBoughtItemsPageEveryTimeAndTheTabsSwitchScreens()
     {
         OpenAlone("Shop", profile: () =>
@@ -154,7 +175,7 @@ public sealed class InventoryFlowTests : ScreenTestBase
 
         Assert.True(Shown("MessagePanel/Message/Card"));
         Assert.Equal("Not enough coins!", At("MessagePanel/Message/Card/Title").GetComponent<Text>()!.text);
-        Assert.Equal("You need 1 more coins.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
+        Assert.Equal("You need 1 more coin.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
         Assert.Equal((99, 1), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.DummyLevel)));
         Key(KeyCode.Escape);
         Assert.False(Shown("MessagePanel/Message/Card"));

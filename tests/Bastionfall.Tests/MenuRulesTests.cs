@@ -301,8 +301,8 @@ public sealed class SettingsRulesTests : GameTestBase
         display.fullScreenSwitch = GameObject.CreateUI("full", null).AddComponent<Slider>();
         display.windowSizeDropdown = GameObject.CreateUI("sizes", null).AddComponent<Dropdown>();
         Frames(1);
-        // a 1920x1080 monitor offers the sizes up to its own
-        Assert.Equal(new[] { "1280 × 720", "1366 × 768", "1600 × 900", "1920 × 1080" }, display.windowSizeDropdown.options.Select(o => o.text));
+        // a 1920x1080 monitor offers the windows it can hold beside its task bar: its own size it cannot
+        Assert.Equal(new[] { "1280 × 720", "1366 × 768", "1600 × 900" }, display.windowSizeDropdown.options.Select(o => o.text));
         Assert.Equal(0, display.windowSizeDropdown.value);
 
         display.windowSizeDropdown.value = 2;
@@ -323,9 +323,39 @@ public sealed class SettingsRulesTests : GameTestBase
         var display = new GameObject("display").AddComponent<DisplaySettings>();
         display.windowSizeDropdown = GameObject.CreateUI("sizes", null).AddComponent<Dropdown>();
         Frames(1);
-        Assert.Equal(("1500 × 844", 5), (display.windowSizeDropdown.options[display.windowSizeDropdown.value].text, display.windowSizeDropdown.options.Count));
+        Assert.Equal(("1500 × 844", 4), (display.windowSizeDropdown.options[display.windowSizeDropdown.value].text, display.windowSizeDropdown.options.Count));
         display.windowSizeDropdown.value = 0;
         Assert.Equal((1280, 720, false), Resolutions.LoadDisplayMode());
+    }
+
+    [Theory]
+    // the monitor, the sizes offered
+    [InlineData(1280, 720, "1109 × 624")]
+    [InlineData(1366, 768, "1194 × 672")]
+    [InlineData(2560, 1440, "1280 × 720,1366 × 768,1600 × 900,1920 × 1080")]
+    public void OnlySizesTheScreenCanHoldAreOffered(int width, int height, string offered)
+    {
+        Screen.monitorSize = (width, height);
+        Assert.Equal(offered, string.Join(",", Resolutions.AvailableWindowSizes().Select(DisplaySettings.SizeName)));
+    }
+
+    [Fact]
+    public void TheWindowSizeShownIsTheOneTheWindowReallyHas()
+    {
+        // asked for 1280x720 on a 1280x720 screen, the window came out at 1109x624
+        Screen.monitorSize = (1280, 720);
+        Resolutions.SetWindowSize(1280, 720);
+        Application.isHeadless = false;
+        Screen.windowedSize = (1109, 624);
+        try
+        {
+            var display = new GameObject("display").AddComponent<DisplaySettings>();
+            display.windowSizeDropdown = GameObject.CreateUI("sizes", null).AddComponent<Dropdown>();
+            Frames(1);
+            Assert.Equal(new[] { "1109 × 624" }, display.windowSizeDropdown.options.Select(o => o.text));
+            Assert.Equal(0, display.windowSizeDropdown.value);
+        }
+        finally { Application.isHeadless = true; }
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class MenuScreenTests : ScreenTestBase
         Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue));
 
         foreach (var l in IdTexts().Where(l => l.isActiveAndEnabled))
-            Assert.Equal(WordLists.Static(l.id).Text(1, l.values.ToArray()), l.GetComponent<Text>()!.text);
+            Assert.Equal(Bastionfall.Ui.Texts.Fill(WordLists.Static(l.id).Text(1), 1, l.values.ToArray()), l.GetComponent<Text>()!.text);
         var names = LanguageSlots.NativeNames.ToHashSet();
         foreach (var (text, was) in before)
         {

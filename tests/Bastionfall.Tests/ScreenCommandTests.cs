@@ -39,11 +39,23 @@ public sealed class ScreenCommandTests : IDisposable
         Assert.Equal("{\"SoundVolume\":0,\"MusicVolume\":0.28}", output.Trim());
     }
 
+    [Fact]
+    public void The_wave_is_chosen_with_the_option_the_set_refusal_names()
+    {
+        var (exit, output, error) = Run("screen", "Castles", "--headless", "--profile-at", "20", "--wave", "12", "--keys", "WaveIndex");
+        Assert.True(exit == 0, error);
+        Assert.Equal("{\"WaveIndex\":12}", output.Trim());
+        var (_, help, _) = Run("screen", "--help");
+        Assert.Contains("--wave", help);
+    }
+
     [Theory]
     [InlineData(new[] { "screen", "Nope", "--headless" }, 2, "Unknown screen 'Nope'. Known screens: ")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--lang", "10" }, 2, "--lang must be a slot from 0 to 9")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--set", "Coin=lots" }, 2, "--set Coin=lots")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--screenshot", "x.png" }, 2, "--screenshot needs a window")]
+    [InlineData(new[] { "screen", "Menu", "--headless", "--set", "WaveIndex=3" }, 2, "--set WaveIndex: the wave is chosen with --wave.")]
+    [InlineData(new[] { "screen", "Menu", "--headless", "--wave", "0" }, 2, "--wave must be 1 or more (got 0).")]
     [InlineData(new[] { "screen", "Menu", "--headless", "--click", "Menu/NoSuchButton" }, 2, "--click Menu/NoSuchButton: there is no UI object at that path.")]
     [InlineData(new[] { "screen", "Loading", "--headless", "--click", "Menu/BattleButton" }, 2, "--click Menu/BattleButton: there is no UI object")]
     [InlineData(new[] { "screens", "out", "--only", "Menu,Nope" }, 2, "Unknown screen 'Nope'.")]

@@ -24,12 +24,12 @@ public sealed class ScreenTests : ScreenTestBase
         foreach (var l in texts)
         {
             Assert.True(WordLists.TryStatic(l.id, out _), $"{screen}: '{l.id}' is no text id");
-            Assert.Equal(WordLists.Static(l.id).Text(0, l.values.ToArray()), l.GetComponent<Text>()!.text);
+            Assert.Equal(Texts.Fill(WordLists.Static(l.id).Text(0), 0, l.values.ToArray()), l.GetComponent<Text>()!.text);
         }
 
         ChangeLanguage(2);
         foreach (var l in IdTexts())
-            Assert.Equal(WordLists.Static(l.id).Text(2, l.values.ToArray()), l.GetComponent<Text>()!.text);
+            Assert.Equal(Texts.Fill(WordLists.Static(l.id).Text(2), 2, l.values.ToArray()), l.GetComponent<Text>()!.text);
     }
 
     [Fact]

@@ -4,6 +4,12 @@ namespace Bastionfall.Engine;
 public static class Audio
 {
     public static IAudioBackend backend = new SilentAudio();
+    /// <summary>Keeps many one-shots of one clip from summing into clipping.</summary>
+    public static readonly VoiceLimiter limiter = new();
     internal static void Update() => backend.Update();
-    internal static void Reset() => backend = new SilentAudio();
+    internal static void Reset()
+    {
+        backend = new SilentAudio();
+        limiter.Clear();
+    }
 }

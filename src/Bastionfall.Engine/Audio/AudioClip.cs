@@ -24,6 +24,10 @@ public sealed class AudioClip
 
     public float length => declaredLength;
 
+    /// <summary>Where a looping voice goes on after the last sample: 0 loops the whole clip; a piece of
+    /// music with an intro loops back to the sample after it.</summary>
+    public int loopStartSample { get; init; }
+
     public float[] GetSamples() => samples ??= generator!();
 
     /// <summary>The samples exist already: playing the clip will not wait for them to be made.</summary>

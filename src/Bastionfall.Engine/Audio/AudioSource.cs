@@ -109,12 +109,18 @@ public sealed class AudioSource : Component
         if (!Audio.backend.Resume(voice)) { voice = 0; Play(); }
     }
 
-    /// <summary>Plays a clip once on top of the main voice, at this source's volume times <paramref name="volumeScale"/>.</summary>
+    /// <summary>Plays a clip once on top of the main voice, at this source's volume times <paramref name="volumeScale"/>
+    /// (less, or not at all, when many of the same clip sound already: see <see cref="VoiceLimiter"/>).</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null || !isActiveAndEnabled) return;
         PruneOneShots();
+        double now = Time.realtimeSinceStartupAsDouble;
+        float share = Audio.limiter.Admit(oneShot, now, Audio.backend);
+        if (share <= 0f) return;
+        volumeScale *= share;
         int v = Audio.backend.Play(oneShot, Effective(volumeScale), pitchField, false);
+        Audio.limiter.Started(oneShot, v, now, pitchField);
         oneShots.Add((v, volumeScale));
     }
 

@@ -7,8 +7,9 @@ namespace Bastionfall.Engine;
 
 /// <summary>
 /// Sound through raylib's audio device. A clip becomes one sound in memory; each one-shot plays on
-/// an alias of it, so the same hit can sound many times at once; looping voices (music) stream from
-/// an in-memory WAV. Without a device every call goes to <see cref="SilentAudio"/>.
+/// an alias of it, so the same hit can sound many times at once; looping voices (music) are mixed by
+/// a <see cref="MusicMixer"/> into one stream that the device pulls from, which honours a clip's loop
+/// start and glides between volumes. Without a device every call goes to <see cref="SilentAudio"/>.
 /// <para>
 /// Every raylib sound call after the device opens runs on one audio thread: the device's mixer holds
 /// raylib's audio lock while it mixes, and a frame that called into raylib then would wait for it.
@@ -23,8 +24,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public bool hasSound;
         public readonly Stack<Rl.Sound> idleAliases = new();
         public readonly List<Rl.Sound> allAliases = new();
-        public byte* wav;
-        public int wavLength;
     }
 
     /// <summary>A voice as the audio thread holds it.</summary>
@@ -32,7 +31,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         public required ClipData clip;
         public Rl.Sound alias;
-        public Rl.Music music;
         public bool loop;
         /// <summary>A looping voice whose samples are still being made: it starts once they are there.</summary>
         public Task<float[]>? pending;
@@ -86,7 +84,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         finally { RaylibBackend.quietNativeLog = false; }
         if (!a.open) Debug.LogWarning("No audio device could be opened; the game runs without sound.");
-        else a.StartWorker();
+        else
+        {
+            a.OpenMusicStream();
+            a.StartWorker();
+        }
         return a;
     }
 
@@ -126,31 +128,42 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return data;
     }
 
-    /// <summary>A 16-bit mono WAV of the clip in unmanaged memory, which raylib streams from while the music plays.</summary>
-    private static void EnsureWav(AudioClip clip, ClipData data)
+    /// <summary>The mixer the music stream's callback reads from (the device has one stream for all music).</summary>
+    private static MusicMixer? musicMixer;
+    private Rl.AudioStream musicStream;
+
+    private void OpenMusicStream()
     {
-        if (data.wav is not null) return;
-        var samples = clip.GetSamples();
-        int dataBytes = samples.Length * 2;
-        int total = 44 + dataBytes;
-        byte* w = (byte*)NativeMemory.Alloc((nuint)total);
-        var span = new Span<byte>(w, total);
-        "RIFF"u8.CopyTo(span);
-        BitConverter.TryWriteBytes(span[4..], total - 8);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BitConverter.TryWriteBytes(span[16..], 16);
-        BitConverter.TryWriteBytes(span[20..], (short)1);
-        BitConverter.TryWriteBytes(span[22..], (short)1);
-        BitConverter.TryWriteBytes(span[24..], clip.sampleRate);
-        BitConverter.TryWriteBytes(span[28..], clip.sampleRate * 2);
-        BitConverter.TryWriteBytes(span[32..], (short)2);
-        BitConverter.TryWriteBytes(span[34..], (short)16);
-        "data"u8.CopyTo(span[36..]);
-        BitConverter.TryWriteBytes(span[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-            BitConverter.TryWriteBytes(span[(44 + i * 2)..], (short)Math.Clamp(samples[i] * 32767f, -32768f, 32767f));
-        data.wav = w;
-        data.wavLength = total;
+        musicMixer = new MusicMixer(MusicRate);
+        musicStream = LoadAudioStream(MusicRate, 32, 1);
+        SetAudioStreamCallback(musicStream, &FillMusic);
+        PlayAudioStream(musicStream);
+        // everything the device plays passes the limiter (raylib mixes in float, two channels)
+        outputLimiter = new OutputLimiter(48000);
+        AttachAudioMixedProcessor(&LimitOutput);
+    }
+
+    private static OutputLimiter? outputLimiter;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void LimitOutput(void* buffer, uint frames)
+    {
+        try { outputLimiter?.Process(new Span<float>(buffer, (int)frames * 2), 2); }
+        catch (Exception) { } // an exception must never cross into the device's thread
+    }
+
+    private const int MusicRate = 44100;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void FillMusic(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        try
+        {
+            if (musicMixer is { } m) m.Mix(output);
+            else output.Clear();
+        }
+        catch (Exception) { output.Clear(); } // an exception must never cross into the device's thread
     }
 
     private void StartWorker()
@@ -179,8 +192,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             if (v.loop)
             {
-                if (v.pending is { IsCompleted: true }) StartMusic(v, v.pendingClip!);
-                if (Streaming(v)) UpdateMusicStream(v.music);
+                if (v.pending is { IsCompleted: true }) StartMusic(id, v, v.pendingClip!);
             }
             else if (!IsSoundPlaying(v.alias)) finished.Add(id);
         }
@@ -212,7 +224,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             // music is long to make: the music starts when its samples are there
             var voice = new Voice { clip = Data(clip), loop = true, volume = volume, pitch = pitch };
-            if (clip.SamplesReady) StartMusic(voice, clip);
+            if (clip.SamplesReady) StartMusic(id, voice, clip);
             else { voice.pending = clip.GetSamplesAsync(); voice.pendingClip = clip; }
             voices[id] = voice;
             return;
@@ -237,24 +249,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         int oldest = int.MaxValue;
         foreach (var (id, v) in voices)
             if (!v.loop && ReferenceEquals(v.clip, data) && id < oldest) oldest = id;
-        if (oldest != int.MaxValue && voices.Remove(oldest, out var old)) Release(old);
+        if (oldest != int.MaxValue && voices.Remove(oldest, out var old)) Release(oldest, old);
     }
 
-    private void StartMusic(Voice voice, AudioClip clip)
+    private static void StartMusic(int id, Voice voice, AudioClip clip)
     {
         voice.pending = null;
         voice.pendingClip = null;
-        if (clip.GetSamples().Length == 0) return;
-        EnsureWav(clip, voice.clip);
-        fixed (byte* type = ".wav"u8)
-            voice.music = LoadMusicStreamFromMemory((sbyte*)type, voice.clip.wav, voice.clip.wavLength);
-        voice.music.Looping = true;
-        SetMusicVolume(voice.music, voice.volume);
-        SetMusicPitch(voice.music, voice.pitch);
-        PlayMusicStream(voice.music);
+        var samples = clip.GetSamples();
+        if (samples.Length == 0) return;
+        musicMixer!.Start(id, samples, clip.loopStartSample, voice.volume, clip.sampleRate);
     }
-
-    private static bool Streaming(Voice v) => v.loop && v.pending is null && v.music.Stream.Buffer != 0;
 
     public void SetVolume(int voice, float volume)
     {
@@ -265,7 +270,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             if (!voices.TryGetValue(voice, out var v)) return;
             v.volume = volume;
-            if (v.loop) { if (Streaming(v)) SetMusicVolume(v.music, volume); }
+            if (v.loop) musicMixer!.SetVolume(voice, volume);
             else SetSoundVolume(v.alias, volume);
         });
         wake.Set();
@@ -275,23 +280,37 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!open) { silent.Stop(voice); return; }
         if (!views.Remove(voice)) return;
-        commands.Enqueue(() => { if (voices.Remove(voice, out var v)) Release(v); });
+        commands.Enqueue(() => { if (voices.Remove(voice, out var v)) Release(voice, v); });
         wake.Set();
     }
 
-    private static void Release(Voice v)
+    private static void Release(int id, Voice v)
     {
-        if (v.loop)
-        {
-            if (!Streaming(v)) return;
-            StopMusicStream(v.music);
-            UnloadMusicStream(v.music);
-        }
+        if (v.loop) musicMixer!.Stop(id);
         else
         {
             StopSound(v.alias);
             v.clip.idleAliases.Push(v.alias);
         }
+    }
+
+    /// <summary>Music holds where it is; a one-shot stops.</summary>
+    public void Pause(int voice)
+    {
+        if (!open) { silent.Pause(voice); return; }
+        if (!views.TryGetValue(voice, out var view)) return;
+        if (!view.loop) { Stop(voice); return; }
+        commands.Enqueue(() => musicMixer!.Pause(voice));
+        wake.Set();
+    }
+
+    public bool Resume(int voice)
+    {
+        if (!open) return silent.Resume(voice);
+        if (!views.TryGetValue(voice, out var view) || !view.loop) return false;
+        commands.Enqueue(() => musicMixer!.Resume(voice));
+        wake.Set();
+        return true;
     }
 
     public bool IsPlaying(int voice)
@@ -318,14 +337,18 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         wake.Set();
         worker?.Join();
         while (commands.TryDequeue(out _)) { }
-        foreach (var v in voices.Values) Release(v);
+        foreach (var (id, v) in voices) Release(id, v);
         voices.Clear();
+        DetachAudioMixedProcessor(&LimitOutput);
+        StopAudioStream(musicStream);
+        UnloadAudioStream(musicStream);
+        musicMixer = null;
+        outputLimiter = null;
         views.Clear();
         foreach (var (clip, data) in clips)
         {
             foreach (var alias in data.allAliases) UnloadSoundAlias(alias);
             if (data.hasSound) UnloadSound(data.sound);
-            if (data.wav is not null) NativeMemory.Free(data.wav);
             clip.nativeHandle = null;
         }
         clips.Clear();

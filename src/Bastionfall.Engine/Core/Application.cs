@@ -12,6 +12,8 @@ public static class Application
     internal static bool quitRequested;
     public static int targetFrameRate = 60;
     public static string version = "1.0.0";
+    /// <summary>What draws the window (the OpenGL renderer and version), for crash reports; set by the window backend.</summary>
+    public static string renderer = "none (no window)";
     /// <summary>Where <see cref="OpenURL"/> sends links; the window backend opens the desktop's browser.</summary>
     public static Action<string>? urlOpener;
     public static readonly List<string> openedUrls = new();
@@ -79,8 +81,23 @@ public static class Screen
     /// <summary>The monitor's size, for the display settings.</summary>
     public static (int width, int height) monitorSize { get; internal set; } = (1920, 1080);
 
-    /// <summary>Where the window's top-left corner is on the desktop (kept while in full screen).</summary>
-    public static (int x, int y) windowPosition { get; internal set; }
+    /// <summary>
+    /// Where the window's top-left corner is on the desktop (kept while in full screen). Asked of the
+    /// window when read, since that costs a round trip to the display: never once a frame.
+    /// </summary>
+    public static (int x, int y) windowPosition
+    {
+        get
+        {
+            if (positionReader?.Invoke() is { } p) windowPositionField = p;
+            return windowPositionField;
+        }
+        internal set => windowPositionField = value;
+    }
+
+    private static (int x, int y) windowPositionField;
+    /// <summary>The window's own position, or null while it has none to tell (full screen, closed).</summary>
+    internal static Func<(int x, int y)?>? positionReader;
 
     /// <summary>The window's size when not in full screen: what to open with next time.</summary>
     public static (int width, int height) windowedSize { get; internal set; } = (1280, 720);
@@ -98,7 +115,7 @@ public static class Screen
     public static void Reset()
     {
         width = 1280; height = 720; fullScreenRequest = false; fullScreenState = false; resolutionRequest = null;
-        positionRequest = null; windowPosition = (0, 0); windowedSize = (1280, 720);
+        positionRequest = null; windowPositionField = (0, 0); positionReader = null; windowedSize = (1280, 720);
         monitorSize = (1920, 1080); monitors = new[] { (0, 0, 1920, 1080) };
     }
 }

@@ -63,6 +63,23 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    private bool looksDisabledField;
+
+    /// <summary>
+    /// Wears the disabled look while it still takes clicks: for an action that can only refuse now,
+    /// whose click says why (a wave not reached yet).
+    /// </summary>
+    public bool looksDisabled
+    {
+        get => looksDisabledField;
+        set
+        {
+            if (looksDisabledField == value) return;
+            looksDisabledField = value;
+            RefreshVisuals(instant: false);
+        }
+    }
+
     /// <summary>Interactable and not inside a locked <see cref="CanvasGroup"/>.</summary>
     public bool IsInteractable() => interactableField && CanvasGroup.AllowsInteraction(gameObject);
 
@@ -139,6 +156,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected void RefreshVisuals(bool instant)
     {
         var state = isActiveAndEnabled ? currentState : (interactableField ? SelectionState.Normal : SelectionState.Disabled);
+        if (looksDisabledField) state = SelectionState.Disabled;
         var g = targetGraphic ??= GetComponent<Graphic>();
         if (g is null || g.IsDestroyed) { shownState = state; return; }
         if (g is Image img) img.overrideSprite = SpriteOf(state);

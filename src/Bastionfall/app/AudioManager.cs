@@ -37,6 +37,8 @@ public sealed class AudioManager : Component
     public AudioClip? menuMusic;
     /// <summary>Played in "GameScene".</summary>
     public AudioClip? battleMusic;
+    /// <summary>Played in "GameScene" on a boss wave.</summary>
+    public AudioClip? bossMusic;
 
     private bool isShared;
 
@@ -59,6 +61,7 @@ public sealed class AudioManager : Component
         newItemSound ??= SoundLibrary.newItemSound;
         menuMusic ??= SoundLibrary.menuMusic;
         battleMusic ??= SoundLibrary.battleMusic;
+        bossMusic ??= SoundLibrary.bossMusic;
         DontDestroyOnLoad(gameObject);
         musicSource ??= gameObject.AddComponent<AudioSource>();
         soundSource ??= gameObject.AddComponent<AudioSource>();
@@ -66,11 +69,13 @@ public sealed class AudioManager : Component
         musicSource.loop = true;
         soundSource.playOnAwake = false;
         SceneManager.sceneLoaded += OnSceneLoaded;
+        // read as it wakes, before the scene's other objects do: a menu entered straight from the
+        // command line seeds the first-run defaults (volume 1.0) over the stored ones in their Awake
+        TakeStoredVolumes();
     }
 
-    public override void Start()
+    private static void TakeStoredVolumes()
     {
-        if (!isShared) return;
         if (!PreferenceStore.HasKey(ProfileKeys.MusicVolume))
         {
             PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
@@ -81,6 +86,11 @@ public sealed class AudioManager : Component
             musicVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.MusicVolume), MusicOnVolume);
             soundVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.SoundVolume), SoundOnVolume);
         }
+    }
+
+    public override void Start()
+    {
+        if (!isShared) return;
         musicSource!.volume = musicVolume;
         PlayMusicFor(SceneManager.GetActiveScene().name);
     }

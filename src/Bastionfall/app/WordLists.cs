@@ -62,8 +62,11 @@ public static class WordLists
     /// <summary>A fresh copy of the ten texts of a static text id ("pause.resume" ...).</summary>
     public static Words Static(string id) => Current.Static(id);
 
-    /// <summary>A static text in the language stored in the profile, its "{0}" places filled.</summary>
-    public static string Text(string id, params object?[] args) => Current.Static(id).Text(LanguageSlots.Current, args);
+    /// <summary>
+    /// A static text without run-time values in the language stored in the profile. A text with values
+    /// goes through Ui.Texts, which writes them as the player's language does.
+    /// </summary>
+    public static string Text(string id) => Current.Static(id).Text(LanguageSlots.Current);
 
     /// <summary>The language menu, one entry per slot in slot order.</summary>
     public static List<languageandImages> LanguageMenu(Func<string, Sprite?>? flag = null) =>
@@ -104,9 +107,8 @@ public static class WordLists
 
     private static int[] Range(int from, int to) => Enumerable.Range(from, to - from + 1).ToArray();
 
-    /// <summary>Puts run-time values into the "{0}", "{1}" ... places of a text.</summary>
-    public static string Text(this Words words, int slot, params object?[] args) =>
-        args.Length == 0 ? words.ForSlot(slot) : Translation.Fill(words.ForSlot(slot), args);
+    /// <summary>The text of a slot as the word file gives it, places and plural blocks unfilled.</summary>
+    public static string Text(this Words words, int slot) => words.ForSlot(slot);
 }
 
 /// <summary>A numbered word list as read from its file.</summary>
@@ -261,6 +263,8 @@ public sealed class WordCatalog
             if (places is not null && !places.SetEquals(Places(text)))
                 v.Errors.Add(new WordProblem(file, entry, field,
                     "run-time places " + Show(Places(text)) + " differ from the English text's " + Show(places)));
+            if (Plurals.Check(text, s) is { } plural)
+                v.Errors.Add(new WordProblem(file, entry, field, plural));
             var seen = new HashSet<int>();
             foreach (var rune in text.EnumerateRunes())
             {
@@ -278,6 +282,9 @@ public sealed class WordCatalog
         {
             var end = text.IndexOf('}', i);
             if (end > i + 1 && text[(i + 1)..end].All(char.IsAsciiDigit)) set.Add(text[i..(end + 1)]);
+            // "{0, plural, one {...} other {...}}" is place {0} too
+            var comma = text.IndexOf(',', i);
+            if (comma > i + 1 && (end < 0 || comma < end) && text[(i + 1)..comma].All(char.IsAsciiDigit)) set.Add("{" + text[(i + 1)..comma] + "}");
         }
         return set;
     }

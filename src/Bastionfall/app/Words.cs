@@ -137,14 +137,3 @@ public sealed class languageandImages
     public string name = "";
     public Sprite? flagSprite;
 }
-
-internal static class Translation
-{
-    /// <summary>Puts run-time values into a text's "{0}", "{1}" ... places.</summary>
-    public static string Fill(string text, object?[] args)
-    {
-        for (var i = 0; i < args.Length; i++)
-            text = text.Replace("{" + i + "}", Convert.ToString(args[i], System.Globalization.CultureInfo.InvariantCulture));
-        return text;
-    }
-}

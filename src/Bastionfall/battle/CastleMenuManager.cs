@@ -113,6 +113,9 @@ public sealed class CastleMenuManager : Component
         Set(LevelText, I(level));
         if (castleImage is not null) castleImage.sprite = c.castleSprite;
 
+        // a castle above the player's wave can only be refused: its button looks it, and its click says why
+        if (buyButton is not null)
+            buyButton.looksDisabled = Key(n, ProfileKeys.Castle.HaveCastle) != 1 && PreferenceStore.GetInt(ProfileKeys.WaveIndex) < Key(n, ProfileKeys.Castle.UnlockLevel);
         if (Key(n, ProfileKeys.Castle.HaveCastle) == 1)
         {
             PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);

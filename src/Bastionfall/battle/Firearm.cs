@@ -32,7 +32,7 @@ public sealed class Firearm : Component
     /// <summary>The mouse button that stands for the touch on the battlefield.</summary>
     public int fireButton = 0;
     /// <summary>Volume of the shot sound, times the player's sound volume.</summary>
-    public float shotVolume = 0.5f;
+    public float shotVolume = Art.Audio.SoundEffects.ShotPlayVolume;
 
     // ----- run-time -----
     /// <summary>The fire input: held this frame, pressed this frame, released this frame.</summary>

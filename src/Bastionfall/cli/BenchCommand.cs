@@ -31,19 +31,20 @@ public sealed class BenchCommand : ICliCommand
         var window = new Option<bool>("--window") { Description = "Play in a window (1280x720) and time the drawn frames." };
         var seconds = new Option<float?>("--seconds") { Description = $"Stop after this many game seconds (default: the wave's end headless, {DefaultWindowSeconds} in the window)." };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame, and which part made the slow frames slow." };
+        var memory = new Option<bool>("--memory") { Description = "Add what holds the memory: the managed heap, the textures, the fonts' atlases, the rest." };
         var crowd = new Option<int?>("--crowd") { Description = "Instead of the bot's battle: this many enemies of the wave kept alive at the castle wall, headless (the crowd's cost per enemy)." };
-        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, phases, crowd };
+        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, phases, crowd, memory };
         // --seed (1 when not given); --screenshot with --window writes a PNG of the last frame
         CommonOptions.UsedBy(cmd, CommonOptions.Seed, CommonOptions.Screenshot);
         cmd.SetAction(p => p.GetValue(crowd) is int n
             ? RunCrowd(p.GetValue(wave), n, p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
                 p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases))
             : Run(p.GetValue(wave), p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
-                p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases), p.GetValue(CommonOptions.Screenshot)));
+                p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases), p.GetValue(CommonOptions.Screenshot), p.GetValue(memory)));
         return cmd;
     }
 
-    public static int Run(int wave, bool window, float? seconds, int seed, TextWriter output, TextWriter error, bool phases = false, string? screenshot = null)
+    public static int Run(int wave, bool window, float? seconds, int seed, TextWriter output, TextWriter error, bool phases = false, string? screenshot = null, bool memory = false)
     {
         if (wave < 1)
         {
@@ -135,6 +136,7 @@ public sealed class BenchCommand : ICliCommand
                 json["gcCollections"] = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
                 BenchFigures.AddDrawCounts(json, largest: 12);
             }
+            if (memory) json["memory"] = BenchFigures.Memory(backend);
             output.WriteLine(json.ToJsonString());
             return 0;
         }

@@ -17,6 +17,7 @@ public sealed record ScreenOptions
     public required string name { get; init; }
     public int? lang { get; init; }
     public int? profileAt { get; init; }
+    public int? wave { get; init; }
     public IReadOnlyList<string> sets { get; init; } = Array.Empty<string>();
     public string? screenshot { get; init; }
     public IReadOnlyList<string> clicks { get; init; } = Array.Empty<string>();
@@ -41,18 +42,20 @@ public sealed class ScreenCommand : ICliCommand
         var name = new Argument<string>("NAME") { Description = "The screen's name: " + string.Join(", ", ScreenRegistry.Names) + "." };
         var lang = new Option<int?>("--lang") { Description = "Language slot 0 to 9 (0 English, 1 Turkish ... 9 Chinese).", HelpName = "N" };
         var profileAt = new Option<int?>("--profile-at") { Description = "Open on the profile of the typical player at wave N (written before --set).", HelpName = "N" };
+        var wave = new Option<int?>("--wave") { Description = "Open at wave N (\"WaveIndex\"; written after --profile-at, before --set).", HelpName = "N" };
         var set = new Option<string[]>("--set") { Description = "Write a profile key first: KEY=500, KEY=2.5f or KEY=\"text\" (repeatable).", HelpName = "K=V", AllowMultipleArgumentsPerToken = false };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the screen to FILE and exit (needs the window).", HelpName = "FILE" };
         var click = new Option<string[]>("--click") { Description = "Press the UI object at PATH, e.g. Menu/BattleButton (repeatable, a frame apart).", HelpName = "PATH" };
         var keys = new Option<string?>("--keys") { Description = "At the end, print these profile keys as JSON (K1,K2).", HelpName = "K1,K2" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames after the clicks, then exit (default: until the window closes; a few headless).", HelpName = "N" };
-        var cmd = new Command("screen", "Open one screen or panel alone, on a fresh profile.") { name, lang, profileAt, set, screenshot, click, keys, headless, frames };
+        var cmd = new Command("screen", "Open one screen or panel alone, on a fresh profile.") { name, lang, profileAt, wave, set, screenshot, click, keys, headless, frames };
         cmd.SetAction(p => Run(new ScreenOptions
         {
             name = p.GetValue(name)!,
             lang = p.GetValue(lang),
             profileAt = p.GetValue(profileAt),
+            wave = p.GetValue(wave),
             sets = p.GetValue(set) ?? Array.Empty<string>(),
             screenshot = p.GetValue(screenshot),
             clicks = p.GetValue(click) ?? Array.Empty<string>(),
@@ -79,6 +82,11 @@ public sealed class ScreenCommand : ICliCommand
         if (o.profileAt is < 1)
         {
             error.WriteLine($"--profile-at must be 1 or more (got {o.profileAt}).");
+            return 2;
+        }
+        if (o.wave is < 1)
+        {
+            error.WriteLine($"--wave must be 1 or more (got {o.wave}).");
             return 2;
         }
         if (o.frames is < 0)
@@ -111,6 +119,7 @@ public sealed class ScreenCommand : ICliCommand
         IBackend? backend = null;
         try
         {
+            if (o.wave is int w) writes.Insert(0, () => PreferenceStore.SetInt(ProfileKeys.WaveIndex, w));
             PrepareProfile(o.lang ?? 0, o.profileAt, writes);
             try { backend = o.headless ? new HeadlessBackend() : OpenWindow(); }
             catch (InvalidOperationException e)

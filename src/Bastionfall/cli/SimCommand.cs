@@ -154,6 +154,7 @@ public sealed class SimCommand : ICliCommand
             var dir = GameStartup.PrepareDataFolder(o.dataDir, error);
             if (dir is null) return 1;
             if (!GameStartup.OpenProfile(dir, error)) return 1;
+            GameStartup.OpenLog(dir, error);
         }
         else PreferenceStore.OpenInMemory();
 

@@ -6,12 +6,18 @@ namespace Bastionfall.Equipment;
 /// <summary>
 /// The hero's four numbers and the next character upgrade's price as the profile holds them, for a
 /// screen other than the menu's own (the inventory); a text is rebuilt only when its number changes.
+/// Below the wave the upgrade needs, its button wears the disabled look and names that wave in place
+/// of the price (a click still says why it refuses).
 /// </summary>
 public sealed class HeroNumbersView : Component
 {
     public Text? atackText, healtText, criticalText, levelText, upgradePriceText;
+    public Button? upgradeButton;
+    /// <summary>The price tag, and the tag with the wave the upgrade needs shown in its place while the wave is too low.</summary>
+    public GameObject? upgradePriceTag, upgradeWaveTag;
+    public Text? upgradeWaveText;
 
-    private int atack = int.MinValue, healt = int.MinValue, level = int.MinValue;
+    private int atack = int.MinValue, healt = int.MinValue, level = int.MinValue, wave = int.MinValue;
     private float critical = float.NaN;
 
     public override void Update()
@@ -24,11 +30,18 @@ public sealed class HeroNumbersView : Component
             critical = c;
             Ui.NumberText.Fit(criticalText, c, whole: false);
         }
-        int l = PreferenceStore.GetInt(K.DummyLevel);
-        if (l == level) return;
+        int l = PreferenceStore.GetInt(K.DummyLevel), w = PreferenceStore.GetInt(K.WaveIndex);
+        if (l == level && w == wave) return;
         level = l;
+        wave = w;
         Ui.NumberText.Fit(levelText, l);
         Ui.NumberText.Fit(upgradePriceText, Item.CharachterUpgradePrice(l));
+        int needed = Item.CharachterUpgradeWave(l);
+        bool early = w < needed;
+        if (upgradeButton is not null) upgradeButton.looksDisabled = early;
+        upgradePriceTag?.SetActive(!early);
+        upgradeWaveTag?.SetActive(early);
+        Ui.NumberText.Fit(upgradeWaveText, needed);
     }
 
     // every digit where the box has room, "2.1B" where it has not

@@ -53,9 +53,13 @@ public sealed class DisplaySettings : Component
         return sizes.FindIndex(s => s.width == w && s.height == h);
     }
 
-    /// <summary>The windowed size: the one saved for the next start, else the window's own.</summary>
+    /// <summary>
+    /// The windowed size as the window really has it (a size the desktop could not hold was shrunk);
+    /// without a window, the one saved for the next start, else the screen's.
+    /// </summary>
     private static (int width, int height) CurrentSize()
     {
+        if (!Application.isHeadless) return Screen.windowedSize;
         var saved = Resolutions.LoadDisplayMode();
         return (saved?.width ?? Screen.width, saved?.height ?? Screen.height);
     }

@@ -92,12 +92,16 @@ public sealed class Resolutions : Component
         (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3200, 1800), (3840, 2160),
     };
 
-    /// <summary>The window sizes that fit on the monitor (the smallest one always).</summary>
+    /// <summary>
+    /// The window sizes the monitor can hold beside the desktop's task bar and the title bar; a size
+    /// beyond it would be shrunk while the list claimed it. On a monitor too small for the smallest,
+    /// the largest window of its shape that fits.
+    /// </summary>
     public static List<(int width, int height)> AvailableWindowSizes()
     {
-        var (mw, mh) = Screen.monitorSize;
-        var list = WindowSizes.Where(s => s.width <= mw && s.height <= mh).ToList();
-        if (list.Count == 0) list.Add(WindowSizes[0]);
+        var area = WindowPlacement.WorkArea(Screen.monitorSize);
+        var list = WindowSizes.Where(s => s.width <= area.width && s.height <= area.height).ToList();
+        if (list.Count == 0) list.Add(WindowPlacement.Fit(WindowSizes[0], area));
         return list;
     }
 

@@ -1,15 +1,32 @@
+using System.Text.Json.Nodes;
+using Bastionfall.App;
 using Bastionfall.Platform;
 
 namespace Bastionfall.Online;
 
 /// <summary>
-/// The game's own advertising, drawn by the game and never touching a network: a banner strip along
-/// the bottom, an interstitial card that can be closed after a few seconds, and a rewarded "video"
-/// card that counts down to its reward and can be skipped. Its events are raised from the overlay's
-/// frame tick, on the main thread, on the real clock (a stopped game clock does not stop an ad).
+/// The game's own advertising, drawn by the game and never touching a network. A desktop has no ad
+/// network: no banner and no interstitial is ever ready, so nothing covers the field or holds the
+/// player after a wave. What a player asks for himself stays: the rewarded card (the x2, the extra
+/// spin, the free diamonds) counts down to its reward and can be skipped for nothing.
+/// "simulatedAdNetwork": true in settings.json brings back a simulated network for testing: a banner
+/// strip along the bottom and an interstitial card that can be closed after a few seconds. Its events
+/// are raised from the overlay's frame tick, on the main thread, on the real clock (a stopped game
+/// clock does not stop an ad).
 /// </summary>
 public sealed class LocalAdsService : IAdsService
 {
+    /// <summary>The settings.json switch for the simulated network's banner and interstitial.</summary>
+    public const string SettingName = "simulatedAdNetwork";
+
+    /// <summary>Whether the banner and the interstitial of the simulated network show; read from settings.json when first needed.</summary>
+    public bool? simulatedNetwork;
+
+    private bool Simulated => simulatedNetwork ??= SimulatedFromSettings();
+
+    private static bool SimulatedFromSettings() =>
+        SettingsFile.Read(out _) is { } o && o[SettingName] is JsonValue v && v.TryGetValue(out bool on) && on;
+
     /// <summary>Seconds before an interstitial may be closed.</summary>
     public float interstitialLockSeconds = 3f;
     /// <summary>Seconds a rewarded card runs before the reward is earned.</summary>
@@ -37,13 +54,14 @@ public sealed class LocalAdsService : IAdsService
 
     public void Initialize() => IsInitialized = true;
 
-    // the cards are drawn locally, so one is always ready unless another is already up
-    public bool IsInterstitialReady => showing == Card.None;
+    // the cards are drawn locally, so the rewarded one is ready unless another is up; an interstitial
+    // only on the simulated network
+    public bool IsInterstitialReady => Simulated && showing == Card.None;
     public bool IsRewardedReady => showing == Card.None;
 
     public void ShowInterstitial()
     {
-        if (showing != Card.None) return;
+        if (!IsInterstitialReady) return;
         showing = Card.Interstitial;
         cardSeconds = 0f;
         EnsureOverlay();
@@ -60,6 +78,8 @@ public sealed class LocalAdsService : IAdsService
 
     public void ShowBanner(BannerPosition position, BannerSize size)
     {
+        // no network, no banner: the bottom lane stays the monsters'
+        if (!Simulated) return;
         IsBannerShown = true;
         EnsureOverlay();
     }

@@ -49,6 +49,7 @@ public sealed class QuestManager : Component, IQuestProperties
 
     public void getQuestProperties()
     {
+        bool collectable = false;
         for (int i = 0; i < Quests.Count; i++)
         {
             var q = Quests[i];
@@ -69,7 +70,14 @@ public sealed class QuestManager : Component, IQuestProperties
                 if (q.CollectButton && q.CollectButton!.GetComponentInChildren<Text>() is { } label) label.text = words?.changeWords(CollectWord) ?? "";
                 if (!WhatIsNew.questPart) WhatIsNew.checkUpdatess = true;
                 WhatIsNew.questPart = true;
+                collectable = true;
             }
+        }
+        // the quest button's "!" promises something to collect: with nothing left it goes
+        if (!collectable && WhatIsNew.questPart)
+        {
+            WhatIsNew.questPart = false;
+            WhatIsNew.checkUpdatess = true;
         }
     }
 

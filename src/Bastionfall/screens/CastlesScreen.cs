@@ -122,6 +122,8 @@ public sealed class CastlesScreen : ScreenBuilder
 
         var buy = Button(side.transform, "BuyButton", "", Green, m.buyOrUpgradeCastle, 44, clickSound: false).Placed(Pin.Bottom, 640, 120, y: -40);
         m.buyButton = buy;
+        // the castle looks are drawn in their own colours (gold buy, blue upgrade, grey while it waits for a wave)
+        if (buy.targetGraphic is Image face) face.color = White;
         m.textMeshBuy = buy.GetComponentInChildren<Text>();
         m.textMeshBuy!.rectTransform.At(Pin.Left, 320, 96, x: 60);
         m.textMeshBuy.alignment = TextAnchor.MiddleLeft;

@@ -45,7 +45,12 @@ public sealed class IconsScreen : ScreenBuilder
         var frame = Icon(sureCard, "Frame", Pic("ui/frame/slot/rare"), 220).At(Pin.Top, 220, 220, y: 36);
         _ = frame;
         m.AreyousureIcon = Icon(sureCard, "Icon", null, 180).At(Pin.Top, 180, 180, y: 56);
-        m.AreYouSureText = Label(sureCard, "Question", "", 40, Parchment).At(Pin.Top, 740, 70, y: 280);
+        m.AreYouSureText = Label(sureCard, "Question", "", 40, Parchment).At(Pin.Top, 740, 64, y: 266);
+        var (costTag, costIcon, cost) = PriceTag(sureCard, "Cost", 240, 52, 40);
+        costTag.At(Pin.Top, 240, 52, x: 20, y: 334);
+        m.AreYouSureCost = costTag.gameObject;
+        m.AreYouSureCostIcon = costIcon;
+        m.AreYouSureCostText = cost;
         Button(sureCard, "YesButton", Say("common.yes"), Green, m.clickYes, 40).Placed(Pin.Bottom, 280, 96, x: -160, y: -30);
         CloseButton(stage, sureCard, sure, "NoButton", Say("common.no"), PanelMid).Placed(Pin.Bottom, 280, 96, x: 160, y: -30);
         m.AreYouSurePanel = sure;

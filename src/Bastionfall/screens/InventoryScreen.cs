@@ -114,6 +114,16 @@ public sealed class InventoryScreen : ScreenBuilder
         price.raycastTarget = false;
         Icon(price.transform, "Currency", Pic("ui/icon/coin"), 48).At(Pin.Left, 48, 48, x: 6);
         view.upgradePriceText = Label(price.transform, "UpgradeCoin", "", 34, Gold, TextAnchor.MiddleRight).At(Pin.Right, 120, 56, x: -10);
+        view.upgradeButton = upgrade;
+        view.upgradePriceTag = price.gameObject;
+        // below its wave the button names the wave it waits for, with the shop's wave mark
+        var wave = Panel(upgrade.transform, "Wave", new Color(0f, 0f, 0f, 0.28f));
+        wave.rectTransform.At(Pin.Right, 180, 66, x: -16);
+        wave.raycastTarget = false;
+        Icon(wave.transform, "WaveIcon", Pic("ui/hud/helmet/red"), 44).At(Pin.Left, 44, 44, x: 8);
+        view.upgradeWaveText = Label(wave.transform, "NeedWave", "", 34, Parchment, TextAnchor.MiddleRight).At(Pin.Right, 110, 56, x: -10);
+        view.upgradeWaveTag = wave.gameObject;
+        wave.gameObject.SetActive(false);
     }
 
     private static Text Row(RectTransform parent, Rows rows, int index, string name, string icon, string captionId) =>

@@ -23,6 +23,10 @@ public sealed class IconManager : Component
     public GameObject? IconPanel, leaderBoardPanel, needCoinPanel, needLevelPanel, AreYouSurePanel;
     public Image? AreyousureIcon;
     public Text? AreYouSureText;
+    /// <summary>The confirmation's price and its currency: what yes will take (hidden for an icon a wave gives).</summary>
+    public GameObject? AreYouSureCost;
+    public Text? AreYouSureCostText;
+    public Image? AreYouSureCostIcon;
     /// <summary>The twenty icons, index = icon number.</summary>
     public List<IconItem> MenuIcons = new();
     public Sprite? DiamondSprite, coinSprite;
@@ -74,6 +78,11 @@ public sealed class IconManager : Component
         if (spriteId < 0 || spriteId >= MenuIcons.Count) return;
         if (AreyousureIcon is not null) AreyousureIcon.sprite = MenuIcons[spriteId].UserSprite?.sprite;
         if (AreYouSureText is not null) AreYouSureText.text = Word(4);
+        var icon = MenuIcons[spriteId];
+        bool paid = !icon.level && !IconItem.IsOwned(spriteId);
+        AreYouSureCost?.SetActive(paid);
+        if (AreYouSureCostText is not null) AreYouSureCostText.text = icon.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (AreYouSureCostIcon is not null) AreYouSureCostIcon.sprite = icon.diamond ? DiamondSprite : coinSprite;
         Open(AreYouSurePanel);
     }
 

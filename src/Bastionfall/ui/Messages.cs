@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bastionfall.Profile;
 using static Bastionfall.Ui.UiKit;
 
@@ -20,7 +19,7 @@ public static class Messages
             Currency.Diamond => ("common.notEnoughDiamonds", "messages.needMoreDiamonds"),
             _ => ("messages.notEnoughPotions", "messages.needMorePotions"),
         };
-        panel.Show(Say(more, missing.ToString("N0", CultureInfo.InvariantCulture)), Say(heading), ok);
+        panel.Show(Say(more, missing), Say(heading), ok);
     }
 
     public static void NeedCoins(this MessagePanel panel, long price, Action? ok = null) => panel.NeedCurrency(Currency.Coin, price, ok);
@@ -29,7 +28,7 @@ public static class Messages
 
     /// <summary>"Locked until wave N": something that opens at a wave the player has not reached.</summary>
     public static void NeedLevel(this MessagePanel panel, int wave, Action? ok = null) =>
-        panel.Show(Say("common.lockedUntilWave", wave.ToString(CultureInfo.InvariantCulture)), Say("common.locked"), ok);
+        panel.Show(Say("common.lockedUntilWave", wave), Say("common.locked"), ok);
 
     /// <summary>
     /// Asks before a purchase: when the wallet can pay, "are you sure" and then <paramref name="buy"/>;

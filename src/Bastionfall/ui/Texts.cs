@@ -13,7 +13,21 @@ public static class Texts
     {
         int slot = LanguageSlots.Current;
         if (!LanguageSlots.IsValid(slot)) slot = 0;
-        return WordLists.TryStatic(id, out var words) ? words.Text(slot, args) : id;
+        return WordLists.TryStatic(id, out var words) ? Fill(words.ForSlot(slot), slot, args) : id;
+    }
+
+    /// <summary>
+    /// Puts run-time values into a text in a slot's language: plural blocks take the form their count
+    /// asks for, then every "{0}" place gets its value as <see cref="Numbers.Value"/> writes it.
+    /// </summary>
+    public static string Fill(string text, int slot, params object?[] args)
+    {
+        if (args.Length == 0) return text;
+        var shown = new string[args.Length];
+        for (var i = 0; i < args.Length; i++) shown[i] = Numbers.Value(args[i], slot);
+        text = Plurals.Choose(text, slot, i => i < args.Length ? Numbers.AsCount(args[i]) : null, i => i < shown.Length ? shown[i] : "");
+        for (var i = 0; i < shown.Length; i++) text = text.Replace("{" + i + "}", shown[i]);
+        return text;
     }
 }
 

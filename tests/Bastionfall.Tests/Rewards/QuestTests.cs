@@ -53,6 +53,8 @@ public sealed class QuestTests : GameTestBase
         Assert.Equal(2, PreferenceStore.GetInt(ProfileKeys.QuestLevel("MonsterHunter")));
         Assert.Equal((200, "120 / 200", false), (q.Count, q.countLabel, q.Completed));
         Assert.Equal(0.6f, q.fill, 3);
+        // nothing left to collect: the quest button's "!" goes with it
+        Assert.False(WhatIsNew.questPart);
         Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.QuestCurrentCount("QuestMaster")));
     }
 

@@ -67,6 +67,32 @@ public sealed class CastleShopTests : ShopTestBase
     }
 
     [Fact]
+    public void ACastleAboveTheWaveLooksDisabledYetItsClickStillSaysWhy()
+    {
+        Sounds();
+        Seed();
+        var m = Panel();
+        Frames(1);
+        int unlock = CastleKey(1, "UnlockLevel");
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, unlock - 1);
+        var looks = new List<bool>();
+        foreach (int v in new[] { 0, 1 })
+        {
+            m.selectCastle(v);
+            looks.Add(m.buyButton!.looksDisabled);
+        }
+        // the owned first castle upgrades; the second waits for its wave
+        Assert.Equal(new[] { false, true }, looks);
+        Assert.True(m.buyButton!.interactable);
+        m.buyOrUpgradeCastle();
+        Assert.True(m.needLevelPanel!.activeSelf);
+
+        PreferenceStore.SetInt(ProfileKeys.WaveIndex, unlock);
+        m.selectCastle(1);
+        Assert.False(m.buyButton.looksDisabled);
+    }
+
+    [Fact]
     public void ABattleReachedWithoutTheMenuUsesTheCurrentCastlesOwnHealthToo()
     {
         BattleProfile.PrepareAsMenuWould();

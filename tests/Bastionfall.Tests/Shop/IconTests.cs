@@ -16,6 +16,11 @@ public sealed class IconTests : ShopTestBase
         m.needLevelPanel = Panel("NeedLevel");
         m.AreYouSurePanel = Panel("AreYouSure");
         m.AreYouSureText = Label("Question");
+        m.AreYouSureCost = Panel("Cost");
+        m.AreYouSureCostText = Label("CostText");
+        m.AreYouSureCostIcon = Img("CostIcon");
+        m.coinSprite = new Sprite("coin", UISprites.whiteTexture, new RectF(0, 0, 1, 1), Vector2.Zero);
+        m.DiamondSprite = new Sprite("diamond", UISprites.whiteTexture, new RectF(0, 0, 1, 1), Vector2.Zero);
         foreach (var icon in GameContent.Current.Icons)
         {
             var item = GameObject.CreateUI("Icon" + icon.iconID).AddComponent<IconItem>();
@@ -48,6 +53,10 @@ public sealed class IconTests : ShopTestBase
         m.MenuIcons[icon.iconID].clickButton();
         Assert.True(m.AreYouSurePanel!.activeSelf);
         Assert.Equal(m.Word(4), m.AreYouSureText!.text);
+        // the question says what yes will take
+        Assert.True(m.AreYouSureCost!.activeSelf);
+        Assert.Equal(icon.price.ToString(System.Globalization.CultureInfo.InvariantCulture), m.AreYouSureCostText!.text);
+        Assert.Same(diamonds ? m.DiamondSprite : m.coinSprite, m.AreYouSureCostIcon!.sprite);
         m.clickYes();
         Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.Icon(icon.iconID)));
         Assert.Equal(icon.iconID, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
@@ -109,6 +118,8 @@ public sealed class IconTests : ShopTestBase
         m.checkIcons();
         Assert.Equal(m.Word(2), item.ButtonText.text);
         item.clickButton();
+        // a wave's icon costs nothing: the question names no price
+        Assert.False(m.AreYouSureCost!.activeSelf);
         m.clickYes();
         Assert.Equal(icon.iconID, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
         Assert.Equal(5, Coins);

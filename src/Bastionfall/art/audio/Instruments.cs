@@ -107,10 +107,96 @@ public static class Instruments
         {
             float t = i / (float)Rate;
             float env = Gate(t, 0.04f, seconds, release);
-            float cut = 500f + 2600f * MathF.Min(1f, t / 0.12f) * (0.7f + 0.3f * MathF.Exp(-t * 2f));
+            float cut = 600f + 3600f * MathF.Min(1f, t / 0.12f) * (0.7f + 0.3f * MathF.Exp(-t * 2f));
             float x = o1.Next(Wave.Saw, freq) * 0.6f + o2.Next(Wave.Saw, freq * 1.005f) * 0.4f;
             s[i] = lp2.Next(lp.Next(x, cut), cut) * env * velocity;
         }
+        return s;
+    }
+
+
+    /// <summary>A breathy flute: a sine with a touch of its octave, a little air and a slow vibrato; the menu's calm passages.</summary>
+    public static float[] Flute(float freq, float seconds, float velocity = 1f)
+    {
+        float release = 0.15f;
+        var s = new float[Samples(seconds + release)];
+        var o = new Osc(); var o2 = new Osc(); var n = new Noise(505); var bp = new Svf();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float env = Gate(t, 0.05f, seconds, release);
+            float vib = 1f + 0.004f * MathF.Sin(2 * MathF.PI * 4.8f * t) * MathF.Min(1f, MathF.Max(0f, (t - 0.25f) * 3f));
+            float air = bp.Next(n.Next(), freq * 2f, 2f).band * 0.12f;
+            float x = o.Next(Wave.Sine, freq * vib) * 0.85f + o2.Next(Wave.Sine, freq * vib * 2f) * 0.12f + air;
+            s[i] = x * env * velocity;
+        }
+        return s;
+    }
+
+    /// <summary>A bowed string section: saws slowly swelling through a darker filter than the pad, with vibrato.</summary>
+    public static float[] Strings(float freq, float seconds, float velocity = 1f)
+    {
+        float attack = MathF.Min(0.35f, seconds * 0.4f), release = 0.6f;
+        var s = new float[Samples(seconds + release)];
+        var o1 = new Osc { phase = 0.1 }; var o2 = new Osc { phase = 0.55 }; var lp = new LowPass(); var lp2 = new LowPass();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float env = Gate(t, attack, seconds, release);
+            float vib = 1f + 0.003f * MathF.Sin(2 * MathF.PI * 5.2f * t);
+            float x = (o1.Next(Wave.Saw, freq * vib * 0.997f) + o2.Next(Wave.Saw, freq * vib * 1.003f)) * 0.5f;
+            float cut = 700f + 900f * env;
+            s[i] = lp2.Next(lp.Next(x, cut), cut * 1.3f) * env * velocity;
+        }
+        return s;
+    }
+
+    /// <summary>A crash cymbal: bright noise with a long shimmering fade.</summary>
+    public static float[] Crash(float seconds = 2f, float velocity = 1f)
+    {
+        var s = new float[Samples(seconds)];
+        var n = new Noise(606); var hp = new HighPass(); var bp = new Svf();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float x = hp.Next(n.Next(), 3500f);
+            float ring = bp.Next(x, 5200f, 3f).band;
+            s[i] = (x * 0.7f + ring * 0.5f) * Perc(t, 0.002f, seconds * 0.3f) * velocity;
+        }
+        FadeTail(s, 0.1f);
+        return s;
+    }
+
+    /// <summary>A deep tom, or a war drum at a low pitch: a falling sine body with a skin slap.</summary>
+    public static float[] Tom(float freq, float velocity = 1f)
+    {
+        var s = new float[Samples(0.5f)];
+        var n = new Noise(707); var lp = new LowPass();
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float f = freq * (1f + 0.6f * MathF.Exp(-t * 30f));
+            phase += f / Rate;
+            float body = MathF.Sin((float)(2 * Math.PI * phase)) * Perc(t, 0.002f, 0.22f);
+            float slap = lp.Next(n.Next(), 1800f) * Perc(t, 0.001f, 0.02f) * 0.5f;
+            s[i] = Soft((body + slap) * 1.2f) * velocity;
+        }
+        FadeTail(s);
+        return s;
+    }
+
+    /// <summary>A swell of filtered noise rising into the next section.</summary>
+    public static float[] Riser(float seconds)
+    {
+        var s = new float[Samples(seconds)];
+        var n = new Noise(808); var bp = new Svf();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float u = i / (float)s.Length;
+            s[i] = bp.Next(n.Next(), 500f + 5000f * u * u, 1.5f).band * u * u * u;
+        }
+        FadeTail(s, 0.02f);
         return s;
     }
 

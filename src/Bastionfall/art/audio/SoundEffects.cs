@@ -8,7 +8,11 @@ namespace Bastionfall.Art.Audio;
 /// </summary>
 public static class SoundEffects
 {
-    public const float UiPeak = 0.6f, JinglePeak = 0.7f, ActionPeak = 0.8f;
+    // levels set against the music (see the README): each effect sounds 4 to 12 LU over it at the default volumes
+    public const float UiPeak = 0.6f, JinglePeak = 0.4f, ActionPeak = 0.8f;
+
+    /// <summary>The effects volume a shot plays at: a weapon fires many times, its shots sit under the one-off sounds.</summary>
+    public const float ShotPlayVolume = 0.5f;
 
     /// <summary>A short wooden tick with a soft pop: every button.</summary>
     public static float[] Click()
@@ -35,36 +39,6 @@ public static class SoundEffects
             MixInto(s, Instruments.Bell(Midi(notes[k]), 0.12f, 0.9f, 0.55f), Samples(0.075f * k), 0.5f);
         MixInto(s, Sparkle(0.5f, 88, 0.04f, 21), Samples(0.25f), 0.25f);
         FadeTail(s, 0.05f);
-        return Normalize(s, JinglePeak);
-    }
-
-    /// <summary>A short brass fanfare ending on a held major chord: a won wave.</summary>
-    public static float[] Victory()
-    {
-        var s = new float[Samples(2.4f)];
-        (int note, float at, float len)[] line =
-        {
-            (67, 0f, 0.14f), (67, 0.16f, 0.14f), (67, 0.32f, 0.14f), (72, 0.48f, 0.5f), (76, 1.0f, 0.2f), (79, 1.22f, 0.9f),
-        };
-        foreach (var (note, at, len) in line) MixInto(s, Instruments.Brass(Midi(note), len, 1f), Samples(at), 0.35f);
-        foreach (var n in new[] { 60, 64, 67 }) MixInto(s, Instruments.Brass(Midi(n), 0.85f, 0.8f), Samples(1.22f), 0.18f);
-        MixInto(s, Instruments.Bass(Midi(48), 0.9f), Samples(1.22f), 0.35f);
-        MixInto(s, Instruments.Kick(0.8f), Samples(0.48f), 0.3f);
-        MixInto(s, Instruments.Kick(0.8f), Samples(1.22f), 0.35f);
-        MixInto(s, Sparkle(0.8f, 96, 0.05f, 31), Samples(1.3f), 0.15f);
-        FadeTail(s, 0.08f);
-        return Normalize(s, JinglePeak);
-    }
-
-    /// <summary>A slow falling minor line on a soft lead: a lost wave.</summary>
-    public static float[] Defeat()
-    {
-        var s = new float[Samples(2.6f)];
-        (int note, float at, float len)[] line = { (67, 0f, 0.35f), (66, 0.4f, 0.35f), (65, 0.8f, 0.35f), (64, 1.2f, 1.0f) };
-        foreach (var (note, at, len) in line) MixInto(s, Instruments.Lead(Midi(note), len, 1f, Wave.Triangle, 1600f), Samples(at), 0.4f);
-        foreach (var n in new[] { 48, 51, 55 }) MixInto(s, Instruments.Pad(Midi(n), 1.9f, 1f, 900f), Samples(0.2f), 0.2f);
-        MixInto(s, Instruments.Bass(Midi(36), 1.6f, 1f, 0.3f), Samples(1.2f), 0.35f);
-        FadeTail(s, 0.1f);
         return Normalize(s, JinglePeak);
     }
 
@@ -107,7 +81,7 @@ public static class SoundEffects
         MixInto(s, Instruments.Bell(Midi(88), 0.05f, 1f, 0.25f), 0, 0.5f);
         MixInto(s, Instruments.Bell(Midi(95), 0.2f, 1f, 0.35f), Samples(0.07f), 0.5f);
         FadeTail(s, 0.03f);
-        return Normalize(s, UiPeak);
+        return Normalize(s, 0.33f);
     }
 
     /// <summary>The gun families the shot sounds are made for.</summary>
@@ -155,7 +129,7 @@ public static class SoundEffects
             s[i] = Soft((thump + puff + hiss) * 1.3f);
         }
         FadeTail(s, 0.02f);
-        return Normalize(s, ActionPeak);
+        return Normalize(s, 0.45f);
     }
 
     /// <summary>A bullet hitting flesh or armour: a dull thud with a short tick.</summary>
@@ -192,7 +166,7 @@ public static class SoundEffects
             s[i] = Soft((boom + roar + pop) * 1.2f);
         }
         FadeTail(s, 0.05f);
-        return Normalize(s, 0.85f);
+        return Normalize(s, 0.4f);
     }
 
     /// <summary>A short voiced grunt ("hgh"): a pulse through two formants, pitch dropping. <paramref name="pitch"/> scales the voice.</summary>
@@ -214,7 +188,7 @@ public static class SoundEffects
             s[i] = v * env;
         }
         FadeTail(s);
-        return Normalize(s, 0.6f);
+        return Normalize(s, death ? 0.55f : 0.6f);
     }
 
     /// <summary>A ratchet tick of the fortune wheel's pointer.</summary>

@@ -8,29 +8,29 @@ namespace Bastionfall.Art.Audio;
 /// </summary>
 public static class SoundLibrary
 {
-    private sealed record Recipe(string name, float seconds, Func<float[]> make)
+    private sealed record Recipe(string name, float seconds, Func<float[]> make, int loopStart = 0)
     {
         // shared by the player and a background warm-up, whichever asks first
-        public readonly Lazy<float[]> samples = new(() => Synthesise(make), LazyThreadSafetyMode.ExecutionAndPublication);
+        public readonly Lazy<float[]> samples = new(() => Synthesise(name, make), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     // lengths are declared up front so a clip knows its duration before it is synthesised
-    private static readonly Recipe[] recipes = BuildRecipes();
+    private static Recipe[] recipes => lazyRecipes.Value;
+    private static readonly Lazy<Recipe[]> lazyRecipes = new(BuildRecipes);
     private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private static readonly object gate = new();
     private static long synthTicks;
     private static int synthCount;
+    private static readonly Dictionary<string, double> synthMs = new(StringComparer.Ordinal);
 
     private static Recipe[] BuildRecipes()
     {
-        var menu = GameMusic.Menu();
-        var battle = GameMusic.Battle();
-        var list = new List<Recipe>
+        // the music first: the menu's is wanted at the title already, the battle's and the boss's by the first battle
+        var list = Pieces.Select(p => Music(p.name, p.piece())).ToList();
+        list.AddRange(new Recipe[]
         {
             new("click", 0.07f, SoundEffects.Click),
             new("upgrade", 1.1f, SoundEffects.Upgrade),
-            new("victory", 2.4f, SoundEffects.Victory),
-            new("defeat", 2.6f, SoundEffects.Defeat),
             new("questCompleted", 1.4f, SoundEffects.QuestCompleted),
             new("newItem", 1.6f, SoundEffects.NewItem),
             new("coin", 0.45f, SoundEffects.Coin),
@@ -46,11 +46,19 @@ public static class SoundLibrary
             new("enemyDeath", 0.7f, () => SoundEffects.Grunt(true, 1f, 92)),
             new("bossHit", 0.22f, () => SoundEffects.Grunt(false, 0.62f, 93)),
             new("bossDeath", 0.7f, () => SoundEffects.Grunt(true, 0.6f, 94)),
-            new("music/menu", menu.Length / (float)Synth.Rate, menu.Render),
-            new("music/battle", battle.Length / (float)Synth.Rate, battle.Render),
-        };
+        });
         return list.ToArray();
     }
+
+    private static Recipe Music(string name, Piece piece) =>
+        new(name, piece.Length / (float)Synth.Rate, () => MusicRenderer.Render(piece).samples, piece.LoopStartSample);
+
+    /// <summary>The pieces of music by clip name (the looping ones and the stings), for the gallery and the tests.</summary>
+    public static IReadOnlyList<(string name, Func<Piece> piece)> Pieces { get; } = new (string, Func<Piece>)[]
+    {
+        ("music/menu", GameMusic.Menu), ("music/battle", GameMusic.Battle), ("music/boss", GameMusic.Boss),
+        ("victory", GameMusic.WinSting), ("defeat", GameMusic.LoseSting),
+    };
 
     /// <summary>Every clip name, in a stable order (the gallery writes them all).</summary>
     public static IEnumerable<string> Names => recipes.Select(r => r.name);
@@ -63,7 +71,7 @@ public static class SoundLibrary
             if (clips.TryGetValue(name, out var c)) return c;
             var r = recipes.FirstOrDefault(x => x.name == name);
             if (r is null) return null;
-            c = new AudioClip(name, r.seconds, () => r.samples.Value, Synth.Rate);
+            c = new AudioClip(name, r.seconds, () => r.samples.Value, Synth.Rate) { loopStartSample = r.loopStart };
             clips[name] = c;
             return c;
         }
@@ -87,6 +95,7 @@ public static class SoundLibrary
     public static AudioClip bossDeathSound => Named("bossDeath");
     public static AudioClip menuMusic => Named("music/menu");
     public static AudioClip battleMusic => Named("music/battle");
+    public static AudioClip bossMusic => Named("music/boss");
 
     /// <summary>The shot of a firearm family ("pistol", "rifle", "shotgun", "machinegun", "launcher");
     /// an unknown family sounds like a pistol.</summary>
@@ -109,16 +118,33 @@ public static class SoundLibrary
     /// <summary>Synthesises every clip on a worker thread, so the first play of the music does not stall a frame.</summary>
     public static Task Prepare() => Task.Run(() =>
     {
-        foreach (var r in recipes.OrderByDescending(r => r.name.StartsWith("music/", StringComparison.Ordinal))) _ = r.samples.Value;
+        // the music allocates tens of megabytes in large buffers: keep the collector from stopping the frame for them
+        var mode = System.Runtime.GCSettings.LatencyMode;
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        try
+        {
+            foreach (var r in recipes) _ = r.samples.Value;
+        }
+        finally { System.Runtime.GCSettings.LatencyMode = mode; }
     });
 
-    private static float[] Synthesise(Func<float[]> make)
+    private static float[] Synthesise(string name, Func<float[]> make)
     {
         long t0 = Stopwatch.GetTimestamp();
         var s = make();
         for (int i = 0; i < s.Length; i++)
             if (!float.IsFinite(s[i])) s[i] = 0; // a filter that ran away must never reach the speakers
-        lock (gate) { synthTicks += Stopwatch.GetTimestamp() - t0; synthCount++; }
+        long took = Stopwatch.GetTimestamp() - t0;
+        lock (gate) { synthTicks += took; synthCount++; synthMs[name] = took * 1000.0 / Stopwatch.Frequency; }
         return s;
     }
+
+    /// <summary>Milliseconds each clip synthesised so far took.</summary>
+    public static IReadOnlyDictionary<string, double> SynthMsByClip
+    {
+        get { lock (gate) return new Dictionary<string, double>(synthMs); }
+    }
+
+    /// <summary>Whether every piece of music has its samples.</summary>
+    public static bool MusicReady => Pieces.All(p => recipes.First(r => r.name == p.name).samples.IsValueCreated);
 }

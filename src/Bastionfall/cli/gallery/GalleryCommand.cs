@@ -40,6 +40,18 @@ public sealed class GalleryCommand : ICliCommand
         var gallery = new Gallery(dir, only);
         gallery.WriteAll();
         clock.Stop();
+        foreach (var p in gallery.pieces)
+            Console.WriteLine(JsonSerializer.Serialize(new
+            {
+                piece = p.name,
+                seconds = Math.Round(p.seconds, 2),
+                loopAt = Math.Round(p.loopAt, 2),
+                loopSeconds = Math.Round(p.loopSeconds, 2),
+                peak = Math.Round(p.peak, 3),
+                lufs = Math.Round(p.lufs, 1),
+                seamStep = Math.Round(p.seamStep, 4),
+                usualStep = Math.Round(p.usualStep, 4),
+            }));
         var (textures, ms) = ArtLibrary.RasterStats;
         var (_, soundMs) = Art.Audio.SoundLibrary.SynthStats;
         Console.WriteLine(JsonSerializer.Serialize(new

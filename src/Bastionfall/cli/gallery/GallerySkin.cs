@@ -40,16 +40,26 @@ public sealed partial class Gallery
         foreach (var k in list) Count(k);
     }
 
+    /// <summary>The figures of each piece of music, printed one line each before the summary.</summary>
+    public readonly List<PieceFigures> pieces = new();
+
     /// <summary>Every synthesised clip as DIR/sounds/&lt;name&gt;.wav (slashes in names become dashes).</summary>
     private void WriteSounds()
     {
         var folder = Path.Combine(dir, "sounds");
         Directory.CreateDirectory(folder);
+        // the music renders on its own workers; the effects meanwhile here
+        _ = SoundLibrary.Prepare();
         foreach (var name in SoundLibrary.Names)
         {
             var clip = SoundLibrary.Clip(name)!;
             WavFile.Write(Path.Combine(folder, name.Replace('/', '-') + ".wav"), clip.GetSamples(), clip.sampleRate);
             sounds++;
+        }
+        foreach (var (name, piece) in SoundLibrary.Pieces)
+        {
+            var clip = SoundLibrary.Clip(name)!;
+            pieces.Add(PieceFigures.Of(name, clip.GetSamples(), clip.loopStartSample, piece().loops));
         }
     }
 }

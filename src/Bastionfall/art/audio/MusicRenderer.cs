@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using static Bastionfall.Art.Audio.Synth;
+
+namespace Bastionfall.Art.Audio;
+
+/// <summary>A rendered piece: the clip's samples, where it loops back to, and (when asked) what the piece would play after the seam.</summary>
+public sealed record RenderedPiece(float[] samples, int loopStart, float[] continuation);
+
+/// <summary>
+/// Plays a score into samples. Each distinct note (instrument, pitch, length) is synthesised once and
+/// reused wherever it sounds again, on a few worker threads; the notes are then added into a dry mix
+/// and a reverb send, the room is added, and the whole is set to the piece's loudness under a soft
+/// ceiling.
+/// </summary>
+public static class MusicRenderer
+{
+    /// <summary>Threads that synthesise notes: all cores but the one the frame runs on and one for the sound device.</summary>
+    public static int Workers => workerLimit > 0 ? workerLimit : Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
+
+    /// <summary>Set by the sound benchmark to try a smaller machine; 0 for the machine's own count.</summary>
+    public static int workerLimit;
+
+    /// <summary>The sample level the soft ceiling bends towards; nothing gets near full scale.</summary>
+    public const float Ceiling = 0.82f;
+    private const float Knee = 0.6f;
+
+    private readonly record struct NoteKey(Voice voice, int midi, int length);
+
+    /// <summary>Level and share sent to the room, per instrument.</summary>
+    private static (float gain, float send) Mix(Voice v) => v switch
+    {
+        Voice.Lead => (0.3f, 0.22f),
+        Voice.SoftLead => (0.32f, 0.25f),
+        Voice.Bell => (0.3f, 0.35f),
+        Voice.Brass => (0.3f, 0.22f),
+        Voice.Flute => (0.36f, 0.3f),
+        Voice.Pluck => (0.12f, 0.28f),
+        Voice.Pad => (0.085f, 0.35f),
+        Voice.Strings => (0.14f, 0.4f),
+        Voice.Bass => (0.3f, 0.02f),
+        Voice.DeepBass => (0.32f, 0.02f),
+        Voice.Kick => (0.4f, 0.04f),
+        Voice.Snare => (0.26f, 0.2f),
+        Voice.Hat => (0.1f, 0.06f),
+        Voice.OpenHat => (0.07f, 0.1f),
+        Voice.Crash => (0.1f, 0.2f),
+        Voice.Tom => (0.3f, 0.18f),
+        Voice.Shaker => (0.11f, 0.1f),
+        Voice.Riser => (0.05f, 0.3f),
+        _ => (0.2f, 0.2f),
+    };
+
+    private static float[] Synthesise(NoteKey k)
+    {
+        float f = Midi(k.midi), sec = k.length / (float)Rate;
+        return k.voice switch
+        {
+            Voice.Lead => Instruments.Lead(f, sec, 1f, Wave.Pulse25, 3400f),
+            Voice.SoftLead => Instruments.Lead(f, sec, 1f, Wave.Triangle, 2600f),
+            Voice.Bell => Instruments.Bell(f, sec, 1f, 0.9f),
+            Voice.Brass => Instruments.Brass(f, sec),
+            Voice.Flute => Instruments.Flute(f, sec),
+            Voice.Pluck => Instruments.Pluck(f, sec, 1f, 0.8f),
+            Voice.Pad => Instruments.Pad(f, sec, 1f, 1200f),
+            Voice.Strings => Instruments.Strings(f, sec),
+            Voice.Bass => Instruments.Bass(f, sec),
+            Voice.DeepBass => Instruments.Bass(f, sec, 1f, 1.2f),
+            Voice.Kick => Instruments.Kick(),
+            Voice.Snare => Instruments.Snare(1f, (uint)(202 + k.midi)),
+            Voice.Hat => Instruments.Hat(1f, false, (uint)(303 + k.midi)),
+            Voice.OpenHat => Instruments.Hat(1f, true, (uint)(350 + k.midi)),
+            Voice.Crash => Instruments.Crash(sec),
+            Voice.Tom => Instruments.Tom(f),
+            Voice.Shaker => Instruments.Shaker(1f, (uint)(404 + k.midi)),
+            Voice.Riser => Instruments.Riser(sec),
+            _ => new float[1],
+        };
+    }
+
+    /// <summary>Drums and cymbals do not depend on the note's written length.</summary>
+    private static NoteKey KeyOf(ScoreNote n) => n.voice switch
+    {
+        Voice.Kick or Voice.Snare or Voice.Hat or Voice.OpenHat or Voice.Shaker or Voice.Tom => new(n.voice, n.midi, 0),
+        _ => new(n.voice, n.midi, n.length),
+    };
+
+    /// <summary>Renders the piece; with <paramref name="continuationSeconds"/> also what follows the seam, for checking it.</summary>
+    public static RenderedPiece Render(Piece piece, float continuationSeconds = 0)
+    {
+        int length = piece.Length, extra = piece.loops ? Samples(continuationSeconds) : 0;
+        int total = length + extra;
+        var notes = Arranger.Arrange(piece, total);
+        var sounds = SynthesiseAll(notes.Select(KeyOf).Distinct().ToArray());
+
+        var dry = new float[total];
+        var send = new float[total];
+        foreach (var n in notes)
+        {
+            var s = sounds[KeyOf(n)];
+            var (gain, share) = Mix(n.voice);
+            float g = gain * n.gain, w = g * share;
+            int end = Math.Min(total, n.start + s.Length);
+            for (int i = n.start, j = 0; i < end; i++, j++)
+            {
+                dry[i] += s[j] * g;
+                send[i] += s[j] * w;
+            }
+        }
+        Room(send);
+        // a last tilt: the lows held back a little, the upper range lifted for presence, nothing under 25 Hz
+        var hp = Biquad.HighPass(25);
+        var lows = Biquad.LowShelf(120, -2);
+        var air = Biquad.HighShelf(2800, piece.brightness);
+        for (int i = 0; i < total; i++) dry[i] = (float)air.Next(lows.Next(hp.Next(dry[i] + send[i])));
+
+        // loudness measured over the part that repeats (the whole clip for a one-off piece)
+        int from = piece.loops ? piece.LoopStartSample : 0;
+        float measured = Loudness.Integrated(dry.AsSpan(from, length - from));
+        float gainToTarget = float.IsFinite(measured) ? MathF.Pow(10f, (piece.loudness - measured) / 20f) : 1f;
+        for (int i = 0; i < total; i++) dry[i] = Limit(dry[i] * gainToTarget);
+        if (!piece.loops) FadeTail(dry, 0.3f);
+
+        var clip = extra == 0 ? dry : dry[..length];
+        var after = extra == 0 ? Array.Empty<float>() : dry[length..];
+        return new RenderedPiece(clip, piece.LoopStartSample, after);
+    }
+
+    /// <summary>A soft knee: samples under <see cref="Knee"/> pass as they are, louder ones bend smoothly towards <see cref="Ceiling"/>.</summary>
+    private static float Limit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= Knee) return x;
+        float r = Ceiling - Knee;
+        return MathF.Sign(x) * (Knee + r * MathF.Tanh((a - Knee) / r));
+    }
+
+    private static Dictionary<NoteKey, float[]> SynthesiseAll(NoteKey[] keys)
+    {
+        // longest first, so no worker is left with one long pad at the end
+        var todo = keys.OrderByDescending(k => k.length + (k.voice is Voice.Pad or Voice.Strings ? Rate : 0)).ToArray();
+        var done = new ConcurrentDictionary<NoteKey, float[]>();
+        int next = -1;
+        void Work()
+        {
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < todo.Length) done[todo[i]] = Synthesise(todo[i]);
+        }
+        var threads = Enumerable.Range(0, Workers - 1)
+            .Select(_ => new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Music" })
+            .ToList();
+        foreach (var t in threads) t.Start();
+        Work();
+        foreach (var t in threads) t.Join();
+        return new Dictionary<NoteKey, float[]>(done);
+    }
+
+    /// <summary>A small hall (parallel combs into allpasses), in place over the send.</summary>
+    private static void Room(float[] x)
+    {
+        int[] combs = { 1116, 1188, 1277, 1356 };
+        int[] passes = { 556, 441 };
+        var cb = combs.Select(n => new float[n]).ToArray();
+        var cf = new float[combs.Length];
+        int[] ci = new int[combs.Length];
+        var ab = passes.Select(n => new float[n]).ToArray();
+        int[] ai = new int[passes.Length];
+        const float feedback = 0.8f, damp = 0.3f, wet = 0.5f;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float input = x[i], sum = 0;
+            for (int c = 0; c < cb.Length; c++)
+            {
+                float y = cb[c][ci[c]];
+                cf[c] = y * (1 - damp) + cf[c] * damp;
+                cb[c][ci[c]] = input + cf[c] * feedback;
+                if (++ci[c] == cb[c].Length) ci[c] = 0;
+                sum += y;
+            }
+            for (int a = 0; a < ab.Length; a++)
+            {
+                float b = ab[a][ai[a]];
+                ab[a][ai[a]] = sum + b * 0.5f;
+                sum = b - sum;
+                if (++ai[a] == ab[a].Length) ai[a] = 0;
+            }
+            x[i] = sum * wet * 0.25f;
+        }
+    }
+}
