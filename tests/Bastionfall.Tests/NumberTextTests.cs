@@ -26,7 +26,7 @@ public sealed class NumberTextTests : ScreenTestBase
     [InlineData(6, 2_147_483_647d, 2, "2.1B")]
     public void A_compact_number_keeps_its_significant_digits_in_the_players_culture(int language, double value, int significant, string expected)
     {
-        PreferenceStore.SetInt(LanguageSlots.Key, language);
+        LanguageSlots.Key.Value = language;
         Assert.Equal(expected, NumberText.Compact(value, significant));
     }
 
@@ -61,12 +61,12 @@ public sealed class NumberTextTests : ScreenTestBase
     {
         OpenAlone(screen, profile: () =>
         {
-            PreferenceStore.SetInt(ProfileKeys.Coin, int.MaxValue);
-            PreferenceStore.SetInt(ProfileKeys.Diamond, int.MaxValue);
-            PreferenceStore.SetInt(ProfileKeys.DummyAtackPower, int.MaxValue);
-            PreferenceStore.SetInt(ProfileKeys.DummyHealtPower, int.MaxValue);
-            PreferenceStore.SetFloat(ProfileKeys.DummyCriticalPower, 1e38f);
-            PreferenceStore.SetInt(ProfileKeys.DummyLevel, int.MaxValue - 1);
+            ProfileKeys.Coins.Value = int.MaxValue;
+            ProfileKeys.Diamonds.Value = int.MaxValue;
+            ProfileKeys.BaseAttack.Value = int.MaxValue;
+            ProfileKeys.BaseHealth.Value = int.MaxValue;
+            ProfileKeys.BaseCritical.Value = 1e38f;
+            ProfileKeys.CharacterLevel.Value = int.MaxValue - 1;
         });
         Frames(3);
         var numbers = VisibleTexts().Where(t => Numeric.IsMatch(t.text.Trim())).ToList();
@@ -80,7 +80,7 @@ public sealed class NumberTextTests : ScreenTestBase
     [Fact]
     public void The_battles_purse_shows_a_negative_stored_balance_as_none_as_the_menu_does()
     {
-        OpenAlone("Hud", profile: () => PreferenceStore.SetInt(ProfileKeys.Diamond, -500));
+        OpenAlone("Hud", profile: () => ProfileKeys.Diamonds.Value = -500);
         Frames(2);
         var manager = EngineObject.FindObjectOfType<Battle.GameManager>()!;
         Assert.Equal("0", manager.DiamondText!.text);

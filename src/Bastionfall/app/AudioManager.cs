@@ -76,15 +76,15 @@ public sealed class AudioManager : Component
 
     private static void TakeStoredVolumes()
     {
-        if (!PreferenceStore.HasKey(ProfileKeys.MusicVolume))
+        if (!ProfileKeys.MusicVolume.Exists)
         {
-            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            ProfileKeys.MusicVolume.Value = musicVolume;
+            ProfileKeys.SoundVolume.Value = soundVolume;
         }
         else
         {
-            musicVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.MusicVolume), MusicOnVolume);
-            soundVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.SoundVolume), SoundOnVolume);
+            musicVolume = Sane(ProfileKeys.MusicVolume.Value, MusicOnVolume);
+            soundVolume = Sane(ProfileKeys.SoundVolume.Value, SoundOnVolume);
         }
     }
 
@@ -102,8 +102,8 @@ public sealed class AudioManager : Component
         // restore); the profile is written only when a volume moved or the profile itself changed
         if (musicVolume != savedMusic || soundVolume != savedSound || PreferenceStore.Version != seenVersion)
         {
-            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            ProfileKeys.MusicVolume.Value = musicVolume;
+            ProfileKeys.SoundVolume.Value = soundVolume;
             savedMusic = musicVolume;
             savedSound = soundVolume;
             seenVersion = PreferenceStore.Version;

@@ -20,7 +20,7 @@ public sealed class CastleShareView : Component
 
     public override void Update()
     {
-        int hero = PreferenceStore.GetInt(ProfileKeys.Healt), castle = PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt);
+        int hero = ProfileKeys.Health.Value, castle = ProfileKeys.CurrentCastleHealth.Value;
         if (label is null || (hero == shownHero && castle == shownCastle)) return;
         shownHero = hero;
         shownCastle = castle;

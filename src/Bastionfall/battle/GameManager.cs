@@ -139,7 +139,7 @@ public sealed class GameManager : Component
 
         if (Spawner.waveIndex % 5 == 0)
         {
-            PreferenceStore.SetInt(ProfileKeys.CheckPoint, Spawner.waveIndex + 1);
+            ProfileKeys.CheckPoint.Value = Spawner.waveIndex + 1;
             bossKiller();
             diamondCountPanel?.SetActive(true);
             random_ = Rng.Range(1, 3);
@@ -152,8 +152,8 @@ public sealed class GameManager : Component
         potionCountPanel?.SetActive(true);
         Wallet.Add(Currency.Potion, 1);
         Spawner.spawnedEnemy = 0;
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, PreferenceStore.GetInt(ProfileKeys.WaveIndex) + 1);
-        lockedItems?.checkUnlockItems(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        ProfileKeys.WaveIndex.Value = ProfileKeys.WaveIndex.Value + 1;
+        lockedItems?.checkUnlockItems(ProfileKeys.WaveIndex.Value);
         AdManagerTry.destroyBannerAD();
         tmgs?.finishTutorial();
         waveEnded?.Invoke(true);
@@ -228,15 +228,15 @@ public sealed class GameManager : Component
 
     // ----- quest counters -----
 
-    public static void monsterHunter() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 1);
-    public static void bossKiller() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestBossKiller), 1);
-    public static void levelMaster() => PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestLevelMaster), PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public static void richGuy(int amount) => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy), amount);
-    public static void skillMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestSkillMaster), 1);
-    public static void questMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestQuestMaster), 1);
-    public static void upgradeMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestUpgradeMaster), 1);
+    public static void monsterHunter() => Add(QuestKeys.CurrentCount(QuestKeys.MonsterHunter), 1);
+    public static void bossKiller() => Add(QuestKeys.CurrentCount(QuestKeys.BossKiller), 1);
+    public static void levelMaster() => QuestKeys.CurrentCount(QuestKeys.LevelMaster).Value = ProfileKeys.WaveIndex.Value;
+    public static void richGuy(int amount) => Add(QuestKeys.CurrentCount(QuestKeys.RichGuy), amount);
+    public static void skillMaster() => Add(QuestKeys.CurrentCount(QuestKeys.SkillMaster), 1);
+    public static void questMaster() => Add(QuestKeys.CurrentCount(QuestKeys.QuestMaster), 1);
+    public static void upgradeMaster() => Add(QuestKeys.CurrentCount(QuestKeys.UpgradeMaster), 1);
 
     // A counter stops at the integer limit: a rich player's spending must not wrap it negative.
-    private static void Add(string key, int amount) =>
-        PreferenceStore.SetInt(key, (int)Math.Clamp((long)PreferenceStore.GetInt(key) + amount, int.MinValue, int.MaxValue));
+    private static void Add(IntKey key, int amount) =>
+        key.Value = (int)Math.Clamp((long)key.Value + amount, int.MinValue, int.MaxValue);
 }

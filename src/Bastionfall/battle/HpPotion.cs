@@ -61,7 +61,7 @@ public sealed class HpPotion : Component
     /// <summary>Shows the stock: the count, and the potion or the buy picture.</summary>
     public void checkPotionStatu()
     {
-        PotionCount = PreferenceStore.GetInt(ProfileKeys.PotionCount);
+        PotionCount = ProfileKeys.Potions.Value;
         if (PotionCount != shownCount && potionCountText is not null)
         {
             potionCountText.text = PotionCount.ToString(CultureInfo.InvariantCulture);

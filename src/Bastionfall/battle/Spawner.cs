@@ -65,7 +65,7 @@ public sealed class Spawner : Component
         GameManager.GameEnded = false;
         SkillArea.mousePressed = false;
 
-        waveIndex = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        waveIndex = ProfileKeys.WaveIndex.Value;
 
         int head = waveIndex % Randomizer.LastDesignedWave / 5;
         if (iconEnemyHead is not null && head >= 0 && head < bossTypes.Count && bossTypes[head].EnemyHead is { } face) iconEnemyHead.sprite = face;

@@ -65,7 +65,7 @@ public sealed class BenchCommand : ICliCommand
         if (!GameStartup.StartInMemory(error)) return 1;
         BattleProfile.PrepareAsMenuWould();
         ProgressionTable.Apply(wave);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, wave);
+        ProfileKeys.WaveIndex.Value = wave;
         Rng.Seed(seed);
         SceneRegistry.RegisterAll();
 
@@ -182,9 +182,9 @@ public sealed class BenchCommand : ICliCommand
         if (!GameStartup.StartInMemory(error)) return 1;
         BattleProfile.PrepareAsMenuWould();
         ProgressionTable.Apply(wave);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, wave);
+        ProfileKeys.WaveIndex.Value = wave;
         // a castle that outlasts any crowd, so that the crowd stays
-        PreferenceStore.SetInt(ProfileKeys.Healt, 2_000_000_000);
+        ProfileKeys.Health.Value = 2_000_000_000;
         Rng.Seed(seed);
         SceneRegistry.RegisterAll();
 

@@ -1,11 +1,10 @@
-using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 
 namespace Bastionfall.Equipment;
 
 /// <summary>
 /// The hero's four numbers and the next character upgrade's price as the profile holds them, for a
-/// screen other than the menu's own (the inventory); a text is rebuilt only when its number changes.
+/// screen other than the menu's own (the inventory); each text follows its key's changes.
 /// Below the wave the upgrade needs, its button wears the disabled look and names that wave in place
 /// of the price (a click still says why it refuses).
 /// </summary>
@@ -17,38 +16,39 @@ public sealed class HeroNumbersView : Component
     public GameObject? upgradePriceTag, upgradeWaveTag;
     public Text? upgradeWaveText;
 
-    private int atack = int.MinValue, healt = int.MinValue, level = int.MinValue, wave = int.MinValue;
-    private float critical = float.NaN;
+    private Profile.KeyWatch[]? watches;
 
-    public override void Update()
+    public override void OnEnable()
     {
-        Show(atackText, PreferenceStore.GetInt(K.Atack), ref atack);
-        Show(healtText, PreferenceStore.GetInt(K.Healt), ref healt);
-        float c = PreferenceStore.GetFloat(K.Critical);
-        if (criticalText is not null && !c.Equals(critical))
-        {
-            critical = c;
-            Ui.NumberText.Fit(criticalText, c, whole: false);
-        }
-        int l = PreferenceStore.GetInt(K.DummyLevel), w = PreferenceStore.GetInt(K.WaveIndex);
-        if (l == level && w == wave) return;
-        level = l;
-        wave = w;
-        Ui.NumberText.Fit(levelText, l);
-        Ui.NumberText.Fit(upgradePriceText, Item.CharachterUpgradePrice(l));
-        int needed = Item.CharachterUpgradeWave(l);
-        bool early = w < needed;
+        watches ??=
+        [
+            // every digit where the box has room, "2.1B" where it has not
+            new(() => Ui.NumberText.Fit(atackText, K.Attack.Value), K.Attack),
+            new(() => Ui.NumberText.Fit(healtText, K.Health.Value), K.Health),
+            new(() => Ui.NumberText.Fit(criticalText, K.Critical.Value, whole: false), K.Critical),
+            new(ShowUpgrade, K.CharacterLevel, K.WaveIndex),
+        ];
+        foreach (var w in watches) w.Start();
+    }
+
+    // the screen fills the texts after adding the view: show them once more before the first frame
+    public override void Start() => OnEnable();
+
+    public override void OnDisable()
+    {
+        foreach (var w in watches ?? []) w.Stop();
+    }
+
+    private void ShowUpgrade()
+    {
+        int level = K.CharacterLevel.Value;
+        Ui.NumberText.Fit(levelText, level);
+        Ui.NumberText.Fit(upgradePriceText, Item.CharachterUpgradePrice(level));
+        int needed = Item.CharachterUpgradeWave(level);
+        bool early = K.WaveIndex.Value < needed;
         if (upgradeButton is not null) upgradeButton.looksDisabled = early;
         upgradePriceTag?.SetActive(!early);
         upgradeWaveTag?.SetActive(early);
         Ui.NumberText.Fit(upgradeWaveText, needed);
-    }
-
-    // every digit where the box has room, "2.1B" where it has not
-    private static void Show(Text? t, int value, ref int shown)
-    {
-        if (t is null || value == shown) return;
-        shown = value;
-        Ui.NumberText.Fit(t, value);
     }
 }

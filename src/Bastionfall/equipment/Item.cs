@@ -42,13 +42,13 @@ public sealed partial class Item : Component, ILanguageFollower
     public void CalculateCharachterProperties()
     {
         // summed in 64 bits and held at the integer limit: a strong hero in strong items never wraps to a negative attack
-        long attack = PreferenceStore.GetInt(K.DummyAtackPower);
-        long health = PreferenceStore.GetInt(K.DummyHealtPower);
-        float critical = PreferenceStore.GetFloat(K.DummyCriticalPower);
+        long attack = K.BaseAttack.Value;
+        long health = K.BaseHealth.Value;
+        float critical = K.BaseCritical.Value;
         foreach (var slot in StatisticSlots)
         {
-            if (PreferenceStore.GetInt(K.SlotStatus(slot)) != 1) continue;
-            int type = PreferenceStore.GetInt(K.SlotType(slot)), value = PreferenceStore.GetInt(K.SlotValue(slot));
+            if (SlotKeys.Status(slot).Value != 1) continue;
+            int type = SlotKeys.Type(slot).Value, value = SlotKeys.Value(slot).Value;
             string name = ValueToName(type, value);
             if (name.Length == 0)
             {
@@ -56,19 +56,19 @@ public sealed partial class Item : Component, ILanguageFollower
                 Debug.LogWarning($"The {slot} slot holds type {type}, value {value}, which names no item; it adds nothing to the hero's numbers.");
                 continue;
             }
-            attack += PreferenceStore.GetInt(name + K.Item.Damage);
-            health += PreferenceStore.GetInt(name + K.Item.Healt);
-            critical += PreferenceStore.GetFloat(name + K.Item.Critical);
+            attack += ItemKeys.Damage(name).Value;
+            health += ItemKeys.Health(name).Value;
+            critical += ItemKeys.Critical(name).Value;
         }
-        PreferenceStore.SetInt(K.Atack, (int)Math.Clamp(attack, int.MinValue, int.MaxValue));
-        PreferenceStore.SetInt(K.Healt, (int)Math.Clamp(health, int.MinValue, int.MaxValue));
-        PreferenceStore.SetFloat(K.Critical, critical);
+        K.Attack.Value = (int)Math.Clamp(attack, int.MinValue, int.MaxValue);
+        K.Health.Value = (int)Math.Clamp(health, int.MinValue, int.MaxValue);
+        K.Critical.Value = critical;
 
         // every digit where the box has room, "2.1B" where it has not
-        Ui.NumberText.Fit(AtackText, PreferenceStore.GetInt(K.Atack));
-        Ui.NumberText.Fit(HealtText, PreferenceStore.GetInt(K.Healt));
-        Ui.NumberText.Fit(CriticalText, PreferenceStore.GetFloat(K.Critical), whole: false);
-        int level = PreferenceStore.GetInt(K.DummyLevel);
+        Ui.NumberText.Fit(AtackText, K.Attack.Value);
+        Ui.NumberText.Fit(HealtText, K.Health.Value);
+        Ui.NumberText.Fit(CriticalText, K.Critical.Value, whole: false);
+        int level = K.CharacterLevel.Value;
         Ui.NumberText.Fit(LevelText, level);
         Ui.NumberText.Fit(UpgradeCharachterCoinText, CharachterUpgradePrice(level));
     }
@@ -92,7 +92,7 @@ public sealed partial class Item : Component, ILanguageFollower
     /// <summary>The slot keys of a category code: both firearm categories share the Weapon slot.</summary>
     public static string? SlotOf(int type) => type switch
     {
-        1 => K.SlotHelmet, 2 => K.SlotGlasses, 3 => K.SlotMask, 4 => K.SlotEarrings, 5 => K.SlotArmor, 6 => K.SlotCape, 7 or 8 => K.SlotWeapon,
+        1 => SlotKeys.Helmet, 2 => SlotKeys.Glasses, 3 => SlotKeys.Mask, 4 => SlotKeys.Earrings, 5 => SlotKeys.Armor, 6 => SlotKeys.Cape, 7 or 8 => SlotKeys.Weapon,
         _ => null,
     };
 
@@ -101,11 +101,11 @@ public sealed partial class Item : Component, ILanguageFollower
     {
         if (SlotOf(type) is { } slot)
         {
-            PreferenceStore.SetInt(K.SlotStatus(slot), 1);
-            PreferenceStore.SetInt(K.SlotType(slot), type);
-            PreferenceStore.SetInt(K.SlotValue(slot), value);
-            PreferenceStore.SetInt(K.UpgradeItemType, type);
-            PreferenceStore.SetInt(K.UpgradeItemValue, value);
+            SlotKeys.Status(slot).Value = 1;
+            SlotKeys.Type(slot).Value = type;
+            SlotKeys.Value(slot).Value = value;
+            K.UpgradeItemType.Value = type;
+            K.UpgradeItemValue.Value = value;
             hero?.SetOption(type, value);
         }
         checkUpdates = true;
@@ -114,18 +114,18 @@ public sealed partial class Item : Component, ILanguageFollower
     /// <summary>Dresses the hero of the equipment screen from the slot keys, the firearm last, and shows the firearm on the panel.</summary>
     public void EquipCurrentItems()
     {
-        foreach (var slot in new[] { K.SlotHelmet, K.SlotEarrings, K.SlotGlasses, K.SlotCape, K.SlotMask, K.SlotArmor, K.SlotWeapon })
+        foreach (var slot in new[] { SlotKeys.Helmet, SlotKeys.Earrings, SlotKeys.Glasses, SlotKeys.Cape, SlotKeys.Mask, SlotKeys.Armor, SlotKeys.Weapon })
         {
-            if (PreferenceStore.GetInt(K.SlotStatus(slot)) != 1) continue;
-            int type = PreferenceStore.GetInt(K.SlotType(slot)), value = PreferenceStore.GetInt(K.SlotValue(slot));
-            PreferenceStore.SetInt(K.UpgradeItemType, type);
-            PreferenceStore.SetInt(K.UpgradeItemValue, value);
+            if (SlotKeys.Status(slot).Value != 1) continue;
+            int type = SlotKeys.Type(slot).Value, value = SlotKeys.Value(slot).Value;
+            K.UpgradeItemType.Value = type;
+            K.UpgradeItemValue.Value = value;
             ChangeCurrentItem(type, value);
         }
-        if (PreferenceStore.GetInt(K.CurrentWeaponStatus) != 1) return;
-        int weaponType = PreferenceStore.GetInt(K.CurrentWeaponType);
+        if (K.CurrentWeaponStatus.Value != 1) return;
+        int weaponType = K.CurrentWeaponType.Value;
         if (weaponType is not (7 or 8)) return;
-        var record = Catalogue.ValueToItem(weaponType, PreferenceStore.GetInt(K.CurrentWeaponValue));
+        var record = Catalogue.ValueToItem(weaponType, K.CurrentWeaponValue.Value);
         if (record is null) return;
         ShowOnPanel(record.name, record.nickname);
         SetPanelPicture(weaponType, record.index);

@@ -90,7 +90,7 @@ public sealed class AdsOverlay : Component
     // written as the card runs, are written again
     private void FollowLanguage()
     {
-        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        int slot = LanguageSlots.Key.Value;
         if (slot == captionSlot) return;
         captionSlot = slot;
         if (bannerText is not null && bannerTip > 0) bannerText.text = Tr("loading.tip" + bannerTip);

@@ -63,7 +63,7 @@ public sealed class LeaderboardManager : Component
     // ----- posting -----
 
     /// <summary>Posts the checkpoint with icon 0.</summary>
-    public void reportScore() => StartCoroutine(Post(BoardName, Encode(PreferenceStore.GetInt(ProfileKeys.CheckPoint), 0), logSuccess: false));
+    public void reportScore() => StartCoroutine(Post(BoardName, Encode(ProfileKeys.CheckPoint.Value, 0), logSuccess: false));
 
     /// <summary>Posts <paramref name="score"/> with the icon <paramref name="imageIndex"/>.</summary>
     public void ReportScoreToLeaderboard(int score, int imageIndex) =>
@@ -108,7 +108,7 @@ public sealed class LeaderboardManager : Component
     {
         if (Services is not { } services) yield break;
         if (postFirst)
-            yield return Post(leaderboardID, Encode(PreferenceStore.GetInt(ProfileKeys.CheckPoint), PreferenceStore.GetInt(ProfileKeys.CurrentIcon)), logSuccess: true);
+            yield return Post(leaderboardID, Encode(ProfileKeys.CheckPoint.Value, ProfileKeys.CurrentIcon.Value), logSuccess: true);
         var top = services.LoadTopScores(leaderboardID, scoresToDisplay);
         var mine = services.LoadMyScore(leaderboardID);
         yield return mine;

@@ -52,11 +52,11 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
 
     public override void Start()
     {
-        if (!PreferenceStore.HasKey(ProfileKeys.ReportCount)) PreferenceStore.SetInt(ProfileKeys.ReportCount, 0);
+        if (!ProfileKeys.ReportCount.Exists) ProfileKeys.ReportCount.Value = 0;
         Headers();
         LanguageController.Follow(this);
-        int w = ReportStep(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-        if (PreferenceStore.GetInt(ProfileKeys.ReportCount) < w) StartCoroutine(SilentReportWhenSignedIn(w));
+        int w = ReportStep(ProfileKeys.WaveIndex.Value);
+        if (ProfileKeys.ReportCount.Value < w) StartCoroutine(SilentReportWhenSignedIn(w));
     }
 
     /// <summary>"WaveIndex" / 5: a silent report goes out each time it has grown.</summary>
@@ -140,10 +140,10 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
     /// <summary>The player as the board is told about them.</summary>
     public static CurrentUser GetUserProperties() => new()
     {
-        score = PreferenceStore.GetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter)),
+        score = QuestKeys.CurrentCount(QuestKeys.MonsterHunter).Value,
         playName = GameServices.localUser?.name,
-        imageID = PreferenceStore.GetInt(ProfileKeys.CurrentIcon),
-        level = PreferenceStore.GetInt(ProfileKeys.WaveIndex),
+        imageID = ProfileKeys.CurrentIcon.Value,
+        level = ProfileKeys.WaveIndex.Value,
         playID = GameServices.localUser?.playerId,
     };
 
@@ -216,7 +216,7 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
             yield break;
         }
         Debug.Log("Form upload complete!");
-        if (PreferenceStore.GetInt(ProfileKeys.ReportCount) < step) PreferenceStore.SetInt(ProfileKeys.ReportCount, step);
+        if (ProfileKeys.ReportCount.Value < step) ProfileKeys.ReportCount.Value = step;
     }
 
     public IEnumerator Get()

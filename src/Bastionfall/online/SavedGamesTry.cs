@@ -71,7 +71,7 @@ public sealed class SavedGamesTry : Component
         busy = true;
         float until = Time.realtimeSinceStartup + signInWaitSeconds;
         while (GameServices.IsSigningIn && Time.realtimeSinceStartup < until) yield return null;
-        if (PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1)
+        if (ProfileKeys.FirstLogin.Value == 1)
         {
             Debug.Log("s1");
             yield return CheckExistGame();
@@ -110,7 +110,7 @@ public sealed class SavedGamesTry : Component
 
     private IEnumerator Upload()
     {
-        if (PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame) == 0)
+        if (ProfileKeys.CheckedSavedGame.Value == 0)
         {
             Debug.Log("s18");
             yield return CheckExistGame();
@@ -191,7 +191,7 @@ public sealed class SavedGamesTry : Component
             Debug.Log("s13");
             openButtons();
             Debug.Log("Loaded save string doesn't have any content");
-            int started = PreferenceStore.GetInt(ProfileKeys.TutorialStarted), finished = PreferenceStore.GetInt(ProfileKeys.TutorialFinished);
+            int started = ProfileKeys.TutorialStarted.Value, finished = ProfileKeys.TutorialFinished.Value;
             if (started == 0 && finished == 0)
             {
                 Debug.Log("s14");
@@ -204,8 +204,8 @@ public sealed class SavedGamesTry : Component
                 TutorialManager.inTutorial = false;
                 StarterScript.afterTutorial();
             }
-            PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-            PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+            ProfileKeys.FirstLogin.Value = 0;
+            ProfileKeys.CheckedSavedGame.Value = 1;
             Debug.Log("s16");
             yield break;
         }
@@ -226,20 +226,20 @@ public sealed class SavedGamesTry : Component
         {
             TutorialManager.inTutorial = false;
             StarterScript.afterTutorial();
-            PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+            ProfileKeys.FirstLogin.Value = 0;
         }
-        if (PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1)
+        if (ProfileKeys.FirstLogin.Value == 1)
         {
             TutorialManager.inTutorial = false;
             StarterScript.afterTutorial();
-            PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+            ProfileKeys.FirstLogin.Value = 0;
         }
     }
 
     private IEnumerator Restore()
     {
         Debug.Log("Loading game progress from the cloud.");
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
         m_saving = false;
         if (Services is not { } services)
         {
@@ -342,7 +342,7 @@ public sealed class SavedGamesTry : Component
     private void ApplyPayload(playerPrefItemList payload)
     {
         var (applied, skipped) = CloudPayload.Apply(payload, Catalogue);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.CheckedSavedGame.Value = 1;
         Debug.Log(skipped == 0
             ? $"Restored {applied} of {payload.players.Count} entries from the cloud copy."
             : $"Restored {applied} of {payload.players.Count} entries from the cloud copy; skipped {skipped} that this game cannot hold.");
@@ -362,8 +362,8 @@ public sealed class SavedGamesTry : Component
     /// <summary>The restore offer's decline: the local profile stays, and is uploaded from the next menu start on.</summary>
     public void closePanel(GameObject? panel)
     {
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.FirstLogin.Value = 0;
+        ProfileKeys.CheckedSavedGame.Value = 1;
         ShowPanel(panel, false);
         Debug.Log("s17");
     }
@@ -380,11 +380,11 @@ public sealed class SavedGamesTry : Component
 
     private void StartTutorialIfFirstLogin(string line)
     {
-        if (PreferenceStore.GetInt(ProfileKeys.FirstLogin) != 1) return;
+        if (ProfileKeys.FirstLogin.Value != 1) return;
         Debug.Log(line);
         TutorialManager.inTutorial = true;
         StartMenuTutorial();
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
     }
 
     private void StartMenuTutorial()
@@ -398,7 +398,7 @@ public sealed class SavedGamesTry : Component
     /// <summary>Another player signed in on this machine (a recovery code): their cloud copy has not been looked at here.</summary>
     private void OnPlayerChanged()
     {
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 0);
+        ProfileKeys.CheckedSavedGame.Value = 0;
         checkExistGame();
     }
 

@@ -17,17 +17,17 @@ public readonly record struct KeyRange(double min, double max, int maxLength = P
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{min} to {max}");
 }
 
-/// <summary>What the ranges depend on: the sizes of the catalogue's lists and how far the waves go.</summary>
+/// <summary>What the ranges depend on: the catalogue's records and list sizes, and how far the waves go.</summary>
 /// <param name="largestCategory">The most items in one equipment category (item values run 1 to it, indexes below it).</param>
 /// <param name="maxWave">The highest wave a player can stand at.</param>
 /// <param name="maxHeroLevel">The highest hero level those waves allow.</param>
-public sealed record CatalogueSizes(int largestCategory, int skills, int castles, int colors, int maxWave, int maxHeroLevel,
-    int maxItemLevel, int maxCastleLevel);
+public sealed record CatalogueSizes(IReadOnlyList<string> items, IReadOnlyList<string> skills, IReadOnlyList<string> castles,
+    int largestCategory, int colors, int maxWave, int maxHeroLevel, int maxItemLevel, int maxCastleLevel);
 
 /// <summary>
-/// The range of every key of the catalogue (<see cref="ProfileKeyTypes"/> gives their types): currencies
-/// and counters from 0 to the integer limit, waves and levels within what the content can reach,
-/// indexes within their lists, flags 0 or 1, decimals finite and within their field's use, texts bounded.
+/// The range of every key of the catalogue: currencies and counters from 0 to the integer limit,
+/// waves and levels within what the content can reach, indexes within their lists, flags 0 or 1,
+/// decimals finite and within their field's use, texts bounded.
 /// </summary>
 public static class ProfileKeyRanges
 {
@@ -43,107 +43,90 @@ public static class ProfileKeyRanges
     private static readonly KeyRange Flag = new(0, 1);
     private static readonly KeyRange Amount = new(0, int.MaxValue);
     private static readonly KeyRange Text = new(0, 0);
+    // an upgrade adds a few percent; the content uses 10 and 30
+    private static readonly KeyRange Percent = new(0, 1000);
 
-    /// <summary>The range of <paramref name="key"/>, or null when the catalogue does not know it (see <see cref="ProfileKeyTypes.Of"/>).</summary>
-    public static KeyRange? Of(string key, CatalogueSizes sizes, Func<string, KeyFamily?>? familyOf = null)
+    /// <summary>The range of every key the catalogue <paramref name="s"/> describes, by stored spelling.</summary>
+    public static Dictionary<string, KeyRange> For(CatalogueSizes s)
     {
-        if (Fixed(key, sizes) is { } fixedRange) return fixedRange;
-        if (familyOf is null) return null;
-        foreach (var (family, suffix) in FamilySuffixes)
+        var ranges = new Dictionary<string, KeyRange>(StringComparer.Ordinal);
+        void Put(KeyRange range, params ProfileKey[] keys)
         {
-            if (key.Length <= suffix.Length || !key.EndsWith(suffix, StringComparison.Ordinal)) continue;
-            if (familyOf(key[..^suffix.Length]) != family) continue;
-            return Family(family, suffix, sizes);
+            foreach (var k in keys) ranges[k.Stored] = range;
         }
-        return null;
-    }
 
-    private static KeyRange? Fixed(string key, CatalogueSizes s)
-    {
         var wave = new KeyRange(1, s.maxWave);
+        var unlock = new KeyRange(0, s.maxWave);
         var category = new KeyRange(0, 8);
         var itemValue = new KeyRange(0, s.largestCategory);
-        var skill = new KeyRange(0, Math.Max(0, s.skills - 1));
-        var castle = new KeyRange(0, Math.Max(0, s.castles - 1));
-        switch (key)
+        var skill = Below(s.skills.Count);
+        var castle = Below(s.castles.Count);
+
+        Put(wave, WaveIndex, CheckPoint);
+        Put(Amount, Coins, Diamonds, Potions, Attack, Health, BaseAttack, BaseHealth, CurrentCastleHealth);
+        Put(Amount, PlayGameCount, ReportCount, DailyEventDate, WheelDate);
+        Put(new KeyRange(1, s.maxHeroLevel), CharacterLevel);
+        Put(new KeyRange(0, MaxCritical), Critical, BaseCritical);
+        Put(new KeyRange(0, 100), Width, Height);
+        Put(new KeyRange(0, 1), SoundVolume, MusicVolume);
+        Put(category, UpgradeItemType, ShopItemType);
+        Put(itemValue, UpgradeItemValue, ShopItemValue);
+        Put(Text, SelectedShopItem, LastDate, DailyEventTimer, WheelTimer, WheelPendingAward);
+        Put(skill, CurrentSkill1, CurrentSkill2, SelectedSkillItem);
+        Put(castle, CurrentCastleValue, SelectedCastleValue);
+        Put(Below(IconKeys.Count), CurrentIcon);
+        Put(new KeyRange(0, 9), CurrentLanguageValue);
+        Put(Flag, RemoveAds, TutorialStarted, TutorialFinished, CheckedSavedGame, ClickedRateUs, ShowedRateUs, FirstLogin);
+        Put(Flag, [.. SeedingFlags]);
+        foreach (var slot in SlotKeys.Names)
         {
-            case WaveIndex or CheckPoint: return wave;
-            case Coin or Diamond or PotionCount or Atack or Healt or DummyAtackPower or DummyHealtPower or CurrentCastleHealt: return Amount;
-            case DummyLevel: return new KeyRange(1, s.maxHeroLevel);
-            case Critical or DummyCriticalPower: return new KeyRange(0, MaxCritical);
-            case Width or Height: return new KeyRange(0, 100);
-            case SoundVolume or MusicVolume: return new KeyRange(0, 1);
-            case UpgradeItemType or ShopItemType: return category;
-            case UpgradeItemValue or ShopItemValue: return itemValue;
-            case SelectedShopItem or LastDate or DailyEventTimer or WheelTimer or WheelPendingAward: return Text;
-            case CurrentSkill1 or CurrentSkill2 or SelectedSkillItem: return skill;
-            case CurrentCastleValue or SelectedCastleValue: return castle;
-            case CurrentIcon: return new KeyRange(0, IconCount - 1);
-            case CurrentLanguageValue: return new KeyRange(0, 9);
-            case RemoveAds or TutorialStarted or TutorialFinished or CheckedSavedGame or ClickedRateUs or ShowedRateUs or FirstLogin: return Flag;
-            case PlayGameCount or ReportCount or DailyEventDate or WheelDate: return Amount;
+            Put(Flag, SlotKeys.Status(slot));
+            Put(category, SlotKeys.Type(slot));
+            Put(itemValue, SlotKeys.Value(slot));
         }
-        if (SeedingFlags.Contains(key)) return Flag;
-        foreach (var slot in Slots)
+        foreach (var quest in QuestKeys.Names)
         {
-            if (key == SlotStatus(slot)) return Flag;
-            if (key == SlotType(slot)) return category;
-            if (key == SlotValue(slot)) return itemValue;
+            Put(new KeyRange(1, int.MaxValue), QuestKeys.Level(quest));
+            Put(Amount, QuestKeys.CurrentCount(quest));
         }
-        foreach (var quest in Quests)
+        Put(Flag, [.. IconKeys.All]);
+
+        foreach (var item in s.items)
         {
-            if (key == QuestLevel(quest)) return new KeyRange(1, int.MaxValue);
-            if (key == QuestCurrentCount(quest)) return Amount;
+            Put(Text, ItemKeys.Name(item), ItemKeys.Nickname(item), ItemKeys.Special1(item), ItemKeys.Special2(item));
+            Put(new KeyRange(0, 100), ItemKeys.Critical(item));
+            Put(Percent, ItemKeys.UpgradePercent(item));
+            Put(new KeyRange(1, 8), ItemKeys.Type(item));
+            Put(itemValue, ItemKeys.Value(item));
+            Put(Below(s.largestCategory), ItemKeys.Index(item));
+            Put(Amount, ItemKeys.Damage(item), ItemKeys.Health(item), ItemKeys.Price(item), ItemKeys.PriceDiamond(item));
+            Put(new KeyRange(0, s.maxItemLevel), ItemKeys.Level(item));
+            Put(Below(s.colors), ItemKeys.Color(item));
+            Put(Flag, ItemKeys.Owned(item));
+            Put(unlock, ItemKeys.StageUnlock(item));
         }
-        for (int i = 0; i < IconCount; i++)
-            if (key == Icon(i)) return Flag;
-        return null;
+        foreach (var name in s.skills)
+        {
+            Put(Text, SkillKeys.Name(name), SkillKeys.Nickname(name));
+            Put(skill, SkillKeys.Value(name));
+            Put(new KeyRange(0, 100), SkillKeys.Level(name));
+            Put(Amount, SkillKeys.Price(name));
+            Put(unlock, SkillKeys.UnlockLevel(name));
+            Put(Flag, SkillKeys.Owned(name));
+        }
+        foreach (var name in s.castles)
+        {
+            Put(Text, CastleKeys.Name(name), CastleKeys.Nickname(name));
+            Put(Percent, CastleKeys.UpgradePercent(name));
+            Put(castle, CastleKeys.Value(name));
+            Put(Amount, CastleKeys.Health(name), CastleKeys.Price(name));
+            Put(unlock, CastleKeys.UnlockLevel(name));
+            Put(new KeyRange(0, s.maxCastleLevel), CastleKeys.Level(name));
+            Put(Flag, CastleKeys.Owned(name));
+        }
+        return ranges;
     }
 
-    private static readonly (KeyFamily family, string suffix)[] FamilySuffixes =
-    [
-        (KeyFamily.Item, Item.Name), (KeyFamily.Item, Item.Nickname), (KeyFamily.Item, Item.Special1), (KeyFamily.Item, Item.Special2),
-        (KeyFamily.Item, Item.Critical), (KeyFamily.Item, Item.UpgradePercent), (KeyFamily.Item, Item.Type), (KeyFamily.Item, Item.Value),
-        (KeyFamily.Item, Item.Index), (KeyFamily.Item, Item.Damage), (KeyFamily.Item, Item.Healt), (KeyFamily.Item, Item.Price),
-        (KeyFamily.Item, Item.Level), (KeyFamily.Item, Item.Color), (KeyFamily.Item, Item.Inventory), (KeyFamily.Item, Item.PriceDiamond),
-        (KeyFamily.Item, Item.StageUnlock),
-        (KeyFamily.Skill, Skill.Name), (KeyFamily.Skill, Skill.Nickname), (KeyFamily.Skill, Skill.Value), (KeyFamily.Skill, Skill.Level),
-        (KeyFamily.Skill, Skill.Coin), (KeyFamily.Skill, Skill.UnlockLevel), (KeyFamily.Skill, Skill.HaveSkill),
-        (KeyFamily.Castle, Castle.Name), (KeyFamily.Castle, Castle.Nickname), (KeyFamily.Castle, Castle.UpgradePercent),
-        (KeyFamily.Castle, Castle.Value), (KeyFamily.Castle, Castle.Healt), (KeyFamily.Castle, Castle.UnlockLevel),
-        (KeyFamily.Castle, Castle.Level), (KeyFamily.Castle, Castle.Price), (KeyFamily.Castle, Castle.HaveCastle),
-    ];
-
-    private static KeyRange Family(KeyFamily family, string suffix, CatalogueSizes s)
-    {
-        var unlock = new KeyRange(0, s.maxWave);
-        // an upgrade adds a few percent; the content uses 10 and 30
-        var percent = new KeyRange(0, 1000);
-        return (family, suffix) switch
-        {
-            (KeyFamily.Item, Item.Name or Item.Nickname or Item.Special1 or Item.Special2) => Text,
-            (KeyFamily.Item, Item.Critical) => new KeyRange(0, 100),
-            (KeyFamily.Item, Item.UpgradePercent) => percent,
-            (KeyFamily.Item, Item.Type) => new KeyRange(1, 8),
-            (KeyFamily.Item, Item.Value) => new KeyRange(0, s.largestCategory),
-            (KeyFamily.Item, Item.Index) => new KeyRange(0, Math.Max(0, s.largestCategory - 1)),
-            (KeyFamily.Item, Item.Level) => new KeyRange(0, s.maxItemLevel),
-            (KeyFamily.Item, Item.Color) => new KeyRange(0, Math.Max(0, s.colors - 1)),
-            (KeyFamily.Item, Item.Inventory) => Flag,
-            (KeyFamily.Item, Item.StageUnlock) => unlock,
-            (KeyFamily.Skill, Skill.Name or Skill.Nickname) => Text,
-            (KeyFamily.Skill, Skill.Value) => new KeyRange(0, Math.Max(0, s.skills - 1)),
-            (KeyFamily.Skill, Skill.Level) => new KeyRange(0, 100),
-            (KeyFamily.Skill, Skill.UnlockLevel) => unlock,
-            (KeyFamily.Skill, Skill.HaveSkill) => Flag,
-            (KeyFamily.Castle, Castle.Name or Castle.Nickname) => Text,
-            (KeyFamily.Castle, Castle.UpgradePercent) => percent,
-            (KeyFamily.Castle, Castle.Value) => new KeyRange(0, Math.Max(0, s.castles - 1)),
-            (KeyFamily.Castle, Castle.UnlockLevel) => unlock,
-            (KeyFamily.Castle, Castle.Level) => new KeyRange(0, s.maxCastleLevel),
-            (KeyFamily.Castle, Castle.HaveCastle) => Flag,
-            // damage, health, prices
-            _ => Amount,
-        };
-    }
+    /// <summary>An index into a list of <paramref name="count"/>.</summary>
+    private static KeyRange Below(int count) => new(0, Math.Max(0, count - 1));
 }

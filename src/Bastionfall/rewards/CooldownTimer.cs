@@ -40,9 +40,9 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     public string dakika = "", saniye = "";
 
     /// <summary>The profile key of the time text ("__timer", "_timer").</summary>
-    protected abstract string TimerKey { get; }
+    protected abstract TextKey TimerKey { get; }
     /// <summary>The profile key of the server date number ("__date", "_date").</summary>
-    protected abstract string DateKey { get; }
+    protected abstract IntKey DateKey { get; }
     /// <summary>The word list whose word 0 labels the ready button.</summary>
     protected abstract string WordsOwner { get; }
     /// <summary>The process-wide "ready" flag of this timer.</summary>
@@ -95,7 +95,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     /// tutorials run; it looks locked then (dimmed, without its marker) and takes clicks the moment
     /// neither holds, whichever way the first start ended.
     /// </summary>
-    public static bool HeldBack => TutorialManager.inTutorial || PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1;
+    public static bool HeldBack => TutorialManager.inTutorial || ProfileKeys.FirstLogin.Value == 1;
 
     private void FollowHold()
     {
@@ -123,7 +123,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     /// <summary>Starts a cool-down: the button locks at once and the server stamps the start.</summary>
     public void StartCooldown()
     {
-        PreferenceStore.SetString(TimerKey, Standby);
+        TimerKey.Value = Standby;
         StartCoroutine(CheckTime());
     }
 
@@ -154,15 +154,15 @@ public abstract class CooldownTimer : Component, ILanguageFollower
         string s = TimerText;
         if (s == Standby)
         {
-            PreferenceStore.SetString(TimerKey, tm._currentTime!);
-            PreferenceStore.SetInt(DateKey, today.Value);
+            TimerKey.Value = tm._currentTime!;
+            DateKey.Value = today.Value;
             Debug.Log(today.Value.ToString(CultureInfo.InvariantCulture) + "ASDASD");
             Debug.Log("Day had passed - configuring now");
             _configTimerSettings();
         }
         else if (s != "" && ServerTime.TryParseTimeOfDay(s, out _))
         {
-            int stamped = PreferenceStore.GetInt(DateKey);
+            int stamped = DateKey.Value;
             if (stamped < today.Value)
             {
                 Debug.Log("Day has passed");
@@ -277,7 +277,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
         Apply();
     }
 
-    private string TimerText => PreferenceStore.GetString(TimerKey);
+    private string TimerText => TimerKey.Value;
 
     private void SetLabel(string text)
     {

@@ -37,8 +37,8 @@ public sealed class Quest : Component
     public void Read()
     {
         if (row is null) return;
-        QuestLevel = Math.Max(1, PreferenceStore.GetInt(ProfileKeys.QuestLevel(row.QuestName)));
-        CurrentCount = PreferenceStore.GetInt(ProfileKeys.QuestCurrentCount(row.QuestName));
+        QuestLevel = Math.Max(1, QuestKeys.Level(row.QuestName).Value);
+        CurrentCount = QuestKeys.CurrentCount(row.QuestName).Value;
         Count = row.TargetAt(QuestLevel);
         Completed = CurrentCount >= Count;
     }

@@ -107,7 +107,7 @@ public sealed class QuestManager : Component, IQuestProperties
             Wallet.Add(Currency.Diamond, diamonds);
         }
         GameManager.questMaster();
-        PreferenceStore.SetInt(ProfileKeys.QuestLevel(r.QuestName), q.QuestLevel + 1);
+        QuestKeys.Level(r.QuestName).Value = q.QuestLevel + 1;
         showReward?.Invoke(new Reward(coins, diamonds, 0, showCoins: r.CoinReward, showDiamonds: r.DiamondReward));
         getQuestProperties();
     }
@@ -119,7 +119,7 @@ public sealed class QuestManager : Component, IQuestProperties
     public static string QuestExplanation(int amount, int value)
     {
         string n = amount.ToString(CultureInfo.InvariantCulture);
-        return PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue) switch
+        return ProfileKeys.CurrentLanguageValue.Value switch
         {
             0 => value switch
             {

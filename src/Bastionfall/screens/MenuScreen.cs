@@ -166,7 +166,7 @@ public sealed class MenuScreen : ScreenBuilder
 
         // the six menu pictures, starting from the one of the player's season
         coins.bg = EngineObject.FindObjectOfType<CoverView>()?.GetComponent<SpriteRenderer>();
-        int season = MenuCoinManager.SeasonPicture(Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
+        int season = MenuCoinManager.SeasonPicture(Profile.ProfileKeys.WaveIndex.Value);
         for (int i = 0; i < MenuCoinManager.BackgroundCount; i++)
             coins.sprites.Add(Pic($"bg/menu/{(season + i) % MenuCoinManager.BackgroundCount}"));
         RoundButton(root, "BackgroundButton", "ui/icon/retry", coins.changeee, 0, PanelMid, available: true, bottom: true);

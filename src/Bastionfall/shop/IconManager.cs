@@ -111,13 +111,13 @@ public sealed class IconManager : Component
         var icon = MenuIcons[n];
         void Take()
         {
-            PreferenceStore.SetInt(ProfileKeys.Icon(n), 1);
-            PreferenceStore.SetInt(ProfileKeys.CurrentIcon, n);
+            IconKeys.Owned(n).Value = 1;
+            ProfileKeys.CurrentIcon.Value = n;
         }
-        if (IconItem.IsOwned(n)) PreferenceStore.SetInt(ProfileKeys.CurrentIcon, n);
+        if (IconItem.IsOwned(n)) ProfileKeys.CurrentIcon.Value = n;
         else if (icon.level)
         {
-            if (PreferenceStore.GetInt(ProfileKeys.WaveIndex) < icon.price) { openNeedLevelPanel(); return; }
+            if (ProfileKeys.WaveIndex.Value < icon.price) { openNeedLevelPanel(); return; }
             Take();
             AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
         }

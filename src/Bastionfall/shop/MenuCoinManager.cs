@@ -40,41 +40,50 @@ public sealed class MenuCoinManager : Component
     /// <summary>Development override of the spawn gaps in seconds; 0 keeps the spawner's own.</summary>
     public static float interr;
 
-    // what the texts show now; a text is rebuilt only when its number (or the language) changes
-    private int shownCoin = int.MinValue, shownDiamond = int.MinValue, shownWave = int.MinValue, shownSlot = int.MinValue;
+    // the texts follow their keys (the wave's word also the language) while the bar is shown
+    private KeyWatch? coins, diamonds, wave;
+
+    public override void OnEnable()
+    {
+        coins ??= new KeyWatch(ShowCoins, ProfileKeys.Coins);
+        diamonds ??= new KeyWatch(ShowDiamonds, ProfileKeys.Diamonds);
+        wave ??= new KeyWatch(ShowWave, ProfileKeys.WaveIndex, LanguageSlots.Key);
+        coins.Start();
+        diamonds.Start();
+        wave.Start();
+    }
+
+    public override void OnDisable()
+    {
+        coins?.Stop();
+        diamonds?.Stop();
+        wave?.Stop();
+    }
 
     public override void Start()
     {
         value = 0;
         ShowBackground();
-        ShowWave();
+        // the screens hang their labels on the manager after adding it: show them all before the first frame
+        OnEnable();
         itemmmm?.CalculateCharachterProperties();
     }
 
-    public override void Update()
+    // every digit where the box has room, "2.1B" where it has not
+    private void ShowCoins()
     {
-        int coin = Wallet.Coins, diamond = Wallet.Diamonds;
-        // every digit where the box has room, "2.1B" where it has not
-        if (coin != shownCoin)
-        {
-            shownCoin = coin;
-            foreach (var t in new[] { coinText, inventoryCoinText, storeCoinText, castleCoinText, skillCoinText }) Ui.NumberText.Fit(t, coin);
-        }
-        if (diamond != shownDiamond)
-        {
-            shownDiamond = diamond;
-            foreach (var t in new[] { diamondText, inventoryDiamondText, storeDiamondText, castleDiamondText, skillDiamondText }) Ui.NumberText.Fit(t, diamond);
-        }
-        ShowWave();
+        foreach (var t in new[] { coinText, inventoryCoinText, storeCoinText, castleCoinText, skillCoinText }) Ui.NumberText.Fit(t, Wallet.Coins);
+    }
+
+    private void ShowDiamonds()
+    {
+        foreach (var t in new[] { diamondText, inventoryDiamondText, storeDiamondText, castleDiamondText, skillDiamondText }) Ui.NumberText.Fit(t, Wallet.Diamonds);
     }
 
     private void ShowWave()
     {
         if (waveText is null) return;
-        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex), slot = LanguageSlots.Current;
-        if (wave == shownWave && slot == shownSlot) return;
-        shownWave = wave;
-        shownSlot = slot;
+        int wave = ProfileKeys.WaveIndex.Value;
         var words = GetComponent<DynamicLanguage>();
         waveText.text = (words?.changeWords(0) ?? "") + "\n" + wave.ToString(CultureInfo.InvariantCulture);
     }
@@ -126,7 +135,7 @@ public sealed class MenuCoinManager : Component
             }
             interval = s;
         }
-        if (wave is { } jump) PreferenceStore.SetInt(ProfileKeys.WaveIndex, jump);
+        if (wave is { } jump) ProfileKeys.WaveIndex.Value = jump;
         if (interval is { } gap) interr = gap;
         ip?.gameObject.SetActive(false);
         ipInterval?.gameObject.SetActive(false);

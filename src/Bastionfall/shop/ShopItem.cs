@@ -53,24 +53,24 @@ public sealed class ShopItem : Component
     {
         string n = record.name;
         ItemName = n;
-        ItemNickName = PreferenceStore.GetString(n + ProfileKeys.Item.Nickname);
-        ItemType = PreferenceStore.GetInt(n + ProfileKeys.Item.Type);
-        Value = PreferenceStore.GetInt(n + ProfileKeys.Item.Value);
+        ItemNickName = ItemKeys.Nickname(n).Value;
+        ItemType = ItemKeys.Type(n).Value;
+        Value = ItemKeys.Value(n).Value;
         Index = position;
-        Damage = PreferenceStore.GetInt(n + ProfileKeys.Item.Damage);
-        Healt = PreferenceStore.GetInt(n + ProfileKeys.Item.Healt);
-        Special1 = PreferenceStore.GetString(n + ProfileKeys.Item.Special1);
-        Special2 = PreferenceStore.GetString(n + ProfileKeys.Item.Special2);
-        Critical = PreferenceStore.GetFloat(n + ProfileKeys.Item.Critical);
-        UpgradePercent = PreferenceStore.GetFloat(n + ProfileKeys.Item.UpgradePercent);
-        Price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
-        Level = PreferenceStore.GetInt(n + ProfileKeys.Item.Level);
-        Color = PreferenceStore.GetInt(n + ProfileKeys.Item.Color);
+        Damage = ItemKeys.Damage(n).Value;
+        Healt = ItemKeys.Health(n).Value;
+        Special1 = ItemKeys.Special1(n).Value;
+        Special2 = ItemKeys.Special2(n).Value;
+        Critical = ItemKeys.Critical(n).Value;
+        UpgradePercent = ItemKeys.UpgradePercent(n).Value;
+        Price = ItemKeys.Price(n).Value;
+        Level = ItemKeys.Level(n).Value;
+        Color = ItemKeys.Color(n).Value;
         Inventory = 0;
         ItemSprite = record.forItemPanel;
         ButtonSprite = record.forInventory;
-        priceDiamond = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond);
-        stageUnlock = PreferenceStore.GetInt(n + ProfileKeys.Item.StageUnlock);
+        priceDiamond = ItemKeys.PriceDiamond(n).Value;
+        stageUnlock = ItemKeys.StageUnlock(n).Value;
         itemPropertyCheck = true;
     }
 
@@ -85,7 +85,7 @@ public sealed class ShopItem : Component
             var colors = panels.ItemCollection?.Colors;
             if (InventoryLight is not null && colors is not null && Color >= 0 && Color < colors.Count)
                 InventoryLight.color = colors[Color].LightColor;
-            lockPanel?.SetActive(PreferenceStore.GetInt(ProfileKeys.WaveIndex) < stageUnlock);
+            lockPanel?.SetActive(ProfileKeys.WaveIndex.Value < stageUnlock);
             if (LockText is not null) LockText.text = I(stageUnlock);
             if (ButtonPriceText is not null) ButtonPriceText.text = I(Price);
             if (ButtonPriceIcon is not null) ButtonPriceIcon.sprite = CurrencySprite(priceDiamond);
@@ -126,7 +126,7 @@ public sealed class ShopItem : Component
         if (p.priceImage is not null) p.priceImage.enabled = true;
         if (p.buyButton is not null) p.buyButton.interactable = true;
         itemSelectedCheck = true;
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, ItemName);
+        ProfileKeys.SelectedShopItem.Value = ItemName;
     }
 
     /// <summary>The buy button: the stage, then the balance of the item's currency, then the confirmation.</summary>
@@ -134,7 +134,7 @@ public sealed class ShopItem : Component
     {
         AudioManager.PlayClick();
         var p = panels;
-        string n = PreferenceStore.GetString(ProfileKeys.SelectedShopItem);
+        string n = ProfileKeys.SelectedShopItem.Value;
         var record = ShopSystem.FindRecord(p.ItemCollection, n);
         // a stale "none", an item already bought or one the profile never got keys for is not for sale
         if (record is null || !ShopSystem.IsForSale(n))
@@ -142,8 +142,8 @@ public sealed class ShopItem : Component
             Debug.LogWarning($"The shop's selection '{n}' is not an item for sale; nothing to buy.");
             return;
         }
-        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
-        int stage = PreferenceStore.GetInt(n + ProfileKeys.Item.StageUnlock);
+        int wave = ProfileKeys.WaveIndex.Value;
+        int stage = ItemKeys.StageUnlock(n).Value;
         Debug.Log("checkpoint=" + I(wave));
         Debug.Log(I(stageUnlock) + "stage");
         if (wave < stage)
@@ -152,8 +152,8 @@ public sealed class ShopItem : Component
             p.Show(p.needStagePanel);
             return;
         }
-        var currency = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond) == 1 ? Currency.Diamond : Currency.Coin;
-        int price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
+        var currency = ItemKeys.PriceDiamond(n).Value == 1 ? Currency.Diamond : Currency.Coin;
+        int price = ItemKeys.Price(n).Value;
         if (!Wallet.CanAfford(currency, price))
         {
             ShowNeedMoney(currency);
@@ -161,7 +161,7 @@ public sealed class ShopItem : Component
         }
         // the confirmation names and prices the item it will sell, and keeps it until yes or no
         p.confirming = n;
-        Set(p.AreYouSureItemName, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
+        Set(p.AreYouSureItemName, ItemKeys.Nickname(n).Value);
         Set(p.AreYouSureItemCost, I(price));
         if (p.AreYouSureImage is not null) p.AreYouSureImage.sprite = record.forItemPanel;
         if (p.AreyouSurePriceIconImage is not null) p.AreyouSurePriceIconImage.sprite = currency == Currency.Diamond ? p.DiamondSprite : p.CoinSprite;
@@ -189,10 +189,10 @@ public sealed class ShopItem : Component
             p.areYouSure?.SetActive(false);
             return;
         }
-        var currency = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond) == 1 ? Currency.Diamond : Currency.Coin;
-        int price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
+        var currency = ItemKeys.PriceDiamond(n).Value == 1 ? Currency.Diamond : Currency.Coin;
+        int price = ItemKeys.Price(n).Value;
         // the balance may have changed since the confirmation opened: it is tested again here
-        if (!Purchase.TryBuy(currency, price, () => PreferenceStore.SetInt(n + ProfileKeys.Item.Inventory, 1)))
+        if (!Purchase.TryBuy(currency, price, () => ItemKeys.Owned(n).Value = 1))
         {
             AudioManager.PlayClick();
             p.areYouSure?.SetActive(false);
@@ -204,7 +204,7 @@ public sealed class ShopItem : Component
 
         // the shop shows the bought item's page without it, and the inventory will open on that page;
         // the new-item sound is the purchase's feedback, so this listing plays no click over it
-        int type = PreferenceStore.GetInt(n + ProfileKeys.Item.Type);
+        int type = ItemKeys.Type(n).Value;
         int page = currency == Currency.Diamond ? ItemCategories.Cape.Page
             : type is >= 1 and <= 8 ? ItemCategories.ByCode(type).Page : 0;
         if (page != 0)
@@ -217,7 +217,7 @@ public sealed class ShopItem : Component
         if (p.ItemPriceText is not null) p.ItemPriceText.enabled = false;
         if (p.priceImage is not null) p.priceImage.enabled = false;
         if (p.inInventoryText is not null) p.inInventoryText.enabled = true;
-        Set(p.NewItemNameText, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
+        Set(p.NewItemNameText, ItemKeys.Nickname(n).Value);
         p.Show(p.BoughtPanel);
         p.areYouSure?.SetActive(false);
     }

@@ -1,29 +1,43 @@
+using System.Globalization;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Ui;
 
 /// <summary>
-/// Shows "Coin", "Diamond" and "WaveIndex" from the profile, rebuilding a text only when its number changes.
-/// The wave's number follows <see cref="waveFormat"/>, the word that names it ("Wave 3"), when one is given.
+/// Shows "Coin", "Diamond" and "WaveIndex" from the profile and follows their changes. The wave's
+/// number follows <see cref="waveFormat"/>, the word that names it ("Wave 3"), when one is given.
 /// </summary>
 public sealed class PurseView : Component
 {
     public Text? coinText, diamondText, waveText;
     public string waveFormat = "";
-    private int coin = int.MinValue, diamond = int.MinValue, wave = int.MinValue;
 
-    public override void Update()
+    private KeyWatch? coins, diamonds, wave;
+
+    public override void OnEnable()
     {
         // the purse as the menu shows it: a stored balance below 0 (an older build's wrap) reads as 0
-        Show(coinText, Wallet.Coins, ref coin);
-        Show(diamondText, Wallet.Diamonds, ref diamond);
-        Show(waveText, PreferenceStore.GetInt(ProfileKeys.WaveIndex), ref wave, waveFormat);
+        coins ??= new KeyWatch(() => Show(coinText, Wallet.Coins), ProfileKeys.Coins);
+        diamonds ??= new KeyWatch(() => Show(diamondText, Wallet.Diamonds), ProfileKeys.Diamonds);
+        wave ??= new KeyWatch(() => Show(waveText, ProfileKeys.WaveIndex.Value, waveFormat), ProfileKeys.WaveIndex);
+        coins.Start();
+        diamonds.Start();
+        wave.Start();
     }
 
-    private static void Show(Text? t, int value, ref int shown, string prefix = "")
+    // the screen fills the texts after adding the view: show them once more before the first frame
+    public override void Start() => OnEnable();
+
+    public override void OnDisable()
     {
-        if (t is null || value == shown) return;
-        shown = value;
+        coins?.Stop();
+        diamonds?.Stop();
+        wave?.Stop();
+    }
+
+    private static void Show(Text? t, int value, string prefix = "")
+    {
+        if (t is null) return;
         // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
         if (t.GetComponent<LocalizedText>() is { } words)
         {

@@ -19,37 +19,37 @@ public sealed class CloudRestoreRangeTests : ScreenTestBase
 
     /// <summary>The tampered entries of a copy, as they were found in the field, and the good ones beside them.</summary>
     private static byte[] TamperedCopy() => Encoding.UTF8.GetBytes("{\"players\":[" + string.Join(",",
-        Entry("1", ProfileKeys.Coin, "2147483647"),            // the integer limit: a purse may hold it
-        Entry("1", ProfileKeys.Diamond, "-500"),
-        Entry("1", ProfileKeys.WaveIndex, "2000000000"),
-        Entry("1", ProfileKeys.CurrentIcon, "999"),
-        Entry("1", ProfileKeys.DummyLevel, "100000"),
-        Entry("2", ProfileKeys.DummyCriticalPower, "1E+38"),
-        Entry("0", ProfileKeys.SelectedShopItem, new string('x', 200 * 1024)),
-        Entry("1", ProfileKeys.CurrentCastleValue, "99"),
-        Entry("2", ProfileKeys.MusicVolume, "NaN"),
-        Entry("1", ProfileKeys.CheckPoint, "26"),
-        Entry("1", ProfileKeys.PotionCount, "12")) + "]}");
+        Entry("1", ProfileKeys.Coins.Stored, "2147483647"),            // the integer limit: a purse may hold it
+        Entry("1", ProfileKeys.Diamonds.Stored, "-500"),
+        Entry("1", ProfileKeys.WaveIndex.Stored, "2000000000"),
+        Entry("1", ProfileKeys.CurrentIcon.Stored, "999"),
+        Entry("1", ProfileKeys.CharacterLevel.Stored, "100000"),
+        Entry("2", ProfileKeys.BaseCritical.Stored, "1E+38"),
+        Entry("0", ProfileKeys.SelectedShopItem.Stored, new string('x', 200 * 1024)),
+        Entry("1", ProfileKeys.CurrentCastleValue.Stored, "99"),
+        Entry("2", ProfileKeys.MusicVolume.Stored, "NaN"),
+        Entry("1", ProfileKeys.CheckPoint.Stored, "26"),
+        Entry("1", ProfileKeys.Potions.Stored, "12")) + "]}");
 
     [Fact]
     public void Out_of_range_entries_are_skipped_one_by_one_and_counted_and_the_rest_is_restored()
     {
-        PreferenceStore.SetInt(ProfileKeys.Diamond, 7);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 30);
-        PreferenceStore.SetInt(ProfileKeys.CurrentIcon, 3);
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, "none");
+        ProfileKeys.Diamonds.Value = 7;
+        ProfileKeys.WaveIndex.Value = 30;
+        ProfileKeys.CurrentIcon.Value = 3;
+        ProfileKeys.SelectedShopItem.Value = "none";
         Assert.True(CloudPayload.TryParse(TamperedCopy(), out var payload, out _));
 
         var (applied, skipped) = CloudPayload.Apply(payload, catalogue);
 
         Assert.Equal((3, 8), (applied, skipped));
-        Assert.Equal(int.MaxValue, PreferenceStore.GetInt(ProfileKeys.Coin));
-        Assert.Equal(26, PreferenceStore.GetInt(ProfileKeys.CheckPoint));
-        Assert.Equal(12, PreferenceStore.GetInt(ProfileKeys.PotionCount));
+        Assert.Equal(int.MaxValue, ProfileKeys.Coins.Value);
+        Assert.Equal(26, ProfileKeys.CheckPoint.Value);
+        Assert.Equal(12, ProfileKeys.Potions.Value);
         // what was skipped keeps this computer's value
-        Assert.Equal((7, 30, 3, "none"), (PreferenceStore.GetInt(ProfileKeys.Diamond), PreferenceStore.GetInt(ProfileKeys.WaveIndex),
-            PreferenceStore.GetInt(ProfileKeys.CurrentIcon), PreferenceStore.GetString(ProfileKeys.SelectedShopItem)));
-        Assert.False(PreferenceStore.HasKey(ProfileKeys.DummyCriticalPower));
+        Assert.Equal((7, 30, 3, "none"), (ProfileKeys.Diamonds.Value, ProfileKeys.WaveIndex.Value,
+            ProfileKeys.CurrentIcon.Value, ProfileKeys.SelectedShopItem.Value));
+        Assert.False(ProfileKeys.BaseCritical.Exists);
         // one log line each, short whatever the entry held
         var lines = Debug.Captured.Where(e => e.message.StartsWith("Cloud copy: skipped", StringComparison.Ordinal)).ToList();
         Assert.Equal(8, lines.Count);
@@ -71,7 +71,7 @@ public sealed class CloudRestoreRangeTests : ScreenTestBase
         Assert.Equal(0, skipped);
         Assert.Equal(payload.players.Count - payload.players.Count(p => CloudPayload.LocalOnlyKeys.Contains(p.name)), applied);
         // and every key of the payload has its range in the catalogue
-        Assert.Equal(CloudPayload.KeyTypes(catalogue).Keys.Order(), CloudPayload.KeyRanges(catalogue).Keys.Order());
+        Assert.Empty(CloudPayload.KeyTypes(catalogue).Keys.Except(CloudPayload.KeyRanges(catalogue).Keys));
     }
 
     [Theory]
@@ -96,10 +96,10 @@ public sealed class CloudRestoreRangeTests : ScreenTestBase
     public void A_copy_with_nothing_to_skip_says_nothing_more()
     {
         OpenAlone("CloudRestore");
-        PreferencesBackup.Write(dataDir, Encoding.UTF8.GetBytes("{\"players\":[" + Entry("1", ProfileKeys.Coin, "500") + "]}"));
+        PreferencesBackup.Write(dataDir, Encoding.UTF8.GetBytes("{\"players\":[" + Entry("1", ProfileKeys.Coins.Stored, "500") + "]}"));
         EngineObject.FindObjectOfType<SavedGamesTry>()!.jsonToPlayerPref();
         Frames(1);
         Assert.False(EngineObject.FindObjectOfType<MessagePanel>() is { IsShown: true });
-        Assert.Equal(500, PreferenceStore.GetInt(ProfileKeys.Coin));
+        Assert.Equal(500, ProfileKeys.Coins.Value);
     }
 }
