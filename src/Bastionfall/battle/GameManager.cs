@@ -193,7 +193,8 @@ public sealed class GameManager : Component
     {
         var audio = AudioManager.sharedInstance;
         if (audio is null) return;
-        audio.musicSource?.Stop();
+        // the music fades out under the sting; the next scene brings it back
+        audio.FadeOutMusic();
         var clip = victory ? audio.victorySound : audio.defeatSound;
         if (clip is not null) audio.soundSource?.PlayOneShot(clip, AudioManager.soundVolume);
     }

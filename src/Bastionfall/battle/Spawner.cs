@@ -82,6 +82,7 @@ public sealed class Spawner : Component
             BossAuroraExplanationText?.gameObject.SetActive(false);
             bossLevel = false;
         }
+        AudioManager.sharedInstance?.ChooseBattleMusic(bossLevel);
 
         spawnedEnemy = 0;
         StartCoroutine(startCoolDown(3f));
