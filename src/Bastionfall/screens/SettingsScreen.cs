@@ -18,13 +18,13 @@ public sealed class SettingsScreen : ScreenBuilder
     public override string Name => "Settings";
     public override bool IsPanel => true;
 
-    private const float RowTop = 150, RowHeight = 100, RowGap = 16, CardWidth = 1180, Inner = 1080;
+    private const float RowTop = 150, RowHeight = 94, RowGap = 14, CardWidth = 1180, Inner = 1080;
 
     public override void Build(Stage stage, RectTransform root)
     {
         Veil(root, "Veil");
         // the sound takes two rows; the game-services line takes a row only when there are services to sign in to
-        int rowCount = SoundSliderControl.gameServicesConfigured() ? 7 : 6;
+        int rowCount = SoundSliderControl.gameServicesConfigured() ? 8 : 7;
         float height = RowTop + rowCount * RowHeight + (rowCount - 1) * RowGap + 46;
         var card = Card(root, "Card", CardWidth, height);
         // over the veil a drop shadow is barely seen, and it is the biggest thing the window would draw
@@ -40,8 +40,9 @@ public sealed class SettingsScreen : ScreenBuilder
         var sliders = Sound(card, rows, 0);
         Language(stage, card, rows, halves, 2);
         Display(stage, card, rows, halves, 3, 4);
-        Hints(card, rows, 5);
-        Services(card, rows, 6, sliders);
+        Frames(card, rows, halves, 5);
+        Hints(card, rows, halves, 6);
+        Services(card, rows, 7, sliders);
         AccountButton(stage, card.Find("GameServicesRow") as RectTransform);
     }
 
@@ -121,12 +122,31 @@ public sealed class SettingsScreen : ScreenBuilder
         display.windowSizeDropdown = sizes;
     }
 
-    /// <summary>The switch of the menu's "Next best" hint, kept in settings.json.</summary>
-    private static void Hints(RectTransform card, Rows rows, int index)
+    /// <summary>The frame limit and vertical sync, kept in settings.json and applied at the window's next frame.</summary>
+    private static void Frames(RectTransform card, Rows rows, Columns halves, int index)
+    {
+        var line = Node(card, "FrameRow");
+        rows.Place(line, index);
+        var limitBox = Panel(line, "FrameLimit", new Color(0f, 0f, 0f, 0.25f));
+        halves.Place(limitBox.rectTransform, 0);
+        limitBox.raycastTarget = false;
+        Caption(limitBox.transform, Say("settings.frameLimit"), 260);
+        var limits = Dropdown(limitBox.transform, "FrameLimitDropdown", Array.Empty<string>()).Placed(Pin.Right, 220, 80, x: -18);
+        var vsync = SwitchLine(line, halves, 1, "Vsync", Say("settings.vsync"), null);
+        var view = line.gameObject.AddComponent<FrameSettingsView>();
+        view.limits = limits;
+        view.vsync = vsync.slider;
+    }
+
+    /// <summary>The switch of the menu's "Next best" hint and the one that mutes the game in the background, kept in settings.json.</summary>
+    private static void Hints(RectTransform card, Rows rows, Columns halves, int index)
     {
         var line = Node(card, "HintRow");
         rows.Place(line, index);
-        var hint = SwitchLine(line, Columns.Spread(Inner, 1, 0), 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
+        var mute = SwitchLine(line, halves, 1, "MuteInBackground", Say("settings.muteInBackground"), "ui/icon/sound/off");
+        mute.slider.value = FrameAndFocusSettings.Load().muteInBackground ? 1f : 0f;
+        mute.slider.onValueChanged.AddListener(v => (FrameAndFocusSettings.Load() with { muteInBackground = v > 0.5f }).Choose());
+        var hint = SwitchLine(line, halves, 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
         hint.slider.value = Shop.ShoppingHint.ReadSetting() ? 1f : 0f;
         // the switch plays its own click on a tap
         hint.slider.onValueChanged.AddListener(v =>
@@ -248,6 +268,50 @@ public sealed class SettingsScreen : ScreenBuilder
         d.selectedItemColor = GoldDeep;
         d.itemFontSize = 30f;
         return d;
+    }
+
+    /// <summary>The frame limit's drop-down (its "Unlimited" in the player's language) and the vsync switch, as saved.</summary>
+    private sealed class FrameSettingsView : Component, ILanguageFollower
+    {
+        public Dropdown? limits;
+        public Slider? vsync;
+
+        public override void Awake() => LanguageController.Follow(this);
+
+        public override void OnDestroy() => LanguageController.Unfollow(this);
+
+        public override void Start()
+        {
+            var saved = FrameAndFocusSettings.Load();
+            LanguageChanged();
+            if (limits is not null)
+            {
+                limits.SetValueWithoutNotify(Math.Max(0, IndexOf(saved.frameLimit)));
+                limits.onValueChanged.AddListener(i =>
+                {
+                    if (i >= 0 && i < FrameAndFocusSettings.FrameLimits.Count)
+                        (FrameAndFocusSettings.Load() with { frameLimit = FrameAndFocusSettings.FrameLimits[i] }).Choose();
+                });
+            }
+            if (vsync is not null)
+            {
+                vsync.value = saved.vsync ? 1f : 0f;
+                vsync.onValueChanged.AddListener(v => (FrameAndFocusSettings.Load() with { vsync = v > 0.5f }).Choose());
+            }
+        }
+
+        private static int IndexOf(int limit) => FrameAndFocusSettings.FrameLimits.ToList().IndexOf(limit);
+
+        public void LanguageChanged()
+        {
+            if (limits is null) return;
+            int chosen = limits.options.Count > 0 ? limits.value : Math.Max(0, IndexOf(FrameAndFocusSettings.Load().frameLimit));
+            limits.ClearOptions();
+            limits.AddOptions(FrameAndFocusSettings.FrameLimits
+                .Select(l => l == FrameAndFocusSettings.Unlimited ? Say("settings.unlimited").Resolve() : l.ToString(Numbers.Current))
+                .ToList());
+            limits.SetValueWithoutNotify(chosen);
+        }
     }
 
     /// <summary>Keeps the arrows' language name and the drop-down in step with the language, however it changed.</summary>
