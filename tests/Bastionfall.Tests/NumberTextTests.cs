@@ -9,43 +9,44 @@ namespace Bastionfall.Tests;
 public sealed class NumberTextTests : ScreenTestBase
 {
     [Theory]
-    [InlineData(0, 0d, 2, "0")]
-    [InlineData(0, 999d, 2, "999")]
-    [InlineData(0, 1000d, 2, "1K")]
-    [InlineData(0, 1500d, 2, "1.5K")]
-    [InlineData(0, 999_999d, 2, "999K")]
-    [InlineData(0, 350_000d, 2, "350K")]
-    [InlineData(0, 2_147_483_647d, 2, "2.1B")]
-    [InlineData(0, 2_147_483_647d, 3, "2.14B")]
-    [InlineData(0, 2_199_999d, 1, "2M")]
-    [InlineData(0, -2_500_000d, 2, "-2.5M")]
-    [InlineData(0, 0.105d, 2, "0.1")]
-    [InlineData(0, 1e38d, 2, "1E+38")]
-    [InlineData(2, 2_147_483_647d, 2, "2,1B")]
-    [InlineData(4, 1500d, 2, "1,5K")]
-    [InlineData(6, 2_147_483_647d, 2, "2.1B")]
-    public void A_compact_number_keeps_its_significant_digits_in_the_players_culture(int language, double value, int significant, string expected)
+    [InlineData(0, 2_147_483_647L, "2.14B|2.1B|2B")]
+    [InlineData(0, 15_500L, "15.5K|15K|15K")]
+    [InlineData(2, 2_147_483_647L, "2,14\u00A0Mrd.|2,1\u00A0Mrd.|2\u00A0Mrd.")]
+    [InlineData(6, 2_147_483_647L, "21.4億|21億|21億")]
+    public void A_number_has_shorter_forms_in_the_players_language(int language, long value, string forms)
     {
-        LanguageSlots.Key.Value = language;
-        Assert.Equal(expected, NumberText.Compact(value, significant));
+        Assert.Equal(forms.Split('|'), NumberText.ShorterForms(value, language));
     }
 
     [Fact]
-    public void A_number_is_whole_where_the_box_has_room_and_compact_where_it_has_not()
+    public void A_decimal_too_large_for_any_box_is_written_with_its_exponent_and_a_bonus_keeps_its_sign()
+    {
+        Assert.Equal(["1E+38", "1E+38", "1E+38"], NumberText.ShorterForms(ShownNumber.Chance(1e38), 0));
+        Assert.Equal("+12.3M%", NumberText.ShorterForms(ShownNumber.Critical(12_345_678, signed: true), 0).First());
+        Assert.Equal("%12,3\u00A0Mn", NumberText.ShorterForms(ShownNumber.Percent(12_345_678), 1).First());
+        Assert.Empty(NumberText.ShorterForms("none", 0));
+    }
+
+    [Fact]
+    public void A_number_is_whole_where_the_box_has_room_and_short_where_it_has_not()
     {
         var canvas = Canvas.Create("Boxes", 0);
         var narrow = UiKit.Label(canvas.transform, "Narrow", "", 40, UiKit.Gold).At(Pin.Center, 170, 60);
         var wide = UiKit.Label(canvas.transform, "Wide", "", 40, UiKit.Gold).At(Pin.Center, 900, 60);
         Frames(1);
-        NumberText.Fit(narrow, int.MaxValue);
-        NumberText.Fit(wide, int.MaxValue);
-        Assert.Equal("2147483647", wide.text);
+        Texts.ShowNumber(narrow, int.MaxValue);
+        Texts.ShowNumber(wide, int.MaxValue);
+        Assert.Equal("2,147,483,647", wide.text);
         Assert.Matches("^[0-9.]+B$", narrow.text);
         Assert.Equal(1, narrow.lineCount);
-        NumberText.Fit(narrow, 1110);
-        Assert.Equal("1110", narrow.text);
-        NumberText.Fit(narrow, 1e38, whole: false, before: "+%");
-        Assert.StartsWith("+%", narrow.text);
+        Texts.ShowNumber(narrow, 1110);
+        Assert.Equal("1,110", narrow.text);
+        Texts.ShowNumber(narrow, ShownNumber.Chance(1e38));
+        Assert.Equal("1E+38", narrow.text);
+        // and in the player's language
+        LanguageSlots.Key.Value = 2;
+        Texts.ShowNumber(narrow, int.MaxValue);
+        Assert.Contains("Mrd.", narrow.text);
         Assert.Equal(1, narrow.lineCount);
     }
 

@@ -1,9 +1,9 @@
-using System.Globalization;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -83,11 +83,11 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
-        // the purse as the menu shows it (a stored balance below 0 reads as 0), every digit where the box
-        // has room and "2.1B" where it has not; rebuilt only when a number changes, so a frame makes no garbage
+        // the purse as the menu shows it (a stored balance below 0 reads as 0), short where its box is
+        // narrow; the texts are rebuilt only when the numbers change, so a frame makes no garbage
         int coin = Wallet.Coins, diamond = Wallet.Diamonds;
-        if (coin != shownCoin && CoinText is not null) { Ui.NumberText.Fit(CoinText, coin); shownCoin = coin; }
-        if (diamond != shownDiamond && DiamondText is not null) { Ui.NumberText.Fit(DiamondText, diamond); shownDiamond = diamond; }
+        if (coin != shownCoin && CoinText is not null) { Texts.ShowNumber(CoinText, coin); shownCoin = coin; }
+        if (diamond != shownDiamond && DiamondText is not null) { Texts.ShowNumber(DiamondText, diamond); shownDiamond = diamond; }
 
         if (AdManagerTry.claimExtra) PayDoubleReward();
     }
@@ -201,7 +201,7 @@ public sealed class GameManager : Component
 
     private static void SetText(Text? t, int value)
     {
-        if (t is not null) t.text = value.ToString(CultureInfo.InvariantCulture);
+        if (t is not null) t.text = Numbers.Count(value);
     }
 
     // ----- result-screen buttons -----

@@ -1,3 +1,4 @@
+using Bastionfall.Ui;
 using K = Bastionfall.Profile.ProfileKeys;
 
 namespace Bastionfall.Equipment;
@@ -22,10 +23,9 @@ public sealed class HeroNumbersView : Component
     {
         watches ??=
         [
-            // every digit where the box has room, "2.1B" where it has not
-            new(() => Ui.NumberText.Fit(atackText, K.Attack.Value), K.Attack),
-            new(() => Ui.NumberText.Fit(healtText, K.Health.Value), K.Health),
-            new(() => Ui.NumberText.Fit(criticalText, K.Critical.Value, whole: false), K.Critical),
+            new(() => Texts.ShowNumber(atackText, K.Attack.Value), K.Attack),
+            new(() => Texts.ShowNumber(healtText, K.Health.Value), K.Health),
+            new(() => Texts.ShowNumber(criticalText, ShownNumber.Chance(K.Critical.Value)), K.Critical),
             new(ShowUpgrade, K.CharacterLevel, K.WaveIndex),
         ];
         foreach (var w in watches) w.Start();
@@ -42,13 +42,13 @@ public sealed class HeroNumbersView : Component
     private void ShowUpgrade()
     {
         int level = K.CharacterLevel.Value;
-        Ui.NumberText.Fit(levelText, level);
-        Ui.NumberText.Fit(upgradePriceText, Item.CharachterUpgradePrice(level));
+        Texts.ShowNumber(levelText, level);
+        Texts.ShowNumber(upgradePriceText, Item.CharachterUpgradePrice(level));
         int needed = Item.CharachterUpgradeWave(level);
         bool early = K.WaveIndex.Value < needed;
         if (upgradeButton is not null) upgradeButton.looksDisabled = early;
         upgradePriceTag?.SetActive(!early);
         upgradeWaveTag?.SetActive(early);
-        Ui.NumberText.Fit(upgradeWaveText, needed);
+        Texts.ShowNumber(upgradeWaveText, needed);
     }
 }

@@ -88,7 +88,7 @@ public sealed class InventoryAndShopCategories : Component
         int coins = Wallet.Coins;
         if (CoinText is null || coins == shownCoins) return;
         shownCoins = coins;
-        // every digit where the box has room, "2.1B" where it has not
-        Ui.NumberText.Fit(CoinText, coins);
+        // short where the box is narrow
+        Ui.Texts.ShowNumber(CoinText, coins);
     }
 }

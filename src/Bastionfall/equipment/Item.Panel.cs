@@ -2,6 +2,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -120,16 +121,15 @@ public sealed partial class Item
     {
         var panel = Panel;
         Set(panel.ItemNameText, nickname);
-        // every digit where the box has room, "2.1B" where it has not
-        Ui.NumberText.Fit(panel.AtackPowerText, ItemKeys.Damage(name).Value, before: "+");
-        Ui.NumberText.Fit(panel.HealtPowerText, ItemKeys.Health(name).Value, before: "+");
-        Set(panel.Special1PowerText, "None");
-        Set(panel.Special2PowerText, "None");
-        Ui.NumberText.Fit(panel.CriticalPowerText, ItemKeys.Critical(name).Value, whole: false, before: "+%");
-        Set(panel.UpgradePercentPowerText, "+%" + Number(UpgradeGrowthPercent));
+        Texts.ShowNumber(panel.AtackPowerText, ShownNumber.Count(ItemKeys.Damage(name).Value, signed: true));
+        Texts.ShowNumber(panel.HealtPowerText, ShownNumber.Count(ItemKeys.Health(name).Value, signed: true));
+        Set(panel.Special1PowerText, Texts.Get("common.none"));
+        Set(panel.Special2PowerText, Texts.Get("common.none"));
+        Texts.ShowNumber(panel.CriticalPowerText, ShownNumber.Critical(ItemKeys.Critical(name).Value, signed: true));
+        Texts.ShowNumber(panel.UpgradePercentPowerText, ShownNumber.Percent(UpgradeGrowthPercent, signed: true));
         int level = ItemKeys.Level(name).Value;
-        Ui.NumberText.Fit(panel.ItemLevelText, level);
-        Ui.NumberText.Fit(panel.UpgradeCoinText, calculateItemPriceForUpgrade(level, ItemKeys.Type(name).Value, ItemKeys.Price(name).Value));
+        Texts.ShowNumber(panel.ItemLevelText, level);
+        Texts.ShowNumber(panel.UpgradeCoinText, calculateItemPriceForUpgrade(level, ItemKeys.Type(name).Value, ItemKeys.Price(name).Value));
     }
 
     /// <summary>The panel's picture: the record at <paramref name="index"/> of category <paramref name="type"/>; anything out of range leaves it as it is.</summary>

@@ -3,6 +3,7 @@ using Bastionfall.Art.Hero;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -64,13 +65,12 @@ public sealed partial class Item : Component, ILanguageFollower
         K.Health.Value = (int)Math.Clamp(health, int.MinValue, int.MaxValue);
         K.Critical.Value = critical;
 
-        // every digit where the box has room, "2.1B" where it has not
-        Ui.NumberText.Fit(AtackText, K.Attack.Value);
-        Ui.NumberText.Fit(HealtText, K.Health.Value);
-        Ui.NumberText.Fit(CriticalText, K.Critical.Value, whole: false);
+        Texts.ShowNumber(AtackText, K.Attack.Value);
+        Texts.ShowNumber(HealtText, K.Health.Value);
+        Texts.ShowNumber(CriticalText, ShownNumber.Chance(K.Critical.Value));
         int level = K.CharacterLevel.Value;
-        Ui.NumberText.Fit(LevelText, level);
-        Ui.NumberText.Fit(UpgradeCharachterCoinText, CharachterUpgradePrice(level));
+        Texts.ShowNumber(LevelText, level);
+        Texts.ShowNumber(UpgradeCharachterCoinText, CharachterUpgradePrice(level));
     }
 
     // ----- the catalogue's lookups, through ItemCollection (the shipped catalogue when none is set) -----
@@ -136,11 +136,8 @@ public sealed partial class Item : Component, ILanguageFollower
 
     private static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
-    /// <summary>Every number the player reads is written the same on every desktop.</summary>
-    public static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>At most two decimals and no trailing zeros, with a point on every desktop ("0.1").</summary>
-    public static string Decimal(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>A whole number as the player's language writes it.</summary>
+    public static string Number(int v) => Numbers.Count(v);
 
     private static void Set(Text? t, string s)
     {

@@ -355,7 +355,7 @@ public sealed class SavedGamesTry : Component
         ShowPanel(savedgamePanel, false);
         openButtons();
         // the player learns that not all of the copy came over, and that this computer kept its own there
-        if (skipped > 0) messages?.Show(Ui.UiKit.Say("cloud.skipped", Ui.NumberText.Whole(skipped)), Ui.UiKit.Say("cloud.loaded"));
+        if (skipped > 0) messages?.Show(Ui.UiKit.Say("cloud.skipped", skipped), Ui.UiKit.Say("cloud.loaded"));
         restored?.Invoke();
     }
 

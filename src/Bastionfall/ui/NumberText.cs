@@ -1,89 +1,46 @@
-using System.Globalization;
-using Bastionfall.App;
-
 namespace Bastionfall.Ui;
 
 /// <summary>
-/// Numbers as the player reads them, in his language's culture: whole, or compact ("2.1M", "2,1M" in
-/// German) where a box is too narrow for every digit. <see cref="Fit"/> writes a number into a label
-/// and shortens it only when the label's box cannot hold it, so no number runs out of its box,
-/// whatever the value.
+/// Keeps a number inside its box whatever the value: a label that shows one number alone
+/// (<see cref="Texts.ShowNumber"/>) is written whole where the box has room, and in the language's
+/// short form where it has not (2,147,483,647 becomes 2.14B, then 2.1B, then 2B; "2,14 Mrd." in German).
 /// </summary>
 public static class NumberText
 {
-    // thousand, million, billion, trillion: one letter each, the short form players know from games
-    private static readonly string[] Suffixes = ["K", "M", "B", "T"];
-
-    /// <summary>The culture of the player's language (the invariant one where the system has none).</summary>
-    public static CultureInfo Culture
+    /// <summary>Shortens the number on <paramref name="label"/> until it fits its box; returns what it shows.</summary>
+    public static string Fit(Text label, object? value, int slot)
     {
-        get
+        if (!Overflows(label)) return label.text;
+        foreach (var form in ShorterForms(value, slot))
         {
-            int slot = LanguageSlots.Current;
-            if (!LanguageSlots.IsValid(slot)) slot = 0;
-            try { return CultureInfo.GetCultureInfo(LanguageSlots.Codes[slot]); }
-            catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
+            if (label.text != form) label.text = form;
+            if (!Overflows(label)) break;
         }
+        return label.text;
     }
 
-    /// <summary>A whole number with all its digits ("1110", "-500").</summary>
-    public static string Whole(long value) => value.ToString("0", Culture);
-
-    /// <summary>A decimal with at most two places and no trailing zeros ("0.1", "12.5").</summary>
-    public static string Decimal(double value) =>
-        double.IsFinite(value) && Math.Abs(value) < 1e15 ? value.ToString("0.##", Culture) : Compact(value);
-
-    /// <summary>
-    /// The number in at most <paramref name="significant"/> significant digits with a suffix: 2147483647
-    /// is "2.1B", 350000 "350K", 999 "999"; past the trillions (or not finite) it is "3.4E+38".
-    /// </summary>
-    public static string Compact(double value, int significant = 2)
+    /// <summary>The shorter forms of a number, each shorter than the one before; none for what is no number.</summary>
+    public static IEnumerable<string> ShorterForms(object? value, int slot)
     {
-        var culture = Culture;
-        if (double.IsNaN(value)) return culture.NumberFormat.NaNSymbol;
-        if (double.IsInfinity(value)) return value > 0 ? culture.NumberFormat.PositiveInfinitySymbol : culture.NumberFormat.NegativeInfinitySymbol;
-        double size = Math.Abs(value);
-        if (size < 1000) return Math.Round(value, Math.Max(0, significant - Digits(size))).ToString("0.##", culture);
-        int step = 0;
-        while (size >= 1000 && step < Suffixes.Length)
+        var (n, shownAs, signed) = value switch
         {
-            size /= 1000;
-            step++;
-        }
-        if (size >= 1000) return value.ToString("0.#E+0", culture);
-        // 2.1B, 21B, 210B: the places after the point are what the significant digits leave; cut, never
-        // rounded up, so a purse never shows more than it holds
-        int places = Math.Max(0, significant - Digits(size));
-        double shown = Math.Round(size, places, MidpointRounding.ToZero);
-        string digits = shown.ToString(places == 0 ? "0" : "0." + new string('#', places), culture);
-        return (value < 0 ? culture.NumberFormat.NegativeSign : "") + digits + Suffixes[step - 1];
-    }
-
-    /// <summary>
-    /// Shows <paramref name="value"/> in <paramref name="label"/> between <paramref name="before"/> and
-    /// <paramref name="after"/> ("+%12"): whole (or with two decimal places when not
-    /// <paramref name="whole"/>) when it fits the label's box, else compact, shorter until it fits.
-    /// </summary>
-    public static void Fit(Text? label, double value, bool whole = true, string before = "", string after = "")
-    {
-        if (label is null) return;
-        string full = before + (whole ? Whole((long)Math.Clamp(value, long.MinValue, long.MaxValue)) : Decimal(value)) + after;
-        Write(label, full);
-        if (!Overflows(label)) return;
-        for (int significant = 3; significant >= 1; significant--)
+            ShownNumber s => (s.Value, s.As, s.Signed),
+            int or long or short => (Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture), ShownAs.Count, false),
+            _ => (double.NaN, ShownAs.Count, false),
+        };
+        if (double.IsNaN(n)) yield break;
+        for (int figures = 3; figures >= 1; figures--)
         {
-            Write(label, before + Compact(value, significant) + after);
-            if (!Overflows(label)) return;
+            // past what a long holds (a decimal of 1e38) only the exponent is short
+            string digits = Math.Abs(n) < 9e15
+                ? Numbers.Compact((long)n, slot, wholeBelow: 0, figures)
+                : n.ToString(figures > 1 ? "0." + new string('#', figures - 1) + "E+0" : "0E+0", Numbers.Culture(slot));
+            // a chance or a bonus keeps its percent sign where the language puts it
+            if (shownAs is ShownAs.Critical or ShownAs.Percent) digits = (1m).ToString("P0", Numbers.Culture(slot)).Replace("100", digits);
+            yield return signed && n > 0 ? Numbers.Plus(digits) : digits;
         }
-    }
-
-    private static void Write(Text label, string text)
-    {
-        if (label.text != text) label.text = text;
     }
 
     // a label that wraps breaks a long number into lines instead of running out sideways
     private static bool Overflows(Text label) => label.overflow.X > 0.5f || (label.wrap && label.lineCount > 1);
-
-    private static int Digits(double size) => size < 1 ? 1 : (int)Math.Floor(Math.Log10(size)) + 1;
 }

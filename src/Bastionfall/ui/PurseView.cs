@@ -1,4 +1,4 @@
-using System.Globalization;
+using Bastionfall.App;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Ui;
@@ -17,9 +17,9 @@ public sealed class PurseView : Component
     public override void OnEnable()
     {
         // the purse as the menu shows it: a stored balance below 0 (an older build's wrap) reads as 0
-        coins ??= new KeyWatch(() => Show(coinText, Wallet.Coins), ProfileKeys.Coins);
-        diamonds ??= new KeyWatch(() => Show(diamondText, Wallet.Diamonds), ProfileKeys.Diamonds);
-        wave ??= new KeyWatch(() => Show(waveText, ProfileKeys.WaveIndex.Value, waveFormat), ProfileKeys.WaveIndex);
+        coins ??= new KeyWatch(() => Show(coinText, Wallet.Coins), ProfileKeys.Coins, LanguageSlots.Key);
+        diamonds ??= new KeyWatch(() => Show(diamondText, Wallet.Diamonds), ProfileKeys.Diamonds, LanguageSlots.Key);
+        wave ??= new KeyWatch(() => Show(waveText, ProfileKeys.WaveIndex.Value, waveFormat), ProfileKeys.WaveIndex, LanguageSlots.Key);
         coins.Start();
         diamonds.Start();
         wave.Start();
@@ -41,10 +41,11 @@ public sealed class PurseView : Component
         // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
         if (t.GetComponent<LocalizedText>() is { } words)
         {
-            words.SetValues(NumberText.Whole(value));
+            words.SetValues(value);
             return;
         }
-        // every digit where the box has room, "2.1B" where it has not
-        NumberText.Fit(t, value, before: prefix.Length == 0 ? "" : prefix + " ");
+        // a number alone takes its short form where the box is narrow
+        if (prefix.Length == 0) Texts.ShowNumber(t, value);
+        else t.text = prefix + " " + Numbers.Count(value);
     }
 }
