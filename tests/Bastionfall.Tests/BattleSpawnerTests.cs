@@ -205,7 +205,7 @@ public sealed class BattleSpawnerTests : BattleTestBase
         var boss = new Enemy { PowerMoveSpeed = true, PowerMoveSpeedPercent = 30f, PowerAtackPower = true, PowerAtackPowerPercent = 12.5f, PowerHealtPower = true };
         Spawner.WaveBoss = EnemyTemplates.Define("AuraBoss", boss, () => new GameObject("AuraBoss"));
         spawner.setExplanationText();
-        Assert.Equal("+%12.5 " + words.changeWords(2), spawner.BossAuroraExplanationText.text);
+        Assert.Equal("+13% " + words.changeWords(2), spawner.BossAuroraExplanationText.text);
 
         Spawner.WaveBoss = EnemyTemplates.Define("PlainBoss", new Enemy { PowerHealtPower = true, PowerDodge = true }, () => new GameObject("PlainBoss"));
         spawner.BossAuroraExplanationText.text = "as the scene has it";

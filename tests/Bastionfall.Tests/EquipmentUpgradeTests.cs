@@ -38,7 +38,7 @@ public sealed class EquipmentUpgradeTests : GameTestBase
     }
 
     [Fact]
-    public void TheBareHeroHasHisBaseNumbersAndCriticalReadsWithAPointUnderEveryCulture()
+    public void TheBareHeroHasHisBaseNumbersAndCriticalReadsInThePlayersLanguageWhateverTheMachinesCulture()
     {
         var bench = Bench();
         WearNothing();
@@ -50,9 +50,12 @@ public sealed class EquipmentUpgradeTests : GameTestBase
                 CultureInfo.CurrentCulture = new CultureInfo(culture);
                 bench.panel.CalculateCharachterProperties();
                 Assert.Equal((10, 100, 0.1f), (K.Attack.Value, K.Health.Value, K.Critical.Value));
-                Assert.Equal("0.1", bench.Text("CriticalText").text);
+                Assert.Equal("0.10", bench.Text("CriticalText").text);
                 Assert.Equal("100", bench.Text("UpgradeCharachterCoinText").text);
             }
+            // German writes the decimal comma, and the numbers already shown follow the change
+            K.CurrentLanguageValue.Value = 2;
+            Assert.Equal("0,10", bench.Text("CriticalText").text);
         }
         finally { CultureInfo.CurrentCulture = before; }
     }
@@ -263,8 +266,8 @@ public sealed class EquipmentUpgradeTests : GameTestBase
 
         Assert.Equal(cap.nickname, bench.Text("ItemNameText").text);
         Assert.Equal("+" + ItemKeys.Damage(cap.name).Value, bench.Text("AtackPowerText").text);
-        Assert.Equal("+%1.25", bench.Text("CriticalPowerText").text);
-        Assert.Equal("+%10", bench.Text("UpgradePercentPowerText").text);
+        Assert.Equal("+1.25%", bench.Text("CriticalPowerText").text);
+        Assert.Equal("+10%", bench.Text("UpgradePercentPowerText").text);
         Assert.Equal("None", bench.Text("Special1PowerText").text);
         Assert.Equal("Upgrade", bench.Text("upgradeItemUpgradeText").text);
         Assert.True(bench.upgradeButton.interactable);

@@ -247,8 +247,12 @@ public sealed class MenuRulesTests : GameTestBase
         (bar.diamondText, bar.castleDiamondText) = (T(), T());
         bar.waveText = T();
         Frames(1);
-        Assert.Equal(("1234", "1234", "1234", "56", "56", "Wave\n9"),
+        Assert.Equal(("1,234", "1,234", "1,234", "56", "56", "Wave\n9"),
             (bar.coinText.text, bar.storeCoinText.text, bar.skillCoinText.text, bar.diamondText.text, bar.castleDiamondText.text, bar.waveText.text));
+        // the same coins in German, written again at the change of language
+        ProfileKeys.CurrentLanguageValue.Value = 2;
+        Frames(1);
+        Assert.Equal("1.234", bar.coinText.text);
         Wallet.TrySpend(Currency.Coin, 1000);
         ProfileKeys.CurrentLanguageValue.Value = 1;
         Frames(1);

@@ -17,7 +17,7 @@ public sealed class ProfileViewTests : ScreenTestBase
         Wallet.Add(Currency.Diamond, 7);
         ProfileKeys.Attack.Value = 321;
         // no frame has run: the texts followed the writes themselves
-        Assert.Equal(Wallet.Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), diamonds.text);
+        Assert.Equal(Bastionfall.Ui.Numbers.Count(Wallet.Diamonds), diamonds.text);
         Assert.Equal("321", attack.text);
 
         Key(KeyCode.Escape);
@@ -29,7 +29,7 @@ public sealed class ProfileViewTests : ScreenTestBase
 
         Click("Menu/InventoryButton");
         Frames(2);
-        Assert.Equal(Wallet.Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), diamonds.text);
-        Assert.Equal(Wallet.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), coins.text);
+        Assert.Equal(Bastionfall.Ui.Numbers.Count(Wallet.Diamonds), diamonds.text);
+        Assert.Equal(Bastionfall.Ui.Numbers.Count(Wallet.Coins), coins.text);
     }
 }

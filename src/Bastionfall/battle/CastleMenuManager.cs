@@ -1,9 +1,9 @@
-using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -43,7 +43,7 @@ public sealed class CastleMenuManager : Component
 
     private IReadOnlyList<CastleItem> Castles => castleCollection?.Castles ?? (IReadOnlyList<CastleItem>)GameContent.Current.Castles;
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string I(int n) => Numbers.Count(n);
 
     /// <summary>
     /// Runs with the menu scene: the castle the battle uses and the health it brings are the current
@@ -105,7 +105,7 @@ public sealed class CastleMenuManager : Component
         string n = c.CastleName;
         Set(castleNameText, c.nickname);
         Set(healtText, I(CastleKeys.Health(n).Value));
-        Set(specialText, "+%" + c.UpgradePercent.ToString(CultureInfo.InvariantCulture));
+        Set(specialText, Numbers.Plus(Numbers.Percent(c.UpgradePercent)));
         // the wave and price shown are the ones the purchase tests and charges: the profile's
         Set(unlockLevelText, I(CastleKeys.UnlockLevel(n).Value));
         int level = CastleKeys.Level(n).Value;

@@ -24,6 +24,6 @@ public sealed class CastleShareView : Component
         if (label is null || (hero == shownHero && castle == shownCastle)) return;
         shownHero = hero;
         shownCastle = castle;
-        LocalizedText.Attach(label, TextId, Equipment.Item.Number(BattleHitPoints(hero, castle)), Equipment.Item.Number(castle));
+        LocalizedText.Attach(label, TextId, BattleHitPoints(hero, castle), castle);
     }
 }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -85,8 +85,8 @@ public sealed class GameManager : Component
     {
         int coin = ProfileKeys.Coins.Value, diamond = ProfileKeys.Diamonds.Value;
         // the texts are rebuilt only when the numbers change, so a frame makes no garbage
-        if (coin != shownCoin && CoinText is not null) { CoinText.text = coin.ToString(CultureInfo.InvariantCulture); shownCoin = coin; }
-        if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = diamond.ToString(CultureInfo.InvariantCulture); shownDiamond = diamond; }
+        if (coin != shownCoin && CoinText is not null) { CoinText.text = Numbers.Count(coin); shownCoin = coin; }
+        if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = Numbers.Count(diamond); shownDiamond = diamond; }
 
         if (AdManagerTry.claimExtra) PayDoubleReward();
     }
@@ -200,7 +200,7 @@ public sealed class GameManager : Component
 
     private static void SetText(Text? t, int value)
     {
-        if (t is not null) t.text = value.ToString(CultureInfo.InvariantCulture);
+        if (t is not null) t.text = Numbers.Count(value);
     }
 
     // ----- result-screen buttons -----

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -64,7 +65,7 @@ public sealed class HpPotion : Component
         PotionCount = ProfileKeys.Potions.Value;
         if (PotionCount != shownCount && potionCountText is not null)
         {
-            potionCountText.text = PotionCount.ToString(CultureInfo.InvariantCulture);
+            potionCountText.text = Numbers.Count(PotionCount);
             shownCount = PotionCount;
         }
         bool was = useablePotion;

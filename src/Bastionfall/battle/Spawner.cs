@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Shop;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -99,7 +99,7 @@ public sealed class Spawner : Component
         if (waveText is not null)
         {
             waveText.gameObject.SetActive(true);
-            waveText.text = Word(4) + " " + waveIndex.ToString(CultureInfo.InvariantCulture);
+            waveText.text = Word(4) + " " + Numbers.Count(waveIndex);
         }
         yield return new WaitForSeconds(time);
         waveText?.gameObject.SetActive(false);
@@ -221,7 +221,7 @@ public sealed class Spawner : Component
     }
 
     private string AuraText(float percent, int word) =>
-        "+%" + percent.ToString(CultureInfo.InvariantCulture) + " " + Word(word);
+        Numbers.Plus(Numbers.Percent(percent)) + " " + Word(word);
 
     private string Word(int n) => (words ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
 }

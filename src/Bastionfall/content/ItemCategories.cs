@@ -5,6 +5,9 @@ namespace Bastionfall.Content;
 /// <summary>One equipment category: its list, code, equipment page, page title, size and slot.</summary>
 public sealed record ItemCategory(string ListName, int Code, int Page, string PageTitle, int Size, string Slot)
 {
+    /// <summary>The text id of the page title in the player's language ("category.Firearms1H").</summary>
+    public string TitleId => "category." + ListName;
+
     /// <summary>The profile's flag that this category's catalogue has been seeded ("Get" + list name).</summary>
     public IntKey SeedingFlag => ProfileKeys.SeedingFlags.First(k => k.Stored == "Get" + ListName);
 }

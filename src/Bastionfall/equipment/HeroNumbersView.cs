@@ -1,3 +1,4 @@
+using Bastionfall.Ui;
 using K = Bastionfall.Profile.ProfileKeys;
 
 namespace Bastionfall.Equipment;
@@ -22,9 +23,9 @@ public sealed class HeroNumbersView : Component
     {
         watches ??=
         [
-            new(() => Show(atackText, Item.Number(K.Attack.Value)), K.Attack),
-            new(() => Show(healtText, Item.Number(K.Health.Value)), K.Health),
-            new(() => Show(criticalText, Item.Decimal(K.Critical.Value)), K.Critical),
+            new(() => Texts.ShowNumber(atackText, K.Attack.Value), K.Attack),
+            new(() => Texts.ShowNumber(healtText, K.Health.Value), K.Health),
+            new(() => Texts.ShowNumber(criticalText, ShownNumber.Chance(K.Critical.Value)), K.Critical),
             new(ShowUpgrade, K.CharacterLevel, K.WaveIndex),
         ];
         foreach (var w in watches) w.Start();
@@ -41,18 +42,13 @@ public sealed class HeroNumbersView : Component
     private void ShowUpgrade()
     {
         int level = K.CharacterLevel.Value;
-        Show(levelText, Item.Number(level));
-        Show(upgradePriceText, Item.Number(Item.CharachterUpgradePrice(level)));
+        Texts.ShowNumber(levelText, level);
+        Texts.ShowNumber(upgradePriceText, Item.CharachterUpgradePrice(level));
         int needed = Item.CharachterUpgradeWave(level);
         bool early = K.WaveIndex.Value < needed;
         if (upgradeButton is not null) upgradeButton.looksDisabled = early;
         upgradePriceTag?.SetActive(!early);
         upgradeWaveTag?.SetActive(early);
-        if (upgradeWaveText is not null) upgradeWaveText.text = Item.Number(needed);
-    }
-
-    private static void Show(Text? t, string text)
-    {
-        if (t is not null) t.text = text;
+        Texts.ShowNumber(upgradeWaveText, needed);
     }
 }

@@ -2,6 +2,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -120,15 +121,15 @@ public sealed partial class Item
     {
         var panel = Panel;
         Set(panel.ItemNameText, nickname);
-        Set(panel.AtackPowerText, "+" + Number(ItemKeys.Damage(name).Value));
-        Set(panel.HealtPowerText, "+" + Number(ItemKeys.Health(name).Value));
-        Set(panel.Special1PowerText, "None");
-        Set(panel.Special2PowerText, "None");
-        Set(panel.CriticalPowerText, "+%" + Decimal(ItemKeys.Critical(name).Value));
-        Set(panel.UpgradePercentPowerText, "+%" + Number(UpgradeGrowthPercent));
+        Texts.ShowNumber(panel.AtackPowerText, ShownNumber.Count(ItemKeys.Damage(name).Value, signed: true));
+        Texts.ShowNumber(panel.HealtPowerText, ShownNumber.Count(ItemKeys.Health(name).Value, signed: true));
+        Set(panel.Special1PowerText, Texts.Get("common.none"));
+        Set(panel.Special2PowerText, Texts.Get("common.none"));
+        Texts.ShowNumber(panel.CriticalPowerText, ShownNumber.Critical(ItemKeys.Critical(name).Value, signed: true));
+        Texts.ShowNumber(panel.UpgradePercentPowerText, ShownNumber.Percent(UpgradeGrowthPercent, signed: true));
         int level = ItemKeys.Level(name).Value;
-        Set(panel.ItemLevelText, Number(level));
-        Set(panel.UpgradeCoinText, Number(calculateItemPriceForUpgrade(level, ItemKeys.Type(name).Value, ItemKeys.Price(name).Value)));
+        Texts.ShowNumber(panel.ItemLevelText, level);
+        Texts.ShowNumber(panel.UpgradeCoinText, calculateItemPriceForUpgrade(level, ItemKeys.Type(name).Value, ItemKeys.Price(name).Value));
     }
 
     /// <summary>The panel's picture: the record at <paramref name="index"/> of category <paramref name="type"/>; anything out of range leaves it as it is.</summary>

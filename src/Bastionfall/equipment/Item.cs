@@ -3,6 +3,7 @@ using Bastionfall.Art.Hero;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -63,12 +64,12 @@ public sealed partial class Item : Component, ILanguageFollower
         K.Health.Value = health;
         K.Critical.Value = critical;
 
-        Set(AtackText, Number(K.Attack.Value));
-        Set(HealtText, Number(K.Health.Value));
-        Set(CriticalText, Decimal(K.Critical.Value));
+        Texts.ShowNumber(AtackText, K.Attack.Value);
+        Texts.ShowNumber(HealtText, K.Health.Value);
+        Texts.ShowNumber(CriticalText, ShownNumber.Chance(K.Critical.Value));
         int level = K.CharacterLevel.Value;
-        Set(LevelText, Number(level));
-        Set(UpgradeCharachterCoinText, Number(CharachterUpgradePrice(level)));
+        Texts.ShowNumber(LevelText, level);
+        Texts.ShowNumber(UpgradeCharachterCoinText, CharachterUpgradePrice(level));
     }
 
     // ----- the catalogue's lookups, through ItemCollection (the shipped catalogue when none is set) -----
@@ -134,11 +135,8 @@ public sealed partial class Item : Component, ILanguageFollower
 
     private static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
-    /// <summary>Every number the player reads is written the same on every desktop.</summary>
-    public static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>At most two decimals and no trailing zeros, with a point on every desktop ("0.1").</summary>
-    public static string Decimal(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>A whole number as the player's language writes it.</summary>
+    public static string Number(int v) => Numbers.Count(v);
 
     private static void Set(Text? t, string s)
     {

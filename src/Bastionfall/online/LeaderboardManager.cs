@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Online;
 
@@ -133,8 +134,8 @@ public sealed class LeaderboardManager : Component
             return;
         }
         Debug.Log("Your score is: " + score.score.ToString(CultureInfo.InvariantCulture));
-        if (userScoreText is not null) userScoreText.text = Decode(score.score).score.ToString(CultureInfo.InvariantCulture);
-        if (userRankText is not null) userRankText.text = "#" + score.rank.ToString(CultureInfo.InvariantCulture);
+        if (userScoreText is not null) userScoreText.text = Numbers.Count(Decode(score.score).score);
+        if (userRankText is not null) userRankText.text = "#" + Numbers.Count(score.rank);
     }
 
     public IEnumerator OnScoresLoaded(string name, IReadOnlyList<BoardEntry> scores)
@@ -167,8 +168,8 @@ public sealed class LeaderboardManager : Component
             var s = scores[i];
             var (shownScore, icon) = Decode(s.score);
             string player = names.TryGetValue(s.playerId, out var n) ? n : s.name;
-            string rank = s.rank.ToString(CultureInfo.InvariantCulture);
-            string value = shownScore.ToString(CultureInfo.InvariantCulture);
+            string rank = Numbers.Count(s.rank);
+            string value = Numbers.Count(shownScore);
             switch (i)
             {
                 case 0: Fixed(firstRankName, firstScore, firstImage, rank, player, value, icon); break;

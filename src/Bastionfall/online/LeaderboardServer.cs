@@ -3,6 +3,7 @@ using System.Globalization;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Online;
 
@@ -252,14 +253,14 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
         clearUserClones();
         var me = allusers.user;
         Fill(CurrentUserNameText, CurrentUserMonsterKilledText, CurrentUserLevelText, CurrentUserRankText, CurrentUserIconImage,
-            me.playName, me.score, me.level, "#" + me.number.ToString(CultureInfo.InvariantCulture), me.imageID);
+            me.playName, me.score, me.level, "#" + Numbers.Count(me.number), me.imageID);
 
         for (int i = 0; i < podiumRows.Length; i++) podiumRows[i]?.SetActive(i < allusers.users.Count);
         for (int i = 0; i < allusers.users.Count; i++)
         {
             var u = allusers.users[i];
             int p = i + 1;
-            string place = p.ToString(CultureInfo.InvariantCulture);
+            string place = Numbers.Count(p);
             switch (i)
             {
                 case 0: Fill(FirstUserName, FirstUserMonsterKilledText, FirstUserLevelText, FirstUserRankText, FirstUserIconImage, u.playName, u.score, u.level, "#" + place, u.imageID); break;
@@ -287,8 +288,8 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
             name.supportRichText = false;
             name.text = playName;
         }
-        if (score is not null) score.text = s.ToString(CultureInfo.InvariantCulture);
-        if (level is not null) level.text = l.ToString(CultureInfo.InvariantCulture);
+        if (score is not null) score.text = Numbers.Count(s);
+        if (level is not null) level.text = Numbers.Count(l);
         if (rank is not null) rank.text = rankText;
         if (icon is not null) icon.sprite = IconOf(imageID);
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Rewards;
 
@@ -244,13 +245,16 @@ public abstract class CooldownTimer : Component, ILanguageFollower
         }
     }
 
-    /// <summary>"m:ss" of the seconds left, rounded up, so the label never reads ":60" and shows 0:00 only at the end.</summary>
+    /// <summary>
+    /// The seconds left as the player's language writes a clock ("2:59:37", "59:37"), rounded up, so the
+    /// label never reads ":60" and shows 0:00 only at the end; the minute and second parts as numbers.
+    /// </summary>
     public static string CountdownLabel(float secondsLeft, out string minutesPart, out string secondsPart)
     {
         long total = (long)Math.Ceiling(Math.Max(0.0, secondsLeft));
         minutesPart = (total / 60).ToString(CultureInfo.InvariantCulture);
         secondsPart = (total % 60).ToString("00", CultureInfo.InvariantCulture);
-        return minutesPart + ":" + secondsPart;
+        return Numbers.Duration(TimeSpan.FromSeconds(total));
     }
 
     private void ShowCountdown() => SetLabel(CountdownLabel(totalsec, out dakika, out saniye));

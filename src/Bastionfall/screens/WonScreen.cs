@@ -100,6 +100,6 @@ internal static class AloneResult
 
     private static void Set(Text? t, int value)
     {
-        if (t is not null) t.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Texts.ShowNumber(t, value);
     }
 }

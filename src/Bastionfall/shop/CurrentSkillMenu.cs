@@ -1,7 +1,7 @@
-using System.Globalization;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -52,7 +52,7 @@ public sealed class CurrentSkillMenu : Component
     /// <summary>The skill the detail area shows.</summary>
     public SkillItem? Selected { get; private set; }
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string I(int n) => Numbers.Count(n);
 
     private bool started;
 
@@ -126,7 +126,7 @@ public sealed class CurrentSkillMenu : Component
         Set(SkillNameText, s.skillNickname);
         Set(skillLevelText, Labelled(7, I(s.UnlockLevel)));
         Set(skillexpText, Labelled(8, Word(s.explainationValue)));
-        Set(skillCooldownText, Labelled(9, s.cooldown.ToString(CultureInfo.InvariantCulture)));
+        Set(skillCooldownText, Labelled(9, Texts.Get("unit.seconds", s.cooldown)));
         // the price shown is the price charged
         Set(upgradeSkillCoinText, I(s.SkillCoin));
         Set(buyorınventorybuttontext, Word(s.Owned ? 0 : 1));

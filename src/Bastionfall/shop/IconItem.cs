@@ -1,5 +1,5 @@
-using System.Globalization;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -42,14 +42,14 @@ public sealed class IconItem : Component
         {
             ShowPrice(false);
             bool reached = ProfileKeys.WaveIndex.Value >= price;
-            ShowText(reached ? m?.Word(2) ?? "" : (m?.Word(3) ?? "") + " " + price.ToString(CultureInfo.InvariantCulture));
+            ShowText(reached ? m?.Word(2) ?? "" : (m?.Word(3) ?? "") + " " + Numbers.Count(price));
         }
         else
         {
             ButtonText?.gameObject.SetActive(false);
             ShowPrice(true);
             if (PriceImage is not null) PriceImage.sprite = diamond ? m?.DiamondSprite : m?.coinSprite;
-            if (PriceText is not null) PriceText.text = price.ToString(CultureInfo.InvariantCulture);
+            if (PriceText is not null) PriceText.text = Numbers.Count(price);
         }
         SetFace(buyColor);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -40,13 +41,13 @@ public sealed class MenuCoinManager : Component
     /// <summary>Development override of the spawn gaps in seconds; 0 keeps the spawner's own.</summary>
     public static float interr;
 
-    // the texts follow their keys (the wave's word also the language) while the bar is shown
+    // the texts follow their keys and the language (a number is written as the language writes it) while the bar is shown
     private KeyWatch? coins, diamonds, wave;
 
     public override void OnEnable()
     {
-        coins ??= new KeyWatch(ShowCoins, ProfileKeys.Coins);
-        diamonds ??= new KeyWatch(ShowDiamonds, ProfileKeys.Diamonds);
+        coins ??= new KeyWatch(ShowCoins, ProfileKeys.Coins, LanguageSlots.Key);
+        diamonds ??= new KeyWatch(ShowDiamonds, ProfileKeys.Diamonds, LanguageSlots.Key);
         wave ??= new KeyWatch(ShowWave, ProfileKeys.WaveIndex, LanguageSlots.Key);
         coins.Start();
         diamonds.Start();
@@ -71,13 +72,13 @@ public sealed class MenuCoinManager : Component
 
     private void ShowCoins()
     {
-        string c = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
+        string c = Numbers.Pocket(Wallet.Coins);
         Set(coinText, c); Set(inventoryCoinText, c); Set(storeCoinText, c); Set(castleCoinText, c); Set(skillCoinText, c);
     }
 
     private void ShowDiamonds()
     {
-        string d = Wallet.Diamonds.ToString(CultureInfo.InvariantCulture);
+        string d = Numbers.Pocket(Wallet.Diamonds);
         Set(diamondText, d); Set(inventoryDiamondText, d); Set(storeDiamondText, d); Set(castleDiamondText, d); Set(skillDiamondText, d);
     }
 
@@ -86,7 +87,7 @@ public sealed class MenuCoinManager : Component
         if (waveText is null) return;
         int wave = ProfileKeys.WaveIndex.Value;
         var words = GetComponent<DynamicLanguage>();
-        waveText.text = (words?.changeWords(0) ?? "") + "\n" + wave.ToString(CultureInfo.InvariantCulture);
+        waveText.text = (words?.changeWords(0) ?? "") + "\n" + Numbers.Count(wave);
     }
 
     private static void Set(Text? t, string s)

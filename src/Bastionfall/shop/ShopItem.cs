@@ -3,6 +3,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -46,7 +47,7 @@ public sealed class ShopItem : Component
 
     public ShopPanels panels = new();
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string I(int n) => Numbers.Count(n);
 
     /// <summary>The listing's fill rule: everything from the profile but the two pictures.</summary>
     public void Fill(InventoryAndShopItem record, int position)
@@ -96,14 +97,14 @@ public sealed class ShopItem : Component
             var p = panels;
             if (p.ItemImage is not null) p.ItemImage.sprite = ItemSprite;
             Set(p.ItemNameText, ItemNickName);
-            Set(p.AtackPowerText, "+" + I(Damage));
-            Set(p.HealtPowerText, "+" + I(Healt));
+            Set(p.AtackPowerText, Numbers.Plus(I(Damage)));
+            Set(p.HealtPowerText, Numbers.Plus(I(Healt)));
             Set(p.Special1PowerText, ayrıstırFORTEXT(Special1));
             Set(p.Special2PowerText, ayrıstırFORTEXT(Special2));
-            // two decimals at most: an upgraded critical is a float sum ("1.5850999")
-            Set(p.CriticalPowerText, "+%" + Critical.ToString("0.##", CultureInfo.InvariantCulture));
+            // two places always: an upgraded critical is a float sum ("1.5850999")
+            Set(p.CriticalPowerText, Numbers.Plus(Numbers.Critical(Critical)));
             // every item upgrade adds 10 percent, whatever the item's own figure says
-            Set(p.UpgradePercentPowerText, "+%10");
+            Set(p.UpgradePercentPowerText, Numbers.Plus(Numbers.Percent(10)));
             Set(p.ItemLevelText, I(stageUnlock));
             Set(p.ItemPriceText, I(Price));
             if (p.priceImage is not null) p.priceImage.sprite = CurrencySprite(priceDiamond);
@@ -144,8 +145,8 @@ public sealed class ShopItem : Component
         }
         int wave = ProfileKeys.WaveIndex.Value;
         int stage = ItemKeys.StageUnlock(n).Value;
-        Debug.Log("checkpoint=" + I(wave));
-        Debug.Log(I(stageUnlock) + "stage");
+        Debug.Log("checkpoint=" + wave.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(stageUnlock.ToString(CultureInfo.InvariantCulture) + "stage");
         if (wave < stage)
         {
             Set(p.needLevelText, NeedStageText(p.needStageWords, stage));
@@ -253,13 +254,19 @@ public sealed class ShopItem : Component
     public static string ayrıstırFORTEXT(string special)
     {
         var parts = (special ?? "").Split(',');
-        if (parts[0] == "none") return "None";
+        if (parts[0] == "none") return Texts.Get("common.none");
         if (parts.Length < 3) return "somethingWrong";
-        string number = parts[0], stat = parts[1], kind = parts[2];
+        string stat = parts[1], kind = parts[2];
+        // the content writes its figure invariantly ("2.5"); the player reads it in his language
+        if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var figure) || !double.IsFinite(figure))
+            return "somethingWrong";
+        string number = kind == "p"
+            ? Numbers.Percent(figure, figure == Math.Floor(figure) ? 0 : 1)
+            : Numbers.Value(figure, LanguageSlots.Current);
         return kind switch
         {
             "c" => stat switch { "hp" => "+" + number + " HP", "ap" => "+" + number + " AP", _ => "somethingWrong" },
-            "p" => stat switch { "hp" => "+%" + number + " HP", "ap" => "+%" + number + " AP", "cr" => "+%" + number + " CR", _ => "somethingWrong" },
+            "p" => stat switch { "hp" => "+" + number + " HP", "ap" => "+" + number + " AP", "cr" => "+" + number + " CR", _ => "somethingWrong" },
             _ => "somethingWrong",
         };
     }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Bastionfall.App;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Ui;
@@ -16,9 +16,9 @@ public sealed class PurseView : Component
 
     public override void OnEnable()
     {
-        coins ??= new KeyWatch(() => Show(coinText, ProfileKeys.Coins.Value), ProfileKeys.Coins);
-        diamonds ??= new KeyWatch(() => Show(diamondText, ProfileKeys.Diamonds.Value), ProfileKeys.Diamonds);
-        wave ??= new KeyWatch(() => Show(waveText, ProfileKeys.WaveIndex.Value, waveFormat), ProfileKeys.WaveIndex);
+        coins ??= new KeyWatch(() => Show(coinText, ProfileKeys.Coins.Value), ProfileKeys.Coins, LanguageSlots.Key);
+        diamonds ??= new KeyWatch(() => Show(diamondText, ProfileKeys.Diamonds.Value), ProfileKeys.Diamonds, LanguageSlots.Key);
+        wave ??= new KeyWatch(() => Show(waveText, ProfileKeys.WaveIndex.Value, waveFormat), ProfileKeys.WaveIndex, LanguageSlots.Key);
         coins.Start();
         diamonds.Start();
         wave.Start();
@@ -37,13 +37,13 @@ public sealed class PurseView : Component
     private static void Show(Text? t, int value, string prefix = "")
     {
         if (t is null) return;
-        string number = value.ToString(CultureInfo.InvariantCulture);
         // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
         if (t.GetComponent<LocalizedText>() is { } words)
         {
-            words.SetValues(number);
+            words.SetValues(value);
             return;
         }
+        string number = Numbers.Count(value);
         t.text = prefix.Length == 0 ? number : prefix + " " + number;
     }
 }

@@ -89,7 +89,7 @@ public sealed class CooldownTimerTests : GameTestBase
         AfterChecks(2);
         Assert.Equal("09:15:00", ProfileKeys.WheelTimer.Value);
         Assert.Equal(Jan31, ProfileKeys.WheelDate.Value);
-        Assert.Equal("180:00", t.labelText);
+        Assert.Equal("3:00:00", t.labelText);
         Assert.False(t.available);
     }
 
@@ -206,7 +206,7 @@ public sealed class CooldownTimerTests : GameTestBase
         AfterChecks(1);
         Assert.Equal("08:00:00", ProfileKeys.DailyEventTimer.Value);
         Assert.Equal(Jan31, ProfileKeys.DailyEventDate.Value);
-        Assert.Equal("480:00", e.labelText);
+        Assert.Equal("8:00:00", e.labelText);
         Frames(5);
         Assert.Equal(3, Wallet.Diamonds); // paid once
         Assert.Equal("", ProfileKeys.WheelTimer.Value); // the wheel's keys are its own
@@ -227,7 +227,7 @@ public sealed class CooldownTimerTests : GameTestBase
         e.doit();
         Assert.False(e.available);
         AfterChecks(1);
-        Assert.Equal("480:00", e.labelText);
+        Assert.Equal("8:00:00", e.labelText);
         Assert.Equal(0, Wallet.Diamonds);
     }
 }

@@ -170,10 +170,10 @@ public sealed class ShopTests : ShopTestBase
             Frames(1);
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
-        Assert.Equal("+%1.59", f.panels.CriticalPowerText!.text);
+        Assert.Equal("+1.59%", f.panels.CriticalPowerText!.text);
         Assert.Equal(helmet.name, ProfileKeys.SelectedShopItem.Value);
         Assert.Equal(helmet.nickname, f.panels.ItemNameText!.text);
-        Assert.Equal("+%10", f.panels.UpgradePercentPowerText!.text);
+        Assert.Equal("+10%", f.panels.UpgradePercentPowerText!.text);
         Assert.Equal(helmet.stageUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture), f.panels.ItemLevelText!.text);
 
         button.BuySelectedItem();
@@ -302,9 +302,10 @@ public sealed class ShopTests : ShopTestBase
     [InlineData("5,hp,c", "+5 HP")]
     [InlineData("12,ap,c", "+12 AP")]
     [InlineData("3,cr,c", "somethingWrong")]
-    [InlineData("7,ap,p", "+%7 AP")]
-    [InlineData("2.5,hp,p", "+%2.5 HP")]
-    [InlineData("4,cr,p", "+%4 CR")]
+    [InlineData("7,ap,p", "+7% AP")]
+    [InlineData("2.5,hp,p", "+2.5% HP")]
+    [InlineData("4,cr,p", "+4% CR")]
+    [InlineData("x,hp,c", "somethingWrong")]
     [InlineData("4,xx,p", "somethingWrong")]
     [InlineData("4,hp,z", "somethingWrong")]
     [InlineData("5,hp", "somethingWrong")]
