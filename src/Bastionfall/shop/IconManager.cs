@@ -81,7 +81,7 @@ public sealed class IconManager : Component
         var icon = MenuIcons[spriteId];
         bool paid = !icon.level && !IconItem.IsOwned(spriteId);
         AreYouSureCost?.SetActive(paid);
-        if (AreYouSureCostText is not null) AreYouSureCostText.text = icon.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (AreYouSureCostText is not null) AreYouSureCostText.text = Ui.Numbers.Count(icon.price);
         if (AreYouSureCostIcon is not null) AreYouSureCostIcon.sprite = icon.diamond ? DiamondSprite : coinSprite;
         Open(AreYouSurePanel);
     }
