@@ -22,11 +22,17 @@ public static class ServicesApp
         var services = builder.Services;
         // the framework's lines for every request (starting, executing, status set, finished) are detail, not news
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // a token that is not (or no longer) known is a signed-out client, answered 401, not news either
+        builder.Logging.AddFilter(typeof(TokenAuthentication).FullName, LogLevel.Warning);
         services.AddSingleton(sp => fixedSettings ?? ServicesSettings.From(sp.GetRequiredService<IConfiguration>()));
         services.AddSingleton(sp => sp.GetRequiredService<ServicesSettings>().CreateStore());
         services.AddHostedService<StoreStartup>();
         services.AddSingleton(TimeProvider.System);
         services.AddProblemDetails();
+        // a body that does not bind is the client's fault: thrown, so it is answered and logged like any other (ClientFaults)
+        services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
+        // a number is a number: "12" is not a score
+        services.ConfigureHttpJsonOptions(o => o.SerializerOptions.NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict);
         services.AddOpenApi();
         services.AddRateLimiter(RateLimits.Configure);
         // the core alone: tokens are looked up in the store, so no cookie keys (data protection) are needed
@@ -65,7 +71,9 @@ public static class ServicesApp
         app.UseMiddleware<ClientFaults>();
         app.UseStatusCodePages();
         app.UseAuthentication();
+        // limited before refused: the per-player bucket needs the signed-in player, a flood of unsigned calls the address bucket
         app.UseRateLimiter();
+        app.UseAuthorization();
 
         app.MapGet(TimePath, (TimeProvider clock) =>
                 Results.Text(clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'/'HH:mm:ss", CultureInfo.InvariantCulture), "text/plain"))
@@ -89,9 +97,14 @@ public static class ServicesApp
     }
 
     /// <summary>Creates the tables before the first request is served.</summary>
-    private sealed class StoreStartup(IServicesStore store) : IHostedService
+    private sealed class StoreStartup(ServicesSettings settings, IServicesStore store) : IHostedService
     {
-        public Task StartAsync(CancellationToken ct) => store.InitializeAsync(ct);
+        public Task StartAsync(CancellationToken ct)
+        {
+            settings.PrepareDataDir();
+            return store.InitializeAsync(ct);
+        }
+
         public Task StopAsync(CancellationToken ct) => Task.CompletedTask;
     }
 }

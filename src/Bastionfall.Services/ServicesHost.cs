@@ -59,10 +59,7 @@ public static class ServicesHost
         await EmbeddedHost.StopAsync().ConfigureAwait(false);
     }
 
-    /// <summary>
-    /// The standalone server: "--urls URL [--db CONNECTION] [--data-dir DIR] [--rate-limit N]
-    /// [--cert FILE [--cert-password P | --cert-key FILE]] [--allow-http]". Returns the exit code.
-    /// </summary>
+    /// <summary>The standalone server's command line (see --help). Returns the exit code.</summary>
     public static int RunStandalone(string[] args, TextWriter? output = null, TextWriter? error = null) =>
-        StandaloneHost.Run(args, output ?? Console.Out, error ?? Console.Error);
+        ServeCommandLine.Run(args, output ?? Console.Out, error ?? Console.Error);
 }

@@ -68,6 +68,23 @@ public sealed record ServicesSettings
     /// <summary>True when <see cref="Db"/> names a PostgreSQL server rather than a SQLite file.</summary>
     public bool UsesPostgres => Db is not null && (Db.Contains("Host=", StringComparison.OrdinalIgnoreCase) || Db.Contains("Server=", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Makes the SQLite data folder and writes to it once, so a folder that cannot be used stops the start in one line.</summary>
+    public void PrepareDataDir()
+    {
+        if (UsesPostgres) return;
+        try
+        {
+            Directory.CreateDirectory(DataDir);
+            var probe = Path.Combine(DataDir, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServicesStartException($"The data folder '{DataDir}' cannot be written: {e.Message}", e);
+        }
+    }
+
     public IServicesStore CreateStore()
     {
         if (UsesPostgres) return new PostgresServicesStore(Db!);
@@ -91,3 +108,6 @@ public sealed record ServicesSettings
 }
 
 public sealed class ServicesSettingsException(string message) : Exception(message);
+
+/// <summary>A start that cannot go on, told in one line (an unwritable data folder).</summary>
+public sealed class ServicesStartException(string message, Exception inner) : Exception(message, inner);

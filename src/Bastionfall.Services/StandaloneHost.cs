@@ -9,75 +9,44 @@ internal static class StandaloneHost
 {
     public const string DefaultUrls = "http://127.0.0.1:5080";
 
-    public const string Usage =
-        """
-        Bastionfall services: server time, the web leaderboard, sign-in, saved games and leaderboards.
+    public const string UrlsKey = "urls";
+    public const string CertKey = "cert";
+    public const string CertPasswordKey = "cert-password";
+    public const string CertKeyKey = "cert-key";
+    public const string AllowHttpKey = "allow-http";
 
-        Options:
-          --urls URL[;URL]        where to listen (default http://127.0.0.1:5080; port 0 picks a free one)
-          --db CONNECTION         a PostgreSQL connection string ("Host=...;Database=...;Username=...;Password=...")
-                                  or a SQLite file (default: services.db in the data folder)
-          --data-dir DIR          the data folder (default: "services" in the game's data folder)
-          --rate-limit N          writes per second one client address, and one player, may send (default 50,
-                                  twice that in a burst; token reads four times that; 0: no limit)
-          --trust-proxy ADDRESS   believe X-Forwarded-For and X-Forwarded-Proto from this proxy only (IP
-                                  addresses, separated by commas)
-          --cert FILE             the TLS certificate for https:// addresses (.pfx, or .pem with --cert-key)
-          --cert-password P       the password of a .pfx certificate
-          --cert-key FILE         the private key of a .pem certificate
-          --allow-http            serve plain http on addresses other machines can reach (only behind a
-                                  proxy that speaks https to the players)
-          --help                  this text
-        """;
-
-    private static readonly Dictionary<string, string> Options = new(StringComparer.Ordinal)
+    // the certificate options are Kestrel's own settings
+    private static readonly Dictionary<string, string> KestrelKeys = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["--urls"] = "urls",
-        ["--db"] = ServicesSettings.DbKey,
-        ["--data-dir"] = ServicesSettings.DataDirKey,
-        ["--rate-limit"] = ServicesSettings.RateLimitKey,
-        ["--trust-proxy"] = ServicesSettings.TrustProxyKey,
-        ["--cert"] = "Kestrel:Certificates:Default:Path",
-        ["--cert-password"] = "Kestrel:Certificates:Default:Password",
-        ["--cert-key"] = "Kestrel:Certificates:Default:KeyPath",
+        [CertKey] = "Kestrel:Certificates:Default:Path",
+        [CertPasswordKey] = "Kestrel:Certificates:Default:Password",
+        [CertKeyKey] = "Kestrel:Certificates:Default:KeyPath",
     };
 
-    // what a host builder itself passes along (tests, tools): handed on untouched
-    private static readonly HashSet<string> HostKeys = new(StringComparer.OrdinalIgnoreCase) { "environment", "contentRoot", "applicationName" };
-
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Runs the server with the settings given (keys as the options are named, without "--");
+    /// <paramref name="passOn"/> goes to the host builder as it is. Returns the exit code.
+    /// </summary>
+    public static int Run(IReadOnlyDictionary<string, string> given, string[] passOn, TextWriter output, TextWriter error)
     {
-        if (!TryParse(args, out var settings, out var passOn, out bool allowHttp, out var problem))
+        var settings = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (key, value) in given)
         {
-            if (problem == "help") { output.WriteLine(Usage); return 0; }
-            error.WriteLine(problem);
-            error.WriteLine("Run with --help to see the options.");
-            return 2;
+            if (string.IsNullOrWhiteSpace(value)) return Refuse(error, $"--{key} needs a value.");
+            settings[KestrelKeys.GetValueOrDefault(key, key)] = value;
         }
-        settings.TryAdd("urls", DefaultUrls);
-        bool hasCertificate = settings.ContainsKey(Options["--cert"]);
-        if ((CheckUrls(settings["urls"], allowHttp, hasCertificate) ?? CheckFiles(settings)) is { } refusal)
-        {
-            error.WriteLine(refusal);
-            return 2;
-        }
+        settings.TryAdd(UrlsKey, DefaultUrls);
+        if (!TryFlag(settings, AllowHttpKey, out bool allowHttp)) return Refuse(error, $"--{AllowHttpKey} takes true or false, not '{settings[AllowHttpKey]}'.");
+        bool hasCertificate = settings.ContainsKey(KestrelKeys[CertKey]);
+        if ((CheckUrls(settings[UrlsKey], allowHttp, hasCertificate) ?? CheckFiles(settings)) is { } refusal) return Refuse(error, refusal);
         ServicesSettings chosen;
         try { chosen = ServicesSettings.From(new ConfigurationBuilder().AddInMemoryCollection(settings!).Build()); }
-        catch (ServicesSettingsException e)
-        {
-            error.WriteLine(e.Message);
-            return 2;
-        }
-        if (!chosen.UsesPostgres && CheckDataDir(chosen.DataDir) is { } unwritable)
-        {
-            error.WriteLine(unwritable);
-            return 1;
-        }
+        catch (ServicesSettingsException e) { return Refuse(error, e.Message); }
 
         PrepareThreadPool();
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = passOn.ToArray() });
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = passOn });
         builder.Configuration.AddInMemoryCollection(settings!);
-        builder.WebHost.UseUrls(settings["urls"]);
+        builder.WebHost.UseUrls(settings[UrlsKey]);
         // a start that fails is told in one line below, not as the framework's stack trace
         bool starting = true;
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => level >= LogLevel.Error && !starting);
@@ -90,7 +59,7 @@ internal static class StandaloneHost
         }
         catch (Exception e)
         {
-            error.WriteLine(StartFailure(e, settings["urls"]));
+            error.WriteLine(StartFailure(e, settings[UrlsKey]));
             app.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 1;
         }
@@ -115,6 +84,18 @@ internal static class StandaloneHost
         return 0;
     }
 
+    private static int Refuse(TextWriter error, string line)
+    {
+        error.WriteLine(line);
+        return 2;
+    }
+
+    private static bool TryFlag(Dictionary<string, string> settings, string key, out bool value)
+    {
+        value = false;
+        return !settings.TryGetValue(key, out var text) || bool.TryParse(text, out value);
+    }
+
     /// <summary>The one line a failed start prints: what could not be done, in the words of the part that refused.</summary>
     private static string StartFailure(Exception e, string urls)
     {
@@ -125,6 +106,7 @@ internal static class StandaloneHost
             IOException io when io.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException => $"The services cannot listen: {io.Message}",
             System.Data.Common.DbException db => $"The database does not answer: {FirstLine(db.Message)}",
             System.Security.Cryptography.CryptographicException crypto => $"The certificate cannot be used: {FirstLine(crypto.Message)}",
+            ServicesStartException refused => refused.Message,
             _ => $"The services could not start: {FirstLine(e.Message)}",
         };
     }
@@ -134,65 +116,12 @@ internal static class StandaloneHost
     /// <summary>The certificate files named must exist (checked here, so a typo is a wrong value, not a failed start).</summary>
     private static string? CheckFiles(Dictionary<string, string> settings)
     {
-        foreach (var option in new[] { "--cert", "--cert-key" })
+        foreach (var key in new[] { CertKey, CertKeyKey })
         {
-            if (settings.TryGetValue(Options[option], out var file) && !File.Exists(file))
-                return $"{option}: there is no file '{file}'.";
+            if (settings.TryGetValue(KestrelKeys[key], out var file) && !File.Exists(file))
+                return $"--{key}: there is no file '{file}'.";
         }
         return null;
-    }
-
-    /// <summary>The SQLite data folder is made and written to before the host starts: a folder it cannot use stops the start.</summary>
-    private static string? CheckDataDir(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"The data folder '{folder}' cannot be written: {e.Message}";
-        }
-    }
-
-    private static bool TryParse(string[] args, out Dictionary<string, string> settings, out List<string> passOn, out bool allowHttp, out string problem)
-    {
-        settings = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        passOn = [];
-        allowHttp = false;
-        problem = "";
-        for (int i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            if (arg is "--help" or "-h" or "-?") { problem = "help"; return false; }
-            if (arg == "--allow-http") { allowHttp = true; continue; }
-            string name = arg, value;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                value = arg[(eq + 1)..];
-            }
-            else if (Options.ContainsKey(arg))
-            {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { problem = $"{arg} needs a value."; return false; }
-                value = args[++i];
-            }
-            else { problem = $"Unknown option '{arg}'."; return false; }
-
-            if (Options.TryGetValue(name, out var key))
-            {
-                if (string.IsNullOrWhiteSpace(value)) { problem = $"{name} needs a value."; return false; }
-                settings[key] = value;
-            }
-            else if (HostKeys.Contains(name[2..]) || name.Contains(':')) passOn.Add(arg);
-            else { problem = $"Unknown option '{name}'."; return false; }
-        }
-        return true;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed class ClientFaultTests : IAsyncLifetime
     /// Sends raw bytes and answers the status of the reply (0 when the server closed the connection
     /// without one). A server still waiting for the rest of a body after a moment sees the connection end.
     /// </summary>
-    private async Task<int> SendRawAsync(byte[] request)
+    private async Task<int> SendRawAsync(byte[] request, int patienceMs = 5000)
     {
         using var socket = new TcpClient();
         await socket.ConnectAsync(IPAddress.Loopback, server.Address.Port);
@@ -41,7 +41,7 @@ public sealed class ClientFaultTests : IAsyncLifetime
             await stream.WriteAsync(request);
             var answer = new byte[64];
             var reading = stream.ReadAsync(answer).AsTask();
-            if (await Task.WhenAny(reading, Task.Delay(300)) != reading) socket.Client.Shutdown(SocketShutdown.Send);
+            if (await Task.WhenAny(reading, Task.Delay(patienceMs)) != reading) socket.Client.Shutdown(SocketShutdown.Send);
             int n = await reading.WaitAsync(TimeSpan.FromSeconds(10));
             var parts = Encoding.ASCII.GetString(answer, 0, n).Split(' ');
             return parts.Length >= 2 && int.TryParse(parts[1], out int status) ? status : 0;
@@ -67,7 +67,8 @@ public sealed class ClientFaultTests : IAsyncLifetime
         { "a lone low surrogate", "{\"name\":\"\\udc00\"}"u8.ToArray() },
         { "invalid UTF-8", [.. "{\"name\":\""u8, 0xff, 0xfe, .. "\"}"u8] },
         { "an overlong UTF-8 form", [.. "{\"name\":\""u8, 0xc0, 0xaf, .. "\"}"u8] },
-        { "a broken property name", [.. "{\""u8, 0xed, 0xa0, 0x80, .. "\":1}"u8] },
+        { "a surrogate pair split by text", "{\"name\":\"\\ud83d x \\ude00\"}"u8.ToArray() },
+        { "an encoded surrogate", [.. "{\"name\":\""u8, 0xed, 0xa0, 0x80, .. "\"}"u8] },
     };
 
     [Theory]
@@ -141,7 +142,7 @@ public sealed class ClientFaultTests : IAsyncLifetime
     {
         await ChunkedBody.SampleAsync(async body =>
         {
-            int status = await SendRawAsync(PostChunked("/api/v1/players", body));
+            int status = await SendRawAsync(PostChunked("/api/v1/players", body), patienceMs: 300);
             Assert.True(status is 0 or (>= 200 and < 500), $"{body.ReplaceLineEndings("|")} -> {status}");
         }, iter: 200, threads: 4);
         AssertNoStackTraceLogged();

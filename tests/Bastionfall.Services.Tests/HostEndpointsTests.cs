@@ -34,6 +34,18 @@ public sealed class HostEndpointsTests : IDisposable
         foreach (var path in new[] { "/tarih.php", "/bastionfall/api.php", "/probe", "/healthz", "/api/v1/players", "/api/v1/sessions", "/api/v1/me",
                      "/api/v1/saves/{name}", "/api/v1/saves/{name}/open", "/api/v1/leaderboards/{boardId}/scores", "/api/v1/leaderboards/{boardId}/top", "/api/v1/leaderboards/{boardId}/me" })
             Assert.Contains(path, paths);
+
+        // the bodies are the types the handlers bind, and the signed-in calls say they may answer 401
+        string BodySchema(string path, string method) =>
+            doc.GetProperty("paths").GetProperty(path).GetProperty(method).GetProperty("requestBody").GetProperty("content").GetProperty("application/json").GetRawText();
+        Assert.Contains("CreatePlayerRequest", BodySchema("/api/v1/players", "post"));
+        Assert.Contains("SessionRequest", BodySchema("/api/v1/sessions", "post"));
+        Assert.Contains("RenameRequest", BodySchema("/api/v1/me", "patch"));
+        Assert.Contains("ScoreRequest", BodySchema("/api/v1/leaderboards/{boardId}/scores", "post"));
+        var score = doc.GetProperty("components").GetProperty("schemas").GetProperty("ScoreRequest").GetProperty("properties").GetProperty("score");
+        Assert.Contains("integer", score.GetProperty("type").GetRawText());
+        foreach (var (path, method) in new[] { ("/api/v1/me", "get"), ("/api/v1/saves/{name}", "put"), ("/api/v1/leaderboards/{boardId}/top", "get") })
+            Assert.True(doc.GetProperty("paths").GetProperty(path).GetProperty(method).GetProperty("responses").TryGetProperty("401", out _), $"{method} {path}");
     }
 
     [Fact]

@@ -107,7 +107,11 @@ public sealed class MalformedRequestTests : IClassFixture<MalformedRequestTests.
             }
             if (auth is not null) request.Headers.TryAddWithoutValidation("Authorization", auth);
             if (withIfMatch) request.Headers.TryAddWithoutValidation("If-Match", ifMatch);
-            using var response = await host.Http.SendAsync(request);
+            HttpResponseMessage response;
+            try { response = await host.Http.SendAsync(request); }
+            // a JSON body past its limit is refused as it starts to arrive, and the connection closes under the rest of it
+            catch (HttpRequestException) when (body.Length > Bastionfall.Services.Api.Requests.JsonLimit && template.StartsWith("/api/", StringComparison.Ordinal)) { return; }
+            using var _ = response;
             if ((int)response.StatusCode >= 500)
                 Assert.Fail($"{method} {path} -> {(int)response.StatusCode}: {await response.Content.ReadAsStringAsync()}");
         }, iter: 1000, threads: 4);

@@ -35,12 +35,14 @@ public sealed class ArtWorldTests : BattleTestBase
                 Assert.NotEmpty(parts);
                 Assert.NotNull(a); Assert.NotNull(b); Assert.NotNull(c);
                 Assert.Equal(3, new[] { a!.name, b!.name, c!.name }.Distinct().Count());
-                // the three states line up: one size, one pivot, one atlas per castle
+                // the three states line up: one size, one pivot; a state's six pictures share one
+                // atlas, so the damaged ones are drawn only once the castle is hit that hard
                 Assert.Equal(a.rect.width, c!.rect.width);
                 Assert.Equal(a.rect.height, b.rect.height);
                 Assert.Equal(a.pivot, c.pivot);
-                Assert.Same(a.texture, c.texture);
                 Assert.Same(castle.one_a!.texture, a.texture);
+                Assert.NotSame(a.texture, b.texture);
+                Assert.NotSame(b.texture, c.texture);
             }
             var blocks = go.transform.Find("Blocks")!;
             Assert.True(blocks.gameObject.CompareTag("Blocks"));

@@ -12,7 +12,7 @@ public sealed class ScreenMarkTests : BattleTestBase
     private Stage MenuWithTheTutorialsPanels()
     {
         SceneRegistry.RegisterAll();
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
         FramesUntil(() => Stage.Current?.Has("Leaderboard") == true, 200, "the menu's building");
         var stage = Stage.Current!;

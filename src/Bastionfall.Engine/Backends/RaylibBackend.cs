@@ -45,6 +45,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool borderless;
     private (int w, int h)? windowedSize;
     private int appliedFrameRate = -1;
+    private bool appliedVsync;
     private bool closed;
     private bool shownFirstFrame;
     /// <summary>Drops raylib's own log lines while a step reports its failure itself.</summary>
@@ -59,6 +60,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (ProbeDisplay(out var probe) is { } problem) throw new InvalidOperationException(problem);
         try { OpenWindow(width, height, title); }
         finally { probe.Dispose(); }
+        appliedVsync = Screen.vsync;
         ApplyFrameRate();
 
         RaylibFontAtlas? fonts = null;
@@ -94,6 +96,7 @@ public sealed unsafe class RaylibBackend : IBackend
         SetWindowMinSize(min.width, min.height);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         ReadWindowPlace();
+        Screen.positionReader = ReadPosition;
         lastTime = GetTime();
     }
 
@@ -117,6 +120,10 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>Frames redrawn only where they changed, frames drawn whole, the pixels redrawn, and where the frame is kept ("window", "texture").</summary>
+    /// <summary>What the window holds in pictures: textures and their bytes, the fonts' atlases, the kept frame's buffers.</summary>
+    public (int textures, long textureBytes, long fontBytes, long frameCacheBytes, IEnumerable<(string name, long bytes)> largest) MemoryFigures =>
+        (renderer.TexturesOnGpu, renderer.TextureBytes, renderer.FontAtlasBytes, frameCache?.BufferBytes ?? 0, renderer.LargestTextures(5));
+
     public (long kept, long whole, double pixelsRedrawn, string keptIn) FrameCacheFigures =>
         frameCache is { } c ? (c.framesKept, c.framesDirect, c.pixelsRedrawn, c.KeptIn) : (0, 0, 0, "none");
     public IAudioBackend Audio => audioFacade;
@@ -139,6 +146,11 @@ public sealed unsafe class RaylibBackend : IBackend
         ApplyDisplayRequests();
         ApplyFrameRate();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        // in the background (another program in front, or minimised) the battle pauses and the sound
+        // may mute; a bot playing in the window is never away
+        bool focused = simulated is not null || (IsWindowFocused() && !IsWindowMinimized());
+        if (focused != Application.isFocused) Debug.Log(focused ? "The window is in front again" : "The window went into the background");
+        Application.SetFocused(focused);
 
         if (simulated is not null)
         {
@@ -193,7 +205,8 @@ public sealed unsafe class RaylibBackend : IBackend
         bool wantFull = Screen.fullScreenRequest;
         if (wantFull != borderless)
         {
-            if (wantFull) windowedSize ??= (GetScreenWidth(), GetScreenHeight());
+            // the place to come back to, read while the window still has it
+            if (wantFull) { windowedSize ??= (GetScreenWidth(), GetScreenHeight()); _ = Screen.windowPosition; }
             // borderless at the desktop's resolution: no mode switch, quick to leave
             ToggleBorderlessWindowed();
             borderless = wantFull;
@@ -216,8 +229,13 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         }
         Screen.windowedSize = (GetScreenWidth(), GetScreenHeight());
+    }
+
+    private (int x, int y)? ReadPosition()
+    {
+        if (closed || borderless) return null;
         var p = GetWindowPosition();
-        Screen.windowPosition = ((int)p.X, (int)p.Y);
+        return ((int)p.X, (int)p.Y);
     }
 
     /// <summary>Reads the desktop's monitors into <see cref="Screen"/> again (after a reset of the process-wide values).</summary>
@@ -249,6 +267,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private void ApplyFrameRate()
     {
+        if (Screen.vsync != appliedVsync)
+        {
+            appliedVsync = Screen.vsync;
+            if (appliedVsync) SetWindowState(Rl.ConfigFlags.VSyncHint);
+            else ClearWindowState(Rl.ConfigFlags.VSyncHint);
+        }
         int rate = Application.targetFrameRate;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
@@ -366,7 +390,10 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Dispose()
     {
         if (closed) return;
+        // the last place it had, for whoever asks after it has closed
+        _ = Screen.windowPosition;
         closed = true;
+        if (Screen.positionReader == ReadPosition) Screen.positionReader = null;
         if (Application.urlOpener == (Action<string>)DesktopLinks.Open) Application.urlOpener = null;
         audio.Dispose();
         frameCache?.Dispose();
@@ -382,10 +409,20 @@ public sealed unsafe class RaylibBackend : IBackend
         SetTraceLogCallback(&OnRaylibLog);
         // a software renderer pays for multisampling on every pixel and again when it resolves the frame;
         // the sprites carry their own soft edges, so there it is left off
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (Screen.vsync) flags |= Rl.ConfigFlags.VSyncHint;
         if (!SoftwareRendering) flags |= Rl.ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        // raylib names the OpenGL renderer among its information lines at start; only those two are kept
+        SetTraceLogLevel(Rl.TraceLogLevel.Info);
+        glRendererLine = glVersionLine = null;
         InitWindow(width, height, title);
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        if (glRendererLine is not null || glVersionLine is not null)
+        {
+            Application.renderer = string.Join(", OpenGL ", new[] { glRendererLine, glVersionLine }.Where(l => l is not null));
+            Debug.Log("Renderer: " + Application.renderer);
+        }
         if (!IsWindowReady())
             throw new InvalidOperationException("Cannot open a window (no OpenGL 3.3 display?). --headless runs without a window.");
         // Escape belongs to the game (panels, pause), not to closing the window
@@ -438,13 +475,22 @@ public sealed unsafe class RaylibBackend : IBackend
         return null;
     }
 
+    private static string? glRendererLine, glVersionLine;
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
         if (quietNativeLog) return;
         try
         {
-            var message = "raylib: " + Rl.Logging.GetLogMessage((nint)text, (nint)args);
+            var line = Rl.Logging.GetLogMessage((nint)text, (nint)args);
+            if (level < (int)Rl.TraceLogLevel.Warning)
+            {
+                if (GlFact(line, "Renderer:") is { } r) glRendererLine = r;
+                else if (GlFact(line, "Version:") is { } v) glVersionLine = v;
+                return;
+            }
+            var message = "raylib: " + line;
             if (level >= (int)Rl.TraceLogLevel.Error) Debug.LogError(message);
             else if (level >= (int)Rl.TraceLogLevel.Warning) Debug.LogWarning(message);
         }
@@ -452,6 +498,13 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             // never let an exception cross back into native code
         }
+    }
+
+    /// <summary>The value of one of raylib's OpenGL device lines ("    > Renderer: llvmpipe ..."), or null for another line.</summary>
+    private static string? GlFact(string line, string label)
+    {
+        int at = line.IndexOf("> " + label, StringComparison.Ordinal);
+        return at < 0 ? null : line[(at + 2 + label.Length)..].Trim();
     }
 
     private static (KeyCode, Rl.KeyboardKey)[] BuildKeyMap()

@@ -45,6 +45,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         public bool hasTexture;
     }
 
+    /// <summary>Bytes of the atlases' textures.</summary>
+    public long AtlasBytes => tiers.Where(t => t.hasTexture).Sum(t => (long)t.texture.Width * t.texture.Height * 4);
+
     private Face[] faces = Array.Empty<Face>();
     private readonly Tier[] tiers = TierSizes.Select(s => new Tier { size = s }).ToArray();
     private readonly Dictionary<int, Face?> faceOf = new();

@@ -67,6 +67,9 @@ internal sealed unsafe class RaylibFrameCache : IDisposable
         Keeper.Copy => "window, copying what changed", Keeper.Window => "window", Keeper.Texture => "texture", _ => "unknown",
     };
 
+    /// <summary>Bytes of the texture the frame is kept in, when it is kept in one (the window's own buffers are not counted).</summary>
+    public long BufferBytes => hasTarget ? (long)target.Texture.Width * target.Texture.Height * 4 : 0;
+
     public void BeginFrame() => current.Begin(GetRenderWidth(), GetRenderHeight());
 
     /// <summary>

@@ -27,6 +27,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int TexturesOnGpu => uploaded.Count;
 
+    /// <summary>Bytes of the pictures on the GPU (with a software renderer, in this process's memory), the fonts' atlases apart.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var g in uploaded) sum += (long)g.texture.Width * g.texture.Height * 4;
+            return sum;
+        }
+    }
+
+    /// <summary>The largest pictures on the GPU by name and bytes, for the benchmarks' memory line.</summary>
+    public IEnumerable<(string name, long bytes)> LargestTextures(int n) =>
+        uploaded.Select(g => (g.owner.TryGetTarget(out var t) ? t.name : "(dropped)", (long)g.texture.Width * g.texture.Height * 4))
+            .OrderByDescending(x => x.Item2).Take(n);
+
+    public long FontAtlasBytes => fonts?.AtlasBytes ?? 0;
+
     /// <summary>Moves when a text already drawn may look different now.</summary>
     public int FontVersion => fonts?.version ?? 0;
 

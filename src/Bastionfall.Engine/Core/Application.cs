@@ -12,11 +12,19 @@ public static class Application
     internal static bool quitRequested;
     public static int targetFrameRate = 60;
     public static string version = "1.0.0";
+    /// <summary>What draws the window (the OpenGL renderer and version), for crash reports; set by the window backend.</summary>
+    public static string renderer = "none (no window)";
     /// <summary>Where <see cref="OpenURL"/> sends links; the window backend opens the desktop's browser.</summary>
     public static Action<string>? urlOpener;
     public static readonly List<string> openedUrls = new();
     /// <summary>Overrides the desktop's language (tests).</summary>
     public static string? systemLanguageOverride;
+
+    /// <summary>The window has the keyboard focus (always in a headless run); the backend reads it every frame.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Set by the window backend each frame; tests set it to play a switch to another program.</summary>
+    public static void SetFocused(bool focused) => isFocused = focused;
 
     public static void Quit() => quitRequested = true;
     public static bool QuitRequested => quitRequested;
@@ -52,6 +60,7 @@ public static class Application
         openedUrls.Clear();
         systemLanguageOverride = null;
         targetFrameRate = 60;
+        isFocused = true;
     }
 }
 
@@ -63,6 +72,8 @@ public static class Screen
     internal static bool fullScreenRequest;
     internal static bool fullScreenState;
     internal static (int w, int h)? resolutionRequest;
+    /// <summary>Frames wait for the monitor's refresh (a setting); the window applies a change at its next frame.</summary>
+    public static bool vsync = true;
 
     public static bool fullScreen
     {
@@ -79,8 +90,23 @@ public static class Screen
     /// <summary>The monitor's size, for the display settings.</summary>
     public static (int width, int height) monitorSize { get; internal set; } = (1920, 1080);
 
-    /// <summary>Where the window's top-left corner is on the desktop (kept while in full screen).</summary>
-    public static (int x, int y) windowPosition { get; internal set; }
+    /// <summary>
+    /// Where the window's top-left corner is on the desktop (kept while in full screen). Asked of the
+    /// window when read, since that costs a round trip to the display: never once a frame.
+    /// </summary>
+    public static (int x, int y) windowPosition
+    {
+        get
+        {
+            if (positionReader?.Invoke() is { } p) windowPositionField = p;
+            return windowPositionField;
+        }
+        internal set => windowPositionField = value;
+    }
+
+    private static (int x, int y) windowPositionField;
+    /// <summary>The window's own position, or null while it has none to tell (full screen, closed).</summary>
+    internal static Func<(int x, int y)?>? positionReader;
 
     /// <summary>The window's size when not in full screen: what to open with next time.</summary>
     public static (int width, int height) windowedSize { get; internal set; } = (1280, 720);
@@ -98,7 +124,8 @@ public static class Screen
     public static void Reset()
     {
         width = 1280; height = 720; fullScreenRequest = false; fullScreenState = false; resolutionRequest = null;
-        positionRequest = null; windowPosition = (0, 0); windowedSize = (1280, 720);
+        vsync = true;
+        positionRequest = null; windowPositionField = (0, 0); positionReader = null; windowedSize = (1280, 720);
         monitorSize = (1920, 1080); monitors = new[] { (0, 0, 1920, 1080) };
     }
 }

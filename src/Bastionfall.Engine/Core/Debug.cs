@@ -20,6 +20,12 @@ public static class Debug
     /// <summary>Lines below this level are not written to the console (the file and capture get all).</summary>
     public static LogLevel consoleLevel = LogLevel.Info;
     public static int captureLimit = 20000;
+    /// <summary>How many of the last lines a crash report carries.</summary>
+    public const int RecentLineCount = 200;
+    private static readonly Queue<string> recent = new();
+    /// <summary>Lines of this run logged before its log file opened (see <see cref="HoldLinesForLogFile"/>).</summary>
+    private static List<string>? held;
+    private const int HeldLimit = 2000;
 
     public static event Action<LogEntry>? logged;
 
@@ -39,15 +45,11 @@ public static class Debug
         {
             if (capture.Count >= captureLimit) capture.RemoveRange(0, captureLimit / 2);
             capture.Add(entry);
-            if (file is not null)
-            {
-                try
-                {
-                    file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}");
-                    if (file.BaseStream.Length > logFileLimit) StartNewLogFile();
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
+            var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}";
+            if (recent.Count >= RecentLineCount) recent.Dequeue();
+            recent.Enqueue(line);
+            if (file is not null) WriteToFile(line);
+            else if (held is not null && held.Count < HeldLimit) held.Add(line);
         }
         if (toConsole && consoleEnabled && level >= consoleLevel)
         {
@@ -55,6 +57,32 @@ public static class Debug
             w.WriteLine($"{Tag(level)} {message}");
         }
         logged?.Invoke(entry);
+    }
+
+    private static void WriteToFile(string line)
+    {
+        try
+        {
+            file!.WriteLine(line);
+            if (file.BaseStream.Length > logFileLimit) StartNewLogFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The last <see cref="RecentLineCount"/> lines as the log file has them, oldest first.</summary>
+    public static IReadOnlyList<string> RecentLines
+    {
+        get { lock (gate) return recent.ToArray(); }
+    }
+
+    /// <summary>
+    /// Keeps this run's lines until <see cref="OpenLogFile"/>, which writes them first. The log opens
+    /// only once the run knows it may write there: a second copy refused at start leaves the running
+    /// copy's log alone.
+    /// </summary>
+    public static void HoldLinesForLogFile()
+    {
+        lock (gate) held ??= new List<string>();
     }
 
     private static string Tag(LogLevel l) => l switch { LogLevel.Info => "[info]", LogLevel.Warning => "[warn]", _ => "[error]" };
@@ -70,6 +98,9 @@ public static class Debug
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
             if (File.Exists(filePath) && new FileInfo(filePath).Length > logFileLimit) MoveAside(filePath);
             file = Append(filePath);
+            var earlier = held;
+            held = null;
+            foreach (var line in earlier ?? []) WriteToFile(line);
         }
     }
 
@@ -80,6 +111,7 @@ public static class Debug
             Drop(file);
             file = null;
             filePath = null;
+            held = null;
         }
     }
 

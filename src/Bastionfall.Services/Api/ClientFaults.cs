@@ -16,15 +16,18 @@ public sealed class ClientFaults(RequestDelegate next, ILogger<ClientFaults> log
 
     public async Task InvokeAsync(HttpContext http)
     {
-        http.Request.Body = new ClientBodyStream(http.Request.Body);
+        int? limit = http.GetEndpoint()?.Metadata.GetMetadata<BodyLimit>()?.Bytes;
+        http.Request.Body = new ClientBodyStream(http.Request.Body, limit);
         try
         {
+            if (limit is int max && http.Request.ContentLength > max)
+                throw new BadHttpRequestException($"The body may hold at most {max} bytes.", StatusCodes.Status413PayloadTooLarge);
             await next(http);
         }
         catch (BadHttpRequestException e)
         {
             log.LogInformation("Refused {Method} {Path}: {Reason}", http.Request.Method, http.Request.Path, e.Message);
-            await AnswerAsync(http, Results.Problem(e.Message, statusCode: e.StatusCode, title: "The request cannot be read."));
+            await AnswerAsync(http, Results.Problem(e.Message, statusCode: e.StatusCode, title: "The request cannot be read."), closing: true);
         }
         catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
         {
@@ -53,20 +56,33 @@ public sealed class ClientFaults(RequestDelegate next, ILogger<ClientFaults> log
             statusCode: StatusCodes.Status503ServiceUnavailable, title: "Service unavailable.").ExecuteAsync(http);
     }
 
-    private static async Task AnswerAsync(HttpContext http, IResult problem)
+    private static async Task AnswerAsync(HttpContext http, IResult problem, bool closing)
     {
         if (http.Response.HasStarted) { http.Abort(); return; }
         http.Response.Clear();
+        // what is left of a body that could not be read cannot be skipped either: the connection ends after
+        // this answer, and the client is told so instead of finding out on its next request
+        if (closing) http.Response.Headers.Connection = "close";
         await problem.ExecuteAsync(http);
     }
 }
 
 /// <summary>
-/// The request body as a client fault: whatever the server fails to read from it (a chunk size past
-/// 64 bits, a connection cut mid-body) is the client's doing and reads as a 400, not as our IOException.
+/// The most bytes an endpoint's body may hold, refused with 413 (and the connection closed) before
+/// anything else runs. Kestrel's own per-request limit is left wide, so that a body nobody reads
+/// (a call refused for its token) can still be skipped and the connection kept.
 /// </summary>
-internal sealed class ClientBodyStream(Stream inner) : Stream
+public sealed record BodyLimit(int Bytes);
+
+/// <summary>
+/// The request body as a client fault: whatever the server fails to read from it (a chunk size past
+/// 64 bits, a connection cut mid-body, more bytes than the endpoint's limit) is the client's doing and
+/// reads as a 4xx, not as our IOException.
+/// </summary>
+internal sealed class ClientBodyStream(Stream inner, int? limit) : Stream
 {
+    private long read;
+
     public override bool CanRead => inner.CanRead;
     public override bool CanSeek => false;
     public override bool CanWrite => false;
@@ -75,14 +91,21 @@ internal sealed class ClientBodyStream(Stream inner) : Stream
 
     public override int Read(byte[] buffer, int offset, int count)
     {
-        try { return inner.Read(buffer, offset, count); }
+        try { return Counted(inner.Read(buffer, offset, count)); }
         catch (IOException e) when (e is not BadHttpRequestException) { throw Refusal(e); }
     }
 
     public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken ct = default)
     {
-        try { return await inner.ReadAsync(buffer, ct); }
+        try { return Counted(await inner.ReadAsync(buffer, ct)); }
         catch (IOException e) when (e is not BadHttpRequestException) { throw Refusal(e); }
+    }
+
+    private int Counted(int n)
+    {
+        read += n;
+        if (read > limit) throw new BadHttpRequestException($"The body may hold at most {limit} bytes.", StatusCodes.Status413PayloadTooLarge);
+        return n;
     }
 
     public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken ct) =>

@@ -6,7 +6,8 @@ namespace Bastionfall.Services.Api;
 
 /// <summary>
 /// Sign-in, saved games by name and leaderboards, under /api/v1. Everything but creating a player
-/// and signing in needs a bearer token.
+/// and signing in needs a bearer token: the group requires the sign-in scheme, and a handler is given
+/// its <see cref="Caller"/>.
 /// </summary>
 public static class GameServicesApi
 {
@@ -15,41 +16,54 @@ public static class GameServicesApi
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        var api = app.MapGroup("/api/v1");
+        // JSON bodies are small: a larger one is refused before it is read
+        var jsonLimit = new BodyLimit(Requests.JsonLimit);
+        var open = app.MapGroup("/api/v1").AddEndpointFilter(RouteChecks).WithMetadata(jsonLimit).ProducesProblem(StatusCodes.Status400BadRequest);
+        var api = app.MapGroup("/api/v1").AddEndpointFilter(RouteChecks).WithMetadata(jsonLimit).RequireAuthorization()
+            .ProducesProblem(StatusCodes.Status400BadRequest).ProducesProblem(StatusCodes.Status401Unauthorized).ProducesProblem(StatusCodes.Status429TooManyRequests);
 
-        api.MapPost("/players", CreatePlayer).Limited(RateClass.Write)
-            .Accepts<CreatePlayerRequest>("application/json").Produces<PlayerCredentials>(StatusCodes.Status201Created)
+        open.MapPost("/players", CreatePlayer).Limited(RateClass.Write).Produces<PlayerCredentials>(StatusCodes.Status201Created)
             .WithSummary("Creates a player: id, display name, a secret token and a recovery code for other machines.");
-        api.MapPost("/sessions", SignIn).Limited(RateClass.Write)
-            .Accepts<SessionRequest>("application/json").Produces<PlayerCredentials>()
+        open.MapPost("/sessions", SignIn).Limited(RateClass.Write).Produces<PlayerCredentials>().ProducesProblem(StatusCodes.Status401Unauthorized)
             .WithSummary("Signs in with a token, or with a recovery code (which issues a new token for this machine).");
         api.MapGet("/me", Me).Limited(RateClass.TokenRead).Produces<MeResponse>().WithSummary("The signed-in player.");
-        api.MapPatch("/me", Rename).Limited(RateClass.Write)
-            .Accepts<RenameRequest>("application/json").Produces<MeResponse>().WithSummary("Changes the display name.");
+        api.MapPatch("/me", Rename).Limited(RateClass.Write).Produces<MeResponse>().WithSummary("Changes the display name.");
 
         api.MapPost("/saves/{name}/open", OpenSave).Limited(RateClass.Write)
             .Produces<SaveInfoResponse>().WithSummary("Opens a saved game by name, creating it empty when absent.");
         api.MapGet("/saves/{name}", ReadSave).Limited(RateClass.TokenRead).Produces(StatusCodes.Status200OK, contentType: "application/octet-stream")
+            .ProducesProblem(StatusCodes.Status404NotFound)
             .WithSummary("The saved game's bytes (empty for one opened but never written) and its revision as ETag.");
-        api.MapPut("/saves/{name}", CommitSave).Limited(RateClass.Write)
-            .Produces<SaveInfoResponse>()
+        api.MapPut("/saves/{name}", CommitSave).Limited(RateClass.Write).WithMetadata(new BodyLimit(Requests.SaveLimit))
+            .WithDescription("The body is the saved game's bytes, of any type, at most 4 MiB.").Produces<SaveInfoResponse>()
+            .ProducesProblem(StatusCodes.Status404NotFound).ProducesProblem(StatusCodes.Status412PreconditionFailed)
+            .ProducesProblem(StatusCodes.Status413PayloadTooLarge).ProducesProblem(StatusCodes.Status428PreconditionRequired)
             .WithSummary("Replaces the saved game's bytes if its revision is still the one named in If-Match.");
 
-        api.MapPost("/leaderboards/{boardId}/scores", PostScore).Limited(RateClass.Write)
-            .Accepts<ScoreRequest>("application/json").Produces<ScoreResponse>()
+        api.MapPost("/leaderboards/{boardId}/scores", PostScore).Limited(RateClass.Write).Produces<ScoreResponse>()
             .WithSummary("Posts a score; the player's best is kept.");
         api.MapGet("/leaderboards/{boardId}/top", Top).Limited(RateClass.TokenRead).Produces<TopResponse>().WithSummary("Ranks 1 to count (at most 100).");
-        api.MapGet("/leaderboards/{boardId}/me", MyRank).Limited(RateClass.TokenRead).Produces<RankResponse>().WithSummary("The signed-in player's best score and rank.");
-        api.MapGet("/players", Players).Limited(RateClass.TokenRead).Produces<PlayersResponse>().WithSummary("Display names of players by id (ids=a,b,c; unknown ids are left out).");
+        api.MapGet("/leaderboards/{boardId}/me", MyRank).Limited(RateClass.TokenRead).Produces<RankResponse>().ProducesProblem(StatusCodes.Status404NotFound)
+            .WithSummary("The signed-in player's best score and rank.");
+        api.MapGet("/players", Players).Limited(RateClass.TokenRead).Produces<PlayersResponse>()
+            .WithSummary("Display names of players by id (ids=a,b,c; unknown ids are left out).");
     }
 
-    private static async Task<IResult> CreatePlayer(HttpContext http, IServicesStore store)
+    /// <summary>The route's {name} and {boardId}, where an endpoint has them, checked once for all.</summary>
+    private static ValueTask<object?> RouteChecks(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
-        var (body, problem) = await Requests.ReadJsonObjectAsync(http, optional: true);
-        if (problem is not null) return problem;
-        if (!Requests.TryGetOptionalString(body, "name", out var rawName)) return Problems.BadRequest("'name' must be a string.");
+        var route = context.HttpContext.Request.RouteValues;
+        if (route.TryGetValue("name", out var name) && !TextRules.IsSaveName(name as string))
+            return ValueTask.FromResult<object?>(Problems.BadRequest("A saved game's name has 1 to 100 letters, digits, '_', '-' or '.'."));
+        if (route.TryGetValue("boardId", out var board) && !TextRules.IsBoardId(board as string))
+            return ValueTask.FromResult<object?>(Problems.BadRequest("A board id has 1 to 64 letters, digits, spaces, '_', '-' or '.'."));
+        return next(context);
+    }
+
+    private static async Task<IResult> CreatePlayer(HttpContext http, IServicesStore store, CreatePlayerRequest? body = null)
+    {
         var id = Secrets.NewPlayerId();
-        var name = TextRules.CleanName(rawName);
+        var name = TextRules.CleanName(body?.Name);
         if (name.Length == 0) name = "Player " + id[..4].ToUpperInvariant();
         var code = Secrets.NewRecoveryCode();
         var token = Secrets.NewToken();
@@ -59,12 +73,9 @@ public static class GameServicesApi
         return Results.Json(new PlayerCredentials(id, name, token, code), statusCode: StatusCodes.Status201Created);
     }
 
-    private static async Task<IResult> SignIn(HttpContext http, IServicesStore store)
+    private static async Task<IResult> SignIn(HttpContext http, IServicesStore store, SessionRequest body)
     {
-        var (body, problem) = await Requests.ReadJsonObjectAsync(http);
-        if (problem is not null) return problem;
-        if (!Requests.TryGetOptionalString(body, "token", out var token) || !Requests.TryGetOptionalString(body, "recoveryCode", out var typedCode))
-            return Problems.BadRequest("'token' and 'recoveryCode' must be strings.");
+        var (token, typedCode) = (body.Token, body.RecoveryCode);
         if (token is null && typedCode is null) return Problems.BadRequest("Send a 'token' or a 'recoveryCode'.");
 
         if (token is not null && Secrets.ParseToken(token) is { } tokenBytes
@@ -86,48 +97,38 @@ public static class GameServicesApi
         return Problems.SignInFailed();
     }
 
-    private static async Task<IResult> Me(HttpContext http, IServicesStore store)
+    private static async Task<IResult> Me(Caller caller, IServicesStore store, CancellationToken ct)
     {
-        if (await Requests.AuthenticateAsync(http, store) is not { } caller) return Problems.Unauthorized();
-        if (await store.GetPlayerAsync(caller.PlayerId, http.RequestAborted) is not { } player) return Problems.Unauthorized();
+        if (await store.GetPlayerAsync(caller.PlayerId, ct) is not { } player) return Problems.Unauthorized();
         return Results.Json(new MeResponse(player.PlayerId, player.Name, Secrets.OpenRecovery(caller.Token, caller.Grant.SealedRecovery) ?? ""));
     }
 
-    private static async Task<IResult> Rename(HttpContext http, IServicesStore store)
+    private static async Task<IResult> Rename(Caller caller, IServicesStore store, RenameRequest body, CancellationToken ct)
     {
-        if (await Requests.AuthenticateAsync(http, store) is not { } caller) return Problems.Unauthorized();
-        var (body, problem) = await Requests.ReadJsonObjectAsync(http);
-        if (problem is not null) return problem;
-        if (!Requests.TryGetOptionalString(body, "name", out var raw) || raw is null) return Problems.BadRequest("Send the new 'name' as a string.");
-        var name = TextRules.CleanName(raw);
+        if (body.Name is null) return Problems.BadRequest("Send the new 'name' as a string.");
+        var name = TextRules.CleanName(body.Name);
         if (name.Length == 0) return Problems.BadRequest("The name is empty once spaces and control characters are taken out.");
-        await store.RenamePlayerAsync(caller.PlayerId, name, http.RequestAborted);
+        await store.RenamePlayerAsync(caller.PlayerId, name, ct);
         return Results.Json(new MeResponse(caller.PlayerId, name, Secrets.OpenRecovery(caller.Token, caller.Grant.SealedRecovery) ?? ""));
     }
 
-    private static async Task<IResult> OpenSave(HttpContext http, IServicesStore store, string name)
+    private static async Task<IResult> OpenSave(HttpContext http, Caller caller, IServicesStore store, string name)
     {
-        if (await Requests.AuthenticateAsync(http, store) is not { } caller) return Problems.Unauthorized();
-        if (!TextRules.IsSaveName(name)) return Problems.BadRequest("A saved game's name has 1 to 100 letters, digits, '_', '-' or '.'.");
         var info = await store.OpenSaveAsync(caller.PlayerId, name, http.RequestAborted);
         http.Response.Headers.ETag = Requests.ETagOf(info.Revision);
         return Results.Json(new SaveInfoResponse(info.Name, info.Revision, info.Length));
     }
 
-    private static async Task<IResult> ReadSave(HttpContext http, IServicesStore store, string name)
+    private static async Task<IResult> ReadSave(HttpContext http, Caller caller, IServicesStore store, string name)
     {
-        if (await Requests.AuthenticateAsync(http, store) is not { } caller) return Problems.Unauthorized();
-        if (!TextRules.IsSaveName(name)) return Problems.BadRequest("A saved game's name has 1 to 100 letters, digits, '_', '-' or '.'.");
         if (await store.ReadSaveAsync(caller.PlayerId, name, http.RequestAborted) is not { } save)
             return Problems.NotFound($"No saved game '{name}': open it first.");
         http.Response.Headers.ETag = Requests.ETagOf(save.Revision);
         return Results.Bytes(save.Data, "application/octet-stream");
     }
 
-    private static async Task<IResult> CommitSave(HttpContext http, IServicesStore store, string name)
+    private static async Task<IResult> CommitSave(HttpContext http, Caller caller, IServicesStore store, string name)
     {
-        if (await Requests.AuthenticateAsync(http, store) is not { } caller) return Problems.Unauthorized();
-        if (!TextRules.IsSaveName(name)) return Problems.BadRequest("A saved game's name has 1 to 100 letters, digits, '_', '-' or '.'.");
         var allowed = Requests.IfMatchRevisions(http, out bool any);
         if (allowed is null) return Problems.NeedsRevision();
         var data = await Requests.ReadBodyAsync(http, Requests.SaveLimit);
@@ -155,24 +156,17 @@ public static class GameServicesApi
         }
     }
 
-    private static async Task<IResult> PostScore(HttpContext http, IServicesStore store, string boardId)
+    private static async Task<IResult> PostScore(Caller caller, IServicesStore store, string boardId, ScoreRequest body, CancellationToken ct)
     {
-        if (await Requests.AuthenticateAsync(http, store) is not { } caller) return Problems.Unauthorized();
-        if (!TextRules.IsBoardId(boardId)) return Problems.BadRequest("A board id has 1 to 64 letters, digits, spaces, '_', '-' or '.'.");
-        var (body, problem) = await Requests.ReadJsonObjectAsync(http);
-        if (problem is not null) return problem;
-        if (!body.TryGetProperty("score", out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Number || !s.TryGetInt64(out long score))
-            return Problems.BadRequest("'score' must be a whole number (a 64-bit integer).");
+        if (body.Score is not long score) return Problems.BadRequest("Send the 'score' as a whole number.");
         if (score < 0 || score > TextRules.MaxBoardScore)
             return Problems.BadRequest($"'score' must be from 0 to {TextRules.MaxBoardScore.ToString(CultureInfo.InvariantCulture)}: no game reaches more.");
-        var ranked = await store.SubmitScoreAsync(boardId, caller.PlayerId, score, http.RequestAborted);
+        var ranked = await store.SubmitScoreAsync(boardId, caller.PlayerId, score, ct);
         return Results.Json(new ScoreResponse(ranked.Score, ranked.Rank));
     }
 
     private static async Task<IResult> Top(HttpContext http, IServicesStore store, string boardId)
     {
-        if (await Requests.AuthenticateAsync(http, store) is null) return Problems.Unauthorized();
-        if (!TextRules.IsBoardId(boardId)) return Problems.BadRequest("A board id has 1 to 64 letters, digits, spaces, '_', '-' or '.'.");
         int count = 10;
         var q = http.Request.Query["count"];
         if (q.Count > 1 || (q.Count == 1 && (!int.TryParse(q[0], NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1 || count > MaxTop)))
@@ -181,18 +175,15 @@ public static class GameServicesApi
         return Results.Json(new TopResponse(top.Select(e => new TopEntry(e.Rank, e.PlayerId, e.Name, e.Score)).ToList()));
     }
 
-    private static async Task<IResult> MyRank(HttpContext http, IServicesStore store, string boardId)
+    private static async Task<IResult> MyRank(Caller caller, IServicesStore store, string boardId, CancellationToken ct)
     {
-        if (await Requests.AuthenticateAsync(http, store) is not { } caller) return Problems.Unauthorized();
-        if (!TextRules.IsBoardId(boardId)) return Problems.BadRequest("A board id has 1 to 64 letters, digits, spaces, '_', '-' or '.'.");
-        if (await store.GetRankAsync(boardId, caller.PlayerId, http.RequestAborted) is not { } ranked)
+        if (await store.GetRankAsync(boardId, caller.PlayerId, ct) is not { } ranked)
             return Problems.NotFound("You have no score on this board yet.");
         return Results.Json(new RankResponse(ranked.Rank, ranked.Score));
     }
 
     private static async Task<IResult> Players(HttpContext http, IServicesStore store)
     {
-        if (await Requests.AuthenticateAsync(http, store) is null) return Problems.Unauthorized();
         var q = http.Request.Query["ids"];
         var ids = q.SelectMany(v => (v ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).ToList();
         if (ids.Count > MaxIdsPerLookup) return Problems.BadRequest($"Ask for at most {MaxIdsPerLookup} ids at once.");

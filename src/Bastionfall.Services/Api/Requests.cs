@@ -1,12 +1,15 @@
 using System.Buffers;
-using System.Text.Json;
 using Bastionfall.Services.Storage;
 using Microsoft.Net.Http.Headers;
 
 namespace Bastionfall.Services.Api;
 
 /// <summary>Who sent a request: the player of a valid bearer token.</summary>
-public sealed record Caller(string PlayerId, byte[] Token, TokenGrant Grant);
+public sealed record Caller(string PlayerId, byte[] Token, TokenGrant Grant)
+{
+    /// <summary>A handler's caller, as the sign-in scheme found it (endpoints that take one require sign-in).</summary>
+    public static ValueTask<Caller?> BindAsync(HttpContext http) => ValueTask.FromResult(http.Features.Get<Caller>());
+}
 
 /// <summary>Reading what a client sends, each piece with a limit and a clear refusal.</summary>
 public static class Requests
@@ -32,65 +35,8 @@ public static class Requests
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>A JSON object body, or a problem saying what is wrong with it.</summary>
-    public static async Task<(JsonElement Body, IResult? Problem)> ReadJsonObjectAsync(HttpContext http, bool optional = false)
-    {
-        var bytes = await ReadBodyAsync(http, JsonLimit);
-        if (bytes is null) return (default, Problems.TooLarge(JsonLimit));
-        if (bytes.Length == 0 && optional) return (JsonDocument.Parse("{}").RootElement, null);
-        var type = http.Request.ContentType;
-        if (type is not null && !type.StartsWith("application/json", StringComparison.OrdinalIgnoreCase) && !type.Contains("+json", StringComparison.OrdinalIgnoreCase))
-            return (default, Problems.Unsupported("application/json"));
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 16 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (default, Problems.BadRequest("The body must be a JSON object."));
-            if (!AllTextReadable(doc.RootElement))
-                return (default, Problems.BadRequest("The body holds a string that is not valid Unicode (broken UTF-8 or a lone surrogate)."));
-            return (doc.RootElement.Clone(), null);
-        }
-        catch (JsonException) { return (default, Problems.BadRequest("The body is not valid JSON.")); }
-    }
-
-    /// <summary>
-    /// Whether every name and string in the document reads as text: the parser checks the grammar,
-    /// not the UTF-8 inside strings nor the pairing of "\\uD800"-style escapes, which fail only when read.
-    /// </summary>
-    private static bool AllTextReadable(JsonElement e)
-    {
-        try
-        {
-            switch (e.ValueKind)
-            {
-                case JsonValueKind.String: _ = e.GetString(); return true;
-                case JsonValueKind.Object:
-                    foreach (var p in e.EnumerateObject())
-                    {
-                        _ = p.Name;
-                        if (!AllTextReadable(p.Value)) return false;
-                    }
-                    return true;
-                case JsonValueKind.Array:
-                    foreach (var item in e.EnumerateArray()) if (!AllTextReadable(item)) return false;
-                    return true;
-                default: return true;
-            }
-        }
-        catch (InvalidOperationException) { return false; }
-    }
-
-    /// <summary>An optional string property: absent or null give null; any other kind is an error.</summary>
-    public static bool TryGetOptionalString(JsonElement obj, string name, out string? value)
-    {
-        value = null;
-        if (!obj.TryGetProperty(name, out var p) || p.ValueKind == JsonValueKind.Null) return true;
-        if (p.ValueKind != JsonValueKind.String) return false;
-        value = p.GetString();
-        return true;
-    }
-
     /// <summary>The player of the request's bearer token (found by the sign-in scheme), or null when there is none or it is not known.</summary>
-    public static Task<Caller?> AuthenticateAsync(HttpContext http, IServicesStore store) => Task.FromResult(http.Features.Get<Caller>());
+    public static Caller? CallerOf(HttpContext http) => http.Features.Get<Caller>();
 
     /// <summary>
     /// The revisions an If-Match header allows: a list of strong tags, or any (*). Null when the

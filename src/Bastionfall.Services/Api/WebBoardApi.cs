@@ -46,7 +46,7 @@ public static class WebBoardApi
 
     private static async Task<IResult> Update(HttpContext http, IServicesStore store, string playId, Func<string, string?> field)
     {
-        var caller = await Requests.AuthenticateAsync(http, store);
+        var caller = Requests.CallerOf(http);
         if (caller is null || !string.Equals(caller.PlayerId, playId, StringComparison.Ordinal))
             return Problems.Forbidden("An update needs 'Authorization: Bearer <token>' of the player named in 'playID'.");
         if (!TextRules.TryParseInt(field("imageID"), out int imageId) || imageId < 0 || imageId > TextRules.MaxImageId)

@@ -7,7 +7,7 @@ namespace Bastionfall.Services.Api;
 public sealed record CreatePlayerRequest(string? Name);
 public sealed record SessionRequest(string? Token, string? RecoveryCode);
 public sealed record RenameRequest(string? Name);
-public sealed record ScoreRequest(long Score);
+public sealed record ScoreRequest(long? Score);
 
 public sealed record PlayerCredentials(string PlayerId, string Name, string Token, string RecoveryCode);
 public sealed record MeResponse(string PlayerId, string Name, string RecoveryCode);

@@ -1,5 +1,7 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -17,42 +19,56 @@ public static class BenchCommand
 {
     private const string Board = "Bastionfall Leaderboard";
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static Command Create()
     {
-        long players = 1_000_000;
-        int clients = 64;
-        double seconds = 10;
-        string? db = null;
-        for (int i = 0; i < args.Length; i++)
+        var players = Number<long>("--players", "N", "Players seeded on the board (default 1000000).", 1_000_000);
+        var clients = Number<int>("--clients", "C", "Clients sending at once (default 64).", 64);
+        var seconds = Number<double>("--seconds", "S", "Seconds per phase (default 10).", 10);
+        var db = new Option<string?>("--db") { Description = "A PostgreSQL connection string (default: SQLite in a temporary folder).", HelpName = "CONNECTION" };
+        var command = new Command("bench", "Seeds a leaderboard, starts a host on loopback and measures its phases; prints one JSON line.")
+            { players, clients, seconds, db };
+        command.SetAction(p => Run(p.GetValue(players), p.GetValue(clients), p.GetValue(seconds), p.GetValue(db),
+            p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
+        return command;
+    }
+
+    /// <summary>A number option above 0, read with the invariant culture.</summary>
+    private static Option<T> Number<T>(string name, string helpName, string description, T fallback) where T : struct, INumber<T> =>
+        new(name)
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-            try
+            Description = description,
+            HelpName = helpName,
+            DefaultValueFactory = _ => fallback,
+            CustomParser = r =>
             {
-                switch (args[i])
-                {
-                    case "--players": players = long.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture); break;
-                    case "--clients": clients = int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture); break;
-                    case "--seconds": seconds = double.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture); break;
-                    case "--db": db = Value(); break;
-                    default: throw new ArgumentException($"Unknown option '{args[i]}'. Options: --players N --clients C --seconds S --db CONNECTION.");
-                }
-            }
-            catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+                var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+                if (T.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > T.Zero) return value;
+                r.AddError($"{name} needs a number above 0, not '{token}'.");
+                return fallback;
+            },
+        };
+
+    public static int Run(long players, int clients, double seconds, string? db, TextWriter output, TextWriter error)
+    {
+        if (db is not null)
+        {
+            try { _ = ServicesSettings.From(new ConfigurationBuilder().AddInMemoryCollection([new(ServicesSettings.DbKey, db)]).Build()); }
+            catch (ServicesSettingsException e)
             {
                 error.WriteLine(e.Message);
                 return 2;
             }
-        }
-        if (players < 1 || clients < 1 || seconds <= 0)
-        {
-            error.WriteLine("--players, --clients and --seconds must be above 0.");
-            return 2;
         }
         var folder = Directory.CreateTempSubdirectory("bf-bench-").FullName;
         try
         {
             output.WriteLine(RunAsync(players, clients, seconds, db, folder, error).GetAwaiter().GetResult().ToJsonString());
             return 0;
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or HttpRequestException or IOException)
+        {
+            error.WriteLine($"The bench stopped: {e.Message}");
+            return 1;
         }
         finally
         {

@@ -31,6 +31,42 @@ internal static class BenchFigures
         json["frameKeptIn"] = keptIn;
     }
 
+    /// <summary>
+    /// What holds the process's memory, in MB: the peak and the present resident set, the managed heap
+    /// (and what the runtime committed for it), the window's textures (a software renderer keeps them
+    /// in this process), the fonts' atlases, the kept frame, and the rest (the runtime, native
+    /// libraries, the embedded services, the renderer's own buffers).
+    /// </summary>
+    public static JsonObject Memory(IBackend backend)
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        self.Refresh();
+        var gc = GC.GetGCMemoryInfo();
+        double MB(long b) => Math.Round(b / (1024.0 * 1024.0), 1);
+        var json = new JsonObject
+        {
+            ["peakMB"] = MB(self.PeakWorkingSet64),
+            ["nowMB"] = MB(self.WorkingSet64),
+            ["managedHeapMB"] = MB(gc.HeapSizeBytes),
+            ["managedCommittedMB"] = MB(gc.TotalCommittedBytes),
+        };
+        long held = gc.TotalCommittedBytes;
+        if (backend is RaylibBackend window)
+        {
+            var (textures, textureBytes, fontBytes, cacheBytes, largest) = window.MemoryFigures;
+            json["textures"] = textures;
+            json["texturesMB"] = MB(textureBytes);
+            json["fontAtlasesMB"] = MB(fontBytes);
+            json["keptFrameMB"] = MB(cacheBytes);
+            var big = new JsonObject();
+            foreach (var (name, bytes) in largest) big[name] = MB(bytes);
+            json["largestTexturesMB"] = big;
+            held += textureBytes + fontBytes + cacheBytes;
+        }
+        json["restMB"] = MB(Math.Max(0, self.WorkingSet64 - held));
+        return json;
+    }
+
     /// <summary>Counts what the current frame would draw and adds it to <paramref name="json"/>: calls, pixels, texture switches and the largest draws.</summary>
     public static void AddDrawCounts(JsonObject json, int largest)
     {
@@ -38,6 +74,8 @@ internal static class BenchFigures
         RenderSystem.Render(fill);
         json["drawCalls"] = fill.calls;
         json["drawnPixels"] = Math.Round(fill.pixels);
+        // how many times over a whole frame paints the window
+        json["overdraw"] = Math.Round(fill.pixels / Math.Max(1, Screen.width * Screen.height), 2);
         json["textureSwitches"] = fill.switches;
         var sw = new JsonObject();
         foreach (var (k, n) in fill.switchesBy.OrderByDescending(x => x.Value).Take(10)) sw[k] = n;

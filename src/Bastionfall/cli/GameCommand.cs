@@ -51,6 +51,17 @@ public sealed class GameCommand
     /// <summary>The start-up sequence and the frame loop. Exit codes: 0 done, 1 could not run, 2 bad arguments.</summary>
     public static int Run(GameOptions o, TextWriter output, TextWriter error)
     {
+        var said = new FirstLineWriter(error);
+        int exit = Play(o, output, said);
+        // a player who started the game from the desktop has no console: a start that cannot go on
+        // shows its reason in a small window too (not in timed runs and tests, which read the console)
+        if (exit == 1 && said.startFailed && !o.headless && o.frames is null && o.screenshot is null && said.firstLine is { } reason)
+            ShowStartProblem(reason);
+        return exit;
+    }
+
+    private static int Play(GameOptions o, TextWriter output, FirstLineWriter error)
+    {
         GameStatics.ResetAll();
         // the game's own log lines go to the log file; a player's terminal gets only what needs him
         Debug.consoleLevel = o.verbose ? LogLevel.Info : LogLevel.Warning;
@@ -66,12 +77,15 @@ public sealed class GameCommand
         // the game's own services run in this process unless the settings name a remote host
         Platform.ServicesConnection.startEmbedded = Services.ServicesHost.StartEmbedded;
 
+        error.startFailed = true;
         var dataDir = GameStartup.PrepareDataFolder(o.dataDir, error);
         if (dataDir is null) return 1;
         // Ctrl+C and a desktop logout end the game in order (profile saved, window closed), also when they
         // come while the content is still loading
         using var quitSignals = new QuitSignals();
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
+        // the frame limit, vsync and the sound in the background as the player set them
+        Frontend.FrameAndFocusSettings.Load().Apply();
         // the content loads and is checked on a worker while the profile and the window open
         var content = ContentStartCheck.Begin(dataDir);
         // the start screen's backdrop is the largest picture of the first frame: draw it on a worker
@@ -93,6 +107,13 @@ public sealed class GameCommand
             Debug.CloseLogFile();
             return 1;
         }
+        // the profile is this run's: only now may it write into the data folder's log (a refused
+        // second copy leaves the running copy's log alone)
+        GameStartup.OpenLog(dataDir, error);
+        // a log that cannot be written is said on the console, but it is not why a start fails
+        error.Forget();
+        // from here an error no one catches leaves a crash report, which the next start names
+        Platform.CrashReport.Install(dataDir);
         if (backend is null)
         {
             GameStartup.Report(error, windowProblem!);
@@ -126,6 +147,7 @@ public sealed class GameCommand
                 if (backend is RaylibBackend window) SetWindowIcon(window);
             }
             else if (!content.WaitForChecks(error)) return 1;
+            error.startFailed = false;
             if (o.frames is int n) host.Run(Math.Max(0, n - 1));
             else if (o.headless) RunHeadlessInRealTime(host);
             else host.Run();
@@ -138,8 +160,8 @@ public sealed class GameCommand
         }
         catch (Exception e)
         {
-            Debug.LogException(e, "game loop");
-            error.WriteLine($"The game stopped because of an error: {e.Message} (details in {Path.Combine(dataDir, GameStartup.LogFileName)})");
+            var report = Platform.CrashReport.Write(e, "game loop");
+            error.WriteLine($"The game stopped because of an error: {e.Message} (details in {report ?? Path.Combine(dataDir, GameStartup.LogFileName)})");
             exit = 1;
         }
         finally
@@ -162,6 +184,51 @@ public sealed class GameCommand
     {
         const int size = 64;
         window.SetIcon(Art.Icons.AppIcon.Render(size), size, size);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ShowStartProblem(string reason)
+    {
+        try { RaylibMessageWindow.Show("Bastionfall cannot start", reason); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // without the window library the console has said it all
+        }
+    }
+
+    /// <summary>Passes everything on and keeps the first line written, the reason of a failed start.</summary>
+    private sealed class FirstLineWriter(TextWriter inner) : TextWriter
+    {
+        private readonly System.Text.StringBuilder pending = new();
+        public string? firstLine;
+        /// <summary>The run is still starting: what it writes now is why it could not.</summary>
+        public bool startFailed;
+
+        public override System.Text.Encoding Encoding => inner.Encoding;
+
+        public void Forget()
+        {
+            firstLine = null;
+            pending.Clear();
+        }
+
+        public override void Write(char value)
+        {
+            inner.Write(value);
+            if (firstLine is not null || !startFailed) return;
+            if (value == '\n') { if (pending.Length > 0) firstLine = pending.ToString().TrimEnd('\r'); }
+            else pending.Append(value);
+        }
+
+        public override void Write(string? value)
+        {
+            if (value is null) return;
+            foreach (var c in value) Write(c);
+        }
+
+        public override void WriteLine(string? value) { Write(value); Write('\n'); }
+
+        public override void Flush() => inner.Flush();
     }
 
     // Kept apart so that a headless run never loads the window library.

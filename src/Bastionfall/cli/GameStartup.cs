@@ -12,8 +12,9 @@ public static class GameStartup
 {
     public const string LogFileName = "bastionfall.log";
 
-    /// <summary>Resolves and creates the data folder, points the game at it and opens the log there.
-    /// Returns the folder, or null after writing the reason to <paramref name="error"/>.</summary>
+    /// <summary>Resolves and creates the data folder and points the game at it. Returns the folder, or
+    /// null after writing the reason to <paramref name="error"/>. The log there opens with
+    /// <see cref="OpenLog"/> once the profile is ours; until then its lines wait.</summary>
     public static string? PrepareDataFolder(string? overrideDir, TextWriter error)
     {
         string dir;
@@ -28,13 +29,20 @@ public static class GameStartup
             error.WriteLine($"The data folder '{overrideDir}' cannot be used: {e.Message}");
             return null;
         }
-        try { Debug.OpenLogFile(Path.Combine(dir, LogFileName)); }
+        Debug.HoldLinesForLogFile();
+        return dir;
+    }
+
+    /// <summary>Opens the log in the data folder, with the lines this run wrote before. Called once the
+    /// profile's lock is this run's, so a second copy never writes into the running copy's log.</summary>
+    public static void OpenLog(string dataDir, TextWriter error)
+    {
+        try { Debug.OpenLogFile(Path.Combine(dataDir, LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the game can run without its log; say so once and go on
-            error.WriteLine($"Cannot write the log in {dir}: {e.Message}");
+            error.WriteLine($"Cannot write the log in {dataDir}: {e.Message}");
         }
-        return dir;
     }
 
     /// <summary>Opens the profile store in the data folder. Returns false after writing the store's

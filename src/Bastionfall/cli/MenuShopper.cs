@@ -87,15 +87,15 @@ public sealed class MenuShopper
     private bool BuyIcon(Currency currency)
     {
         var icon = Content.GameContent.Current.Icons
-            .Where(i => !i.level && (currency == Currency.Coin ? i.coin : i.diamond) && PreferenceStore.GetInt(K.Icon(i.iconID)) != 1)
+            .Where(i => !i.level && (currency == Currency.Coin ? i.coin : i.diamond) && IconKeys.Owned(i.iconID).Value != 1)
             .Where(i => Wallet.CanAfford(currency, i.price))
             .OrderBy(i => i.price).FirstOrDefault();
         if (icon is null) return false;
         // diamonds are kept for the capes still to come, coins for what the next five waves bring to the shop
         var c = Content.GameContent.Current;
-        int wave = PreferenceStore.GetInt(K.WaveIndex);
+        int wave = K.WaveIndex.Value;
         long reserve = currency == Currency.Diamond
-            ? c.Cape.Where(i => i.priceDiamond == 1 && PreferenceStore.GetInt(i.name + K.Item.Inventory) != 1).Sum(i => (long)i.price)
+            ? c.Cape.Where(i => i.priceDiamond == 1 && ItemKeys.Owned(i.name).Value != 1).Sum(i => (long)i.price)
             : c.AllItems.Where(i => i.priceDiamond == 0 && i.stageUnlock > wave && i.stageUnlock <= wave + 5).Sum(i => (long)i.price)
               + c.Castles.Where(k => k.UnlockLevel > wave && k.UnlockLevel <= wave + 5).Sum(k => (long)k.CastlePrice)
               + c.Skills.Where(k => k.UnlockLevel > wave && k.UnlockLevel <= wave + 5).Sum(k => (long)k.SkillCoin);
@@ -124,7 +124,7 @@ public sealed class MenuShopper
                 var cell = EngineObject.FindObjectsOfType<ShopItem>().FirstOrDefault(c => c.ItemName == s.name && c.gameObject.activeInHierarchy);
                 if (cell is null || !Click("Shop/Card/" + cell.gameObject.name)) break;
                 if (!Click("Shop/Card/Detail/Item/BuyButton") || !Click("Shop/AreYouSure/Card/YesButton")) break;
-                if (PreferenceStore.GetInt(s.name + K.Item.Inventory) != 1) break;
+                if (ItemKeys.Owned(s.name).Value != 1) break;
                 CloseAll();
                 if (Click("Menu/InventoryButton")) Wear(s.name);
                 break;
@@ -134,7 +134,7 @@ public sealed class MenuShopper
                 break;
             case SuggestionKind.BuySkill:
                 if (Click("Menu/SkillButton") && Click("SkillShop/Card/Skill" + s.value)) Click("SkillShop/Card/Detail/BuyButton");
-                if (PreferenceStore.GetInt(s.name + K.Skill.HaveSkill) == 1) Slot(s.value);
+                if (SkillKeys.Owned(s.name).Value == 1) Slot(s.value);
                 break;
         }
     }
@@ -144,7 +144,7 @@ public sealed class MenuShopper
     {
         var record = Content.GameContent.Current.FindItem(name);
         if (record is null) return false;
-        int page = Content.ItemCategories.ByCode(PreferenceStore.GetInt(name + K.Item.Type)).Page;
+        int page = Content.ItemCategories.ByCode(ItemKeys.Type(name).Value).Page;
         if (!Click("Inventory/Card/Items/Category" + page)) return false;
         var cell = EngineObject.FindObjectsOfType<Item>().FirstOrDefault(i => i.ItemName == name && i.gameObject.activeInHierarchy && i.gameObject.name.StartsWith("Button", StringComparison.Ordinal));
         return cell is not null && Click("Inventory/Card/Items/Grid/" + cell.gameObject.name);
@@ -155,9 +155,9 @@ public sealed class MenuShopper
     {
         var skills = Content.GameContent.Current.Skills;
         double fire = ShoppingAdvisor.FireRate(InventoryAndShopCollection.Shipped.ValueToName(
-            PreferenceStore.GetInt(K.SlotType(K.SlotWeapon)), PreferenceStore.GetInt(K.SlotValue(K.SlotWeapon))));
+            SlotKeys.Type(SlotKeys.Weapon).Value, SlotKeys.Value(SlotKeys.Weapon).Value));
         double Share(int v) => skills.FirstOrDefault(k => k.SkillValue == v) is { } k ? ShoppingAdvisor.SkillShare(k, fire) : 0;
-        int c1 = PreferenceStore.GetInt(K.CurrentSkill1), c2 = PreferenceStore.GetInt(K.CurrentSkill2);
+        int c1 = K.CurrentSkill1.Value, c2 = K.CurrentSkill2.Value;
         if (c1 == value || c2 == value) return;
         int slot = Share(c1) <= Share(c2) ? 1 : 2;
         Drag("SkillShop/Card/Skill" + value, "SkillShop/Card/Slots/Current" + slot);

@@ -119,7 +119,7 @@ public sealed class ScreenCommand : ICliCommand
         IBackend? backend = null;
         try
         {
-            if (o.wave is int w) writes.Insert(0, () => PreferenceStore.SetInt(ProfileKeys.WaveIndex, w));
+            if (o.wave is int w) writes.Insert(0, () => ProfileKeys.WaveIndex.Value = w);
             PrepareProfile(o.lang ?? 0, o.profileAt, writes);
             try { backend = o.headless ? new HeadlessBackend() : OpenWindow(); }
             catch (InvalidOperationException e)
@@ -172,7 +172,7 @@ public sealed class ScreenCommand : ICliCommand
     {
         BattleProfile.PrepareAsMenuWould();
         if (profileAt is int at) ProgressionTable.Apply(at);
-        PreferenceStore.SetInt(LanguageSlots.Key, languageSlot);
+        LanguageSlots.Key.Value = languageSlot;
         foreach (var w in writes) w();
     }
 

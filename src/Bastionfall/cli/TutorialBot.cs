@@ -110,7 +110,7 @@ public sealed class TutorialBot
     private bool Finished()
     {
         bool there = Scene == MainMenuSceneBuilder.SceneName && !TutorialManager.inTutorial
-            && PreferenceStore.GetInt(ProfileKeys.TutorialFinished) == 1
+            && ProfileKeys.TutorialFinished.Value == 1
             && Stage.Current?.Marked<Button>(TutorialMarks.Store) is { interactable: true };
         settled = there ? settled + 1 : 0;
         return settled > SettleFrames;

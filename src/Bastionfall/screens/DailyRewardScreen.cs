@@ -33,7 +33,7 @@ public sealed class DailyRewardScreen : ScreenBuilder
             caption.rectTransform.At(Pin.Top, 210, 56, y: 16);
             var picture = Pic(coins ? "ui/icon/coins" : "ui/icon/diamonds");
             Icon(tile.transform, "Icon", picture, 130, picture is null ? White : null).At(Pin.Center, 130, 130, y: -6);
-            Label(tile.transform, "Amount", DailyReward.Amounts[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 48, White)
+            Label(tile.transform, "Amount", Say(Texts.NumberId, DailyReward.Amounts[i]), 48, White)
                 .At(Pin.Bottom, 210, 64, y: -22);
             daily.rewardButton[i] = tile;
             tile.interactable = daily.rungAvailable[i];

@@ -166,7 +166,7 @@ public sealed class MenuScreen : ScreenBuilder
 
         // the six menu pictures, starting from the one of the player's season
         coins.bg = EngineObject.FindObjectOfType<CoverView>()?.GetComponent<SpriteRenderer>();
-        int season = MenuCoinManager.SeasonPicture(Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
+        int season = MenuCoinManager.SeasonPicture(Profile.ProfileKeys.WaveIndex.Value);
         for (int i = 0; i < MenuCoinManager.BackgroundCount; i++)
             coins.sprites.Add(Pic($"bg/menu/{(season + i) % MenuCoinManager.BackgroundCount}"));
         RoundButton(root, "BackgroundButton", "ui/icon/retry", coins.changeee, 0, PanelMid, available: true, bottom: true);
@@ -312,15 +312,17 @@ public sealed class MenuScreen : ScreenBuilder
         return b;
     }
 
-    /// <summary>Tells the player once, over the menu, that a damaged profile was put aside.</summary>
+    /// <summary>Tells the player once, over the menu, that a damaged profile was put aside, or where the last crash's report is.</summary>
     private sealed class ProfileNoticeView : Component
     {
         public Stage? stage;
 
         public override void Start()
         {
-            if (stage is null || DamagedProfileNotice.Take() is not { } kept) return;
-            stage.Messages.Show(Say(DamagedProfileNotice.TextId, kept), Say(DamagedProfileNotice.TitleId));
+            if (stage is null) return;
+            if (DamagedProfileNotice.Take() is { } kept) stage.Messages.Show(Say(DamagedProfileNotice.TextId, kept), Say(DamagedProfileNotice.TitleId));
+            // one message at a time: a crash report waits for the next visit of the menu
+            else if (CrashNotice.Take() is { } report) stage.Messages.Show(Say(CrashNotice.TextId, report), Say(CrashNotice.TitleId));
         }
     }
 }

@@ -8,8 +8,8 @@ namespace Bastionfall.Art.Castles;
 /// <summary>
 /// The castles, one per entry of the castle list: "castle/&lt;value&gt;" the castle shop picture, and
 /// "castle/&lt;value&gt;/&lt;group&gt;/&lt;state&gt;" the battle sprites (groups one two three four wall_one
-/// wall_two, states a intact, b damaged, c destroyed). The eighteen battle sprites of a castle share
-/// one atlas; every sprite's pivot is the ground under the castle's middle, so all of them sit at the
+/// wall_two, states a intact, b damaged, c destroyed). The six sprites of one state of a castle share
+/// an atlas, so a castle that is never damaged never draws its damaged pictures; every sprite's pivot is the ground under the castle's middle, so all of them sit at the
 /// castle's origin and the three states of a group line up exactly.
 /// </summary>
 public sealed class CastleArtSource : KeyedArtSource
@@ -42,7 +42,7 @@ public sealed class CastleArtSource : KeyedArtSource
                 {
                     int state = st;
                     string group = g;
-                    Add(Key(look.value, g, StateCodes[st]), () => Boxed(design.Group(group, state), box.Value), $"castles/{look.value}");
+                    Add(Key(look.value, g, StateCodes[st]), () => Boxed(design.Group(group, state), box.Value), $"castles/{look.value}/{StateCodes[st]}");
                 }
             }
         }
