@@ -90,6 +90,7 @@ public sealed class MenuScreen : ScreenBuilder
         // the player's own icon, as the leaderboard shows it: opens the icon panel
         var icons = RoundButton(root, "IconsButton", "icon/0", () => stage.Open("Icons"), 280, PanelMid, available: ScreenRegistry.Exists("Icons"), clickSound: false);
         stage.Mark(TutorialMarks.OffTheRoad, icons);
+        stage.Mark(MenuMarks.IconsButton, icons);
         icons.gameObject.AddComponent<Shop.PlayerIconView>().image = icons.transform.Find("Icon")?.gameObject.GetComponent<Image>();
 
         // the feature panels down the right side, the timed rewards down the left ("Menu/StoreButton")
