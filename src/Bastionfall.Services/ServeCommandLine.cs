@@ -69,6 +69,7 @@ public static class ServeCommandLine
         var root = new RootCommand("Bastionfall services: server time, the web leaderboard, sign-in, saved games and leaderboards.");
         Configure(root, null, passOn);
         root.Subcommands.Add(Bench.BenchCommand.Create());
+        root.Subcommands.Add(HealthCommand.Create());
         var own = args.Where(a => !IsHostArgument(a)).ToArray();
         var parsed = root.Parse(own, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if ((MissingValue(root, own) ?? (parsed.Errors.Count > 0 ? Explain(parsed.Errors[0]) : null)) is { } problem)

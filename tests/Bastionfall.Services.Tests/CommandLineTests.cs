@@ -81,6 +81,14 @@ public sealed class CommandLineTests : IDisposable
         AssertOneLineExit(what, HostProcess.Run(line, environment), exit, says);
     }
 
+    [Theory]
+    [InlineData(new[] { "bench", "--hosts", "2" }, "needs a PostgreSQL database")]
+    [InlineData(new[] { "bench", "--hosts", "0" }, "--hosts needs a number above 0")]
+    [InlineData(new[] { "bench", "--db", "Host=;;;=" }, "connection string")]
+    [InlineData(new[] { "health", "--url", "ftp://x" }, "http://")]
+    public void Bench_and_health_refuse_wrong_values_with_one_line(string[] args, string says) =>
+        AssertOneLineExit(string.Join(' ', args), HostProcess.Run(args), 2, says);
+
     [Fact]
     public void Unprefixed_variables_and_an_appsettings_file_in_the_working_folder_are_not_read()
     {

@@ -19,7 +19,10 @@ public sealed class MetricsTests
         for (int i = 0; i < 4; i++) await client.PostAsync("api/v1/players", null);
         await client.SendAsync(HttpMethod.Get, "api/v1/me", ada);
 
+        // the counts are taken in the background at start: wait for the first
         var text = await client.GetStringAsync("metrics");
+        for (var until = DateTime.UtcNow.AddSeconds(15); !text.Contains("bastionfall_players{") && DateTime.UtcNow < until; text = await client.GetStringAsync("metrics"))
+            await Task.Delay(100);
         Assert.Contains("http_server_request_duration_seconds_count{", text);
         Assert.Contains("http_route=\"/api/v1/players\"", text);
         Assert.Contains("http_response_status_code=\"429\"", text);
