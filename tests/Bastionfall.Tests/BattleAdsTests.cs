@@ -194,14 +194,14 @@ public sealed class BattleAdsTests : GameTestBase
     public void The_cards_captions_follow_a_change_of_language()
     {
         // the overlay is made once for the whole process, so it must not keep the language it was made in
-        PreferenceStore.SetInt(LanguageSlots.Key, 0);
+        LanguageSlots.Key.Value = 0;
         Gate();
         Service.EnsureOverlay();
         Frames(1);
         string Caption(string path) => AdsOverlay.instance!.transform.Find(path)!.gameObject.GetComponent<Text>()!.text;
         Assert.Equal("Advertisement", Caption("Banner/TagBack/Tag"));
 
-        PreferenceStore.SetInt(LanguageSlots.Key, 2);
+        LanguageSlots.Key.Value = 2;
         Frames(1);
         Assert.Equal("Werbung", Caption("Banner/TagBack/Tag"));
         Assert.Equal("Überspringen", Caption("Rewarded/Card/Skip/Caption"));

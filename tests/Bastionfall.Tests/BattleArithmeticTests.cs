@@ -122,7 +122,7 @@ public sealed class BattleArithmeticTests : GameTestBase
     public void Potion_heals_fifty_per_full_hundred(int maxHp, int heal) => Assert.Equal(heal, HpPotion.Heal(maxHp));
 
     [Theory]
-    [InlineData(0f, "%0")] [InlineData(0.45f, "%50")] [InlineData(0.9f, "%100")] [InlineData(1f, "%100")] [InlineData(0.3f, "%33")]
+    [InlineData(0f, "0%")] [InlineData(0.45f, "50%")] [InlineData(0.9f, "100%")] [InlineData(1f, "100%")] [InlineData(0.3f, "33%")]
     public void Loading_progress_text(float progress, string text) => Assert.Equal(text, LevelLoader.ProgressText(progress));
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.True(PreferenceStore.GetInt("Atack") >= 10);
         Assert.Equal(7, PreferenceStore.GetInt("UpgradeItemType"));
         Assert.Equal(2, PreferenceStore.GetInt("UpgradeItemValue"));
-        Assert.Equal("1110", GameObject.Find("Menu/CurrencyBar/Coins/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("1,110", GameObject.Find("Menu/CurrencyBar/Coins/Text")!.GetComponent<Text>()!.text);
         // with no cloud copy to offer, a first start begins the tutorials; this road goes on as a player past them
         FramesUntil(() => TutorialManager.inTutorial, 120);
         TutorialManager.inTutorial = false;
@@ -124,8 +124,8 @@ public sealed class BattleFlowTests : BattleTestBase
             if (loader) seen.Add(loader.progressText!.text);
         }
         Assert.Equal("Slow", SceneManager.GetActiveScene().name);
-        Assert.Contains("%50", seen);
-        Assert.Equal(seen.OrderBy(s => int.Parse(s[1..])).ToList(), seen);
+        Assert.Contains("50%", seen);
+        Assert.Equal(seen.OrderBy(s => int.Parse(s[..^1])).ToList(), seen);
 
         static System.Collections.IEnumerator Slow()
         {
@@ -173,7 +173,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.Equal(10, PreferenceStore.GetInt("Atack"));
         Assert.Equal(100, PreferenceStore.GetInt("Healt"));
         Assert.Equal(0.1f, PreferenceStore.GetFloat("Critical"));
-        Assert.Equal("0.1", item.CriticalText.text);
+        Assert.Equal("0.10", item.CriticalText.text);
         Assert.Equal("100", item.UpgradeCharachterCoinText.text);
 
         // a worn item adds its stored numbers, the ones its upgrades changed

@@ -240,10 +240,10 @@ public sealed class BattleResultTests : BattleTestBase
         PreferenceStore.SetInt("Diamond", 7);
         var (m, _) = Manager();
         Frames(1);
-        Assert.Equal("1234", m.CoinText!.text);
+        Assert.Equal("1,234", m.CoinText!.text);
         Assert.Equal("7", m.DiamondText!.text);
         PreferenceStore.SetInt("Coin", 1240);
         Frames(1);
-        Assert.Equal("1240", m.CoinText.text);
+        Assert.Equal("1,240", m.CoinText.text);
     }
 }

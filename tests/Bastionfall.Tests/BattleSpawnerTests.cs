@@ -199,13 +199,13 @@ public sealed class BattleSpawnerTests : BattleTestBase
         var words = new GameObject("Spawner").AddComponent<DynamicLanguage>();
         words.dinamikwords = WordLists.Dynamic("spawner");
         var spawner = words.gameObject.AddComponent<Spawner>();
-        PreferenceStore.SetInt(LanguageSlots.Key, 0);
+        LanguageSlots.Key.Value = 0;
         spawner.BossAuroraExplanationText = GameObject.CreateUI("Aura", Canvas.Create("HUD").transform).AddComponent<Text>();
         spawner.BossAuroraExplanationText.text = "as the scene has it";
         var boss = new Enemy { PowerMoveSpeed = true, PowerMoveSpeedPercent = 30f, PowerAtackPower = true, PowerAtackPowerPercent = 12.5f, PowerHealtPower = true };
         Spawner.WaveBoss = EnemyTemplates.Define("AuraBoss", boss, () => new GameObject("AuraBoss"));
         spawner.setExplanationText();
-        Assert.Equal("+%12.5 " + words.changeWords(2), spawner.BossAuroraExplanationText.text);
+        Assert.Equal("+13% " + words.changeWords(2), spawner.BossAuroraExplanationText.text);
 
         Spawner.WaveBoss = EnemyTemplates.Define("PlainBoss", new Enemy { PowerHealtPower = true, PowerDodge = true }, () => new GameObject("PlainBoss"));
         spawner.BossAuroraExplanationText.text = "as the scene has it";

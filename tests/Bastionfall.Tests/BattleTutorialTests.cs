@@ -85,8 +85,8 @@ public sealed class BattleTutorialTests : BattleTestBase
     {
         var tutorial = StartTutorialBattle(() =>
         {
-            PreferenceStore.SetInt(ProfileKeys.CurrentSkill1, slot1);
-            PreferenceStore.SetInt(ProfileKeys.CurrentSkill2, slot2);
+            ProfileKeys.CurrentSkill1.Value = slot1;
+            ProfileKeys.CurrentSkill2.Value = slot2;
         });
         var manager = EngineObject.FindObjectOfType<SkillManager>()!;
         for (int i = 0; i < 6; i++) tutorial.nextStep();

@@ -92,7 +92,7 @@ public sealed class EquipmentTestBench
     /// <summary>The names on the shown list buttons, by button number (null for a hidden button).</summary>
     public string?[] Listed() => inventory.bt.Select(b => b.gameObject.activeSelf ? b.ItemName : null).ToArray();
 
-    public static void Own(string name, bool owned = true) => PreferenceStore.SetInt(name + ProfileKeys.Item.Inventory, owned ? 1 : 0);
+    public static void Own(string name, bool owned = true) => ItemKeys.Owned(name).Value = owned ? 1 : 0;
 
     public static void DisownAll(IEnumerable<InventoryAndShopItem> list)
     {

@@ -13,7 +13,7 @@ public sealed class EquipmentUpgradeTests : GameTestBase
 {
     private static void WearNothing()
     {
-        foreach (var slot in K.Slots) PreferenceStore.SetInt(K.SlotStatus(slot), 0);
+        foreach (var slot in SlotKeys.Names) SlotKeys.Status(slot).Value = 0;
     }
 
     /// <summary>The screen after its first frame: the menu has dressed the hero and named the upgrade target.</summary>
@@ -33,12 +33,12 @@ public sealed class EquipmentUpgradeTests : GameTestBase
     /// <summary>Makes the item of <paramref name="name"/> the upgrade target.</summary>
     private static void Target(string name)
     {
-        PreferenceStore.SetInt(K.UpgradeItemType, PreferenceStore.GetInt(name + K.Item.Type));
-        PreferenceStore.SetInt(K.UpgradeItemValue, PreferenceStore.GetInt(name + K.Item.Value));
+        K.UpgradeItemType.Value = ItemKeys.Type(name).Value;
+        K.UpgradeItemValue.Value = ItemKeys.Value(name).Value;
     }
 
     [Fact]
-    public void TheBareHeroHasHisBaseNumbersAndCriticalReadsWithAPointUnderEveryCulture()
+    public void TheBareHeroHasHisBaseNumbersAndCriticalReadsInThePlayersLanguageWhateverTheMachinesCulture()
     {
         var bench = Bench();
         WearNothing();
@@ -49,10 +49,13 @@ public sealed class EquipmentUpgradeTests : GameTestBase
             {
                 CultureInfo.CurrentCulture = new CultureInfo(culture);
                 bench.panel.CalculateCharachterProperties();
-                Assert.Equal((10, 100, 0.1f), (PreferenceStore.GetInt(K.Atack), PreferenceStore.GetInt(K.Healt), PreferenceStore.GetFloat(K.Critical)));
-                Assert.Equal("0.1", bench.Text("CriticalText").text);
+                Assert.Equal((10, 100, 0.1f), (K.Attack.Value, K.Health.Value, K.Critical.Value));
+                Assert.Equal("0.10", bench.Text("CriticalText").text);
                 Assert.Equal("100", bench.Text("UpgradeCharachterCoinText").text);
             }
+            // German writes the decimal comma, and the numbers already shown follow the change
+            K.CurrentLanguageValue.Value = 2;
+            Assert.Equal("0,10", bench.Text("CriticalText").text);
         }
         finally { CultureInfo.CurrentCulture = before; }
     }
@@ -63,18 +66,18 @@ public sealed class EquipmentUpgradeTests : GameTestBase
         var bench = Bench();
         WearNothing();
         var cap = Helmet(0);
-        PreferenceStore.SetInt(K.CurrentHelmetStatus, 1);
-        PreferenceStore.SetInt(K.CurrentHelmetType, 1);
-        PreferenceStore.SetInt(K.CurrentHelmetValue, PreferenceStore.GetInt(cap + K.Item.Value));
+        K.CurrentHelmetStatus.Value = 1;
+        K.CurrentHelmetType.Value = 1;
+        K.CurrentHelmetValue.Value = ItemKeys.Value(cap).Value;
         // an earrings slot pointing past the four earrings: its name would be "" and its keys the hero's own
-        PreferenceStore.SetInt(K.CurrentEarringsStatus, 1);
-        PreferenceStore.SetInt(K.CurrentEarringsType, 4);
-        PreferenceStore.SetInt(K.CurrentEarringsValue, 99);
+        K.CurrentEarringsStatus.Value = 1;
+        K.CurrentEarringsType.Value = 4;
+        K.CurrentEarringsValue.Value = 99;
 
         bench.panel.CalculateCharachterProperties();
 
-        Assert.Equal(10 + PreferenceStore.GetInt(cap + K.Item.Damage), PreferenceStore.GetInt(K.Atack));
-        Assert.Equal(100 + PreferenceStore.GetInt(cap + K.Item.Healt), PreferenceStore.GetInt(K.Healt));
+        Assert.Equal(10 + ItemKeys.Damage(cap).Value, K.Attack.Value);
+        Assert.Equal(100 + ItemKeys.Health(cap).Value, K.Health.Value);
         Assert.Equal(1, Logged("names no item"));
     }
 
@@ -83,17 +86,17 @@ public sealed class EquipmentUpgradeTests : GameTestBase
     {
         var bench = Bench();
         WearNothing();
-        PreferenceStore.SetInt(K.Coin, 100);
+        K.Coins.Value = 100;
 
         bench.panel.UpgradeCharachter();
 
-        Assert.Equal(11, PreferenceStore.GetInt(K.DummyAtackPower));
-        Assert.Equal(110, PreferenceStore.GetInt(K.DummyHealtPower));
-        Assert.Equal(0.11f, PreferenceStore.GetFloat(K.DummyCriticalPower), 5);
-        Assert.Equal(2, PreferenceStore.GetInt(K.DummyLevel));
-        Assert.Equal(0, PreferenceStore.GetInt(K.Coin));
-        Assert.Equal(100, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestRichGuy)));
-        Assert.Equal(1, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestUpgradeMaster)));
+        Assert.Equal(11, K.BaseAttack.Value);
+        Assert.Equal(110, K.BaseHealth.Value);
+        Assert.Equal(0.11f, K.BaseCritical.Value, 5);
+        Assert.Equal(2, K.CharacterLevel.Value);
+        Assert.Equal(0, K.Coins.Value);
+        Assert.Equal(100, QuestKeys.CurrentCount(QuestKeys.RichGuy).Value);
+        Assert.Equal(1, QuestKeys.CurrentCount(QuestKeys.UpgradeMaster).Value);
         Assert.Equal("120", bench.Text("UpgradeCharachterCoinText").text);
         Assert.Equal("11", bench.Text("AtackText").text);
         Assert.False(bench.needCoin.activeSelf);
@@ -105,9 +108,9 @@ public sealed class EquipmentUpgradeTests : GameTestBase
         var bench = Bench();
         var sounds = new GameObject("AudioManager").AddComponent<AudioManager>();
         sounds.clickSound = new AudioClip("click", new float[441]);
-        PreferenceStore.SetInt(K.DummyLevel, 3);
-        PreferenceStore.SetInt(K.WaveIndex, 12);
-        PreferenceStore.SetInt(K.Coin, 5000);
+        K.CharacterLevel.Value = 3;
+        K.WaveIndex.Value = 12;
+        K.Coins.Value = 5000;
 
         bench.panel.UpgradeCharachter();
 
@@ -115,15 +118,15 @@ public sealed class EquipmentUpgradeTests : GameTestBase
         Assert.DoesNotContain(backend.audio.played, p => p.clip == "click");
         Assert.True(bench.needLevel.activeSelf);
         Assert.Equal("Your hero can't level up yet!\nRequired wave: 13", bench.Text("needLevelText").text);
-        Assert.Equal((3, 5000), (PreferenceStore.GetInt(K.DummyLevel), PreferenceStore.GetInt(K.Coin)));
+        Assert.Equal((3, 5000), (K.CharacterLevel.Value, K.Coins.Value));
 
-        PreferenceStore.SetInt(K.WaveIndex, 13);
-        PreferenceStore.SetInt(K.Coin, 139);
+        K.WaveIndex.Value = 13;
+        K.Coins.Value = 139;
         bench.panel.UpgradeCharachter();
 
         Assert.True(bench.needCoin.activeSelf);
         Assert.False(bench.hero.gameObject.activeSelf);
-        Assert.Equal((3, 139, 0), (PreferenceStore.GetInt(K.DummyLevel), PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestUpgradeMaster))));
+        Assert.Equal((3, 139, 0), (K.CharacterLevel.Value, K.Coins.Value, QuestKeys.CurrentCount(QuestKeys.UpgradeMaster).Value));
 
         bench.inventory.closeNeedCoinPanel();
         Assert.False(bench.needCoin.activeSelf);
@@ -164,34 +167,34 @@ public sealed class EquipmentUpgradeTests : GameTestBase
     {
         var bench = Bench();
         var cap = Helmet(1);
-        PreferenceStore.SetInt(cap + K.Item.Damage, 7);
-        PreferenceStore.SetInt(cap + K.Item.Healt, 0);
-        PreferenceStore.SetInt(cap + K.Item.Level, 1);
-        PreferenceStore.SetInt(cap + K.Item.Price, 200);
+        ItemKeys.Damage(cap).Value = 7;
+        ItemKeys.Health(cap).Value = 0;
+        ItemKeys.Level(cap).Value = 1;
+        ItemKeys.Price(cap).Value = 200;
         Target(cap);
         int price = 210 + 220 + 230 + 240;
-        PreferenceStore.SetInt(K.Coin, price);   // exactly enough: the last upgrade empties the purse
+        K.Coins.Value = price;   // exactly enough: the last upgrade empties the purse
 
         var damage = new List<int>();
         for (int i = 0; i < 4; i++)
         {
             bench.panel.UpgradeItem();
-            damage.Add(PreferenceStore.GetInt(cap + K.Item.Damage));
+            damage.Add(ItemKeys.Damage(cap).Value);
         }
 
         Assert.Equal([8, 9, 10, 11], damage);
-        Assert.Equal(0, PreferenceStore.GetInt(cap + K.Item.Healt));
-        Assert.Equal(5, PreferenceStore.GetInt(cap + K.Item.Level));
-        Assert.Equal(0, PreferenceStore.GetInt(K.Coin));
-        Assert.Equal(price, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestRichGuy)));
-        Assert.Equal(4, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestUpgradeMaster)));
+        Assert.Equal(0, ItemKeys.Health(cap).Value);
+        Assert.Equal(5, ItemKeys.Level(cap).Value);
+        Assert.Equal(0, K.Coins.Value);
+        Assert.Equal(price, QuestKeys.CurrentCount(QuestKeys.RichGuy).Value);
+        Assert.Equal(4, QuestKeys.CurrentCount(QuestKeys.UpgradeMaster).Value);
         Assert.False(bench.needCoin.activeSelf);
 
-        PreferenceStore.SetInt(K.Coin, 10000);
+        K.Coins.Value = 10000;
         bench.panel.UpgradeItem();
         Frames(1);
 
-        Assert.Equal((5, 11, 10000), (PreferenceStore.GetInt(cap + K.Item.Level), PreferenceStore.GetInt(cap + K.Item.Damage), PreferenceStore.GetInt(K.Coin)));
+        Assert.Equal((5, 11, 10000), (ItemKeys.Level(cap).Value, ItemKeys.Damage(cap).Value, K.Coins.Value));
         Assert.Equal("---", bench.Text("UpgradeCoinText").text);
         Assert.False(bench.upgradeButton.interactable);
         Assert.Equal("Max level", bench.Text("upgradeItemUpgradeText").text);
@@ -203,21 +206,21 @@ public sealed class EquipmentUpgradeTests : GameTestBase
     {
         var bench = Bench();
         var cape = GameContent.Current.Cape[1].name;
-        PreferenceStore.SetInt(cape + K.Item.Price, 50);
+        ItemKeys.Price(cape).Value = 50;
         Target(cape);
-        PreferenceStore.SetInt(K.Coin, 100000);
-        PreferenceStore.SetInt(K.Diamond, 4);
+        K.Coins.Value = 100000;
+        K.Diamonds.Value = 4;
 
         bench.panel.UpgradeItem();
 
         Assert.True(bench.needCoin.activeSelf);
-        Assert.Equal((100000, 4), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.Diamond)));
+        Assert.Equal((100000, 4), (K.Coins.Value, K.Diamonds.Value));
 
-        PreferenceStore.SetInt(K.Diamond, 5);
-        int level = PreferenceStore.GetInt(cape + K.Item.Level);
+        K.Diamonds.Value = 5;
+        int level = ItemKeys.Level(cape).Value;
         bench.panel.UpgradeItem();
 
-        Assert.Equal((100000, 0, level + 1), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.Diamond), PreferenceStore.GetInt(cape + K.Item.Level)));
+        Assert.Equal((100000, 0, level + 1), (K.Coins.Value, K.Diamonds.Value, ItemKeys.Level(cape).Value));
         Frames(1);
         Assert.Same(bench.panel.diamondSprite, bench.panel.CoinImage!.sprite);
         Assert.Equal("5", bench.Text("UpgradeCoinText").text);
@@ -235,10 +238,10 @@ public sealed class EquipmentUpgradeTests : GameTestBase
     public void AnUpgradeTargetNamingNoItemUpgradesNothingAndThePanelShowsNoPrice(string why, int type, int value)
     {
         var bench = Bench();
-        PreferenceStore.SetInt(K.UpgradeItemType, type);
-        PreferenceStore.SetInt(K.UpgradeItemValue, value);
-        PreferenceStore.SetInt(K.Coin, 100000);
-        PreferenceStore.SetInt(K.Healt, 345);
+        K.UpgradeItemType.Value = type;
+        K.UpgradeItemValue.Value = value;
+        K.Coins.Value = 100000;
+        K.Health.Value = 345;
         var before = Profile();
 
         bench.panel.UpgradeItem();
@@ -256,22 +259,22 @@ public sealed class EquipmentUpgradeTests : GameTestBase
         var bench = Bench();
         var cap = GameContent.Current.Helmet[0];
         Target(cap.name);
-        PreferenceStore.SetFloat(cap.name + K.Item.Critical, 1.25f);
+        ItemKeys.Critical(cap.name).Value = 1.25f;
 
         bench.panel.checkUpdates = true;
         Frames(1);
 
         Assert.Equal(cap.nickname, bench.Text("ItemNameText").text);
-        Assert.Equal("+" + PreferenceStore.GetInt(cap.name + K.Item.Damage), bench.Text("AtackPowerText").text);
-        Assert.Equal("+%1.25", bench.Text("CriticalPowerText").text);
-        Assert.Equal("+%10", bench.Text("UpgradePercentPowerText").text);
+        Assert.Equal("+" + ItemKeys.Damage(cap.name).Value, bench.Text("AtackPowerText").text);
+        Assert.Equal("+1.25%", bench.Text("CriticalPowerText").text);
+        Assert.Equal("+10%", bench.Text("UpgradePercentPowerText").text);
         Assert.Equal("None", bench.Text("Special1PowerText").text);
         Assert.Equal("Upgrade", bench.Text("upgradeItemUpgradeText").text);
         Assert.True(bench.upgradeButton.interactable);
         Assert.Same(cap.forItemPanel, bench.panel.ItemImage!.sprite);
 
         TutorialManager.inTutorial = true;
-        PreferenceStore.SetInt(cap.name + K.Item.Index, 28);
+        ItemKeys.Index(cap.name).Value = 28;
         bench.panel.checkUpdates = true;
         Frames(1);
 

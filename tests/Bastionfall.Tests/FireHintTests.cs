@@ -9,7 +9,7 @@ public sealed class FireHintTests : ScreenTestBase
     [Fact]
     public void TheHintShowsInTheFirstWavesAndGoesAMomentAfterTheFirstShots()
     {
-        OpenAlone("Hud", profile: () => PreferenceStore.SetInt(ProfileKeys.WaveIndex, 2));
+        OpenAlone("Hud", profile: () => ProfileKeys.WaveIndex.Value = 2);
         var hint = EngineObject.FindObjectOfType<FireHint>(true)!;
         Frames(2);
         Assert.True(hint.isShowing);

@@ -98,7 +98,7 @@ public sealed class FirstRunTests : GameTestBase
         bool ok = bot.Play(20000,
             before: m =>
             {
-                coins = PreferenceStore.GetInt(ProfileKeys.Coin);
+                coins = ProfileKeys.Coins.Value;
                 if (m.milestone) expectedCost[m.number] = CostOf(m.target);
                 if (m.target == "Menu/BattleButton") leftByMenu = (coins, CastleLevel(), HelmetLevel());
                 if (m.kind == "result") paidByWave = Bastionfall.Battle.GameManager.WaveCoin;
@@ -112,7 +112,7 @@ public sealed class FirstRunTests : GameTestBase
                         Assert.True(ScreenCommand.FindByPath(tile) is { } t && !t.GetComponent<Button>()!.interactable && t.transform.Find("Marker")?.gameObject is { activeSelf: false },
                             $"{m}: {tile} invites a click during the tutorial");
                 var shown = string.Join(' ', Watched.Where(w => w.scene == m.scene && ScreenCommand.FindByPath(w.path) is { activeInHierarchy: true }).Select(w => w.name));
-                int change = PreferenceStore.GetInt(ProfileKeys.Coin) - coins;
+                int change = ProfileKeys.Coins.Value - coins;
                 seen.Add((m.kind, m.target, shown, change));
                 // each purchase and upgrade of the menu costs what the profile says it costs, nothing else does
                 if (m.scene == MainMenuSceneBuilder.SceneName && !m.target.Contains("CollectButton"))
@@ -127,18 +127,18 @@ public sealed class FirstRunTests : GameTestBase
 
         // what the menu tutorial bought is the hero's, and the battle's end wrote the post-tutorial profile
         var skill = GameContent.Current.Skills[3];
-        Assert.Equal(1, PreferenceStore.GetInt(skill.skillName + ProfileKeys.Skill.HaveSkill));
-        Assert.Equal(skill.SkillValue, PreferenceStore.GetInt(ProfileKeys.CurrentSkill2));
+        Assert.Equal(1, SkillKeys.Owned(skill.skillName).Value);
+        Assert.Equal(skill.SkillValue, ProfileKeys.CurrentSkill2.Value);
         Assert.Equal(
             new[] { 2, 1, 1, 0, 1 },
-            new[] { ProfileKeys.WaveIndex, ProfileKeys.TutorialStarted, ProfileKeys.TutorialFinished, ProfileKeys.FirstLogin, "StreetCapInventory" }
-                .Select(PreferenceStore.GetInt));
+            new[] { ProfileKeys.WaveIndex, ProfileKeys.TutorialStarted, ProfileKeys.TutorialFinished, ProfileKeys.FirstLogin, ItemKeys.Owned("StreetCap") }
+                .Select(k => k.Value));
         // nothing the menu tutorial sold is taken back, and what the wave paid stays paid
         Assert.True(leftByMenu.castleLevel >= 5 && leftByMenu.helmetLevel >= 2, $"the menu tutorial left castle level {leftByMenu.castleLevel}, helmet level {leftByMenu.helmetLevel}");
         Assert.True(paidByWave > 0, "the tutorial wave paid nothing");
         Assert.True(CastleLevel() >= leftByMenu.castleLevel, $"castle level {CastleLevel()} after the battle, {leftByMenu.castleLevel} before");
         Assert.True(HelmetLevel() >= leftByMenu.helmetLevel, $"helmet level {HelmetLevel()} after the battle, {leftByMenu.helmetLevel} before");
-        int purse = PreferenceStore.GetInt(ProfileKeys.Coin);
+        int purse = ProfileKeys.Coins.Value;
         Assert.True(purse >= Math.Max(192, leftByMenu.coins + paidByWave),
             $"the purse holds {purse}; the menu tutorial left {leftByMenu.coins} and the wave paid {paidByWave}");
 
@@ -158,18 +158,18 @@ public sealed class FirstRunTests : GameTestBase
         Bastionfall.Battle.BattleProfile.PrepareAsMenuWould();
         var helmet = GameContent.Current.Helmet.Where(r => Bastionfall.Shop.ShopSystem.IsForSale(r.name)).OrderBy(r => r.stageUnlock).First();
         var castle = GameContent.Current.Castles[0];
-        int level = PreferenceStore.GetInt(castle.CastleName + ProfileKeys.Castle.Level), price = PreferenceStore.GetInt(castle.CastleName + ProfileKeys.Castle.Price);
+        int level = CastleKeys.Level(castle.CastleName).Value, price = CastleKeys.Price(castle.CastleName).Value;
         var costs = new (string what, int coins)[]
         {
-            (helmet.name, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Price)),
-            (helmet.name + " upgrade", Item.ItemUpgradePrice(PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Level), helmet.type, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.Price))),
-            ("hero upgrade", Balance.CharacterUpgradePrice(PreferenceStore.GetInt(ProfileKeys.DummyLevel))),
-            (GameContent.Current.Skills[3].skillName, PreferenceStore.GetInt(GameContent.Current.Skills[3].skillName + ProfileKeys.Skill.Coin)),
+            (helmet.name, ItemKeys.Price(helmet.name).Value),
+            (helmet.name + " upgrade", Item.ItemUpgradePrice(ItemKeys.Level(helmet.name).Value, helmet.type, ItemKeys.Price(helmet.name).Value)),
+            ("hero upgrade", Balance.CharacterUpgradePrice(ProfileKeys.CharacterLevel.Value)),
+            (GameContent.Current.Skills[3].skillName, SkillKeys.Price(GameContent.Current.Skills[3].skillName).Value),
         }.Concat(Enumerable.Range(0, 4).Select(k => (what: $"{castle.CastleName} level {level + k + 1}", coins: Balance.CastleUpgradePrice(price, level + k)))).ToList();
-        int coins = PreferenceStore.GetInt(ProfileKeys.Coin);
+        int coins = ProfileKeys.Coins.Value;
         Assert.True(costs.Sum(c => c.coins) <= coins,
             $"The menu tutorial spends {costs.Sum(c => c.coins)} coins ({string.Join(", ", costs.Select(c => $"{c.what} {c.coins}"))}); a new player has {coins}.");
-        Assert.Equal(0, PreferenceStore.GetInt(helmet.name + ProfileKeys.Item.PriceDiamond));
+        Assert.Equal(0, ItemKeys.PriceDiamond(helmet.name).Value);
     }
 
     [Fact]
@@ -181,31 +181,31 @@ public sealed class FirstRunTests : GameTestBase
         Assert.False(Directory.Exists(Path.Combine(dataDir, "pictures")));
     }
 
-    private static int CastleLevel() => PreferenceStore.GetInt(GameContent.Current.Castles[0].CastleName + ProfileKeys.Castle.Level);
+    private static int CastleLevel() => CastleKeys.Level(GameContent.Current.Castles[0].CastleName).Value;
 
     /// <summary>The level of the helmet the hero wears.</summary>
     private static int HelmetLevel() =>
-        PreferenceStore.GetInt(InventoryAndShopCollection.Shipped.ValueToName(ItemCategories.Helmet.Code, PreferenceStore.GetInt(ProfileKeys.CurrentHelmetValue)) + ProfileKeys.Item.Level);
+        ItemKeys.Level(InventoryAndShopCollection.Shipped.ValueToName(ItemCategories.Helmet.Code, ProfileKeys.CurrentHelmetValue.Value)).Value;
 
     /// <summary>What the press on <paramref name="target"/> costs now, from the profile's prices and the design's formulas.</summary>
     private static int CostOf(string target)
     {
         // the helmet chosen in the shop is the one bought, worn and upgraded
-        string helmet = PreferenceStore.GetString(ProfileKeys.SelectedShopItem);
+        string helmet = ProfileKeys.SelectedShopItem.Value;
         switch (target)
         {
             case "Shop/AreYouSure/Card/YesButton":
-                return PreferenceStore.GetInt(helmet + ProfileKeys.Item.Price);
+                return ItemKeys.Price(helmet).Value;
             case "Inventory/Card/ItemPanel/UpgradeItemButton":
-                return Item.ItemUpgradePrice(PreferenceStore.GetInt(helmet + ProfileKeys.Item.Level), PreferenceStore.GetInt(helmet + ProfileKeys.Item.Type),
-                    PreferenceStore.GetInt(helmet + ProfileKeys.Item.Price));
+                return Item.ItemUpgradePrice(ItemKeys.Level(helmet).Value, ItemKeys.Type(helmet).Value,
+                    ItemKeys.Price(helmet).Value);
             case "Inventory/Card/Hero/UpgradeHeroButton":
-                return Balance.CharacterUpgradePrice(PreferenceStore.GetInt(ProfileKeys.DummyLevel));
+                return Balance.CharacterUpgradePrice(ProfileKeys.CharacterLevel.Value);
             case "SkillShop/Card/Detail/BuyButton":
-                return PreferenceStore.GetInt(GameContent.Current.Skills[3].skillName + ProfileKeys.Skill.Coin);
+                return SkillKeys.Price(GameContent.Current.Skills[3].skillName).Value;
             case "Castles/Card/Castle/BuyButton":
                 var castle = GameContent.Current.Castles[0].CastleName;
-                return Balance.CastleUpgradePrice(PreferenceStore.GetInt(castle + ProfileKeys.Castle.Price), PreferenceStore.GetInt(castle + ProfileKeys.Castle.Level));
+                return Balance.CastleUpgradePrice(CastleKeys.Price(castle).Value, CastleKeys.Level(castle).Value);
             default:
                 return 0;
         }

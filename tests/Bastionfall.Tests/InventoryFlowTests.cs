@@ -17,7 +17,7 @@ public sealed class InventoryFlowTests : ScreenTestBase
     [Fact]
     public void OpenWearAHelmetUpgradeItUpgradeTheHeroAndCloseLeavesExactlyTheseKeys()
     {
-        OpenAlone("Menu", profile: () => PreferenceStore.SetInt(Cap + K.Item.Inventory, 1));
+        OpenAlone("Menu", profile: () => ItemKeys.Owned(Cap).Value = 1);
         var hero = EngineObject.FindObjectOfType<HeroCharacter>()!;
 
         Click("Menu/InventoryButton");
@@ -30,8 +30,8 @@ public sealed class InventoryFlowTests : ScreenTestBase
         Assert.Equal("HELMETS", At("Inventory/Card/Items/Title").GetComponent<Text>()!.text);
         Click("Inventory/Card/Items/Grid/Button0");
 
-        Assert.Equal((1, 1, 6), (PreferenceStore.GetInt(K.CurrentHelmetStatus), PreferenceStore.GetInt(K.CurrentHelmetType), PreferenceStore.GetInt(K.CurrentHelmetValue)));
-        Assert.Equal((1, 6), (PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue)));
+        Assert.Equal((1, 1, 6), (K.CurrentHelmetStatus.Value, K.CurrentHelmetType.Value, K.CurrentHelmetValue.Value));
+        Assert.Equal((1, 6), (K.UpgradeItemType.Value, K.UpgradeItemValue.Value));
         Assert.Equal(6, hero.GetOption(1));
         // the copy of him in the inventory wears it too
         Assert.Same(hero.DummyHelmet.sprite, At("Inventory/Card/Hero/Window/Figure/Helmet").GetComponent<Image>()!.sprite);
@@ -40,26 +40,26 @@ public sealed class InventoryFlowTests : ScreenTestBase
         Assert.Equal("110", At("Inventory/Card/ItemPanel/UpgradeItemButton/Price/UpgradeCoin").GetComponent<Text>()!.text);
 
         Click("Inventory/Card/ItemPanel/UpgradeItemButton");
-        Assert.Equal((2, 6, 55), (PreferenceStore.GetInt(Cap + K.Item.Level), PreferenceStore.GetInt(Cap + K.Item.Damage), PreferenceStore.GetInt(Cap + K.Item.Healt)));
-        Assert.Equal(0.0055f, PreferenceStore.GetFloat(Cap + K.Item.Critical), 6);
+        Assert.Equal((2, 6, 55), (ItemKeys.Level(Cap).Value, ItemKeys.Damage(Cap).Value, ItemKeys.Health(Cap).Value));
+        Assert.Equal(0.0055f, ItemKeys.Critical(Cap).Value, 6);
         Assert.Equal("120", At("Inventory/Card/ItemPanel/UpgradeItemButton/Price/UpgradeCoin").GetComponent<Text>()!.text);
 
         Click("Inventory/Card/Hero/UpgradeHeroButton");
-        Assert.Equal((11, 110, 2), (PreferenceStore.GetInt(K.DummyAtackPower), PreferenceStore.GetInt(K.DummyHealtPower), PreferenceStore.GetInt(K.DummyLevel)));
-        Assert.Equal(0.11f, PreferenceStore.GetFloat(K.DummyCriticalPower), 5);
+        Assert.Equal((11, 110, 2), (K.BaseAttack.Value, K.BaseHealth.Value, K.CharacterLevel.Value));
+        Assert.Equal(0.11f, K.BaseCritical.Value, 5);
 
         // what he wears now: the cap, the starting armor and the starting pistol
         var c = GameContent.Current;
         var armor = c.Armor.First(a => a.value == 7).name;
         var pistol = c.Firearms1H.First(f => f.value == 2).name;
-        int atack = 11 + 6 + PreferenceStore.GetInt(armor + K.Item.Damage) + PreferenceStore.GetInt(pistol + K.Item.Damage);
-        Assert.Equal(atack, PreferenceStore.GetInt(K.Atack));
-        Assert.Equal(110 + 55 + PreferenceStore.GetInt(armor + K.Item.Healt) + PreferenceStore.GetInt(pistol + K.Item.Healt), PreferenceStore.GetInt(K.Healt));
+        int atack = 11 + 6 + ItemKeys.Damage(armor).Value + ItemKeys.Damage(pistol).Value;
+        Assert.Equal(atack, K.Attack.Value);
+        Assert.Equal(110 + 55 + ItemKeys.Health(armor).Value + ItemKeys.Health(pistol).Value, K.Health.Value);
         Assert.Equal(Item.Number(atack), At("Inventory/Card/Hero/Attack/Value").GetComponent<Text>()!.text);
         Assert.Equal(Item.Number(atack), At("Menu/Hero/Atack/Value").GetComponent<Text>()!.text);
-        Assert.Equal(1110 - 110 - 100, PreferenceStore.GetInt(K.Coin));
-        Assert.Equal(210, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestRichGuy)));
-        Assert.Equal(2, PreferenceStore.GetInt(K.QuestCurrentCount(K.QuestUpgradeMaster)));
+        Assert.Equal(1110 - 110 - 100, K.Coins.Value);
+        Assert.Equal(210, QuestKeys.CurrentCount(QuestKeys.RichGuy).Value);
+        Assert.Equal(2, QuestKeys.CurrentCount(QuestKeys.UpgradeMaster).Value);
 
         Click("Inventory/Card/CloseButton");
         Assert.False(Shown("Inventory/Card"));
@@ -73,19 +73,19 @@ public sealed class InventoryFlowTests : ScreenTestBase
         var pistol = GameContent.Current.Firearms1H.First(f => f.value == 2);
         OpenAlone("Menu", profile: () =>
         {
-            PreferenceStore.SetInt(K.UpgradeItemType, pistol.type);
-            PreferenceStore.SetInt(K.UpgradeItemValue, pistol.value);
-            foreach (var g in GameContent.Current.Glasses) PreferenceStore.SetInt(g.name + K.Item.Inventory, 0);
+            K.UpgradeItemType.Value = pistol.type;
+            K.UpgradeItemValue.Value = pistol.value;
+            foreach (var g in GameContent.Current.Glasses) ItemKeys.Owned(g.name).Value = 0;
         });
         Bastionfall.Shop.ShopSystem.PageNumber = ItemCategories.Glasses.Page;
-        int coins = PreferenceStore.GetInt(K.Coin), level = PreferenceStore.GetInt(pistol.name + K.Item.Level);
+        int coins = K.Coins.Value, level = ItemKeys.Level(pistol.name).Value;
 
         Click("Menu/InventoryButton");
         Assert.True(Shown("Inventory/Card/Items/Grid/Empty"));
         Assert.Equal(Item.NoValue, At("Inventory/Card/ItemPanel/ItemName").GetComponent<Text>()!.text);
         Assert.False(At("Inventory/Card/ItemPanel/UpgradeItemButton").GetComponent<Button>()!.interactable);
         Click("Inventory/Card/ItemPanel/UpgradeItemButton");
-        Assert.Equal((coins, level), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(pistol.name + K.Item.Level)));
+        Assert.Equal((coins, level), (K.Coins.Value, ItemKeys.Level(pistol.name).Value));
 
         // a page that lists the pistol shows it again, and the button upgrades what it shows
         Click("Inventory/Card/Items/Category" + ItemCategories.Firearms1H.Page);
@@ -99,18 +99,18 @@ public sealed class InventoryFlowTests : ScreenTestBase
     public void BelowItsWaveTheHeroUpgradeLooksDisabledNamesTheWaveAndItsClickOnlySaysWhy()
     {
         // level 2 waits for wave 7
-        OpenAlone("Menu", profile: () => PreferenceStore.SetInt(K.DummyLevel, 2));
+        OpenAlone("Menu", profile: () => K.CharacterLevel.Value = 2);
         Click("Menu/InventoryButton");
         var button = At("Inventory/Card/Hero/UpgradeHeroButton").GetComponent<Button>()!;
         Assert.True(button.looksDisabled && button.interactable);
         Assert.True(Shown("Inventory/Card/Hero/UpgradeHeroButton/Wave"));
         Assert.False(Shown("Inventory/Card/Hero/UpgradeHeroButton/Price"));
         Assert.Equal("7", At("Inventory/Card/Hero/UpgradeHeroButton/Wave/NeedWave").GetComponent<Text>()!.text);
-        int coins = PreferenceStore.GetInt(K.Coin);
+        int coins = K.Coins.Value;
         Click("Inventory/Card/Hero/UpgradeHeroButton");
-        Assert.Equal((2, coins), (PreferenceStore.GetInt(K.DummyLevel), PreferenceStore.GetInt(K.Coin)));
+        Assert.Equal((2, coins), (K.CharacterLevel.Value, K.Coins.Value));
 
-        PreferenceStore.SetInt(K.WaveIndex, 7);
+        K.WaveIndex.Value = 7;
         Frames(1);
         Assert.False(button.looksDisabled);
         Assert.True(Shown("Inventory/Card/Hero/UpgradeHeroButton/Price"));
@@ -121,8 +121,8 @@ public sealed class InventoryFlowTests : ScreenTestBase
     {
         OpenAlone("Shop", profile: () =>
         {
-            PreferenceStore.SetInt(K.Coin, 100_000);
-            PreferenceStore.SetInt(K.WaveIndex, 1000);
+            K.Coins.Value = 100_000;
+            K.WaveIndex.Value = 1000;
         });
         for (int visit = 0; visit < 2; visit++)
         {
@@ -169,14 +169,14 @@ public sealed class InventoryFlowTests : ScreenTestBase
     [Fact]
     public void TooFewCoinsForTheHeroShowTheNeedCoinMessageOverTheInventoryAndSpendNothing()
     {
-        OpenAlone("Inventory", profile: () => PreferenceStore.SetInt(K.Coin, 99));
+        OpenAlone("Inventory", profile: () => K.Coins.Value = 99);
 
         Click("Inventory/Card/Hero/UpgradeHeroButton");
 
         Assert.True(Shown("MessagePanel/Message/Card"));
         Assert.Equal("Not enough coins!", At("MessagePanel/Message/Card/Title").GetComponent<Text>()!.text);
         Assert.Equal("You need 1 more coin.", At("MessagePanel/Message/Card/Message").GetComponent<Text>()!.text);
-        Assert.Equal((99, 1), (PreferenceStore.GetInt(K.Coin), PreferenceStore.GetInt(K.DummyLevel)));
+        Assert.Equal((99, 1), (K.Coins.Value, K.CharacterLevel.Value));
         Key(KeyCode.Escape);
         Assert.False(Shown("MessagePanel/Message/Card"));
         Assert.True(Shown("Inventory/Card"));

@@ -80,14 +80,14 @@ public sealed class InventoryScreenTests : GameTestBase
     {
         var bench = Bench();
         var armor = bench.catalogue.Armor.First(a => a.value == 7);
-        PreferenceStore.SetInt(K.UpgradeItemType, 7);
-        PreferenceStore.SetInt(K.UpgradeItemValue, 2);
+        K.UpgradeItemType.Value = 7;
+        K.UpgradeItemValue.Value = 2;
         bench.inventory.gameObject.SetActive(true);
 
         bench.inventory.myFillArmor();
         Frames(1);
 
-        Assert.Equal((5, 7), (PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue)));
+        Assert.Equal((5, 7), (K.UpgradeItemType.Value, K.UpgradeItemValue.Value));
         var worn = bench.inventory.bt.Single(b => b.ItemName == armor.name);
         Assert.True(worn.isItemEquiped);
         Assert.True(worn.EquipedPanel!.activeSelf);
@@ -97,7 +97,7 @@ public sealed class InventoryScreenTests : GameTestBase
         EquipmentTestBench.Own(bench.catalogue.Helmet[0].name);
         bench.inventory.myfillHelmets();
         Frames(1);
-        Assert.Equal((5, 7), (PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue)));
+        Assert.Equal((5, 7), (K.UpgradeItemType.Value, K.UpgradeItemValue.Value));
         Assert.All(bench.inventory.bt.Where(b => b.gameObject.activeSelf), b => Assert.False(b.EquipedPanel!.activeSelf));
     }
 
@@ -204,14 +204,14 @@ public sealed class InventoryScreenTests : GameTestBase
         button.ChangeDropdownValue();
         Frames(1);
 
-        Assert.Equal((1, 8, rifle.value), (PreferenceStore.GetInt(K.CurrentWeaponStatus), PreferenceStore.GetInt(K.CurrentWeaponType), PreferenceStore.GetInt(K.CurrentWeaponValue)));
-        Assert.Equal((8, rifle.value), (PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue)));
+        Assert.Equal((1, 8, rifle.value), (K.CurrentWeaponStatus.Value, K.CurrentWeaponType.Value, K.CurrentWeaponValue.Value));
+        Assert.Equal((8, rifle.value), (K.UpgradeItemType.Value, K.UpgradeItemValue.Value));
         Assert.Equal((8, rifle.value), bench.hero.ShownFirearm);
         Assert.True(button.EquipedPanel!.activeSelf);
         Assert.Equal(rifle.nickname, bench.Text("ItemNameText").text);
         Assert.Same(rifle.forItemPanel, bench.panel.ItemImage!.sprite);
-        Assert.Equal(10 + PreferenceStore.GetInt(rifle.name + K.Item.Damage) + PreferenceStore.GetInt(bench.catalogue.Armor.First(a => a.value == 7).name + K.Item.Damage),
-            PreferenceStore.GetInt(K.Atack));
+        Assert.Equal(10 + ItemKeys.Damage(rifle.name).Value + ItemKeys.Damage(bench.catalogue.Armor.First(a => a.value == 7).name).Value,
+            K.Attack.Value);
 
         bench.inventory.myFillFirearms1H();
         Frames(1);
@@ -233,14 +233,14 @@ public sealed class InventoryScreenTests : GameTestBase
         bench.inventory.myFillFirearms1H();
         var button = bench.inventory.bt[0];
         button.ItemType = 0;
-        var slots = K.Slots.Select(s => (PreferenceStore.GetInt(K.SlotType(s)), PreferenceStore.GetInt(K.SlotValue(s)))).ToList();
-        PreferenceStore.SetInt(K.Atack, 0);
+        var slots = SlotKeys.Names.Select(s => (SlotKeys.Type(s).Value, SlotKeys.Value(s).Value)).ToList();
+        K.Attack.Value = 0;
 
         button.ChangeDropdownValue();
 
-        Assert.Equal(slots, K.Slots.Select(s => (PreferenceStore.GetInt(K.SlotType(s)), PreferenceStore.GetInt(K.SlotValue(s)))));
+        Assert.Equal(slots, SlotKeys.Names.Select(s => (SlotKeys.Type(s).Value, SlotKeys.Value(s).Value)));
         Assert.True(button.isItemEquiped && button.checkUpdates);
-        Assert.NotEqual(0, PreferenceStore.GetInt(K.Atack));
+        Assert.NotEqual(0, K.Attack.Value);
     }
 
     [Fact]
@@ -249,9 +249,9 @@ public sealed class InventoryScreenTests : GameTestBase
         Frames(1);
         var helmet = GameContent.Current.Helmet.First(h => Bastionfall.Art.Items.ItemArt.Style(1, h.value) is { } l
             && (Bastionfall.Art.Items.ItemArt.Hides(l) & Bastionfall.Art.Items.HeroLayerMask.Hair) != 0);
-        PreferenceStore.SetInt(K.CurrentHelmetStatus, 1);
-        PreferenceStore.SetInt(K.CurrentHelmetType, 1);
-        PreferenceStore.SetInt(K.CurrentHelmetValue, helmet.value);
+        K.CurrentHelmetStatus.Value = 1;
+        K.CurrentHelmetType.Value = 1;
+        K.CurrentHelmetValue.Value = helmet.value;
         var hero = HeroCharacter.Create();
         hero.gameObject.AddComponent<DropDownController>().hero = hero;
         var canvas = Canvas.Create("HUD", 0);

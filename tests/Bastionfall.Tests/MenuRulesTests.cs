@@ -127,12 +127,12 @@ public sealed class MenuRulesTests : GameTestBase
     [Fact]
     public void TheRequestShowsAtWaveFiveInThePlayersLanguageAndCountsItself()
     {
-        PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, 2);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 5);
+        ProfileKeys.CurrentLanguageValue.Value = 2;
+        ProfileKeys.WaveIndex.Value = 5;
         var news = RatePanel(StoreLink.DefaultLink);
         Frames(1);
         Assert.True(news.RateUsPanel!.activeSelf);
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.ShowedRateUs));
+        Assert.Equal(1, ProfileKeys.ShowedRateUs.Value);
         Assert.Equal((WordLists.Dynamic("rateUs")[0].German, WordLists.Dynamic("rateUs")[1].German),
             (news.RateUsText!.text, news.RateUsCloseButtonText!.text));
     }
@@ -145,13 +145,13 @@ public sealed class MenuRulesTests : GameTestBase
     [InlineData(5, "file:///etc/passwd", false)]        // not a web page: refused
     public void AStarRatingLightsItsStarsThanksAndOpensTheStoreOnlyForFourOrFive(int stars, string link, bool opened)
     {
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 5);
+        ProfileKeys.WaveIndex.Value = 5;
         var news = RatePanel(link);
         Frames(1);
         news.clickRateUsStar(stars);
         var lit = news.RateUsbuttons.Select(b => b.GetComponent<Image>()!.sprite == news.YellowStar).ToArray();
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i < stars), lit);
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.ClickedRateUs));
+        Assert.Equal(1, ProfileKeys.ClickedRateUs.Value);
         Assert.False(news.RateUsPointer!.activeSelf);
         Assert.Equal(WordLists.Dynamic("rateUs")[2].english, news.RateUsText!.text);
         Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), Application.openedUrls);
@@ -165,7 +165,7 @@ public sealed class MenuRulesTests : GameTestBase
         var news = RatePanel(StoreLink.DefaultLink);
         Frames(1);
         news.clickRateUsStar(6);
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.ClickedRateUs));
+        Assert.Equal(0, ProfileKeys.ClickedRateUs.Value);
         Assert.All(news.RateUsbuttons, b => Assert.False(b.interactable));
     }
 
@@ -205,10 +205,10 @@ public sealed class MenuRulesTests : GameTestBase
     [InlineData("3", "0", 3, 0f)]
     public void TheDeveloperJumpStoresWhatWasTypedAndHidesThePanel(string wave, string interval, int newWave, float newInterval)
     {
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 7);
+        ProfileKeys.WaveIndex.Value = 7;
         var bar = DeveloperPanel(wave, interval);
         Assert.True(bar.makeLevel());
-        Assert.Equal((newWave, newInterval), (PreferenceStore.GetInt(ProfileKeys.WaveIndex), MenuCoinManager.interr));
+        Assert.Equal((newWave, newInterval), (ProfileKeys.WaveIndex.Value, MenuCoinManager.interr));
         Assert.False(bar.ip!.gameObject.activeSelf || bar.ipInterval!.gameObject.activeSelf || bar.makeLevelBUtton!.gameObject.activeSelf);
     }
 
@@ -226,11 +226,11 @@ public sealed class MenuRulesTests : GameTestBase
     [InlineData("", "Infinity")]
     public void AnythingButAWaveOfOneOrMoreAndAFiniteIntervalChangesNothingAndKeepsThePanel(string wave, string interval)
     {
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 7);
+        ProfileKeys.WaveIndex.Value = 7;
         MenuCoinManager.interr = 0.25f;
         var bar = DeveloperPanel(wave, interval);
         Assert.False(bar.makeLevel());
-        Assert.Equal((7, 0.25f), (PreferenceStore.GetInt(ProfileKeys.WaveIndex), MenuCoinManager.interr));
+        Assert.Equal((7, 0.25f), (ProfileKeys.WaveIndex.Value, MenuCoinManager.interr));
         Assert.True(bar.ip!.gameObject.activeSelf && bar.ipInterval!.gameObject.activeSelf && bar.makeLevelBUtton!.gameObject.activeSelf);
     }
 
@@ -239,7 +239,7 @@ public sealed class MenuRulesTests : GameTestBase
     {
         Wallet.Add(Currency.Coin, 1234);
         Wallet.Add(Currency.Diamond, 56);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 9);
+        ProfileKeys.WaveIndex.Value = 9;
         var bar = new GameObject("bar").AddComponent<MenuCoinManager>();
         DynamicLanguage.AddTo(bar.gameObject, "currencyBar");
         Text T() => GameObject.CreateUI("t", null).AddComponent<Text>();
@@ -247,10 +247,14 @@ public sealed class MenuRulesTests : GameTestBase
         (bar.diamondText, bar.castleDiamondText) = (T(), T());
         bar.waveText = T();
         Frames(1);
-        Assert.Equal(("1234", "1234", "1234", "56", "56", "Wave\n9"),
+        Assert.Equal(("1,234", "1,234", "1,234", "56", "56", "Wave\n9"),
             (bar.coinText.text, bar.storeCoinText.text, bar.skillCoinText.text, bar.diamondText.text, bar.castleDiamondText.text, bar.waveText.text));
+        // the same coins in German, written again at the change of language
+        ProfileKeys.CurrentLanguageValue.Value = 2;
+        Frames(1);
+        Assert.Equal("1.234", bar.coinText.text);
         Wallet.TrySpend(Currency.Coin, 1000);
-        PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, 1);
+        ProfileKeys.CurrentLanguageValue.Value = 1;
         Frames(1);
         Assert.Equal(("234", "Dalga\n9"), (bar.storeCoinText.text, bar.waveText.text));
     }

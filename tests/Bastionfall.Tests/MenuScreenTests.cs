@@ -51,7 +51,7 @@ public sealed class MenuScreenTests : ScreenTestBase
         Click("Menu/SettingsButton");
         var before = VisibleTexts().ToDictionary(t => t, t => t.text);
         Click("Settings/Card/LanguageRow/RightArrow");
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue));
+        Assert.Equal(1, ProfileKeys.CurrentLanguageValue.Value);
 
         foreach (var l in IdTexts().Where(l => l.isActiveAndEnabled))
             Assert.Equal(Bastionfall.Ui.Texts.Fill(WordLists.Static(l.id).Text(1), 1, l.values.ToArray()), l.GetComponent<Text>()!.text);
@@ -70,7 +70,7 @@ public sealed class MenuScreenTests : ScreenTestBase
         Assert.Equal(("Deutsch", 3), (quick.captionText!.text, quick.options.Count));
         quick.value = 0;
         Frames(1);
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue));
+        Assert.Equal(0, ProfileKeys.CurrentLanguageValue.Value);
         Assert.Equal("Settings", At("Settings/Card/Title").GetComponent<Text>()!.text);
     }
 
@@ -90,9 +90,9 @@ public sealed class MenuScreenTests : ScreenTestBase
     [Fact]
     public void AtWaveFiveTheMenuAsksForARatingOnceAndFiveStarsOpenTheStorePage()
     {
-        OpenAlone("Menu", profile: () => PreferenceStore.SetInt(ProfileKeys.WaveIndex, 5));
+        OpenAlone("Menu", profile: () => ProfileKeys.WaveIndex.Value = 5);
         Assert.True(Shown("RateUs"));
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.ShowedRateUs));
+        Assert.Equal(1, ProfileKeys.ShowedRateUs.Value);
         Click("RateUs/Card/Stars/Star5");
         Assert.Equal(new[] { StoreLink.DefaultLink }, Application.openedUrls);
         Assert.Equal(WordLists.Dynamic("rateUs")[2].english, At("RateUs/Card/RateUsText").GetComponent<Text>()!.text);
@@ -140,10 +140,10 @@ public sealed class MenuScreenTests : ScreenTestBase
         wave.text = "0";
         Click("Menu/DeveloperPanel/MakeLevelButton");
         Assert.True(Shown("Menu/DeveloperPanel/Hint"));
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        Assert.Equal(1, ProfileKeys.WaveIndex.Value);
         wave.text = "40";
         Click("Menu/DeveloperPanel/MakeLevelButton");
-        Assert.Equal(40, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        Assert.Equal(40, ProfileKeys.WaveIndex.Value);
         Assert.False(Shown("Menu/DeveloperPanel"));
         Assert.Equal("Wave\n40", At("Menu/CurrencyBar/Wave/Text").GetComponent<Text>()!.text);
     }

@@ -12,7 +12,7 @@ public sealed class MenuTutorialSceneTests : BattleTestBase
     public void A_first_start_greets_the_player_and_the_continue_button_walks_the_texts()
     {
         SceneRegistry.RegisterAll();
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 1);
+        ProfileKeys.FirstLogin.Value = 1;
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
         FramesUntil(() => TutorialManager.inTutorial, 200, "the first start's check");
         var chat = GameObject.Find("MenuTutorial/ChatPanel")!;
@@ -20,7 +20,7 @@ public sealed class MenuTutorialSceneTests : BattleTestBase
         var next = GameObject.Find("MenuTutorial/ChatPanel/ChatButton")!.GetComponent<Button>()!;
         Assert.True(chat.activeSelf);
         Assert.Equal(WordLists.Dynamic("menuTutorial")[0].english, text.text);
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.TutorialStarted));
+        Assert.Equal(1, ProfileKeys.TutorialStarted.Value);
 
         Assert.False(next.interactable);
         Seconds(1.8f);

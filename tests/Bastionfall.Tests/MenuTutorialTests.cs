@@ -73,7 +73,7 @@ public sealed class MenuTutorialTests : GameTestBase
         TutorialManager.inTutorial = true;
         tutorial.Tutorial();
         Assert.Equal((0, 0, 0), (TutorialManager.stepMain, tutorial.CastleUpgradeCount, Battle.TutorialManagerGameScene.stepMain));
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.TutorialStarted));
+        Assert.Equal(1, ProfileKeys.TutorialStarted.Value);
         Assert.True(tutorial.chatPanel!.activeSelf);
         Assert.All(TutorialManager.MenuButtons, n => Assert.False(B(n).interactable));
 
@@ -110,7 +110,7 @@ public sealed class MenuTutorialTests : GameTestBase
 
         // after the tutorial, a visit's unlock opens the menu and asks the timed rewards
         TutorialManager.inTutorial = false;
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
         tutorial.openButtons();
         Assert.True(B(TutorialManager.storeButton).interactable);
         Assert.False(B(TutorialManager.diamondButton).interactable);

@@ -48,8 +48,8 @@ public sealed class ProfileDefaultsTests : GameTestBase
         writes.Clear();
         ProfileDefaults.GetCharachterProperties();
         Assert.Empty(writes);
-        Assert.Equal(1110, PreferenceStore.GetInt(ProfileKeys.Coin));
-        Assert.Equal("none", PreferenceStore.GetString(ProfileKeys.SelectedShopItem));
+        Assert.Equal(1110, ProfileKeys.Coins.Value);
+        Assert.Equal("none", ProfileKeys.SelectedShopItem.Value);
     }
 
     [Fact]

@@ -1,39 +1,28 @@
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Tests;
 
 /// <summary>
-/// The catalogue's type of each fixed key is the type the game reads and writes it with: `sim --set`
-/// writes by the catalogue, and a key written in another type reads back as 0 (a profile lost its
-/// coins that way).
+/// The typed profile keys: each says its type once (a wrong-type read or write does not compile), keeps
+/// its stored spelling, and announces a change of its value, whoever wrote it.
 /// </summary>
-public sealed class ProfileKeyTypesTests
+public sealed class ProfileKeyTypesTests : GameTestBase
 {
-    private static readonly Regex Call = new(@"PreferenceStore\.(?:Get|Set)(Int|Float|String)\(\s*(?:Profile\.)?(?:ProfileKeys|K)\.(\w+)\s*[,)]", RegexOptions.CultureInvariant);
-
     [Fact]
-    public void EveryFixedKeyIsUsedInTheTypeTheCatalogueGivesIt()
+    public void Outside_the_profile_the_store_is_reached_through_typed_keys_only()
     {
-        var constants = typeof(ProfileKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!);
-        var wrong = new List<string>();
-        int seen = 0;
+        // a tool that writes keys named on its own command line is the one exception
+        var storeByName = new Regex(@"PreferenceStore\.(GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey)\(", RegexOptions.CultureInvariant);
+        var found = new List<string>();
         foreach (var file in FolderMapTests.SourceFiles("."))
         {
-            var text = File.ReadAllText(file);
-            foreach (Match m in Call.Matches(text))
-            {
-                if (!constants.TryGetValue(m.Groups[2].Value, out var key)) continue;
-                seen++;
-                var used = m.Groups[1].Value switch { "Int" => PreferenceType.Integer, "Float" => PreferenceType.Float, _ => PreferenceType.Text };
-                var listed = ProfileKeyTypes.Of(key);
-                if (listed != used) wrong.Add($"{Path.GetFileName(file)}: \"{key}\" is used as {used}, the catalogue says {listed?.ToString() ?? "nothing"} (a float or text key is listed in profile/ProfileKeyTypes.cs)");
-            }
+            var rel = Path.GetRelativePath(FolderMapTests.SourceRoot(), file);
+            if (rel.StartsWith("profile" + Path.DirectorySeparatorChar, StringComparison.Ordinal) || rel.EndsWith("ProfileProbeCommand.cs", StringComparison.Ordinal)) continue;
+            foreach (var (line, code) in FolderMapTests.Code(file))
+                if (storeByName.IsMatch(code)) found.Add($"{rel}:{line}: {code.Trim()}");
         }
-        Assert.True(seen > 50, $"only {seen} store calls found");
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Distinct()));
+        Assert.True(found.Count == 0, "the store reached by a key's name:\n" + string.Join("\n", found));
     }
 
     [Theory]
@@ -43,6 +32,7 @@ public sealed class ProfileKeyTypesTests
     [InlineData("__timer", PreferenceType.Text)]
     [InlineData("Icon19", PreferenceType.Integer)]
     [InlineData("BossKillerCurrentCount", PreferenceType.Integer)]
+    [InlineData("CurrentCapeValue", PreferenceType.Integer)]
     [InlineData("Helmet", null)]
     [InlineData("Icon20", null)]
     public void FixedKeysAndTheirFamiliesHaveOneType(string key, PreferenceType? type) => Assert.Equal(type, ProfileKeyTypes.Of(key));
@@ -56,5 +46,52 @@ public sealed class ProfileKeyTypesTests
         Assert.Equal(PreferenceType.Integer, ProfileKeyTypes.Of("BodiamCastleHaveCastle", Family));
         Assert.Null(ProfileKeyTypes.Of("BodiamCastleInventory", Family));
         Assert.Null(ProfileKeyTypes.Of("NobodyInventory", Family));
+        Assert.Same(ItemKeys.Critical("StreetCap"), ProfileKeyTypes.Resolve("StreetCapCritical", Family));
+    }
+
+    [Fact]
+    public void The_code_names_say_what_a_key_means_and_the_store_keeps_its_spelling()
+    {
+        Assert.Equal("Coin", ProfileKeys.Coins.Stored);
+        Assert.Equal("Atack", ProfileKeys.Attack.Stored);
+        Assert.Equal("DummyLevel", ProfileKeys.CharacterLevel.Stored);
+        Assert.Equal("StreetCapHealt", ItemKeys.Health("StreetCap").Stored);
+        Assert.Equal("StreetCapInventory", ItemKeys.Owned("StreetCap").Stored);
+        Assert.Equal("FireballHaveSkill", SkillKeys.Owned("Fireball").Stored);
+        Assert.Equal("CurrentWeaponType", SlotKeys.Type(SlotKeys.Weapon).Stored);
+        Assert.Same(ProfileKeys.CurrentWeaponType, SlotKeys.Type(SlotKeys.Weapon));
+        Assert.Equal("Icon7", IconKeys.Owned(7).Stored);
+
+        ProfileKeys.Coins.Value = 250;
+        Assert.Equal(250, PreferenceStore.GetInt("Coin"));
+        ItemKeys.Critical("StreetCap").Value = 0.25f;
+        Assert.Equal(0.25f, PreferenceStore.GetFloat("StreetCapCritical"));
+        Assert.Equal("fallback", ProfileKeys.SelectedShopItem.ValueOr("fallback"));
+        Assert.False(ProfileKeys.SelectedShopItem.Exists);
+    }
+
+    [Fact]
+    public void A_key_announces_a_write_that_changes_its_value_and_nothing_else()
+    {
+        int coins = 0, diamonds = 0;
+        void CoinsChanged() => coins++;
+        ProfileKeys.Coins.Changed += CoinsChanged;
+        ProfileKeys.Diamonds.Changed += () => diamonds++;
+
+        ProfileKeys.Coins.Value = 10;
+        ProfileKeys.Coins.Value = 10;                 // the same value: nothing to tell
+        Assert.Equal(1, coins);
+        PreferenceStore.SetInt("Coin", 11);           // whoever writes, by name or by key
+        Wallet.Add(Currency.Coin, 5);
+        Assert.Equal(3, coins);
+        Assert.Equal(0, diamonds);
+
+        PreferenceStore.DeleteAll();                  // a wiped profile may change every key
+        Assert.Equal(4, coins);
+        Assert.Equal(1, diamonds);
+
+        ProfileKeys.Coins.Changed -= CoinsChanged;
+        ProfileKeys.Coins.Value = 99;
+        Assert.Equal(4, coins);
     }
 }

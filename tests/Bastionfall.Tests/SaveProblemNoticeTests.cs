@@ -12,7 +12,7 @@ public sealed class SaveProblemNoticeTests : GameTestBase
     [Fact]
     public void AFailedSaveShowsTheStripOnceInThePlayersLanguageAndItGoes()
     {
-        PreferenceStore.SetInt(LanguageSlots.Key, 2);
+        LanguageSlots.Key.Value = 2;
         SaveProblemNotice.Ensure();
         Frames(2);
         var notice = SaveProblemNotice.instance!;

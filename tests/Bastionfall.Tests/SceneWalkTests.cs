@@ -23,7 +23,7 @@ public sealed class SceneWalkTests : ScreenTestBase
     {
         BattleProfile.PrepareAsMenuWould();
         ProgressionTable.Apply(375);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 375);
+        ProfileKeys.WaveIndex.Value = 375;
         SceneRegistry.RegisterAll();
         SceneManager.LoadScene(GameSceneBuilder.SceneName);
         FramesUntil(() => !SceneManager.IsLoading && SceneManager.GetActiveScene().name == GameSceneBuilder.SceneName, 60);

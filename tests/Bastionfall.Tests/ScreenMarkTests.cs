@@ -12,7 +12,7 @@ public sealed class ScreenMarkTests : BattleTestBase
     private Stage MenuWithTheTutorialsPanels()
     {
         SceneRegistry.RegisterAll();
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
         FramesUntil(() => Stage.Current?.Has("Leaderboard") == true, 200, "the menu's building");
         var stage = Stage.Current!;
@@ -38,6 +38,17 @@ public sealed class ScreenMarkTests : BattleTestBase
         Assert.Equal("Page4", stage.AllMarked<Button>(TutorialMarks.StorePages)[3].name);
         Assert.Equal("Skill" + MenuTutorialBinder.TutorialSkill, stage.AllMarked<Button>(TutorialMarks.SkillItems)[MenuTutorialBinder.TutorialSkill].name);
         Assert.Equal("Current2", stage.AllMarked<Button>(TutorialMarks.SkillSlots)[1].name);
+    }
+
+    [Fact]
+    public void The_reward_and_icon_panels_publish_what_the_shopping_player_presses()
+    {
+        var stage = MenuWithTheTutorialsPanels();
+        foreach (var panel in new[] { "Icons", "DailyReward", "DailyEvent", "FortuneWheel" }) stage.Add(panel);
+        var unpublished = MenuMarks.All.Where(m => stage.AllMarked<Button>(m).Count == 0).Select(m => m.Name).ToList();
+        Assert.True(unpublished.Count == 0, "marks no screen publishes: " + string.Join(", ", unpublished));
+        Assert.Equal(GameContent.Current.Icons.Count, stage.AllMarked<Button>(MenuMarks.Icons).Count);
+        Assert.Equal(Bastionfall.Rewards.DailyReward.Rungs, stage.AllMarked<Button>(MenuMarks.DailyRewardDays).Count);
     }
 
     [Fact]

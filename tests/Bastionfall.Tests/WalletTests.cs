@@ -11,9 +11,9 @@ public sealed class WalletTests : GameTestBase
     [InlineData(-40, 10, 10)]
     public void AddSaturatesAtTheIntegerLimitAndNeverWraps(int stored, long amount, int expected)
     {
-        PreferenceStore.SetInt(ProfileKeys.Coin, stored);
+        ProfileKeys.Coins.Value = stored;
         Assert.Equal(expected, Wallet.Add(Currency.Coin, amount));
-        Assert.Equal(expected, PreferenceStore.GetInt(ProfileKeys.Coin));
+        Assert.Equal(expected, ProfileKeys.Coins.Value);
     }
 
     [Theory]
@@ -23,7 +23,7 @@ public sealed class WalletTests : GameTestBase
     [InlineData(5, -1, false, 5)]
     public void SpendTakesThePriceOnlyWhenTheBalanceCoversIt(int balance, long price, bool paid, int left)
     {
-        PreferenceStore.SetInt(ProfileKeys.Diamond, balance);
+        ProfileKeys.Diamonds.Value = balance;
         Assert.Equal(paid, Wallet.TrySpend(Currency.Diamond, price));
         Assert.Equal(left, Wallet.Diamonds);
     }
@@ -33,8 +33,8 @@ public sealed class WalletTests : GameTestBase
     {
         Wallet.Add(Currency.Potion, 2);
         Wallet.Add(Currency.Coin, 7);
-        Assert.Equal(2, PreferenceStore.GetInt(ProfileKeys.PotionCount));
-        Assert.Equal(7, PreferenceStore.GetInt(ProfileKeys.Coin));
+        Assert.Equal(2, ProfileKeys.Potions.Value);
+        Assert.Equal(7, ProfileKeys.Coins.Value);
         Assert.Equal(0, Wallet.Diamonds);
         Assert.Throws<ArgumentOutOfRangeException>(() => Wallet.Add(Currency.Coin, -1));
     }

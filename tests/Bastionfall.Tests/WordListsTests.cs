@@ -85,7 +85,7 @@ public sealed class WordListsTests : IDisposable
     }
 
     // Words that are the same in the other language (a name, a borrowed word).
-    private static bool IsSharedWord(string text) => text is "Pause" or "Potion" or "Bonus" or "Score" or "Cape" or "OK" or "Boss" or "Helm" or "Pistol" or "{0}\u00a0s" or "{0, plural, one {#\u00a0potion} other {#\u00a0potions}}";
+    private static bool IsSharedWord(string text) => text is "Pause" or "Potion" or "Bonus" or "Score" or "Cape" or "OK" or "Boss" or "Helm" or "Pistol" or "CAPES" or "{0}\u00a0s" or "{0, plural, one {#\u00a0potion} other {#\u00a0potions}}";
 
     [Fact]
     public void BadFilesAreReportedByFileEntryAndField()

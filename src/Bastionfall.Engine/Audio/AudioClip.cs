@@ -54,6 +54,8 @@ public interface IAudioBackend
     /// <summary>Carries on a paused voice; false when it cannot (the caller then plays it again).</summary>
     bool Resume(int voice) => false;
     void SetPitch(int voice, float pitch) { }
+    /// <summary>Scales every voice at once (0 mutes, 1 as they were).</summary>
+    void SetMasterVolume(float volume) { }
 }
 
 /// <summary>No device: remembers what would have played, for tests.</summary>
@@ -73,6 +75,8 @@ public sealed class SilentAudio : IAudioBackend
     /// <summary>The clips started lately, with their volumes, in order.</summary>
     public readonly List<(string clip, float volume)> played = new();
     public bool Available => false;
+    public float masterVolume = 1f;
+    public void SetMasterVolume(float volume) => masterVolume = volume;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

@@ -320,6 +320,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     }
 
     /// <summary>Once a frame on the game's thread: forgets one-shots that have ended. The device is fed by the audio thread.</summary>
+    public void SetMasterVolume(float volume)
+    {
+        if (open) Raylib_cs.Raylib.SetMasterVolume(volume);
+    }
+
     public void Update()
     {
         if (!open) return;

@@ -45,6 +45,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool borderless;
     private (int w, int h)? windowedSize;
     private int appliedFrameRate = -1;
+    private bool appliedVsync;
     private bool closed;
     private bool shownFirstFrame;
     /// <summary>Drops raylib's own log lines while a step reports its failure itself.</summary>
@@ -59,6 +60,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (ProbeDisplay(out var probe) is { } problem) throw new InvalidOperationException(problem);
         try { OpenWindow(width, height, title); }
         finally { probe.Dispose(); }
+        appliedVsync = Screen.vsync;
         ApplyFrameRate();
 
         RaylibFontAtlas? fonts = null;
@@ -144,6 +146,11 @@ public sealed unsafe class RaylibBackend : IBackend
         ApplyDisplayRequests();
         ApplyFrameRate();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        // in the background (another program in front, or minimised) the battle pauses and the sound
+        // may mute; a bot playing in the window is never away
+        bool focused = simulated is not null || (IsWindowFocused() && !IsWindowMinimized());
+        if (focused != Application.isFocused) Debug.Log(focused ? "The window is in front again" : "The window went into the background");
+        Application.SetFocused(focused);
 
         if (simulated is not null)
         {
@@ -260,6 +267,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private void ApplyFrameRate()
     {
+        if (Screen.vsync != appliedVsync)
+        {
+            appliedVsync = Screen.vsync;
+            if (appliedVsync) SetWindowState(Rl.ConfigFlags.VSyncHint);
+            else ClearWindowState(Rl.ConfigFlags.VSyncHint);
+        }
         int rate = Application.targetFrameRate;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
@@ -396,7 +409,8 @@ public sealed unsafe class RaylibBackend : IBackend
         SetTraceLogCallback(&OnRaylibLog);
         // a software renderer pays for multisampling on every pixel and again when it resolves the frame;
         // the sprites carry their own soft edges, so there it is left off
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (Screen.vsync) flags |= Rl.ConfigFlags.VSyncHint;
         if (!SoftwareRendering) flags |= Rl.ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         // raylib names the OpenGL renderer among its information lines at start; only those two are kept
@@ -486,11 +500,11 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>The value of raylib's "GL: Renderer: ..." style line, or null for another line.</summary>
+    /// <summary>The value of one of raylib's OpenGL device lines ("    > Renderer: llvmpipe ..."), or null for another line.</summary>
     private static string? GlFact(string line, string label)
     {
-        int at = line.IndexOf("GL: " + label, StringComparison.Ordinal);
-        return at < 0 ? null : line[(at + 4 + label.Length)..].Trim();
+        int at = line.IndexOf("> " + label, StringComparison.Ordinal);
+        return at < 0 ? null : line[(at + 2 + label.Length)..].Trim();
     }
 
     private static (KeyCode, Rl.KeyboardKey)[] BuildKeyMap()

@@ -20,6 +20,12 @@ public static class Application
     /// <summary>Overrides the desktop's language (tests).</summary>
     public static string? systemLanguageOverride;
 
+    /// <summary>The window has the keyboard focus (always in a headless run); the backend reads it every frame.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Set by the window backend each frame; tests set it to play a switch to another program.</summary>
+    public static void SetFocused(bool focused) => isFocused = focused;
+
     public static void Quit() => quitRequested = true;
     public static bool QuitRequested => quitRequested;
 
@@ -54,6 +60,7 @@ public static class Application
         openedUrls.Clear();
         systemLanguageOverride = null;
         targetFrameRate = 60;
+        isFocused = true;
     }
 }
 
@@ -65,6 +72,8 @@ public static class Screen
     internal static bool fullScreenRequest;
     internal static bool fullScreenState;
     internal static (int w, int h)? resolutionRequest;
+    /// <summary>Frames wait for the monitor's refresh (a setting); the window applies a change at its next frame.</summary>
+    public static bool vsync = true;
 
     public static bool fullScreen
     {
@@ -115,6 +124,7 @@ public static class Screen
     public static void Reset()
     {
         width = 1280; height = 720; fullScreenRequest = false; fullScreenState = false; resolutionRequest = null;
+        vsync = true;
         positionRequest = null; windowPositionField = (0, 0); positionReader = null; windowedSize = (1280, 720);
         monitorSize = (1920, 1080); monitors = new[] { (0, 0, 1920, 1080) };
     }

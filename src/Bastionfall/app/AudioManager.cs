@@ -8,6 +8,11 @@ namespace Bastionfall.App;
 /// the two volumes. The first copy survives every scene load; a copy a later scene brings removes
 /// itself. It writes the live volumes into the profile every frame, so whatever else wrote
 /// "MusicVolume" or "SoundVolume" lasts only until its next frame.
+/// <para>
+/// The switches' volumes are scaled by the player's sliders (<see cref="SoundLevels"/>). A scene's
+/// music cross-fades into the next scene's; the same piece goes on across loads; a wave's end fades
+/// the music out under its sting, and the next scene fades it back in.
+/// </para>
 /// </summary>
 [ProcessWide]
 public sealed class AudioManager : Component
@@ -16,6 +21,11 @@ public sealed class AudioManager : Component
     public const float MusicOnVolume = 0.28f;
     /// <summary>Effects volume when the sound switch is on.</summary>
     public const float SoundOnVolume = 1f;
+
+    /// <summary>Seconds one scene's music takes to give way to the next one's.</summary>
+    public const float CrossFadeSeconds = 1.5f;
+    /// <summary>Seconds the music takes to fall silent when a wave ends.</summary>
+    public const float EndFadeSeconds = 1.2f;
 
     public static AudioManager? sharedInstance;
     public static float musicVolume = MusicOnVolume;
@@ -41,6 +51,10 @@ public sealed class AudioManager : Component
     public AudioClip? bossMusic;
 
     private bool isShared;
+    /// <summary>The piece fading out while <see cref="musicSource"/> fades in.</summary>
+    private AudioSource? outgoing;
+    private float fadeIn = 1f, fadeOut, fadeTarget = 1f, fadeSeconds = CrossFadeSeconds;
+    private bool bossWave;
 
     public override void Awake()
     {
@@ -65,8 +79,11 @@ public sealed class AudioManager : Component
         DontDestroyOnLoad(gameObject);
         musicSource ??= gameObject.AddComponent<AudioSource>();
         soundSource ??= gameObject.AddComponent<AudioSource>();
+        outgoing = gameObject.AddComponent<AudioSource>();
         musicSource.playOnAwake = false;
         musicSource.loop = true;
+        outgoing.playOnAwake = false;
+        outgoing.loop = true;
         soundSource.playOnAwake = false;
         SceneManager.sceneLoaded += OnSceneLoaded;
         // read as it wakes, before the scene's other objects do: a menu entered straight from the
@@ -76,22 +93,23 @@ public sealed class AudioManager : Component
 
     private static void TakeStoredVolumes()
     {
-        if (!PreferenceStore.HasKey(ProfileKeys.MusicVolume))
+        if (!ProfileKeys.MusicVolume.Exists)
         {
-            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            ProfileKeys.MusicVolume.Value = musicVolume;
+            ProfileKeys.SoundVolume.Value = soundVolume;
         }
         else
         {
-            musicVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.MusicVolume), MusicOnVolume);
-            soundVolume = Sane(PreferenceStore.GetFloat(ProfileKeys.SoundVolume), SoundOnVolume);
+            musicVolume = Sane(ProfileKeys.MusicVolume.Value, MusicOnVolume);
+            soundVolume = Sane(ProfileKeys.SoundVolume.Value, SoundOnVolume);
         }
     }
 
     public override void Start()
     {
         if (!isShared) return;
-        musicSource!.volume = musicVolume;
+        SoundLevels.Load();
+        ApplyVolumes();
         PlayMusicFor(SceneManager.GetActiveScene().name);
     }
 
@@ -102,14 +120,30 @@ public sealed class AudioManager : Component
         // restore); the profile is written only when a volume moved or the profile itself changed
         if (musicVolume != savedMusic || soundVolume != savedSound || PreferenceStore.Version != seenVersion)
         {
-            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, musicVolume);
-            PreferenceStore.SetFloat(ProfileKeys.SoundVolume, soundVolume);
+            ProfileKeys.MusicVolume.Value = musicVolume;
+            ProfileKeys.SoundVolume.Value = soundVolume;
             savedMusic = musicVolume;
             savedSound = soundVolume;
             seenVersion = PreferenceStore.Version;
         }
-        if (musicSource is not null) musicSource.volume = musicVolume;
+        // fades run on the real clock: a paused battle still fades
+        float step = Time.unscaledDeltaTime;
+        fadeIn = MoveTowards(fadeIn, fadeTarget, step / fadeSeconds);
+        fadeOut = MoveTowards(fadeOut, 0f, step / CrossFadeSeconds);
+        if (fadeOut <= 0f && outgoing is { isPlaying: true }) outgoing.Stop();
+        ApplyVolumes();
     }
+
+    /// <summary>The players' volumes: the switch's volume times the player's sliders times the fade.</summary>
+    private void ApplyVolumes()
+    {
+        float music = musicVolume * SoundLevels.MusicGain;
+        if (musicSource is not null) musicSource.volume = music * fadeIn;
+        if (outgoing is not null) outgoing.volume = music * fadeOut;
+        if (soundSource is not null) soundSource.volume = SoundLevels.EffectsGain;
+    }
+
+    private static float MoveTowards(float from, float to, float by) => from < to ? Math.Min(to, from + by) : Math.Max(to, from - by);
 
     public override void OnDestroy()
     {
@@ -123,27 +157,57 @@ public sealed class AudioManager : Component
 
     private void OnSceneLoaded(Scene scene) => PlayMusicFor(scene.name);
 
-    /// <summary>The scene's music: the battle's in "GameScene", the menu's elsewhere; the same clip keeps playing across loads.</summary>
+    /// <summary>The scene's music: the battle's in "GameScene" (the boss's on a boss wave), the menu's
+    /// elsewhere. The same piece goes on across loads; another one cross-fades in.</summary>
     public void PlayMusicFor(string sceneName)
     {
-        if (musicSource is null) return;
-        var wanted = sceneName == "GameScene" ? battleMusic : menuMusic;
-        if (wanted is null)
-        {
-            musicSource.Stop();
-            musicSource.clip = null;
-            return;
-        }
+        if (sceneName != SceneNames.GameScene) bossWave = false;
+        var wanted = sceneName != SceneNames.GameScene ? menuMusic : bossWave && bossMusic is not null ? bossMusic : battleMusic;
+        PlayMusic(wanted);
+    }
+
+    /// <summary>The battle tells whether its wave ends with a boss; the boss's music takes over from the battle's.</summary>
+    public void ChooseBattleMusic(bool boss)
+    {
+        bossWave = boss;
+        if (SceneManager.GetActiveScene().name == SceneNames.GameScene) PlayMusicFor(SceneNames.GameScene);
+    }
+
+    /// <summary>A wave ended: the music fades out under the sting, until the next scene's music.</summary>
+    public void FadeOutMusic()
+    {
+        fadeTarget = 0f;
+        fadeSeconds = EndFadeSeconds;
+    }
+
+    private void PlayMusic(AudioClip? wanted)
+    {
+        if (musicSource is null || outgoing is null) return;
+        fadeTarget = 1f;
+        fadeSeconds = CrossFadeSeconds;
         if (ReferenceEquals(musicSource.clip, wanted) && musicSource.isPlaying) return;
+        // the piece playing now fades out while the new one fades in
+        outgoing.Stop();
+        if (musicSource.isPlaying && fadeIn > 0f)
+        {
+            (musicSource, outgoing) = (outgoing, musicSource);
+            fadeOut = fadeIn;
+        }
+        else musicSource.Stop();
+        fadeIn = 0f;
         musicSource.clip = wanted;
         musicSource.loop = true;
-        musicSource.volume = musicVolume;
-        musicSource.Play();
+        ApplyVolumes();
+        if (wanted is not null) musicSource.Play();
     }
+
+    /// <summary>The gain the current piece plays at in its fade, 0 to 1 (for tests).</summary>
+    public float MusicFade => fadeIn;
 
     // ----- what the other screens call -----
 
-    /// <summary>Plays a clip once on the effects player at the sound volume; nothing without a manager or a clip.</summary>
+    /// <summary>Plays a clip once on the effects player at the sound volume (the effects player is at the player's
+    /// effects and master sliders); nothing without a manager or a clip.</summary>
     public static void PlayEffect(AudioClip? clip)
     {
         var m = sharedInstance;

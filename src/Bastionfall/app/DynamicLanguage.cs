@@ -24,7 +24,7 @@ public sealed class DynamicLanguage : Component
     /// <summary>Word number <paramref name="value"/> in the current language; empty for a slot outside 0 to 9.</summary>
     public string changeWords(int value)
     {
-        var slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        var slot = LanguageSlots.Key.Value;
         if (!LanguageSlots.IsValid(slot)) return "";
         if (value < 0 || value >= dinamikwords.Count)
         {

@@ -30,10 +30,7 @@ public sealed class LanguageController : Component
         {
             // a language written by anything else (a restored profile, a tool) is followed as well
             watchingProfile = true;
-            PreferenceStore.written += w =>
-            {
-                if (w.key == LanguageSlots.Key) RewriteFollowers();
-            };
+            LanguageSlots.Key.Changed += RewriteFollowers;
         }
     }
 
@@ -63,7 +60,7 @@ public sealed class LanguageController : Component
     public override void Start()
     {
         checkFirstLogin();
-        value = PreferenceStore.GetInt(LanguageSlots.Key);
+        value = LanguageSlots.Key.Value;
         ShowLanguageName();
         changeWords();
     }
@@ -71,17 +68,17 @@ public sealed class LanguageController : Component
     /// <summary>On the very first start the slot follows the desktop's language.</summary>
     public void checkFirstLogin()
     {
-        if (PreferenceStore.HasKey(LanguageSlots.Key)) return;
+        if (LanguageSlots.Key.Exists) return;
         var system = Application.systemLanguage;
         var slot = LanguageSlots.FromSystemLanguage(system);
-        PreferenceStore.SetInt(LanguageSlots.Key, slot);
+        LanguageSlots.Key.Value = slot;
         Debug.Log($"Language chosen from the desktop's '{system}': slot {slot}");
     }
 
     /// <summary>Writes the current slot's translation into every listed text object.</summary>
     public void changeWords()
     {
-        var slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        var slot = LanguageSlots.Key.Value;
         if (!LanguageSlots.IsValid(slot)) return;
         // The CJK face of the language goes first, so shared ideographs take its own forms.
         FontSet.PreferLanguage(LanguageSlots.Codes[slot]);
@@ -121,8 +118,8 @@ public sealed class LanguageController : Component
             return;
         }
         var target = v == 1 ? 1 : 0;
-        if (PreferenceStore.GetInt(LanguageSlots.Key) == target) return;
-        PreferenceStore.SetInt(LanguageSlots.Key, target);
+        if (LanguageSlots.Key.Value == target) return;
+        LanguageSlots.Key.Value = target;
         changeWords();
     }
 
@@ -130,7 +127,7 @@ public sealed class LanguageController : Component
     {
         value = slot;
         ShowLanguageName();
-        PreferenceStore.SetInt(LanguageSlots.Key, value);
+        LanguageSlots.Key.Value = value;
         changeWords();
     }
 

@@ -90,6 +90,14 @@ public static class WordLists
 
     public static bool TryStatic(string id, out Words words) => Current.TryStatic(id, out words);
 
+    /// <summary>A static text of one slot as the file gives it, without copying the ten translations.</summary>
+    public static bool TryText(string id, int slot, out string text)
+    {
+        if (Current.Statics.TryGetValue(id, out var st)) { text = st.Words.ForSlot(slot); return true; }
+        text = "";
+        return false;
+    }
+
     private static Func<int, bool>? CommittedFonts(out string? problem)
     {
         problem = null;

@@ -8,10 +8,10 @@ public static class LanguageSlots
     public const int Count = 10;
 
     /// <summary>The profile key of the chosen slot.</summary>
-    public const string Key = ProfileKeys.CurrentLanguageValue;
+    public static readonly IntKey Key = ProfileKeys.CurrentLanguageValue;
 
     /// <summary>The slot stored in the profile now (0 when never chosen).</summary>
-    public static int Current => PreferenceStore.GetInt(Key);
+    public static int Current => Key.Value;
 
     /// <summary>The translation field of each slot, in slot order (also the JSON keys of the word files).</summary>
     public static readonly IReadOnlyList<string> Fields = new[]

@@ -15,7 +15,7 @@ public sealed class BackgroundController : Component
     {
         spriteRenderer ??= GetComponent<SpriteRenderer>();
         if (backGrounds.Count == 0 || spriteRenderer is null) return;
-        chosen = PreferenceStore.GetInt(ProfileKeys.WaveIndex) == 1 && backGrounds.Count > 4 ? 4 : Rng.Range(0, backGrounds.Count);
+        chosen = ProfileKeys.WaveIndex.Value == 1 && backGrounds.Count > 4 ? 4 : Rng.Range(0, backGrounds.Count);
         var sprite = backGrounds[chosen];
         spriteRenderer.sprite = sprite;
         Fit();

@@ -225,7 +225,7 @@ public sealed class BattleBot : Component
             potionKeyDown = false;
             return;
         }
-        if (Room.maxHP <= 0 || Room.currentHP >= Room.maxHP / 2 || PreferenceStore.GetInt(ProfileKeys.PotionCount) <= 0) return;
+        if (Room.maxHP <= 0 || Room.currentHP >= Room.maxHP / 2 || ProfileKeys.Potions.Value <= 0) return;
         potion ??= FindObjectOfType<HpPotion>();
         if (potion is not { Ready: true }) return;
         input!.KeyDown(PotionKey.Key);

@@ -16,5 +16,5 @@ public static class BattleProfile
     }
 
     /// <summary>True when no menu has ever prepared this profile.</summary>
-    public static bool IsUnprepared => !PreferenceStore.HasKey(ProfileKeys.CurrentHelmetStatus);
+    public static bool IsUnprepared => !ProfileKeys.CurrentHelmetStatus.Exists;
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -13,6 +13,6 @@ public sealed class CastleHpLabel : Component
         if (label is null || (Room.currentHP == shownHp && Room.maxHP == shownMax)) return;
         shownHp = Room.currentHP;
         shownMax = Room.maxHP;
-        label.text = shownHp.ToString(CultureInfo.InvariantCulture) + " / " + shownMax.ToString(CultureInfo.InvariantCulture);
+        label.text = Numbers.Count(shownHp) + " / " + Numbers.Count(shownMax);
     }
 }

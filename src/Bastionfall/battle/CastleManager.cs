@@ -28,7 +28,7 @@ public sealed class CastleManager : Component
 
     public override void Awake()
     {
-        CastleValue = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
+        CastleValue = ProfileKeys.CurrentCastleValue.Value;
         foreach (var c in Castles) c.SetActive(false);
         var shown = Shown;
         if (shown is null)

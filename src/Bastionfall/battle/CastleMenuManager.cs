@@ -1,9 +1,9 @@
-using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.Shop;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -43,8 +43,7 @@ public sealed class CastleMenuManager : Component
 
     private IReadOnlyList<CastleItem> Castles => castleCollection?.Castles ?? (IReadOnlyList<CastleItem>)GameContent.Current.Castles;
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
-    private static int Key(string castle, string suffix) => PreferenceStore.GetInt(castle + suffix);
+    private static string I(int n) => Numbers.Count(n);
 
     /// <summary>
     /// Runs with the menu scene: the castle the battle uses and the health it brings are the current
@@ -73,18 +72,18 @@ public sealed class CastleMenuManager : Component
     {
         var castles = GameContent.Current.Castles;
         if (castles.Count == 0) return;
-        int v = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
+        int v = ProfileKeys.CurrentCastleValue.Value;
         if (v < 0 || v >= castles.Count) v = 0;
         string n = castles[v].CastleName;
-        if (Key(n, ProfileKeys.Castle.HaveCastle) != 1) return;
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
+        if (CastleKeys.Owned(n).Value != 1) return;
+        ProfileKeys.CurrentCastleValue.Value = v;
+        ProfileKeys.CurrentCastleHealth.Value = CastleKeys.Health(n).Value;
     }
 
     /// <summary>The castle number under <paramref name="key"/>, or castle 0 (logged) when it names no castle.</summary>
-    private int CheckedCastle(string key)
+    private int CheckedCastle(IntKey key)
     {
-        int v = PreferenceStore.GetInt(key);
+        int v = key.Value;
         if (v >= 0 && v < Castles.Count) return v;
         Debug.LogWarning($"\"{key}\" holds {v}, which is no castle of the {Castles.Count}; castle 0 is used.");
         return 0;
@@ -101,25 +100,25 @@ public sealed class CastleMenuManager : Component
     {
         if (Castles.Count == 0) return;
         if (click) AudioManager.PlayClick();
-        PreferenceStore.SetInt(ProfileKeys.SelectedCastleValue, v);
+        ProfileKeys.SelectedCastleValue.Value = v;
         var c = Castles[v];
         string n = c.CastleName;
         Set(castleNameText, c.nickname);
-        Set(healtText, I(Key(n, ProfileKeys.Castle.Healt)));
-        Set(specialText, "+%" + c.UpgradePercent.ToString(CultureInfo.InvariantCulture));
+        Set(healtText, I(CastleKeys.Health(n).Value));
+        Set(specialText, Numbers.Plus(Numbers.Percent(c.UpgradePercent)));
         // the wave and price shown are the ones the purchase tests and charges: the profile's
-        Set(unlockLevelText, I(Key(n, ProfileKeys.Castle.UnlockLevel)));
-        int level = Key(n, ProfileKeys.Castle.Level);
+        Set(unlockLevelText, I(CastleKeys.UnlockLevel(n).Value));
+        int level = CastleKeys.Level(n).Value;
         Set(LevelText, I(level));
         if (castleImage is not null) castleImage.sprite = c.castleSprite;
 
         // a castle above the player's wave can only be refused: its button looks it, and its click says why
         if (buyButton is not null)
-            buyButton.looksDisabled = Key(n, ProfileKeys.Castle.HaveCastle) != 1 && PreferenceStore.GetInt(ProfileKeys.WaveIndex) < Key(n, ProfileKeys.Castle.UnlockLevel);
-        if (Key(n, ProfileKeys.Castle.HaveCastle) == 1)
+            buyButton.looksDisabled = CastleKeys.Owned(n).Value != 1 && ProfileKeys.WaveIndex.Value < CastleKeys.UnlockLevel(n).Value;
+        if (CastleKeys.Owned(n).Value == 1)
         {
-            PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
-            PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
+            ProfileKeys.CurrentCastleValue.Value = v;
+            ProfileKeys.CurrentCastleHealth.Value = CastleKeys.Health(n).Value;
             Look(buyButton, 3);
             if (level >= TopLevel)
             {
@@ -138,22 +137,22 @@ public sealed class CastleMenuManager : Component
         {
             if (buyButton is not null) buyButton.interactable = true;
             Look(buyButton, 0);
-            Set(PriceText, I(Key(n, ProfileKeys.Castle.Price)));
+            Set(PriceText, I(CastleKeys.Price(n).Value));
             Set(textMeshBuy, Word(4));
         }
         setButtons();
     }
 
-    private static int UpgradeCost(string n) => Balance.CastleUpgradePrice(Key(n, ProfileKeys.Castle.Price), Key(n, ProfileKeys.Castle.Level));
+    private static int UpgradeCost(string n) => Balance.CastleUpgradePrice(CastleKeys.Price(n).Value, CastleKeys.Level(n).Value);
 
     public void setButtons()
     {
-        int current = PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
-        int shown = PreferenceStore.GetInt(ProfileKeys.SelectedCastleValue);
+        int current = ProfileKeys.CurrentCastleValue.Value;
+        int shown = ProfileKeys.SelectedCastleValue.Value;
         for (int i = 0; i < shownMarks.Count; i++) shownMarks[i].SetActive(i == shown);
         for (int i = 0; i < Castles.Count && i < SelectButtons.Count; i++)
         {
-            bool owned = Key(Castles[i].CastleName, ProfileKeys.Castle.HaveCastle) == 1;
+            bool owned = CastleKeys.Owned(Castles[i].CastleName).Value == 1;
             Look(SelectButtons[i], owned ? 1 : 2);
             if (i < selectButtonsText.Count) selectButtonsText[i].text = Word(owned ? (i == current ? 0 : 1) : 2);
         }
@@ -163,7 +162,7 @@ public sealed class CastleMenuManager : Component
     {
         int v = CheckedCastle(ProfileKeys.SelectedCastleValue);
         if (Castles.Count == 0) return;
-        if (Key(Castles[v].CastleName, ProfileKeys.Castle.HaveCastle) == 1) upgradeCastle();
+        if (CastleKeys.Owned(Castles[v].CastleName).Value == 1) upgradeCastle();
         else buyCastle();
     }
 
@@ -173,20 +172,20 @@ public sealed class CastleMenuManager : Component
         int v = CheckedCastle(ProfileKeys.SelectedCastleValue);
         var c = Castles[v];
         string n = c.CastleName;
-        if (Key(n, ProfileKeys.Castle.HaveCastle) == 1) return;
-        int unlock = Key(n, ProfileKeys.Castle.UnlockLevel);
-        if (PreferenceStore.GetInt(ProfileKeys.WaveIndex) < unlock)
+        if (CastleKeys.Owned(n).Value == 1) return;
+        int unlock = CastleKeys.UnlockLevel(n).Value;
+        if (ProfileKeys.WaveIndex.Value < unlock)
         {
             AudioManager.PlayClick();
             Set(needLevelText, (needLevelWords?.changeWords(0) ?? "") + "\n" + (needLevelWords?.changeWords(1) ?? "") + " " + I(unlock));
             Open(needLevelPanel);
             return;
         }
-        bool bought = Purchase.TryBuy(Currency.Coin, Key(n, ProfileKeys.Castle.Price), () =>
+        bool bought = Purchase.TryBuy(Currency.Coin, CastleKeys.Price(n).Value, () =>
         {
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.HaveCastle, 1);
-            PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
-            PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, Key(n, ProfileKeys.Castle.Healt));
+            CastleKeys.Owned(n).Value = 1;
+            ProfileKeys.CurrentCastleValue.Value = v;
+            ProfileKeys.CurrentCastleHealth.Value = CastleKeys.Health(n).Value;
         });
         if (!bought)
         {
@@ -209,16 +208,16 @@ public sealed class CastleMenuManager : Component
         if (Castles.Count == 0) return;
         int v = CheckedCastle(ProfileKeys.SelectedCastleValue);
         string n = Castles[v].CastleName;
-        int level = Key(n, ProfileKeys.Castle.Level);
+        int level = CastleKeys.Level(n).Value;
         // the top level has nothing to buy: the button is off, and a call from elsewhere changes nothing
-        if (level >= TopLevel || Key(n, ProfileKeys.Castle.HaveCastle) != 1) return;
+        if (level >= TopLevel || CastleKeys.Owned(n).Value != 1) return;
         bool upgraded = Purchase.TryBuy(Currency.Coin, UpgradeCost(n), () =>
         {
-            int healt = UpgradedHealt(Key(n, ProfileKeys.Castle.Healt));
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.Level, level + 1);
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.Healt, healt);
-            PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, v);
-            PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, healt);
+            int healt = UpgradedHealt(CastleKeys.Health(n).Value);
+            CastleKeys.Level(n).Value = level + 1;
+            CastleKeys.Health(n).Value = healt;
+            ProfileKeys.CurrentCastleValue.Value = v;
+            ProfileKeys.CurrentCastleHealth.Value = healt;
         });
         if (!upgraded)
         {

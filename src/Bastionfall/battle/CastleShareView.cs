@@ -20,10 +20,10 @@ public sealed class CastleShareView : Component
 
     public override void Update()
     {
-        int hero = PreferenceStore.GetInt(ProfileKeys.Healt), castle = PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt);
+        int hero = ProfileKeys.Health.Value, castle = ProfileKeys.CurrentCastleHealth.Value;
         if (label is null || (hero == shownHero && castle == shownCastle)) return;
         shownHero = hero;
         shownCastle = castle;
-        LocalizedText.Attach(label, TextId, Equipment.Item.Number(BattleHitPoints(hero, castle)), Equipment.Item.Number(castle));
+        LocalizedText.Attach(label, TextId, BattleHitPoints(hero, castle), castle);
     }
 }

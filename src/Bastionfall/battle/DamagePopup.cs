@@ -1,4 +1,4 @@
-using System.Globalization;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -39,7 +39,7 @@ public sealed class DamagePopup : Component
     public override void Awake() => textMesh ??= GetComponent<DamagePopupText>();
 
     public DamagePopup? Create(float position_x, float position_y, float position_z, int damageAmount, bool isCriticalHit) =>
-        Make(position_x, position_y, damageAmount.ToString(CultureInfo.InvariantCulture), isCriticalHit ? Color.red : Color.yellow);
+        Make(position_x, position_y, Numbers.Compact(damageAmount), isCriticalHit ? Color.red : Color.yellow);
 
     public DamagePopup? CreateDodge(float position_x, float position_y, float position_z, string text) =>
         Make(position_x, position_y, text, Color.grey);

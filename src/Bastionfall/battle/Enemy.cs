@@ -91,7 +91,7 @@ public sealed class Enemy : Component
 
         shootCooldown = 0f;
 
-        int w = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        int w = ProfileKeys.WaveIndex.Value;
         if (boss)
         {
             maxHealt = EnemyStatistics.BossHealth(w);
@@ -111,11 +111,11 @@ public sealed class Enemy : Component
     }
 
     // ----- statistics read from the profile -----
-    public int getEnemyHealt() => EnemyStatistics.OrdinaryHealth(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getEnemyAttack() => EnemyStatistics.OrdinaryAttack(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getBossHealt() => EnemyStatistics.BossHealth(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getBossAttack() => EnemyStatistics.BossAttack(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getBossGold() => EnemyStatistics.BossCoins(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getEnemyHealt() => EnemyStatistics.OrdinaryHealth(ProfileKeys.WaveIndex.Value);
+    public int getEnemyAttack() => EnemyStatistics.OrdinaryAttack(ProfileKeys.WaveIndex.Value);
+    public int getBossHealt() => EnemyStatistics.BossHealth(ProfileKeys.WaveIndex.Value);
+    public int getBossAttack() => EnemyStatistics.BossAttack(ProfileKeys.WaveIndex.Value);
+    public int getBossGold() => EnemyStatistics.BossCoins(ProfileKeys.WaveIndex.Value);
 
     // ----- boss powers -----
 
@@ -162,7 +162,7 @@ public sealed class Enemy : Component
         }
         else
         {
-            float r = PreferenceStore.GetInt(ProfileKeys.WaveIndex) < 130 ? Rng.Range(1.3f, 3.0f) : Rng.Range(1.64f, 3.5f);
+            float r = ProfileKeys.WaveIndex.Value < 130 ? Rng.Range(1.3f, 3.0f) : Rng.Range(1.64f, 3.5f);
             speed *= r;
         }
         if (PowerAtackSpeed)
@@ -378,7 +378,7 @@ public sealed class Enemy : Component
     /// <summary>The castle pays for a landed hit on a thorn-mail carrier; it loses what the popup shows.</summary>
     private void ReflectThorns(bool isCritic)
     {
-        int reflected = ThornMailReflection(PowerThornMailPercent, PreferenceStore.GetInt(ProfileKeys.Atack));
+        int reflected = ThornMailReflection(PowerThornMailPercent, ProfileKeys.Attack.Value);
         Room.LooseLife(reflected);
         var anchor = Room.damagePopUPtransform?.position ?? Vector2.Zero;
         damagePop?.Create(anchor.X, anchor.Y, 0f, reflected, isCritic);

@@ -28,7 +28,7 @@ public sealed class FireHint : Component
     public override void Start()
     {
         firearm ??= FindObjectOfType<Firearm>();
-        done = !ShowsFor(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        done = !ShowsFor(ProfileKeys.WaveIndex.Value);
         hint?.SetActive(!done);
     }
 

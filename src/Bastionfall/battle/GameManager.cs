@@ -1,9 +1,9 @@
-using System.Globalization;
 using Bastionfall.Equipment;
 using Bastionfall.Frontend;
 using Bastionfall.Online;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -83,10 +83,10 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
-        int coin = PreferenceStore.GetInt(ProfileKeys.Coin), diamond = PreferenceStore.GetInt(ProfileKeys.Diamond);
+        int coin = ProfileKeys.Coins.Value, diamond = ProfileKeys.Diamonds.Value;
         // the texts are rebuilt only when the numbers change, so a frame makes no garbage
-        if (coin != shownCoin && CoinText is not null) { CoinText.text = coin.ToString(CultureInfo.InvariantCulture); shownCoin = coin; }
-        if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = diamond.ToString(CultureInfo.InvariantCulture); shownDiamond = diamond; }
+        if (coin != shownCoin && CoinText is not null) { CoinText.text = Numbers.Count(coin); shownCoin = coin; }
+        if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = Numbers.Count(diamond); shownDiamond = diamond; }
 
         if (AdManagerTry.claimExtra) PayDoubleReward();
     }
@@ -138,7 +138,7 @@ public sealed class GameManager : Component
 
         if (Spawner.waveIndex % 5 == 0)
         {
-            PreferenceStore.SetInt(ProfileKeys.CheckPoint, Spawner.waveIndex + 1);
+            ProfileKeys.CheckPoint.Value = Spawner.waveIndex + 1;
             bossKiller();
             diamondCountPanel?.SetActive(true);
             random_ = Rng.Range(1, 3);
@@ -151,8 +151,8 @@ public sealed class GameManager : Component
         potionCountPanel?.SetActive(true);
         Wallet.Add(Currency.Potion, 1);
         Spawner.spawnedEnemy = 0;
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, PreferenceStore.GetInt(ProfileKeys.WaveIndex) + 1);
-        lockedItems?.checkUnlockItems(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        ProfileKeys.WaveIndex.Value = ProfileKeys.WaveIndex.Value + 1;
+        lockedItems?.checkUnlockItems(ProfileKeys.WaveIndex.Value);
         AdManagerTry.destroyBannerAD();
         tmgs?.finishTutorial();
         waveEnded?.Invoke(true);
@@ -192,14 +192,15 @@ public sealed class GameManager : Component
     {
         var audio = AudioManager.sharedInstance;
         if (audio is null) return;
-        audio.musicSource?.Stop();
+        // the music fades out under the sting; the next scene brings it back
+        audio.FadeOutMusic();
         var clip = victory ? audio.victorySound : audio.defeatSound;
         if (clip is not null) audio.soundSource?.PlayOneShot(clip, AudioManager.soundVolume);
     }
 
     private static void SetText(Text? t, int value)
     {
-        if (t is not null) t.text = value.ToString(CultureInfo.InvariantCulture);
+        if (t is not null) t.text = Numbers.Count(value);
     }
 
     // ----- result-screen buttons -----
@@ -227,15 +228,15 @@ public sealed class GameManager : Component
 
     // ----- quest counters -----
 
-    public static void monsterHunter() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 1);
-    public static void bossKiller() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestBossKiller), 1);
-    public static void levelMaster() => PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestLevelMaster), PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public static void richGuy(int amount) => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy), amount);
-    public static void skillMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestSkillMaster), 1);
-    public static void questMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestQuestMaster), 1);
-    public static void upgradeMaster() => Add(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestUpgradeMaster), 1);
+    public static void monsterHunter() => Add(QuestKeys.CurrentCount(QuestKeys.MonsterHunter), 1);
+    public static void bossKiller() => Add(QuestKeys.CurrentCount(QuestKeys.BossKiller), 1);
+    public static void levelMaster() => QuestKeys.CurrentCount(QuestKeys.LevelMaster).Value = ProfileKeys.WaveIndex.Value;
+    public static void richGuy(int amount) => Add(QuestKeys.CurrentCount(QuestKeys.RichGuy), amount);
+    public static void skillMaster() => Add(QuestKeys.CurrentCount(QuestKeys.SkillMaster), 1);
+    public static void questMaster() => Add(QuestKeys.CurrentCount(QuestKeys.QuestMaster), 1);
+    public static void upgradeMaster() => Add(QuestKeys.CurrentCount(QuestKeys.UpgradeMaster), 1);
 
     // A counter stops at the integer limit: a rich player's spending must not wrap it negative.
-    private static void Add(string key, int amount) =>
-        PreferenceStore.SetInt(key, (int)Math.Clamp((long)PreferenceStore.GetInt(key) + amount, int.MinValue, int.MaxValue));
+    private static void Add(IntKey key, int amount) =>
+        key.Value = (int)Math.Clamp((long)key.Value + amount, int.MinValue, int.MaxValue);
 }

@@ -10,9 +10,9 @@ public static class HeroHit
 {
     public static float SpreadFactor() => Rng.Range(0.8f, 1.2f);
 
-    public static bool IsCritical() => Projectile.IsCritical(PreferenceStore.GetFloat(ProfileKeys.Critical));
+    public static bool IsCritical() => Projectile.IsCritical(ProfileKeys.Critical.Value);
 
-    public static int Atack => PreferenceStore.GetInt(ProfileKeys.Atack);
+    public static int Atack => ProfileKeys.Attack.Value;
 
     /// <summary>Every live enemy whose shape lies within <paramref name="radius"/> of <paramref name="centre"/>, in the order the physics query returns them.</summary>
     public static List<Enemy> EnemiesWithin(Vector2 centre, float radius)

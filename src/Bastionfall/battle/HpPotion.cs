@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -61,10 +62,10 @@ public sealed class HpPotion : Component
     /// <summary>Shows the stock: the count, and the potion or the buy picture.</summary>
     public void checkPotionStatu()
     {
-        PotionCount = PreferenceStore.GetInt(ProfileKeys.PotionCount);
+        PotionCount = ProfileKeys.Potions.Value;
         if (PotionCount != shownCount && potionCountText is not null)
         {
-            potionCountText.text = PotionCount.ToString(CultureInfo.InvariantCulture);
+            potionCountText.text = Numbers.Count(PotionCount);
             shownCount = PotionCount;
         }
         bool was = useablePotion;

@@ -17,10 +17,10 @@ public sealed class InfoGame : Component
 
     public void getInfo()
     {
-        int w = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
-        Set(dummyatakText, "Atak: " + I(PreferenceStore.GetInt(ProfileKeys.Atack)));
-        Set(dummycanText, "Can: " + I(PreferenceStore.GetInt(ProfileKeys.Healt) + PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt)));
-        Set(dummyKritikText, "Kritik: " + PreferenceStore.GetFloat(ProfileKeys.Critical).ToString(CultureInfo.InvariantCulture));
+        int w = ProfileKeys.WaveIndex.Value;
+        Set(dummyatakText, "Atak: " + I(ProfileKeys.Attack.Value));
+        Set(dummycanText, "Can: " + I(ProfileKeys.Health.Value + ProfileKeys.CurrentCastleHealth.Value));
+        Set(dummyKritikText, "Kritik: " + ProfileKeys.Critical.Value.ToString(CultureInfo.InvariantCulture));
         Set(seviyeText, "Seviye: " + I(w));
         Set(yaratikSayisiText, "Ysayi: " + I(Randomizer.GetEnemyCount(w)));
         Set(yaratikcaniText, "Ycan: " + I(getEnemyHealt()));
@@ -31,11 +31,11 @@ public sealed class InfoGame : Component
         Set(bossGoldText, bossWave ? "Baltin: " + I(getBossGold()) : "Baltin: ---");
     }
 
-    public int getEnemyHealt() => EnemyHealthEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getEnemyAttack() => EnemyAttackEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getBossHealt() => BossHealthEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getBossAttack() => BossAttackEstimate(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-    public int getBossGold() => EnemyStatistics.BossCoins(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public int getEnemyHealt() => EnemyHealthEstimate(ProfileKeys.WaveIndex.Value);
+    public int getEnemyAttack() => EnemyAttackEstimate(ProfileKeys.WaveIndex.Value);
+    public int getBossHealt() => BossHealthEstimate(ProfileKeys.WaveIndex.Value);
+    public int getBossAttack() => BossAttackEstimate(ProfileKeys.WaveIndex.Value);
+    public int getBossGold() => EnemyStatistics.BossCoins(ProfileKeys.WaveIndex.Value);
 
     internal static int EnemyHealthEstimate(int w)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Bastionfall.Equipment;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -124,7 +125,7 @@ public sealed class LevelLoader : Component
     public static string ProgressText(float progress)
     {
         float p = Math.Clamp(progress / 0.9f, 0f, 1f);
-        return "%" + ((int)(p * 100f)).ToString(CultureInfo.InvariantCulture);
+        return Numbers.Percent((int)(p * 100f));
     }
 
     /// <summary>Gives the start scene's sign-in time before the first load; only the first wait of a scene lasts.</summary>

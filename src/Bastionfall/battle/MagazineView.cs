@@ -1,4 +1,4 @@
-using System.Globalization;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -72,7 +72,7 @@ public sealed class MagazineView : Component, IWorldDrawable
             if (countShown != f.RoundsLeft)
             {
                 countShown = f.RoundsLeft;
-                countText = countShown.ToString(CultureInfo.InvariantCulture);
+                countText = Numbers.Count(countShown);
             }
             float px = 0.32f * ppu;
             var size = renderer.MeasureText(countText, px);

@@ -14,6 +14,7 @@ public sealed class PauseMenu : Component
     private bool questionWasShown;
     /// <summary>The game clock when the pause began: the tutorial may have held it, and resuming gives it back.</summary>
     private float clockFound = 1f;
+    private bool wasFocused = true;
 
     public void Pause()
     {
@@ -34,6 +35,12 @@ public sealed class PauseMenu : Component
 
     public override void Update()
     {
+        // a player who switches to another program, or minimises the window, finds the battle paused
+        // on his return, and resumes it when he is ready (not in the tutorial, which holds the clock itself)
+        bool focused = Application.isFocused;
+        if (wasFocused && !focused && !pauseMenu && CanPause && !Frontend.TutorialManager.inTutorial) Pause();
+        wasFocused = focused;
+
         // seen at the end of the last frame: whichever of the two reads the key first this frame, the question owns it
         bool asked = questionWasShown || question is { IsShown: true };
         questionWasShown = question is { IsShown: true };

@@ -57,8 +57,8 @@ public sealed class Projectile : Component
         else if (other.CompareTag("Enemy") && !hasEntered)
         {
             hasEntered = true;
-            int atack = PreferenceStore.GetInt(ProfileKeys.Atack);
-            float critical = PreferenceStore.GetFloat(ProfileKeys.Critical);
+            int atack = ProfileKeys.Attack.Value;
+            float critical = ProfileKeys.Critical.Value;
             if (rocket) Explode(atack, critical);
             else if (other.GetComponent<Enemy>() is { } enemy) Hurt(enemy, atack, critical);
             Burst();

@@ -17,10 +17,10 @@ public static class Randomizer
 
     /// <summary>Position in <paramref name="list"/> of the kind to spawn next.</summary>
     public static int GetWeightedIndex(IReadOnlyList<EnemyType> list) =>
-        WeightedIndex(list.Count, i => list[i].weight, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        WeightedIndex(list.Count, i => list[i].weight, ProfileKeys.WaveIndex.Value);
 
     /// <summary>Position of the wave boss, from the stored wave alone; the list only bounds it for the caller.</summary>
-    public static int GetWeightedBossIndex(IReadOnlyList<BossType> list) => BossIndexForWave(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+    public static int GetWeightedBossIndex(IReadOnlyList<BossType> list) => BossIndexForWave(ProfileKeys.WaveIndex.Value);
 
     internal static int BossIndexForWave(int w) => w <= LastDesignedWave ? w / 5 : w % LastDesignedWave / 5;
 

@@ -26,7 +26,7 @@ public sealed class Room : Component
     public override void Awake()
     {
         damagePopUPtransform = forDamagePopUPtransform;
-        maxHP = currentHP = PreferenceStore.GetInt(ProfileKeys.Healt) + PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt);
+        maxHP = currentHP = ProfileKeys.Health.Value + ProfileKeys.CurrentCastleHealth.Value;
         waveEnd = false;
     }
 

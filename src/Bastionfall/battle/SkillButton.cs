@@ -1,4 +1,5 @@
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -95,7 +96,7 @@ public abstract class SkillButton : Component
         int left = SecondsLeft;
         if (left == shownSeconds) return;
         shownSeconds = left;
-        countdownText.text = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        countdownText.text = left > 0 ? Numbers.Count(left) : "";
     }
 
     /// <summary>After a use: empty fill, cooling down, locked until the fill is full again.</summary>

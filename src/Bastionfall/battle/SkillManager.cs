@@ -28,7 +28,7 @@ public sealed class SkillManager : Component
             SkillButtons[i].gameObject.SetActive(false);
             Debug.Log("false" + i.ToString(CultureInfo.InvariantCulture));
         }
-        int c1 = PreferenceStore.GetInt(ProfileKeys.CurrentSkill1), c2 = PreferenceStore.GetInt(ProfileKeys.CurrentSkill2);
+        int c1 = ProfileKeys.CurrentSkill1.Value, c2 = ProfileKeys.CurrentSkill2.Value;
         Debug.Log(c1.ToString(CultureInfo.InvariantCulture));
         Debug.Log(c2.ToString(CultureInfo.InvariantCulture));
         Shown[0] = Shown[1] = null;

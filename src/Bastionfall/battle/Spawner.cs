@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Shop;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
 
@@ -65,7 +65,7 @@ public sealed class Spawner : Component
         GameManager.GameEnded = false;
         SkillArea.mousePressed = false;
 
-        waveIndex = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        waveIndex = ProfileKeys.WaveIndex.Value;
 
         int head = waveIndex % Randomizer.LastDesignedWave / 5;
         if (iconEnemyHead is not null && head >= 0 && head < bossTypes.Count && bossTypes[head].EnemyHead is { } face) iconEnemyHead.sprite = face;
@@ -82,6 +82,7 @@ public sealed class Spawner : Component
             BossAuroraExplanationText?.gameObject.SetActive(false);
             bossLevel = false;
         }
+        AudioManager.sharedInstance?.ChooseBattleMusic(bossLevel);
 
         spawnedEnemy = 0;
         StartCoroutine(startCoolDown(3f));
@@ -98,7 +99,7 @@ public sealed class Spawner : Component
         if (waveText is not null)
         {
             waveText.gameObject.SetActive(true);
-            waveText.text = Word(4) + " " + waveIndex.ToString(CultureInfo.InvariantCulture);
+            waveText.text = Word(4) + " " + Numbers.Count(waveIndex);
         }
         yield return new WaitForSeconds(time);
         waveText?.gameObject.SetActive(false);
@@ -220,7 +221,7 @@ public sealed class Spawner : Component
     }
 
     private string AuraText(float percent, int word) =>
-        "+%" + percent.ToString(CultureInfo.InvariantCulture) + " " + Word(word);
+        Numbers.Plus(Numbers.Percent(percent)) + " " + Word(word);
 
     private string Word(int n) => (words ??= GetComponent<DynamicLanguage>())?.changeWords(n) ?? "";
 }

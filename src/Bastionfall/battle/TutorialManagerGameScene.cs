@@ -84,7 +84,7 @@ public sealed class TutorialManagerGameScene : Component
             case 8:
                 chatPanel?.SetActive(false);
                 Time.timeScale = 1f;
-                PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
+                ProfileKeys.TutorialFinished.Value = 1;
                 break;
         }
     }
@@ -188,7 +188,7 @@ public sealed class TutorialManagerGameScene : Component
     public void finishTutorial()
     {
         if (!TutorialManager.inTutorial) return;
-        PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
+        ProfileKeys.TutorialFinished.Value = 1;
         TutorialManager.inTutorial = false;
         finished = true;
         StarterScript.afterTutorialBattle();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bastionfall.Ui;
 
 namespace Bastionfall.Battle;
@@ -13,6 +12,6 @@ public sealed class WaveLabel : Component
     {
         if (label is null || Spawner.waveIndex == shown) return;
         shown = Spawner.waveIndex;
-        LocalizedText.Attach(label, "hud.wave", shown.ToString(CultureInfo.InvariantCulture));
+        LocalizedText.Attach(label, "hud.wave", shown);
     }
 }

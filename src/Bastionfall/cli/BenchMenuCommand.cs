@@ -67,7 +67,7 @@ public sealed class BenchMenuCommand : ICliCommand
         BattleProfile.PrepareAsMenuWould();
         ProgressionTable.Apply(profileAt);
         // the figures are of the chosen panel alone: no rating request over it
-        PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
+        ProfileKeys.ClickedRateUs.Value = 1;
         SceneRegistry.RegisterAll();
 
         var input = new InputSimulator();

@@ -182,16 +182,16 @@ public static class CampaignRoad
 
         while (true)
         {
-            int wave = Math.Max(1, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+            int wave = Math.Max(1, ProfileKeys.WaveIndex.Value);
             if (wave > o.to) return 0;
 
             if (!Load(host, MainMenuSceneBuilder.SceneName, o.trace)) { Console.Error.WriteLine($"The menu did not load (the active scene is {SceneManager.GetActiveScene().name})."); return 1; }
             TutorialManager.inTutorial = false;
             // a player who has rated the game and has bought the ads away: every video pays at once
             // (written after the menu has seeded the first-run profile, which would write them back)
-            PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
-            PreferenceStore.SetInt(ProfileKeys.RemoveAds, 1);
-            PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+            ProfileKeys.ClickedRateUs.Value = 1;
+            ProfileKeys.RemoveAds.Value = 1;
+            ProfileKeys.CheckedSavedGame.Value = 1;
             shopper.Frames(30);
             if (o.trace) Console.Error.WriteLine($"menu: coins {Wallet.Coins}");
             // a wave's line tells its first visit's purse and everything bought over all its tries
@@ -222,7 +222,7 @@ public static class CampaignRoad
                 Console.Error.WriteLine($"battle {battles}: wave {wave} {(won == true ? "won" : won == false ? "lost" : "unfinished")} after {Time.time:0.0} s, castle {Room.currentHP}/{Room.maxHP}, enemies left {Enemy.EnemiesAlive}, coins {Wallet.Coins}");
             now += dayLength;
 
-            bool advanced = PreferenceStore.GetInt(ProfileKeys.WaveIndex) > wave;
+            bool advanced = ProfileKeys.WaveIndex.Value > wave;
             if (advanced || tries >= o.giveUpAfter)
             {
                 output.WriteLine(new JsonObject
@@ -237,9 +237,9 @@ public static class CampaignRoad
                     ["diamondsBefore"] = diamondsBefore,
                     ["diamondsAfter"] = diamondsAfter,
                     ["bought"] = new JsonArray(shopper.bought.Select(b => (JsonNode)JsonValue.Create(b)!).ToArray()),
-                    ["atack"] = PreferenceStore.GetInt(ProfileKeys.Atack),
-                    ["healt"] = PreferenceStore.GetInt(ProfileKeys.Healt),
-                    ["critical"] = Math.Round(PreferenceStore.GetFloat(ProfileKeys.Critical), 3),
+                    ["atack"] = ProfileKeys.Attack.Value,
+                    ["healt"] = ProfileKeys.Health.Value,
+                    ["critical"] = Math.Round(ProfileKeys.Critical.Value, 3),
                     ["castleHp"] = Room.maxHP,
                     ["hpLeft"] = Math.Max(0, Room.currentHP),
                     ["enemyHealt"] = EnemyStatistics.OrdinaryHealth(wave),

@@ -84,6 +84,8 @@ public sealed class GameCommand
         // come while the content is still loading
         using var quitSignals = new QuitSignals();
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
+        // the frame limit, vsync and the sound in the background as the player set them
+        Frontend.FrameAndFocusSettings.Load().Apply();
         // the content loads and is checked on a worker while the profile and the window open
         var content = ContentStartCheck.Begin(dataDir);
         // the start screen's backdrop is the largest picture of the first frame: draw it on a worker

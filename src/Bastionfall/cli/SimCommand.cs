@@ -185,9 +185,9 @@ public sealed class SimCommand : ICliCommand
         // what the menu does before a battle: the catalogue and the first-run profile, the hero's numbers
         BattleProfile.PrepareAsMenuWould();
         if (o.profileAt is int at) ProgressionTable.Apply(at);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, o.wave);
+        ProfileKeys.WaveIndex.Value = o.wave;
         foreach (var w in writes) w();
-        if (o.attackScale != 1f) PreferenceStore.SetInt(ProfileKeys.Atack, (int)(PreferenceStore.GetInt(ProfileKeys.Atack) * o.attackScale));
+        if (o.attackScale != 1f) ProfileKeys.Attack.Value = (int)(ProfileKeys.Attack.Value * o.attackScale);
         if (o.seed is int seed) Rng.Seed(seed);
 
         SceneRegistry.RegisterAll();
@@ -218,8 +218,8 @@ public sealed class SimCommand : ICliCommand
             enemiesAliveAtStart = spawner?.enemiesAliveAtStart ?? 0,
             spawned = spawner?.spawnedCount ?? 0,
             result = won switch { true => "won", false => "lost", null => "unfinished" },
-            waveIndexAfter = PreferenceStore.GetInt(ProfileKeys.WaveIndex),
-            checkPoint = PreferenceStore.GetInt(ProfileKeys.CheckPoint),
+            waveIndexAfter = ProfileKeys.WaveIndex.Value,
+            checkPoint = ProfileKeys.CheckPoint.Value,
             coinsEarned = GameManager.WaveCoin,
             castleHp = Room.currentHP,
             castleMaxHp = Room.maxHP,
@@ -259,40 +259,40 @@ public sealed class SimCommand : ICliCommand
             return false;
         }
         string key = m.Groups[1].Value, v = m.Groups[2].Value;
-        if (key == ProfileKeys.WaveIndex)
+        if (key == ProfileKeys.WaveIndex.Stored)
         {
             problem = $"--set {key}: the wave is chosen with --wave.";
             return false;
         }
-        switch (ProfileKeyTypes.Of(key, familyOf))
+        switch (ProfileKeyTypes.Resolve(key, familyOf))
         {
             case null:
                 problem = $"--set {key}: the profile has no such key.";
                 return false;
-            case PreferenceType.Integer:
+            case IntKey whole:
                 if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
                 {
-                    write = () => PreferenceStore.SetInt(key, i);
+                    write = () => whole.Value = i;
                     return true;
                 }
                 problem = long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) || (v.Length > 0 && v.TrimStart('-').All(char.IsAsciiDigit) && v.TrimStart('-').Length > 0)
                     ? $"--set {key}={v}: {key} holds a whole number from {int.MinValue} to {int.MaxValue}."
                     : $"--set {key}={v}: {key} holds a whole number (like 500).";
                 return false;
-            case PreferenceType.Float:
+            case FloatKey decimalKey:
                 string number = v.EndsWith('f') || v.EndsWith('F') ? v[..^1] : v;
                 if (number.Length > 0 && float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
                 {
-                    write = () => PreferenceStore.SetFloat(key, f);
+                    write = () => decimalKey.Value = f;
                     return true;
                 }
                 problem = $"--set {key}={v}: {key} holds a finite decimal (like 2.5).";
                 return false;
-            default:
+            case var textKey:
                 if (v.Length >= 2 && v[0] == '"' && v[^1] == '"')
                 {
                     string text = v[1..^1];
-                    write = () => PreferenceStore.SetString(key, text);
+                    write = () => ((TextKey)textKey).Value = text;
                     return true;
                 }
                 problem = $"--set {key}={v}: {key} holds a text, written in quotes (like {key}=\"none\").";

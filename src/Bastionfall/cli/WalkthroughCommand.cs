@@ -49,7 +49,7 @@ public sealed class WalkthroughCommand : ICliCommand
         {
             PreferenceStore.Open(scratch.FullName);
             // the language the player would have picked; nothing else of the profile exists yet
-            PreferenceStore.SetInt(LanguageSlots.Key, lang);
+            LanguageSlots.Key.Value = lang;
             try { backend = OpenWindow(); }
             catch (InvalidOperationException e)
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Bastionfall.Profile;
 
 namespace Bastionfall.Content;
 
@@ -196,11 +197,9 @@ public static partial class ContentValidator
             "must be castle 0, owned from the start at level 1 (the battle shows castle 0 on a fresh profile and the tutorial upgrades it)");
     }
 
-    private static readonly string[] ItemKeySuffixes =
-        ["Name", "Nickname", "Type", "Value", "Index", "Damage", "Healt", "Special1", "Special2", "Critical", "UpgradePercent",
-         "Price", "Level", "Color", "Inventory", "PriceDiamond", "StageUnlock"];
-    private static readonly string[] SkillKeySuffixes = ["Name", "Nickname", "Value", "Level", "Coin", "UnlockLevel", "HaveSkill"];
-    private static readonly string[] CastleKeySuffixes = ["Name", "Nickname", "Value", "Healt", "UpgradePercent", "UnlockLevel", "Level", "Price", "HaveCastle"];
+    private static readonly string[] ItemKeySuffixes = ItemKeys.Sets.Select(k => k.Suffix).ToArray();
+    private static readonly string[] SkillKeySuffixes = SkillKeys.Sets.Select(k => k.Suffix).ToArray();
+    private static readonly string[] CastleKeySuffixes = CastleKeys.Sets.Select(k => k.Suffix).ToArray();
 
     /// <summary>
     /// Item, skill and castle keys are a name glued to a suffix, so two records of different lists
@@ -241,17 +240,7 @@ public static partial class ContentValidator
     }
 
     /// <summary>The keys of the profile whose names are fixed: the constants, the quest keys and the icon keys.</summary>
-    private static IEnumerable<string> FixedProfileKeys()
-    {
-        foreach (var f in typeof(Profile.ProfileKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (f.IsLiteral && f.GetRawConstantValue() is string key) yield return key;
-        foreach (var quest in Profile.ProfileKeys.Quests)
-        {
-            yield return Profile.ProfileKeys.QuestLevel(quest);
-            yield return Profile.ProfileKeys.QuestCurrentCount(quest);
-        }
-        for (int i = 0; i < Profile.ProfileKeys.IconCount; i++) yield return Profile.ProfileKeys.Icon(i);
-    }
+    private static IEnumerable<string> FixedProfileKeys() => ProfileKeyTypes.FixedKeys.Select(k => k.Stored);
 
     private static void Icons(GameContent c, Checks v)
     {

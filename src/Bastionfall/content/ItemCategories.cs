@@ -3,7 +3,14 @@ using Bastionfall.Profile;
 namespace Bastionfall.Content;
 
 /// <summary>One equipment category: its list, code, equipment page, page title, size and slot.</summary>
-public sealed record ItemCategory(string ListName, int Code, int Page, string PageTitle, int Size, string Slot);
+public sealed record ItemCategory(string ListName, int Code, int Page, string PageTitle, int Size, string Slot)
+{
+    /// <summary>The text id of the page title in the player's language ("category.Firearms1H").</summary>
+    public string TitleId => "category." + ListName;
+
+    /// <summary>The profile's flag that this category's catalogue has been seeded ("Get" + list name).</summary>
+    public IntKey SeedingFlag => ProfileKeys.SeedingFlags.First(k => k.Stored == "Get" + ListName);
+}
 
 /// <summary>The fixed numbering of the eight equipment categories.</summary>
 public static class ItemCategories
@@ -22,7 +29,7 @@ public static class ItemCategories
         [Helmet, Glasses, Mask, Earrings, Armor, Cape, Firearms1H, Firearms2H];
 
     /// <summary>The seven equipment slots in the order the hero's numbers are summed; both firearm categories share the Weapon slot.</summary>
-    public static IReadOnlyList<string> Slots => ProfileKeys.Slots;
+    public static IReadOnlyList<string> Slots => SlotKeys.Names;
 
     /// <summary>The category of a list name ("Firearms1H"), or null.</summary>
     public static ItemCategory? ByListName(string name) => All.FirstOrDefault(c => c.ListName == name);

@@ -15,7 +15,7 @@ public static class ProgressionReport
         foreach (int w in ProgressionTable.TableWaves)
         {
             var p = ProgressionTable.Player(w, content);
-            string others = string.Join(", ", p.Worn.Where(x => x.Slot != ProfileKeys.SlotWeapon).Select(x => $"{x.Item.nickname} ({x.Level})"));
+            string others = string.Join(", ", p.Worn.Where(x => x.Slot != SlotKeys.Weapon).Select(x => $"{x.Item.nickname} ({x.Level})"));
             string skills = string.Join(", ", p.Skills.Select(k => k.nickname));
             var boss = Balance.IsBossWave(w) ? content.BossTypes[Math.Min(content.BossTypes.Count - 1, w / 5)] : null;
             s.AppendLine(string.Create(CultureInfo.InvariantCulture,

@@ -13,7 +13,7 @@ public sealed record PlayerAt(
     IReadOnlyList<Skill> Skills, int Skill1, int Skill2,
     int Atack, int Healt, float Critical, int CoinsSpent)
 {
-    public WornItem Weapon => Worn.Single(w => w.Slot == ProfileKeys.SlotWeapon);
+    public WornItem Weapon => Worn.Single(w => w.Slot == SlotKeys.Weapon);
     public float Dps => Balance.HeroDps(Atack, Critical, Weapon.Item.firearm!);
     /// <summary>Castle hit points at battle start: the hero's health plus the castle's.</summary>
     public int HitPoints => Healt + CastleHealth;
@@ -80,7 +80,7 @@ public static class ProgressionTable
         Math.Clamp(1 + (Math.Min(wave, next) - unlock) / WavesPerUpgrade, 1, MaxItemLevel);
 
     private static IEnumerable<InventoryAndShopItem> SlotItems(GameContent c, string slot) =>
-        slot == ProfileKeys.SlotWeapon ? c.Firearms1H.Concat(c.Firearms2H) : c.AllItems.Where(i => SlotOf(i.type) == slot);
+        slot == SlotKeys.Weapon ? c.Firearms1H.Concat(c.Firearms2H) : c.AllItems.Where(i => SlotOf(i.type) == slot);
 
     private static int NextUnlock(IEnumerable<int> unlocks, int after) => unlocks.Where(u => u > after).DefaultIfEmpty(int.MaxValue).Min();
 
@@ -109,7 +109,7 @@ public static class ProgressionTable
                 var (d, h, cr) = ItemAt(it, lv);
                 spent += Cost(it, lv);
                 var candidate = new WornItem(slot, it, lv, d, h, cr);
-                if (best is null || Better(candidate, best, slot == ProfileKeys.SlotWeapon ? atk : 0)) best = candidate;
+                if (best is null || Better(candidate, best, slot == SlotKeys.Weapon ? atk : 0)) best = candidate;
             }
             if (best is null) continue;
             worn.Add(best);
@@ -149,50 +149,50 @@ public static class ProgressionTable
 
     private static bool Better(WornItem a, WornItem b, int attackWithoutWeapon)
     {
-        if (a.Slot != ProfileKeys.SlotWeapon) return a.Damage != b.Damage ? a.Damage > b.Damage : a.Healt > b.Healt;
+        if (a.Slot != SlotKeys.Weapon) return a.Damage != b.Damage ? a.Damage > b.Damage : a.Healt > b.Healt;
         return (attackWithoutWeapon + a.Damage) * Balance.EffectiveRate(a.Item.firearm!)
              > (attackWithoutWeapon + b.Damage) * Balance.EffectiveRate(b.Item.firearm!);
     }
 
     /// <summary>The profile keys of the typical player at <paramref name="wave"/>, to write over a seeded profile.</summary>
-    public static IReadOnlyList<KeyValuePair<string, PreferenceValue>> ProfileAt(int wave, GameContent? content = null)
+    public static IReadOnlyList<KeyValuePair<ProfileKey, PreferenceValue>> ProfileAt(int wave, GameContent? content = null)
     {
         var c = content ?? GameContent.Current;
         var p = Player(wave, c);
-        var keys = new List<KeyValuePair<string, PreferenceValue>>();
-        void I(string k, int v) => keys.Add(new(k, PreferenceValue.Of(v)));
-        void F(string k, float v) => keys.Add(new(k, PreferenceValue.Of(v)));
+        var keys = new List<KeyValuePair<ProfileKey, PreferenceValue>>();
+        void I(IntKey k, int v) => keys.Add(new(k, PreferenceValue.Of(v)));
+        void F(FloatKey k, float v) => keys.Add(new(k, PreferenceValue.Of(v)));
 
         I(ProfileKeys.WaveIndex, p.Wave);
         I(ProfileKeys.CheckPoint, p.Wave > 5 ? 5 * ((p.Wave - 1) / 5) + 1 : 1);
-        I(ProfileKeys.Coin, (int)(2 * Balance.WaveCoins(p.Wave)));
-        I(ProfileKeys.Diamond, 5);
-        I(ProfileKeys.PotionCount, 5);
+        I(ProfileKeys.Coins, (int)(2 * Balance.WaveCoins(p.Wave)));
+        I(ProfileKeys.Diamonds, 5);
+        I(ProfileKeys.Potions, 5);
         I(ProfileKeys.TutorialStarted, 1);
         I(ProfileKeys.TutorialFinished, 1);
         I(ProfileKeys.FirstLogin, 0);
         I(ProfileKeys.CheckedSavedGame, 1);
-        I(ProfileKeys.DummyLevel, p.CharacterLevel);
-        I(ProfileKeys.DummyAtackPower, p.BaseAttack);
-        I(ProfileKeys.DummyHealtPower, p.BaseHealth);
-        F(ProfileKeys.DummyCriticalPower, p.BaseCritical);
+        I(ProfileKeys.CharacterLevel, p.CharacterLevel);
+        I(ProfileKeys.BaseAttack, p.BaseAttack);
+        I(ProfileKeys.BaseHealth, p.BaseHealth);
+        F(ProfileKeys.BaseCritical, p.BaseCritical);
         foreach (var it in p.Owned)
         {
             var worn = p.Worn.FirstOrDefault(w => w.Item == it);
             int lv = worn?.Level ?? LevelAt(it.stageUnlock, p.Wave, NextUnlock(SlotItems(c, SlotOf(it.type)).Select(i => i.stageUnlock), it.stageUnlock));
             var (d, h, cr) = ItemAt(it, lv);
-            I(it.name + ProfileKeys.Item.Inventory, 1);
-            I(it.name + ProfileKeys.Item.Level, lv);
-            I(it.name + ProfileKeys.Item.Damage, d);
-            I(it.name + ProfileKeys.Item.Healt, h);
-            F(it.name + ProfileKeys.Item.Critical, cr);
+            I(ItemKeys.Owned(it.name), 1);
+            I(ItemKeys.Level(it.name), lv);
+            I(ItemKeys.Damage(it.name), d);
+            I(ItemKeys.Health(it.name), h);
+            F(ItemKeys.Critical(it.name), cr);
         }
         foreach (var slot in Slots)
         {
             var w = p.Worn.FirstOrDefault(x => x.Slot == slot);
-            I(ProfileKeys.SlotStatus(slot), w is null ? 0 : 1);
-            I(ProfileKeys.SlotType(slot), w?.Item.type ?? 0);
-            I(ProfileKeys.SlotValue(slot), w?.Item.value ?? 0);
+            I(SlotKeys.Status(slot), w is null ? 0 : 1);
+            I(SlotKeys.Type(slot), w?.Item.type ?? 0);
+            I(SlotKeys.Value(slot), w?.Item.value ?? 0);
         }
         I(ProfileKeys.UpgradeItemType, p.Weapon.Item.type);
         I(ProfileKeys.UpgradeItemValue, p.Weapon.Item.value);
@@ -200,19 +200,19 @@ public static class ProgressionTable
         foreach (var k in p.OwnedCastles)
         {
             int lv = LevelAt(k.UnlockLevel, p.Wave, NextUnlock(castleUnlocks, k.UnlockLevel));
-            I(k.CastleName + ProfileKeys.Castle.HaveCastle, 1);
-            I(k.CastleName + ProfileKeys.Castle.Level, lv);
-            I(k.CastleName + ProfileKeys.Castle.Healt, CastleHealthAt(k, lv));
+            I(CastleKeys.Owned(k.CastleName), 1);
+            I(CastleKeys.Level(k.CastleName), lv);
+            I(CastleKeys.Health(k.CastleName), CastleHealthAt(k, lv));
         }
         I(ProfileKeys.CurrentCastleValue, p.Castle.CastleValue);
         I(ProfileKeys.SelectedCastleValue, p.Castle.CastleValue);
-        I(ProfileKeys.CurrentCastleHealt, p.CastleHealth);
-        foreach (var s in p.Skills) I(s.skillName + ProfileKeys.Skill.HaveSkill, 1);
+        I(ProfileKeys.CurrentCastleHealth, p.CastleHealth);
+        foreach (var s in p.Skills) I(SkillKeys.Owned(s.skillName), 1);
         I(ProfileKeys.CurrentSkill1, p.Skill1);
         I(ProfileKeys.CurrentSkill2, p.Skill2);
         I(ProfileKeys.SelectedSkillItem, p.Skill1);
-        I(ProfileKeys.Atack, p.Atack);
-        I(ProfileKeys.Healt, p.Healt);
+        I(ProfileKeys.Attack, p.Atack);
+        I(ProfileKeys.Health, p.Healt);
         F(ProfileKeys.Critical, p.Critical);
         return keys;
     }
@@ -222,11 +222,11 @@ public static class ProgressionTable
     {
         foreach (var (k, v) in ProfileAt(wave, content))
         {
-            switch (v.type)
+            switch (k)
             {
-                case PreferenceType.Integer: PreferenceStore.SetInt(k, v.intValue); break;
-                case PreferenceType.Float: PreferenceStore.SetFloat(k, v.floatValue); break;
-                default: PreferenceStore.SetString(k, v.text ?? ""); break;
+                case IntKey i: i.Value = v.intValue; break;
+                case FloatKey f: f.Value = v.floatValue; break;
+                case TextKey t: t.Value = v.text ?? ""; break;
             }
         }
     }

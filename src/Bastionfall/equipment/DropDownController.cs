@@ -21,22 +21,22 @@ public sealed class DropDownController : Component
     public void EquipCurrentItemsOnGame()
     {
         if (hero is null) return;
-        Equip(K.SlotArmor, 5);
-        Equip(K.SlotHelmet, 1);
-        Equip(K.SlotEarrings, 4);
-        Equip(K.SlotGlasses, 2);
-        Equip(K.SlotCape, 6);
-        Equip(K.SlotMask, 3);
-        if (PreferenceStore.GetInt(K.CurrentWeaponStatus) == 1)
+        Equip(SlotKeys.Armor, 5);
+        Equip(SlotKeys.Helmet, 1);
+        Equip(SlotKeys.Earrings, 4);
+        Equip(SlotKeys.Glasses, 2);
+        Equip(SlotKeys.Cape, 6);
+        Equip(SlotKeys.Mask, 3);
+        if (K.CurrentWeaponStatus.Value == 1)
         {
-            int type = PreferenceStore.GetInt(K.CurrentWeaponType);
-            if (type is 7 or 8) hero.SetOption(type, PreferenceStore.GetInt(K.CurrentWeaponValue));
+            int type = K.CurrentWeaponType.Value;
+            if (type is 7 or 8) hero.SetOption(type, K.CurrentWeaponValue.Value);
         }
     }
 
     private void Equip(string slot, int category)
     {
-        if (PreferenceStore.GetInt(K.SlotStatus(slot)) == 1)
-            hero!.SetOption(category, PreferenceStore.GetInt(K.SlotValue(slot)));
+        if (SlotKeys.Status(slot).Value == 1)
+            hero!.SetOption(category, SlotKeys.Value(slot).Value);
     }
 }

@@ -1,11 +1,11 @@
-using Bastionfall.Profile;
+using Bastionfall.Ui;
 using K = Bastionfall.Profile.ProfileKeys;
 
 namespace Bastionfall.Equipment;
 
 /// <summary>
 /// The hero's four numbers and the next character upgrade's price as the profile holds them, for a
-/// screen other than the menu's own (the inventory); a text is rebuilt only when its number changes.
+/// screen other than the menu's own (the inventory); each text follows its key's changes.
 /// Below the wave the upgrade needs, its button wears the disabled look and names that wave in place
 /// of the price (a click still says why it refuses).
 /// </summary>
@@ -17,37 +17,38 @@ public sealed class HeroNumbersView : Component
     public GameObject? upgradePriceTag, upgradeWaveTag;
     public Text? upgradeWaveText;
 
-    private int atack = int.MinValue, healt = int.MinValue, level = int.MinValue, wave = int.MinValue;
-    private float critical = float.NaN;
+    private Profile.KeyWatch[]? watches;
 
-    public override void Update()
+    public override void OnEnable()
     {
-        Show(atackText, PreferenceStore.GetInt(K.Atack), ref atack);
-        Show(healtText, PreferenceStore.GetInt(K.Healt), ref healt);
-        float c = PreferenceStore.GetFloat(K.Critical);
-        if (criticalText is not null && !c.Equals(critical))
-        {
-            critical = c;
-            criticalText.text = Item.Decimal(c);
-        }
-        int l = PreferenceStore.GetInt(K.DummyLevel), w = PreferenceStore.GetInt(K.WaveIndex);
-        if (l == level && w == wave) return;
-        level = l;
-        wave = w;
-        if (levelText is not null) levelText.text = Item.Number(l);
-        if (upgradePriceText is not null) upgradePriceText.text = Item.Number(Item.CharachterUpgradePrice(l));
-        int needed = Item.CharachterUpgradeWave(l);
-        bool early = w < needed;
+        watches ??=
+        [
+            new(() => Texts.ShowNumber(atackText, K.Attack.Value), K.Attack),
+            new(() => Texts.ShowNumber(healtText, K.Health.Value), K.Health),
+            new(() => Texts.ShowNumber(criticalText, ShownNumber.Chance(K.Critical.Value)), K.Critical),
+            new(ShowUpgrade, K.CharacterLevel, K.WaveIndex),
+        ];
+        foreach (var w in watches) w.Start();
+    }
+
+    // the screen fills the texts after adding the view: show them once more before the first frame
+    public override void Start() => OnEnable();
+
+    public override void OnDisable()
+    {
+        foreach (var w in watches ?? []) w.Stop();
+    }
+
+    private void ShowUpgrade()
+    {
+        int level = K.CharacterLevel.Value;
+        Texts.ShowNumber(levelText, level);
+        Texts.ShowNumber(upgradePriceText, Item.CharachterUpgradePrice(level));
+        int needed = Item.CharachterUpgradeWave(level);
+        bool early = K.WaveIndex.Value < needed;
         if (upgradeButton is not null) upgradeButton.looksDisabled = early;
         upgradePriceTag?.SetActive(!early);
         upgradeWaveTag?.SetActive(early);
-        if (upgradeWaveText is not null) upgradeWaveText.text = Item.Number(needed);
-    }
-
-    private static void Show(Text? t, int value, ref int shown)
-    {
-        if (t is null || value == shown) return;
-        shown = value;
-        t.text = Item.Number(value);
+        Texts.ShowNumber(upgradeWaveText, needed);
     }
 }

@@ -48,7 +48,7 @@ public sealed class InventoryAndShopCategories : Component
     {
         SetTab(newCategoryNumber);
         if (MainCategoryNumber != InventoryTab || InventorySystem is null) return;
-        switch (PreferenceStore.GetInt(ProfileKeys.CurrentWeaponType))
+        switch (ProfileKeys.CurrentWeaponType.Value)
         {
             case 7: InventorySystem.myFillFirearms1H(); break;
             case 8: InventorySystem.myFillFirearms2H(); break;

@@ -87,11 +87,11 @@ public sealed class InventoryAndShopCollection : Component
     public void GetCharachterProperties() => ProfileDefaults.GetCharachterProperties();
 
     /// <summary>Copies one category into its item keys, unless its flag exists. True when it seeded.</summary>
-    private static bool SeedCategory(string flag, List<InventoryAndShopItem> list, ItemCategory category)
+    private static bool SeedCategory(IntKey flag, List<InventoryAndShopItem> list, ItemCategory category)
     {
-        if (PreferenceStore.HasKey(flag)) return false;
+        if (flag.Exists) return false;
         // The flag goes first: a category is never seeded twice, even if this one stops half-way.
-        PreferenceStore.SetInt(flag, 1);
+        flag.Value = 1;
         for (int p = 0; p < category.Size; p++) WriteItemKeys(list[p]);
         return true;
     }
@@ -100,73 +100,73 @@ public sealed class InventoryAndShopCollection : Component
     internal static void WriteItemKeys(InventoryAndShopItem r)
     {
         string n = r.name;
-        PreferenceStore.SetString(n + ProfileKeys.Item.Name, r.name);
-        PreferenceStore.SetString(n + ProfileKeys.Item.Nickname, r.nickname);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Type, r.type);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Value, r.value);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Index, r.index);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Damage, r.damage);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Healt, r.healt);
-        PreferenceStore.SetString(n + ProfileKeys.Item.Special1, r.special1);
-        PreferenceStore.SetString(n + ProfileKeys.Item.Special2, r.special2);
-        PreferenceStore.SetFloat(n + ProfileKeys.Item.Critical, r.critical);
-        PreferenceStore.SetFloat(n + ProfileKeys.Item.UpgradePercent, r.upgradePercent);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Price, r.price);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Level, r.level);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Color, r.color);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.Inventory, r.inventory);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.PriceDiamond, r.priceDiamond);
-        PreferenceStore.SetInt(n + ProfileKeys.Item.StageUnlock, r.stageUnlock);
+        ItemKeys.Name(n).Value = r.name;
+        ItemKeys.Nickname(n).Value = r.nickname;
+        ItemKeys.Type(n).Value = r.type;
+        ItemKeys.Value(n).Value = r.value;
+        ItemKeys.Index(n).Value = r.index;
+        ItemKeys.Damage(n).Value = r.damage;
+        ItemKeys.Health(n).Value = r.healt;
+        ItemKeys.Special1(n).Value = r.special1;
+        ItemKeys.Special2(n).Value = r.special2;
+        ItemKeys.Critical(n).Value = r.critical;
+        ItemKeys.UpgradePercent(n).Value = r.upgradePercent;
+        ItemKeys.Price(n).Value = r.price;
+        ItemKeys.Level(n).Value = r.level;
+        ItemKeys.Color(n).Value = r.color;
+        ItemKeys.Owned(n).Value = r.inventory;
+        ItemKeys.PriceDiamond(n).Value = r.priceDiamond;
+        ItemKeys.StageUnlock(n).Value = r.stageUnlock;
     }
 
     public void GetSkillProperties()
     {
-        if (PreferenceStore.HasKey(ProfileKeys.GetSkill)) return;
-        PreferenceStore.SetInt(ProfileKeys.GetSkill, 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentSkill1, 0);
-        PreferenceStore.SetInt(ProfileKeys.CurrentSkill2, 3);
-        PreferenceStore.SetInt(ProfileKeys.SelectedSkillItem, 0);
+        if (ProfileKeys.GetSkill.Exists) return;
+        ProfileKeys.GetSkill.Value = 1;
+        ProfileKeys.CurrentSkill1.Value = 0;
+        ProfileKeys.CurrentSkill2.Value = 3;
+        ProfileKeys.SelectedSkillItem.Value = 0;
         foreach (var s in Skills)
         {
             string n = s.skillName;
-            PreferenceStore.SetString(n + ProfileKeys.Skill.Name, s.skillName);
-            PreferenceStore.SetString(n + ProfileKeys.Skill.Nickname, s.nickname);
-            PreferenceStore.SetInt(n + ProfileKeys.Skill.Value, s.SkillValue);
-            PreferenceStore.SetInt(n + ProfileKeys.Skill.Level, s.SkillLevel);
-            PreferenceStore.SetInt(n + ProfileKeys.Skill.Coin, s.SkillCoin);
-            PreferenceStore.SetInt(n + ProfileKeys.Skill.UnlockLevel, s.UnlockLevel);
-            PreferenceStore.SetInt(n + ProfileKeys.Skill.HaveSkill, s.haveSkill);
+            SkillKeys.Name(n).Value = s.skillName;
+            SkillKeys.Nickname(n).Value = s.nickname;
+            SkillKeys.Value(n).Value = s.SkillValue;
+            SkillKeys.Level(n).Value = s.SkillLevel;
+            SkillKeys.Price(n).Value = s.SkillCoin;
+            SkillKeys.UnlockLevel(n).Value = s.UnlockLevel;
+            SkillKeys.Owned(n).Value = s.haveSkill;
         }
     }
 
     public void GetCastleProperties()
     {
-        if (PreferenceStore.HasKey(ProfileKeys.GetCastle)) return;
-        PreferenceStore.SetInt(ProfileKeys.GetCastle, 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, 0);
-        PreferenceStore.SetInt(ProfileKeys.SelectedCastleValue, 0);
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, 200);
+        if (ProfileKeys.GetCastle.Exists) return;
+        ProfileKeys.GetCastle.Value = 1;
+        ProfileKeys.CurrentCastleValue.Value = 0;
+        ProfileKeys.SelectedCastleValue.Value = 0;
+        ProfileKeys.CurrentCastleHealth.Value = 200;
         foreach (var c in Castles)
         {
             string n = c.CastleName;
-            PreferenceStore.SetString(n + ProfileKeys.Castle.Name, c.CastleName);
-            PreferenceStore.SetString(n + ProfileKeys.Castle.Nickname, c.nickname);
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.Value, c.CastleValue);
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.Healt, c.CastleHealt);
-            PreferenceStore.SetFloat(n + ProfileKeys.Castle.UpgradePercent, c.UpgradePercent);
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.UnlockLevel, c.UnlockLevel);
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.Level, c.Level);
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.Price, c.CastlePrice);
-            PreferenceStore.SetInt(n + ProfileKeys.Castle.HaveCastle, c.haveCastle);
+            CastleKeys.Name(n).Value = c.CastleName;
+            CastleKeys.Nickname(n).Value = c.nickname;
+            CastleKeys.Value(n).Value = c.CastleValue;
+            CastleKeys.Health(n).Value = c.CastleHealt;
+            CastleKeys.UpgradePercent(n).Value = c.UpgradePercent;
+            CastleKeys.UnlockLevel(n).Value = c.UnlockLevel;
+            CastleKeys.Level(n).Value = c.Level;
+            CastleKeys.Price(n).Value = c.CastlePrice;
+            CastleKeys.Owned(n).Value = c.haveCastle;
         }
     }
 
     public void getMenuIconsProperties()
     {
-        if (PreferenceStore.HasKey(ProfileKeys.GetIcon)) return;
-        PreferenceStore.SetInt(ProfileKeys.GetIcon, 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentIcon, 0);
-        for (int i = 0; i < IconCount; i++) PreferenceStore.SetInt(ProfileKeys.Icon(i), i == 0 ? 1 : 0);
+        if (ProfileKeys.GetIcon.Exists) return;
+        ProfileKeys.GetIcon.Value = 1;
+        ProfileKeys.CurrentIcon.Value = 0;
+        for (int i = 0; i < IconCount; i++) IconKeys.Owned(i).Value = i == 0 ? 1 : 0;
     }
 
     // ---- lookups ----

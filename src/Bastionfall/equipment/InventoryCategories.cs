@@ -1,4 +1,6 @@
+using Bastionfall.App;
 using Bastionfall.Content;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -10,6 +12,8 @@ public sealed class InventoryCategories : Component
     public Sprite? PressedButtonSprite, NormalButtonSprite;
     public Color PressedButtonColor = Color.white, NormalButtonColor = Color.white;
     public Text? CategoriesText;
+
+    private int shownPage = -1, shownSlot = -1;
 
     public override void Update()
     {
@@ -24,7 +28,9 @@ public sealed class InventoryCategories : Component
             }
             else ChangeToNormal(Categories[k]);
         }
-        if (CategoriesText is not null) CategoriesText.text = category.PageTitle;
+        if (CategoriesText is null || (p == shownPage && LanguageSlots.Current == shownSlot)) return;
+        (shownPage, shownSlot) = (p, LanguageSlots.Current);
+        CategoriesText.text = Texts.Get(category.TitleId);
     }
 
     public void ChangeToNormal(Image button)

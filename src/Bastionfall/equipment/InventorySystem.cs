@@ -74,7 +74,7 @@ public sealed class InventorySystem : Component
             if (CheckedPage(PageNumber) is { } page) SortedListing(page);
             return;
         }
-        switch (PreferenceStore.GetInt(K.CurrentWeaponType))
+        switch (K.CurrentWeaponType.Value)
         {
             case 7: myFillFirearms1H(); break;
             case 8: myFillFirearms2H(); break;
@@ -208,7 +208,7 @@ public sealed class InventorySystem : Component
         return (category, Catalogue.ListFor(category.Code)!);
     }
 
-    private static bool Owned(InventoryAndShopItem r) => PreferenceStore.GetInt(r.name + K.Item.Inventory) == 1;
+    private static bool Owned(InventoryAndShopItem r) => ItemKeys.Owned(r.name).Value == 1;
 
     /// <summary>The page when it is one of 1 to 8; otherwise null, logged (a damaged profile or a caller's slip).</summary>
     public static int? CheckedPage(int page)
@@ -229,18 +229,18 @@ public sealed class InventorySystem : Component
         string n = record.name;
         b.gameObject.SetActive(true);
         b.ItemName = n;
-        b.ItemNickName = PreferenceStore.GetString(n + K.Item.Nickname);
-        b.ItemType = PreferenceStore.GetInt(n + K.Item.Type);
-        b.Value = PreferenceStore.GetInt(n + K.Item.Value);
-        b.Damage = PreferenceStore.GetInt(n + K.Item.Damage);
-        b.Healt = PreferenceStore.GetInt(n + K.Item.Healt);
-        b.Special1 = PreferenceStore.GetString(n + K.Item.Special1);
-        b.Special2 = PreferenceStore.GetString(n + K.Item.Special2);
-        b.Critical = PreferenceStore.GetFloat(n + K.Item.Critical);
-        b.UpgradePercent = PreferenceStore.GetFloat(n + K.Item.UpgradePercent);
-        b.Price = PreferenceStore.GetInt(n + K.Item.Price);
-        b.Level = PreferenceStore.GetInt(n + K.Item.Level);
-        b.Color = PreferenceStore.GetInt(n + K.Item.Color);
+        b.ItemNickName = ItemKeys.Nickname(n).Value;
+        b.ItemType = ItemKeys.Type(n).Value;
+        b.Value = ItemKeys.Value(n).Value;
+        b.Damage = ItemKeys.Damage(n).Value;
+        b.Healt = ItemKeys.Health(n).Value;
+        b.Special1 = ItemKeys.Special1(n).Value;
+        b.Special2 = ItemKeys.Special2(n).Value;
+        b.Critical = ItemKeys.Critical(n).Value;
+        b.UpgradePercent = ItemKeys.UpgradePercent(n).Value;
+        b.Price = ItemKeys.Price(n).Value;
+        b.Level = ItemKeys.Level(n).Value;
+        b.Color = ItemKeys.Color(n).Value;
         b.Index = position;
         b.Inventory = 1;
         b.ItemSprite = record.forItemPanel;
@@ -249,8 +249,8 @@ public sealed class InventorySystem : Component
         b.isItemEquiped = IsWorn(record.type, n);
         if (b.isItemEquiped)
         {
-            PreferenceStore.SetInt(K.UpgradeItemType, b.ItemType);
-            PreferenceStore.SetInt(K.UpgradeItemValue, b.Value);
+            K.UpgradeItemType.Value = b.ItemType;
+            K.UpgradeItemValue.Value = b.Value;
         }
         b.checkUpdates = true;
     }
@@ -259,8 +259,8 @@ public sealed class InventorySystem : Component
     private static bool IsWorn(int category, string name)
     {
         if (Item.SlotOf(category) is not { } slot) return false;
-        return PreferenceStore.GetInt(K.SlotType(slot)) == PreferenceStore.GetInt(name + K.Item.Type)
-            && PreferenceStore.GetInt(K.SlotValue(slot)) == PreferenceStore.GetInt(name + K.Item.Value);
+        return SlotKeys.Type(slot).Value == ItemKeys.Type(name).Value
+            && SlotKeys.Value(slot).Value == ItemKeys.Value(name).Value;
     }
 
     /// <summary>Hides every list button.</summary>

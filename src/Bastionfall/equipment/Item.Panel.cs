@@ -2,6 +2,7 @@ using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -87,7 +88,7 @@ public sealed partial class Item
     /// <summary>The item panel shows the upgrade target: its numbers, its level, the upgrade's price and the button.</summary>
     public void ShowUpgradeTarget()
     {
-        int type = PreferenceStore.GetInt(K.UpgradeItemType);
+        int type = K.UpgradeItemType.Value;
         string name = UpgradeTargetName();
         if (name.Length == 0 || pageEmpty)
         {
@@ -99,8 +100,8 @@ public sealed partial class Item
             Set(upgradeItemUpgradeText, PanelWord(1));
             return;
         }
-        ShowOnPanel(name, PreferenceStore.GetString(name + K.Item.Nickname));
-        int level = PreferenceStore.GetInt(name + K.Item.Level);
+        ShowOnPanel(name, ItemKeys.Nickname(name).Value);
+        int level = ItemKeys.Level(name).Value;
         if (level >= MaxItemLevel)
         {
             Set(UpgradeCoinText, NoValue);
@@ -112,7 +113,7 @@ public sealed partial class Item
             if (upgradeItemButton is not null) upgradeItemButton.interactable = !TutorialManager.inTutorial;
             Set(upgradeItemUpgradeText, PanelWord(1));
         }
-        SetPanelPicture(type, PreferenceStore.GetInt(name + K.Item.Index));
+        SetPanelPicture(type, ItemKeys.Index(name).Value);
     }
 
     /// <summary>The panel's texts for the item <paramref name="name"/> (its keys), under the display name <paramref name="nickname"/>.</summary>
@@ -120,15 +121,15 @@ public sealed partial class Item
     {
         var panel = Panel;
         Set(panel.ItemNameText, nickname);
-        Set(panel.AtackPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Damage)));
-        Set(panel.HealtPowerText, "+" + Number(PreferenceStore.GetInt(name + K.Item.Healt)));
-        Set(panel.Special1PowerText, "None");
-        Set(panel.Special2PowerText, "None");
-        Set(panel.CriticalPowerText, "+%" + Decimal(PreferenceStore.GetFloat(name + K.Item.Critical)));
-        Set(panel.UpgradePercentPowerText, "+%" + Number(UpgradeGrowthPercent));
-        int level = PreferenceStore.GetInt(name + K.Item.Level);
-        Set(panel.ItemLevelText, Number(level));
-        Set(panel.UpgradeCoinText, Number(calculateItemPriceForUpgrade(level, PreferenceStore.GetInt(name + K.Item.Type), PreferenceStore.GetInt(name + K.Item.Price))));
+        Texts.ShowNumber(panel.AtackPowerText, ShownNumber.Count(ItemKeys.Damage(name).Value, signed: true));
+        Texts.ShowNumber(panel.HealtPowerText, ShownNumber.Count(ItemKeys.Health(name).Value, signed: true));
+        Set(panel.Special1PowerText, Texts.Get("common.none"));
+        Set(panel.Special2PowerText, Texts.Get("common.none"));
+        Texts.ShowNumber(panel.CriticalPowerText, ShownNumber.Critical(ItemKeys.Critical(name).Value, signed: true));
+        Texts.ShowNumber(panel.UpgradePercentPowerText, ShownNumber.Percent(UpgradeGrowthPercent, signed: true));
+        int level = ItemKeys.Level(name).Value;
+        Texts.ShowNumber(panel.ItemLevelText, level);
+        Texts.ShowNumber(panel.UpgradeCoinText, calculateItemPriceForUpgrade(level, ItemKeys.Type(name).Value, ItemKeys.Price(name).Value));
     }
 
     /// <summary>The panel's picture: the record at <paramref name="index"/> of category <paramref name="type"/>; anything out of range leaves it as it is.</summary>
@@ -169,11 +170,11 @@ public sealed partial class Item
         var panel = Panel;
         if (SlotOf(c) is { } slot)
         {
-            PreferenceStore.SetInt(K.SlotStatus(slot), 1);
-            PreferenceStore.SetInt(K.SlotType(slot), c);
-            PreferenceStore.SetInt(K.SlotValue(slot), v);
-            PreferenceStore.SetInt(K.UpgradeItemType, c);
-            PreferenceStore.SetInt(K.UpgradeItemValue, v);
+            SlotKeys.Status(slot).Value = 1;
+            SlotKeys.Type(slot).Value = c;
+            SlotKeys.Value(slot).Value = v;
+            K.UpgradeItemType.Value = c;
+            K.UpgradeItemValue.Value = v;
             (panel.hero ?? hero)?.SetOption(c, v);
             SetPanelPicture(c, Index);
         }

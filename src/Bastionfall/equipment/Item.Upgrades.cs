@@ -17,9 +17,9 @@ public sealed partial class Item
 
     public void UpgradeCharachter()
     {
-        int level = PreferenceStore.GetInt(K.DummyLevel);
+        int level = K.CharacterLevel.Value;
         int wave = CharachterUpgradeWave(level);
-        if (PreferenceStore.GetInt(K.WaveIndex) < wave)
+        if (K.WaveIndex.Value < wave)
         {
             var words = needLevelWords ?? needlevelforupgradechaPanel?.GetComponent<DynamicLanguage>();
             string text = (words?.changeWords(0) ?? "") + "\n" + (words?.changeWords(1) ?? "") + Number(wave);
@@ -36,12 +36,12 @@ public sealed partial class Item
             return;
         }
         AudioManager.PlayEffect(AudioManager.sharedInstance?.upgradeSound);
-        int a = PreferenceStore.GetInt(K.DummyAtackPower), b = PreferenceStore.GetInt(K.DummyHealtPower);
-        float c = PreferenceStore.GetFloat(K.DummyCriticalPower);
-        PreferenceStore.SetInt(K.DummyAtackPower, Saturate(a + a * 10L / 100));
-        PreferenceStore.SetInt(K.DummyHealtPower, Saturate(b + b * 10L / 100));
-        PreferenceStore.SetFloat(K.DummyCriticalPower, c + c * 10f / 100f);
-        PreferenceStore.SetInt(K.DummyLevel, Saturate(level + 1L));
+        int a = K.BaseAttack.Value, b = K.BaseHealth.Value;
+        float c = K.BaseCritical.Value;
+        K.BaseAttack.Value = Saturate(a + a * 10L / 100);
+        K.BaseHealth.Value = Saturate(b + b * 10L / 100);
+        K.BaseCritical.Value = c + c * 10f / 100f;
+        K.CharacterLevel.Value = Saturate(level + 1L);
         GameManager.richGuy(price);
         GameManager.upgradeMaster();
         CharachterUpgradeEfect();
@@ -76,23 +76,23 @@ public sealed partial class Item
     }
 
     /// <summary>The item the panel names ("UpgradeItemType" and "UpgradeItemValue"), or "" when they name none.</summary>
-    public string UpgradeTargetName() => ValueToName(PreferenceStore.GetInt(K.UpgradeItemType), PreferenceStore.GetInt(K.UpgradeItemValue));
+    public string UpgradeTargetName() => ValueToName(K.UpgradeItemType.Value, K.UpgradeItemValue.Value);
 
     public void UpgradeItem()
     {
-        int type = PreferenceStore.GetInt(K.UpgradeItemType);
+        int type = K.UpgradeItemType.Value;
         string name = UpgradeTargetName();
         if (name.Length == 0)
         {
             // with no name the keys would be the hero's own "Healt", "Critical" and "Level"
-            Debug.LogWarning($"The upgrade target (type {type}, value {PreferenceStore.GetInt(K.UpgradeItemValue)}) names no item; nothing is upgraded.");
+            Debug.LogWarning($"The upgrade target (type {type}, value {K.UpgradeItemValue.Value}) names no item; nothing is upgraded.");
             return;
         }
-        int d = PreferenceStore.GetInt(name + K.Item.Damage), h = PreferenceStore.GetInt(name + K.Item.Healt);
-        float c = PreferenceStore.GetFloat(name + K.Item.Critical);
-        int level = PreferenceStore.GetInt(name + K.Item.Level);
-        int price = calculateItemPriceForUpgrade(level, type, PreferenceStore.GetInt(name + K.Item.Price));
-        var currency = PreferenceStore.GetInt(name + K.Item.PriceDiamond) != 0 ? Currency.Diamond : Currency.Coin;
+        int d = ItemKeys.Damage(name).Value, h = ItemKeys.Health(name).Value;
+        float c = ItemKeys.Critical(name).Value;
+        int level = ItemKeys.Level(name).Value;
+        int price = calculateItemPriceForUpgrade(level, type, ItemKeys.Price(name).Value);
+        var currency = ItemKeys.PriceDiamond(name).Value != 0 ? Currency.Diamond : Currency.Coin;
         if (level >= MaxItemLevel) return;
         if (!Wallet.TrySpend(currency, price))
         {
@@ -100,10 +100,10 @@ public sealed partial class Item
             return;
         }
         AudioManager.PlayEffect(AudioManager.sharedInstance?.upgradeSound);
-        PreferenceStore.SetInt(name + K.Item.Damage, Grow(d));
-        PreferenceStore.SetInt(name + K.Item.Healt, Grow(h));
-        PreferenceStore.SetFloat(name + K.Item.Critical, c + c * 10f / 100f);
-        PreferenceStore.SetInt(name + K.Item.Level, level + 1);
+        ItemKeys.Damage(name).Value = Grow(d);
+        ItemKeys.Health(name).Value = Grow(h);
+        ItemKeys.Critical(name).Value = c + c * 10f / 100f;
+        ItemKeys.Level(name).Value = level + 1;
         checkUpdates = true;
         GameManager.richGuy(price);
         GameManager.upgradeMaster();

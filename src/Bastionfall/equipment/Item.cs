@@ -3,6 +3,7 @@ using Bastionfall.Art.Hero;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Equipment;
 
@@ -41,13 +42,13 @@ public sealed partial class Item : Component, ILanguageFollower
 
     public void CalculateCharachterProperties()
     {
-        int attack = PreferenceStore.GetInt(K.DummyAtackPower);
-        int health = PreferenceStore.GetInt(K.DummyHealtPower);
-        float critical = PreferenceStore.GetFloat(K.DummyCriticalPower);
+        int attack = K.BaseAttack.Value;
+        int health = K.BaseHealth.Value;
+        float critical = K.BaseCritical.Value;
         foreach (var slot in StatisticSlots)
         {
-            if (PreferenceStore.GetInt(K.SlotStatus(slot)) != 1) continue;
-            int type = PreferenceStore.GetInt(K.SlotType(slot)), value = PreferenceStore.GetInt(K.SlotValue(slot));
+            if (SlotKeys.Status(slot).Value != 1) continue;
+            int type = SlotKeys.Type(slot).Value, value = SlotKeys.Value(slot).Value;
             string name = ValueToName(type, value);
             if (name.Length == 0)
             {
@@ -55,20 +56,20 @@ public sealed partial class Item : Component, ILanguageFollower
                 Debug.LogWarning($"The {slot} slot holds type {type}, value {value}, which names no item; it adds nothing to the hero's numbers.");
                 continue;
             }
-            attack += PreferenceStore.GetInt(name + K.Item.Damage);
-            health += PreferenceStore.GetInt(name + K.Item.Healt);
-            critical += PreferenceStore.GetFloat(name + K.Item.Critical);
+            attack += ItemKeys.Damage(name).Value;
+            health += ItemKeys.Health(name).Value;
+            critical += ItemKeys.Critical(name).Value;
         }
-        PreferenceStore.SetInt(K.Atack, attack);
-        PreferenceStore.SetInt(K.Healt, health);
-        PreferenceStore.SetFloat(K.Critical, critical);
+        K.Attack.Value = attack;
+        K.Health.Value = health;
+        K.Critical.Value = critical;
 
-        Set(AtackText, Number(PreferenceStore.GetInt(K.Atack)));
-        Set(HealtText, Number(PreferenceStore.GetInt(K.Healt)));
-        Set(CriticalText, Decimal(PreferenceStore.GetFloat(K.Critical)));
-        int level = PreferenceStore.GetInt(K.DummyLevel);
-        Set(LevelText, Number(level));
-        Set(UpgradeCharachterCoinText, Number(CharachterUpgradePrice(level)));
+        Texts.ShowNumber(AtackText, K.Attack.Value);
+        Texts.ShowNumber(HealtText, K.Health.Value);
+        Texts.ShowNumber(CriticalText, ShownNumber.Chance(K.Critical.Value));
+        int level = K.CharacterLevel.Value;
+        Texts.ShowNumber(LevelText, level);
+        Texts.ShowNumber(UpgradeCharachterCoinText, CharachterUpgradePrice(level));
     }
 
     // ----- the catalogue's lookups, through ItemCollection (the shipped catalogue when none is set) -----
@@ -90,7 +91,7 @@ public sealed partial class Item : Component, ILanguageFollower
     /// <summary>The slot keys of a category code: both firearm categories share the Weapon slot.</summary>
     public static string? SlotOf(int type) => type switch
     {
-        1 => K.SlotHelmet, 2 => K.SlotGlasses, 3 => K.SlotMask, 4 => K.SlotEarrings, 5 => K.SlotArmor, 6 => K.SlotCape, 7 or 8 => K.SlotWeapon,
+        1 => SlotKeys.Helmet, 2 => SlotKeys.Glasses, 3 => SlotKeys.Mask, 4 => SlotKeys.Earrings, 5 => SlotKeys.Armor, 6 => SlotKeys.Cape, 7 or 8 => SlotKeys.Weapon,
         _ => null,
     };
 
@@ -99,11 +100,11 @@ public sealed partial class Item : Component, ILanguageFollower
     {
         if (SlotOf(type) is { } slot)
         {
-            PreferenceStore.SetInt(K.SlotStatus(slot), 1);
-            PreferenceStore.SetInt(K.SlotType(slot), type);
-            PreferenceStore.SetInt(K.SlotValue(slot), value);
-            PreferenceStore.SetInt(K.UpgradeItemType, type);
-            PreferenceStore.SetInt(K.UpgradeItemValue, value);
+            SlotKeys.Status(slot).Value = 1;
+            SlotKeys.Type(slot).Value = type;
+            SlotKeys.Value(slot).Value = value;
+            K.UpgradeItemType.Value = type;
+            K.UpgradeItemValue.Value = value;
             hero?.SetOption(type, value);
         }
         checkUpdates = true;
@@ -112,18 +113,18 @@ public sealed partial class Item : Component, ILanguageFollower
     /// <summary>Dresses the hero of the equipment screen from the slot keys, the firearm last, and shows the firearm on the panel.</summary>
     public void EquipCurrentItems()
     {
-        foreach (var slot in new[] { K.SlotHelmet, K.SlotEarrings, K.SlotGlasses, K.SlotCape, K.SlotMask, K.SlotArmor, K.SlotWeapon })
+        foreach (var slot in new[] { SlotKeys.Helmet, SlotKeys.Earrings, SlotKeys.Glasses, SlotKeys.Cape, SlotKeys.Mask, SlotKeys.Armor, SlotKeys.Weapon })
         {
-            if (PreferenceStore.GetInt(K.SlotStatus(slot)) != 1) continue;
-            int type = PreferenceStore.GetInt(K.SlotType(slot)), value = PreferenceStore.GetInt(K.SlotValue(slot));
-            PreferenceStore.SetInt(K.UpgradeItemType, type);
-            PreferenceStore.SetInt(K.UpgradeItemValue, value);
+            if (SlotKeys.Status(slot).Value != 1) continue;
+            int type = SlotKeys.Type(slot).Value, value = SlotKeys.Value(slot).Value;
+            K.UpgradeItemType.Value = type;
+            K.UpgradeItemValue.Value = value;
             ChangeCurrentItem(type, value);
         }
-        if (PreferenceStore.GetInt(K.CurrentWeaponStatus) != 1) return;
-        int weaponType = PreferenceStore.GetInt(K.CurrentWeaponType);
+        if (K.CurrentWeaponStatus.Value != 1) return;
+        int weaponType = K.CurrentWeaponType.Value;
         if (weaponType is not (7 or 8)) return;
-        var record = Catalogue.ValueToItem(weaponType, PreferenceStore.GetInt(K.CurrentWeaponValue));
+        var record = Catalogue.ValueToItem(weaponType, K.CurrentWeaponValue.Value);
         if (record is null) return;
         ShowOnPanel(record.name, record.nickname);
         SetPanelPicture(weaponType, record.index);
@@ -134,11 +135,8 @@ public sealed partial class Item : Component, ILanguageFollower
 
     private static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
-    /// <summary>Every number the player reads is written the same on every desktop.</summary>
-    public static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>At most two decimals and no trailing zeros, with a point on every desktop ("0.1").</summary>
-    public static string Decimal(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>A whole number as the player's language writes it.</summary>
+    public static string Number(int v) => Numbers.Count(v);
 
     private static void Set(Text? t, string s)
     {

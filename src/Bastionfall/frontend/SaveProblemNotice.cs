@@ -106,7 +106,7 @@ public sealed class SaveProblemNotice : Component
 
     private static string Words(string id)
     {
-        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        int slot = LanguageSlots.Key.Value;
         if (!LanguageSlots.IsValid(slot)) slot = 0;
         return WordLists.TryStatic(id, out var w) ? w.Text(slot) : id;
     }

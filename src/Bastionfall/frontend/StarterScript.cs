@@ -51,7 +51,7 @@ public sealed class StarterScript : Component
     private static void SettleTutorialState()
     {
         if (ProfileDefaults.WriteFirstLoginFlags()) return;
-        int started = PreferenceStore.GetInt(ProfileKeys.TutorialStarted), finished = PreferenceStore.GetInt(ProfileKeys.TutorialFinished);
+        int started = ProfileKeys.TutorialStarted.Value, finished = ProfileKeys.TutorialFinished.Value;
         if (started == 1 && finished == 1)
         {
             TutorialManager.inTutorial = false;
@@ -79,23 +79,23 @@ public sealed class StarterScript : Component
     }
 
     /// <summary>The post-tutorial profile, in the order it is written.</summary>
-    private static readonly (string key, float value, bool isFloat, AtBattleEnd atBattleEnd)[] PostTutorial =
+    private static readonly (ProfileKey key, float value, AtBattleEnd atBattleEnd)[] PostTutorial =
     {
-        (TutorialSkill + ProfileKeys.Skill.HaveSkill, 1, false, AtBattleEnd.KeepHigher),
-        (FirstCastle + ProfileKeys.Castle.Healt, 100, false, AtBattleEnd.KeepHigher),
-        (FirstCastle + ProfileKeys.Castle.Level, 1, false, AtBattleEnd.KeepHigher),
-        (TutorialHelmet + ProfileKeys.Item.Damage, 5, false, AtBattleEnd.KeepHigher),
-        (TutorialHelmet + ProfileKeys.Item.Healt, 50, false, AtBattleEnd.KeepHigher),
-        (TutorialHelmet + ProfileKeys.Item.Critical, 0.005f, true, AtBattleEnd.KeepHigher),
-        (TutorialHelmet + ProfileKeys.Item.Level, 1, false, AtBattleEnd.KeepHigher),
-        (TutorialHelmet + ProfileKeys.Item.Inventory, 1, false, AtBattleEnd.KeepHigher),
-        (ProfileKeys.CurrentHelmetStatus, 1, false, AtBattleEnd.WearIfEmpty),
-        (ProfileKeys.CurrentHelmetType, 1, false, AtBattleEnd.WearIfEmpty),
-        (ProfileKeys.CurrentHelmetValue, 6, false, AtBattleEnd.WearIfEmpty),
-        (ProfileKeys.WaveIndex, 2, false, AtBattleEnd.Set),
-        (ProfileKeys.Coin, 192, false, AtBattleEnd.KeepHigher),
-        (ProfileKeys.TutorialFinished, 1, false, AtBattleEnd.Set),
-        (ProfileKeys.TutorialStarted, 1, false, AtBattleEnd.Set),
+        (SkillKeys.Owned(TutorialSkill), 1, AtBattleEnd.KeepHigher),
+        (CastleKeys.Health(FirstCastle), 100, AtBattleEnd.KeepHigher),
+        (CastleKeys.Level(FirstCastle), 1, AtBattleEnd.KeepHigher),
+        (ItemKeys.Damage(TutorialHelmet), 5, AtBattleEnd.KeepHigher),
+        (ItemKeys.Health(TutorialHelmet), 50, AtBattleEnd.KeepHigher),
+        (ItemKeys.Critical(TutorialHelmet), 0.005f, AtBattleEnd.KeepHigher),
+        (ItemKeys.Level(TutorialHelmet), 1, AtBattleEnd.KeepHigher),
+        (ItemKeys.Owned(TutorialHelmet), 1, AtBattleEnd.KeepHigher),
+        (ProfileKeys.CurrentHelmetStatus, 1, AtBattleEnd.WearIfEmpty),
+        (ProfileKeys.CurrentHelmetType, 1, AtBattleEnd.WearIfEmpty),
+        (ProfileKeys.CurrentHelmetValue, 6, AtBattleEnd.WearIfEmpty),
+        (ProfileKeys.WaveIndex, 2, AtBattleEnd.Set),
+        (ProfileKeys.Coins, 192, AtBattleEnd.KeepHigher),
+        (ProfileKeys.TutorialFinished, 1, AtBattleEnd.Set),
+        (ProfileKeys.TutorialStarted, 1, AtBattleEnd.Set),
     };
 
     /// <summary>
@@ -104,7 +104,7 @@ public sealed class StarterScript : Component
     /// </summary>
     public static void afterTutorial()
     {
-        foreach (var (key, value, isFloat, _) in PostTutorial) Write(key, value, isFloat);
+        foreach (var (key, value, _) in PostTutorial) Write(key, value);
     }
 
     /// <summary>
@@ -114,29 +114,29 @@ public sealed class StarterScript : Component
     /// </summary>
     public static void afterTutorialBattle()
     {
-        bool helmetWorn = PreferenceStore.GetInt(ProfileKeys.CurrentHelmetStatus) == 1;
-        foreach (var (key, value, isFloat, atBattleEnd) in PostTutorial)
+        bool helmetWorn = ProfileKeys.CurrentHelmetStatus.Value == 1;
+        foreach (var (key, value, atBattleEnd) in PostTutorial)
         {
             switch (atBattleEnd)
             {
                 case AtBattleEnd.KeepHigher:
-                    float held = isFloat ? PreferenceStore.GetFloat(key) : PreferenceStore.GetInt(key);
-                    if (held < value) Write(key, value, isFloat);
+                    float held = key is FloatKey f ? f.Value : ((IntKey)key).Value;
+                    if (held < value) Write(key, value);
                     break;
                 case AtBattleEnd.WearIfEmpty:
-                    if (!helmetWorn) Write(key, value, isFloat);
+                    if (!helmetWorn) Write(key, value);
                     break;
                 default:
-                    Write(key, value, isFloat);
+                    Write(key, value);
                     break;
             }
         }
     }
 
-    private static void Write(string key, float value, bool isFloat)
+    private static void Write(ProfileKey key, float value)
     {
-        if (isFloat) PreferenceStore.SetFloat(key, value);
-        else PreferenceStore.SetInt(key, (int)value);
+        if (key is FloatKey f) f.Value = value;
+        else ((IntKey)key).Value = (int)value;
     }
 
     /// <summary>Wipes the whole profile; the next start behaves as a first start.</summary>

@@ -117,7 +117,7 @@ public sealed class TutorialManager : Component
             foreach (var s in scrollBars) s.interactable = true;
             foreach (var list in new[] { storeButtons, inventoryButtons, skillButtons, castleButtons, shopItemButtons, inventoryItemButtons, otherButtons })
                 foreach (var b in list) b.interactable = true;
-            if (!inTutorial && PreferenceStore.GetInt(ProfileKeys.FirstLogin) != 1)
+            if (!inTutorial && ProfileKeys.FirstLogin.Value != 1)
             {
                 if (B(diamondButton) is { } d) d.interactable = dailyEventReady?.Invoke() ?? true;
                 if (B(wheelButton) is { } w) w.interactable = wheelReady?.Invoke() ?? true;
@@ -150,7 +150,7 @@ public sealed class TutorialManager : Component
             bind?.Invoke();
         }
         inTutorial = true;
-        PreferenceStore.SetInt(ProfileKeys.TutorialStarted, 1);
+        ProfileKeys.TutorialStarted.Value = 1;
         lockButtons();
         if (stepMain >= 2) chatPanel?.SetActive(false);
         switch (stepMain)

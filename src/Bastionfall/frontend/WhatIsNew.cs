@@ -100,11 +100,11 @@ public sealed class WhatIsNew : Component, ILanguageFollower
 
     private void AskForRating()
     {
-        int due = DueRateRequest(PreferenceStore.GetInt(ProfileKeys.WaveIndex),
-            PreferenceStore.GetInt(ProfileKeys.ShowedRateUs), PreferenceStore.GetInt(ProfileKeys.ClickedRateUs));
+        int due = DueRateRequest(ProfileKeys.WaveIndex.Value,
+            ProfileKeys.ShowedRateUs.Value, ProfileKeys.ClickedRateUs.Value);
         if (due == 0) return;
         ShowRateTexts(0);
-        PreferenceStore.SetInt(ProfileKeys.ShowedRateUs, due);
+        ProfileKeys.ShowedRateUs.Value = due;
         if (RateUsPanel is null) return;
         if (openPanel is not null) openPanel(RateUsPanel);
         else RateUsPanel.SetActive(true);
@@ -119,7 +119,7 @@ public sealed class WhatIsNew : Component, ILanguageFollower
                 if (RateUsbuttons[i].GetComponent<Image>() is { } star) star.sprite = YellowStar;
             ShowRateTexts(2);
             RateUsPointer?.SetActive(false);
-            PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
+            ProfileKeys.ClickedRateUs.Value = 1;
             if (index >= 4) StoreLink.Open(storeLink ?? StoreLink.FromSettings());
         }
         // one rating only: the stars stop taking clicks whatever was pressed

@@ -76,7 +76,7 @@ public sealed class AdManagerTry : Component
         if (ReferenceEquals(admanagertryInstance, this)) admanagertryInstance = null;
     }
 
-    private static bool AdsRemoved => PreferenceStore.GetInt(ProfileKeys.RemoveAds) != 0;
+    private static bool AdsRemoved => ProfileKeys.RemoveAds.Value != 0;
 
     /// <summary>A full-screen ad card is up (the pause key waits for it).</summary>
     public static bool IsShowingFullScreen => service.IsShowingFullScreen;

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Online;
 
@@ -73,7 +73,7 @@ public sealed class AdsOverlay : Component
         {
             if (closeButton is not null) closeButton.interactable = s.CanClose;
             if (seconds != shownSeconds && interstitialCountdown is not null)
-                interstitialCountdown.text = s.CanClose ? Tr("ads.close") : Tr("ads.closeIn", seconds.ToString(CultureInfo.InvariantCulture));
+                interstitialCountdown.text = s.CanClose ? Tr("ads.close") : Tr("ads.closeIn", seconds);
         }
         else if (s.showing == LocalAdsService.Card.Rewarded)
         {
@@ -81,7 +81,7 @@ public sealed class AdsOverlay : Component
             if (skipButton is not null) skipButton.gameObject.SetActive(!s.rewardEarned);
             SetActive(skipWarning, !s.rewardEarned);
             if (seconds != shownSeconds && rewardedCountdown is not null)
-                rewardedCountdown.text = s.rewardEarned ? Tr("ads.rewardEarned") : Tr("ads.rewardIn", seconds.ToString(CultureInfo.InvariantCulture));
+                rewardedCountdown.text = s.rewardEarned ? Tr("ads.rewardEarned") : Tr("ads.rewardIn", seconds);
         }
         shownSeconds = s.IsShowingFullScreen ? seconds : -1;
     }
@@ -90,7 +90,7 @@ public sealed class AdsOverlay : Component
     // written as the card runs, are written again
     private void FollowLanguage()
     {
-        int slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        int slot = LanguageSlots.Key.Value;
         if (slot == captionSlot) return;
         captionSlot = slot;
         if (bannerText is not null && bannerTip > 0) bannerText.text = Tr("loading.tip" + bannerTip);

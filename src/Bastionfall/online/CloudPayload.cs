@@ -19,112 +19,94 @@ public static class CloudPayload
     public const int LoggedChars = 1024;
 
     /// <summary>Keys that stay on this machine: never uploaded, never restored.</summary>
-    public static readonly IReadOnlySet<string> LocalOnlyKeys = new HashSet<string>(StringComparer.Ordinal)
-    {
-        ProfileKeys.FirstLogin, ProfileKeys.CurrentLanguageValue, ProfileKeys.ReportCount, ProfileKeys.PlayGameCount,
-        ProfileKeys.LastDate, ProfileKeys.DailyEventDate, ProfileKeys.DailyEventTimer, ProfileKeys.WheelDate, ProfileKeys.WheelTimer,
-    };
+    public static readonly IReadOnlySet<string> LocalOnlyKeys = new HashSet<string>(
+        new ProfileKey[]
+        {
+            ProfileKeys.FirstLogin, ProfileKeys.CurrentLanguageValue, ProfileKeys.ReportCount, ProfileKeys.PlayGameCount,
+            ProfileKeys.LastDate, ProfileKeys.DailyEventDate, ProfileKeys.DailyEventTimer, ProfileKeys.WheelDate, ProfileKeys.WheelTimer,
+        }.Select(k => k.Stored), StringComparer.Ordinal);
 
-    private static readonly (string suffix, PreferenceType type)[] ItemFields =
+    // each record's keys in payload order
+    private static readonly Func<string, ProfileKey>[] ItemFields =
     [
-        (ProfileKeys.Item.Name, PreferenceType.Text), (ProfileKeys.Item.Nickname, PreferenceType.Text),
-        (ProfileKeys.Item.Type, PreferenceType.Integer), (ProfileKeys.Item.Value, PreferenceType.Integer),
-        (ProfileKeys.Item.Index, PreferenceType.Integer), (ProfileKeys.Item.Damage, PreferenceType.Integer),
-        (ProfileKeys.Item.Healt, PreferenceType.Integer), (ProfileKeys.Item.Special1, PreferenceType.Text),
-        (ProfileKeys.Item.Special2, PreferenceType.Text), (ProfileKeys.Item.Critical, PreferenceType.Float),
-        (ProfileKeys.Item.UpgradePercent, PreferenceType.Float), (ProfileKeys.Item.Price, PreferenceType.Integer),
-        (ProfileKeys.Item.Level, PreferenceType.Integer), (ProfileKeys.Item.Color, PreferenceType.Integer),
-        (ProfileKeys.Item.Inventory, PreferenceType.Integer), (ProfileKeys.Item.PriceDiamond, PreferenceType.Integer),
-        (ProfileKeys.Item.StageUnlock, PreferenceType.Integer),
+        ItemKeys.Name, ItemKeys.Nickname, ItemKeys.Type, ItemKeys.Value, ItemKeys.Index, ItemKeys.Damage, ItemKeys.Health,
+        ItemKeys.Special1, ItemKeys.Special2, ItemKeys.Critical, ItemKeys.UpgradePercent, ItemKeys.Price, ItemKeys.Level,
+        ItemKeys.Color, ItemKeys.Owned, ItemKeys.PriceDiamond, ItemKeys.StageUnlock,
     ];
 
-    private static readonly (string suffix, PreferenceType type)[] SkillFields =
+    private static readonly Func<string, ProfileKey>[] SkillFields =
     [
-        (ProfileKeys.Skill.Name, PreferenceType.Text), (ProfileKeys.Skill.Nickname, PreferenceType.Text),
-        (ProfileKeys.Skill.Value, PreferenceType.Integer), (ProfileKeys.Skill.Level, PreferenceType.Integer),
-        (ProfileKeys.Skill.Coin, PreferenceType.Integer), (ProfileKeys.Skill.UnlockLevel, PreferenceType.Integer),
-        (ProfileKeys.Skill.HaveSkill, PreferenceType.Integer),
+        SkillKeys.Name, SkillKeys.Nickname, SkillKeys.Value, SkillKeys.Level, SkillKeys.Price, SkillKeys.UnlockLevel, SkillKeys.Owned,
     ];
 
-    private static readonly (string suffix, PreferenceType type)[] CastleFields =
+    private static readonly Func<string, ProfileKey>[] CastleFields =
     [
-        (ProfileKeys.Castle.Name, PreferenceType.Text), (ProfileKeys.Castle.Nickname, PreferenceType.Text),
-        (ProfileKeys.Castle.Value, PreferenceType.Integer), (ProfileKeys.Castle.Healt, PreferenceType.Integer),
-        (ProfileKeys.Castle.UpgradePercent, PreferenceType.Float), (ProfileKeys.Castle.UnlockLevel, PreferenceType.Integer),
-        (ProfileKeys.Castle.Level, PreferenceType.Integer), (ProfileKeys.Castle.Price, PreferenceType.Integer),
-        (ProfileKeys.Castle.HaveCastle, PreferenceType.Integer),
+        CastleKeys.Name, CastleKeys.Nickname, CastleKeys.Value, CastleKeys.Health, CastleKeys.UpgradePercent, CastleKeys.UnlockLevel,
+        CastleKeys.Level, CastleKeys.Price, CastleKeys.Owned,
     ];
-
-    private const PreferenceType T = PreferenceType.Text, I = PreferenceType.Integer, D = PreferenceType.Float;
 
     /// <summary>The character and general keys, in payload order ("CurrentHelmetStatus" stands twice).</summary>
-    private static readonly (string key, PreferenceType type)[] GeneralKeys =
+    private static readonly ProfileKey[] GeneralKeys =
     [
-        (ProfileKeys.CurrentHelmetStatus, I), (ProfileKeys.CurrentArmorStatus, I), (ProfileKeys.CurrentArmorType, I),
-        (ProfileKeys.CurrentArmorValue, I), (ProfileKeys.CurrentWeaponStatus, I), (ProfileKeys.CurrentWeaponType, I),
-        (ProfileKeys.CurrentWeaponValue, I), (ProfileKeys.CurrentHelmetStatus, I), (ProfileKeys.CurrentHelmetType, I),
-        (ProfileKeys.CurrentHelmetValue, I), (ProfileKeys.CurrentEarringsStatus, I), (ProfileKeys.CurrentEarringsType, I),
-        (ProfileKeys.CurrentEarringsValue, I), (ProfileKeys.CurrentGlassesStatus, I), (ProfileKeys.CurrentGlassesType, I),
-        (ProfileKeys.CurrentGlassesValue, I), (ProfileKeys.CurrentCapeStatus, I), (ProfileKeys.CurrentCapeType, I),
-        (ProfileKeys.CurrentCapeValue, I), (ProfileKeys.CurrentMaskStatus, I), (ProfileKeys.CurrentMaskType, I),
-        (ProfileKeys.CurrentMaskValue, I), (ProfileKeys.DummyAtackPower, I), (ProfileKeys.DummyHealtPower, I),
-        (ProfileKeys.DummyLevel, I), (ProfileKeys.DummyCriticalPower, D), (ProfileKeys.Atack, I),
-        (ProfileKeys.Healt, I), (ProfileKeys.Critical, D), (ProfileKeys.Coin, I),
-        (ProfileKeys.Diamond, I), (ProfileKeys.Width, D), (ProfileKeys.Height, D),
-        (ProfileKeys.UpgradeItemType, I), (ProfileKeys.UpgradeItemValue, I), (ProfileKeys.ShopItemType, I),
-        (ProfileKeys.ShopItemValue, I), (ProfileKeys.SelectedShopItem, T), (ProfileKeys.WaveIndex, I),
-        (ProfileKeys.CheckPoint, I),
-        (ProfileKeys.QuestLevel(ProfileKeys.QuestMonsterHunter), I), (ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), I),
-        (ProfileKeys.QuestLevel(ProfileKeys.QuestRichGuy), I), (ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy), I),
-        (ProfileKeys.QuestLevel(ProfileKeys.QuestSkillMaster), I), (ProfileKeys.QuestCurrentCount(ProfileKeys.QuestSkillMaster), I),
-        (ProfileKeys.QuestLevel(ProfileKeys.QuestLevelMaster), I), (ProfileKeys.QuestCurrentCount(ProfileKeys.QuestLevelMaster), I),
-        (ProfileKeys.QuestLevel(ProfileKeys.QuestQuestMaster), I), (ProfileKeys.QuestCurrentCount(ProfileKeys.QuestQuestMaster), I),
-        (ProfileKeys.QuestLevel(ProfileKeys.QuestUpgradeMaster), I), (ProfileKeys.QuestCurrentCount(ProfileKeys.QuestUpgradeMaster), I),
-        (ProfileKeys.QuestLevel(ProfileKeys.QuestBossKiller), I), (ProfileKeys.QuestCurrentCount(ProfileKeys.QuestBossKiller), I),
-        (ProfileKeys.PotionCount, I), (ProfileKeys.SoundVolume, D), (ProfileKeys.MusicVolume, D),
-        (ProfileKeys.RemoveAds, I), (ProfileKeys.TutorialFinished, I), (ProfileKeys.TutorialStarted, I),
-        (ProfileKeys.CheckedSavedGame, I), (ProfileKeys.ClickedRateUs, I), (ProfileKeys.ShowedRateUs, I),
+        ProfileKeys.CurrentHelmetStatus, ProfileKeys.CurrentArmorStatus, ProfileKeys.CurrentArmorType,
+        ProfileKeys.CurrentArmorValue, ProfileKeys.CurrentWeaponStatus, ProfileKeys.CurrentWeaponType,
+        ProfileKeys.CurrentWeaponValue, ProfileKeys.CurrentHelmetStatus, ProfileKeys.CurrentHelmetType,
+        ProfileKeys.CurrentHelmetValue, ProfileKeys.CurrentEarringsStatus, ProfileKeys.CurrentEarringsType,
+        ProfileKeys.CurrentEarringsValue, ProfileKeys.CurrentGlassesStatus, ProfileKeys.CurrentGlassesType,
+        ProfileKeys.CurrentGlassesValue, ProfileKeys.CurrentCapeStatus, ProfileKeys.CurrentCapeType,
+        ProfileKeys.CurrentCapeValue, ProfileKeys.CurrentMaskStatus, ProfileKeys.CurrentMaskType,
+        ProfileKeys.CurrentMaskValue, ProfileKeys.BaseAttack, ProfileKeys.BaseHealth,
+        ProfileKeys.CharacterLevel, ProfileKeys.BaseCritical, ProfileKeys.Attack,
+        ProfileKeys.Health, ProfileKeys.Critical, ProfileKeys.Coins,
+        ProfileKeys.Diamonds, ProfileKeys.Width, ProfileKeys.Height,
+        ProfileKeys.UpgradeItemType, ProfileKeys.UpgradeItemValue, ProfileKeys.ShopItemType,
+        ProfileKeys.ShopItemValue, ProfileKeys.SelectedShopItem, ProfileKeys.WaveIndex,
+        ProfileKeys.CheckPoint,
+        .. QuestKeys.Names.SelectMany(q => new ProfileKey[] { QuestKeys.Level(q), QuestKeys.CurrentCount(q) }),
+        ProfileKeys.Potions, ProfileKeys.SoundVolume, ProfileKeys.MusicVolume,
+        ProfileKeys.RemoveAds, ProfileKeys.TutorialFinished, ProfileKeys.TutorialStarted,
+        ProfileKeys.CheckedSavedGame, ProfileKeys.ClickedRateUs, ProfileKeys.ShowedRateUs,
     ];
 
-    /// <summary>Every key of the payload with its type, in payload order, for the catalogue given.</summary>
-    public static IEnumerable<(string key, PreferenceType type)> Keys(InventoryAndShopCollection catalogue)
+    /// <summary>Every key of the payload, in payload order, for the catalogue given.</summary>
+    public static IEnumerable<ProfileKey> Keys(InventoryAndShopCollection catalogue)
     {
         foreach (var category in ItemCategories.All)
         {
-            yield return ("Get" + category.ListName, I);
+            yield return category.SeedingFlag;
             var list = catalogue.ListFor(category.Code) ?? [];
             // the fixed size of the category, not the list's length
             for (int p = 0; p < Math.Min(category.Size, list.Count); p++)
-                foreach (var (suffix, type) in ItemFields) yield return (list[p].name + suffix, type);
+                foreach (var field in ItemFields) yield return field(list[p].name);
         }
 
-        yield return (ProfileKeys.GetSkill, I);
-        yield return (ProfileKeys.CurrentSkill1, I);
-        yield return (ProfileKeys.CurrentSkill2, I);
-        yield return (ProfileKeys.SelectedSkillItem, I);
+        yield return ProfileKeys.GetSkill;
+        yield return ProfileKeys.CurrentSkill1;
+        yield return ProfileKeys.CurrentSkill2;
+        yield return ProfileKeys.SelectedSkillItem;
         foreach (var skill in catalogue.Skills)
-            foreach (var (suffix, type) in SkillFields) yield return (skill.skillName + suffix, type);
+            foreach (var field in SkillFields) yield return field(skill.skillName);
 
-        yield return (ProfileKeys.GetIcon, I);
-        yield return (ProfileKeys.CurrentIcon, I);
-        for (int i = 0; i < ProfileKeys.IconCount; i++) yield return (ProfileKeys.Icon(i), I);
+        yield return ProfileKeys.GetIcon;
+        yield return ProfileKeys.CurrentIcon;
+        for (int i = 0; i < IconKeys.Count; i++) yield return IconKeys.Owned(i);
 
-        yield return (ProfileKeys.GetCastle, I);
-        yield return (ProfileKeys.CurrentCastleValue, I);
-        yield return (ProfileKeys.SelectedCastleValue, I);
-        yield return (ProfileKeys.CurrentCastleHealt, I);
+        yield return ProfileKeys.GetCastle;
+        yield return ProfileKeys.CurrentCastleValue;
+        yield return ProfileKeys.SelectedCastleValue;
+        yield return ProfileKeys.CurrentCastleHealth;
         foreach (var castle in catalogue.Castles)
-            foreach (var (suffix, type) in CastleFields) yield return (castle.CastleName + suffix, type);
+            foreach (var field in CastleFields) yield return field(castle.CastleName);
 
-        foreach (var entry in GeneralKeys) yield return entry;
+        foreach (var key in GeneralKeys) yield return key;
     }
 
-    /// <summary>The type each payload key must have; the type code of a downloaded entry is checked against it.</summary>
-    public static Dictionary<string, PreferenceType> KeyTypes(InventoryAndShopCollection catalogue)
+    /// <summary>The payload's keys by stored spelling; the type code of a downloaded entry is checked against its key's type.</summary>
+    public static Dictionary<string, ProfileKey> KeyTypes(InventoryAndShopCollection catalogue)
     {
-        var types = new Dictionary<string, PreferenceType>(StringComparer.Ordinal);
-        foreach (var (key, type) in Keys(catalogue)) types[key] = type;
-        return types;
+        var keys = new Dictionary<string, ProfileKey>(StringComparer.Ordinal);
+        foreach (var key in Keys(catalogue)) keys[key.Stored] = key;
+        return keys;
     }
 
     /// <summary>
@@ -133,15 +115,16 @@ public static class CloudPayload
     /// </summary>
     public static playerPrefItemList Build(InventoryAndShopCollection catalogue)
     {
-        foreach (var skill in catalogue.Skills) PreferenceStore.SetString(skill.skillName + ProfileKeys.Skill.Name, skill.skillName);
+        foreach (var skill in catalogue.Skills) SkillKeys.Name(skill.skillName).Value = skill.skillName;
         var payload = new playerPrefItemList();
-        foreach (var (key, type) in Keys(catalogue))
+        foreach (var key in Keys(catalogue))
         {
-            payload.players.Add(type switch
+            payload.players.Add(key switch
             {
-                PreferenceType.Integer => new playerPrefItem(1, key, PreferenceStore.GetInt(key)),
-                PreferenceType.Float => new playerPrefItem(2, key, PreferenceStore.GetFloat(key)),
-                _ => new playerPrefItem(0, key, PreferenceStore.GetString(key)),
+                IntKey k => new playerPrefItem(1, k.Stored, k.Value),
+                FloatKey k => new playerPrefItem(2, k.Stored, k.Value),
+                TextKey k => new playerPrefItem(0, k.Stored, k.Value),
+                _ => throw new InvalidOperationException($"No payload form for key \"{key}\"."),
             });
         }
         return payload;
@@ -235,32 +218,33 @@ public static class CloudPayload
     /// payload and its value reads as that type; the others are skipped with a warning. The keys
     /// that stay on this machine are never written. Returns how many entries were applied.
     /// </summary>
-    public static int Apply(playerPrefItemList payload, IReadOnlyDictionary<string, PreferenceType> keyTypes)
+    public static int Apply(playerPrefItemList payload, IReadOnlyDictionary<string, ProfileKey> keyTypes)
     {
         int applied = 0;
         foreach (var e in payload.players)
         {
             if (LocalOnlyKeys.Contains(e.name)) continue;
-            if (!keyTypes.TryGetValue(e.name, out var type))
+            if (!keyTypes.TryGetValue(e.name, out var key))
             {
                 Debug.LogWarning($"Cloud copy: skipped \"{e.name}\", which this game does not save.");
                 continue;
             }
+            var type = key.Type;
             if (e.id != CodeOf(type))
             {
                 Debug.LogWarning($"Cloud copy: skipped \"{e.name}\" with type code \"{e.id}\"; the key holds type {CodeOf(type)}.");
                 continue;
             }
-            switch (type)
+            switch (key)
             {
-                case PreferenceType.Integer when CloudNumbers.TryParseInteger(e.value, out int i):
-                    PreferenceStore.SetInt(e.name, i);
+                case IntKey k when CloudNumbers.TryParseInteger(e.value, out int i):
+                    k.Value = i;
                     break;
-                case PreferenceType.Float when CloudNumbers.TryParseDecimal(e.value, out float f):
-                    PreferenceStore.SetFloat(e.name, f);
+                case FloatKey k when CloudNumbers.TryParseDecimal(e.value, out float f):
+                    k.Value = f;
                     break;
-                case PreferenceType.Text:
-                    PreferenceStore.SetString(e.name, e.value);
+                case TextKey k:
+                    k.Value = e.value;
                     break;
                 default:
                     Debug.LogWarning($"Cloud copy: skipped \"{e.name}\": \"{Cut(e.value, 64)}\" is not a {(type == PreferenceType.Integer ? "whole number" : "decimal")}.");

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Online;
 
@@ -63,7 +64,7 @@ public sealed class LeaderboardManager : Component
     // ----- posting -----
 
     /// <summary>Posts the checkpoint with icon 0.</summary>
-    public void reportScore() => StartCoroutine(Post(BoardName, Encode(PreferenceStore.GetInt(ProfileKeys.CheckPoint), 0), logSuccess: false));
+    public void reportScore() => StartCoroutine(Post(BoardName, Encode(ProfileKeys.CheckPoint.Value, 0), logSuccess: false));
 
     /// <summary>Posts <paramref name="score"/> with the icon <paramref name="imageIndex"/>.</summary>
     public void ReportScoreToLeaderboard(int score, int imageIndex) =>
@@ -108,7 +109,7 @@ public sealed class LeaderboardManager : Component
     {
         if (Services is not { } services) yield break;
         if (postFirst)
-            yield return Post(leaderboardID, Encode(PreferenceStore.GetInt(ProfileKeys.CheckPoint), PreferenceStore.GetInt(ProfileKeys.CurrentIcon)), logSuccess: true);
+            yield return Post(leaderboardID, Encode(ProfileKeys.CheckPoint.Value, ProfileKeys.CurrentIcon.Value), logSuccess: true);
         var top = services.LoadTopScores(leaderboardID, scoresToDisplay);
         var mine = services.LoadMyScore(leaderboardID);
         yield return mine;
@@ -133,8 +134,8 @@ public sealed class LeaderboardManager : Component
             return;
         }
         Debug.Log("Your score is: " + score.score.ToString(CultureInfo.InvariantCulture));
-        if (userScoreText is not null) userScoreText.text = Decode(score.score).score.ToString(CultureInfo.InvariantCulture);
-        if (userRankText is not null) userRankText.text = "#" + score.rank.ToString(CultureInfo.InvariantCulture);
+        if (userScoreText is not null) userScoreText.text = Numbers.Count(Decode(score.score).score);
+        if (userRankText is not null) userRankText.text = "#" + Numbers.Count(score.rank);
     }
 
     public IEnumerator OnScoresLoaded(string name, IReadOnlyList<BoardEntry> scores)
@@ -167,8 +168,8 @@ public sealed class LeaderboardManager : Component
             var s = scores[i];
             var (shownScore, icon) = Decode(s.score);
             string player = names.TryGetValue(s.playerId, out var n) ? n : s.name;
-            string rank = s.rank.ToString(CultureInfo.InvariantCulture);
-            string value = shownScore.ToString(CultureInfo.InvariantCulture);
+            string rank = Numbers.Count(s.rank);
+            string value = Numbers.Count(shownScore);
             switch (i)
             {
                 case 0: Fixed(firstRankName, firstScore, firstImage, rank, player, value, icon); break;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Bastionfall.Platform;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Online;
 
@@ -52,11 +53,11 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
 
     public override void Start()
     {
-        if (!PreferenceStore.HasKey(ProfileKeys.ReportCount)) PreferenceStore.SetInt(ProfileKeys.ReportCount, 0);
+        if (!ProfileKeys.ReportCount.Exists) ProfileKeys.ReportCount.Value = 0;
         Headers();
         LanguageController.Follow(this);
-        int w = ReportStep(PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-        if (PreferenceStore.GetInt(ProfileKeys.ReportCount) < w) StartCoroutine(SilentReportWhenSignedIn(w));
+        int w = ReportStep(ProfileKeys.WaveIndex.Value);
+        if (ProfileKeys.ReportCount.Value < w) StartCoroutine(SilentReportWhenSignedIn(w));
     }
 
     /// <summary>"WaveIndex" / 5: a silent report goes out each time it has grown.</summary>
@@ -140,10 +141,10 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
     /// <summary>The player as the board is told about them.</summary>
     public static CurrentUser GetUserProperties() => new()
     {
-        score = PreferenceStore.GetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter)),
+        score = QuestKeys.CurrentCount(QuestKeys.MonsterHunter).Value,
         playName = GameServices.localUser?.name,
-        imageID = PreferenceStore.GetInt(ProfileKeys.CurrentIcon),
-        level = PreferenceStore.GetInt(ProfileKeys.WaveIndex),
+        imageID = ProfileKeys.CurrentIcon.Value,
+        level = ProfileKeys.WaveIndex.Value,
         playID = GameServices.localUser?.playerId,
     };
 
@@ -216,7 +217,7 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
             yield break;
         }
         Debug.Log("Form upload complete!");
-        if (PreferenceStore.GetInt(ProfileKeys.ReportCount) < step) PreferenceStore.SetInt(ProfileKeys.ReportCount, step);
+        if (ProfileKeys.ReportCount.Value < step) ProfileKeys.ReportCount.Value = step;
     }
 
     public IEnumerator Get()
@@ -252,14 +253,14 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
         clearUserClones();
         var me = allusers.user;
         Fill(CurrentUserNameText, CurrentUserMonsterKilledText, CurrentUserLevelText, CurrentUserRankText, CurrentUserIconImage,
-            me.playName, me.score, me.level, "#" + me.number.ToString(CultureInfo.InvariantCulture), me.imageID);
+            me.playName, me.score, me.level, "#" + Numbers.Count(me.number), me.imageID);
 
         for (int i = 0; i < podiumRows.Length; i++) podiumRows[i]?.SetActive(i < allusers.users.Count);
         for (int i = 0; i < allusers.users.Count; i++)
         {
             var u = allusers.users[i];
             int p = i + 1;
-            string place = p.ToString(CultureInfo.InvariantCulture);
+            string place = Numbers.Count(p);
             switch (i)
             {
                 case 0: Fill(FirstUserName, FirstUserMonsterKilledText, FirstUserLevelText, FirstUserRankText, FirstUserIconImage, u.playName, u.score, u.level, "#" + place, u.imageID); break;
@@ -287,8 +288,8 @@ public sealed class LeaderboardServer : Component, ILanguageFollower
             name.supportRichText = false;
             name.text = playName;
         }
-        if (score is not null) score.text = s.ToString(CultureInfo.InvariantCulture);
-        if (level is not null) level.text = l.ToString(CultureInfo.InvariantCulture);
+        if (score is not null) score.text = Numbers.Count(s);
+        if (level is not null) level.text = Numbers.Count(l);
         if (rank is not null) rank.text = rankText;
         if (icon is not null) icon.sprite = IconOf(imageID);
     }

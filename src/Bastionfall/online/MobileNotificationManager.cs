@@ -59,7 +59,7 @@ public sealed class MobileNotificationManager : Component
     {
         makeChannel();
         var (titleWord, textWord) = WordsOf(kind);
-        var slot = PreferenceStore.GetInt(LanguageSlots.Key);
+        var slot = LanguageSlots.Key.Value;
         service.Schedule(new LocalNotification(kind, words?.changeWords(titleWord) ?? "", words?.changeWords(textWord) ?? "",
             "small_icon", largeIcon, DeviceClock.Now + delay, LanguageSlots.IsValid(slot) ? slot : 0));
     }

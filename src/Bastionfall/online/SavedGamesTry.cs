@@ -69,7 +69,7 @@ public sealed class SavedGamesTry : Component
         busy = true;
         float until = Time.realtimeSinceStartup + signInWaitSeconds;
         while (GameServices.IsSigningIn && Time.realtimeSinceStartup < until) yield return null;
-        if (PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1)
+        if (ProfileKeys.FirstLogin.Value == 1)
         {
             Debug.Log("s1");
             yield return CheckExistGame();
@@ -108,7 +108,7 @@ public sealed class SavedGamesTry : Component
 
     private IEnumerator Upload()
     {
-        if (PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame) == 0)
+        if (ProfileKeys.CheckedSavedGame.Value == 0)
         {
             Debug.Log("s18");
             yield return CheckExistGame();
@@ -189,7 +189,7 @@ public sealed class SavedGamesTry : Component
             Debug.Log("s13");
             openButtons();
             Debug.Log("Loaded save string doesn't have any content");
-            int started = PreferenceStore.GetInt(ProfileKeys.TutorialStarted), finished = PreferenceStore.GetInt(ProfileKeys.TutorialFinished);
+            int started = ProfileKeys.TutorialStarted.Value, finished = ProfileKeys.TutorialFinished.Value;
             if (started == 0 && finished == 0)
             {
                 Debug.Log("s14");
@@ -202,8 +202,8 @@ public sealed class SavedGamesTry : Component
                 TutorialManager.inTutorial = false;
                 StarterScript.afterTutorial();
             }
-            PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-            PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+            ProfileKeys.FirstLogin.Value = 0;
+            ProfileKeys.CheckedSavedGame.Value = 1;
             Debug.Log("s16");
             yield break;
         }
@@ -224,20 +224,20 @@ public sealed class SavedGamesTry : Component
         {
             TutorialManager.inTutorial = false;
             StarterScript.afterTutorial();
-            PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+            ProfileKeys.FirstLogin.Value = 0;
         }
-        if (PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1)
+        if (ProfileKeys.FirstLogin.Value == 1)
         {
             TutorialManager.inTutorial = false;
             StarterScript.afterTutorial();
-            PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+            ProfileKeys.FirstLogin.Value = 0;
         }
     }
 
     private IEnumerator Restore()
     {
         Debug.Log("Loading game progress from the cloud.");
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
         m_saving = false;
         if (Services is not { } services)
         {
@@ -340,7 +340,7 @@ public sealed class SavedGamesTry : Component
     private void ApplyPayload(playerPrefItemList payload)
     {
         int applied = CloudPayload.Apply(payload, CloudPayload.KeyTypes(Catalogue));
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.CheckedSavedGame.Value = 1;
         Debug.Log($"Restored {applied} of {payload.players.Count} entries from the cloud copy.");
         // the hero wears what the copy says and his numbers follow it
         if (shopCollectionn?.item is { } hero)
@@ -356,8 +356,8 @@ public sealed class SavedGamesTry : Component
     /// <summary>The restore offer's decline: the local profile stays, and is uploaded from the next menu start on.</summary>
     public void closePanel(GameObject? panel)
     {
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.FirstLogin.Value = 0;
+        ProfileKeys.CheckedSavedGame.Value = 1;
         ShowPanel(panel, false);
         Debug.Log("s17");
     }
@@ -374,11 +374,11 @@ public sealed class SavedGamesTry : Component
 
     private void StartTutorialIfFirstLogin(string line)
     {
-        if (PreferenceStore.GetInt(ProfileKeys.FirstLogin) != 1) return;
+        if (ProfileKeys.FirstLogin.Value != 1) return;
         Debug.Log(line);
         TutorialManager.inTutorial = true;
         StartMenuTutorial();
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
     }
 
     private void StartMenuTutorial()
@@ -392,7 +392,7 @@ public sealed class SavedGamesTry : Component
     /// <summary>Another player signed in on this machine (a recovery code): their cloud copy has not been looked at here.</summary>
     private void OnPlayerChanged()
     {
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 0);
+        ProfileKeys.CheckedSavedGame.Value = 0;
         checkExistGame();
     }
 

@@ -30,6 +30,9 @@ public static class PreferenceStore
     /// </summary>
     public static int Version => Volatile.Read(ref version);
 
+    // the typed keys' Changed events, by stored spelling
+    private static readonly Dictionary<string, Action> listeners = new(StringComparer.Ordinal);
+
     /// <summary>Raised by every setter call, changed value or not (tests record the order of writes).</summary>
     public static event Action<PreferenceWrite>? written;
 
@@ -66,6 +69,7 @@ public static class PreferenceStore
             RecoveredFilePath = store.movedAsidePath;
             HookHost();
         }
+        TellEveryone();
     }
 
     /// <summary>A fresh profile in memory only, saved nowhere.</summary>
@@ -76,6 +80,7 @@ public static class PreferenceStore
             CloseLocked();
             store = ProfileDatabase.InMemory();
         }
+        TellEveryone();
     }
 
     /// <summary>
@@ -160,17 +165,54 @@ public static class PreferenceStore
             version++;
             HookHost();
         }
+        TellEveryone();
     }
 
     private static void Set(string key, PreferenceValue value)
     {
+        bool changed;
         lock (gate)
         {
             // a key keeps one type: writing another type replaces the value (the getters of the old type then read the default)
-            if (store.Set(key, value)) version++;
+            changed = store.Set(key, value);
+            if (changed) version++;
             HookHost();
         }
         written?.Invoke(new PreferenceWrite(key, value));
+        if (changed) Tell(key);
+    }
+
+    // ----- the typed keys' change events -----
+
+    internal static void Listen(string key, Action listener)
+    {
+        lock (gate) listeners[key] = listeners.TryGetValue(key, out var had) ? had + listener : listener;
+    }
+
+    internal static void StopListening(string key, Action listener)
+    {
+        lock (gate)
+        {
+            if (!listeners.TryGetValue(key, out var had)) return;
+            var left = had - listener;
+            if (left is null) listeners.Remove(key);
+            else listeners[key] = left;
+        }
+    }
+
+    private static void Tell(string key)
+    {
+        Action? listener;
+        lock (gate) listeners.TryGetValue(key, out listener);
+        listener?.Invoke();
+    }
+
+    // a wiped or another profile may hold anything under any key
+    private static void TellEveryone()
+    {
+        Action[] all;
+        lock (gate) all = listeners.Values.ToArray();
+        foreach (var listener in all) listener();
     }
 
     /// <summary>Commits after every frame of whichever host is running, however the process set it up.</summary>
@@ -194,5 +236,6 @@ public static class PreferenceStore
         }
         written = null;
         saveFailed = null;
+        lock (gate) listeners.Clear();
     }
 }

@@ -29,8 +29,8 @@ public static class PreferenceStoreBench
             using var db = ProfileDatabase.Open(dir);
             for (int i = 0; i < profileKeys; i++)
                 db.Set("BenchItem" + i.ToString(CultureInfo.InvariantCulture), PreferenceValue.Of(i));
-            db.Set(ProfileKeys.Coin, PreferenceValue.Of(0));
-            db.Set(ProfileKeys.MusicVolume, PreferenceValue.Of(0.28f));
+            db.Set(ProfileKeys.Coins.Stored, PreferenceValue.Of(0));
+            db.Set(ProfileKeys.MusicVolume.Stored, PreferenceValue.Of(0.28f));
             db.Commit();
 
             for (int i = 0; i < 50; i++) ChangedFrame(db, i);
@@ -41,16 +41,16 @@ public static class PreferenceStoreBench
 
             var coin = PreferenceValue.Of(12345);
             var music = PreferenceValue.Of(0.28f);
-            db.Set(ProfileKeys.Coin, coin);
-            db.Set(ProfileKeys.MusicVolume, music);
+            db.Set(ProfileKeys.Coins.Stored, coin);
+            db.Set(ProfileKeys.MusicVolume.Stored, music);
             db.Commit();
             long commitsBefore = db.commits;
             long bytesBefore = ProcessBytesWritten();
             sw.Restart();
             for (int i = 0; i < frames; i++)
             {
-                db.Set(ProfileKeys.Coin, coin);
-                db.Set(ProfileKeys.MusicVolume, music);
+                db.Set(ProfileKeys.Coins.Stored, coin);
+                db.Set(ProfileKeys.MusicVolume.Stored, music);
                 db.Commit();
             }
             double unchangedMs = sw.Elapsed.TotalMilliseconds / frames;
@@ -66,8 +66,8 @@ public static class PreferenceStoreBench
 
     private static void ChangedFrame(ProfileDatabase db, int i)
     {
-        db.Set(ProfileKeys.Coin, PreferenceValue.Of(i));
-        db.Set(ProfileKeys.MusicVolume, PreferenceValue.Of((i & 1) == 0 ? 0.28f : 0f));
+        db.Set(ProfileKeys.Coins.Stored, PreferenceValue.Of(i));
+        db.Set(ProfileKeys.MusicVolume.Stored, PreferenceValue.Of((i & 1) == 0 ? 0.28f : 0f));
         db.Commit();
     }
 

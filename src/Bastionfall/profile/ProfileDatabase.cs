@@ -215,7 +215,7 @@ public sealed class ProfileDatabase : IDisposable
     private string LostChanges()
     {
         // the player's progress first (the wave, the purse), then the rest in order
-        string[] first = { ProfileKeys.WaveIndex, ProfileKeys.CheckPoint, ProfileKeys.Coin, ProfileKeys.Diamond, ProfileKeys.PotionCount };
+        string[] first = new[] { ProfileKeys.WaveIndex, ProfileKeys.CheckPoint, ProfileKeys.Coins, ProfileKeys.Diamonds, ProfileKeys.Potions }.Select(k => k.Stored).ToArray();
         var shown = changed.OrderBy(k => Array.IndexOf(first, k) is int i and >= 0 ? i : first.Length).ThenBy(k => k, StringComparer.Ordinal)
             .Take(8).Select(k => $"{k} {values[k]}");
         string more = changed.Count > 8 ? $" and {changed.Count - 8} more" : "";

@@ -15,50 +15,50 @@ public static class ProfileDefaults
     /// </summary>
     public static void GetCharachterProperties()
     {
-        if (PreferenceStore.HasKey(CurrentHelmetStatus)) return;
+        if (CurrentHelmetStatus.Exists) return;
 
-        PreferenceStore.SetInt(CurrentArmorStatus, 1);
-        PreferenceStore.SetInt(CurrentArmorType, 5);
-        PreferenceStore.SetInt(CurrentArmorValue, 7);
-        PreferenceStore.SetInt(CurrentWeaponStatus, 1);
-        PreferenceStore.SetInt(CurrentWeaponType, 7);
-        PreferenceStore.SetInt(CurrentWeaponValue, 2);
-        foreach (var slot in new[] { SlotHelmet, SlotEarrings, SlotGlasses, SlotCape, SlotMask })
+        CurrentArmorStatus.Value = 1;
+        CurrentArmorType.Value = 5;
+        CurrentArmorValue.Value = 7;
+        CurrentWeaponStatus.Value = 1;
+        CurrentWeaponType.Value = 7;
+        CurrentWeaponValue.Value = 2;
+        foreach (var slot in new[] { SlotKeys.Helmet, SlotKeys.Earrings, SlotKeys.Glasses, SlotKeys.Cape, SlotKeys.Mask })
         {
-            PreferenceStore.SetInt(SlotStatus(slot), 0);
-            PreferenceStore.SetInt(SlotType(slot), 0);
-            PreferenceStore.SetInt(SlotValue(slot), 0);
+            SlotKeys.Status(slot).Value = 0;
+            SlotKeys.Type(slot).Value = 0;
+            SlotKeys.Value(slot).Value = 0;
         }
 
-        PreferenceStore.SetInt(DummyAtackPower, 10);
-        PreferenceStore.SetInt(DummyHealtPower, 100);
-        PreferenceStore.SetFloat(DummyCriticalPower, 0.1f);
-        PreferenceStore.SetInt(DummyLevel, 1);
-        PreferenceStore.SetInt(Atack, 0);
-        PreferenceStore.SetInt(Healt, 0);
-        PreferenceStore.SetFloat(Critical, 0f);
-        PreferenceStore.SetInt(Coin, 1110);
-        PreferenceStore.SetInt(Diamond, 0);
-        PreferenceStore.SetFloat(Width, 1f);
-        PreferenceStore.SetFloat(Height, 1f);
-        PreferenceStore.SetInt(UpgradeItemType, 7);
-        PreferenceStore.SetInt(UpgradeItemValue, 2);
-        PreferenceStore.SetInt(ShopItemType, 7);
-        PreferenceStore.SetInt(ShopItemValue, 2);
-        PreferenceStore.SetString(SelectedShopItem, "none");
-        PreferenceStore.SetInt(WaveIndex, 1);
-        PreferenceStore.SetInt(CheckPoint, 1);
-        foreach (var quest in Quests)
+        BaseAttack.Value = 10;
+        BaseHealth.Value = 100;
+        BaseCritical.Value = 0.1f;
+        CharacterLevel.Value = 1;
+        Attack.Value = 0;
+        Health.Value = 0;
+        Critical.Value = 0f;
+        Coins.Value = 1110;
+        Diamonds.Value = 0;
+        Width.Value = 1f;
+        Height.Value = 1f;
+        UpgradeItemType.Value = 7;
+        UpgradeItemValue.Value = 2;
+        ShopItemType.Value = 7;
+        ShopItemValue.Value = 2;
+        SelectedShopItem.Value = "none";
+        WaveIndex.Value = 1;
+        CheckPoint.Value = 1;
+        foreach (var quest in QuestKeys.Names)
         {
-            PreferenceStore.SetInt(QuestLevel(quest), 1);
-            PreferenceStore.SetInt(QuestCurrentCount(quest), 0);
+            QuestKeys.Level(quest).Value = 1;
+            QuestKeys.CurrentCount(quest).Value = 0;
         }
-        PreferenceStore.SetInt(PotionCount, 5);
-        PreferenceStore.SetFloat(SoundVolume, 1f);
-        PreferenceStore.SetFloat(MusicVolume, 1f);
-        PreferenceStore.SetInt(RemoveAds, 0);
-        PreferenceStore.SetInt(ClickedRateUs, 0);
-        PreferenceStore.SetInt(ShowedRateUs, 0);
+        Potions.Value = 5;
+        SoundVolume.Value = 1f;
+        MusicVolume.Value = 1f;
+        RemoveAds.Value = 0;
+        ClickedRateUs.Value = 0;
+        ShowedRateUs.Value = 0;
     }
 
     /// <summary>
@@ -67,11 +67,11 @@ public static class ProfileDefaults
     /// </summary>
     public static bool WriteFirstLoginFlags()
     {
-        if (PreferenceStore.HasKey(FirstLogin)) return false;
-        PreferenceStore.SetInt(FirstLogin, 1);
-        PreferenceStore.SetInt(TutorialStarted, 0);
-        PreferenceStore.SetInt(TutorialFinished, 0);
-        PreferenceStore.SetInt(CheckedSavedGame, 0);
+        if (FirstLogin.Exists) return false;
+        FirstLogin.Value = 1;
+        TutorialStarted.Value = 0;
+        TutorialFinished.Value = 0;
+        CheckedSavedGame.Value = 0;
         return true;
     }
 }

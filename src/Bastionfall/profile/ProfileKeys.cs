@@ -1,201 +1,117 @@
 namespace Bastionfall.Profile;
 
 /// <summary>
-/// Every fixed key of the player profile, spelled as stored ("Healt", "Atack" included), and the
-/// suffixes of the key families built from a record's name ("StreetCap" + "Inventory").
+/// Every fixed key of the player profile, typed, each declared once with its stored spelling
+/// ("Healt", "Atack" and "DummyLevel" stay as stored; the code says what they mean). The families
+/// built from a record's name are in <see cref="ItemKeys"/>, <see cref="SkillKeys"/>,
+/// <see cref="CastleKeys"/>, <see cref="SlotKeys"/>, <see cref="QuestKeys"/> and <see cref="IconKeys"/>.
 /// </summary>
 public static class ProfileKeys
 {
     // ----- progress and currencies -----
-    public const string WaveIndex = "WaveIndex";
-    public const string CheckPoint = "CheckPoint";
-    public const string Coin = "Coin";
-    public const string Diamond = "Diamond";
-    public const string PotionCount = "PotionCount";
+    public static readonly IntKey WaveIndex = new("WaveIndex");
+    public static readonly IntKey CheckPoint = new("CheckPoint");
+    public static readonly IntKey Coins = new("Coin");
+    public static readonly IntKey Diamonds = new("Diamond");
+    public static readonly IntKey Potions = new("PotionCount");
 
-    // ----- hero statistics -----
-    public const string Atack = "Atack";
-    public const string Healt = "Healt";
-    public const string Critical = "Critical";
-    public const string DummyAtackPower = "DummyAtackPower";
-    public const string DummyHealtPower = "DummyHealtPower";
-    public const string DummyCriticalPower = "DummyCriticalPower";
-    public const string DummyLevel = "DummyLevel";
-    public const string Width = "Width";
-    public const string Height = "Height";
+    // ----- hero statistics: the totals with the worn items, the hero's own at his level, his size -----
+    public static readonly IntKey Attack = new("Atack");
+    public static readonly IntKey Health = new("Healt");
+    public static readonly FloatKey Critical = new("Critical");
+    public static readonly IntKey BaseAttack = new("DummyAtackPower");
+    public static readonly IntKey BaseHealth = new("DummyHealtPower");
+    public static readonly FloatKey BaseCritical = new("DummyCriticalPower");
+    public static readonly IntKey CharacterLevel = new("DummyLevel");
+    public static readonly FloatKey Width = new("Width");
+    public static readonly FloatKey Height = new("Height");
 
     // ----- equipment worn: "Current" + slot + "Status" / "Type" / "Value" -----
-    public const string SlotHelmet = "Helmet";
-    public const string SlotEarrings = "Earrings";
-    public const string SlotGlasses = "Glasses";
-    public const string SlotCape = "Cape";
-    public const string SlotMask = "Mask";
-    public const string SlotArmor = "Armor";
-    public const string SlotWeapon = "Weapon";
-
-    /// <summary>The seven slots; both firearm categories share the Weapon slot.</summary>
-    public static readonly IReadOnlyList<string> Slots = new[] { SlotHelmet, SlotEarrings, SlotGlasses, SlotCape, SlotMask, SlotArmor, SlotWeapon };
-
-    public static string SlotStatus(string slot) => "Current" + slot + "Status";
-    public static string SlotType(string slot) => "Current" + slot + "Type";
-    public static string SlotValue(string slot) => "Current" + slot + "Value";
-
-    public const string CurrentHelmetStatus = "CurrentHelmetStatus";
-    public const string CurrentHelmetType = "CurrentHelmetType";
-    public const string CurrentHelmetValue = "CurrentHelmetValue";
-    public const string CurrentEarringsStatus = "CurrentEarringsStatus";
-    public const string CurrentEarringsType = "CurrentEarringsType";
-    public const string CurrentEarringsValue = "CurrentEarringsValue";
-    public const string CurrentGlassesStatus = "CurrentGlassesStatus";
-    public const string CurrentGlassesType = "CurrentGlassesType";
-    public const string CurrentGlassesValue = "CurrentGlassesValue";
-    public const string CurrentCapeStatus = "CurrentCapeStatus";
-    public const string CurrentCapeType = "CurrentCapeType";
-    public const string CurrentCapeValue = "CurrentCapeValue";
-    public const string CurrentMaskStatus = "CurrentMaskStatus";
-    public const string CurrentMaskType = "CurrentMaskType";
-    public const string CurrentMaskValue = "CurrentMaskValue";
-    public const string CurrentArmorStatus = "CurrentArmorStatus";
-    public const string CurrentArmorType = "CurrentArmorType";
-    public const string CurrentArmorValue = "CurrentArmorValue";
-    public const string CurrentWeaponStatus = "CurrentWeaponStatus";
-    public const string CurrentWeaponType = "CurrentWeaponType";
-    public const string CurrentWeaponValue = "CurrentWeaponValue";
+    public static readonly IntKey CurrentHelmetStatus = SlotKeys.Status(SlotKeys.Helmet);
+    public static readonly IntKey CurrentHelmetType = SlotKeys.Type(SlotKeys.Helmet);
+    public static readonly IntKey CurrentHelmetValue = SlotKeys.Value(SlotKeys.Helmet);
+    public static readonly IntKey CurrentEarringsStatus = SlotKeys.Status(SlotKeys.Earrings);
+    public static readonly IntKey CurrentEarringsType = SlotKeys.Type(SlotKeys.Earrings);
+    public static readonly IntKey CurrentEarringsValue = SlotKeys.Value(SlotKeys.Earrings);
+    public static readonly IntKey CurrentGlassesStatus = SlotKeys.Status(SlotKeys.Glasses);
+    public static readonly IntKey CurrentGlassesType = SlotKeys.Type(SlotKeys.Glasses);
+    public static readonly IntKey CurrentGlassesValue = SlotKeys.Value(SlotKeys.Glasses);
+    public static readonly IntKey CurrentCapeStatus = SlotKeys.Status(SlotKeys.Cape);
+    public static readonly IntKey CurrentCapeType = SlotKeys.Type(SlotKeys.Cape);
+    public static readonly IntKey CurrentCapeValue = SlotKeys.Value(SlotKeys.Cape);
+    public static readonly IntKey CurrentMaskStatus = SlotKeys.Status(SlotKeys.Mask);
+    public static readonly IntKey CurrentMaskType = SlotKeys.Type(SlotKeys.Mask);
+    public static readonly IntKey CurrentMaskValue = SlotKeys.Value(SlotKeys.Mask);
+    public static readonly IntKey CurrentArmorStatus = SlotKeys.Status(SlotKeys.Armor);
+    public static readonly IntKey CurrentArmorType = SlotKeys.Type(SlotKeys.Armor);
+    public static readonly IntKey CurrentArmorValue = SlotKeys.Value(SlotKeys.Armor);
+    public static readonly IntKey CurrentWeaponStatus = SlotKeys.Status(SlotKeys.Weapon);
+    public static readonly IntKey CurrentWeaponType = SlotKeys.Type(SlotKeys.Weapon);
+    public static readonly IntKey CurrentWeaponValue = SlotKeys.Value(SlotKeys.Weapon);
 
     // ----- screen cursors -----
-    public const string UpgradeItemType = "UpgradeItemType";
-    public const string UpgradeItemValue = "UpgradeItemValue";
-    public const string ShopItemType = "ShopItemType";
-    public const string ShopItemValue = "ShopItemValue";
-    public const string SelectedShopItem = "SelectedShopItem";
-    public const string SelectedSkillItem = "SelectedSkillItem";
-    public const string SelectedCastleValue = "SelectedCastleValue";
+    public static readonly IntKey UpgradeItemType = new("UpgradeItemType");
+    public static readonly IntKey UpgradeItemValue = new("UpgradeItemValue");
+    public static readonly IntKey ShopItemType = new("ShopItemType");
+    public static readonly IntKey ShopItemValue = new("ShopItemValue");
+    public static readonly TextKey SelectedShopItem = new("SelectedShopItem");
+    public static readonly IntKey SelectedSkillItem = new("SelectedSkillItem");
+    public static readonly IntKey SelectedCastleValue = new("SelectedCastleValue");
 
     // ----- castle, skills, icons -----
-    public const string CurrentCastleValue = "CurrentCastleValue";
-    public const string CurrentCastleHealt = "CurrentCastleHealt";
-    public const string CurrentSkill1 = "CurrentSkill1";
-    public const string CurrentSkill2 = "CurrentSkill2";
-    public const string CurrentIcon = "CurrentIcon";
-
-    // ----- quests: quest name + "Level" / "CurrentCount" -----
-    public const string QuestMonsterHunter = "MonsterHunter";
-    public const string QuestRichGuy = "RichGuy";
-    public const string QuestSkillMaster = "SkillMaster";
-    public const string QuestLevelMaster = "LevelMaster";
-    public const string QuestQuestMaster = "QuestMaster";
-    public const string QuestUpgradeMaster = "UpgradeMaster";
-    public const string QuestBossKiller = "BossKiller";
-
-    /// <summary>The seven quest lines in their fixed order.</summary>
-    public static readonly IReadOnlyList<string> Quests = new[]
-    {
-        QuestMonsterHunter, QuestRichGuy, QuestSkillMaster, QuestLevelMaster, QuestQuestMaster, QuestUpgradeMaster, QuestBossKiller,
-    };
-
-    public const string QuestLevelSuffix = "Level";
-    public const string QuestCurrentCountSuffix = "CurrentCount";
-    public static string QuestLevel(string quest) => quest + QuestLevelSuffix;
-    public static string QuestCurrentCount(string quest) => quest + QuestCurrentCountSuffix;
+    public static readonly IntKey CurrentCastleValue = new("CurrentCastleValue");
+    public static readonly IntKey CurrentCastleHealth = new("CurrentCastleHealt");
+    public static readonly IntKey CurrentSkill1 = new("CurrentSkill1");
+    public static readonly IntKey CurrentSkill2 = new("CurrentSkill2");
+    public static readonly IntKey CurrentIcon = new("CurrentIcon");
 
     // ----- timed events, settings, prompts, start, services -----
-    public const string LastDate = "LastDate";
-    public const string PlayGameCount = "PlayGameCount";
+    public static readonly TextKey LastDate = new("LastDate");
+    public static readonly IntKey PlayGameCount = new("PlayGameCount");
     /// <summary>Day number of the daily event timer.</summary>
-    public const string DailyEventDate = "_date";
+    public static readonly IntKey DailyEventDate = new("_date");
     /// <summary>Time text of the daily event timer.</summary>
-    public const string DailyEventTimer = "_timer";
+    public static readonly TextKey DailyEventTimer = new("_timer");
     /// <summary>Day number of the fortune wheel timer.</summary>
-    public const string WheelDate = "__date";
+    public static readonly IntKey WheelDate = new("__date");
     /// <summary>Time text of the fortune wheel timer.</summary>
-    public const string WheelTimer = "__timer";
-    public const string SoundVolume = "SoundVolume";
-    public const string MusicVolume = "MusicVolume";
-    public const string CurrentLanguageValue = "CurrentLanguageValue";
-    public const string ClickedRateUs = "ClickedRateUs";
-    public const string ShowedRateUs = "ShowedRateUs";
-    public const string FirstLogin = "FirstLogin";
-    public const string TutorialStarted = "TutorialStarted";
-    public const string TutorialFinished = "TutorialFinished";
-    public const string CheckedSavedGame = "CheckedSavedGame";
-    public const string RemoveAds = "RemoveAds";
-    public const string ReportCount = "ReportCount";
+    public static readonly TextKey WheelTimer = new("__timer");
+    public static readonly FloatKey SoundVolume = new("SoundVolume");
+    public static readonly FloatKey MusicVolume = new("MusicVolume");
+    public static readonly IntKey CurrentLanguageValue = new("CurrentLanguageValue");
+    public static readonly IntKey ClickedRateUs = new("ClickedRateUs");
+    public static readonly IntKey ShowedRateUs = new("ShowedRateUs");
+    public static readonly IntKey FirstLogin = new("FirstLogin");
+    public static readonly IntKey TutorialStarted = new("TutorialStarted");
+    public static readonly IntKey TutorialFinished = new("TutorialFinished");
+    public static readonly IntKey CheckedSavedGame = new("CheckedSavedGame");
+    public static readonly IntKey RemoveAds = new("RemoveAds");
+    public static readonly IntKey ReportCount = new("ReportCount");
 
-    // ----- rewards: quests, daily reward, wheel, notifications -----
+    // ----- rewards -----
     /// <summary>The resting angle (whole degrees, invariant) of a wheel spin drawn but not yet paid; empty when none.</summary>
-    public const string WheelPendingAward = "WheelPendingAward";
+    public static readonly TextKey WheelPendingAward = new("WheelPendingAward");
 
     // ----- the seeding flags, one per catalogue -----
-    public const string GetHelmet = "GetHelmet";
-    public const string GetGlasses = "GetGlasses";
-    public const string GetMask = "GetMask";
-    public const string GetEarrings = "GetEarrings";
-    public const string GetArmor = "GetArmor";
-    public const string GetCape = "GetCape";
-    public const string GetFirearms1H = "GetFirearms1H";
-    public const string GetFirearms2H = "GetFirearms2H";
-    public const string GetSkill = "GetSkill";
-    public const string GetCastle = "GetCastle";
-    public const string GetIcon = "GetIcon";
+    public static readonly IntKey GetHelmet = new("GetHelmet");
+    public static readonly IntKey GetGlasses = new("GetGlasses");
+    public static readonly IntKey GetMask = new("GetMask");
+    public static readonly IntKey GetEarrings = new("GetEarrings");
+    public static readonly IntKey GetArmor = new("GetArmor");
+    public static readonly IntKey GetCape = new("GetCape");
+    public static readonly IntKey GetFirearms1H = new("GetFirearms1H");
+    public static readonly IntKey GetFirearms2H = new("GetFirearms2H");
+    public static readonly IntKey GetSkill = new("GetSkill");
+    public static readonly IntKey GetCastle = new("GetCastle");
+    public static readonly IntKey GetIcon = new("GetIcon");
 
-    public static readonly IReadOnlyList<string> SeedingFlags = new[]
-    {
+    public static readonly IReadOnlyList<IntKey> SeedingFlags =
+    [
         GetHelmet, GetGlasses, GetMask, GetEarrings, GetArmor, GetCape, GetFirearms1H, GetFirearms2H, GetSkill, GetCastle, GetIcon,
-    };
+    ];
 
-    // ----- player icons: "Icon" + number 0..19, no leading zeros -----
-    public const string IconPrefix = "Icon";
-    public const int IconCount = 20;
-    public static string Icon(int number) => IconPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Suffixes of the item keys: item name + suffix, for every record of the item catalogue.</summary>
-    public static class Item
-    {
-        public const string Name = "Name";               // text
-        public const string Nickname = "Nickname";       // text
-        public const string Type = "Type";               // integer
-        public const string Value = "Value";             // integer
-        public const string Index = "Index";             // integer
-        public const string Damage = "Damage";           // integer
-        public const string Healt = "Healt";             // integer
-        public const string Special1 = "Special1";       // text
-        public const string Special2 = "Special2";       // text
-        public const string Critical = "Critical";       // float
-        public const string UpgradePercent = "UpgradePercent"; // float
-        public const string Price = "Price";             // integer
-        public const string Level = "Level";             // integer
-        public const string Color = "Color";             // integer
-        /// <summary>1 when the player owns the item.</summary>
-        public const string Inventory = "Inventory";     // integer
-        public const string PriceDiamond = "PriceDiamond"; // integer
-        public const string StageUnlock = "StageUnlock"; // integer
-    }
-
-    /// <summary>Suffixes of the skill keys: skill name + suffix.</summary>
-    public static class Skill
-    {
-        public const string Name = "Name";               // text
-        public const string Nickname = "Nickname";       // text
-        public const string Value = "Value";             // integer
-        public const string Level = "Level";             // integer
-        public const string Coin = "Coin";               // integer
-        public const string UnlockLevel = "UnlockLevel"; // integer
-        /// <summary>1 when the player owns the skill.</summary>
-        public const string HaveSkill = "HaveSkill";     // integer
-    }
-
-    /// <summary>Suffixes of the castle keys: castle name + suffix.</summary>
-    public static class Castle
-    {
-        public const string Name = "Name";               // text
-        public const string Nickname = "Nickname";       // text
-        public const string UpgradePercent = "UpgradePercent"; // float
-        public const string Value = "Value";             // integer
-        public const string Healt = "Healt";             // integer
-        public const string UnlockLevel = "UnlockLevel"; // integer
-        public const string Level = "Level";             // integer
-        public const string Price = "Price";             // integer
-        /// <summary>1 when the player owns the castle.</summary>
-        public const string HaveCastle = "HaveCastle";   // integer
-    }
+    /// <summary>Every fixed key above, in declaration order.</summary>
+    public static IEnumerable<ProfileKey> All =>
+        typeof(ProfileKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => typeof(ProfileKey).IsAssignableFrom(f.FieldType)).Select(f => (ProfileKey)f.GetValue(null)!);
 }

@@ -15,11 +15,11 @@ public enum Currency
 /// </summary>
 public static class Wallet
 {
-    public static string KeyOf(Currency currency) => currency switch
+    public static IntKey KeyOf(Currency currency) => currency switch
     {
-        Currency.Coin => ProfileKeys.Coin,
-        Currency.Diamond => ProfileKeys.Diamond,
-        Currency.Potion => ProfileKeys.PotionCount,
+        Currency.Coin => ProfileKeys.Coins,
+        Currency.Diamond => ProfileKeys.Diamonds,
+        Currency.Potion => ProfileKeys.Potions,
         _ => throw new ArgumentOutOfRangeException(nameof(currency), currency, null),
     };
 
@@ -28,7 +28,7 @@ public static class Wallet
     public static int Potions => Balance(Currency.Potion);
 
     /// <summary>The balance as stored; a negative stored value (an older build's wrap) reads as 0.</summary>
-    public static int Balance(Currency currency) => Math.Max(0, PreferenceStore.GetInt(KeyOf(currency)));
+    public static int Balance(Currency currency) => Math.Max(0, KeyOf(currency).Value);
 
     /// <summary>Adds <paramref name="amount"/> (0 or more), holding the balance at int.MaxValue; returns the new balance.</summary>
     public static int Add(Currency currency, long amount)
@@ -36,7 +36,7 @@ public static class Wallet
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
         long sum = Balance(currency) + amount;
         int result = (int)Math.Min(int.MaxValue, sum);
-        PreferenceStore.SetInt(KeyOf(currency), result);
+        KeyOf(currency).Value = result;
         return result;
     }
 
@@ -46,7 +46,7 @@ public static class Wallet
     public static bool TrySpend(Currency currency, long price)
     {
         if (!CanAfford(currency, price)) return false;
-        PreferenceStore.SetInt(KeyOf(currency), (int)(Balance(currency) - price));
+        KeyOf(currency).Value = (int)(Balance(currency) - price);
         return true;
     }
 }

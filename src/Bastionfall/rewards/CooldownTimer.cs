@@ -3,6 +3,7 @@ using System.Globalization;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Rewards;
 
@@ -40,9 +41,9 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     public string dakika = "", saniye = "";
 
     /// <summary>The profile key of the time text ("__timer", "_timer").</summary>
-    protected abstract string TimerKey { get; }
+    protected abstract TextKey TimerKey { get; }
     /// <summary>The profile key of the server date number ("__date", "_date").</summary>
-    protected abstract string DateKey { get; }
+    protected abstract IntKey DateKey { get; }
     /// <summary>The word list whose word 0 labels the ready button.</summary>
     protected abstract string WordsOwner { get; }
     /// <summary>The process-wide "ready" flag of this timer.</summary>
@@ -95,7 +96,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     /// tutorials run; it looks locked then (dimmed, without its marker) and takes clicks the moment
     /// neither holds, whichever way the first start ended.
     /// </summary>
-    public static bool HeldBack => TutorialManager.inTutorial || PreferenceStore.GetInt(ProfileKeys.FirstLogin) == 1;
+    public static bool HeldBack => TutorialManager.inTutorial || ProfileKeys.FirstLogin.Value == 1;
 
     private void FollowHold()
     {
@@ -123,7 +124,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
     /// <summary>Starts a cool-down: the button locks at once and the server stamps the start.</summary>
     public void StartCooldown()
     {
-        PreferenceStore.SetString(TimerKey, Standby);
+        TimerKey.Value = Standby;
         StartCoroutine(CheckTime());
     }
 
@@ -154,15 +155,15 @@ public abstract class CooldownTimer : Component, ILanguageFollower
         string s = TimerText;
         if (s == Standby)
         {
-            PreferenceStore.SetString(TimerKey, tm._currentTime!);
-            PreferenceStore.SetInt(DateKey, today.Value);
+            TimerKey.Value = tm._currentTime!;
+            DateKey.Value = today.Value;
             Debug.Log(today.Value.ToString(CultureInfo.InvariantCulture) + "ASDASD");
             Debug.Log("Day had passed - configuring now");
             _configTimerSettings();
         }
         else if (s != "" && ServerTime.TryParseTimeOfDay(s, out _))
         {
-            int stamped = PreferenceStore.GetInt(DateKey);
+            int stamped = DateKey.Value;
             if (stamped < today.Value)
             {
                 Debug.Log("Day has passed");
@@ -244,13 +245,16 @@ public abstract class CooldownTimer : Component, ILanguageFollower
         }
     }
 
-    /// <summary>"m:ss" of the seconds left, rounded up, so the label never reads ":60" and shows 0:00 only at the end.</summary>
+    /// <summary>
+    /// The seconds left as the player's language writes a clock ("2:59:37", "59:37"), rounded up, so the
+    /// label never reads ":60" and shows 0:00 only at the end; the minute and second parts as numbers.
+    /// </summary>
     public static string CountdownLabel(float secondsLeft, out string minutesPart, out string secondsPart)
     {
         long total = (long)Math.Ceiling(Math.Max(0.0, secondsLeft));
         minutesPart = (total / 60).ToString(CultureInfo.InvariantCulture);
         secondsPart = (total % 60).ToString("00", CultureInfo.InvariantCulture);
-        return minutesPart + ":" + secondsPart;
+        return Numbers.Duration(TimeSpan.FromSeconds(total));
     }
 
     private void ShowCountdown() => SetLabel(CountdownLabel(totalsec, out dakika, out saniye));
@@ -277,7 +281,7 @@ public abstract class CooldownTimer : Component, ILanguageFollower
         Apply();
     }
 
-    private string TimerText => PreferenceStore.GetString(TimerKey);
+    private string TimerText => TimerKey.Value;
 
     private void SetLabel(string text)
     {

@@ -22,8 +22,8 @@ public sealed class DailyEventTimer : CooldownTimer
     public Action<Reward>? showReward;
     public int RewardToEarn;
 
-    protected override string TimerKey => ProfileKeys.DailyEventTimer;
-    protected override string DateKey => ProfileKeys.DailyEventDate;
+    protected override TextKey TimerKey => ProfileKeys.DailyEventTimer;
+    protected override IntKey DateKey => ProfileKeys.DailyEventDate;
     protected override string WordsOwner => "dailyEvent";
     protected override void SetAvailable(bool available) => timerEnable = available;
 

@@ -89,7 +89,7 @@ public sealed class DailyReward : Component
 
     public void DailyCheck()
     {
-        var last = PreferenceStore.GetString(ProfileKeys.LastDate);
+        var last = ProfileKeys.LastDate.Value;
         bool firstRung;
         if (last == "")
         {
@@ -104,7 +104,7 @@ public sealed class DailyReward : Component
             if (d == 1)
             {
                 SetParticle(true);
-                int n = PreferenceStore.GetInt(ProfileKeys.PlayGameCount);
+                int n = ProfileKeys.PlayGameCount.Value;
                 if (n is >= 1 and <= 5)
                 {
                     for (int i = 0; i < n; i++) SetMark(i, true);
@@ -121,11 +121,11 @@ public sealed class DailyReward : Component
         if (firstRung)
         {
             SetRung(0, true);
-            PreferenceStore.SetInt(ProfileKeys.PlayGameCount, 0);
+            ProfileKeys.PlayGameCount.Value = 0;
         }
         if (!isClicked) return;
         isClicked = false;
-        int count = PreferenceStore.GetInt(ProfileKeys.PlayGameCount);
+        int count = ProfileKeys.PlayGameCount.Value;
         if (count is >= 1 and <= 5)
             for (int i = 0; i < count; i++) SetMark(i, true);
         SetPanel(true);
@@ -162,11 +162,11 @@ public sealed class DailyReward : Component
     {
         if (count is < 0 or >= Rungs || !rungAvailable[count]) return; // a click on a rung that is not on offer (or a second click) pays nothing
         AudioManager.PlayEffect(AudioManager.sharedInstance?.questCompletedSound);
-        int n = PreferenceStore.GetInt(ProfileKeys.PlayGameCount);
+        int n = ProfileKeys.PlayGameCount.Value;
         if (n is >= 0 and <= 5)
         {
-            PreferenceStore.SetString(ProfileKeys.LastDate, DeviceClock.Today.ToString(DateFormat, CultureInfo.InvariantCulture));
-            PreferenceStore.SetInt(ProfileKeys.PlayGameCount, Math.Min(n + 1, 5));
+            ProfileKeys.LastDate.Value = DeviceClock.Today.ToString(DateFormat, CultureInfo.InvariantCulture);
+            ProfileKeys.PlayGameCount.Value = Math.Min(n + 1, 5);
         }
         bool pays = currency == Currency.Coin ? count % 2 == 0 : count % 2 == 1;
         int amount = pays ? Amounts[count] : 0;

@@ -11,8 +11,8 @@ public sealed class FortuneTimer : CooldownTimer
 
     internal static void ResetStatics() => WheelEnable = false;
 
-    protected override string TimerKey => ProfileKeys.WheelTimer;
-    protected override string DateKey => ProfileKeys.WheelDate;
+    protected override TextKey TimerKey => ProfileKeys.WheelTimer;
+    protected override IntKey DateKey => ProfileKeys.WheelDate;
     protected override string WordsOwner => "fortuneWheel";
     protected override void SetAvailable(bool available) => WheelEnable = available;
 

@@ -66,10 +66,10 @@ public sealed class FortuneWheelManager : Component
     public override void Start()
     {
         // a spin the game was closed during: its award was drawn and kept
-        var pending = PreferenceStore.GetString(ProfileKeys.WheelPendingAward);
+        var pending = ProfileKeys.WheelPendingAward.Value;
         if (pending != "")
         {
-            PreferenceStore.SetString(ProfileKeys.WheelPendingAward, "");
+            ProfileKeys.WheelPendingAward.Value = "";
             if (int.TryParse(pending, NumberStyles.Integer, CultureInfo.InvariantCulture, out int resting))
             {
                 Debug.Log("Paying the wheel spin that was cut short: " + pending);
@@ -133,7 +133,7 @@ public sealed class FortuneWheelManager : Component
         Debug.Log("FİRSSTEP=" + a.ToString(CultureInfo.InvariantCulture));
         _finalAngle = -(_sectorsAngles[sector] + 1800f);
         _isStarted = true;
-        PreferenceStore.SetString(ProfileKeys.WheelPendingAward, RestingAngle(_finalAngle).ToString(CultureInfo.InvariantCulture));
+        ProfileKeys.WheelPendingAward.Value = RestingAngle(_finalAngle).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Whole degrees the wheel rests at after turning to <paramref name="finalAngle"/>: in (-360, 0].</summary>
@@ -164,7 +164,7 @@ public sealed class FortuneWheelManager : Component
 
     public void GiveAwardByAngle()
     {
-        PreferenceStore.SetString(ProfileKeys.WheelPendingAward, "");
+        ProfileKeys.WheelPendingAward.Value = "";
         Pay((int)_startAngle);
         Debug.Log(_startAngle.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Bastionfall.Content;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Rewards;
 
@@ -31,14 +31,14 @@ public sealed class Quest : Component
     public int DiamondsNow => row is { DiamondReward: true } r ? r.DiamondsAt(QuestLevel) : 0;
     /// <summary>Progress bar fill, 0..1 (a target under 1 counts as reached).</summary>
     public float fill => Count <= 0 ? 1f : Math.Clamp(CurrentCount / (float)Count, 0f, 1f);
-    public string countLabel => CurrentCount.ToString(CultureInfo.InvariantCulture) + " / " + Count.ToString(CultureInfo.InvariantCulture);
+    public string countLabel => Numbers.Count(CurrentCount) + " / " + Numbers.Count(Count);
 
     /// <summary>Reads the level and counter from the profile and the target for that level.</summary>
     public void Read()
     {
         if (row is null) return;
-        QuestLevel = Math.Max(1, PreferenceStore.GetInt(ProfileKeys.QuestLevel(row.QuestName)));
-        CurrentCount = PreferenceStore.GetInt(ProfileKeys.QuestCurrentCount(row.QuestName));
+        QuestLevel = Math.Max(1, QuestKeys.Level(row.QuestName).Value);
+        CurrentCount = QuestKeys.CurrentCount(row.QuestName).Value;
         Count = row.TargetAt(QuestLevel);
         Completed = CurrentCount >= Count;
     }

@@ -3,6 +3,7 @@ using Bastionfall.Battle;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Rewards;
 
@@ -58,9 +59,9 @@ public sealed class QuestManager : Component, IQuestProperties
             if (q.QuestExplainText) q.QuestExplainText!.text = words?.changeWords(GoalWord(i)) ?? "";
             var r = q.row;
             Show(q.coinRewardPanel, r.CoinReward);
-            if (r.CoinReward && (r.CoinMultiple || r.CoinPlus) && q.coinText) q.coinText!.text = q.CoinsNow.ToString(CultureInfo.InvariantCulture);
+            if (r.CoinReward && (r.CoinMultiple || r.CoinPlus) && q.coinText) q.coinText!.text = Numbers.Count(q.CoinsNow);
             Show(q.diamondRewardPanel, r.DiamondReward);
-            if (r.DiamondReward && (r.DiamondMultiple || r.DiamondPlus) && q.diamondText) q.diamondText!.text = q.DiamondsNow.ToString(CultureInfo.InvariantCulture);
+            if (r.DiamondReward && (r.DiamondMultiple || r.DiamondPlus) && q.diamondText) q.diamondText!.text = Numbers.Count(q.DiamondsNow);
             if (q.countImageFilled) q.countImageFilled!.fillAmount = q.fill;
             if (q.CountText) q.CountText!.text = q.countLabel;
             Show(q.CounterPanel, !q.Completed);
@@ -107,7 +108,7 @@ public sealed class QuestManager : Component, IQuestProperties
             Wallet.Add(Currency.Diamond, diamonds);
         }
         GameManager.questMaster();
-        PreferenceStore.SetInt(ProfileKeys.QuestLevel(r.QuestName), q.QuestLevel + 1);
+        QuestKeys.Level(r.QuestName).Value = q.QuestLevel + 1;
         showReward?.Invoke(new Reward(coins, diamonds, 0, showCoins: r.CoinReward, showDiamonds: r.DiamondReward));
         getQuestProperties();
     }
@@ -118,8 +119,8 @@ public sealed class QuestManager : Component, IQuestProperties
     /// </summary>
     public static string QuestExplanation(int amount, int value)
     {
-        string n = amount.ToString(CultureInfo.InvariantCulture);
-        return PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue) switch
+        string n = Numbers.Count(amount);
+        return ProfileKeys.CurrentLanguageValue.Value switch
         {
             0 => value switch
             {

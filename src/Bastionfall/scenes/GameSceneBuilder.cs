@@ -57,7 +57,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         // the castle keeps to the left edge of any window shape, so a narrow window does not cut it off
         castles.AddComponent<Resolutions>();
         var shown = castleManager.Castles.Count > 0
-            ? castleManager.Castles[Math.Clamp(Profile.PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue), 0, castleManager.Castles.Count - 1)]
+            ? castleManager.Castles[Math.Clamp(ProfileKeys.CurrentCastleValue.Value, 0, castleManager.Castles.Count - 1)]
             : null;
         var heroStand = shown?.transform.Find("HeroStand") ?? castles.transform;
         // the shown castle's atlas (all three states) is drawn on a worker while the scene loads

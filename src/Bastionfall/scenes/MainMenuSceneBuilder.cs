@@ -20,7 +20,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     {
         ProcessObjects.Ensure();
         var stage = Stage.Create();
-        stage.Backdrop(MenuBackground(Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex)));
+        stage.Backdrop(MenuBackground(Profile.ProfileKeys.WaveIndex.Value));
         // seeding the catalogue and the first-run profile is the slow part of the load
         stage.Need<InventoryAndShopCollection>();
         yield return 0.3f;

@@ -24,7 +24,7 @@ public sealed class DailyRewardScreen : ScreenBuilder
         {
             int rung = i;
             bool coins = i % 2 == 0;
-            var tile = Button(card, "Day" + (i + 1), "", coins ? GoldDeep : Blue, () => daily.Collect(rung), 30, clickSound: false);
+            var tile = stage.Mark(MenuMarks.DailyRewardDays, Button(card, "Day" + (i + 1), "", coins ? GoldDeep : Blue, () => daily.Collect(rung), 30, clickSound: false));
             var rt = (RectTransform)tile.transform;
             days.Place(rt, i);
             rt.At(Pin.TopLeft, 228, 380, x: 48 + i * (228 + 16), y: 150);
@@ -33,7 +33,7 @@ public sealed class DailyRewardScreen : ScreenBuilder
             caption.rectTransform.At(Pin.Top, 210, 56, y: 16);
             var picture = Pic(coins ? "ui/icon/coins" : "ui/icon/diamonds");
             Icon(tile.transform, "Icon", picture, 130, picture is null ? White : null).At(Pin.Center, 130, 130, y: -6);
-            Label(tile.transform, "Amount", DailyReward.Amounts[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 48, White)
+            Label(tile.transform, "Amount", Say(Texts.NumberId, DailyReward.Amounts[i]), 48, White)
                 .At(Pin.Bottom, 210, 64, y: -22);
             daily.rewardButton[i] = tile;
             tile.interactable = daily.rungAvailable[i];

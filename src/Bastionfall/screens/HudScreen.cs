@@ -127,7 +127,7 @@ public sealed class HudScreen : ScreenBuilder
     // alone, the HUD shows over a hero on the castle's stand, as the battle would show it
     public override void PrepareAlone(Stage stage)
     {
-        Spawner.waveIndex = Math.Max(1, Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
+        Spawner.waveIndex = Math.Max(1, Profile.ProfileKeys.WaveIndex.Value);
         var stand = new GameObject("HeroStand");
         stand.transform.position = new Vector2(-10.6f, -1.2f);
         stage.Share(HeroSetup.Build(stand.transform));

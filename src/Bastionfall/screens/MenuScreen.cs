@@ -90,6 +90,7 @@ public sealed class MenuScreen : ScreenBuilder
         // the player's own icon, as the leaderboard shows it: opens the icon panel
         var icons = RoundButton(root, "IconsButton", "icon/0", () => stage.Open("Icons"), 280, PanelMid, available: ScreenRegistry.Exists("Icons"), clickSound: false);
         stage.Mark(TutorialMarks.OffTheRoad, icons);
+        stage.Mark(MenuMarks.IconsButton, icons);
         icons.gameObject.AddComponent<Shop.PlayerIconView>().image = icons.transform.Find("Icon")?.gameObject.GetComponent<Image>();
 
         // the feature panels down the right side, the timed rewards down the left ("Menu/StoreButton")
@@ -166,7 +167,7 @@ public sealed class MenuScreen : ScreenBuilder
 
         // the six menu pictures, starting from the one of the player's season
         coins.bg = EngineObject.FindObjectOfType<CoverView>()?.GetComponent<SpriteRenderer>();
-        int season = MenuCoinManager.SeasonPicture(Profile.PreferenceStore.GetInt(Profile.ProfileKeys.WaveIndex));
+        int season = MenuCoinManager.SeasonPicture(Profile.ProfileKeys.WaveIndex.Value);
         for (int i = 0; i < MenuCoinManager.BackgroundCount; i++)
             coins.sprites.Add(Pic($"bg/menu/{(season + i) % MenuCoinManager.BackgroundCount}"));
         RoundButton(root, "BackgroundButton", "ui/icon/retry", coins.changeee, 0, PanelMid, available: true, bottom: true);

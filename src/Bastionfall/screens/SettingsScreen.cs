@@ -7,7 +7,8 @@ using Bastionfall.App;
 namespace Bastionfall.Screens;
 
 /// <summary>
-/// "Settings": the music and sound switches (<see cref="SoundSliderControl"/>), the language arrows
+/// "Settings": the music and sound switches with a volume slider under each and the master volume
+/// beside them (<see cref="SoundSliderControl"/>), the language arrows
 /// and the quick English/Turkish drop-down (the scene's <see cref="LanguageController"/>), full screen
 /// and the window size (<see cref="DisplaySettings"/>), and the game-services line, hidden while the
 /// game has no services configured. Every text on it follows a change of language at once.
@@ -17,13 +18,13 @@ public sealed class SettingsScreen : ScreenBuilder
     public override string Name => "Settings";
     public override bool IsPanel => true;
 
-    private const float RowTop = 150, RowHeight = 116, RowGap = 22, CardWidth = 1180, Inner = 1080;
+    private const float RowTop = 150, RowHeight = 94, RowGap = 14, CardWidth = 1180, Inner = 1080;
 
     public override void Build(Stage stage, RectTransform root)
     {
         Veil(root, "Veil");
-        // the game-services line takes a row only when there are services to sign in to
-        int rowCount = SoundSliderControl.gameServicesConfigured() ? 6 : 5;
+        // the sound takes two rows; the game-services line takes a row only when there are services to sign in to
+        int rowCount = SoundSliderControl.gameServicesConfigured() ? 8 : 7;
         float height = RowTop + rowCount * RowHeight + (rowCount - 1) * RowGap + 46;
         var card = Card(root, "Card", CardWidth, height);
         // over the veil a drop shadow is barely seen, and it is the biggest thing the window would draw
@@ -36,21 +37,36 @@ public sealed class SettingsScreen : ScreenBuilder
         // the card is dark and plain: its texts read without an outline, which would draw each one nine times
         var rows = new Rows(Top: RowTop, Height: RowHeight, Gap: RowGap, Side: (CardWidth - Inner) / 2);
         var halves = Columns.Spread(Inner, 2, 36);
-        var sliders = Sound(card, rows, halves, 0);
-        Language(stage, card, rows, halves, 1);
-        Display(stage, card, rows, halves, 2, 3);
-        Hints(card, rows, 4);
-        Services(card, rows, 5, sliders);
+        var sliders = Sound(card, rows, 0);
+        Language(stage, card, rows, halves, 2);
+        Display(stage, card, rows, halves, 3, 4);
+        Frames(card, rows, halves, 5);
+        Hints(card, rows, halves, 6);
+        Services(card, rows, 7, sliders);
         AccountButton(stage, card.Find("GameServicesRow") as RectTransform);
     }
 
-    private static SoundSliderControl Sound(RectTransform card, Rows rows, Columns halves, int index)
+    /// <summary>Three columns over two rows: the music switch and its volume, the sound switch and the effects' volume, the master volume.</summary>
+    private static SoundSliderControl Sound(RectTransform card, Rows rows, int index)
     {
         var line = Node(card, "SoundRow");
         rows.Place(line, index);
-        var music = SwitchLine(line, halves, 0, "Music", Say("settings.music"), "ui/icon/music/on");
-        var sound = SwitchLine(line, halves, 1, "Sound", Say("settings.sound"), "ui/icon/sound/on");
+        line.sizeDelta = new Vector2(line.sizeDelta.X, 2 * RowHeight + RowGap);
+        var thirds = Columns.Spread(Inner, 3, 24);
+        var music = SwitchLine(line, thirds, 0, "Music", Say("settings.music"), "ui/icon/music/on", RowHeight);
+        var sound = SwitchLine(line, thirds, 1, "Sound", Say("settings.sound"), "ui/icon/sound/on", RowHeight);
+        var master = Panel(line, "Master", new Color(0f, 0f, 0f, 0.25f));
+        thirds.Place(master.rectTransform, 2);
+        master.raycastTarget = false;
+        var masterCaption = Label(master.transform, "Caption", Say("settings.master"), 34, Parchment, TextAnchor.MiddleLeft, outline: false)
+            .At(Pin.TopLeft, thirds.Width - 48, 70, x: 24, y: (RowHeight - 70) / 2);
+        masterCaption.resizeTextForBestFit = true;
+        masterCaption.resizeTextMinSize = 18f;
+        masterCaption.resizeTextMaxSize = 34f;
         var sliders = line.gameObject.AddComponent<SoundSliderControl>();
+        (sliders.MusicLevelSlider, sliders.musicLevelText) = LevelLine(music.box, "MusicLevel", thirds.Width);
+        (sliders.EffectsLevelSlider, sliders.effectsLevelText) = LevelLine(sound.box, "EffectsLevel", thirds.Width);
+        (sliders.MasterLevelSlider, sliders.masterLevelText) = LevelLine(master.rectTransform, "MasterLevel", thirds.Width);
         sliders.MusicSliderVolume = music.slider;
         sliders.SoundSliderVolume = sound.slider;
         sliders.musicimage = music.icon;
@@ -106,12 +122,31 @@ public sealed class SettingsScreen : ScreenBuilder
         display.windowSizeDropdown = sizes;
     }
 
-    /// <summary>The switch of the menu's "Next best" hint, kept in settings.json.</summary>
-    private static void Hints(RectTransform card, Rows rows, int index)
+    /// <summary>The frame limit and vertical sync, kept in settings.json and applied at the window's next frame.</summary>
+    private static void Frames(RectTransform card, Rows rows, Columns halves, int index)
+    {
+        var line = Node(card, "FrameRow");
+        rows.Place(line, index);
+        var limitBox = Panel(line, "FrameLimit", new Color(0f, 0f, 0f, 0.25f));
+        halves.Place(limitBox.rectTransform, 0);
+        limitBox.raycastTarget = false;
+        Caption(limitBox.transform, Say("settings.frameLimit"), 260);
+        var limits = Dropdown(limitBox.transform, "FrameLimitDropdown", Array.Empty<string>()).Placed(Pin.Right, 220, 80, x: -18);
+        var vsync = SwitchLine(line, halves, 1, "Vsync", Say("settings.vsync"), null);
+        var view = line.gameObject.AddComponent<FrameSettingsView>();
+        view.limits = limits;
+        view.vsync = vsync.slider;
+    }
+
+    /// <summary>The switch of the menu's "Next best" hint and the one that mutes the game in the background, kept in settings.json.</summary>
+    private static void Hints(RectTransform card, Rows rows, Columns halves, int index)
     {
         var line = Node(card, "HintRow");
         rows.Place(line, index);
-        var hint = SwitchLine(line, Columns.Spread(Inner, 1, 0), 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
+        var mute = SwitchLine(line, halves, 1, "MuteInBackground", Say("settings.muteInBackground"), "ui/icon/sound/off");
+        mute.slider.value = FrameAndFocusSettings.Load().muteInBackground ? 1f : 0f;
+        mute.slider.onValueChanged.AddListener(v => (FrameAndFocusSettings.Load() with { muteInBackground = v > 0.5f }).Choose());
+        var hint = SwitchLine(line, halves, 0, "ShoppingHint", Say("settings.shoppingHint"), "ui/icon/shop");
         hint.slider.value = Shop.ShoppingHint.ReadSetting() ? 1f : 0f;
         // the switch plays its own click on a tap
         hint.slider.onValueChanged.AddListener(v =>
@@ -170,28 +205,50 @@ public sealed class SettingsScreen : ScreenBuilder
         return label;
     }
 
-    private readonly record struct SwitchParts(Slider slider, Image? icon);
+    private readonly record struct SwitchParts(Slider slider, Image? icon, RectTransform box);
 
-    /// <summary>An on/off switch in one column of a row: its icon, its caption and a two-step slider that flips on a tap.</summary>
-    private static SwitchParts SwitchLine(RectTransform line, Columns columns, int index, string name, Caption caption, string? iconKey)
+    /// <summary>An on/off switch in one column of a row: its icon, its caption and a two-step slider that flips on a tap.
+    /// With <paramref name="lineHeight"/> the switch keeps to the box's top line and leaves the rest below it.</summary>
+    private static SwitchParts SwitchLine(RectTransform line, Columns columns, int index, string name, Caption caption, string? iconKey, float lineHeight = 0)
     {
         var box = Panel(line, name, new Color(0f, 0f, 0f, 0.25f));
         columns.Place(box.rectTransform, index);
         box.raycastTarget = false;
+        // on one line the parts sit at the box's middle; in a taller box, in the middle of its top line
+        Pin left = lineHeight > 0 ? Pin.TopLeft : Pin.Left, right = lineHeight > 0 ? Pin.TopRight : Pin.Right;
+        float Down(float h) => lineHeight > 0 ? (lineHeight - h) / 2 : 0;
         Image? icon = null;
         if (iconKey is not null)
         {
             var picture = Pic(iconKey);
-            icon = Icon(box.transform, "Icon", picture, 64, picture is null ? Parchment : null).At(Pin.Left, 64, 64, x: 18);
+            icon = Icon(box.transform, "Icon", picture, 64, picture is null ? Parchment : null).At(left, 64, 64, x: 18, y: Down(64));
         }
-        float left = icon is null ? 24 : 96;
-        var label = Label(box.transform, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft, outline: false).At(Pin.Left, 350 - left, 70, x: left);
+        float from = icon is null ? 24 : 96;
+        float width = Math.Min(350f, columns.Width - SwitchWidth - 32) - from;
+        var label = Label(box.transform, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft, outline: false).At(left, width, 70, x: from, y: Down(70));
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 18f;
         label.resizeTextMaxSize = 34f;
 
-        var slider = Switch(box.transform, "Switch").Placed(Pin.Right, SwitchWidth, SwitchHeight, x: -20);
-        return new SwitchParts(slider, icon);
+        var slider = Switch(box.transform, "Switch").Placed(right, SwitchWidth, SwitchHeight, x: -20, y: Down(SwitchHeight));
+        return new SwitchParts(slider, icon, box.rectTransform);
+    }
+
+    /// <summary>A volume slider on the lower line of a sound column, with its percentage at its end.</summary>
+    private static (Slider, Text) LevelLine(RectTransform box, string name, float width)
+    {
+        const float percentWidth = 96;
+        // slimmer than a switch and gold, so a volume never reads as an on/off switch
+        var slider = UIFactory.Slider(box, name, 0f, 1f, 1f);
+        slider.rectTransform.At(Pin.BottomLeft, width - percentWidth - 44, 26, x: 24, y: -(RowHeight - 26) / 2);
+        if (slider.fillRect?.gameObject.GetComponent<Image>() is { } fill) fill.color = GoldDeep;
+        if (slider.handleRect is { } knob) knob.sizeDelta = new Vector2(40, 14);
+        var percent = Label(box, name + "Percent", "", 30, White, TextAnchor.MiddleRight, outline: false)
+            .At(Pin.BottomRight, percentWidth, 60, x: -16, y: -(RowHeight - 60) / 2);
+        percent.resizeTextForBestFit = true;
+        percent.resizeTextMinSize = 18f;
+        percent.resizeTextMaxSize = 30f;
+        return (slider, percent);
     }
 
     /// <summary>A drop-down in the menus' colours.</summary>
@@ -211,6 +268,50 @@ public sealed class SettingsScreen : ScreenBuilder
         d.selectedItemColor = GoldDeep;
         d.itemFontSize = 30f;
         return d;
+    }
+
+    /// <summary>The frame limit's drop-down (its "Unlimited" in the player's language) and the vsync switch, as saved.</summary>
+    private sealed class FrameSettingsView : Component, ILanguageFollower
+    {
+        public Dropdown? limits;
+        public Slider? vsync;
+
+        public override void Awake() => LanguageController.Follow(this);
+
+        public override void OnDestroy() => LanguageController.Unfollow(this);
+
+        public override void Start()
+        {
+            var saved = FrameAndFocusSettings.Load();
+            LanguageChanged();
+            if (limits is not null)
+            {
+                limits.SetValueWithoutNotify(Math.Max(0, IndexOf(saved.frameLimit)));
+                limits.onValueChanged.AddListener(i =>
+                {
+                    if (i >= 0 && i < FrameAndFocusSettings.FrameLimits.Count)
+                        (FrameAndFocusSettings.Load() with { frameLimit = FrameAndFocusSettings.FrameLimits[i] }).Choose();
+                });
+            }
+            if (vsync is not null)
+            {
+                vsync.value = saved.vsync ? 1f : 0f;
+                vsync.onValueChanged.AddListener(v => (FrameAndFocusSettings.Load() with { vsync = v > 0.5f }).Choose());
+            }
+        }
+
+        private static int IndexOf(int limit) => FrameAndFocusSettings.FrameLimits.ToList().IndexOf(limit);
+
+        public void LanguageChanged()
+        {
+            if (limits is null) return;
+            int chosen = limits.options.Count > 0 ? limits.value : Math.Max(0, IndexOf(FrameAndFocusSettings.Load().frameLimit));
+            limits.ClearOptions();
+            limits.AddOptions(FrameAndFocusSettings.FrameLimits
+                .Select(l => l == FrameAndFocusSettings.Unlimited ? Say("settings.unlimited").Resolve() : l.ToString(Numbers.Current))
+                .ToList());
+            limits.SetValueWithoutNotify(chosen);
+        }
     }
 
     /// <summary>Keeps the arrows' language name and the drop-down in step with the language, however it changed.</summary>

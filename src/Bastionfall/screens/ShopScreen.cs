@@ -49,7 +49,7 @@ public sealed class ShopScreen : ScreenBuilder
         {
             var category = ItemCategories.ByPage(page)!;
             int p = page;
-            var b = Button(card, "Page" + page, category.PageTitle, PanelMid, () => shop.SortedListing(p), 30, clickSound: false)
+            var b = Button(card, "Page" + page, Say(category.TitleId), PanelMid, () => shop.SortedListing(p), 30, clickSound: false)
                 .Placed(Pin.TopLeft, 200, 74, x: 40 + (page - 1) * 210, y: 118);
             stage.Mark(TutorialMarks.StorePages, b);
             var img = (Image)b.targetGraphic!;

@@ -20,7 +20,7 @@ public sealed class WonScreen : ScreenBuilder
     {
         var loader = stage.Require<LevelLoader>("Loading");
         var manager = stage.Need<GameManager>();
-        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        int wave = ProfileKeys.WaveIndex.Value;
         // the diamonds and the checkpoint come with every fifth wave, as the manager pays them
         bool bossWave = wave % 5 == 0;
 
@@ -74,8 +74,8 @@ internal static class AloneResult
 
     public static void Prepare()
     {
-        if (PreferenceStore.GetInt(ProfileKeys.WaveIndex) < 1) PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1);
-        Spawner.waveIndex = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        if (ProfileKeys.WaveIndex.Value < 1) ProfileKeys.WaveIndex.Value = 1;
+        Spawner.waveIndex = ProfileKeys.WaveIndex.Value;
         GameManager.WaveCoin = Coins;
     }
 
@@ -100,6 +100,6 @@ internal static class AloneResult
 
     private static void Set(Text? t, int value)
     {
-        if (t is not null) t.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Texts.ShowNumber(t, value);
     }
 }

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -52,7 +52,7 @@ public sealed class CurrentSkillMenu : Component
     /// <summary>The skill the detail area shows.</summary>
     public SkillItem? Selected { get; private set; }
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string I(int n) => Numbers.Count(n);
 
     private bool started;
 
@@ -77,13 +77,13 @@ public sealed class CurrentSkillMenu : Component
     }
 
     /// <summary>The skill number stored under <paramref name="key"/> when it names a skill of the list, else <paramref name="fallback"/> (logged and stored).</summary>
-    private int CheckedSkill(string key, int fallback)
+    private int CheckedSkill(IntKey key, int fallback)
     {
-        int n = PreferenceStore.GetInt(key);
+        int n = key.Value;
         if (IsSkill(n)) return n;
         Debug.LogWarning($"\"{key}\" holds {n}, which is no skill of the {AllSkills.Count}; skill {fallback} is used.");
         // written back, so the battle offers the skill the menu shows
-        PreferenceStore.SetInt(key, fallback);
+        key.Value = fallback;
         return fallback;
     }
 
@@ -102,7 +102,7 @@ public sealed class CurrentSkillMenu : Component
 
     public void getLocks()
     {
-        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
+        int wave = ProfileKeys.WaveIndex.Value;
         foreach (var s in AllSkills)
         {
             if (s.Owned && wave >= s.UnlockLevel && s.LockImage is not null) s.LockImage.enabled = false;
@@ -120,13 +120,13 @@ public sealed class CurrentSkillMenu : Component
     public void Show(SkillItem s)
     {
         Selected = s;
-        PreferenceStore.SetInt(ProfileKeys.SelectedSkillItem, s.SkillValue);
+        ProfileKeys.SelectedSkillItem.Value = s.SkillValue;
         if (selectedSkillImage is not null) selectedSkillImage.sprite = s.SkillSprite;
         if (showskillbg is not null) showskillbg.sprite = s.skillBackground;
         Set(SkillNameText, s.skillNickname);
         Set(skillLevelText, Labelled(7, I(s.UnlockLevel)));
         Set(skillexpText, Labelled(8, Word(s.explainationValue)));
-        Set(skillCooldownText, Labelled(9, s.cooldown.ToString(CultureInfo.InvariantCulture)));
+        Set(skillCooldownText, Labelled(9, Texts.Get("unit.seconds", s.cooldown)));
         // the price shown is the price charged
         Set(upgradeSkillCoinText, I(s.SkillCoin));
         Set(buyorınventorybuttontext, Word(s.Owned ? 0 : 1));
@@ -151,7 +151,7 @@ public sealed class CurrentSkillMenu : Component
 
     public void buySelectedSkill()
     {
-        int a = PreferenceStore.GetInt(ProfileKeys.SelectedSkillItem);
+        int a = ProfileKeys.SelectedSkillItem.Value;
         if (!IsSkill(a))
         {
             Debug.LogWarning($"\"SelectedSkillItem\" holds {a}, which is no skill; nothing to buy.");
@@ -165,7 +165,7 @@ public sealed class CurrentSkillMenu : Component
             return;
         }
         Debug.Log("skill yok aşamalara bakılıyor");
-        if (PreferenceStore.GetInt(ProfileKeys.WaveIndex) < s.UnlockLevel)
+        if (ProfileKeys.WaveIndex.Value < s.UnlockLevel)
         {
             AudioManager.PlayClick();
             Debug.Log("levelin yetmiyor");
@@ -174,7 +174,7 @@ public sealed class CurrentSkillMenu : Component
             return;
         }
         Debug.Log("level yetiyor paraya bakılıyor");
-        if (!Purchase.TryBuy(Currency.Coin, s.SkillCoin, () => PreferenceStore.SetInt(s.skillName + ProfileKeys.Skill.HaveSkill, 1)))
+        if (!Purchase.TryBuy(Currency.Coin, s.SkillCoin, () => SkillKeys.Owned(s.skillName).Value = 1))
         {
             AudioManager.PlayClick();
             Debug.Log("yeterince para yok");
@@ -196,7 +196,7 @@ public sealed class CurrentSkillMenu : Component
     /// <summary>A skill dropped onto slot <paramref name="k"/>: it goes there, and the detail area shows it.</summary>
     public void Drop(SkillItem s, int k)
     {
-        PreferenceStore.SetInt(ProfileKeys.SelectedSkillItem, s.SkillValue);
+        ProfileKeys.SelectedSkillItem.Value = s.SkillValue;
         bool placed = k == 1 ? useCurrent1() : useCurrent2();
         if (placed) AudioManager.PlayClick();
         Show(s);
@@ -210,7 +210,7 @@ public sealed class CurrentSkillMenu : Component
     /// <summary>Puts the selected skill into slot <paramref name="k"/>; a skill cannot sit in both slots. True when it is there.</summary>
     private bool Use(int k)
     {
-        int a = PreferenceStore.GetInt(ProfileKeys.SelectedSkillItem);
+        int a = ProfileKeys.SelectedSkillItem.Value;
         if (!IsSkill(a)) return false;
         int other = k == 1 ? c2 : c1;
         if (a == other)
@@ -223,7 +223,7 @@ public sealed class CurrentSkillMenu : Component
             Debug.Log(k == 1 ? "kullanmadan önce almalısınız" : "kullanmadan önce almalısınız2");
             return false;
         }
-        PreferenceStore.SetInt(k == 1 ? ProfileKeys.CurrentSkill1 : ProfileKeys.CurrentSkill2, a);
+        (k == 1 ? ProfileKeys.CurrentSkill1 : ProfileKeys.CurrentSkill2).Value = a;
         if (k == 1) c1 = a; else c2 = a;
         Fill(k, a);
         return true;

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -24,12 +24,12 @@ public sealed class IconItem : Component
     /// <summary>Marks the icon in use.</summary>
     public GameObject? inUseMark;
 
-    public static bool IsOwned(int n) => PreferenceStore.GetInt(ProfileKeys.Icon(n)) == 1;
+    public static bool IsOwned(int n) => IconKeys.Owned(n).Value == 1;
 
     public void checkIcon()
     {
         var m = iconMenuManager;
-        bool inUse = iconID == PreferenceStore.GetInt(ProfileKeys.CurrentIcon);
+        bool inUse = iconID == ProfileKeys.CurrentIcon.Value;
         inUseMark?.SetActive(haveIcon && inUse);
         if (haveIcon)
         {
@@ -41,15 +41,15 @@ public sealed class IconItem : Component
         if (level)
         {
             ShowPrice(false);
-            bool reached = PreferenceStore.GetInt(ProfileKeys.WaveIndex) >= price;
-            ShowText(reached ? m?.Word(2) ?? "" : (m?.Word(3) ?? "") + " " + price.ToString(CultureInfo.InvariantCulture));
+            bool reached = ProfileKeys.WaveIndex.Value >= price;
+            ShowText(reached ? m?.Word(2) ?? "" : (m?.Word(3) ?? "") + " " + Numbers.Count(price));
         }
         else
         {
             ButtonText?.gameObject.SetActive(false);
             ShowPrice(true);
             if (PriceImage is not null) PriceImage.sprite = diamond ? m?.DiamondSprite : m?.coinSprite;
-            if (PriceText is not null) PriceText.text = price.ToString(CultureInfo.InvariantCulture);
+            if (PriceText is not null) PriceText.text = Numbers.Count(price);
         }
         SetFace(buyColor);
     }
@@ -78,11 +78,11 @@ public sealed class IconItem : Component
         if (m is null) return;
         if (IsOwned(iconID))
         {
-            PreferenceStore.SetInt(ProfileKeys.CurrentIcon, iconID);
+            ProfileKeys.CurrentIcon.Value = iconID;
             m.checkIcons();
             return;
         }
-        bool enough = level ? PreferenceStore.GetInt(ProfileKeys.WaveIndex) >= price
+        bool enough = level ? ProfileKeys.WaveIndex.Value >= price
             : Wallet.CanAfford(diamond ? Currency.Diamond : Currency.Coin, price);
         if (!enough)
         {

@@ -1,5 +1,6 @@
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -81,7 +82,7 @@ public sealed class IconManager : Component
         var icon = MenuIcons[spriteId];
         bool paid = !icon.level && !IconItem.IsOwned(spriteId);
         AreYouSureCost?.SetActive(paid);
-        if (AreYouSureCostText is not null) AreYouSureCostText.text = icon.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (AreYouSureCostText is not null) AreYouSureCostText.text = Numbers.Count(icon.price);
         if (AreYouSureCostIcon is not null) AreYouSureCostIcon.sprite = icon.diamond ? DiamondSprite : coinSprite;
         Open(AreYouSurePanel);
     }
@@ -111,13 +112,13 @@ public sealed class IconManager : Component
         var icon = MenuIcons[n];
         void Take()
         {
-            PreferenceStore.SetInt(ProfileKeys.Icon(n), 1);
-            PreferenceStore.SetInt(ProfileKeys.CurrentIcon, n);
+            IconKeys.Owned(n).Value = 1;
+            ProfileKeys.CurrentIcon.Value = n;
         }
-        if (IconItem.IsOwned(n)) PreferenceStore.SetInt(ProfileKeys.CurrentIcon, n);
+        if (IconItem.IsOwned(n)) ProfileKeys.CurrentIcon.Value = n;
         else if (icon.level)
         {
-            if (PreferenceStore.GetInt(ProfileKeys.WaveIndex) < icon.price) { openNeedLevelPanel(); return; }
+            if (ProfileKeys.WaveIndex.Value < icon.price) { openNeedLevelPanel(); return; }
             Take();
             AudioManager.PlayEffect(AudioManager.sharedInstance?.newItemSound);
         }

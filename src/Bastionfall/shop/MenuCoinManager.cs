@@ -2,6 +2,7 @@ using System.Globalization;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -40,44 +41,53 @@ public sealed class MenuCoinManager : Component
     /// <summary>Development override of the spawn gaps in seconds; 0 keeps the spawner's own.</summary>
     public static float interr;
 
-    // what the texts show now; a text is rebuilt only when its number (or the language) changes
-    private int shownCoin = int.MinValue, shownDiamond = int.MinValue, shownWave = int.MinValue, shownSlot = int.MinValue;
+    // the texts follow their keys and the language (a number is written as the language writes it) while the bar is shown
+    private KeyWatch? coins, diamonds, wave;
+
+    public override void OnEnable()
+    {
+        coins ??= new KeyWatch(ShowCoins, ProfileKeys.Coins, LanguageSlots.Key);
+        diamonds ??= new KeyWatch(ShowDiamonds, ProfileKeys.Diamonds, LanguageSlots.Key);
+        wave ??= new KeyWatch(ShowWave, ProfileKeys.WaveIndex, LanguageSlots.Key);
+        coins.Start();
+        diamonds.Start();
+        wave.Start();
+    }
+
+    public override void OnDisable()
+    {
+        coins?.Stop();
+        diamonds?.Stop();
+        wave?.Stop();
+    }
 
     public override void Start()
     {
         value = 0;
         ShowBackground();
-        ShowWave();
+        // the screens hang their labels on the manager after adding it: show them all before the first frame
+        OnEnable();
         itemmmm?.CalculateCharachterProperties();
     }
 
-    public override void Update()
+    private void ShowCoins()
     {
-        int coin = Wallet.Coins, diamond = Wallet.Diamonds;
-        if (coin != shownCoin)
-        {
-            shownCoin = coin;
-            string c = coin.ToString(CultureInfo.InvariantCulture);
-            Set(coinText, c); Set(inventoryCoinText, c); Set(storeCoinText, c); Set(castleCoinText, c); Set(skillCoinText, c);
-        }
-        if (diamond != shownDiamond)
-        {
-            shownDiamond = diamond;
-            string d = diamond.ToString(CultureInfo.InvariantCulture);
-            Set(diamondText, d); Set(inventoryDiamondText, d); Set(storeDiamondText, d); Set(castleDiamondText, d); Set(skillDiamondText, d);
-        }
-        ShowWave();
+        string c = Numbers.Pocket(Wallet.Coins);
+        Set(coinText, c); Set(inventoryCoinText, c); Set(storeCoinText, c); Set(castleCoinText, c); Set(skillCoinText, c);
+    }
+
+    private void ShowDiamonds()
+    {
+        string d = Numbers.Pocket(Wallet.Diamonds);
+        Set(diamondText, d); Set(inventoryDiamondText, d); Set(storeDiamondText, d); Set(castleDiamondText, d); Set(skillDiamondText, d);
     }
 
     private void ShowWave()
     {
         if (waveText is null) return;
-        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex), slot = LanguageSlots.Current;
-        if (wave == shownWave && slot == shownSlot) return;
-        shownWave = wave;
-        shownSlot = slot;
+        int wave = ProfileKeys.WaveIndex.Value;
         var words = GetComponent<DynamicLanguage>();
-        waveText.text = (words?.changeWords(0) ?? "") + "\n" + wave.ToString(CultureInfo.InvariantCulture);
+        waveText.text = (words?.changeWords(0) ?? "") + "\n" + Numbers.Count(wave);
     }
 
     private static void Set(Text? t, string s)
@@ -127,7 +137,7 @@ public sealed class MenuCoinManager : Component
             }
             interval = s;
         }
-        if (wave is { } jump) PreferenceStore.SetInt(ProfileKeys.WaveIndex, jump);
+        if (wave is { } jump) ProfileKeys.WaveIndex.Value = jump;
         if (interval is { } gap) interr = gap;
         ip?.gameObject.SetActive(false);
         ipInterval?.gameObject.SetActive(false);

@@ -11,10 +11,10 @@ public sealed class PlayerIconView : Component
 
     public override void Update()
     {
-        int n = PreferenceStore.GetInt(ProfileKeys.CurrentIcon);
+        int n = ProfileKeys.CurrentIcon.Value;
         if (n == shown || image is null) return;
         shown = n;
         // a number naming no icon shows the first one
-        image.sprite = GameContent.ResolveSprite("icon/" + (n >= 0 && n < ProfileKeys.IconCount ? n : 0).ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? image.sprite;
+        image.sprite = GameContent.ResolveSprite("icon/" + (n >= 0 && n < IconKeys.Count ? n : 0).ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? image.sprite;
     }
 }

@@ -1,6 +1,7 @@
-using System.Globalization;
+using Bastionfall.App;
 using Bastionfall.Content;
 using Bastionfall.Profile;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -14,7 +15,7 @@ public sealed class ShopCategories : Component
     public Text? CategoriesText;
     public Text? CoinText;
 
-    private int shownCoins = -1;
+    private int shownCoins = -1, shownPage = -1, shownSlot = -1;
 
     public override void Update()
     {
@@ -25,12 +26,10 @@ public sealed class ShopCategories : Component
             Categories[i].sprite = pressed ? PressedButtonSprite : NormalButtonSprite;
             Categories[i].color = pressed ? PressedButtonColor : NormalButtonColor;
         }
-        if (CategoriesText is not null) CategoriesText.text = ItemCategories.ByPage(p)?.PageTitle ?? "";
-        int coins = Wallet.Coins;
-        if (CoinText is not null && coins != shownCoins)
-        {
-            shownCoins = coins;
-            CoinText.text = coins.ToString(CultureInfo.InvariantCulture);
-        }
+        int coins = Wallet.Coins, slot = LanguageSlots.Current;
+        if (p == shownPage && coins == shownCoins && slot == shownSlot) return;
+        (shownPage, shownCoins, shownSlot) = (p, coins, slot);
+        if (CategoriesText is not null) CategoriesText.text = ItemCategories.ByPage(p) is { } category ? Texts.Get(category.TitleId) : "";
+        if (CoinText is not null) CoinText.text = Numbers.Count(coins);
     }
 }

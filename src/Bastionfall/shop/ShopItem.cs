@@ -3,6 +3,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.App;
+using Bastionfall.Ui;
 
 namespace Bastionfall.Shop;
 
@@ -46,31 +47,31 @@ public sealed class ShopItem : Component
 
     public ShopPanels panels = new();
 
-    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string I(int n) => Numbers.Count(n);
 
     /// <summary>The listing's fill rule: everything from the profile but the two pictures.</summary>
     public void Fill(InventoryAndShopItem record, int position)
     {
         string n = record.name;
         ItemName = n;
-        ItemNickName = PreferenceStore.GetString(n + ProfileKeys.Item.Nickname);
-        ItemType = PreferenceStore.GetInt(n + ProfileKeys.Item.Type);
-        Value = PreferenceStore.GetInt(n + ProfileKeys.Item.Value);
+        ItemNickName = ItemKeys.Nickname(n).Value;
+        ItemType = ItemKeys.Type(n).Value;
+        Value = ItemKeys.Value(n).Value;
         Index = position;
-        Damage = PreferenceStore.GetInt(n + ProfileKeys.Item.Damage);
-        Healt = PreferenceStore.GetInt(n + ProfileKeys.Item.Healt);
-        Special1 = PreferenceStore.GetString(n + ProfileKeys.Item.Special1);
-        Special2 = PreferenceStore.GetString(n + ProfileKeys.Item.Special2);
-        Critical = PreferenceStore.GetFloat(n + ProfileKeys.Item.Critical);
-        UpgradePercent = PreferenceStore.GetFloat(n + ProfileKeys.Item.UpgradePercent);
-        Price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
-        Level = PreferenceStore.GetInt(n + ProfileKeys.Item.Level);
-        Color = PreferenceStore.GetInt(n + ProfileKeys.Item.Color);
+        Damage = ItemKeys.Damage(n).Value;
+        Healt = ItemKeys.Health(n).Value;
+        Special1 = ItemKeys.Special1(n).Value;
+        Special2 = ItemKeys.Special2(n).Value;
+        Critical = ItemKeys.Critical(n).Value;
+        UpgradePercent = ItemKeys.UpgradePercent(n).Value;
+        Price = ItemKeys.Price(n).Value;
+        Level = ItemKeys.Level(n).Value;
+        Color = ItemKeys.Color(n).Value;
         Inventory = 0;
         ItemSprite = record.forItemPanel;
         ButtonSprite = record.forInventory;
-        priceDiamond = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond);
-        stageUnlock = PreferenceStore.GetInt(n + ProfileKeys.Item.StageUnlock);
+        priceDiamond = ItemKeys.PriceDiamond(n).Value;
+        stageUnlock = ItemKeys.StageUnlock(n).Value;
         itemPropertyCheck = true;
     }
 
@@ -85,7 +86,7 @@ public sealed class ShopItem : Component
             var colors = panels.ItemCollection?.Colors;
             if (InventoryLight is not null && colors is not null && Color >= 0 && Color < colors.Count)
                 InventoryLight.color = colors[Color].LightColor;
-            lockPanel?.SetActive(PreferenceStore.GetInt(ProfileKeys.WaveIndex) < stageUnlock);
+            lockPanel?.SetActive(ProfileKeys.WaveIndex.Value < stageUnlock);
             if (LockText is not null) LockText.text = I(stageUnlock);
             if (ButtonPriceText is not null) ButtonPriceText.text = I(Price);
             if (ButtonPriceIcon is not null) ButtonPriceIcon.sprite = CurrencySprite(priceDiamond);
@@ -96,14 +97,14 @@ public sealed class ShopItem : Component
             var p = panels;
             if (p.ItemImage is not null) p.ItemImage.sprite = ItemSprite;
             Set(p.ItemNameText, ItemNickName);
-            Set(p.AtackPowerText, "+" + I(Damage));
-            Set(p.HealtPowerText, "+" + I(Healt));
+            Set(p.AtackPowerText, Numbers.Plus(I(Damage)));
+            Set(p.HealtPowerText, Numbers.Plus(I(Healt)));
             Set(p.Special1PowerText, ayrıstırFORTEXT(Special1));
             Set(p.Special2PowerText, ayrıstırFORTEXT(Special2));
-            // two decimals at most: an upgraded critical is a float sum ("1.5850999")
-            Set(p.CriticalPowerText, "+%" + Critical.ToString("0.##", CultureInfo.InvariantCulture));
+            // two places always: an upgraded critical is a float sum ("1.5850999")
+            Set(p.CriticalPowerText, Numbers.Plus(Numbers.Critical(Critical)));
             // every item upgrade adds 10 percent, whatever the item's own figure says
-            Set(p.UpgradePercentPowerText, "+%10");
+            Set(p.UpgradePercentPowerText, Numbers.Plus(Numbers.Percent(10)));
             Set(p.ItemLevelText, I(stageUnlock));
             Set(p.ItemPriceText, I(Price));
             if (p.priceImage is not null) p.priceImage.sprite = CurrencySprite(priceDiamond);
@@ -126,7 +127,7 @@ public sealed class ShopItem : Component
         if (p.priceImage is not null) p.priceImage.enabled = true;
         if (p.buyButton is not null) p.buyButton.interactable = true;
         itemSelectedCheck = true;
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, ItemName);
+        ProfileKeys.SelectedShopItem.Value = ItemName;
     }
 
     /// <summary>The buy button: the stage, then the balance of the item's currency, then the confirmation.</summary>
@@ -134,7 +135,7 @@ public sealed class ShopItem : Component
     {
         AudioManager.PlayClick();
         var p = panels;
-        string n = PreferenceStore.GetString(ProfileKeys.SelectedShopItem);
+        string n = ProfileKeys.SelectedShopItem.Value;
         var record = ShopSystem.FindRecord(p.ItemCollection, n);
         // a stale "none", an item already bought or one the profile never got keys for is not for sale
         if (record is null || !ShopSystem.IsForSale(n))
@@ -142,18 +143,18 @@ public sealed class ShopItem : Component
             Debug.LogWarning($"The shop's selection '{n}' is not an item for sale; nothing to buy.");
             return;
         }
-        int wave = PreferenceStore.GetInt(ProfileKeys.WaveIndex);
-        int stage = PreferenceStore.GetInt(n + ProfileKeys.Item.StageUnlock);
-        Debug.Log("checkpoint=" + I(wave));
-        Debug.Log(I(stageUnlock) + "stage");
+        int wave = ProfileKeys.WaveIndex.Value;
+        int stage = ItemKeys.StageUnlock(n).Value;
+        Debug.Log("checkpoint=" + wave.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(stageUnlock.ToString(CultureInfo.InvariantCulture) + "stage");
         if (wave < stage)
         {
             Set(p.needLevelText, NeedStageText(p.needStageWords, stage));
             p.Show(p.needStagePanel);
             return;
         }
-        var currency = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond) == 1 ? Currency.Diamond : Currency.Coin;
-        int price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
+        var currency = ItemKeys.PriceDiamond(n).Value == 1 ? Currency.Diamond : Currency.Coin;
+        int price = ItemKeys.Price(n).Value;
         if (!Wallet.CanAfford(currency, price))
         {
             ShowNeedMoney(currency);
@@ -161,7 +162,7 @@ public sealed class ShopItem : Component
         }
         // the confirmation names and prices the item it will sell, and keeps it until yes or no
         p.confirming = n;
-        Set(p.AreYouSureItemName, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
+        Set(p.AreYouSureItemName, ItemKeys.Nickname(n).Value);
         Set(p.AreYouSureItemCost, I(price));
         if (p.AreYouSureImage is not null) p.AreYouSureImage.sprite = record.forItemPanel;
         if (p.AreyouSurePriceIconImage is not null) p.AreyouSurePriceIconImage.sprite = currency == Currency.Diamond ? p.DiamondSprite : p.CoinSprite;
@@ -189,10 +190,10 @@ public sealed class ShopItem : Component
             p.areYouSure?.SetActive(false);
             return;
         }
-        var currency = PreferenceStore.GetInt(n + ProfileKeys.Item.PriceDiamond) == 1 ? Currency.Diamond : Currency.Coin;
-        int price = PreferenceStore.GetInt(n + ProfileKeys.Item.Price);
+        var currency = ItemKeys.PriceDiamond(n).Value == 1 ? Currency.Diamond : Currency.Coin;
+        int price = ItemKeys.Price(n).Value;
         // the balance may have changed since the confirmation opened: it is tested again here
-        if (!Purchase.TryBuy(currency, price, () => PreferenceStore.SetInt(n + ProfileKeys.Item.Inventory, 1)))
+        if (!Purchase.TryBuy(currency, price, () => ItemKeys.Owned(n).Value = 1))
         {
             AudioManager.PlayClick();
             p.areYouSure?.SetActive(false);
@@ -204,7 +205,7 @@ public sealed class ShopItem : Component
 
         // the shop shows the bought item's page without it, and the inventory will open on that page;
         // the new-item sound is the purchase's feedback, so this listing plays no click over it
-        int type = PreferenceStore.GetInt(n + ProfileKeys.Item.Type);
+        int type = ItemKeys.Type(n).Value;
         int page = currency == Currency.Diamond ? ItemCategories.Cape.Page
             : type is >= 1 and <= 8 ? ItemCategories.ByCode(type).Page : 0;
         if (page != 0)
@@ -217,7 +218,7 @@ public sealed class ShopItem : Component
         if (p.ItemPriceText is not null) p.ItemPriceText.enabled = false;
         if (p.priceImage is not null) p.priceImage.enabled = false;
         if (p.inInventoryText is not null) p.inInventoryText.enabled = true;
-        Set(p.NewItemNameText, PreferenceStore.GetString(n + ProfileKeys.Item.Nickname));
+        Set(p.NewItemNameText, ItemKeys.Nickname(n).Value);
         p.Show(p.BoughtPanel);
         p.areYouSure?.SetActive(false);
     }
@@ -253,13 +254,19 @@ public sealed class ShopItem : Component
     public static string ayrıstırFORTEXT(string special)
     {
         var parts = (special ?? "").Split(',');
-        if (parts[0] == "none") return "None";
+        if (parts[0] == "none") return Texts.Get("common.none");
         if (parts.Length < 3) return "somethingWrong";
-        string number = parts[0], stat = parts[1], kind = parts[2];
+        string stat = parts[1], kind = parts[2];
+        // the content writes its figure invariantly ("2.5"); the player reads it in his language
+        if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var figure) || !double.IsFinite(figure))
+            return "somethingWrong";
+        string number = kind == "p"
+            ? Numbers.Percent(figure, figure == Math.Floor(figure) ? 0 : 1)
+            : Numbers.Value(figure, LanguageSlots.Current);
         return kind switch
         {
             "c" => stat switch { "hp" => "+" + number + " HP", "ap" => "+" + number + " AP", _ => "somethingWrong" },
-            "p" => stat switch { "hp" => "+%" + number + " HP", "ap" => "+%" + number + " AP", "cr" => "+%" + number + " CR", _ => "somethingWrong" },
+            "p" => stat switch { "hp" => "+" + number + " HP", "ap" => "+" + number + " AP", "cr" => "+" + number + " CR", _ => "somethingWrong" },
             _ => "somethingWrong",
         };
     }

@@ -129,10 +129,10 @@ public sealed class ShopSystem : Component
     /// </summary>
     public static bool IsForSale(string name) =>
         name.Length > 0
-        && PreferenceStore.HasKey(name + ProfileKeys.Item.Inventory)
-        && PreferenceStore.HasKey(name + ProfileKeys.Item.Type)
-        && PreferenceStore.HasKey(name + ProfileKeys.Item.Price)
-        && PreferenceStore.GetInt(name + ProfileKeys.Item.Inventory) != 1;
+        && ItemKeys.Owned(name).Exists
+        && ItemKeys.Type(name).Exists
+        && ItemKeys.Price(name).Exists
+        && ItemKeys.Owned(name).Value != 1;
 
     /// <summary>The catalogue record named <paramref name="name"/>, or null.</summary>
     public static InventoryAndShopItem? FindRecord(InventoryAndShopCollection? catalogue, string name)

@@ -3,6 +3,7 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
+using SkillKeys = Bastionfall.Profile.SkillKeys;
 
 namespace Bastionfall.Shop;
 
@@ -58,19 +59,19 @@ public static class ShoppingAdvisor
     public static List<Suggestion> Offers()
     {
         var c = GameContent.Current;
-        int wave = Math.Max(1, PreferenceStore.GetInt(K.WaveIndex));
-        double attack = Math.Max(1, PreferenceStore.GetInt(K.Atack));
-        double hp = Math.Max(1, PreferenceStore.GetInt(K.Healt) + PreferenceStore.GetInt(K.CurrentCastleHealt));
+        int wave = Math.Max(1, K.WaveIndex.Value);
+        double attack = Math.Max(1, K.Attack.Value);
+        double hp = Math.Max(1, K.Health.Value + K.CurrentCastleHealth.Value);
         double Gain(double dA, double dH, double rate = 1.0) =>
             Math.Log(Math.Max(1, attack + dA) / attack * rate) + Math.Log(Math.Max(1, hp + dH) / hp);
 
         var offers = new List<Suggestion>();
 
         // the hero's own numbers
-        int level = PreferenceStore.GetInt(K.DummyLevel);
+        int level = K.CharacterLevel.Value;
         if (wave >= Item.CharachterUpgradeWave(level))
         {
-            int a = PreferenceStore.GetInt(K.DummyAtackPower), b = PreferenceStore.GetInt(K.DummyHealtPower);
+            int a = K.BaseAttack.Value, b = K.BaseHealth.Value;
             offers.Add(new(SuggestionKind.UpgradeHero, "hero", 0, level, Currency.Coin, Item.CharachterUpgradePrice(level),
                 Gain(a * 10L / 100, b * 10L / 100)));
         }
@@ -79,23 +80,23 @@ public static class ShoppingAdvisor
         var worn = new Dictionary<string, string>();
         foreach (var slot in ItemCategories.Slots)
         {
-            if (PreferenceStore.GetInt(K.SlotStatus(slot)) != 1) continue;
-            string name = InventoryAndShopCollection.Shipped.ValueToName(PreferenceStore.GetInt(K.SlotType(slot)), PreferenceStore.GetInt(K.SlotValue(slot)));
+            if (SlotKeys.Status(slot).Value != 1) continue;
+            string name = InventoryAndShopCollection.Shipped.ValueToName(SlotKeys.Type(slot).Value, SlotKeys.Value(slot).Value);
             if (name.Length == 0) continue;
             worn[slot] = name;
-            int lv = Int(name, K.Item.Level);
+            int lv = ItemKeys.Level(name).Value;
             if (lv >= Item.MaxItemLevel) continue;
-            int type = Int(name, K.Item.Type), d = Int(name, K.Item.Damage), h = Int(name, K.Item.Healt);
-            var currency = Int(name, K.Item.PriceDiamond) != 0 ? Currency.Diamond : Currency.Coin;
-            offers.Add(new(SuggestionKind.UpgradeItem, name, type, Int(name, K.Item.Value), currency,
-                Item.ItemUpgradePrice(lv, type, Int(name, K.Item.Price)), Gain(Item.Grow(d) - d, Item.Grow(h) - h)));
+            int type = ItemKeys.Type(name).Value, d = ItemKeys.Damage(name).Value, h = ItemKeys.Health(name).Value;
+            var currency = ItemKeys.PriceDiamond(name).Value != 0 ? Currency.Diamond : Currency.Coin;
+            offers.Add(new(SuggestionKind.UpgradeItem, name, type, ItemKeys.Value(name).Value, currency,
+                Item.ItemUpgradePrice(lv, type, ItemKeys.Price(name).Value), Gain(Item.Grow(d) - d, Item.Grow(h) - h)));
         }
         foreach (var it in c.AllItems)
         {
             string name = it.name;
-            if (!PreferenceStore.HasKey(name + K.Item.Inventory) || Int(name, K.Item.Inventory) == 1) continue;
-            if (Int(name, K.Item.StageUnlock) > wave) continue;
-            int type = Int(name, K.Item.Type);
+            if (!ItemKeys.Owned(name).Exists || ItemKeys.Owned(name).Value == 1) continue;
+            if (ItemKeys.StageUnlock(name).Value > wave) continue;
+            int type = ItemKeys.Type(name).Value;
             if (Item.SlotOf(type) is not { } slot) continue;
             // the new item at its top level against the worn one as it is now, and never a step back from
             // what the worn one would become with its own upgrades
@@ -105,41 +106,41 @@ public static class ShoppingAdvisor
             var wornTop = (d: 0, h: 0);
             if (worn.TryGetValue(slot, out var w))
             {
-                now = (Int(w, K.Item.Damage), Int(w, K.Item.Healt));
+                now = (ItemKeys.Damage(w).Value, ItemKeys.Health(w).Value);
                 wornTop = Topped(w);
                 // the rate of fire counts for half: a fast gun scatters more of its shots, and the skills use the attack alone
-                if (slot == K.SlotWeapon) rate = Math.Sqrt(FireRate(name) / FireRate(w));
+                if (slot == SlotKeys.Weapon) rate = Math.Sqrt(FireRate(name) / FireRate(w));
             }
             if (Math.Log(Math.Max(1, attack + top.d - wornTop.d) / attack * rate) + Math.Log(Math.Max(1, hp + top.h - wornTop.h) / hp) <= 0) continue;
             double g = Gain(top.d - now.d, top.h - now.h, rate);
             if (g <= 0) continue;
-            bool waits = Gain(Int(name, K.Item.Damage) - now.d, Int(name, K.Item.Healt) - now.h, rate) <= 0;
-            var currency = Int(name, K.Item.PriceDiamond) != 0 ? Currency.Diamond : Currency.Coin;
-            int price = Int(name, K.Item.Price);
-            offers.Add(new(SuggestionKind.BuyItem, name, type, Int(name, K.Item.Value), currency, price, g,
-                price + UpgradesToTop(type, price, Int(name, K.Item.Level)), waits));
+            bool waits = Gain(ItemKeys.Damage(name).Value - now.d, ItemKeys.Health(name).Value - now.h, rate) <= 0;
+            var currency = ItemKeys.PriceDiamond(name).Value != 0 ? Currency.Diamond : Currency.Coin;
+            int price = ItemKeys.Price(name).Value;
+            offers.Add(new(SuggestionKind.BuyItem, name, type, ItemKeys.Value(name).Value, currency, price, g,
+                price + UpgradesToTop(type, price, ItemKeys.Level(name).Value), waits));
         }
 
         // castles: a stronger one, or more health on the one in use
-        int current = PreferenceStore.GetInt(K.CurrentCastleValue);
-        int currentHealt = PreferenceStore.GetInt(K.CurrentCastleHealt);
+        int current = K.CurrentCastleValue.Value;
+        int currentHealt = K.CurrentCastleHealth.Value;
         int currentTop = currentHealt;
         if (current >= 0 && current < c.Castles.Count)
         {
             string cn = c.Castles[current].CastleName;
-            currentTop = ToppedCastle(Int(cn, K.Castle.Healt), Int(cn, K.Castle.Level));
+            currentTop = ToppedCastle(CastleKeys.Health(cn).Value, CastleKeys.Level(cn).Value);
         }
         for (int v = 0; v < c.Castles.Count; v++)
         {
             string n = c.Castles[v].CastleName;
-            int healt = Int(n, K.Castle.Healt), lv = Int(n, K.Castle.Level), price = Int(n, K.Castle.Price);
-            if (Int(n, K.Castle.HaveCastle) == 1)
+            int healt = CastleKeys.Health(n).Value, lv = CastleKeys.Level(n).Value, price = CastleKeys.Price(n).Value;
+            if (CastleKeys.Owned(n).Value == 1)
             {
                 if (v != current || lv >= CastleMenuManager.TopLevel) continue;
                 offers.Add(new(SuggestionKind.UpgradeCastle, n, 0, v, Currency.Coin,
                     Balance.CastleUpgradePrice(price, lv), Gain(0, CastleMenuManager.UpgradedHealt(healt) - healt)));
             }
-            else if (Int(n, K.Castle.UnlockLevel) <= wave && ToppedCastle(healt, lv) > currentTop)
+            else if (CastleKeys.UnlockLevel(n).Value <= wave && ToppedCastle(healt, lv) > currentTop)
             {
                 int outlay = price;
                 for (int l = Math.Max(1, lv); l < CastleMenuManager.TopLevel; l++) outlay += Balance.CastleUpgradePrice(price, l);
@@ -148,17 +149,17 @@ public static class ShoppingAdvisor
         }
 
         // skills: only the two in the battle's slots fight, so a new one is worth what it adds over the weaker of them
-        var slotted = new[] { PreferenceStore.GetInt(K.CurrentSkill1), PreferenceStore.GetInt(K.CurrentSkill2) }
+        var slotted = new[] { K.CurrentSkill1.Value, K.CurrentSkill2.Value }
             .Select(v => c.Skills.FirstOrDefault(s => s.SkillValue == v)).ToList();
-        double fire = FireRate(worn.GetValueOrDefault(K.SlotWeapon));
+        double fire = FireRate(worn.GetValueOrDefault(SlotKeys.Weapon));
         double weakest = slotted.Count(s => s is not null) < 2 ? 0 : slotted.Min(s => SkillShare(s!, fire));
         double all = 1 + slotted.Sum(s => s is null ? 0 : SkillShare(s, fire));
         foreach (var s in c.Skills)
         {
-            if (Int(s.skillName, K.Skill.HaveSkill) == 1 || Int(s.skillName, K.Skill.UnlockLevel) > wave) continue;
+            if (SkillKeys.Owned(s.skillName).Value == 1 || SkillKeys.UnlockLevel(s.skillName).Value > wave) continue;
             double more = SkillShare(s, fire) - weakest;
             if (more <= 0.01) continue;
-            offers.Add(new(SuggestionKind.BuySkill, s.skillName, 0, s.SkillValue, Currency.Coin, Int(s.skillName, K.Skill.Coin), Math.Log(1 + more / all)));
+            offers.Add(new(SuggestionKind.BuySkill, s.skillName, 0, s.SkillValue, Currency.Coin, SkillKeys.Price(s.skillName).Value, Math.Log(1 + more / all)));
         }
 
         offers.Sort((x, y) => y.worth.CompareTo(x.worth));
@@ -195,8 +196,8 @@ public static class ShoppingAdvisor
     /// <summary>An item's damage and health at the top level, from what it has now.</summary>
     private static (int d, int h) Topped(string name)
     {
-        int d = Int(name, K.Item.Damage), h = Int(name, K.Item.Healt);
-        for (int l = Math.Max(1, Int(name, K.Item.Level)); l < Item.MaxItemLevel; l++) (d, h) = (Item.Grow(d), Item.Grow(h));
+        int d = ItemKeys.Damage(name).Value, h = ItemKeys.Health(name).Value;
+        for (int l = Math.Max(1, ItemKeys.Level(name).Value); l < Item.MaxItemLevel; l++) (d, h) = (Item.Grow(d), Item.Grow(h));
         return (d, h);
     }
 
@@ -213,5 +214,4 @@ public static class ShoppingAdvisor
         return (int)Math.Min(int.MaxValue / 2, sum);
     }
 
-    private static int Int(string name, string suffix) => PreferenceStore.GetInt(name + suffix);
 }

@@ -36,12 +36,12 @@ public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandle
     public void GetSkillsProperties()
     {
         string n = skillName;
-        skillNickname = PreferenceStore.GetString(n + ProfileKeys.Skill.Nickname);
-        SkillValue = PreferenceStore.GetInt(n + ProfileKeys.Skill.Value);
-        SkillLevel = PreferenceStore.GetInt(n + ProfileKeys.Skill.Level);
-        SkillCoin = PreferenceStore.GetInt(n + ProfileKeys.Skill.Coin);
-        UnlockLevel = PreferenceStore.GetInt(n + ProfileKeys.Skill.UnlockLevel);
-        haveSkill = PreferenceStore.GetInt(n + ProfileKeys.Skill.HaveSkill);
+        skillNickname = SkillKeys.Nickname(n).Value;
+        SkillValue = SkillKeys.Value(n).Value;
+        SkillLevel = SkillKeys.Level(n).Value;
+        SkillCoin = SkillKeys.Price(n).Value;
+        UnlockLevel = SkillKeys.UnlockLevel(n).Value;
+        haveSkill = SkillKeys.Owned(n).Value;
     }
 
     public bool Owned => haveSkill == 1;

@@ -14,6 +14,42 @@ public enum NumberKind
     Seconds,
 }
 
+/// <summary>How a number of a text or label is written.</summary>
+public enum ShownAs { Count, Compact, Critical, Chance, Percent, Seconds, Duration }
+
+/// <summary>
+/// A number kept as a number until it is shown, so a label that holds it writes it again in the new
+/// language when the player changes it. <see cref="Signed"/> puts a "+" before a positive value.
+/// </summary>
+public readonly record struct ShownNumber(double Value, ShownAs As, bool Signed = false)
+{
+    public static ShownNumber Count(long n, bool signed = false) => new(n, ShownAs.Count, signed);
+    public static ShownNumber Compact(long n) => new(n, ShownAs.Compact);
+    public static ShownNumber Critical(double percent, bool signed = false) => new(percent, ShownAs.Critical, signed);
+    /// <summary>A critical chance beside a caption that names the percent already: "0.49".</summary>
+    public static ShownNumber Chance(double percent) => new(percent, ShownAs.Chance);
+    public static ShownNumber Percent(double percent, bool signed = false) => new(percent, ShownAs.Percent, signed);
+    public static ShownNumber Seconds(double seconds) => new(seconds, ShownAs.Seconds);
+    public static ShownNumber Duration(double seconds) => new(seconds, ShownAs.Duration);
+
+    public string Format(int slot)
+    {
+        var shown = As switch
+        {
+            ShownAs.Compact => Numbers.Compact((long)Value, slot),
+            ShownAs.Critical => Numbers.Critical(Value, slot),
+            ShownAs.Chance => Numbers.Decimal(Value, NumberKind.Critical, slot),
+            ShownAs.Percent => Numbers.Percent(Value, 0, slot),
+            ShownAs.Seconds => Numbers.Decimal(Value, NumberKind.Seconds, slot),
+            ShownAs.Duration => Numbers.Duration(TimeSpan.FromSeconds(Math.Clamp(Value, 0, TimeSpan.MaxValue.TotalSeconds - 1)), slot),
+            _ => Numbers.Count((long)Math.Clamp(Value, long.MinValue, long.MaxValue), slot),
+        };
+        return Signed && Value > 0 ? Numbers.Plus(shown) : shown;
+    }
+
+    public override string ToString() => Format(LanguageSlots.Current);
+}
+
 /// <summary>
 /// Every number a player reads is written here, in his language as .NET's culture data (ICU) has it:
 /// the group separator and decimal mark of the language, a fixed number of places per kind of value,
@@ -84,6 +120,9 @@ public static class Numbers
 
     public static string Duration(double seconds) => Duration(TimeSpan.FromSeconds(Math.Max(0, seconds)));
 
+    /// <summary>The coins or diamonds of a pocket in a bar: whole up to 999,999, then short (1.23M).</summary>
+    public static string Pocket(long n) => Compact(n, LanguageSlots.Current, wholeBelow: 1_000_000);
+
     /// <summary>
     /// A whole number short enough for a narrow box: below 10,000 it is written whole; above, in the
     /// language's thousands, millions and billions (12.3K, 12,3 Tsd., 1,2万, 1.2만), with at most
@@ -91,11 +130,12 @@ public static class Numbers
     /// </summary>
     public static string Compact(long n) => Compact(n, LanguageSlots.Current);
 
-    public static string Compact(long n, int slot)
+    /// <summary>The short form in a slot's language; numbers below <paramref name="wholeBelow"/> are written whole.</summary>
+    public static string Compact(long n, int slot, long wholeBelow = 10_000)
     {
         if (!LanguageSlots.IsValid(slot)) slot = 0;
         long abs = n == long.MinValue ? long.MaxValue : Math.Abs(n);
-        if (abs < 10_000) return Count(n, slot);
+        if (abs < Math.Max(10_000, wholeBelow)) return Count(n, slot);
         var steps = CompactSteps[slot];
         for (int i = steps.Length - 1; i >= 0; i--)
         {
@@ -146,6 +186,7 @@ public static class Numbers
     {
         null => "",
         string s => s,
+        ShownNumber n => n.Format(slot),
         int or long or short or byte or uint or ushort or sbyte => Count(Convert.ToInt64(value, CultureInfo.InvariantCulture), slot),
         ulong u => u.ToString("N0", Culture(slot)),
         float or double or decimal => Convert.ToDecimal(value, CultureInfo.InvariantCulture).ToString("#,0.##", Culture(slot)),
@@ -156,6 +197,7 @@ public static class Numbers
     /// <summary>The value of a place as a count for choosing a plural form, or null when it is no number.</summary>
     public static decimal? AsCount(object? value) => value switch
     {
+        ShownNumber n => (decimal)Math.Clamp(n.Value, -7.9e27, 7.9e27),
         int or long or short or byte or uint or ushort or sbyte or ulong or float or double or decimal
             => Convert.ToDecimal(value, CultureInfo.InvariantCulture),
         _ => null,

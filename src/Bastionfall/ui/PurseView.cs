@@ -1,36 +1,49 @@
-using System.Globalization;
+using Bastionfall.App;
 using Bastionfall.Profile;
 
 namespace Bastionfall.Ui;
 
 /// <summary>
-/// Shows "Coin", "Diamond" and "WaveIndex" from the profile, rebuilding a text only when its number changes.
-/// The wave's number follows <see cref="waveFormat"/>, the word that names it ("Wave 3"), when one is given.
+/// Shows "Coin", "Diamond" and "WaveIndex" from the profile and follows their changes. The wave's
+/// number follows <see cref="waveFormat"/>, the word that names it ("Wave 3"), when one is given.
 /// </summary>
 public sealed class PurseView : Component
 {
     public Text? coinText, diamondText, waveText;
     public string waveFormat = "";
-    private int coin = int.MinValue, diamond = int.MinValue, wave = int.MinValue;
 
-    public override void Update()
+    private KeyWatch? coins, diamonds, wave;
+
+    public override void OnEnable()
     {
-        Show(coinText, PreferenceStore.GetInt(ProfileKeys.Coin), ref coin);
-        Show(diamondText, PreferenceStore.GetInt(ProfileKeys.Diamond), ref diamond);
-        Show(waveText, PreferenceStore.GetInt(ProfileKeys.WaveIndex), ref wave, waveFormat);
+        coins ??= new KeyWatch(() => Show(coinText, ProfileKeys.Coins.Value), ProfileKeys.Coins, LanguageSlots.Key);
+        diamonds ??= new KeyWatch(() => Show(diamondText, ProfileKeys.Diamonds.Value), ProfileKeys.Diamonds, LanguageSlots.Key);
+        wave ??= new KeyWatch(() => Show(waveText, ProfileKeys.WaveIndex.Value, waveFormat), ProfileKeys.WaveIndex, LanguageSlots.Key);
+        coins.Start();
+        diamonds.Start();
+        wave.Start();
     }
 
-    private static void Show(Text? t, int value, ref int shown, string prefix = "")
+    // the screen fills the texts after adding the view: show them once more before the first frame
+    public override void Start() => OnEnable();
+
+    public override void OnDisable()
     {
-        if (t is null || value == shown) return;
-        shown = value;
+        coins?.Stop();
+        diamonds?.Stop();
+        wave?.Stop();
+    }
+
+    private static void Show(Text? t, int value, string prefix = "")
+    {
+        if (t is null) return;
         // a text made from a text id ("Wave {0}") keeps its language and takes the number as its value
         if (t.GetComponent<LocalizedText>() is { } words)
         {
-            words.SetValues(value.ToString(CultureInfo.InvariantCulture));
+            words.SetValues(value);
             return;
         }
-        string number = value.ToString(CultureInfo.InvariantCulture);
+        string number = Numbers.Count(value);
         t.text = prefix.Length == 0 ? number : prefix + " " + number;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bastionfall.Profile;
 using static Bastionfall.Ui.UiKit;
 
@@ -81,7 +80,7 @@ public sealed class RewardPopup : Component
     private static void Fill(GameObject? row, Text? text, long amount)
     {
         row?.SetActive(amount > 0);
-        if (text is not null) text.text = "+" + amount.ToString("N0", CultureInfo.InvariantCulture);
+        if (text is not null) text.text = Numbers.Plus(Numbers.Count(amount));
     }
 
     // the rows that show sit together in the middle of the card

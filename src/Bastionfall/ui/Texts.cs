@@ -9,11 +9,25 @@ namespace Bastionfall.Ui;
 /// </summary>
 public static class Texts
 {
+    /// <summary>The text id of a label that shows one number alone ("{0}" in every language).</summary>
+    public const string NumberId = "common.number";
+
+    /// <summary>
+    /// Shows a number alone on <paramref name="text"/> (an int, a long or a <see cref="ShownNumber"/>), in
+    /// the player's language from now on, also after he changes it.
+    /// </summary>
+    public static void ShowNumber(Text? text, object value)
+    {
+        if (text is null) return;
+        if (text.GetComponent<LocalizedText>() is { id: NumberId } shown) shown.SetValues(value);
+        else LocalizedText.Attach(text, NumberId, value);
+    }
+
     public static string Get(string id, params object?[] args)
     {
         int slot = LanguageSlots.Current;
         if (!LanguageSlots.IsValid(slot)) slot = 0;
-        return WordLists.TryStatic(id, out var words) ? Fill(words.ForSlot(slot), slot, args) : id;
+        return WordLists.TryText(id, slot, out var text) ? Fill(text, slot, args) : id;
     }
 
     /// <summary>
@@ -53,6 +67,7 @@ public sealed class LocalizedText : Component, ILanguageFollower
     public string id = "";
     private object?[] args = Array.Empty<object?>();
     private Text? label;
+    private string? written;
 
     /// <summary>The run-time values the text is shown with.</summary>
     public IReadOnlyList<object?> values => args;
@@ -77,23 +92,28 @@ public sealed class LocalizedText : Component, ILanguageFollower
     {
         id = textId;
         args = values;
-        Refresh();
+        Refresh(force: true);
     }
 
     /// <summary>The same text with new run-time values ("Wave {0}" for the next wave).</summary>
     public void SetValues(params object?[] values)
     {
+        // a frame tick that sets the same values again costs nothing
+        if (values.AsSpan().SequenceEqual(args) && label?.text == written) return;
         args = values;
-        Refresh();
+        Refresh(force: true);
     }
 
     public void LanguageChanged() => Refresh();
 
-    private void Refresh()
+    private void Refresh(bool force = false)
     {
         label ??= GetComponent<Text>();
         if (label is null || id.Length == 0) return;
+        // a label that code wrote itself since (a word in place of the number) keeps what it was given
+        if (!force && written is not null && label.text != written) return;
         var text = Texts.Get(id, args);
         if (label.text != text) label.text = text;
+        written = text;
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Bastionfall.Battle;
 using Bastionfall.Cli;
 using Bastionfall.Profile;
+using SkillKeys = Bastionfall.Profile.SkillKeys;
 using Bastionfall.Shop;
 
 namespace Bastionfall.Tests.Campaign;
@@ -12,13 +13,13 @@ public sealed class ShoppingAdvisorTests : GameTestBase
     public void TheBestOfferIsOneThePurseCanPayAndNoneWithAnEmptyPurse()
     {
         BattleProfile.PrepareAsMenuWould();
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 10);
-        PreferenceStore.SetInt(ProfileKeys.Coin, 0);
-        PreferenceStore.SetInt(ProfileKeys.Diamond, 0);
+        ProfileKeys.WaveIndex.Value = 10;
+        ProfileKeys.Coins.Value = 0;
+        ProfileKeys.Diamonds.Value = 0;
         Assert.Null(ShoppingAdvisor.Next());
         Assert.NotEmpty(ShoppingAdvisor.Offers());
 
-        PreferenceStore.SetInt(ProfileKeys.Coin, 400);
+        ProfileKeys.Coins.Value = 400;
         var next = ShoppingAdvisor.Next();
         Assert.NotNull(next);
         Assert.Equal(Currency.Coin, next!.currency);
@@ -33,11 +34,11 @@ public sealed class ShoppingAdvisorTests : GameTestBase
     public void AnItemAtTheTopLevelAndAHeroUpgradeTheWaveDoesNotAllowAreNotOffered()
     {
         BattleProfile.PrepareAsMenuWould();
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1);
-        PreferenceStore.SetInt(ProfileKeys.DummyLevel, 2);   // the next hero upgrade needs wave 7
+        ProfileKeys.WaveIndex.Value = 1;
+        ProfileKeys.CharacterLevel.Value = 2;   // the next hero upgrade needs wave 7
         string weapon = Bastionfall.Equipment.InventoryAndShopCollection.NameInCatalogue(
-            PreferenceStore.GetInt(ProfileKeys.CurrentWeaponType), PreferenceStore.GetInt(ProfileKeys.CurrentWeaponValue));
-        PreferenceStore.SetInt(weapon + ProfileKeys.Item.Level, Bastionfall.Equipment.Item.MaxItemLevel);
+            ProfileKeys.CurrentWeaponType.Value, ProfileKeys.CurrentWeaponValue.Value);
+        ItemKeys.Level(weapon).Value = Bastionfall.Equipment.Item.MaxItemLevel;
         var offers = ShoppingAdvisor.Offers();
         Assert.DoesNotContain(offers, o => o.kind == SuggestionKind.UpgradeHero);
         Assert.DoesNotContain(offers, o => o.kind == SuggestionKind.UpgradeItem && o.name == weapon);
@@ -48,7 +49,7 @@ public sealed class ShoppingAdvisorTests : GameTestBase
         BattleProfile.PrepareAsMenuWould();
         var castles = Bastionfall.Content.GameContent.Current.Castles;
         var (old, next) = (castles[1], castles[2]);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, next.UnlockLevel);
+        ProfileKeys.WaveIndex.Value = next.UnlockLevel;
         // the old castle at its top level is stronger than the new one as it is sold
         int topped = old.CastleHealt;
         for (int l = 1; l < 5; l++) topped = Bastionfall.Battle.CastleMenuManager.UpgradedHealt(topped);
@@ -56,8 +57,8 @@ public sealed class ShoppingAdvisorTests : GameTestBase
         PreferenceStore.SetInt(old.CastleName + "HaveCastle", 1);
         PreferenceStore.SetInt(old.CastleName + "Level", 5);
         PreferenceStore.SetInt(old.CastleName + "Healt", topped);
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, old.CastleValue);
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleHealt, topped);
+        ProfileKeys.CurrentCastleValue.Value = old.CastleValue;
+        ProfileKeys.CurrentCastleHealth.Value = topped;
 
         var offer = Assert.Single(ShoppingAdvisor.Offers(), o => o.kind == SuggestionKind.BuyCastle);
         Assert.Equal(next.CastleName, offer.name);
@@ -67,9 +68,9 @@ public sealed class ShoppingAdvisorTests : GameTestBase
         Assert.True(offer.gain > 0);
 
         // the price alone is not enough: the purse waits until the upgrades can follow
-        PreferenceStore.SetInt(ProfileKeys.Coin, offer.cost - 1);
+        ProfileKeys.Coins.Value = offer.cost - 1;
         Assert.NotEqual(offer.Describe(), ShoppingAdvisor.Offers().FirstOrDefault(o => Wallet.CanAfford(o.currency, o.cost) && o.kind == SuggestionKind.BuyCastle)?.Describe());
-        PreferenceStore.SetInt(ProfileKeys.Coin, offer.cost);
+        ProfileKeys.Coins.Value = offer.cost;
         Assert.Contains(ShoppingAdvisor.Offers(), o => o.kind == SuggestionKind.BuyCastle && Wallet.CanAfford(o.currency, o.cost));
     }
     [Fact]
@@ -78,8 +79,8 @@ public sealed class ShoppingAdvisorTests : GameTestBase
         BattleProfile.PrepareAsMenuWould();
         var skills = Bastionfall.Content.GameContent.Current.Skills;
         var lance = skills.Single(k => k.skillName == "StormLance");
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 60);
-        PreferenceStore.SetInt(ProfileKeys.Coin, 1_000_000);
+        ProfileKeys.WaveIndex.Value = 60;
+        ProfileKeys.Coins.Value = 1_000_000;
 
         // the starting slots (a meteor and the boost) leave room for a stronger missile
         var offers = ShoppingAdvisor.Offers().Where(o => o.kind == SuggestionKind.BuySkill).ToList();
@@ -88,11 +89,11 @@ public sealed class ShoppingAdvisorTests : GameTestBase
         // with the two strongest in the slots, the weaker skills add nothing and are not offered
         double fire = ShoppingAdvisor.FireRate(WornWeapon());
         var byShare = skills.OrderByDescending(k => ShoppingAdvisor.SkillShare(k, fire)).ToList();
-        foreach (var k in byShare.Take(2)) PreferenceStore.SetInt(k.skillName + ProfileKeys.Skill.HaveSkill, 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentSkill1, byShare[0].SkillValue);
-        PreferenceStore.SetInt(ProfileKeys.CurrentSkill2, byShare[1].SkillValue);
+        foreach (var k in byShare.Take(2)) SkillKeys.Owned(k.skillName).Value = 1;
+        ProfileKeys.CurrentSkill1.Value = byShare[0].SkillValue;
+        ProfileKeys.CurrentSkill2.Value = byShare[1].SkillValue;
         double weaker = ShoppingAdvisor.SkillShare(byShare[1], fire);
-        var weakUnowned = skills.Where(k => PreferenceStore.GetInt(k.skillName + ProfileKeys.Skill.HaveSkill) != 1 && ShoppingAdvisor.SkillShare(k, fire) < weaker).ToList();
+        var weakUnowned = skills.Where(k => SkillKeys.Owned(k.skillName).Value != 1 && ShoppingAdvisor.SkillShare(k, fire) < weaker).ToList();
         Assert.NotEmpty(weakUnowned);
         offers = ShoppingAdvisor.Offers().Where(o => o.kind == SuggestionKind.BuySkill).ToList();
         Assert.DoesNotContain(offers, o => weakUnowned.Any(k => k.skillName == o.name));
@@ -100,7 +101,7 @@ public sealed class ShoppingAdvisorTests : GameTestBase
     }
 
     private static string WornWeapon() => Bastionfall.Equipment.InventoryAndShopCollection.NameInCatalogue(
-        PreferenceStore.GetInt(ProfileKeys.CurrentWeaponType), PreferenceStore.GetInt(ProfileKeys.CurrentWeaponValue));
+        ProfileKeys.CurrentWeaponType.Value, ProfileKeys.CurrentWeaponValue.Value);
 }
 
 public sealed class CampaignRoadTests : GameTestBase
@@ -119,7 +120,7 @@ public sealed class CampaignRoadTests : GameTestBase
         var first = lines[0];
         Assert.True((int)first["coinsAfter"]! < (int)first["coinsBefore"]!);
         Assert.NotEmpty(first["bought"]!.AsArray());
-        Assert.Equal(3, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
+        Assert.Equal(3, ProfileKeys.WaveIndex.Value);
         Assert.True(PreferenceStore.GetInt("RichGuyCurrentCount") > 0);
     }
 
@@ -134,6 +135,26 @@ public sealed class CampaignRoadTests : GameTestBase
         var waves = coinsAfter.Select((c, i) => new JsonObject { ["wave"] = i + 1, ["coinsAfter"] = c }).ToList();
         Assert.Equal(expected, CampaignReport.LongestHoard(waves));
     }
+
+    [Fact]
+    public void ThePlotsShowTheMedianOfTheSeedsAndTheBandOfTheMiddleEightyPercent()
+    {
+        // ten seeds on wave 1 (values 1 to 10) and three on wave 2: below five seeds the band spans them all
+        var lines = Enumerable.Range(1, 10).Select(v => new JsonObject { ["wave"] = 1, ["tries"] = v })
+            .Concat(new[] { 4, 1, 7 }.Select(v => new JsonObject { ["wave"] = 2, ["tries"] = v })).ToList();
+        var (xs, median, lo, hi) = CampaignReport.Spread(lines, l => (int)l["tries"]!);
+        Assert.Equal(new[] { 1.0, 2.0 }, xs);
+        Assert.Equal(new[] { 5.5, 4.0 }, median);
+        Assert.Equal(1.9, lo[0], 9);
+        Assert.Equal(9.1, hi[0], 9);
+        Assert.Equal((1.0, 7.0), (lo[1], hi[1]));
+
+        var dir = Path.Combine(dataDir, "plots");
+        Directory.CreateDirectory(dir);
+        CampaignReport.Plot(new CampaignOptions { to = 2 }, lines.Select(l => { l["battles"] = 1; l["coinsAfter"] = 5; return l; }).ToList(), dir);
+        foreach (var f in new[] { "battles.png", "tries.png", "coins.png", "hitpoints.png", "hero.png" })
+            Assert.True(new FileInfo(Path.Combine(dir, f)).Length > 1000, f);
+    }
 }
 
 public sealed class ShoppingHintTests : ScreenTestBase
@@ -141,7 +162,7 @@ public sealed class ShoppingHintTests : ScreenTestBase
     [Fact]
     public void TheHintNamesTheBestAffordableOfferAndMarksItsButtonUntilSwitchedOff()
     {
-        OpenAlone("ShoppingHint", language: 2, profile: () => PreferenceStore.SetInt(ProfileKeys.Coin, 300));
+        OpenAlone("ShoppingHint", language: 2, profile: () => ProfileKeys.Coins.Value = 300);
         Frames(40);
         var hint = EngineObject.FindObjectOfType<ShoppingHint>()!;
         var next = ShoppingAdvisor.Next();
@@ -158,8 +179,8 @@ public sealed class ShoppingHintTests : ScreenTestBase
         Assert.False(ShoppingHint.ReadSetting());
 
         hint.SetEnabled(true);
-        PreferenceStore.SetInt(ProfileKeys.Coin, 0);
-        PreferenceStore.SetInt(ProfileKeys.Diamond, 0);
+        ProfileKeys.Coins.Value = 0;
+        ProfileKeys.Diamonds.Value = 0;
         Frames(40);
         Assert.False(Shown("ShoppingHint/Ribbon"));
         Assert.Null(hint.shown);

@@ -71,10 +71,10 @@ public sealed class BadServicesTests : GameTestBase
     {
         // a player past the first start, menu seeded once with no services at all
         ServicesAddress.Set(null);
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-        PreferenceStore.SetInt(ProfileKeys.TutorialStarted, 1);
-        PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 1);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.FirstLogin.Value = 0;
+        ProfileKeys.TutorialStarted.Value = 1;
+        ProfileKeys.TutorialFinished.Value = 1;
+        ProfileKeys.CheckedSavedGame.Value = 1;
         VisitMenu();
         VisitMenu();
         var before = Snapshot();
@@ -108,7 +108,7 @@ public sealed class BadServicesTests : GameTestBase
         Frames(120);
         Assert.Equal(GameSceneBuilder.SceneName, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(PreferenceStore.GetInt(ProfileKeys.WaveIndex), Battle.Spawner.waveIndex);
+        Assert.Equal(ProfileKeys.WaveIndex.Value, Battle.Spawner.waveIndex);
     }
 
     public override void Dispose()

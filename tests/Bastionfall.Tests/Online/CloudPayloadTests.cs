@@ -15,7 +15,7 @@ public sealed class CloudPayloadTests : GameTestBase
     [Fact]
     public void The_payload_lists_the_profile_in_its_fixed_order_and_leaves_the_local_keys_out()
     {
-        PreferenceStore.SetInt(ProfileKeys.Coin, 7);
+        ProfileKeys.Coins.Value = 7;
         PreferenceStore.SetFloat("StreetCapCritical", 0.005f);
         foreach (var key in CloudPayload.LocalOnlyKeys) PreferenceStore.SetInt(key, 3);
 
@@ -35,7 +35,7 @@ public sealed class CloudPayloadTests : GameTestBase
                        + 4 + catalogue.Castles.Count * 9 + 63;
         Assert.Equal(expected, names.Count);
         Assert.Equal("ShowedRateUs", names[^1]);
-        Assert.Equal(2, names.Count(n => n == ProfileKeys.CurrentHelmetStatus));
+        Assert.Equal(2, names.Count(n => n == ProfileKeys.CurrentHelmetStatus.Stored));
         Assert.True(names.IndexOf("GetGlasses") > names.IndexOf(catalogue.Helmet[27].name + "StageUnlock"));
         Assert.Equal(Enumerable.Range(0, 20).Select(i => "Icon" + i), names.SkipWhile(n => n != "Icon0").Take(20));
         // absent keys go out as their defaults, and every skill carries its own name
@@ -52,8 +52,8 @@ public sealed class CloudPayloadTests : GameTestBase
         try
         {
             PreferenceStore.SetFloat("StreetCapCritical", 0.005f);
-            PreferenceStore.SetFloat(ProfileKeys.Critical, 0.28f);
-            PreferenceStore.SetFloat(ProfileKeys.MusicVolume, 1f / 3f);
+            ProfileKeys.Critical.Value = 0.28f;
+            ProfileKeys.MusicVolume.Value = 1f / 3f;
             var bytes = CloudPayload.Serialize(CloudPayload.Build(catalogue));
             Assert.Contains("\"value\":\"0.28\"", Encoding.UTF8.GetString(bytes));
 
@@ -61,8 +61,8 @@ public sealed class CloudPayloadTests : GameTestBase
             Assert.True(CloudPayload.TryParse(bytes, out var payload, out _));
             CloudPayload.Apply(payload, CloudPayload.KeyTypes(catalogue));
             Assert.Equal(0.005f, PreferenceStore.GetFloat("StreetCapCritical"));
-            Assert.Equal(0.28f, PreferenceStore.GetFloat(ProfileKeys.Critical));
-            Assert.Equal(1f / 3f, PreferenceStore.GetFloat(ProfileKeys.MusicVolume));
+            Assert.Equal(0.28f, ProfileKeys.Critical.Value);
+            Assert.Equal(1f / 3f, ProfileKeys.MusicVolume.Value);
         }
         finally { CultureInfo.CurrentCulture = before; }
     }
@@ -110,10 +110,10 @@ public sealed class CloudPayloadTests : GameTestBase
     [Fact]
     public void Applying_takes_entries_in_order_and_only_where_code_and_value_fit_the_key()
     {
-        PreferenceStore.SetInt(ProfileKeys.Diamond, 9);
-        PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, 4);
-        PreferenceStore.SetInt(ProfileKeys.ReportCount, 6);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 11);
+        ProfileKeys.Diamonds.Value = 9;
+        ProfileKeys.CurrentLanguageValue.Value = 4;
+        ProfileKeys.ReportCount.Value = 6;
+        ProfileKeys.WaveIndex.Value = 11;
         var copy = "\uFEFF{\"players\":[" +
                    "{\"id\":\"1\",\"name\":\"Coin\",\"value\":\"5\"}," +
                    "{\"id\":\"1\",\"name\":\"Coin\",\"value\":\"-40\"}," +           // listed twice: the last wins
@@ -130,15 +130,15 @@ public sealed class CloudPayloadTests : GameTestBase
         int applied = CloudPayload.Apply(payload, CloudPayload.KeyTypes(catalogue));
 
         Assert.Equal(4, applied);
-        Assert.Equal(-40, PreferenceStore.GetInt(ProfileKeys.Coin));
-        Assert.Equal(9, PreferenceStore.GetInt(ProfileKeys.Diamond));
-        Assert.Equal(11, PreferenceStore.GetInt(ProfileKeys.WaveIndex));
-        Assert.False(PreferenceStore.HasKey(ProfileKeys.PotionCount));
-        Assert.Equal(4, PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue));
-        Assert.Equal(6, PreferenceStore.GetInt(ProfileKeys.ReportCount));
+        Assert.Equal(-40, ProfileKeys.Coins.Value);
+        Assert.Equal(9, ProfileKeys.Diamonds.Value);
+        Assert.Equal(11, ProfileKeys.WaveIndex.Value);
+        Assert.False(ProfileKeys.Potions.Exists);
+        Assert.Equal(4, ProfileKeys.CurrentLanguageValue.Value);
+        Assert.Equal(6, ProfileKeys.ReportCount.Value);
         Assert.False(PreferenceStore.HasKey("SomethingElse"));
-        Assert.Equal(0.25f, PreferenceStore.GetFloat(ProfileKeys.Critical));
-        Assert.Equal("Ä \"quoted\"", PreferenceStore.GetString(ProfileKeys.SelectedShopItem));
+        Assert.Equal(0.25f, ProfileKeys.Critical.Value);
+        Assert.Equal("Ä \"quoted\"", ProfileKeys.SelectedShopItem.Value);
         Assert.True(Debug.HasLogged("Cloud copy: skipped \"PotionCount\": \"3.5\" is not a whole number.", LogLevel.Warning));
     }
 

@@ -44,10 +44,10 @@ public sealed class CloudSaveHostTests : GameTestBase
 
     private static void FirstStartFlags()
     {
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 1);
-        PreferenceStore.SetInt(ProfileKeys.TutorialStarted, 0);
-        PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 0);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 0);
+        ProfileKeys.FirstLogin.Value = 1;
+        ProfileKeys.TutorialStarted.Value = 0;
+        ProfileKeys.TutorialFinished.Value = 0;
+        ProfileKeys.CheckedSavedGame.Value = 0;
     }
 
     /// <summary>This process becomes another machine: its own data folder, profile and sign-in, the same services.</summary>
@@ -82,7 +82,7 @@ public sealed class CloudSaveHostTests : GameTestBase
             VisitMenu();
             Assert.True(GameServices.IsSignedIn);
             Assert.True(TutorialManager.inTutorial);
-            Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
+            Assert.Equal(1, ProfileKeys.CheckedSavedGame.Value);
             var first = GameServices.localUser!;
             Assert.Equal(first.playerId, ServicesIdentity.Load(dataDir, ServicesConnection.hostKey)?.playerId);
             Assert.DoesNotContain(first.token, File.ReadAllText(Path.Combine(dataDir, "profile.db"), Encoding.Latin1));
@@ -90,7 +90,7 @@ public sealed class CloudSaveHostTests : GameTestBase
             // progress, then the second visit uploads it
             TutorialManager.inTutorial = false;
             Wallet.Add(Currency.Coin, 4321);
-            PreferenceStore.SetInt(ProfileKeys.WaveIndex, 17);
+            ProfileKeys.WaveIndex.Value = 17;
             PreferenceStore.SetFloat("StreetCapCritical", 0.005f);
             PreferenceStore.SetFloat("BodiamCastleUpgradePercent", 0.28f);
             VisitMenu();
@@ -101,7 +101,7 @@ public sealed class CloudSaveHostTests : GameTestBase
             // second machine: a fresh start makes a player of its own; then the code from the first
             MoveToSecondMachine();
             FirstStartFlags();
-            PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, 2);
+            ProfileKeys.CurrentLanguageValue.Value = 2;
             VisitMenu();
             Assert.NotEqual(first.playerId, GameServices.localUser?.playerId);
 
@@ -115,8 +115,8 @@ public sealed class CloudSaveHostTests : GameTestBase
             Until(() => !cloud.busy, "the check of the other player's copy");
             var offer = GameObject.Find("CloudRestore")!;
             Assert.True(offer.activeSelf);
-            Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
-            int localCoins = PreferenceStore.GetInt(ProfileKeys.Coin);
+            Assert.Equal(0, ProfileKeys.CheckedSavedGame.Value);
+            int localCoins = ProfileKeys.Coins.Value;
             Assert.NotEqual(4321 + 1110, localCoins);
 
             switch (answer)
@@ -128,13 +128,13 @@ public sealed class CloudSaveHostTests : GameTestBase
                     Assert.Equal(uploaded, CloudCopy());
                     Assert.Equal(0.005f, PreferenceStore.GetFloat("StreetCapCritical"));
                     Assert.Equal(0.28f, PreferenceStore.GetFloat("BodiamCastleUpgradePercent"));
-                    Assert.Equal(2, PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue));
-                    Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
+                    Assert.Equal(2, ProfileKeys.CurrentLanguageValue.Value);
+                    Assert.Equal(1, ProfileKeys.CheckedSavedGame.Value);
                     break;
                 case Answer.Decline:
                     GameObject.Find("CloudRestore/Card/KeepButton")!.GetComponent<Button>()!.onClick.Invoke();
-                    Assert.Equal(localCoins, PreferenceStore.GetInt(ProfileKeys.Coin));
-                    Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
+                    Assert.Equal(localCoins, ProfileKeys.Coins.Value);
+                    Assert.Equal(1, ProfileKeys.CheckedSavedGame.Value);
                     break;
                 case Answer.Quit:
                     // the game closes with the offer open; the next start asks again and the copy stays as it was
@@ -142,7 +142,7 @@ public sealed class CloudSaveHostTests : GameTestBase
                     VisitMenu();
                     Assert.True(GameObject.Find("CloudRestore")!.activeSelf);
                     Assert.Equal(1, Debug.CountLogged("Game game_save_name written"));
-                    Assert.Equal(localCoins, PreferenceStore.GetInt(ProfileKeys.Coin));
+                    Assert.Equal(localCoins, ProfileKeys.Coins.Value);
                     break;
             }
         }

@@ -48,7 +48,7 @@ public sealed class LeaderboardManagerTests : GameTestBase
     public void Every_post_to_the_board_is_encoded_and_success_is_logged_only_on_success()
     {
         var m = Manager();
-        PreferenceStore.SetInt(ProfileKeys.CheckPoint, 26);
+        ProfileKeys.CheckPoint.Value = 26;
         m.reportScore();
         m.SubmitScoreToLeaderboard();
         m.ReportScoreToLeaderboard(26, 7);
@@ -110,8 +110,8 @@ public sealed class LeaderboardManagerTests : GameTestBase
     public void Showing_the_board_with_the_own_score_posts_the_checkpoint_and_icon_first()
     {
         var m = Manager();
-        PreferenceStore.SetInt(ProfileKeys.CheckPoint, 11);
-        PreferenceStore.SetInt(ProfileKeys.CurrentIcon, 4);
+        ProfileKeys.CheckPoint.Value = 11;
+        ProfileKeys.CurrentIcon.Value = 4;
         m.ShowWithOwnScore();
         Frames(8);
         Assert.Equal([("Bastionfall Leaderboard", 11004L)], services.posted);

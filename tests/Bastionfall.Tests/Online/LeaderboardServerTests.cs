@@ -136,14 +136,14 @@ public sealed class LeaderboardServerTests : GameTestBase
     {
         using var web = new LoopbackHttpServer(c => LoopbackHttpServer.Reply(c, status, status == 200 ? "ok" : "{\"title\":\"down\"}"));
         SignedInAt(web.baseAddress);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, wave);
-        PreferenceStore.SetInt(ProfileKeys.ReportCount, reportCount);
-        PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 321);
+        ProfileKeys.WaveIndex.Value = wave;
+        ProfileKeys.ReportCount.Value = reportCount;
+        QuestKeys.CurrentCount(QuestKeys.MonsterHunter).Value = 321;
         server = Board();
         if (sent) Until(() => Debug.HasLogged(status == 200 ? "Form upload complete!" : "HTTP/1.1 500 Internal Server Error"));
         else Frames(5);
 
-        Assert.Equal(countAfter, PreferenceStore.GetInt(ProfileKeys.ReportCount));
+        Assert.Equal(countAfter, ProfileKeys.ReportCount.Value);
         var requests = web.Requests();
         Assert.Equal(sent ? 1 : 0, requests.Length);
         if (sent)
@@ -179,8 +179,8 @@ public sealed class LeaderboardServerTests : GameTestBase
             new System.Text.Json.JsonSerializerOptions(System.Text.Json.JsonSerializerDefaults.Web))!;
         ServicesAddress.Set(address);
         GameServices.UseSignedIn(new GameServicesClient(address), player);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 33);
-        PreferenceStore.SetInt(ProfileKeys.CurrentIcon, 5);
+        ProfileKeys.WaveIndex.Value = 33;
+        ProfileKeys.CurrentIcon.Value = 5;
 
         server = Board();
         server.openLeaderBoard(null);

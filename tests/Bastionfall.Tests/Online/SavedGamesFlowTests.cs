@@ -16,10 +16,10 @@ public sealed class SavedGamesFlowTests : GameTestBase
 
     private static void FirstStart()
     {
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 1);
-        PreferenceStore.SetInt(ProfileKeys.TutorialStarted, 0);
-        PreferenceStore.SetInt(ProfileKeys.TutorialFinished, 0);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 0);
+        ProfileKeys.FirstLogin.Value = 1;
+        ProfileKeys.TutorialStarted.Value = 0;
+        ProfileKeys.TutorialFinished.Value = 0;
+        ProfileKeys.CheckedSavedGame.Value = 0;
     }
 
     /// <summary>The menu scene's start: the controller runs its flow to the end.</summary>
@@ -39,15 +39,15 @@ public sealed class SavedGamesFlowTests : GameTestBase
 
     private byte[] CopyWith(int coin, float critical)
     {
-        var coinBefore = PreferenceStore.GetInt(ProfileKeys.Coin);
-        var critBefore = PreferenceStore.GetFloat(ProfileKeys.Critical);
-        PreferenceStore.SetInt(ProfileKeys.Coin, coin);
-        PreferenceStore.SetFloat(ProfileKeys.Critical, critical);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        var coinBefore = ProfileKeys.Coins.Value;
+        var critBefore = ProfileKeys.Critical.Value;
+        ProfileKeys.Coins.Value = coin;
+        ProfileKeys.Critical.Value = critical;
+        ProfileKeys.CheckedSavedGame.Value = 1;
         var bytes = CloudPayload.Serialize(CloudPayload.Build(new InventoryAndShopCollection()));
-        PreferenceStore.SetInt(ProfileKeys.Coin, coinBefore);
-        PreferenceStore.SetFloat(ProfileKeys.Critical, critBefore);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 0);
+        ProfileKeys.Coins.Value = coinBefore;
+        ProfileKeys.Critical.Value = critBefore;
+        ProfileKeys.CheckedSavedGame.Value = 0;
         return bytes;
     }
 
@@ -58,11 +58,11 @@ public sealed class SavedGamesFlowTests : GameTestBase
         FirstStart();
         MenuStart();
         Assert.True(TutorialManager.inTutorial);
-        Assert.Equal((0, 1), (PreferenceStore.GetInt(ProfileKeys.FirstLogin), PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame)));
+        Assert.Equal((0, 1), (ProfileKeys.FirstLogin.Value, ProfileKeys.CheckedSavedGame.Value));
         Assert.DoesNotContain(cloud.calls, c => c.StartsWith("commit"));
         Assert.True(Debug.HasLogged("s16"));
 
-        PreferenceStore.SetInt(ProfileKeys.Coin, 321);
+        ProfileKeys.Coins.Value = 321;
         var second = MenuStart();
         Assert.Contains("commit " + Save, cloud.calls);
         var uploaded = cloud.saves[Save].bytes;
@@ -78,13 +78,13 @@ public sealed class SavedGamesFlowTests : GameTestBase
         SignIn();
         cloud.saves[Save] = (4, CopyWith(coin: 5555, critical: 0.28f));
         FirstStart();
-        PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, 3);
+        ProfileKeys.CurrentLanguageValue.Value = 3;
         var saved = MenuStart();
 
         // the offer shows over the post-tutorial profile; nothing is decided until the player answers
         Assert.True(saved.savedgamePanel!.activeSelf);
-        Assert.Equal(192, PreferenceStore.GetInt(ProfileKeys.Coin));
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
+        Assert.Equal(192, ProfileKeys.Coins.Value);
+        Assert.Equal(0, ProfileKeys.CheckedSavedGame.Value);
         Assert.False(TutorialManager.inTutorial);
 
         bool restored = false;
@@ -92,10 +92,10 @@ public sealed class SavedGamesFlowTests : GameTestBase
         saved.LoadFromCloud();
         FramesUntil(() => !saved.busy);
         Assert.True(restored);
-        Assert.Equal(5555, PreferenceStore.GetInt(ProfileKeys.Coin));
-        Assert.Equal(0.28f, PreferenceStore.GetFloat(ProfileKeys.Critical));
-        Assert.Equal(3, PreferenceStore.GetInt(ProfileKeys.CurrentLanguageValue));
-        Assert.Equal((0, 1), (PreferenceStore.GetInt(ProfileKeys.FirstLogin), PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame)));
+        Assert.Equal(5555, ProfileKeys.Coins.Value);
+        Assert.Equal(0.28f, ProfileKeys.Critical.Value);
+        Assert.Equal(3, ProfileKeys.CurrentLanguageValue.Value);
+        Assert.Equal((0, 1), (ProfileKeys.FirstLogin.Value, ProfileKeys.CheckedSavedGame.Value));
         Assert.False(saved.savedgamePanel.activeSelf);
         Assert.Equal(cloud.saves[Save].bytes, File.ReadAllBytes(Path.Combine(dataDir, "Preferences.json")));
         Assert.DoesNotContain(cloud.calls, c => c.StartsWith("commit"));
@@ -118,8 +118,8 @@ public sealed class SavedGamesFlowTests : GameTestBase
 
         again.closePanel(again.savedgamePanel);
         Assert.False(again.savedgamePanel.activeSelf);
-        Assert.Equal(192, PreferenceStore.GetInt(ProfileKeys.Coin));
-        Assert.Equal((0, 1), (PreferenceStore.GetInt(ProfileKeys.FirstLogin), PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame)));
+        Assert.Equal(192, ProfileKeys.Coins.Value);
+        Assert.Equal((0, 1), (ProfileKeys.FirstLogin.Value, ProfileKeys.CheckedSavedGame.Value));
 
         // declined: from now on the local profile is the one kept in the cloud
         MenuStart();
@@ -133,13 +133,13 @@ public sealed class SavedGamesFlowTests : GameTestBase
         FirstStart();
         MenuStart();
         Assert.True(TutorialManager.inTutorial);
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.FirstLogin));
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
+        Assert.Equal(0, ProfileKeys.FirstLogin.Value);
+        Assert.Equal(0, ProfileKeys.CheckedSavedGame.Value);
         Assert.True(Debug.HasLogged("s4"));
         Assert.Empty(cloud.calls);
 
         // later visits signed out: nothing is uploaded, nothing changes
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.CheckedSavedGame.Value = 1;
         MenuStart();
         Assert.True(Debug.HasLogged("Not authenticated!"));
     }
@@ -148,8 +148,8 @@ public sealed class SavedGamesFlowTests : GameTestBase
     public void A_copy_written_elsewhere_after_the_open_is_not_overwritten()
     {
         SignIn();
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.FirstLogin.Value = 0;
+        ProfileKeys.CheckedSavedGame.Value = 1;
         cloud.saves[Save] = (7, "{\"players\":[]}"u8.ToArray());
         cloud.beforeCommit = () => cloud.saves[Save] = (8, "other machine"u8.ToArray());
         MenuStart();
@@ -166,11 +166,11 @@ public sealed class SavedGamesFlowTests : GameTestBase
         SignIn();
         cloud.failWith = failure;
         FirstStart();
-        PreferenceStore.SetInt(ProfileKeys.Coin, 77);
+        ProfileKeys.Coins.Value = 77;
         MenuStart();
         Assert.True(Debug.HasLogged("Error opening game: " + failure, LogLevel.Warning));
-        Assert.Equal(77, PreferenceStore.GetInt(ProfileKeys.Coin));
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
+        Assert.Equal(77, ProfileKeys.Coins.Value);
+        Assert.Equal(0, ProfileKeys.CheckedSavedGame.Value);
         Assert.True(TutorialManager.inTutorial);
     }
 
@@ -179,12 +179,12 @@ public sealed class SavedGamesFlowTests : GameTestBase
     {
         SignIn();
         cloud.saves[Save] = (2, "{\"players\":[{\"id\":1}]}"u8.ToArray());
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-        PreferenceStore.SetInt(ProfileKeys.Coin, 10);
+        ProfileKeys.FirstLogin.Value = 0;
+        ProfileKeys.Coins.Value = 10;
         var saved = MenuStart();
         Assert.False(saved.savedgamePanel!.activeSelf);
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CheckedSavedGame));
-        Assert.Equal(10, PreferenceStore.GetInt(ProfileKeys.Coin));
+        Assert.Equal(0, ProfileKeys.CheckedSavedGame.Value);
+        Assert.Equal(10, ProfileKeys.Coins.Value);
         Assert.DoesNotContain(cloud.calls, c => c.StartsWith("commit"));
     }
 
@@ -192,8 +192,8 @@ public sealed class SavedGamesFlowTests : GameTestBase
     public void One_cloud_flow_runs_at_a_time()
     {
         SignIn();
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
-        PreferenceStore.SetInt(ProfileKeys.CheckedSavedGame, 1);
+        ProfileKeys.FirstLogin.Value = 0;
+        ProfileKeys.CheckedSavedGame.Value = 1;
         var saved = MenuStart();
         int commits = cloud.calls.Count(c => c.StartsWith("commit"));
         saved.SaveToCloud();

@@ -26,8 +26,8 @@ public sealed class CooldownTimerTests : GameTestBase
 
     private void Stamp(string timer, int date)
     {
-        PreferenceStore.SetString(ProfileKeys.WheelTimer, timer);
-        PreferenceStore.SetInt(ProfileKeys.WheelDate, date);
+        ProfileKeys.WheelTimer.Value = timer;
+        ProfileKeys.WheelDate.Value = date;
     }
 
     /// <summary>Runs frames until the timers' server checks number <paramref name="n"/> in all, each finished.</summary>
@@ -80,16 +80,16 @@ public sealed class CooldownTimerTests : GameTestBase
         endpoint.status = 503;
         var t = Wheel(3);
         AfterChecks(1);
-        Assert.Equal(CooldownTimer.Standby, PreferenceStore.GetString(ProfileKeys.WheelTimer));
+        Assert.Equal(CooldownTimer.Standby, ProfileKeys.WheelTimer.Value);
         Assert.False(t.available || t.buttonInteractable);
 
         endpoint.status = 200;
         endpoint.answer = "2021-01-31/09:15:00";
         t.StartCoroutine(t.CheckTime());
         AfterChecks(2);
-        Assert.Equal("09:15:00", PreferenceStore.GetString(ProfileKeys.WheelTimer));
-        Assert.Equal(Jan31, PreferenceStore.GetInt(ProfileKeys.WheelDate));
-        Assert.Equal("180:00", t.labelText);
+        Assert.Equal("09:15:00", ProfileKeys.WheelTimer.Value);
+        Assert.Equal(Jan31, ProfileKeys.WheelDate.Value);
+        Assert.Equal("3:00:00", t.labelText);
         Assert.False(t.available);
     }
 
@@ -143,7 +143,7 @@ public sealed class CooldownTimerTests : GameTestBase
     [Fact]
     public void During_the_first_start_tutorial_a_ready_wheel_is_flagged_but_its_button_waits()
     {
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 1);
+        ProfileKeys.FirstLogin.Value = 1;
         var t = Wheel(3);
         Frames(2);
         Assert.True(FortuneTimer.WheelEnable && t.particleShown);
@@ -153,7 +153,7 @@ public sealed class CooldownTimerTests : GameTestBase
         var tutorial = new GameObject("Tutorial").AddComponent<Bastionfall.Frontend.TutorialManager>();
         tutorial.openButtons();
         Assert.False(t.buttonInteractable); // still the first start
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
         tutorial.openButtons();
         Assert.True(t.buttonInteractable);
     }
@@ -161,7 +161,7 @@ public sealed class CooldownTimerTests : GameTestBase
     [Fact]
     public void The_first_start_holds_a_ready_tile_visibly_locked_until_neither_its_check_nor_the_tutorial_runs()
     {
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 1);
+        ProfileKeys.FirstLogin.Value = 1;
         var t = Wheel(3);
         var tile = GameObject.CreateUI("WheelButton", Canvas.Create("Menu").transform).AddComponent<Button>();
         t.timerButton = tile;
@@ -171,7 +171,7 @@ public sealed class CooldownTimerTests : GameTestBase
         Assert.Equal((false, false), State());
 
         // the check ends without a tutorial (a cloud copy was offered) and no unlock call follows: the tile does not wait for one
-        PreferenceStore.SetInt(ProfileKeys.FirstLogin, 0);
+        ProfileKeys.FirstLogin.Value = 0;
         Frames(1);
         Assert.Equal((true, true), State());
         Bastionfall.Frontend.TutorialManager.inTutorial = true;
@@ -185,7 +185,7 @@ public sealed class CooldownTimerTests : GameTestBase
     [Fact]
     public void A_watched_video_pays_one_draw_of_diamonds_then_the_event_locks_and_the_server_stamps_it()
     {
-        PreferenceStore.SetInt(ProfileKeys.RemoveAds, 1); // the request is granted at once
+        ProfileKeys.RemoveAds.Value = 1; // the request is granted at once
         endpoint.answer = "2021-01-31/08:00:00";
         var e = new GameObject("DailyEventTimer").AddComponent<DailyEventTimer>();
         e.hours = 8;
@@ -201,15 +201,15 @@ public sealed class CooldownTimerTests : GameTestBase
         Assert.Equal(3, Wallet.Diamonds);
         Assert.Equal(Reward.Diamonds(3), shown);
         Assert.False(e.noticeShown || e.available || AdManagerTry.claimDiamond);
-        Assert.Equal(CooldownTimer.Standby, PreferenceStore.GetString(ProfileKeys.DailyEventTimer));
+        Assert.Equal(CooldownTimer.Standby, ProfileKeys.DailyEventTimer.Value);
 
         AfterChecks(1);
-        Assert.Equal("08:00:00", PreferenceStore.GetString(ProfileKeys.DailyEventTimer));
-        Assert.Equal(Jan31, PreferenceStore.GetInt(ProfileKeys.DailyEventDate));
-        Assert.Equal("480:00", e.labelText);
+        Assert.Equal("08:00:00", ProfileKeys.DailyEventTimer.Value);
+        Assert.Equal(Jan31, ProfileKeys.DailyEventDate.Value);
+        Assert.Equal("8:00:00", e.labelText);
         Frames(5);
         Assert.Equal(3, Wallet.Diamonds); // paid once
-        Assert.Equal("", PreferenceStore.GetString(ProfileKeys.WheelTimer)); // the wheel's keys are its own
+        Assert.Equal("", ProfileKeys.WheelTimer.Value); // the wheel's keys are its own
     }
 
     [Theory]
@@ -227,7 +227,7 @@ public sealed class CooldownTimerTests : GameTestBase
         e.doit();
         Assert.False(e.available);
         AfterChecks(1);
-        Assert.Equal("480:00", e.labelText);
+        Assert.Equal("8:00:00", e.labelText);
         Assert.Equal(0, Wallet.Diamonds);
     }
 }

@@ -46,8 +46,8 @@ public sealed class DailyRewardTests : GameTestBase
 
     private void Stored(int daysAgo, int count)
     {
-        PreferenceStore.SetString(ProfileKeys.LastDate, DateOnly.FromDateTime(today).AddDays(-daysAgo).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
-        PreferenceStore.SetInt(ProfileKeys.PlayGameCount, count);
+        ProfileKeys.LastDate.Value = DateOnly.FromDateTime(today).AddDays(-daysAgo).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        ProfileKeys.PlayGameCount.Value = count;
     }
 
     [Fact]
@@ -60,8 +60,8 @@ public sealed class DailyRewardTests : GameTestBase
         d.Collect(0); // a second click in the same frame pays nothing
         Assert.Equal(120, Wallet.Coins);
         Assert.Equal([Reward.Coins(120)], shown);
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.PlayGameCount));
-        Assert.Equal("2021-03-27", PreferenceStore.GetString(ProfileKeys.LastDate));
+        Assert.Equal(1, ProfileKeys.PlayGameCount.Value);
+        Assert.Equal("2021-03-27", ProfileKeys.LastDate.Value);
         Assert.Equal((-1, "x....."), (Offered(d), Marks(d)));
 
         var again = Open(); // the same day
@@ -82,7 +82,7 @@ public sealed class DailyRewardTests : GameTestBase
         if (offered < 0) return;
         d.Collect(offered);
         Assert.Equal(pays, offered % 2 == 0 ? Wallet.Coins : Wallet.Diamonds);
-        Assert.Equal(countAfter, PreferenceStore.GetInt(ProfileKeys.PlayGameCount));
+        Assert.Equal(countAfter, ProfileKeys.PlayGameCount.Value);
     }
 
     [Theory]
@@ -91,8 +91,8 @@ public sealed class DailyRewardTests : GameTestBase
     [InlineData("yesterday-ish", 0)]       // unreadable: a missed day
     public void Older_and_unreadable_dates_are_read_or_count_as_a_missed_day(string stored, int offered)
     {
-        PreferenceStore.SetString(ProfileKeys.LastDate, stored);
-        PreferenceStore.SetInt(ProfileKeys.PlayGameCount, 3);
+        ProfileKeys.LastDate.Value = stored;
+        ProfileKeys.PlayGameCount.Value = 3;
         Assert.Equal(offered, Offered(Open()));
     }
 

@@ -51,7 +51,7 @@ public sealed class FortuneWheelTests : GameTestBase
         Assert.Equal((coins, diamonds, potions), (Wallet.Coins, Wallet.Diamonds, Wallet.Potions));
         Assert.Single(shown);
         Assert.True(w.turnButtonInteractable);
-        Assert.Equal("", PreferenceStore.GetString(ProfileKeys.WheelPendingAward));
+        Assert.Equal("", ProfileKeys.WheelPendingAward.Value);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class FortuneWheelTests : GameTestBase
 
         var next = Wheel();
         Assert.Equal(1500, Wallet.Coins);
-        Assert.Equal("", PreferenceStore.GetString(ProfileKeys.WheelPendingAward));
+        Assert.Equal("", ProfileKeys.WheelPendingAward.Value);
         Wheel();
         Assert.Equal(1500, Wallet.Coins); // paid once
     }

@@ -28,7 +28,7 @@ public sealed class NotificationTests : GameTestBase
         Assert.Equal(("Bastionfall", "Wheel &lt;b&gt;ready&lt;/b&gt; &amp; waiting", "Spin &lt;i&gt;now&lt;/i&gt;"), (got.app, got.summary, got.body));
 
         // scheduled while the game runs: nothing before its time, then exactly once
-        PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, 1);
+        ProfileKeys.CurrentLanguageValue.Value = 1;
         Manager().newWheelNotification();
         await Task.WhenAll(DesktopNotifications.Shared.SendDue(now.AddHours(2)));
         Assert.Single(bus.Notifications());

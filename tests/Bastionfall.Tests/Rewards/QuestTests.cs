@@ -35,8 +35,8 @@ public sealed class QuestTests : GameTestBase
 
     private static void Level(string q, int level, int count)
     {
-        PreferenceStore.SetInt(ProfileKeys.QuestLevel(q), level);
-        PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(q), count);
+        QuestKeys.Level(q).Value = level;
+        QuestKeys.CurrentCount(q).Value = count;
     }
 
     [Fact]
@@ -50,12 +50,12 @@ public sealed class QuestTests : GameTestBase
         m.claimReward(0);
         m.claimReward(0); // a second click in the same frame
         Assert.Equal(60, Wallet.Coins);
-        Assert.Equal(2, PreferenceStore.GetInt(ProfileKeys.QuestLevel("MonsterHunter")));
+        Assert.Equal(2, QuestKeys.Level("MonsterHunter").Value);
         Assert.Equal((200, "120 / 200", false), (q.Count, q.countLabel, q.Completed));
         Assert.Equal(0.6f, q.fill, 3);
         // nothing left to collect: the quest button's "!" goes with it
         Assert.False(WhatIsNew.questPart);
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.QuestCurrentCount("QuestMaster")));
+        Assert.Equal(1, QuestKeys.CurrentCount("QuestMaster").Value);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class QuestTests : GameTestBase
     [InlineData(2, 0, "")]
     public void The_goal_text_speaks_english_and_turkish_only(int language, int value, string text)
     {
-        PreferenceStore.SetInt(ProfileKeys.CurrentLanguageValue, language);
+        ProfileKeys.CurrentLanguageValue.Value = language;
         Assert.Equal(text, QuestManager.QuestExplanation(value == 3 ? 5 : 40, value));
     }
 
@@ -124,7 +124,7 @@ public sealed class QuestTests : GameTestBase
     [Fact]
     public void TheSpendingCounterStopsAtTheIntegerLimit()
     {
-        string key = ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy);
+        string key = QuestKeys.CurrentCount(QuestKeys.RichGuy).Stored;
         PreferenceStore.SetInt(key, int.MaxValue - 5);
         Bastionfall.Battle.GameManager.richGuy(1000);
         Assert.Equal(int.MaxValue, PreferenceStore.GetInt(key));

@@ -22,7 +22,7 @@ public sealed class RewardScreensTests : ScreenTestBase
     {
         OpenAlone("RewardButtons", profile: () =>
         {
-            PreferenceStore.SetInt(ProfileKeys.RemoveAds, 1);
+            ProfileKeys.RemoveAds.Value = 1;
             endpoint.Attach();
         });
         Assert.True(Shown("Menu/WheelButton/Marker"));
@@ -37,7 +37,7 @@ public sealed class RewardScreensTests : ScreenTestBase
         Assert.Equal(potions + 5, Wallet.Potions);
         Assert.Equal("+5", Popup().potionText!.text.Trim());
         Assert.False(Shown("FortuneWheel/Card"));
-        FramesUntilAnswered(() => PreferenceStore.GetString(ProfileKeys.WheelTimer) == "10:00:00", "the spin was not stamped with the server's time");
+        FramesUntilAnswered(() => ProfileKeys.WheelTimer.Value == "10:00:00", "the spin was not stamped with the server's time");
         Assert.False(At("Menu/WheelButton").GetComponent<Button>()!.interactable);
     }
 
@@ -57,7 +57,7 @@ public sealed class RewardScreensTests : ScreenTestBase
     [Fact]
     public void A_reached_quest_collects_from_its_row_once_and_shows_what_it_paid()
     {
-        OpenAlone("Quests", profile: () => PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestMonsterHunter), 45));
+        OpenAlone("Quests", profile: () => QuestKeys.CurrentCount(QuestKeys.MonsterHunter).Value = 45);
         Assert.True(Shown("Quests/Card/Row0/CollectButton"));
         Assert.False(Shown("Quests/Card/Row1/CollectButton"));
         Assert.Equal("45 / 40", At("Quests/Card/Row0/Progress/Count").GetComponent<Text>()!.text);

@@ -32,8 +32,8 @@ public sealed class CastleShopTests : ShopTestBase
 
     private static string Name(int castle) => GameContent.Current.Castles[castle].CastleName;
     private static int CastleKey(int castle, string suffix) => PreferenceStore.GetInt(Name(castle) + suffix);
-    private static int Current => PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue);
-    private static int CurrentHealt => PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt);
+    private static int Current => ProfileKeys.CurrentCastleValue.Value;
+    private static int CurrentHealt => ProfileKeys.CurrentCastleHealth.Value;
 
     [Fact]
     public void TheMenuBuildSetsTheBattleCastleHealthToTheCurrentCastlesOwnSilently()
@@ -74,7 +74,7 @@ public sealed class CastleShopTests : ShopTestBase
         var m = Panel();
         Frames(1);
         int unlock = CastleKey(1, "UnlockLevel");
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, unlock - 1);
+        ProfileKeys.WaveIndex.Value = unlock - 1;
         var looks = new List<bool>();
         foreach (int v in new[] { 0, 1 })
         {
@@ -87,7 +87,7 @@ public sealed class CastleShopTests : ShopTestBase
         m.buyOrUpgradeCastle();
         Assert.True(m.needLevelPanel!.activeSelf);
 
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, unlock);
+        ProfileKeys.WaveIndex.Value = unlock;
         m.selectCastle(1);
         Assert.False(m.buyButton.looksDisabled);
     }
@@ -98,7 +98,7 @@ public sealed class CastleShopTests : ShopTestBase
         BattleProfile.PrepareAsMenuWould();
         Assert.Equal(100, CurrentHealt);
         PreferenceStore.SetInt(Name(3) + "HaveCastle", 1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, 3);
+        ProfileKeys.CurrentCastleValue.Value = 3;
         BattleProfile.PrepareAsMenuWould();
         Assert.Equal(CastleKey(3, "Healt"), CurrentHealt);
     }
@@ -107,7 +107,7 @@ public sealed class CastleShopTests : ShopTestBase
     public void ACastleNumberThatNamesNoCastleFallsBackToTheFirst()
     {
         Seed();
-        PreferenceStore.SetInt(ProfileKeys.CurrentCastleValue, 42);
+        ProfileKeys.CurrentCastleValue.Value = 42;
         Panel();
         Frames(1);
         Assert.Equal(0, Current);

@@ -58,8 +58,8 @@ public sealed class IconTests : ShopTestBase
         Assert.Equal(icon.price.ToString(System.Globalization.CultureInfo.InvariantCulture), m.AreYouSureCostText!.text);
         Assert.Same(diamonds ? m.DiamondSprite : m.coinSprite, m.AreYouSureCostIcon!.sprite);
         m.clickYes();
-        Assert.Equal(1, PreferenceStore.GetInt(ProfileKeys.Icon(icon.iconID)));
-        Assert.Equal(icon.iconID, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
+        Assert.Equal(1, IconKeys.Owned(icon.iconID).Value);
+        Assert.Equal(icon.iconID, ProfileKeys.CurrentIcon.Value);
         Assert.Equal(0, diamonds ? Diamonds : Coins);
         Assert.Equal(icon.price, RichGuy);
         // owned now: its label says it is in use, the price is gone
@@ -80,8 +80,8 @@ public sealed class IconTests : ShopTestBase
         Coins = icon.price - 1;
         m.clickYes();
         Assert.True(m.needCoinPanel!.activeSelf);
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.Icon(icon.iconID)));
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
+        Assert.Equal(0, IconKeys.Owned(icon.iconID).Value);
+        Assert.Equal(0, ProfileKeys.CurrentIcon.Value);
         Assert.Equal(icon.price - 1, Coins);
     }
 
@@ -121,7 +121,7 @@ public sealed class IconTests : ShopTestBase
         // a wave's icon costs nothing: the question names no price
         Assert.False(m.AreYouSureCost!.activeSelf);
         m.clickYes();
-        Assert.Equal(icon.iconID, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
+        Assert.Equal(icon.iconID, ProfileKeys.CurrentIcon.Value);
         Assert.Equal(5, Coins);
         Assert.Equal(0, RichGuy);
     }
@@ -130,20 +130,20 @@ public sealed class IconTests : ShopTestBase
     public void TheIconInUseChangesNothingAndAnOwnedOneIsPutInUse()
     {
         Seed();
-        PreferenceStore.SetInt(ProfileKeys.Icon(4), 1);
+        IconKeys.Owned(4).Value = 1;
         var m = Icons();
         m.openChangeIcon();
         m.MenuIcons[0].clickButton();
         Assert.False(m.AreYouSurePanel!.activeSelf);
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
+        Assert.Equal(0, ProfileKeys.CurrentIcon.Value);
 
         m.MenuIcons[4].clickButton();
-        Assert.Equal(4, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
+        Assert.Equal(4, ProfileKeys.CurrentIcon.Value);
         Assert.Equal(m.Word(0), m.MenuIcons[4].ButtonText!.text);
         Assert.Equal(m.Word(1), m.MenuIcons[0].ButtonText!.text);
 
         // a key holding anything but 1 is not owned
-        PreferenceStore.SetInt(ProfileKeys.Icon(9), 2);
+        IconKeys.Owned(9).Value = 2;
         m.checkIcons();
         Assert.False(m.MenuIcons[9].haveIcon);
         Assert.True(m.MenuIcons[9].PriceImage!.gameObject.activeSelf);
@@ -159,7 +159,7 @@ public sealed class IconTests : ShopTestBase
         var m = Icons();
         IconManager.areyousureID = id;
         m.clickYes();
-        Assert.Equal(0, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
+        Assert.Equal(0, ProfileKeys.CurrentIcon.Value);
         Assert.Equal(1_000_000, Coins);
     }
 

@@ -16,8 +16,8 @@ public sealed class ShopScreenTests : ScreenTestBase
     {
         OpenAlone("Shop", profile: () =>
         {
-            PreferenceStore.SetInt(ProfileKeys.Coin, 10_000);
-            PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1000);
+            ProfileKeys.Coins.Value = 10_000;
+            ProfileKeys.WaveIndex.Value = 1000;
         });
         Click("Shop/Card/Page3");
         var item = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!;
@@ -48,8 +48,8 @@ public sealed class ShopScreenTests : ScreenTestBase
     {
         OpenAlone("Shop", profile: () =>
         {
-            PreferenceStore.SetInt(ProfileKeys.Coin, 10_000);
-            PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1000);
+            ProfileKeys.Coins.Value = 10_000;
+            ProfileKeys.WaveIndex.Value = 1000;
         });
         Click("Shop/Card/Page3");
         string name = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!.ItemName;
@@ -72,7 +72,7 @@ public sealed class ShopScreenTests : ScreenTestBase
     public void ASkillIsDraggedFromItsButtonOntoTheSecondSlot()
     {
         var mine = GameContent.Current.Skills.First(s => s.kind == SkillKind.mine);
-        OpenAlone("SkillShop", profile: () => PreferenceStore.SetInt(mine.skillName + ProfileKeys.Skill.HaveSkill, 1));
+        OpenAlone("SkillShop", profile: () => SkillKeys.Owned(mine.skillName).Value = 1);
         var from = ((RectTransform)At("SkillShop/Card/Skill" + mine.SkillValue).transform).screenRect.center;
         var to = ((RectTransform)At("SkillShop/Card/Slots/Current2").transform).screenRect.center;
         var input = backend.input;
@@ -87,7 +87,7 @@ public sealed class ShopScreenTests : ScreenTestBase
         Frames(1);
         input.Release();
         Frames(1);
-        Assert.Equal(mine.SkillValue, PreferenceStore.GetInt(ProfileKeys.CurrentSkill2));
+        Assert.Equal(mine.SkillValue, ProfileKeys.CurrentSkill2.Value);
         Assert.False(Shown("SkillShop/Indicator"));
         Assert.Equal(mine.nickname, At("SkillShop/Card/Detail/Name").GetComponent<Text>()!.text);
     }
@@ -100,7 +100,7 @@ public sealed class ShopScreenTests : ScreenTestBase
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
         FramesUntil(() => SceneManager.GetActiveScene().name == MainMenuSceneBuilder.SceneName, 120);
         Frames(2);
-        Assert.Equal(100, PreferenceStore.GetInt(ProfileKeys.CurrentCastleHealt));
+        Assert.Equal(100, ProfileKeys.CurrentCastleHealth.Value);
         Assert.True(Shown("Castles/Card"));
         Assert.False(UnlockedItems.goCastle);
         Key(KeyCode.Escape);
@@ -134,7 +134,7 @@ public sealed class ShopScreenTests : ScreenTestBase
         Assert.True(Shown("Shop/Card/Item0/Lock"));
         Stage.Current!.Close("Shop");
         Frames(1);
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 1000);
+        ProfileKeys.WaveIndex.Value = 1000;
         Stage.Current.Open("Shop");
         Frames(1);
         Assert.False(Shown("Shop/Card/Item0/Lock"));

@@ -44,8 +44,8 @@ public abstract class ShopTestBase : GameTestBase
 
     protected static Image Img(string name) => GameObject.CreateUI(name).AddComponent<Image>();
 
-    protected static int Coins { get => Wallet.Coins; set => PreferenceStore.SetInt(ProfileKeys.Coin, value); }
-    protected static int Diamonds { get => Wallet.Diamonds; set => PreferenceStore.SetInt(ProfileKeys.Diamond, value); }
-    protected static int Wave { set => PreferenceStore.SetInt(ProfileKeys.WaveIndex, value); }
-    protected static int RichGuy => PreferenceStore.GetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy));
+    protected static int Coins { get => Wallet.Coins; set => ProfileKeys.Coins.Value = value; }
+    protected static int Diamonds { get => Wallet.Diamonds; set => ProfileKeys.Diamonds.Value = value; }
+    protected static int Wave { set => ProfileKeys.WaveIndex.Value = value; }
+    protected static int RichGuy => QuestKeys.CurrentCount(QuestKeys.RichGuy).Value;
 }

@@ -153,7 +153,7 @@ public sealed class ShopTests : ShopTestBase
         var helmet = FirstForSale(catalogue.Helmet, r => r.priceDiamond == 0 && r.price > 0);
         Wave = helmet.stageUnlock;
         Coins = helmet.price;
-        PreferenceStore.SetInt(ProfileKeys.QuestCurrentCount(ProfileKeys.QuestRichGuy), 7);
+        QuestKeys.CurrentCount(QuestKeys.RichGuy).Value = 7;
         PreferenceStore.SetFloat(helmet.name + "Critical", 1.5850999f);
         var f = Shop(catalogue);
         Frames(1);
@@ -170,10 +170,10 @@ public sealed class ShopTests : ShopTestBase
             Frames(1);
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
-        Assert.Equal("+%1.59", f.panels.CriticalPowerText!.text);
-        Assert.Equal(helmet.name, PreferenceStore.GetString(ProfileKeys.SelectedShopItem));
+        Assert.Equal("+1.59%", f.panels.CriticalPowerText!.text);
+        Assert.Equal(helmet.name, ProfileKeys.SelectedShopItem.Value);
         Assert.Equal(helmet.nickname, f.panels.ItemNameText!.text);
-        Assert.Equal("+%10", f.panels.UpgradePercentPowerText!.text);
+        Assert.Equal("+10%", f.panels.UpgradePercentPowerText!.text);
         Assert.Equal(helmet.stageUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture), f.panels.ItemLevelText!.text);
 
         button.BuySelectedItem();
@@ -206,7 +206,7 @@ public sealed class ShopTests : ShopTestBase
         Diamonds = cape.price - 1;
         var f = Shop(catalogue);
         Frames(1);
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, cape.name);
+        ProfileKeys.SelectedShopItem.Value = cape.name;
 
         f.shop.bt[0].BuySelectedItem();
         Assert.True(f.panels.NeedCoinPanel!.activeSelf);
@@ -235,7 +235,7 @@ public sealed class ShopTests : ShopTestBase
         Coins = 1_000_000;
         var f = Shop(catalogue);
         Frames(1);
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, item.name);
+        ProfileKeys.SelectedShopItem.Value = item.name;
 
         f.shop.bt[0].BuySelectedItem();
         var words = f.panels.needStageWords!;
@@ -256,7 +256,7 @@ public sealed class ShopTests : ShopTestBase
         Coins = 1_000_000;
         var f = Shop(catalogue);
         Frames(1);
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, selection == "owned" ? owned.name : selection);
+        ProfileKeys.SelectedShopItem.Value = selection == "owned" ? owned.name : selection;
 
         f.shop.bt[0].BuySelectedItem();
         f.shop.bt[0].yesBuy();
@@ -278,10 +278,10 @@ public sealed class ShopTests : ShopTestBase
         var f = Shop(catalogue);
         Frames(1);
         f.shop.myFillArmor();
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, first.name);
+        ProfileKeys.SelectedShopItem.Value = first.name;
         f.shop.bt[0].BuySelectedItem();
         // another item is picked behind the confirmation: yes still buys the one it names
-        PreferenceStore.SetString(ProfileKeys.SelectedShopItem, second.name);
+        ProfileKeys.SelectedShopItem.Value = second.name;
         f.shop.bt[0].yesBuy();
         Assert.Equal(1, PreferenceStore.GetInt(first.name + "Inventory"));
         Assert.Equal(0, PreferenceStore.GetInt(second.name + "Inventory"));
@@ -302,9 +302,10 @@ public sealed class ShopTests : ShopTestBase
     [InlineData("5,hp,c", "+5 HP")]
     [InlineData("12,ap,c", "+12 AP")]
     [InlineData("3,cr,c", "somethingWrong")]
-    [InlineData("7,ap,p", "+%7 AP")]
-    [InlineData("2.5,hp,p", "+%2.5 HP")]
-    [InlineData("4,cr,p", "+%4 CR")]
+    [InlineData("7,ap,p", "+7% AP")]
+    [InlineData("2.5,hp,p", "+2.5% HP")]
+    [InlineData("4,cr,p", "+4% CR")]
+    [InlineData("x,hp,c", "somethingWrong")]
     [InlineData("4,xx,p", "somethingWrong")]
     [InlineData("4,hp,z", "somethingWrong")]
     [InlineData("5,hp", "somethingWrong")]

@@ -2,6 +2,7 @@ using Bastionfall.Battle;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
+using SkillKeys = Bastionfall.Profile.SkillKeys;
 using Bastionfall.Scenes;
 
 namespace Bastionfall.Tests.Shop;
@@ -34,10 +35,10 @@ public sealed class ShoppingRoundTests : ScreenTestBase
         var castle = GameContent.Current.Castles[1];
         var icon = GameContent.Current.Icons.First(i => i.coin);
         BattleProfile.PrepareAsMenuWould();
-        PreferenceStore.SetInt(ProfileKeys.WaveIndex, 20);
-        PreferenceStore.SetInt(ProfileKeys.Coin, 100_000);
+        ProfileKeys.WaveIndex.Value = 20;
+        ProfileKeys.Coins.Value = 100_000;
         // a player who has rated the game already: no request over the menu
-        PreferenceStore.SetInt(ProfileKeys.ClickedRateUs, 1);
+        ProfileKeys.ClickedRateUs.Value = 1;
         SceneRegistry.RegisterAll();
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
         FramesUntil(() => SceneManager.GetActiveScene().name == MainMenuSceneBuilder.SceneName, 120);
@@ -59,24 +60,24 @@ public sealed class ShoppingRoundTests : ScreenTestBase
         Click("Menu/SkillButton");
         Click("SkillShop/Card/Skill" + skill.SkillValue);
         Click("SkillShop/Card/Detail/BuyButton");
-        Assert.Equal(1, PreferenceStore.GetInt(skill.skillName + ProfileKeys.Skill.HaveSkill));
+        Assert.Equal(1, SkillKeys.Owned(skill.skillName).Value);
         Key(KeyCode.Escape);
         Drag("SkillShop/Card/Skill" + skill.SkillValue, "SkillShop/Card/Slots/Current2");
-        Assert.Equal(skill.SkillValue, PreferenceStore.GetInt(ProfileKeys.CurrentSkill2));
+        Assert.Equal(skill.SkillValue, ProfileKeys.CurrentSkill2.Value);
         Key(KeyCode.Escape);
 
         // a coin icon
         Click("Menu/IconsButton");
         Click("Icons/Card/Icon" + icon.iconID);
         Click("Icons/AreYouSure/Card/YesButton");
-        Assert.Equal(icon.iconID, PreferenceStore.GetInt(ProfileKeys.CurrentIcon));
+        Assert.Equal(icon.iconID, ProfileKeys.CurrentIcon.Value);
         Key(KeyCode.Escape);
 
         // the second castle, which becomes the battle's
         Click("Menu/CastleButton");
         Click("Castles/Card/List/Castle1");
         Click("Castles/Card/Castle/BuyButton");
-        Assert.Equal(castle.CastleValue, PreferenceStore.GetInt(ProfileKeys.CurrentCastleValue));
+        Assert.Equal(castle.CastleValue, ProfileKeys.CurrentCastleValue.Value);
         Key(KeyCode.Escape);
         Key(KeyCode.Escape);
 
@@ -87,7 +88,7 @@ public sealed class ShoppingRoundTests : ScreenTestBase
         Click("Menu/BattleButton");
         FramesUntil(() => SceneManager.GetActiveScene().name == GameSceneBuilder.SceneName, 600);
         Frames(2);
-        Assert.Equal(PreferenceStore.GetInt(ProfileKeys.Healt) + castle.CastleHealt, Room.maxHP);
+        Assert.Equal(ProfileKeys.Health.Value + castle.CastleHealt, Room.maxHP);
         Assert.Equal(castle.CastleValue, EngineObject.FindObjectOfType<CastleManager>()!.CastleValue);
         Assert.NotNull(skill.SkillSprite);
         var skills = EngineObject.FindObjectOfType<SkillManager>()!;

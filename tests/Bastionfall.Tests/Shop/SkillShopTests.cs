@@ -74,11 +74,11 @@ public sealed class SkillShopTests : ShopTestBase
         Frames(1);
     }
 
-    private static int Slot1 => PreferenceStore.GetInt(ProfileKeys.CurrentSkill1);
-    private static int Slot2 => PreferenceStore.GetInt(ProfileKeys.CurrentSkill2);
+    private static int Slot1 => ProfileKeys.CurrentSkill1.Value;
+    private static int Slot2 => ProfileKeys.CurrentSkill2.Value;
 
     private static void Own(int skill) =>
-        PreferenceStore.SetInt(GameContent.Current.Skills[skill].skillName + ProfileKeys.Skill.HaveSkill, 1);
+        SkillKeys.Owned(GameContent.Current.Skills[skill].skillName).Value = 1;
 
     [Fact]
     public void AFreshProfileShowsMeteorAndQuickdrawInTheSlotsAndTheMeteorInDetail()
@@ -101,9 +101,9 @@ public sealed class SkillShopTests : ShopTestBase
     public void SkillNumbersOutsideTheListFallBack(int stored1, int stored2, int selected, int slot1, int slot2, int shown)
     {
         Seed();
-        PreferenceStore.SetInt(ProfileKeys.CurrentSkill1, stored1);
-        PreferenceStore.SetInt(ProfileKeys.CurrentSkill2, stored2);
-        PreferenceStore.SetInt(ProfileKeys.SelectedSkillItem, selected);
+        ProfileKeys.CurrentSkill1.Value = stored1;
+        ProfileKeys.CurrentSkill2.Value = stored2;
+        ProfileKeys.SelectedSkillItem.Value = selected;
         var menu = Menu();
         Frames(1);
         Assert.Equal((slot1, slot2), (menu.c1, menu.c2));
@@ -119,7 +119,7 @@ public sealed class SkillShopTests : ShopTestBase
         var comet = GameContent.Current.Skills[1];
         Wave = comet.UnlockLevel;
         Coins = comet.SkillCoin;
-        PreferenceStore.SetInt(comet.skillName + ProfileKeys.Skill.Level, 3);
+        SkillKeys.Level(comet.skillName).Value = 3;
         var menu = Menu();
         Frames(1);
         menu.AllSkills[1].selectSkill();
@@ -128,7 +128,7 @@ public sealed class SkillShopTests : ShopTestBase
         menu.buySelectedSkill();
         Assert.Equal(0, Coins);
         Assert.Equal(comet.SkillCoin, RichGuy);
-        Assert.Equal(1, PreferenceStore.GetInt(comet.skillName + ProfileKeys.Skill.HaveSkill));
+        Assert.Equal(1, SkillKeys.Owned(comet.skillName).Value);
         Assert.True(menu.newSkillPanel!.activeSelf);
         Assert.False(menu.AllSkills[1].LockImage!.enabled);
         Assert.False(menu.buyButton!.interactable);
@@ -160,7 +160,7 @@ public sealed class SkillShopTests : ShopTestBase
         menu.buySelectedSkill();
         Assert.True(menu.notEnoughCoinPanel!.activeSelf);
         Assert.Equal(lance.SkillCoin - 1, Coins);
-        Assert.Equal(0, PreferenceStore.GetInt(lance.skillName + ProfileKeys.Skill.HaveSkill));
+        Assert.Equal(0, SkillKeys.Owned(lance.skillName).Value);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public abstract class ScreenTestBase : GameTestBase
     {
         var controller = EngineObject.FindObjectOfType<LanguageController>()
             ?? throw new Xunit.Sdk.XunitException("the scene has no LanguageController");
-        PreferenceStore.SetInt(LanguageSlots.Key, slot);
+        LanguageSlots.Key.Value = slot;
         controller.value = slot;
         controller.changeWords();
         Frames(1);
