@@ -35,13 +35,14 @@ public static class ServicesApp
         if (metrics)
         {
             services.AddSingleton<ServicesMetrics>();
-            services.AddHostedService<ServicesMetrics.Counting>();
             services.AddOpenTelemetry().WithMetrics(m => m
                 .AddAspNetCoreInstrumentation()
                 .AddMeter(ServicesMetrics.MeterName)
                 .AddPrometheusExporter());
         }
         services.AddHostedService<StoreStartup>();
+        // after the store's tables exist
+        if (metrics) services.AddHostedService<ServicesMetrics.Counting>();
         services.AddSingleton(TimeProvider.System);
         services.AddProblemDetails();
         // a body that does not bind is the client's fault: thrown, so it is answered and logged like any other (ClientFaults)
