@@ -124,6 +124,32 @@ public sealed class UIImageTests : UITestBase
     }
 
     [Fact]
+    public void ASlicedImageLeavesOutTheMiddleAnOpaqueImageOverItHides()
+    {
+        Screen.SetSize(1920, 1080);
+        var c = NewCanvas();
+        var tex = new Texture2D("shadow", 30, 30, new byte[30 * 30 * 4]);
+        var sprite = new Sprite("shadow", tex, new RectF(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 100f, new Vector4(10, 10, 10, 10));
+        var shadow = Box(c.transform, "shadow", 0, 0, 300, 200);
+        shadow.sprite = sprite; shadow.type = ImageType.Sliced;
+        // the face over it covers all but 40 on the left and right, 30 above and 50 below
+        shadow.coveredInset = new Vector4(40, 30, 40, 50);
+        var rr = new UIRecordingRenderer();
+        c.Draw(rr);
+        var hole = new RectF(40, 30, 220, 120);
+        double drawn = 0;
+        foreach (var t in rr.textures)
+        {
+            Assert.False(t.dest.Intersect(hole).width > 0.01f && t.dest.Intersect(hole).height > 0.01f, $"{t.dest} draws under the face");
+            drawn += t.dest.width * t.dest.height;
+        }
+        // the rest of the rectangle is drawn exactly once, and the middle's pieces keep their part of the texture
+        Assert.Equal(300 * 200 - 220 * 120, drawn, 1);
+        var above = rr.textures.Single(t => t.dest.y == 10 && t.dest.height == 20 && t.dest.x == 10);
+        AssertRect(new RectF(10, 10, 10, 20f * 10 / 180), above.src);
+    }
+
+    [Fact]
     public void ButtonTintsAndSwapsSpritesByState()
     {
         var c = NewCanvas();

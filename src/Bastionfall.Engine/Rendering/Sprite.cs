@@ -67,6 +67,8 @@ public sealed class Sprite
     public readonly float pixelsPerUnit;
     /// <summary>Nine-slice borders in pixels: left, top, right, bottom.</summary>
     public readonly Vector4 border;
+    /// <summary>Everything inside the nine-slice borders is fully opaque (the engine's rounded shapes), so what it covers there never shows.</summary>
+    public bool opaqueInsideBorder;
 
     public Sprite(string name, Texture2D texture, RectF rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
     {

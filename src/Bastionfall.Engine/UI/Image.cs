@@ -22,6 +22,12 @@ public class Image : Graphic
     public bool preserveAspect;
     /// <summary>Sliced images: draw the centre patch too.</summary>
     public bool fillCenter = true;
+    /// <summary>
+    /// Sliced images: an opaque image drawn over this one covers this much of it, inset from each
+    /// side (left, top, right, bottom, canvas units); that part of the centre is not drawn (a card's
+    /// shadow under its face). Zero: none.
+    /// </summary>
+    public Vector4 coveredInset;
     /// <summary>Sliced images: larger values draw the borders thinner.</summary>
     public float pixelsPerUnitMultiplier = 1f;
 
@@ -58,11 +64,13 @@ public class Image : Graphic
         var s = activeSprite;
         var rect = d.rect;
         if (preserveAspect && s is not null && type != ImageType.Sliced) rect = FitAspect(rect, s.rect.width / s.rect.height);
-        if (shadowColor.a > 0f) DrawShadow(r, d, rect);
+        if (shadowColor.a > 0f) DrawShadow(r, d, rect, tint, s);
         switch (type)
         {
             case ImageType.Sliced when s is not null && s.border != Vector4.Zero:
-                DrawSliced(r, d, s, rect, tint, fillCenter);
+                RectF? covered = coveredInset == Vector4.Zero ? null
+                    : new RectF(rect.x + coveredInset.X, rect.y + coveredInset.Y, rect.width - coveredInset.X - coveredInset.Z, rect.height - coveredInset.Y - coveredInset.W);
+                DrawSliced(r, d, s, rect, tint, fillCenter, covered);
                 break;
             case ImageType.Filled:
                 DrawFilled(r, d, s, rect, tint);
@@ -73,14 +81,32 @@ public class Image : Graphic
         }
     }
 
-    private void DrawShadow(IRenderer r, in UIDraw d, RectF rect)
+    private void DrawShadow(IRenderer r, in UIDraw d, RectF rect, Color imageTint, Sprite? s)
     {
         var sh = UISprites.shadow;
         var tint = shadowColor;
         tint.a *= d.alpha * color.a;
         var area = new RectF(rect.x - shadowSpread + shadowOffset.X, rect.y - shadowSpread + shadowOffset.Y,
             rect.width + shadowSpread * 2f, rect.height + shadowSpread * 2f);
-        DrawSliced(r, d, sh, area, tint, true);
+        // an opaque sliced image hides the shadow inside its borders: that part is not drawn
+        RectF? covered = null;
+        if (type == ImageType.Sliced && s is { opaqueInsideBorder: true } && imageTint.a >= 1f && fillCenter)
+        {
+            var (l, t, rr, bb) = BorderInCanvas(s, rect);
+            covered = new RectF(rect.x + l, rect.y + t, rect.width - l - rr, rect.height - t - bb);
+        }
+        DrawSliced(r, d, sh, area, tint, true, covered);
+    }
+
+    private (float l, float t, float r, float b) BorderInCanvas(Sprite s, RectF rect)
+    {
+        var b = s.border;
+        float k = 100f / s.pixelsPerUnit / Math.Max(0.0001f, pixelsPerUnitMultiplier);
+        float l = b.X * k, t = b.Y * k, rr = b.Z * k, bb = b.W * k;
+        // a rectangle smaller than its borders shrinks them evenly rather than overlapping them
+        if (l + rr > rect.width && l + rr > 0) { float f = rect.width / (l + rr); l *= f; rr *= f; }
+        if (t + bb > rect.height && t + bb > 0) { float f = rect.height / (t + bb); t *= f; bb *= f; }
+        return (l, t, rr, bb);
     }
 
     internal static RectF FitAspect(RectF r, float aspect)
@@ -92,15 +118,11 @@ public class Image : Graphic
         return new RectF(r.x, r.y + (r.height - h) / 2f, r.width, h);
     }
 
-    private void DrawSliced(IRenderer r, in UIDraw d, Sprite s, RectF rect, Color tint, bool center)
+    private void DrawSliced(IRenderer r, in UIDraw d, Sprite s, RectF rect, Color tint, bool center, RectF? covered = null)
     {
         // border in sprite pixels: left, top, right, bottom
         var b = s.border;
-        float k = 100f / s.pixelsPerUnit / Math.Max(0.0001f, pixelsPerUnitMultiplier);
-        float l = b.X * k, t = b.Y * k, rr = b.Z * k, bb = b.W * k;
-        // a rectangle smaller than its borders shrinks them evenly rather than overlapping them
-        if (l + rr > rect.width && l + rr > 0) { float f = rect.width / (l + rr); l *= f; rr *= f; }
-        if (t + bb > rect.height && t + bb > 0) { float f = rect.height / (t + bb); t *= f; bb *= f; }
+        var (l, t, rr, bb) = BorderInCanvas(s, rect);
 
         var sr = s.rect;
         Span<float> xs = stackalloc float[] { rect.x, rect.x + l, rect.xMax - rr, rect.xMax };
@@ -114,8 +136,31 @@ public class Image : Graphic
                 var local = new RectF(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
                 var src = new RectF(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]);
                 if (src.width <= 0f || src.height <= 0f) continue;
-                d.Quad(r, s.texture, src, local, tint);
+                if (i == 1 && j == 1 && covered is { } hole && !d.rotated) QuadAround(r, d, s.texture, src, local, hole, tint);
+                else d.Quad(r, s.texture, src, local, tint);
             }
+    }
+
+    /// <summary>The centre patch less the part an opaque image over it hides: up to four strips around it.</summary>
+    private static void QuadAround(IRenderer r, in UIDraw d, Texture2D tex, RectF src, RectF local, RectF hole, Color tint)
+    {
+        var h = local.Intersect(hole);
+        if (h.width <= 0f || h.height <= 0f) { d.Quad(r, tex, src, local, tint); return; }
+        // the centre patch stretches its texels evenly, so a part of it maps linearly
+        Span<RectF> parts = stackalloc RectF[]
+        {
+            new(local.x, local.y, local.width, h.y - local.y),                 // above
+            new(local.x, h.yMax, local.width, local.yMax - h.yMax),           // below
+            new(local.x, h.y, h.x - local.x, h.height),                       // left
+            new(h.xMax, h.y, local.xMax - h.xMax, h.height),                  // right
+        };
+        float fu = src.width / local.width, fv = src.height / local.height;
+        foreach (var part in parts)
+        {
+            if (part.width <= 0.01f || part.height <= 0.01f) continue;
+            var ps = new RectF(src.x + (part.x - local.x) * fu, src.y + (part.y - local.y) * fv, part.width * fu, part.height * fv);
+            d.Quad(r, tex, ps, part, tint);
+        }
     }
 
     private void DrawFilled(IRenderer r, in UIDraw d, Sprite? s, RectF rect, Color tint)

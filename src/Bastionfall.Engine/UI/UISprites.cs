@@ -13,10 +13,13 @@ public static class UISprites
     public static Texture2D whiteTexture => white ??= new Texture2D("ui-white", 1, 1, new byte[] { 255, 255, 255, 255 });
 
     /// <summary>A rounded rectangle for panels and buttons, nine-sliced (corner radius 16 pixels).</summary>
-    public static Sprite roundedRect => rounded ??= RoundedRect("ui-rounded", 64, 16f, 1.2f);
+    public static Sprite roundedRect => rounded ??= Solid(RoundedRect("ui-rounded", 64, 16f, 1.2f));
 
     /// <summary>A rounded rectangle with tighter corners (6 pixels) for bars, fields and list rows.</summary>
-    public static Sprite roundedRectSmall => roundedSmall ??= RoundedRect("ui-rounded-small", 32, 6f, 1.0f);
+    public static Sprite roundedRectSmall => roundedSmall ??= Solid(RoundedRect("ui-rounded-small", 32, 6f, 1.0f));
+
+    // a rounded box whose border holds the whole of its corners is opaque inside it
+    private static Sprite Solid(Sprite s) { s.opaqueInsideBorder = true; return s; }
 
     /// <summary>A soft-edged rounded rectangle for drop shadows under panels.</summary>
     // the soft edge fades to nothing inside the texture, so a stretched shadow shows no hard rim

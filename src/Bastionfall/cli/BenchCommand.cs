@@ -31,21 +31,38 @@ public sealed class BenchCommand : ICliCommand
         var window = new Option<bool>("--window") { Description = "Play in a window (1280x720) and time the drawn frames." };
         var seconds = new Option<float?>("--seconds") { Description = $"Stop after this many game seconds (default: the wave's end headless, {DefaultWindowSeconds} in the window)." };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame, and which part made the slow frames slow." };
+        var size = new Option<string?>("--size") { Description = "The window's size with --window (default 1280x720).", HelpName = "WxH" };
         var memory = new Option<bool>("--memory") { Description = "Add what holds the memory: the managed heap, the textures, the fonts' atlases, the rest." };
         var crowd = new Option<int?>("--crowd") { Description = "Instead of the bot's battle: this many enemies of the wave kept alive at the castle wall, headless (the crowd's cost per enemy)." };
-        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, phases, crowd, memory };
+        var cmd = new Command("bench", "Play the heaviest wave with the bot and print frame-time, speed and memory figures as JSON.") { wave, window, seconds, phases, crowd, memory, size };
         // --seed (1 when not given); --screenshot with --window writes a PNG of the last frame
         CommonOptions.UsedBy(cmd, CommonOptions.Seed, CommonOptions.Screenshot);
         cmd.SetAction(p => p.GetValue(crowd) is int n
             ? RunCrowd(p.GetValue(wave), n, p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
                 p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases))
             : Run(p.GetValue(wave), p.GetValue(window), p.GetValue(seconds), p.ValueOrNull(CommonOptions.Seed) ?? 1,
-                p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases), p.GetValue(CommonOptions.Screenshot), p.GetValue(memory)));
+                p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(phases), p.GetValue(CommonOptions.Screenshot), p.GetValue(memory), p.GetValue(size)));
         return cmd;
     }
 
-    public static int Run(int wave, bool window, float? seconds, int seed, TextWriter output, TextWriter error, bool phases = false, string? screenshot = null, bool memory = false)
+    public static int Run(int wave, bool window, float? seconds, int seed, TextWriter output, TextWriter error, bool phases = false, string? screenshot = null, bool memory = false, string? size = null)
     {
+        (int w, int h) windowSize = (RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
+        if (size is not null)
+        {
+            var wh = size.Split('x');
+            if (!window)
+            {
+                error.WriteLine("--size is the window's; add --window.");
+                return 2;
+            }
+            if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out windowSize.w)
+                || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out windowSize.h) || windowSize.w < 640 || windowSize.h < 360)
+            {
+                error.WriteLine($"--size: '{size}' is not WIDTHxHEIGHT of at least 640x360.");
+                return 2;
+            }
+        }
         if (wave < 1)
         {
             error.WriteLine($"--wave must be 1 or more (got {wave}).");
@@ -69,7 +86,7 @@ public sealed class BenchCommand : ICliCommand
         Rng.Seed(seed);
         SceneRegistry.RegisterAll();
 
-        IBackend backend = window ? OpenWindow() : new HeadlessBackend(HeadlessFrameTime);
+        IBackend backend = window ? OpenWindow(windowSize.w, windowSize.h) : new HeadlessBackend(HeadlessFrameTime);
         float limit = seconds ?? (window ? DefaultWindowSeconds : 7200f);
         try
         {
@@ -119,6 +136,7 @@ public sealed class BenchCommand : ICliCommand
             if (window)
             {
                 json["load"] = BenchFigures.LoadAverage();
+                json["window"] = $"{Screen.width}x{Screen.height}";
                 BenchFigures.AddFrameCache(json, backend);
             }
             if (phases)
@@ -272,5 +290,5 @@ public sealed class BenchCommand : ICliCommand
 
     // Kept apart so that a headless run never loads the window library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IBackend OpenWindow() => new RaylibBackend("Bastionfall bench") { simulated = new InputSimulator() };
+    private static IBackend OpenWindow(int width, int height) => new RaylibBackend("Bastionfall bench", width, height) { simulated = new InputSimulator() };
 }

@@ -74,6 +74,8 @@ internal static class BenchFigures
         RenderSystem.Render(fill);
         json["drawCalls"] = fill.calls;
         json["drawnPixels"] = Math.Round(fill.pixels);
+        // how many times over a whole frame paints the window
+        json["overdraw"] = Math.Round(fill.pixels / Math.Max(1, Screen.width * Screen.height), 2);
         json["textureSwitches"] = fill.switches;
         var sw = new JsonObject();
         foreach (var (k, n) in fill.switchesBy.OrderByDescending(x => x.Value).Take(10)) sw[k] = n;

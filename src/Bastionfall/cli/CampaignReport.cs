@@ -70,59 +70,122 @@ public static class CampaignReport
         return best;
     }
 
-    /// <summary>Five PNG plots: battles against wave, tries per wave, coins held, hit points left after a win, and the hero against the waves.</summary>
+    /// <summary>
+    /// Five PNG plots: battles against wave, tries per wave, coins held, hit points left after a win, and
+    /// the hero against the waves. Each shows the median over the seeds and the band the middle 80 % of
+    /// them fall in (all of them below five seeds), with the legend beside the data and the axes held
+    /// to the values the figure can take.
+    /// </summary>
     public static void Plot(CampaignOptions o, IReadOnlyList<JsonObject> lines, string dir)
     {
-        var roads = lines.GroupBy(l => I(l, "seed")).OrderBy(g => g.Key).Select(g => (seed: g.Key, waves: g.OrderBy(l => I(l, "wave")).ToList())).ToList();
+        var roads = lines.GroupBy(l => I(l, "seed")).OrderBy(g => g.Key).Select(g => g.OrderBy(l => I(l, "wave")).ToList()).ToList();
         string aim = o.aim == Battle.BotAim.Human ? "human aim" : "best aim";
+        int seeds = roads.Count;
+        string band = seeds >= 5 ? $"middle 80 % of {seeds} seeds" : $"all {seeds} seed{(seeds == 1 ? "" : "s")}";
 
-        void Chart(string file, string title, string x, string y, Func<List<JsonObject>, (double[] xs, double[] ys)> series)
-        {
-            var plot = new ScottPlot.Plot();
-            foreach (var (seed, waves) in roads)
-            {
-                var (xs, ys) = series(waves);
-                if (xs.Length == 0) continue;
-                var line = plot.Add.Scatter(xs, ys);
-                line.LegendText = "seed " + seed.ToString(CultureInfo.InvariantCulture);
-                line.MarkerSize = 2;
-            }
-            plot.Title($"{title} ({aim})");
-            plot.XLabel(x);
-            plot.YLabel(y);
-            plot.ShowLegend();
-            plot.SavePng(Path.Combine(dir, file), 1200, 700);
-        }
-
-        Chart("battles.png", "Battles played", "wave reached", "battles", w => (w.Select(l => (double)I(l, "wave")).ToArray(), w.Select(l => (double)I(l, "battles")).ToArray()));
-        Chart("tries.png", "Tries per wave", "wave", "tries", w => (w.Select(l => (double)I(l, "wave")).ToArray(), w.Select(l => (double)I(l, "tries")).ToArray()));
-        Chart("coins.png", "Coins held after shopping", "wave", "coins", w => (w.Select(l => (double)I(l, "wave")).ToArray(), w.Select(l => (double)I(l, "coinsAfter")).ToArray()));
+        Chart(dir, "battles.png", $"Battles played ({aim})", "wave reached", "battles", band, lines, l => I(l, "battles"), yMin: 0);
+        Chart(dir, "tries.png", $"Tries per wave ({aim})", "wave", "tries", band, lines, l => I(l, "tries"), yMin: 0);
+        Chart(dir, "coins.png", $"Coins held after shopping ({aim})", "wave", "coins", band, lines, l => I(l, "coinsAfter"), yMin: 0);
         // a won wave's effort beyond its tries: how much of the castle was left standing
-        Chart("hitpoints.png", "Share of the castle's hit points left after the won battle", "wave", "share left", w =>
-        {
-            var won = w.Where(l => (bool?)l["won"] == true && I(l, "castleHp") > 0).ToList();
-            return (won.Select(l => (double)I(l, "wave")).ToArray(), won.Select(l => (double)I(l, "hpLeft") / I(l, "castleHp")).ToArray());
-        });
+        Chart(dir, "hitpoints.png", $"Share of the castle's hit points left after the won battle ({aim})", "wave", "share left", band,
+            lines.Where(l => (bool?)l["won"] == true && I(l, "castleHp") > 0).ToList(), l => (double)I(l, "hpLeft") / I(l, "castleHp"), yMin: 0, yMax: 1);
 
         // the hero against the waves, on a log scale: attack against enemy health, hit points against enemy attack
-        var plot = new ScottPlot.Plot();
-        var first = roads.FirstOrDefault().waves ?? new List<JsonObject>();
-        double[] wx = first.Select(l => (double)I(l, "wave")).ToArray();
-        void Series(string label, Func<JsonObject, int> value)
+        var plot = NewPlot($"The hero against the waves ({aim})", "wave", "value (log scale)");
+        var palette = new ScottPlot.Palettes.Category10();
+        int n = 0;
+        foreach (var (label, value) in new (string, Func<JsonObject, int>)[]
         {
-            if (wx.Length == 0) return;
-            var s = plot.Add.Scatter(wx, first.Select(l => Math.Log10(Math.Max(1, value(l)))).ToArray());
-            s.LegendText = label;
-            s.MarkerSize = 2;
+            ("hero attack", l => I(l, "atack")), ("castle hit points", l => I(l, "castleHp")),
+            ("enemy health", l => I(l, "enemyHealt")), ("enemy attack", l => I(l, "enemyAtack")),
+        })
+        {
+            var (xs, median, lo, hi) = Spread(lines, l => Math.Log10(Math.Max(1, value(l))));
+            if (xs.Length == 0) continue;
+            AddSeries(plot, palette.GetColor(n++), label, xs, median, lo, hi, seeds > 1 ? band : null);
         }
-        Series("hero attack", l => I(l, "atack"));
-        Series("castle hit points", l => I(l, "castleHp"));
-        Series("enemy health", l => I(l, "enemyHealt"));
-        Series("enemy attack", l => I(l, "enemyAtack"));
-        plot.Title($"The hero against the waves, seed {(roads.Count > 0 ? roads[0].seed : 0)} ({aim})");
-        plot.XLabel("wave");
-        plot.YLabel("log10 of the number");
-        plot.ShowLegend();
-        plot.SavePng(Path.Combine(dir, "hero.png"), 1200, 700);
+        // ticks at whole powers of ten, labelled with the number itself
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            IntegerTicksOnly = true,
+            LabelFormatter = y => Math.Pow(10, y).ToString(y >= 6 ? "0.#E+0" : "N0", CultureInfo.InvariantCulture),
+        };
+        Save(plot, dir, "hero.png", lines, yMin: 0, yMax: null);
+    }
+
+    private static void Chart(string dir, string file, string title, string x, string y, string band,
+        IReadOnlyList<JsonObject> lines, Func<JsonObject, double> value, double yMin, double? yMax = null)
+    {
+        var plot = NewPlot(title, x, y);
+        var (xs, median, lo, hi) = Spread(lines, value);
+        if (xs.Length > 0) AddSeries(plot, new ScottPlot.Palettes.Category10().GetColor(0), y, xs, median, lo, hi, band);
+        Save(plot, dir, file, lines, yMin, yMax);
+    }
+
+    private static ScottPlot.Plot NewPlot(string title, string x, string y)
+    {
+        var plot = new ScottPlot.Plot();
+        plot.Title(title);
+        plot.XLabel(x);
+        plot.YLabel(y);
+        return plot;
+    }
+
+    private static void AddSeries(ScottPlot.Plot plot, ScottPlot.Color color, string label, double[] xs, double[] median, double[] lo, double[] hi, string? band)
+    {
+        if (band is not null)
+        {
+            var fill = plot.Add.FillY(xs, lo, hi);
+            fill.FillColor = color.WithAlpha(0.25);
+            fill.LineColor = ScottPlot.Colors.Transparent;
+            fill.LegendText = $"{label}: {band}";
+        }
+        var line = plot.Add.ScatterLine(xs, median, color);
+        line.LineWidth = 2;
+        line.LegendText = band is null ? label : $"{label}: median";
+    }
+
+    private static void Save(ScottPlot.Plot plot, string dir, string file, IReadOnlyList<JsonObject> lines, double yMin, double? yMax)
+    {
+        // the legend goes beside the data, never over it; the axes keep to what the figure can be
+        plot.ShowLegend(ScottPlot.Edge.Right);
+        plot.Axes.AutoScale();
+        var limits = plot.Axes.GetLimits();
+        double top = yMax ?? Math.Max(limits.Top, yMin + 1);
+        plot.Axes.SetLimitsY(yMin, top + (top - yMin) * 0.03);
+        if (lines.Count > 0)
+        {
+            int first = lines.Min(l => I(l, "wave")), last = lines.Max(l => I(l, "wave"));
+            plot.Axes.SetLimitsX(first, Math.Max(first + 1, last));
+        }
+        plot.SavePng(Path.Combine(dir, file), 1400, 700);
+    }
+
+    /// <summary>Per wave: the median of the seeds' values and the band of the middle 80 % (every seed's value with fewer than five).</summary>
+    public static (double[] xs, double[] median, double[] lo, double[] hi) Spread(IEnumerable<JsonObject> lines, Func<JsonObject, double> value)
+    {
+        var byWave = lines.GroupBy(l => I(l, "wave")).OrderBy(g => g.Key).ToList();
+        var xs = new double[byWave.Count];
+        var median = new double[byWave.Count];
+        var lo = new double[byWave.Count];
+        var hi = new double[byWave.Count];
+        for (int i = 0; i < byWave.Count; i++)
+        {
+            var v = byWave[i].Select(value).Order().ToList();
+            xs[i] = byWave[i].Key;
+            median[i] = Quantile(v, 0.5);
+            bool wide = v.Count >= 5;
+            lo[i] = wide ? Quantile(v, 0.1) : v[0];
+            hi[i] = wide ? Quantile(v, 0.9) : v[^1];
+        }
+        return (xs, median, lo, hi);
+    }
+
+    private static double Quantile(List<double> sorted, double q)
+    {
+        double at = q * (sorted.Count - 1);
+        int i = (int)Math.Floor(at);
+        if (i >= sorted.Count - 1) return sorted[^1];
+        return sorted[i] + (sorted[i + 1] - sorted[i]) * (at - i);
     }
 }

@@ -65,6 +65,10 @@ public static partial class UiKit
         var shadow = Node(root, "Shadow").Fill(-26, -18, -26, -40);
         var si = shadow.gameObject.AddComponent<Image>();
         si.sprite = UISprites.shadow; si.type = ImageType.Sliced; si.color = new Color(0, 0, 0, 0.55f); si.raycastTarget = false;
+        // the opaque face hides the shadow's middle: the face sits 6 inside the card and is solid 19 in
+        // from its edge (its rounded corners), the shadow reaches 26, 18, 26 and 40 outside the card
+        const float solid = 6 + 19;
+        si.coveredInset = new Vector4(26 + solid, 18 + solid, 26 + solid, 40 + solid);
         var rim = Panel(root, "Rim", GoldDeep);
         rim.rectTransform.Fill();
         // the face covers the middle: drawing it twice is the largest cost of a big card in a software-drawn window

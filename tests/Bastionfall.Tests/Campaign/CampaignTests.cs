@@ -135,6 +135,26 @@ public sealed class CampaignRoadTests : GameTestBase
         var waves = coinsAfter.Select((c, i) => new JsonObject { ["wave"] = i + 1, ["coinsAfter"] = c }).ToList();
         Assert.Equal(expected, CampaignReport.LongestHoard(waves));
     }
+
+    [Fact]
+    public void ThePlotsShowTheMedianOfTheSeedsAndTheBandOfTheMiddleEightyPercent()
+    {
+        // ten seeds on wave 1 (values 1 to 10) and three on wave 2: below five seeds the band spans them all
+        var lines = Enumerable.Range(1, 10).Select(v => new JsonObject { ["wave"] = 1, ["tries"] = v })
+            .Concat(new[] { 4, 1, 7 }.Select(v => new JsonObject { ["wave"] = 2, ["tries"] = v })).ToList();
+        var (xs, median, lo, hi) = CampaignReport.Spread(lines, l => (int)l["tries"]!);
+        Assert.Equal(new[] { 1.0, 2.0 }, xs);
+        Assert.Equal(new[] { 5.5, 4.0 }, median);
+        Assert.Equal(1.9, lo[0], 9);
+        Assert.Equal(9.1, hi[0], 9);
+        Assert.Equal((1.0, 7.0), (lo[1], hi[1]));
+
+        var dir = Path.Combine(dataDir, "plots");
+        Directory.CreateDirectory(dir);
+        CampaignReport.Plot(new CampaignOptions { to = 2 }, lines.Select(l => { l["battles"] = 1; l["coinsAfter"] = 5; return l; }).ToList(), dir);
+        foreach (var f in new[] { "battles.png", "tries.png", "coins.png", "hitpoints.png", "hero.png" })
+            Assert.True(new FileInfo(Path.Combine(dir, f)).Length > 1000, f);
+    }
 }
 
 public sealed class ShoppingHintTests : ScreenTestBase
