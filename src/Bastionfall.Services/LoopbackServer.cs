@@ -26,7 +26,7 @@ public sealed class LoopbackServer : IAsyncDisposable
         if (Environment.GetEnvironmentVariable("BF_DEBUG_LOG") is null) builder.Logging.ClearProviders();
         if (log is not null) builder.Logging.AddProvider(log);
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
-        ServicesApp.AddServices(builder, settings);
+        ServicesApp.AddServices(builder, settings, settings.Metrics);
         var app = builder.Build();
         ServicesApp.MapServices(app);
         await app.StartAsync();
