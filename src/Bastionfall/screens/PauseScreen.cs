@@ -24,7 +24,7 @@ public sealed class PauseScreen : ScreenBuilder
 
         var panel = Node(root, "PauseMenuPanel").Fill();
         Veil(panel, "Veil");
-        var card = Card(panel, "Card", 1120, 920);
+        var card = Card(panel, "Card", 1120, 990);
         Label(card, "Title", Say("pause.title"), 76, Gold).At(Pin.Top, 900, 96, y: 34);
 
         Button(card, "Resume", Say("pause.resume"), Green, menu.Resume, 44).Placed(Pin.Top, 400, 96, x: -230, y: 150);
@@ -53,15 +53,16 @@ public sealed class PauseScreen : ScreenBuilder
 
         // the controls of a desktop player
         var controls = Panel(card, "Controls", new Color(0f, 0f, 0f, 0.28f));
-        controls.At(Pin.Top, 1000, 464, y: 410);
+        controls.At(Pin.Top, 1000, 530, y: 410);
         Label(controls.transform, "Title", Say("pause.controls"), 38, Gold).At(Pin.Top, 900, 50, y: 10);
         (Caption key, Caption what)[] rows =
         {
             (Say("pause.keyLeftMouse"), Say("pause.fire")),
-            ("1 / 2", Say("pause.skills")),
+            (Say("pause.keyAim", BattleKeys.Name(BattleAction.Fire)), Say("pause.aimFire")),
+            (BattleKeys.Name(BattleAction.Skill1) + " / " + BattleKeys.Name(BattleAction.Skill2), Say("pause.skills")),
             (Say("pause.keyDragSkill"), Say("pause.dragSkill")),
-            (PotionKey.Key.ToString(), Say("pause.potion")),
-            ("Esc", Say("pause.pauseKey")),
+            (BattleKeys.Name(BattleAction.Potion), Say("pause.potion")),
+            (BattleKeys.Name(BattleAction.Pause), Say("pause.pauseKey")),
             ("F11", Say("pause.fullscreen")),
         };
         var keys = new Rows(Top: 70, Height: 54, Gap: 10);
