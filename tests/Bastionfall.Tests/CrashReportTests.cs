@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bastionfall.Frontend;
+using Bastionfall.Screens;
 using Bastionfall.Platform;
 
 namespace Bastionfall.Tests;
@@ -101,5 +102,38 @@ public sealed class CrashReportTests : GameTestBase
         Assert.Equal(before, File.ReadAllBytes(log)[..before.Length]);
         Assert.DoesNotContain("already running", File.ReadAllText(log));
         running.KillHard();
+    }
+}
+
+/// <summary>The menu's word about the last crash: once, after the menu settled, and never over the tutorial.</summary>
+public sealed class CrashNoticeMenuTests : ScreenTestBase
+{
+    private string Report()
+    {
+        var path = data.File("crash-20270104-093000.log");
+        File.WriteAllText(path, "Bastionfall crash report\n");
+        return path;
+    }
+
+    [Fact]
+    public void TheMenuNamesTheReportOnceInThePlayersLanguage()
+    {
+        var report = Report();
+        OpenAlone("Menu", language: 2);
+        Frames(90);
+        Assert.True(Stage.Current!.Messages.IsShown);
+        Assert.Contains(VisibleTexts(), t => t.text.Contains(report, StringComparison.Ordinal) && t.text.StartsWith("Beim letzten Mal", StringComparison.Ordinal));
+        Assert.Null(CrashNotice.Take());
+    }
+
+    [Fact]
+    public void DuringTheTutorialTheReportWaitsForALaterVisit()
+    {
+        var report = Report();
+        OpenAlone("Menu");
+        TutorialManager.inTutorial = true;
+        Frames(90);
+        Assert.False(Stage.Current!.Messages.IsShown);
+        Assert.Equal(report, CrashNotice.Take());
     }
 }

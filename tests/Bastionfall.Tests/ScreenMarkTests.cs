@@ -41,6 +41,17 @@ public sealed class ScreenMarkTests : BattleTestBase
     }
 
     [Fact]
+    public void The_reward_and_icon_panels_publish_what_the_shopping_player_presses()
+    {
+        var stage = MenuWithTheTutorialsPanels();
+        foreach (var panel in new[] { "Icons", "DailyReward", "DailyEvent", "FortuneWheel" }) stage.Add(panel);
+        var unpublished = MenuMarks.All.Where(m => stage.AllMarked<Button>(m).Count == 0).Select(m => m.Name).ToList();
+        Assert.True(unpublished.Count == 0, "marks no screen publishes: " + string.Join(", ", unpublished));
+        Assert.Equal(GameContent.Current.Icons.Count, stage.AllMarked<Button>(MenuMarks.Icons).Count);
+        Assert.Equal(Bastionfall.Rewards.DailyReward.Rungs, stage.AllMarked<Button>(MenuMarks.DailyRewardDays).Count);
+    }
+
+    [Fact]
     public void The_tutorial_binds_every_button_it_names_without_a_warning()
     {
         var stage = MenuWithTheTutorialsPanels();

@@ -1,6 +1,7 @@
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using Bastionfall.Rewards;
+using Bastionfall.Screens;
 using Bastionfall.Shop;
 using K = Bastionfall.Profile.ProfileKeys;
 
@@ -23,7 +24,10 @@ public sealed class MenuShopper
     /// <summary>Says every purchase tried and every battle on the error stream (the campaign's --trace).</summary>
     public bool trace;
 
-    private bool Click(string path) => ScreenCommand.Click(host, path, out _);
+    /// <summary>Presses the part a screen published under <paramref name="mark"/> (entry <paramref name="entry"/> of a list).</summary>
+    private bool Click(ScreenMark mark, int entry = 0) => Stage.Current?.AllMarked<Button>(mark) is { } parts && entry >= 0 && entry < parts.Count && Press(parts[entry]);
+
+    private bool Press(Component? part) => ScreenCommand.Press(host, part?.gameObject);
 
     private void Back()
     {
@@ -36,7 +40,7 @@ public sealed class MenuShopper
 
     private void CloseAll()
     {
-        for (int i = 0; i < 6 && Screens.Stage.Current?.Panels.Count > 0; i++) Back();
+        for (int i = 0; i < 6 && Stage.Current?.Panels.Count > 0; i++) Back();
     }
 
     public void Frames(int n)
@@ -101,7 +105,9 @@ public sealed class MenuShopper
               + c.Skills.Where(k => k.UnlockLevel > wave && k.UnlockLevel <= wave + 5).Sum(k => (long)k.SkillCoin);
         if (Wallet.Balance(currency) - icon.price < reserve) return false;
         int before = Wallet.Balance(currency);
-        if (Click("Menu/IconsButton") && Click("Icons/Card/Icon" + icon.iconID)) Click("Icons/AreYouSure/Card/YesButton");
+        if (Click(MenuMarks.IconsButton)
+            && Press(Stage.Current?.AllMarked<Button>(MenuMarks.Icons).FirstOrDefault(b => b.GetComponent<IconItem>()?.iconID == icon.iconID)))
+            Click(MenuMarks.IconConfirmYes);
         CloseAll();
         if (Wallet.Balance(currency) == before) return false;
         bought.Add($"buy icon {icon.iconID}");
@@ -113,27 +119,27 @@ public sealed class MenuShopper
         switch (s.kind)
         {
             case SuggestionKind.UpgradeHero:
-                if (Click("Menu/InventoryButton")) Click("Inventory/Card/Hero/UpgradeHeroButton");
+                if (Click(TutorialMarks.Inventory)) Click(TutorialMarks.UpgradeHero);
                 break;
             case SuggestionKind.UpgradeItem:
-                if (Click("Menu/InventoryButton") && Wear(s.name)) Click("Inventory/Card/ItemPanel/UpgradeItemButton");
+                if (Click(TutorialMarks.Inventory) && Wear(s.name)) Click(TutorialMarks.UpgradeItem);
                 break;
             case SuggestionKind.BuyItem:
                 int page = Content.ItemCategories.ByCode(s.type).Page;
-                if (!Click("Menu/StoreButton") || !Click("Shop/Card/Page" + page)) break;
+                if (!Click(TutorialMarks.Store) || !Click(TutorialMarks.StorePages, page - 1)) break;
                 var cell = EngineObject.FindObjectsOfType<ShopItem>().FirstOrDefault(c => c.ItemName == s.name && c.gameObject.activeInHierarchy);
-                if (cell is null || !Click("Shop/Card/" + cell.gameObject.name)) break;
-                if (!Click("Shop/Card/Detail/Item/BuyButton") || !Click("Shop/AreYouSure/Card/YesButton")) break;
+                if (!Press(cell)) break;
+                if (!Click(TutorialMarks.StoreBuy) || !Click(TutorialMarks.StoreConfirmYes)) break;
                 if (ItemKeys.Owned(s.name).Value != 1) break;
                 CloseAll();
-                if (Click("Menu/InventoryButton")) Wear(s.name);
+                if (Click(TutorialMarks.Inventory)) Wear(s.name);
                 break;
             case SuggestionKind.BuyCastle:
             case SuggestionKind.UpgradeCastle:
-                if (Click("Menu/CastleButton") && Click("Castles/Card/List/Castle" + s.value)) Click("Castles/Card/Castle/BuyButton");
+                if (Click(TutorialMarks.Castles) && Click(TutorialMarks.CastleItems, s.value)) Click(TutorialMarks.CastleBuy);
                 break;
             case SuggestionKind.BuySkill:
-                if (Click("Menu/SkillButton") && Click("SkillShop/Card/Skill" + s.value)) Click("SkillShop/Card/Detail/BuyButton");
+                if (Click(TutorialMarks.Skills) && Click(TutorialMarks.SkillItems, s.value)) Click(TutorialMarks.SkillBuy);
                 if (SkillKeys.Owned(s.name).Value == 1) Slot(s.value);
                 break;
         }
@@ -145,9 +151,9 @@ public sealed class MenuShopper
         var record = Content.GameContent.Current.FindItem(name);
         if (record is null) return false;
         int page = Content.ItemCategories.ByCode(ItemKeys.Type(name).Value).Page;
-        if (!Click("Inventory/Card/Items/Category" + page)) return false;
+        if (!Click(TutorialMarks.InventoryPages, page - 1)) return false;
         var cell = EngineObject.FindObjectsOfType<Item>().FirstOrDefault(i => i.ItemName == name && i.gameObject.activeInHierarchy && i.gameObject.name.StartsWith("Button", StringComparison.Ordinal));
-        return cell is not null && Click("Inventory/Card/Items/Grid/" + cell.gameObject.name);
+        return Press(cell);
     }
 
     /// <summary>A new skill takes the slot of the cheaper of the two it holds, dragged there with the pointer.</summary>
@@ -160,13 +166,17 @@ public sealed class MenuShopper
         int c1 = K.CurrentSkill1.Value, c2 = K.CurrentSkill2.Value;
         if (c1 == value || c2 == value) return;
         int slot = Share(c1) <= Share(c2) ? 1 : 2;
-        Drag("SkillShop/Card/Skill" + value, "SkillShop/Card/Slots/Current" + slot);
+        var stage = Stage.Current;
+        if (stage is null) return;
+        var skillButtons = stage.AllMarked<Button>(TutorialMarks.SkillItems);
+        var slots = stage.AllMarked<Button>(TutorialMarks.SkillSlots);
+        if (value < skillButtons.Count && slot - 1 < slots.Count) Drag(skillButtons[value], slots[slot - 1]);
     }
 
-    private void Drag(string from, string to)
+    private void Drag(Component from, Component to)
     {
-        var a = ScreenCommand.FindByPath(from)?.transform as RectTransform;
-        var b = ScreenCommand.FindByPath(to)?.transform as RectTransform;
+        var a = from.transform as RectTransform;
+        var b = to.transform as RectTransform;
         if (a is null || b is null) return;
         var input = host.simulator!;
         Vector2 p = a.screenRect.center, q = b.screenRect.center;
@@ -186,17 +196,16 @@ public sealed class MenuShopper
     /// <summary>Claims every quest whose goal is reached, the daily reward, the daily event and a wheel spin when they are ready.</summary>
     public void Collect()
     {
-        if (Click("Menu/QuestButton"))
+        if (Click(TutorialMarks.Quests))
         {
             for (int round = 0; round < 8; round++)
             {
                 bool any = false;
-                for (int row = 0; row < 7; row++)
+                foreach (var b in Stage.Current?.AllMarked<Button>(TutorialMarks.QuestCollect) ?? [])
                 {
-                    var b = ScreenCommand.FindByPath($"Quests/Card/Row{row}/CollectButton")?.GetComponent<Button>();
-                    if (b is null || !b.interactable || !b.gameObject.activeInHierarchy) continue;
+                    if (!b.interactable || !b.gameObject.activeInHierarchy) continue;
                     int before = Wallet.Coins + Wallet.Diamonds;
-                    Click($"Quests/Card/Row{row}/CollectButton");
+                    Press(b);
                     DismissReward();
                     any |= Wallet.Coins + Wallet.Diamonds != before;
                 }
@@ -204,31 +213,30 @@ public sealed class MenuShopper
             }
             CloseAll();
         }
-        if (Click("Menu/DailyButton"))
+        if (Click(TutorialMarks.DailyReward))
         {
             Frames(30);
-            for (int day = 1; day <= DailyReward.Rungs; day++)
+            foreach (var b in Stage.Current?.AllMarked<Button>(MenuMarks.DailyRewardDays) ?? [])
             {
-                var b = ScreenCommand.FindByPath($"DailyReward/Card/Day{day}")?.GetComponent<Button>();
                 if (b is { interactable: true } && b.gameObject.activeInHierarchy)
                 {
-                    Click($"DailyReward/Card/Day{day}");
+                    Press(b);
                     DismissReward();
                 }
             }
             CloseAll();
         }
-        if (DailyEventTimer.timerEnable && Click("Menu/DiamondButton"))
+        if (DailyEventTimer.timerEnable && Click(TutorialMarks.DailyEvent))
         {
-            Click("DailyEvent/Card/WatchButton");
+            Click(MenuMarks.DailyEventWatch);
             Frames(10);
             DismissReward();
             CloseAll();
         }
-        if (FortuneTimer.WheelEnable && Click("Menu/WheelButton"))
+        if (FortuneTimer.WheelEnable && Click(TutorialMarks.Wheel))
         {
-            Click("FortuneWheel/Card/SpinButton");
-            Click("FortuneWheel/Card/Notice/OfferCard/WatchButton");
+            Click(MenuMarks.WheelSpin);
+            Click(MenuMarks.WheelWatch);
             // the spin takes its thirteen seconds
             Frames((int)(15f / Time.fixedDeltaTime));
             DismissReward();
@@ -239,6 +247,6 @@ public sealed class MenuShopper
     private void DismissReward()
     {
         Frames(3);
-        if (ScreenCommand.FindByPath("Reward/Card/OkButton") is { activeInHierarchy: true }) Click("Reward/Card/OkButton");
+        if (Stage.Current?.Rewards().okButton is { gameObject.activeInHierarchy: true } ok) Press(ok);
     }
 }

@@ -200,13 +200,24 @@ public sealed class ScreenCommand : ICliCommand
     public static bool Click(GameHost host, string path, out string problem)
     {
         var target = FindByPath(path);
-        if (target is null || !target.activeInHierarchy || target.transform is not RectTransform rt)
+        if (target is null)
         {
-            problem = target is null
-                ? $"--click {path}: there is no UI object at that path."
-                : $"--click {path}: the object is hidden or not part of the UI.";
+            problem = $"--click {path}: there is no UI object at that path.";
             return false;
         }
+        if (!Press(host, target))
+        {
+            problem = $"--click {path}: the object is hidden or not part of the UI.";
+            return false;
+        }
+        problem = "";
+        return true;
+    }
+
+    /// <summary>Presses <paramref name="target"/> through the real pointer path, a frame apart; false when it is hidden or no part of the UI.</summary>
+    public static bool Press(GameHost host, GameObject? target)
+    {
+        if (target is null || !target.activeInHierarchy || target.transform is not RectTransform rt) return false;
         var sim = host.simulator ?? ((RaylibBackend)host.backend).simulated ?? (((RaylibBackend)host.backend).simulated = new InputSimulator());
         var r = rt.screenRect;
         sim.MoveTo(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
@@ -216,7 +227,6 @@ public sealed class ScreenCommand : ICliCommand
         sim.Release();
         host.RunFrame();
         host.RunFrame();
-        problem = "";
         return true;
     }
 

@@ -121,7 +121,7 @@ public sealed class TutorialBot
         var scene = Scene;
         if (scene != SceneNames.Start) playPressed = false;
         else if (playPressed) return null;
-        else if (Press(ScreenCommand.FindByPath("Start/PlayButton"), TutorialMove.Play) is { } play)
+        else if (Press(Stage.Current?.Marked<Button>(TutorialMarks.Play)?.gameObject, TutorialMove.Play) is { } play)
         {
             // one press: the title waits for the menu's loading
             playPressed = true;

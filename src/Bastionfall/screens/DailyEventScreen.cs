@@ -21,6 +21,7 @@ public sealed class DailyEventScreen : ScreenBuilder
         var watch = Button(card, "WatchButton", Say("ads.watchVideo"), Green, timer.rewardClicked, 42)
             .Placed(Pin.Bottom, 420, 108, x: 110, y: -44);
         VideoMark(watch);
+        stage.Mark(MenuMarks.DailyEventWatch, watch);
         Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 34, clickSound: false)
             .Placed(Pin.BottomLeft, 220, 90, x: 60, y: -52);
         // the claim hides the offer itself; the panel stack lets it go

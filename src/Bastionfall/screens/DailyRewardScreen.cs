@@ -24,7 +24,7 @@ public sealed class DailyRewardScreen : ScreenBuilder
         {
             int rung = i;
             bool coins = i % 2 == 0;
-            var tile = Button(card, "Day" + (i + 1), "", coins ? GoldDeep : Blue, () => daily.Collect(rung), 30, clickSound: false);
+            var tile = stage.Mark(MenuMarks.DailyRewardDays, Button(card, "Day" + (i + 1), "", coins ? GoldDeep : Blue, () => daily.Collect(rung), 30, clickSound: false));
             var rt = (RectTransform)tile.transform;
             days.Place(rt, i);
             rt.At(Pin.TopLeft, 228, 380, x: 48 + i * (228 + 16), y: 150);

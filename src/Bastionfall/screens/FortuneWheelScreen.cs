@@ -39,6 +39,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         var spin = Button(card, "SpinButton", Say("wheel.spin"), Green, wheel.showNotice, 56)
             .Placed(Pin.TopLeft, 400, 130, x: side + (width - 400) / 2, y: 380);
         wheel.TurnButton = spin;
+        stage.Mark(MenuMarks.WheelSpin, spin);
         spin.interactable = wheel.turnButtonInteractable;
         var next = Node(card, "Next").At(Pin.TopLeft, width, 120, x: side, y: 560);
         Label(next, "NextSpin", Say("wheel.nextSpin"), 32, Parchment).At(Pin.Top, width, 50);
@@ -55,6 +56,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         Label(offer, "Text", Say("wheel.watchToSpin"), 40, Parchment).At(Pin.Top, 740, 130, y: 50);
         var watch = Button(offer, "WatchButton", Say("ads.watchVideo"), Green, wheel.spinwheel2, 42).Placed(Pin.Bottom, 400, 104, x: 120, y: -50);
         DailyEventScreen.VideoMark(watch);
+        stage.Mark(MenuMarks.WheelWatch, watch);
         Button(offer, "NoticeClose", Say("common.close"), PanelMid, wheel.hideNotice, 32).Placed(Pin.BottomLeft, 200, 86, x: 50, y: -58);
         notice.gameObject.SetActive(false);
         wheel.wheelNotice = notice.gameObject;

@@ -40,6 +40,7 @@ public sealed class IconsScreen : ScreenBuilder
         };
 
         foreach (var icon in GameContent.Current.Icons.OrderBy(i => i.iconID)) m.MenuIcons.Add(Cell(card, m, icon));
+        foreach (var icon in m.MenuIcons) stage.Mark(MenuMarks.Icons, icon.ButtonEverything!);
 
         var (sure, sureCard) = Dialog(root, "AreYouSure", 820, 520);
         var frame = Icon(sureCard, "Frame", Pic("ui/frame/slot/rare"), 220).At(Pin.Top, 220, 220, y: 36);
@@ -51,7 +52,7 @@ public sealed class IconsScreen : ScreenBuilder
         m.AreYouSureCost = costTag.gameObject;
         m.AreYouSureCostIcon = costIcon;
         m.AreYouSureCostText = cost;
-        Button(sureCard, "YesButton", Say("common.yes"), Green, m.clickYes, 40).Placed(Pin.Bottom, 280, 96, x: -160, y: -30);
+        stage.Mark(MenuMarks.IconConfirmYes, Button(sureCard, "YesButton", Say("common.yes"), Green, m.clickYes, 40).Placed(Pin.Bottom, 280, 96, x: -160, y: -30));
         CloseButton(stage, sureCard, sure, "NoButton", Say("common.no"), PanelMid).Placed(Pin.Bottom, 280, 96, x: 160, y: -30);
         m.AreYouSurePanel = sure;
         (m.needLevelPanel, _) = Message(stage, root, "NeedLevel", Say("icons.needWave"));

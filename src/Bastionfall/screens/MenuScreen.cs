@@ -90,6 +90,7 @@ public sealed class MenuScreen : ScreenBuilder
         // the player's own icon, as the leaderboard shows it: opens the icon panel
         var icons = RoundButton(root, "IconsButton", "icon/0", () => stage.Open("Icons"), 280, PanelMid, available: ScreenRegistry.Exists("Icons"), clickSound: false);
         stage.Mark(TutorialMarks.OffTheRoad, icons);
+        stage.Mark(MenuMarks.IconsButton, icons);
         icons.gameObject.AddComponent<Shop.PlayerIconView>().image = icons.transform.Find("Icon")?.gameObject.GetComponent<Image>();
 
         // the feature panels down the right side, the timed rewards down the left ("Menu/StoreButton")
@@ -315,14 +316,31 @@ public sealed class MenuScreen : ScreenBuilder
     /// <summary>Tells the player once, over the menu, that a damaged profile was put aside, or where the last crash's report is.</summary>
     private sealed class ProfileNoticeView : Component
     {
+        /// <summary>Real seconds the menu settles (its tutorial starts) before a crash report is named.</summary>
+        public const float CrashNoticeDelay = 1f;
+
         public Stage? stage;
+        private bool crashChecked;
+        private readonly float startedAt = Time.unscaledTime;
 
         public override void Start()
         {
             if (stage is null) return;
-            if (DamagedProfileNotice.Take() is { } kept) stage.Messages.Show(Say(DamagedProfileNotice.TextId, kept), Say(DamagedProfileNotice.TitleId));
-            // one message at a time: a crash report waits for the next visit of the menu
-            else if (CrashNotice.Take() is { } report) stage.Messages.Show(Say(CrashNotice.TextId, report), Say(CrashNotice.TitleId));
+            if (DamagedProfileNotice.Take() is { } kept)
+            {
+                stage.Messages.Show(Say(DamagedProfileNotice.TextId, kept), Say(DamagedProfileNotice.TitleId));
+                // one message at a time: a crash report waits for the next visit of the menu
+                crashChecked = true;
+            }
+        }
+
+        public override void Update()
+        {
+            // not over the tutorial's speech panel, which takes the clicks: the report waits for a later visit
+            if (crashChecked || stage is null || Time.unscaledTime - startedAt < CrashNoticeDelay) return;
+            crashChecked = true;
+            if (TutorialManager.inTutorial || stage.Messages.IsShown) return;
+            if (CrashNotice.Take() is { } report) stage.Messages.Show(Say(CrashNotice.TextId, report), Say(CrashNotice.TitleId));
         }
     }
 }

@@ -26,8 +26,8 @@ public sealed class StartScreen : ScreenBuilder
         ribbon.gameObject.AddComponent<RibbonFit>().text = tagline;
 
         // the loader plays the click of both
-        var play = Button(root, "PlayButton", Say("start.play"), Green, () => loader.loadLevelForPlay(SceneNames.MainMenu), 64, clickSound: false)
-            .Placed(Pin.Center, 460, 140, y: 120);
+        var play = stage.Mark(TutorialMarks.Play, Button(root, "PlayButton", Say("start.play"), Green, () => loader.loadLevelForPlay(SceneNames.MainMenu), 64, clickSound: false)
+            .Placed(Pin.Center, 460, 140, y: 120));
         Button(root, "QuitButton", Say("start.quit"), PanelMid, loader.exitt, 36, clickSound: false)
             .Placed(Pin.Center, 300, 90, y: 290);
 

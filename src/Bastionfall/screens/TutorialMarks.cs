@@ -9,6 +9,9 @@ namespace Bastionfall.Screens;
 /// </summary>
 public static class TutorialMarks
 {
+    /// <summary>The title's play button, where a new player's road starts (the start scene).</summary>
+    public static readonly ScreenMark Play = new("play");
+
     // the menu
     public static readonly ScreenMark DiamondsPlus = new(T.diamondMenuButton), CoinsPlus = new(T.CoinMenuButton),
         Battle = new(T.startButton), Back = new(T.backButton), Quests = new(T.questButton), Inventory = new(T.inventoryButton),

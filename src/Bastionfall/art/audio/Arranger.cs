@@ -221,10 +221,24 @@ public static class Arranger
                 {
                     Doubling.OctaveUp => n.midi + 12,
                     Doubling.OctaveDown => n.midi - 12,
-                    _ => piece.key.Step(n.midi, -2),
+                    _ => Below(n.midi, ChordAt(bar, beat), onBeat: MathF.Abs(beat - MathF.Round(beat)) < 1e-3f),
                 };
                 Add(doublingVoice, with, at, length, gain * shape * 0.8f);
             }
+        }
+
+        /// <summary>The second voice under a melody note: on a beat the highest chord note a third to a sixth
+        /// below (so a root gets the chord's third under it, not a clash with the fifth); between beats the
+        /// scale's third below, moving with the tune.</summary>
+        private int Below(int midi, WrittenChord chord, bool onBeat)
+        {
+            if (onBeat)
+            {
+                var tones = chord.PitchClasses.ToHashSet();
+                for (int below = 3; below <= 9; below++)
+                    if (tones.Contains(((midi - below) % 12 + 12) % 12)) return midi - below;
+            }
+            return piece.key.Step(midi, -2);
         }
 
         /// <summary>Within a two-bar phrase the higher notes sing out a little more.</summary>
