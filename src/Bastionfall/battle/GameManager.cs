@@ -83,10 +83,11 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
-        int coin = ProfileKeys.Coins.Value, diamond = ProfileKeys.Diamonds.Value;
-        // the texts are rebuilt only when the numbers change, so a frame makes no garbage
-        if (coin != shownCoin && CoinText is not null) { CoinText.text = Numbers.Count(coin); shownCoin = coin; }
-        if (diamond != shownDiamond && DiamondText is not null) { DiamondText.text = Numbers.Count(diamond); shownDiamond = diamond; }
+        // the purse as the menu shows it (a stored balance below 0 reads as 0), short where its box is
+        // narrow; the texts are rebuilt only when the numbers change, so a frame makes no garbage
+        int coin = Wallet.Coins, diamond = Wallet.Diamonds;
+        if (coin != shownCoin && CoinText is not null) { Texts.ShowNumber(CoinText, coin); shownCoin = coin; }
+        if (diamond != shownDiamond && DiamondText is not null) { Texts.ShowNumber(DiamondText, diamond); shownDiamond = diamond; }
 
         if (AdManagerTry.claimExtra) PayDoubleReward();
     }

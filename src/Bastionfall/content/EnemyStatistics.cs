@@ -8,6 +8,13 @@ namespace Bastionfall.Content;
 /// </summary>
 public static class EnemyStatistics
 {
+    /// <summary>
+    /// The highest wave a player can stand at. The waves go on past the designed 375, but from about
+    /// wave 725 on every enemy has the most health an integer holds: nobody wins ten thousand. The
+    /// services hold their boards to the same.
+    /// </summary>
+    public const int MaxReachableWave = 10_000;
+
     /// <summary>Ordinary enemies of wave <paramref name="w"/> (the boss is not counted).</summary>
     public static int EnemyCount(int w)
     {

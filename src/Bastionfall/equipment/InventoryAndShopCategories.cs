@@ -88,6 +88,7 @@ public sealed class InventoryAndShopCategories : Component
         int coins = Wallet.Coins;
         if (CoinText is null || coins == shownCoins) return;
         shownCoins = coins;
-        CoinText.text = Item.Number(coins);
+        // short where the box is narrow
+        Ui.Texts.ShowNumber(CoinText, coins);
     }
 }

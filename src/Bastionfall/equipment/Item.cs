@@ -42,8 +42,9 @@ public sealed partial class Item : Component, ILanguageFollower
 
     public void CalculateCharachterProperties()
     {
-        int attack = K.BaseAttack.Value;
-        int health = K.BaseHealth.Value;
+        // summed in 64 bits and held at the integer limit: a strong hero in strong items never wraps to a negative attack
+        long attack = K.BaseAttack.Value;
+        long health = K.BaseHealth.Value;
         float critical = K.BaseCritical.Value;
         foreach (var slot in StatisticSlots)
         {
@@ -60,8 +61,8 @@ public sealed partial class Item : Component, ILanguageFollower
             health += ItemKeys.Health(name).Value;
             critical += ItemKeys.Critical(name).Value;
         }
-        K.Attack.Value = attack;
-        K.Health.Value = health;
+        K.Attack.Value = (int)Math.Clamp(attack, int.MinValue, int.MaxValue);
+        K.Health.Value = (int)Math.Clamp(health, int.MinValue, int.MaxValue);
         K.Critical.Value = critical;
 
         Texts.ShowNumber(AtackText, K.Attack.Value);

@@ -110,6 +110,27 @@ public static class CloudPayload
     }
 
     /// <summary>
+    /// The range each payload key holds in a game that was played (the key catalogue's ranges for this
+    /// catalogue's lists); a downloaded entry outside it is skipped.
+    /// </summary>
+    public static Dictionary<string, KeyRange> KeyRanges(InventoryAndShopCollection catalogue)
+    {
+        var items = new List<string>();
+        int largest = 0;
+        foreach (var category in ItemCategories.All)
+        {
+            var list = catalogue.ListFor(category.Code) ?? [];
+            largest = Math.Max(largest, Math.Max(category.Size, list.Count == 0 ? 0 : list.Max(i => i.value)));
+            items.AddRange(list.Select(i => i.name));
+        }
+        int maxWave = EnemyStatistics.MaxReachableWave;
+        return ProfileKeyRanges.For(new CatalogueSizes(items, catalogue.Skills.Select(k => k.skillName).ToList(),
+            catalogue.Castles.Select(c => c.CastleName).ToList(), largest, catalogue.Colors.Count, maxWave,
+            // a hero level needs a wave: level L+1 opens at wave 6L-5
+            maxHeroLevel: (maxWave + 5) / 6 + 1, ProgressionTable.MaxItemLevel, Battle.CastleMenuManager.TopLevel));
+    }
+
+    /// <summary>
     /// Collects the payload from the profile as it is now (absent keys as 0, 0 or ""). Every skill's
     /// name key is written with the skill's name first, so a copy always carries it.
     /// </summary>
@@ -212,47 +233,58 @@ public static class CloudPayload
         return true;
     }
 
+    /// <summary>How a restore went: the entries written, and those skipped (a key this game does not save,
+    /// another type, a value out of its key's range). The keys that stay on this machine count as neither.</summary>
+    public readonly record struct Restored(int applied, int skipped);
+
     /// <summary>
     /// Writes a checked payload into the profile, in payload order (a key listed twice ends with its
     /// last value). An entry is applied only when its code is the type of its key in this game's
-    /// payload and its value reads as that type; the others are skipped with a warning. The keys
-    /// that stay on this machine are never written. Returns how many entries were applied.
+    /// payload, its value reads as that type and lies within the key's range; the others are skipped
+    /// with a warning each. The keys that stay on this machine are never written.
     /// </summary>
-    public static int Apply(playerPrefItemList payload, IReadOnlyDictionary<string, ProfileKey> keyTypes)
+    public static Restored Apply(playerPrefItemList payload, InventoryAndShopCollection catalogue)
     {
-        int applied = 0;
+        var keys = KeyTypes(catalogue);
+        var ranges = KeyRanges(catalogue);
+        int applied = 0, skipped = 0;
         foreach (var e in payload.players)
         {
             if (LocalOnlyKeys.Contains(e.name)) continue;
-            if (!keyTypes.TryGetValue(e.name, out var key))
+            if (Write(e, keys, ranges) is { } why)
             {
-                Debug.LogWarning($"Cloud copy: skipped \"{e.name}\", which this game does not save.");
+                Debug.LogWarning($"Cloud copy: skipped \"{Cut(e.name, 64)}\": {why}.");
+                skipped++;
                 continue;
-            }
-            var type = key.Type;
-            if (e.id != CodeOf(type))
-            {
-                Debug.LogWarning($"Cloud copy: skipped \"{e.name}\" with type code \"{e.id}\"; the key holds type {CodeOf(type)}.");
-                continue;
-            }
-            switch (key)
-            {
-                case IntKey k when CloudNumbers.TryParseInteger(e.value, out int i):
-                    k.Value = i;
-                    break;
-                case FloatKey k when CloudNumbers.TryParseDecimal(e.value, out float f):
-                    k.Value = f;
-                    break;
-                case TextKey k:
-                    k.Value = e.value;
-                    break;
-                default:
-                    Debug.LogWarning($"Cloud copy: skipped \"{e.name}\": \"{Cut(e.value, 64)}\" is not a {(type == PreferenceType.Integer ? "whole number" : "decimal")}.");
-                    continue;
             }
             applied++;
         }
-        return applied;
+        return new Restored(applied, skipped);
+    }
+
+    // writes the entry and returns null, or returns why it was not written
+    private static string? Write(playerPrefItem e, Dictionary<string, ProfileKey> keys, Dictionary<string, KeyRange> ranges)
+    {
+        if (!keys.TryGetValue(e.name, out var key)) return "this game does not save it";
+        if (e.id != CodeOf(key.Type)) return $"its type code is \"{Cut(e.id, 8)}\"; the key holds type {CodeOf(key.Type)}";
+        bool bounded = ranges.TryGetValue(e.name, out var range);
+        switch (key)
+        {
+            case IntKey k when CloudNumbers.TryParseInteger(e.value, out int i):
+                if (bounded && !range.Holds(i)) return $"{i.ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of its range ({range})";
+                k.Value = i;
+                return null;
+            case FloatKey k when CloudNumbers.TryParseDecimal(e.value, out float f):
+                if (bounded && !range.Holds(f)) return $"{CloudNumbers.FormatDecimal(f)} is out of its range ({range})";
+                k.Value = f;
+                return null;
+            case TextKey k:
+                if (bounded && !range.Holds(e.value)) return $"its text is {e.value.Length} characters long, more than {range.maxLength}";
+                k.Value = e.value;
+                return null;
+            default:
+                return $"\"{Cut(e.value, 64)}\" is not a {(key.Type == PreferenceType.Integer ? "whole number" : "decimal")}";
+        }
     }
 
     public static string CodeOf(PreferenceType type) => type switch

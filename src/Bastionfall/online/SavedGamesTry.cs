@@ -24,6 +24,8 @@ public sealed class SavedGamesTry : Component
     public GameObject? chatPanel;
     /// <summary>The scene's panel stack: the offer opens and closes on it (Esc closes it unanswered). Without one the panel is shown and hidden directly.</summary>
     public Ui.Panels? panels;
+    /// <summary>Where a restore that had to skip values says how many (the scene's message panel).</summary>
+    public Ui.MessagePanel? messages;
     /// <summary>How long the menu's start waits for a sign-in still under way (real seconds).</summary>
     public float signInWaitSeconds = 10f;
 
@@ -339,9 +341,11 @@ public sealed class SavedGamesTry : Component
 
     private void ApplyPayload(playerPrefItemList payload)
     {
-        int applied = CloudPayload.Apply(payload, CloudPayload.KeyTypes(Catalogue));
+        var (applied, skipped) = CloudPayload.Apply(payload, Catalogue);
         ProfileKeys.CheckedSavedGame.Value = 1;
-        Debug.Log($"Restored {applied} of {payload.players.Count} entries from the cloud copy.");
+        Debug.Log(skipped == 0
+            ? $"Restored {applied} of {payload.players.Count} entries from the cloud copy."
+            : $"Restored {applied} of {payload.players.Count} entries from the cloud copy; skipped {skipped} that this game cannot hold.");
         // the hero wears what the copy says and his numbers follow it
         if (shopCollectionn?.item is { } hero)
         {
@@ -350,6 +354,8 @@ public sealed class SavedGamesTry : Component
         }
         ShowPanel(savedgamePanel, false);
         openButtons();
+        // the player learns that not all of the copy came over, and that this computer kept its own there
+        if (skipped > 0) messages?.Show(Ui.UiKit.Say("cloud.skipped", skipped), Ui.UiKit.Say("cloud.loaded"));
         restored?.Invoke();
     }
 

@@ -23,6 +23,7 @@ public sealed class CloudRestoreScreen : ScreenBuilder
         cloud.shopCollectionn = stage.Need<InventoryAndShopCollection>();
         cloud.savedgamePanel = root.gameObject;
         cloud.panels = stage.Panels;
+        cloud.messages = stage.Messages;
 
         Veil(root, "Veil");
         var card = Card(root, "Card", 1100, 560);

@@ -30,6 +30,7 @@ public sealed class ShopCategories : Component
         if (p == shownPage && coins == shownCoins && slot == shownSlot) return;
         (shownPage, shownCoins, shownSlot) = (p, coins, slot);
         if (CategoriesText is not null) CategoriesText.text = ItemCategories.ByPage(p) is { } category ? Texts.Get(category.TitleId) : "";
-        if (CoinText is not null) CoinText.text = Numbers.Count(coins);
+        // short where the box is narrow
+        Texts.ShowNumber(CoinText, coins);
     }
 }

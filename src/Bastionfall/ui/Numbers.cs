@@ -130,8 +130,11 @@ public static class Numbers
     /// </summary>
     public static string Compact(long n) => Compact(n, LanguageSlots.Current);
 
-    /// <summary>The short form in a slot's language; numbers below <paramref name="wholeBelow"/> are written whole.</summary>
-    public static string Compact(long n, int slot, long wholeBelow = 10_000)
+    /// <summary>
+    /// The short form in a slot's language; numbers below <paramref name="wholeBelow"/> are written
+    /// whole, the others with at most <paramref name="figures"/> figures (fewer for a box narrower still).
+    /// </summary>
+    public static string Compact(long n, int slot, long wholeBelow = 10_000, int figures = 3)
     {
         if (!LanguageSlots.IsValid(slot)) slot = 0;
         long abs = n == long.MinValue ? long.MaxValue : Math.Abs(n);
@@ -143,7 +146,7 @@ public static class Numbers
             if (abs < size) continue;
             decimal scaled = (decimal)n / size;
             // three figures at most: 1.23, 12.3, 123
-            int places = Math.Abs(scaled) >= 100 ? 0 : Math.Abs(scaled) >= 10 ? 1 : 2;
+            int places = Math.Max(0, figures - (Math.Abs(scaled) >= 100 ? 3 : Math.Abs(scaled) >= 10 ? 2 : 1));
             scaled = Math.Round(scaled, places, MidpointRounding.ToZero);
             // rounding up must never show more than the player has, nor 1000K for a million
             var shown = scaled.ToString("0." + new string('#', places), Culture(slot));

@@ -16,8 +16,9 @@ public sealed class PurseView : Component
 
     public override void OnEnable()
     {
-        coins ??= new KeyWatch(() => Show(coinText, ProfileKeys.Coins.Value), ProfileKeys.Coins, LanguageSlots.Key);
-        diamonds ??= new KeyWatch(() => Show(diamondText, ProfileKeys.Diamonds.Value), ProfileKeys.Diamonds, LanguageSlots.Key);
+        // the purse as the menu shows it: a stored balance below 0 (an older build's wrap) reads as 0
+        coins ??= new KeyWatch(() => Show(coinText, Wallet.Coins), ProfileKeys.Coins, LanguageSlots.Key);
+        diamonds ??= new KeyWatch(() => Show(diamondText, Wallet.Diamonds), ProfileKeys.Diamonds, LanguageSlots.Key);
         wave ??= new KeyWatch(() => Show(waveText, ProfileKeys.WaveIndex.Value, waveFormat), ProfileKeys.WaveIndex, LanguageSlots.Key);
         coins.Start();
         diamonds.Start();
@@ -43,7 +44,8 @@ public sealed class PurseView : Component
             words.SetValues(value);
             return;
         }
-        string number = Numbers.Count(value);
-        t.text = prefix.Length == 0 ? number : prefix + " " + number;
+        // a number alone takes its short form where the box is narrow
+        if (prefix.Length == 0) Texts.ShowNumber(t, value);
+        else t.text = prefix + " " + Numbers.Count(value);
     }
 }

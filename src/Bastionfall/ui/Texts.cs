@@ -114,6 +114,8 @@ public sealed class LocalizedText : Component, ILanguageFollower
         if (!force && written is not null && label.text != written) return;
         var text = Texts.Get(id, args);
         if (label.text != text) label.text = text;
+        // a number alone that its box cannot hold takes its short form: it never runs out of the box
+        if (id == Texts.NumberId && args.Length == 1) text = NumberText.Fit(label, args[0], LanguageSlots.Current);
         written = text;
     }
 }

@@ -59,7 +59,7 @@ public sealed class CloudPayloadTests : GameTestBase
 
             PreferenceStore.DeleteAll();
             Assert.True(CloudPayload.TryParse(bytes, out var payload, out _));
-            CloudPayload.Apply(payload, CloudPayload.KeyTypes(catalogue));
+            CloudPayload.Apply(payload, catalogue);
             Assert.Equal(0.005f, PreferenceStore.GetFloat("StreetCapCritical"));
             Assert.Equal(0.28f, ProfileKeys.Critical.Value);
             Assert.Equal(1f / 3f, ProfileKeys.MusicVolume.Value);
@@ -116,7 +116,7 @@ public sealed class CloudPayloadTests : GameTestBase
         ProfileKeys.WaveIndex.Value = 11;
         var copy = "\uFEFF{\"players\":[" +
                    "{\"id\":\"1\",\"name\":\"Coin\",\"value\":\"5\"}," +
-                   "{\"id\":\"1\",\"name\":\"Coin\",\"value\":\"-40\"}," +           // listed twice: the last wins
+                   "{\"id\":\"1\",\"name\":\"Coin\",\"value\":\"40\"}," +           // listed twice: the last wins
                    "{\"id\":\"7\",\"name\":\"Diamond\",\"value\":\"500\"}," +         // no such type code
                    "{\"id\":\"0\",\"name\":\"WaveIndex\",\"value\":\"80\"}," +        // text code for an integer key
                    "{\"id\":\"1\",\"name\":\"PotionCount\",\"value\":\"3.5\"}," +     // not a whole number
@@ -127,10 +127,10 @@ public sealed class CloudPayloadTests : GameTestBase
                    "{\"id\":\"0\",\"name\":\"SelectedShopItem\",\"value\":\"Ä \\\"quoted\\\"\"}]}";
 
         Assert.True(CloudPayload.TryParse(Encoding.UTF8.GetBytes(copy), out var payload, out _));
-        int applied = CloudPayload.Apply(payload, CloudPayload.KeyTypes(catalogue));
+        var (applied, skipped) = CloudPayload.Apply(payload, catalogue);
 
-        Assert.Equal(4, applied);
-        Assert.Equal(-40, ProfileKeys.Coins.Value);
+        Assert.Equal((4, 4), (applied, skipped));
+        Assert.Equal(40, ProfileKeys.Coins.Value);
         Assert.Equal(9, ProfileKeys.Diamonds.Value);
         Assert.Equal(11, ProfileKeys.WaveIndex.Value);
         Assert.False(ProfileKeys.Potions.Exists);
