@@ -94,10 +94,13 @@ public sealed class FirstRunTests : GameTestBase
         // what the menu tutorial left the player with as he goes into the tutorial battle
         (int coins, int castleLevel, int helmetLevel) leftByMenu = default;
         int paidByWave = 0;
+        var covering = new List<string>();
         var expectedCost = new Dictionary<int, int>();
         bool ok = bot.Play(20000,
             before: m =>
             {
+                // as the player reads it: no speech panel over the button it marks or the dialog it explains
+                foreach (var c in Bastionfall.Ui.SpeechPlacement.Covering()) covering.Add($"{m}: {c}");
                 coins = ProfileKeys.Coins.Value;
                 if (m.milestone) expectedCost[m.number] = CostOf(m.target);
                 if (m.target == "Menu/BattleButton") leftByMenu = (coins, CastleLevel(), HelmetLevel());
@@ -119,6 +122,7 @@ public sealed class FirstRunTests : GameTestBase
                     Assert.True(expectedCost[m.number] == -change, $"{m}: the coins changed by {change}, the price is {expectedCost[m.number]}");
             });
         Assert.True(ok, bot.problem);
+        Assert.True(covering.Count == 0, string.Join("\n", covering));
 
         var road = string.Join("\n", seen.Select(s => $"{s.kind} {s.target} [{s.shown}]"));
         var expected = string.Join("\n", Road.Select(r => $"{r.kind} {r.target} [{r.shown}]"));

@@ -124,6 +124,18 @@ public sealed class TutorialManagerGameScene : Component
 
     private static void Highlight(Button? b, bool on) => b?.transform.Find("SelectedSprite")?.gameObject.SetActive(on);
 
+    /// <summary>The result screens' cards, over which the last text is read (the screens add them).</summary>
+    public readonly List<GameObject> resultCards = new();
+
+    /// <summary>What the chat points at now: the highlights shown, the aim cursor, and the result over which the last text is read.</summary>
+    public IEnumerable<GameObject?> Pointed()
+    {
+        foreach (var g in new[] { dummyHealt, enemyHealt, cursoraim, rocketanim, clickanimforas }) yield return g;
+        foreach (var b in new[] { potionButton, rocketButton, asButton })
+            if (b?.transform.Find("SelectedSprite")?.gameObject is { activeSelf: true }) yield return b.gameObject;
+        foreach (var card in resultCards) yield return card;
+    }
+
     public void nextStep()
     {
         if (finished)

@@ -65,6 +65,7 @@ public sealed class WalkthroughCommand : ICliCommand
 
             var bot = new TutorialBot(host);
             var overflowing = new List<string>();
+            var covering = new List<string>();
             int pictures = 0;
             bool ok = bot.Play(MaxTurns, before: move =>
             {
@@ -73,6 +74,7 @@ public sealed class WalkthroughCommand : ICliCommand
                 if (host.Screenshot(file)) pictures++;
                 else error.WriteLine($"Could not write '{file}'.");
                 foreach (var t in ScreensCommand.Overflowing()) overflowing.Add($"step {move.number}: {t}");
+                foreach (var c in Ui.SpeechPlacement.Covering()) covering.Add($"step {move.number}: {c}");
             }, after: move =>
             {
                 if (move.milestone) output.WriteLine(move);
@@ -87,6 +89,12 @@ public sealed class WalkthroughCommand : ICliCommand
             {
                 output.WriteLine($"{overflowing.Distinct().Count()} texts do not fit their box:");
                 foreach (var t in overflowing.Distinct()) output.WriteLine("  " + t);
+            }
+            if (covering.Count == 0) output.WriteLine("Every speech panel leaves what it points at in sight.");
+            else
+            {
+                output.WriteLine($"{covering.Count} speech panels lie over what they point at:");
+                foreach (var c in covering) output.WriteLine("  " + c);
             }
             if (ok) return 0;
             error.WriteLine("The road stopped short: " + bot.problem);

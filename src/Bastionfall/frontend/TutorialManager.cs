@@ -106,6 +106,25 @@ public sealed class TutorialManager : Component
 
     public static bool IsMarked(Button? b) => b?.transform.Find("SelectedSprite")?.gameObject.activeSelf == true;
 
+    /// <summary>The skill tile and the slot the drag hint runs between (the binder sets them).</summary>
+    public readonly List<GameObject> dragEnds = new();
+
+    /// <summary>What the speech panel points at now: the marked buttons, and while the drag hint shows, its two ends.</summary>
+    public IEnumerable<GameObject> Pointed()
+    {
+        foreach (var b in buttons.Values.Concat(storeButtons).Concat(inventoryButtons).Concat(skillButtons).Concat(castleButtons).Concat(shopItemButtons).Concat(inventoryItemButtons))
+            if (b is not null && !b.IsDestroyed && b.gameObject.activeInHierarchy && IsMarked(b)) yield return b.gameObject;
+        // the drag's two ends from the text that asks for it to the end of the drag
+        if (skillSliderAnim is { activeInHierarchy: true } || said == DragWord)
+            foreach (var end in dragEnds) yield return end;
+    }
+
+    /// <summary>The word that asks for the skill to be dragged onto its slot.</summary>
+    public const int DragWord = 4;
+
+    /// <summary>The word shown last on the speech panel.</summary>
+    public int said = -1;
+
     /// <summary>Unlocks the menu's buttons; during the menu tutorial nothing is unlocked behind its back.</summary>
     public void openButtons()
     {
@@ -203,6 +222,7 @@ public sealed class TutorialManager : Component
     /// <summary>Shows word <paramref name="n"/> on the speech panel, with its pause.</summary>
     public void Say(int n)
     {
+        said = n;
         if (chatText is not null) chatText.text = Word(n);
         blockChatPAnel();
         chatPanel?.SetActive(true);

@@ -36,6 +36,8 @@ public sealed class LostScreen : ScreenBuilder
         screen.gameObject.SetActive(false);
 
         manager.endScreen = screen.gameObject;
+        // the battle tutorial's last text is read over this card (a lost wave ends it too), and keeps off it
+        stage.Find<TutorialManagerGameScene>()?.resultCards.Add(card.gameObject);
         manager.FailedWaveCoinText = coinText;
         manager.x2defeatNoticePanel = notice;
         manager.failx2button = x2;

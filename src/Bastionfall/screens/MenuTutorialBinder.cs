@@ -112,6 +112,8 @@ public static class MenuTutorialBinder
             hint.gameObject.AddComponent<DragHint>().Follow(from, to);
             hint.gameObject.SetActive(false);
             tutorial.skillSliderAnim = hint.gameObject;
+            tutorial.dragEnds.Clear();
+            tutorial.dragEnds.AddRange(new[] { from.gameObject, to.gameObject });
         }
         var tutorialSkill = tutorial.buttons.TryGetValue(T.skill4Button, out var s4) ? s4.GetComponent<SkillItem>() : null;
         menu.dropped = (s, slot) =>

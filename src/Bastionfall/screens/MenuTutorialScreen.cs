@@ -38,12 +38,27 @@ public sealed class MenuTutorialScreen : ScreenBuilder
         tutorial.chatPanelbutton = next;
         tutorial.chatpanelCursorAnim = cursor.gameObject;
         root.gameObject.AddComponent<VeilFollower>().Follow(chat.gameObject, veil.gameObject);
+        // off what it talks about: the marked buttons, the drag's two ends and the dialog it explains
+        var placement = root.gameObject.AddComponent<SpeechPlacement>();
+        placement.chat = chat;
+        placement.chatText = text;
+        placement.subjects = () => tutorial.Pointed().Append(OpenDialog(stage));
+        placement.Remember();
         // the restore offer hides the speech panel while it asks
         stage.Need<SavedGamesTry>().chatPanel = chat.gameObject;
     }
 
     // alone, the panel shows its first text (the tutorial itself is not started: its flag is process-wide)
     public override void ShowAlone(Stage stage, RectTransform root) => stage.Need<TutorialManager>().Say(0);
+
+    /// <summary>The card of the topmost open panel when it is a dialog over the screen (a reward, a purchase), not a screen of its own.</summary>
+    public static GameObject? OpenDialog(Stage stage)
+    {
+        if (stage.Panels.Top?.transform.Find("Card") is not RectTransform card || !card.gameObject.activeInHierarchy) return null;
+        var size = RectTransform.CanvasSize;
+        var r = card.rect;
+        return r.width * r.height < 0.5f * size.X * size.Y ? card.gameObject : null;
+    }
 
     /// <summary>The veil shows exactly while the speech panel does.</summary>
     private sealed class VeilFollower : Component

@@ -20,6 +20,15 @@ public static class TutorialView
 
         var (chat, text, next, cursor) = SpeechPanel(holder, tutorial.nextStep);
         chat.At(0.5f, 1, 0, -200, 1100, 300, 0.5f, 1);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 22f;
+        text.resizeTextMaxSize = 38f;
+        // off what it talks about: the bar or button it highlights, and the result under its last text
+        var placement = holder.gameObject.AddComponent<SpeechPlacement>();
+        placement.chat = chat;
+        placement.chatText = text;
+        placement.subjects = tutorial.Pointed;
+        placement.Remember();
 
         tutorial.chatPanel = chat.gameObject;
         tutorial.chatText = text;

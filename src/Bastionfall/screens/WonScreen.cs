@@ -52,6 +52,8 @@ public sealed class WonScreen : ScreenBuilder
         screen.gameObject.SetActive(false);
 
         manager.levelCompletedScreen = screen.gameObject;
+        // the battle tutorial's last text is read over this card, and keeps off it
+        stage.Find<TutorialManagerGameScene>()?.resultCards.Add(card.gameObject);
         manager.WaveCoinText = coinText;
         manager.potionCountPanel = potionRow;
         manager.potionCountText = potionText;

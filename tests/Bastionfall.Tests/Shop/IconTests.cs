@@ -55,7 +55,7 @@ public sealed class IconTests : ShopTestBase
         Assert.Equal(m.Word(4), m.AreYouSureText!.text);
         // the question says what yes will take
         Assert.True(m.AreYouSureCost!.activeSelf);
-        Assert.Equal(icon.price.ToString(System.Globalization.CultureInfo.InvariantCulture), m.AreYouSureCostText!.text);
+        Assert.Equal(Bastionfall.Ui.Numbers.Count(icon.price), m.AreYouSureCostText!.text);
         Assert.Same(diamonds ? m.DiamondSprite : m.coinSprite, m.AreYouSureCostIcon!.sprite);
         m.clickYes();
         Assert.Equal(1, IconKeys.Owned(icon.iconID).Value);
