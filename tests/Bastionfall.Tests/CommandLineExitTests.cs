@@ -59,10 +59,23 @@ public sealed class CommandLineExitTests
         { "export-unlocks --data-dir {file}", 1, "is a file, not a folder" },
         { "gallery {file}", 1, "" },
         { "--scene Title content", 2, "'content' does not use --scene" },
-        // the services host (its own options: more rows as its refusals are settled)
+        // what needs a window, on a machine without a display
+        { "--frames 2 --data-dir {tmp}", 1, "Cannot open a window: no display" },
+        { "screen Menu --frames 2", 1, "Cannot open a window: no display" },
+        { "screens {tmp} --only Menu", 1, "Cannot open a window: no display" },
+        { "walkthrough {tmp}", 1, "Cannot open a window: no display" },
+        { "bench --window --seconds 1", 1, "Cannot open a window: no display" },
+        { "bench-menu --seconds 1", 1, "Cannot open a window: no display" },
+        // the services host
         { "serve --urls nonsense", 2, "is not an http:// or https:// address" },
         { "serve --urls http://127.0.0.1:{port} --rate-limit x", 2, "--rate-limit" },
         { "serve --urls http://0.0.0.0:{port}", 2, "can be reached from other machines" },
+        { "serve --urls http://127.0.0.1:{port} --db \"Host=;;;=\"", 2, "--db is not a PostgreSQL connection string" },
+        { "serve --urls http://[::ffff:127.0.0.1]:{port}", 2, "IPv4 address written as IPv6" },
+        { "serve --urls https://127.0.0.1:{port} --cert {missing}", 2, "--cert" },
+        { "serve --urls http://127.0.0.1:{port} --data-dir {file}/services", 1, "cannot be written" },
+        { "serve --urls http://127.0.0.1:{busy-port}", 1, "address already in use" },
+        { "serve --urls http://127.0.0.1:{port} --db \"Host=127.0.0.1;Port=1;Database=b;Username=u;Password=p;Timeout=3\"", 1, "does not answer" },
     };
 
     [Theory]
