@@ -23,10 +23,12 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         Directory.CreateDirectory(settings.DataDir);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = settings.DataDir, Args = [] });
+        // everything it needs is in the settings: no appsettings.json in the data folder, no variables, can move it off loopback
+        builder.Configuration.Sources.Clear();
         if (Environment.GetEnvironmentVariable("BF_DEBUG_LOG") is null) builder.Logging.ClearProviders();
         if (log is not null) builder.Logging.AddProvider(log);
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
-        ServicesApp.AddServices(builder, settings);
+        ServicesApp.AddServices(builder, settings, settings.Metrics);
         var app = builder.Build();
         ServicesApp.MapServices(app);
         await app.StartAsync();

@@ -10,8 +10,11 @@ namespace Bastionfall.Services;
 /// </summary>
 public static class ServeCommandLine
 {
-    /// <summary>An option of the host and the configuration key it sets.</summary>
-    internal sealed record HostOption(Option Option, string Key);
+    /// <summary>An option of the host, the configuration key it sets (also its name in a --config file) and its environment variable.</summary>
+    internal sealed record HostOption(Option Option, string Key)
+    {
+        public string Variable => HostConfiguration.VariableOf(Key);
+    }
 
     private static Option<string?> Text(string name, string helpName, string description) =>
         new(name) { Description = description, HelpName = helpName };
@@ -21,6 +24,7 @@ public static class ServeCommandLine
     [
         new(Text("--urls", "URL[;URL]", "Where to listen (default http://127.0.0.1:5080; port 0 picks a free one)."), StandaloneHost.UrlsKey),
         new(Text("--db", "CONNECTION", "A PostgreSQL connection string (Host=...;Database=...;Username=...), or a SQLite file (default: services.db in the data folder)."), ServicesSettings.DbKey),
+        new(Text("--db-password-file", "FILE", "A file holding the PostgreSQL password, so that it is on no command line (a systemd credential, a container secret)."), HostConfiguration.DbPasswordFileKey),
         new(Text("--data-dir", "DIR", "The data folder (default: \"services\" in the game's data folder)."), ServicesSettings.DataDirKey),
         new(Text("--rate-limit", "N", "Writes per second one client address, and one player, may send (default 50, twice that in a burst; token reads four times that; 0: no limit)."), ServicesSettings.RateLimitKey),
         new(Text("--trust-proxy", "ADDRESS", "Believe X-Forwarded-For and X-Forwarded-Proto from this proxy only (IP addresses, separated by commas)."), ServicesSettings.TrustProxyKey),
@@ -28,6 +32,9 @@ public static class ServeCommandLine
         new(Text("--cert-password", "P", "The password of a .pfx certificate."), StandaloneHost.CertPasswordKey),
         new(Text("--cert-key", "FILE", "The private key of a .pem certificate."), StandaloneHost.CertKeyKey),
         new(new Option<bool>("--allow-http") { Description = "Serve plain http on addresses other machines reach (only behind a proxy that serves https)." }, StandaloneHost.AllowHttpKey),
+        new(new Option<bool>("--metrics") { Description = "Serve OpenTelemetry metrics for Prometheus at /metrics." }, ServicesSettings.MetricsKey),
+        new(Text("--log-format", "plain|json", "The console log: one plain line per entry (default), or one JSON object per line."), StandaloneHost.LogFormatKey),
+        new(Text("--config", "FILE", "A JSON file of settings, named as the options are ({ \"db\": \"...\", \"rate-limit\": 20 }); the command line and BASTIONFALL_ variables come first."), HostConfiguration.ConfigKey),
     ];
 
     /// <summary>
@@ -49,8 +56,7 @@ public static class ServeCommandLine
                 if (o.Option is Option<bool> flag) given[o.Key] = p.GetValue(flag) ? "true" : "false";
                 else if (result.Tokens.Count > 0) given[o.Key] = result.Tokens[^1].Value;
             }
-            if (defaultDataDir is not null && !given.ContainsKey(ServicesSettings.DataDirKey)) given[ServicesSettings.DataDirKey] = defaultDataDir();
-            return StandaloneHost.Run(given, passOn, p.InvocationConfiguration.Output, p.InvocationConfiguration.Error);
+            return StandaloneHost.Run(given, passOn, defaultDataDir?.Invoke(), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error);
         });
         return command;
     }
@@ -63,6 +69,7 @@ public static class ServeCommandLine
         var root = new RootCommand("Bastionfall services: server time, the web leaderboard, sign-in, saved games and leaderboards.");
         Configure(root, null, passOn);
         root.Subcommands.Add(Bench.BenchCommand.Create());
+        root.Subcommands.Add(HealthCommand.Create());
         var own = args.Where(a => !IsHostArgument(a)).ToArray();
         var parsed = root.Parse(own, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if ((MissingValue(root, own) ?? (parsed.Errors.Count > 0 ? Explain(parsed.Errors[0]) : null)) is { } problem)

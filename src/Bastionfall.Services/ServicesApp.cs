@@ -3,6 +3,7 @@ using Bastionfall.Services.Api;
 using Bastionfall.Services.Security;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.HttpOverrides;
+using OpenTelemetry.Metrics;
 using Bastionfall.Services.Storage;
 using Microsoft.AspNetCore.Diagnostics;
 
@@ -17,7 +18,8 @@ public static class ServicesApp
     public const string TimePath = "/tarih.php";
 
     /// <summary>Adds the services to a host builder; settings are read from its configuration when the host starts.</summary>
-    public static void AddServices(WebApplicationBuilder builder, ServicesSettings? fixedSettings = null)
+    /// <param name="metrics">Whether /metrics serves the host's measurements (OpenTelemetry, Prometheus's text format).</param>
+    public static void AddServices(WebApplicationBuilder builder, ServicesSettings? fixedSettings = null, bool metrics = false)
     {
         var services = builder.Services;
         // the framework's lines for every request (starting, executing, status set, finished) are detail, not news
@@ -25,8 +27,22 @@ public static class ServicesApp
         // a token that is not (or no longer) known is a signed-out client, answered 401, not news either
         builder.Logging.AddFilter(typeof(TokenAuthentication).FullName, LogLevel.Warning);
         services.AddSingleton(sp => fixedSettings ?? ServicesSettings.From(sp.GetRequiredService<IConfiguration>()));
-        services.AddSingleton(sp => sp.GetRequiredService<ServicesSettings>().CreateStore());
+        services.AddSingleton(sp =>
+        {
+            var store = sp.GetRequiredService<ServicesSettings>().CreateStore();
+            return sp.GetService<ServicesMetrics>() is { } measured ? new MeteredStore(store, measured) : store;
+        });
+        if (metrics)
+        {
+            services.AddSingleton<ServicesMetrics>();
+            services.AddOpenTelemetry().WithMetrics(m => m
+                .AddAspNetCoreInstrumentation()
+                .AddMeter(ServicesMetrics.MeterName)
+                .AddPrometheusExporter());
+        }
         services.AddHostedService<StoreStartup>();
+        // after the store's tables exist
+        if (metrics) services.AddHostedService<ServicesMetrics.Counting>();
         services.AddSingleton(TimeProvider.System);
         services.AddProblemDetails();
         // a body that does not bind is the client's fault: thrown, so it is answered and logged like any other (ClientFaults)
@@ -68,6 +84,7 @@ public static class ServicesApp
             // a request Kestrel could not read is the client's fault: its own 4xx, not a 500
             StatusCodeSelector = e => e is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
         });
+        app.UseMiddleware<RequestLog>();
         app.UseMiddleware<ClientFaults>();
         app.UseStatusCodePages();
         app.UseAuthentication();
@@ -75,6 +92,7 @@ public static class ServicesApp
         app.UseRateLimiter();
         app.UseAuthorization();
 
+        if (app.Services.GetService<ServicesMetrics>() is not null) app.MapPrometheusScrapingEndpoint("/metrics");
         app.MapGet(TimePath, (TimeProvider clock) =>
                 Results.Text(clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'/'HH:mm:ss", CultureInfo.InvariantCulture), "text/plain"))
             .WithSummary("The host's clock in UTC: yyyy-MM-dd/HH:mm:ss.");

@@ -14,6 +14,7 @@ public sealed record ServicesSettings
     public const string DbKey = "db";
     public const string RateLimitKey = "rate-limit";
     public const string TrustProxyKey = "trust-proxy";
+    public const string MetricsKey = "metrics";
     public const string SqliteFileName = "services.db";
     /// <summary>Writes per second one client address may send on average, twice that in a burst.</summary>
     public const int DefaultWritesPerSecond = 50;
@@ -25,6 +26,9 @@ public sealed record ServicesSettings
 
     /// <summary>0 turns the limit off (benchmarks, a host behind a proxy that limits on its own).</summary>
     public int WritesPerSecond { get; init; } = DefaultWritesPerSecond;
+
+    /// <summary>Whether /metrics serves OpenTelemetry's measurements for Prometheus.</summary>
+    public bool Metrics { get; init; }
 
     /// <summary>The proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; no one's when empty.</summary>
     public IReadOnlyList<IPAddress> TrustedProxies { get; init; } = [];
@@ -50,6 +54,11 @@ public sealed record ServicesSettings
             if (!int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out int perSecond))
                 throw new ServicesSettingsException($"--{RateLimitKey} needs a whole number of writes per second (0: no limit), not '{rate}'.");
             s = s with { WritesPerSecond = perSecond };
+        }
+        if (config[MetricsKey] is { Length: > 0 } metrics)
+        {
+            if (!bool.TryParse(metrics, out bool on)) throw new ServicesSettingsException($"--{MetricsKey} takes true or false, not '{metrics}'.");
+            s = s with { Metrics = on };
         }
         if (config[TrustProxyKey] is { Length: > 0 } proxies)
         {

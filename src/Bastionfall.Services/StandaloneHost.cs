@@ -14,6 +14,7 @@ internal static class StandaloneHost
     public const string CertPasswordKey = "cert-password";
     public const string CertKeyKey = "cert-key";
     public const string AllowHttpKey = "allow-http";
+    public const string LogFormatKey = "log-format";
 
     // the certificate options are Kestrel's own settings
     private static readonly Dictionary<string, string> KestrelKeys = new(StringComparer.OrdinalIgnoreCase)
@@ -24,19 +25,29 @@ internal static class StandaloneHost
     };
 
     /// <summary>
-    /// Runs the server with the settings given (keys as the options are named, without "--");
-    /// <paramref name="passOn"/> goes to the host builder as it is. Returns the exit code.
+    /// Runs the server with the settings given on its command line (keys as the options are named,
+    /// without "--"), over the environment's and a --config file's; <paramref name="passOn"/> goes to
+    /// the host builder as it is. Returns the exit code.
     /// </summary>
-    public static int Run(IReadOnlyDictionary<string, string> given, string[] passOn, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyDictionary<string, string> given, string[] passOn, string? defaultDataDir, TextWriter output, TextWriter error)
     {
+        var keys = ServeCommandLine.CreateOptions().Select(o => o.Key).ToList();
+        Dictionary<string, string> merged;
+        Dictionary<string, string?> framework;
+        try { merged = HostConfiguration.Merge(given, Environment.GetEnvironmentVariables(), keys, out framework); }
+        catch (ServicesSettingsException e) { return Refuse(error, e.Message); }
+        if (defaultDataDir is not null) merged.TryAdd(ServicesSettings.DataDirKey, defaultDataDir);
+
         var settings = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (key, value) in given)
+        foreach (var (key, value) in merged)
         {
-            if (string.IsNullOrWhiteSpace(value)) return Refuse(error, $"--{key} needs a value.");
+            if (string.IsNullOrWhiteSpace(value)) return Refuse(error, $"--{key} ({HostConfiguration.VariableOf(key)}) needs a value.");
             settings[KestrelKeys.GetValueOrDefault(key, key)] = value;
         }
         settings.TryAdd(UrlsKey, DefaultUrls);
         if (!TryFlag(settings, AllowHttpKey, out bool allowHttp)) return Refuse(error, $"--{AllowHttpKey} takes true or false, not '{settings[AllowHttpKey]}'.");
+        var logFormat = settings.GetValueOrDefault(LogFormatKey, "plain");
+        if (logFormat is not ("plain" or "json")) return Refuse(error, $"--{LogFormatKey} takes plain or json, not '{logFormat}'.");
         bool hasCertificate = settings.ContainsKey(KestrelKeys[CertKey]);
         if ((CheckUrls(settings[UrlsKey], allowHttp, hasCertificate) ?? CheckFiles(settings)) is { } refusal) return Refuse(error, refusal);
         ServicesSettings chosen;
@@ -45,12 +56,15 @@ internal static class StandaloneHost
 
         PrepareThreadPool();
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = passOn });
-        builder.Configuration.AddInMemoryCollection(settings!);
+        // only what was chosen above: no appsettings.json from the working folder, no unprefixed variables
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddInMemoryCollection(framework).AddInMemoryCollection(settings!).AddCommandLine(passOn);
         builder.WebHost.UseUrls(settings[UrlsKey]);
+        UseConsoleLog(builder, json: logFormat == "json");
         // a start that fails is told in one line below, not as the framework's stack trace
         bool starting = true;
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => level >= LogLevel.Error && !starting);
-        ServicesApp.AddServices(builder);
+        ServicesApp.AddServices(builder, metrics: chosen.Metrics);
         var app = builder.Build();
         ServicesApp.MapServices(app);
         try
@@ -65,23 +79,49 @@ internal static class StandaloneHost
         }
         starting = false;
 
-        // Kestrel may have been told other addresses than --urls (its endpoints in appsettings.json or
-        // the environment): the plain-http rule holds for what it really listens on
+        // Kestrel may have been told other addresses than --urls (endpoints in the --config file's
+        // Kestrel section): the plain-http rule holds for what it really listens on
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
         if (CheckUrls(string.Join(';', addresses), allowHttp, hasCertificate: true) is { } bound)
         {
-            error.WriteLine($"The server was configured to listen elsewhere than --urls (Kestrel endpoints in appsettings.json or the environment) and {bound}");
+            error.WriteLine($"The server was configured to listen elsewhere than --urls (Kestrel endpoints in the configuration) and {bound}");
             app.StopAsync().GetAwaiter().GetResult();
             app.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 2;
         }
-        foreach (var address in addresses)
-            output.WriteLine($"Bastionfall services listening on {address}");
-        output.WriteLine(chosen.UsesPostgres ? "Database: PostgreSQL" : $"Database: SQLite in {chosen.DataDir}");
-        output.Flush();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Bastionfall.Services");
+        foreach (var address in addresses) log.LogInformation("Bastionfall services listening on {Address}", address);
+        if (chosen.UsesPostgres) log.LogInformation("Database: PostgreSQL");
+        else log.LogInformation("Database: SQLite in {Folder}", chosen.DataDir);
+        if (chosen.Metrics) log.LogInformation("Metrics for Prometheus at /metrics");
         app.WaitForShutdownAsync().GetAwaiter().GetResult();
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
+    }
+
+    /// <summary>
+    /// The console log: one line per entry, plain with a UTC timestamp, or one JSON object per line
+    /// (the framework's lines too, so a log collector never meets a plain line in the stream).
+    /// </summary>
+    private static void UseConsoleLog(WebApplicationBuilder builder, bool json)
+    {
+        builder.Logging.ClearProviders();
+        if (json)
+            builder.Logging.AddJsonConsole(o =>
+            {
+                o.UseUtcTimestamp = true;
+                o.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+                o.JsonWriterOptions = new System.Text.Json.JsonWriterOptions { Indented = false };
+            });
+        else
+            builder.Logging.AddSimpleConsole(o =>
+            {
+                o.SingleLine = true;
+                o.UseUtcTimestamp = true;
+                o.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss'Z' ";
+            });
+        // the framework's own start lines repeat what the host says itself
+        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
     }
 
     private static int Refuse(TextWriter error, string line)

@@ -241,4 +241,41 @@ public sealed class UIEventTests : UITestBase
         Assert.Equal(1f, b.rectTransform.feedbackScale, 3);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void APressLetGoBeforeTheFrameReadsItStillClicksAndAKeyTapStillCounts()
+    {
+        var c = NewCanvas();
+        int clicks = 0;
+        ButtonAt(c.transform, "b", 100, 100, 200, 200).onClick.AddListener(() => clicks++);
+        Frames(1);
+
+        // press and release both between two frames: down for one frame, up the next
+        Pointer.MoveTo(ToScreen(new Vector2(150, 150)));
+        Pointer.Press(); Pointer.Release();
+        Frames(1);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Frames(1);
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(1, clicks);
+
+        // held, let go and pressed again between two frames: up for one frame, then a fresh press
+        Pointer.Press(); Frames(2);
+        Pointer.Release(); Pointer.Press();
+        Frames(1);
+        Assert.False(Input.GetMouseButton(0));
+        Frames(1);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Pointer.Release(); Frames(1);
+        Assert.Equal(3, clicks);
+
+        // a key tapped between two frames reads as pressed once, then released
+        Pointer.KeyDown(KeyCode.Space); Pointer.KeyUp(KeyCode.Space);
+        Frames(1);
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Frames(1);
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+        Frames(1);
+        Assert.False(Input.GetKey(KeyCode.Space));
+    }
 }

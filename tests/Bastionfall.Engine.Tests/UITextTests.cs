@@ -19,11 +19,17 @@ public sealed class UITextTests : UITestBase
         { "a   b", 30f, new[] { "a", "b" } },                                  // spaces at the wrap are dropped
         { "Supercalifragilistic", 50f, new[] { "Super", "calif", "ragil", "istic" } },
         { "get 5 coins", 60f, new[] { "get 5", "coins" } },
-        { "今日は良い天気です", 40f, new[] { "今日は良", "い天気で", "す" } },   // any two CJK characters may part
+        { "今日は良い天気です", 40f, new[] { "今日は良", "い天気", "です" } },   // any two CJK characters may part, but the last is never alone
+        { "必要です。", 40f, new[] { "必要", "です。" } },                        // "す。" does not wrap alone
+        { "キャッシュ", 20f, new[] { "キャ", "ッ", "シュ" } },                   // small kana stay with the kana before
+        { "You need 4\u00A0519 coins", 110f, new[] { "You need", "4\u00A0519 coins" } },  // a no-break space holds a number together
+        { "Gesperrt bis 10\u00A0%", 130f, new[] { "Gesperrt bis", "10\u00A0%" } },
+        { "one two three a", 130f, new[] { "one two", "three a" } },            // a lone last letter takes the word before along
         { "今日は。", 30f, new[] { "今日", "は。" } },                          // a full stop never starts a line
         { "「宝箱」を開ける", 30f, new[] { "「宝", "箱」を", "開ける" } },       // nor a closing bracket
         { "Level 5 クリア", 90f, new[] { "Level 5 ク", "リア" } },
-        { "안녕하세요 세계", 40f, new[] { "안녕하세", "요 세계" } },
+        { "안녕하세요 세계", 40f, new[] { "안녕하세", "요 세계" } },          // a Korean word wider than the line is the one that parts
+        { "코인이 부족합니다 더 필요합니다", 90f, new[] { "코인이 부족합니다", "더 필요합니다" } },  // Korean breaks at spaces
         { "", 100f, new[] { "" } },
     };
 

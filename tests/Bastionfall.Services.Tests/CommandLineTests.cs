@@ -55,16 +55,52 @@ public sealed class CommandLineTests : IDisposable
             HostProcess.Run(["--urls", "http://127.0.0.1:0", "--db", $"Host=127.0.0.1;Port={FreePort()};Timeout=3", "--data-dir", folder.File("b")]), 1, "database does not answer");
     }
 
-    [Fact]
-    public void Kestrel_endpoints_from_the_environment_or_appsettings_are_held_to_the_plain_http_rule()
+    public static TheoryData<string, string[], Dictionary<string, string>, int, string> Settings => new()
     {
-        var env = new Dictionary<string, string> { ["Kestrel__Endpoints__E1__Url"] = "http://0.0.0.0:0" };
-        AssertOneLineExit("an endpoint in the environment", HostProcess.Run(["--data-dir", folder.File("a")], env), 2, "http://0.0.0.0");
+        { "a variable with a wrong value", [], new() { ["BASTIONFALL_RATE_LIMIT"] = "abc" }, 2, "--rate-limit needs a whole number" },
+        { "a variable that is no setting", [], new() { ["BASTIONFALL_RATELIMIT"] = "5" }, 2, "BASTIONFALL_RATELIMIT is not a setting" },
+        { "ASPNETCORE_URLS to other machines", [], new() { ["ASPNETCORE_URLS"] = "http://0.0.0.0:0" }, 2, "--allow-http" },
+        { "a log format that does not exist", ["--log-format", "xml"], new(), 2, "plain or json" },
+        { "a config file that is not there", ["--config", "/nonexistent/services.json"], new(), 2, "no file" },
+        { "a config file that is not JSON", ["--config", "{folder}/broken.json"], new(), 2, "cannot be read as JSON" },
+        { "a config file with an unknown setting", ["--config", "{folder}/unknown.json"], new(), 2, "'colour'" },
+        { "a password file with a SQLite store", ["--db-password-file", "{folder}/password"], new(), 2, "needs a PostgreSQL connection string" },
+        { "a password file that is not there", ["--db", "Host=127.0.0.1;Username=bf", "--db-password-file", "/nonexistent/password"], new(), 2, "cannot be read" },
+        { "Kestrel endpoints in the config file", ["--config", "{folder}/kestrel.json"], new(), 2, "http://[::]" },
+    };
 
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void A_setting_from_a_variable_or_a_file_that_cannot_be_used_exits_with_one_line(string what, string[] args, Dictionary<string, string> environment, int exit, string says)
+    {
+        File.WriteAllText(folder.File("broken.json"), "{ \"db\": ");
+        File.WriteAllText(folder.File("unknown.json"), """{ "colour": "red" }""");
+        File.WriteAllText(folder.File("kestrel.json"), """{ "Kestrel": { "Endpoints": { "All": { "Url": "http://[::]:0" } } } }""");
+        File.WriteAllText(folder.File("password"), "secret\n");
+        string[] line = [.. args.Select(a => a.Replace("{folder}", folder.Path)), "--data-dir", folder.File("data")];
+        AssertOneLineExit(what, HostProcess.Run(line, environment), exit, says);
+    }
+
+    [Theory]
+    [InlineData(new[] { "bench", "--hosts", "2" }, "needs a PostgreSQL database")]
+    [InlineData(new[] { "bench", "--hosts", "0" }, "--hosts needs a number above 0")]
+    [InlineData(new[] { "bench", "--db", "Host=;;;=" }, "connection string")]
+    [InlineData(new[] { "health", "--url", "ftp://x" }, "http://")]
+    public void Bench_and_health_refuse_wrong_values_with_one_line(string[] args, string says) =>
+        AssertOneLineExit(string.Join(' ', args), HostProcess.Run(args), 2, says);
+
+    [Fact]
+    public void Unprefixed_variables_and_an_appsettings_file_in_the_working_folder_are_not_read()
+    {
         var work = folder.File("work");
         Directory.CreateDirectory(work);
         File.WriteAllText(Path.Combine(work, "appsettings.json"), """{ "Kestrel": { "Endpoints": { "All": { "Url": "http://[::]:0" } } } }""");
-        AssertOneLineExit("an endpoint in appsettings.json", HostProcess.Run(["--data-dir", folder.File("b")], workingDirectory: work), 2, "http://[::]");
+        var env = new Dictionary<string, string> { ["Kestrel__Endpoints__E1__Url"] = "http://0.0.0.0:0", ["rate-limit"] = "abc" };
+        using var host = HostProcess.Start(out var address, env, work, "--urls", "http://127.0.0.1:0", "--data-dir", folder.File("data"));
+        Assert.Equal("127.0.0.1", address.Host);
+        Assert.False(host.HasExited);
+        host.Kill(entireProcessTree: true);
+        host.WaitForExit();
     }
 
     private static void AssertOneLineExit(string what, (int Exit, string Output, string Error) run, int exit, string says)

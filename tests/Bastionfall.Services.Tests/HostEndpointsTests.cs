@@ -75,3 +75,22 @@ public sealed class HostEndpointsTests : IDisposable
         Assert.Equal(HttpStatusCode.OK, (await client.GetAsync("/tarih.php")).StatusCode);
     }
 }
+
+/// <summary>The container's health check: `health --url` asks /healthz of a running host.</summary>
+public sealed class HealthCommandTests
+{
+    [Fact]
+    public async Task Health_exits_0_for_a_healthy_host_and_1_with_one_line_for_none()
+    {
+        using var folder = new TempFolder();
+        await using var server = await LoopbackServer.StartAsync(new ServicesSettings { DataDir = folder.Path });
+        Assert.Equal(0, await Task.Run(() => HealthCommand.Check(new Uri(server.Address, "healthz").ToString(), TextWriter.Null, TextWriter.Null)));
+        var error = new StringWriter();
+        using var closed = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        Assert.Equal(1, HealthCommand.Check($"http://127.0.0.1:{port}/healthz", TextWriter.Null, error));
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}

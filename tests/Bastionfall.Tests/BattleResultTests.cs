@@ -48,6 +48,23 @@ public sealed class BattleResultTests : BattleTestBase
         Assert.Equal(new[] { "CheckPoint", "BossKillerCurrentCount", "Diamond", "LevelMasterCurrentCount", "PotionCount", "WaveIndex" }, writes);
     }
 
+    [Theory]
+    [InlineData(true, "victory")]
+    [InlineData(false, "defeat")]
+    public void A_waves_end_fades_the_music_out_under_its_sting(bool won, string sting)
+    {
+        Wave(7);
+        var audio = new GameObject("AudioManager").AddComponent<App.AudioManager>();
+        audio.PlayMusicFor("GameScene");
+        Frames(100);
+        var (m, _) = Manager();
+        if (won) m.CompleteWave(); else m.EndGame();
+        Assert.Equal((sting, 1f), backend.audio.played[^1]);
+        Frames(80); // the lost wave stops the game clock; the fade runs on real time
+        Assert.Equal(0f, audio.musicSource!.volume);
+        Assert.True(audio.musicSource.isPlaying, "the piece goes on under the result, to come back where it was");
+    }
+
     [Fact]
     public void Winning_wave_1_gives_no_diamonds_and_keeps_the_checkpoint()
     {

@@ -27,6 +27,18 @@ public sealed class BattleSpawnerTests : BattleTestBase
         return times;
     }
 
+    [Theory]
+    [InlineData(5, "music/boss")]
+    [InlineData(6, "music/battle")]
+    [InlineData(1, "music/battle")] // the tutorial wave's boss is a lesson
+    public void A_boss_wave_plays_the_bosss_music_and_other_waves_the_battles(int wave, string music)
+    {
+        LoadGameScene(wave, () => PreferenceStore.SetInt("Healt", 1_000_000));
+        Frames(2);
+        Assert.Equal(music, AudioManager.sharedInstance!.musicSource!.clip!.name);
+        Assert.True(AudioManager.sharedInstance.musicSource.isPlaying);
+    }
+
     [Fact]
     public void Wave_5_shows_its_intro_and_checkpoint_then_spawns_32_enemies_and_the_boss_last()
     {

@@ -76,6 +76,12 @@ public sealed class CommandLineExitTests
         { "serve --urls http://127.0.0.1:{port} --data-dir {file}/services", 1, "cannot be written" },
         { "serve --urls http://127.0.0.1:{busy-port}", 1, "address already in use" },
         { "serve --urls http://127.0.0.1:{port} --db \"Host=127.0.0.1;Port=1;Database=b;Username=u;Password=p;Timeout=3\"", 1, "does not answer" },
+        { "serve --urls http://192.0.2.1:{port} --allow-http", 1, "cannot listen" },
+        { "serve --urls http://127.0.0.1:{port} --trust-proxy proxy.local", 2, "the proxy's IP address" },
+        { "serve --urls http://127.0.0.1:{port} --log-format xml", 2, "plain or json" },
+        { "serve --urls http://127.0.0.1:{port} --config {missing}", 2, "there is no file" },
+        { "serve --urls http://127.0.0.1:{port} --config {file}", 2, "cannot be read as JSON" },
+        { "serve --urls http://127.0.0.1:{port} --db \"Host=127.0.0.1;Username=u\" --db-password-file {missing}", 2, "cannot be read" },
     };
 
     [Theory]

@@ -48,6 +48,32 @@ public sealed class CrashReportTests : GameTestBase
     }
 
     [Fact]
+    public void ATaskThatFailedWithNoOneWaitingLeavesOneReportARunAndTheGameGoesOn()
+    {
+        CrashReport.Install(dataDir);
+        try
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                ForgetAFailedTask();
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            var reports = Directory.GetFiles(dataDir, "crash-*.log");
+            var report = Assert.Single(reports);
+            Assert.Contains("Where: a background task failed and no one waited for it", File.ReadAllText(report));
+        }
+        finally { CrashReport.Install(null); }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ForgetAFailedTask()
+    {
+        var task = Task.Run(() => throw Thrown());
+        ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+    }
+
+    [Fact]
     public void AReportThatCannotBeWrittenIsNoSecondCrash()
     {
         Assert.Null(CrashReport.Write(Path.Combine(dataDir, "no", "such", "folder"), Thrown(), "game loop", When));

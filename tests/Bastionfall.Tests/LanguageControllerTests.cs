@@ -23,7 +23,7 @@ public sealed class LanguageControllerTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("de", 2)] [InlineData("nl", 0)] [InlineData("it", 0)] [InlineData("zh", 9)]
+    [InlineData("de", 2)] [InlineData("nl", 0)] [InlineData("it", 0)] [InlineData("zh", 9)] [InlineData("nl:de:en", 2)]
     public void FirstStartFollowsTheDesktop(string desktop, int slot)
     {
         var label = Label();

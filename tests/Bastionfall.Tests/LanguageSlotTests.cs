@@ -13,6 +13,30 @@ public sealed class LanguageSlotTests : GameTestBase
     [InlineData("nl", 0)] [InlineData("it", 0)] [InlineData("", 0)] [InlineData(null, 0)]
     public void DesktopLanguageGivesTheSlot(string? code, int slot) => Assert.Equal(slot, LanguageSlots.FromSystemLanguage(code));
 
+    // LANGUAGE, LC_ALL, LC_MESSAGES, LANG ("-" unset), the desktop's own language -> the languages in order, the slot
+    [Theory]
+    [InlineData("de:en", "-", "-", "en_US.UTF-8", null, "de en en-US", 2)]           // GNU: LANGUAGE before LANG
+    [InlineData("nl:fr:en", "-", "-", "nl_NL.UTF-8", null, "nl fr en nl-NL", 4)]           // the first listed that the game speaks
+    [InlineData("de", "C", "-", "ja_JP.UTF-8", null, "en", 0)]                      // a C locale turns LANGUAGE off
+    [InlineData("-", "tr_TR.UTF-8", "de_DE.UTF-8", "fr_FR.UTF-8", null, "tr-TR", 1)] // LC_ALL over LC_MESSAGES over LANG
+    [InlineData("-", "-", "ko_KR.UTF-8", "fr_FR.UTF-8", null, "ko-KR", 7)]
+    [InlineData("", "-", "-", "pt_BR.UTF-8@latin", null, "pt-BR", 8)]
+    [InlineData("-", "-", "-", "-", "ja-JP", "ja-JP", 6)]                            // Windows: the display language
+    [InlineData("-", "-", "-", "-", "it-IT:es-ES:en-GB", "it-IT es-ES en-GB", 3)]    // macOS: the preferred languages
+    [InlineData("-", "-", "-", "-", "", "en", 0)]
+    public void TheFirstStartReadsTheDesktopsLanguagesAsGnuDoes(string language, string lcAll, string lcMessages, string lang,
+        string? desktop, string expected, int slot)
+    {
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        var list = Application.LanguagesFrom(v => env.TryGetValue(v, out var x) && x != "-" ? x : null, desktop);
+        Assert.Equal(expected, string.Join(" ", list));
+        Assert.Equal(slot, LanguageSlots.FromSystemLanguages(list));
+    }
+
+    [Fact]
+    public void MacPreferredLanguagesAreReadFromTheDefaultsList() =>
+        Assert.Equal(new[] { "de-DE", "en", "zh-Hans-CN" }, Application.ParseAppleLanguages("(\n    \"de-DE\",\n    en,\n    \"zh-Hans-CN\"\n)\n"));
+
     [Fact]
     public void DynamicWordsFollowTheSlotAtEveryCall()
     {

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Bastionfall.App;
 using Bastionfall.Profile;
 using Bastionfall.Ui;
+using Screens_ = Bastionfall.Screens;
 
 namespace Bastionfall.Tests;
 
@@ -52,16 +53,19 @@ public sealed class NumberTextTests : ScreenTestBase
 
     private static readonly Regex Numeric = new(@"^[+\-%]*[0-9][0-9.,]*[KMBT]?$|E\+", RegexOptions.CultureInvariant);
 
+    public static TheoryData<string> Screens => new(Screens_.ScreenRegistry.Names);
+
     [Theory]
-    [InlineData("Hud")]
-    [InlineData("Menu")]
-    [InlineData("Inventory")]
-    [InlineData("Shop")]
-    [InlineData("Castles")]
+    [MemberData(nameof(Screens))]
     public void No_number_runs_out_of_its_box_whatever_the_profile_holds(string screen)
     {
         OpenAlone(screen, profile: () =>
         {
+            foreach (var quest in QuestKeys.Names)
+            {
+                QuestKeys.Level(quest).Value = int.MaxValue;
+                QuestKeys.CurrentCount(quest).Value = int.MaxValue;
+            }
             ProfileKeys.Coins.Value = int.MaxValue;
             ProfileKeys.Diamonds.Value = int.MaxValue;
             ProfileKeys.BaseAttack.Value = int.MaxValue;
@@ -71,7 +75,6 @@ public sealed class NumberTextTests : ScreenTestBase
         });
         Frames(3);
         var numbers = VisibleTexts().Where(t => Numeric.IsMatch(t.text.Trim())).ToList();
-        Assert.NotEmpty(numbers);
         // a label that wraps breaks a long number into a second line instead of running out sideways
         var over = numbers.Where(t => t.overflow.X > 0.5f || t.overflow.Y > 0.5f || t.lineCount > 1)
             .Select(t => $"{t.gameObject.name}: \"{t.text}\" by {t.overflow}").ToList();

@@ -112,10 +112,14 @@ public sealed class ScreenTests : ScreenTestBase
         fitted.horizontalOverflow = HorizontalWrapMode.Overflow;
         fitted.resizeTextForBestFit = true;
         fitted.resizeTextMinSize = 4;
+        // a wrap that leaves one letter alone on the last line, and a newline of the text's own that does not count
+        UiKit.Label(canvas.transform, "Lonely", "Abcdefgh x", 40).At(Pin.Center, 200, 120, y: -200).horizontalOverflow = HorizontalWrapMode.Wrap;
+        UiKit.Label(canvas.transform, "Wave", "Wave\n9", 40).At(Pin.Center, 200, 120, y: -340);
         Frames(1);
         var over = Bastionfall.Cli.ScreensCommand.Overflowing().ToList();
         Assert.Contains(over, o => o.StartsWith("Probe/Long \"A caption far"));
-        Assert.DoesNotContain(over, o => o.StartsWith("Probe/Short") || o.StartsWith("Probe/Fitted"));
+        Assert.Contains(over, o => o == "Probe/Lonely \"Abcdefgh x\" wraps \"x\" alone onto a line");
+        Assert.DoesNotContain(over, o => o.StartsWith("Probe/Short") || o.StartsWith("Probe/Fitted") || o.StartsWith("Probe/Wave"));
         Assert.DoesNotContain(over, o => o.StartsWith("Menu/"));
     }
 

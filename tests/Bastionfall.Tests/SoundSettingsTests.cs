@@ -59,4 +59,17 @@ public sealed class SoundSettingsTests : ScreenTestBase
         ChangeLanguage(4);
         Assert.Equal("35\u00a0%", Percent("Music/MusicLevel"));
     }
+
+    [Fact]
+    public void ThePausedBattleHasTheSameSliders()
+    {
+        OpenAlone("Pause");
+        Frames(2);
+        Click("Pause/PauseMenuPanel/Card/Master/MasterLevel");
+        Click("Pause/PauseMenuPanel/Card/Sound/EffectsLevel");
+        Frames(40);
+        Assert.Equal((1f, 0.5f, 0.5f), (SoundLevels.music, MathF.Round(SoundLevels.effects, 2), MathF.Round(SoundLevels.master, 2)));
+        Assert.Equal("50%", At("Pause/PauseMenuPanel/Card/Sound/EffectsLevelPercent").GetComponent<Text>()!.text);
+        Assert.Equal(0.5, Math.Round((double)Saved()["effectsLevel"]!, 2));
+    }
 }

@@ -79,13 +79,13 @@ public sealed class WordListsTests : IDisposable
                 if (text == st.Words.english && text.Length > 3 && !IsSharedWord(text))
                     Assert.Fail($"{st.File} '{st.Id}' {LanguageSlots.Fields[s]} is the English text \"{text}\"");
             }
-        Assert.Equal("Reward in 7 s", Bastionfall.Ui.Texts.Fill(catalog.Static("ads.rewardIn").Text(0), 0, 7));
+        Assert.Equal("Reward in 7\u00a0s", Bastionfall.Ui.Texts.Fill(catalog.Static("ads.rewardIn").Text(0), 0, 7));
         Assert.Equal("報酬まであと7秒", Bastionfall.Ui.Texts.Fill(catalog.Static("ads.rewardIn").Text(6), 6, 7));
         Assert.Equal("Hareket Hızı", catalog.Dynamic("spawner")[0].turkish);
     }
 
     // Words that are the same in the other language (a name, a borrowed word).
-    private static bool IsSharedWord(string text) => text is "Pause" or "Potion" or "Bonus" or "Score" or "Cape" or "OK" or "Boss" or "Helm" or "Pistol" or "CAPES" or "{0}\u00a0s" or "{0, plural, one {#\u00a0potion} other {#\u00a0potions}}";
+    private static bool IsSharedWord(string text) => text is "Pause" or "Potion" or "Bonus" or "Score" or "Cape" or "OK" or "Boss" or "Helm" or "Pistol" or "CAPES" or "{0}\u00a0s";
 
     [Fact]
     public void BadFilesAreReportedByFileEntryAndField()

@@ -27,7 +27,7 @@ public sealed class HeadlessBackend : IBackend
     public float BeginFrame(InputFrame frame)
     {
         clock += frameTime;
-        frame.CopyFrom(input.state);
+        input.ReadInto(frame);
         input.EndFrame();
         return frameTime;
     }

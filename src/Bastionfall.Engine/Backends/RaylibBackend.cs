@@ -48,6 +48,16 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool appliedVsync;
     private bool closed;
     private bool shownFirstFrame;
+    /// <summary>The presses, keys, characters and wheel turns seen by every poll since the frame last read them.</summary>
+    private readonly PressLatch latch = new();
+    private readonly List<KeyCode> keysSince = new();
+    private readonly List<char> typedSince = new();
+    private float wheelSince;
+    private readonly bool[] polledButtons = new bool[3];
+    /// <summary>True when every press reaches the latch from the window's own events (see <see cref="GlfwButtonHook"/>).</summary>
+    public bool EveryPressHooked { get; }
+    /// <summary>How long the wait at a frame's end sleeps between two polls of the window's events.</summary>
+    private const double PollSlice = 0.001;
     /// <summary>Drops raylib's own log lines while a step reports its failure itself.</summary>
     internal static volatile bool quietNativeLog;
 
@@ -62,6 +72,8 @@ public sealed unsafe class RaylibBackend : IBackend
         finally { probe.Dispose(); }
         appliedVsync = Screen.vsync;
         ApplyFrameRate();
+        EveryPressHooked = GlfwButtonHook.TryInstall(latch);
+        if (!EveryPressHooked) Debug.Log("Mouse presses are read by polling the window in short slices");
 
         RaylibFontAtlas? fonts = null;
         var fontDir = FontSet.FindDirectory();
@@ -154,7 +166,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
         if (simulated is not null)
         {
-            input.CopyFrom(simulated.state);
+            simulated.ReadInto(input);
             simulated.EndFrame();
         }
         else ReadInput(input);
@@ -174,11 +186,12 @@ public sealed unsafe class RaylibBackend : IBackend
         if (swap) EndDrawing();
         else
         {
-            // what a swap would have done, less the swap: the changes go on the window, the events are read, the pace is kept
+            // what a swap would have done, less the swap: the changes go on the window, the events are read
             frameCache!.CopyToWindow();
             PollInputEvents();
-            KeepPace();
         }
+        GatherPolled();
+        KeepPace();
         inFrame = false;
         if (!shownFirstFrame)
         {
@@ -256,13 +269,43 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private double pacedFrameEnd;
 
-    /// <summary>Waits out the rest of the frame at the target frame rate (a frame ended without a swap, which would have waited).</summary>
+    /// <summary>
+    /// Waits out the rest of the frame at the target frame rate, reading the window's events every
+    /// millisecond meanwhile: a press and its release a few milliseconds apart are two polls, not one,
+    /// and every key press and typed character is kept past the poll that would reset raylib's queues.
+    /// </summary>
     private void KeepPace()
     {
         int rate = Application.targetFrameRate;
-        double now = GetTime();
-        if (rate > 0 && pacedFrameEnd + 1.0 / rate > now) WaitTime(pacedFrameEnd + 1.0 / rate - now);
+        double end = pacedFrameEnd + (rate > 0 ? 1.0 / rate : 0);
+        for (double now = GetTime(); now < end; now = GetTime())
+        {
+            WaitTime(Math.Min(PollSlice, end - now));
+            PollInputEvents();
+            GatherPolled();
+        }
         pacedFrameEnd = GetTime();
+    }
+
+    /// <summary>What the last poll of the window's events brought: button edges, pressed keys, typed characters, the wheel.</summary>
+    private void GatherPolled()
+    {
+        for (int b = 0; b < 3; b++)
+        {
+            bool down = IsMouseButtonDown((Rl.MouseButton)b);
+            if (down && !polledButtons[b]) latch.Pressed(b);
+            else if (!down && polledButtons[b]) latch.Released(b);
+            polledButtons[b] = down;
+        }
+        for (int pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+            foreach (var (code, key) in Keys)
+                if ((int)key == pressed) { keysSince.Add(code); break; }
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (c < 0x20 || c > 0x10FFFF) continue;
+            typedSince.AddRange(char.ConvertFromUtf32(c));
+        }
+        wheelSince += GetMouseWheelMove();
     }
 
     private void ApplyFrameRate()
@@ -276,11 +319,12 @@ public sealed unsafe class RaylibBackend : IBackend
         int rate = Application.targetFrameRate;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
-        // vsync paces the frames; the cap keeps machines without vsync (or with it forced off) from spinning
-        SetTargetFPS(rate > 0 ? rate : 0);
+        // vsync paces the frames; the cap keeps machines without vsync (or with it forced off) from spinning. The
+        // frame's end waits for the cap itself (KeepPace), reading the events meanwhile, which raylib's own wait would not
+        SetTargetFPS(0);
     }
 
-    private static void ReadInput(InputFrame input)
+    private void ReadInput(InputFrame input)
     {
         input.mousePosition = GetMousePosition();
         input.mouseButtons[0] = IsMouseButtonDown(Rl.MouseButton.Left);
@@ -289,18 +333,16 @@ public sealed unsafe class RaylibBackend : IBackend
         input.keys.Clear();
         foreach (var (code, key) in Keys)
             if (IsKeyDown(key)) input.keys.Add(code);
-        // a tap pressed and let go between two frames (a slow frame) is up again by now: it still counts
-        // as down for this frame, so the game sees its press and, a frame later, its release
-        for (int pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
-            foreach (var (code, key) in Keys)
-                if ((int)key == pressed) { input.keys.Add(code); break; }
-        input.scroll = GetMouseWheelMove();
+        // a tap pressed and let go between two frames is up again by now: it still counts as down for
+        // this frame, so the game sees its press and, a frame later, its release
+        foreach (var k in keysSince) latch.KeyPressed(k);
+        keysSince.Clear();
+        latch.Apply(input);
+        input.scroll = wheelSince;
+        wheelSince = 0;
         input.typed.Clear();
-        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
-        {
-            if (c < 0x20 || c > 0x10FFFF) continue;
-            input.typed.AddRange(char.ConvertFromUtf32(c));
-        }
+        input.typed.AddRange(typedSince);
+        typedSince.Clear();
     }
 
     /// <summary>

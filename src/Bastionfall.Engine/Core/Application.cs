@@ -36,23 +36,85 @@ public static class Application
         urlOpener?.Invoke(url);
     }
 
-    /// <summary>The two-letter code of the desktop's language ("en", "tr", "ja", ...).</summary>
-    public static string systemLanguage
+    /// <summary>The code of the desktop's first language ("en", "tr", "ja", ...).</summary>
+    public static string systemLanguage => systemLanguages[0];
+
+    /// <summary>
+    /// The desktop's languages in the user's order of preference, most wanted first (never empty):
+    /// on Linux GNU's order (the LANGUAGE list, unless the locale is C, then LC_ALL, LC_MESSAGES,
+    /// LANG); on macOS the user's preferred languages; on Windows the display language.
+    /// <see cref="systemLanguageOverride"/> (tests) may list several, separated by colons.
+    /// </summary>
+    public static IReadOnlyList<string> systemLanguages
     {
         get
         {
-            if (!string.IsNullOrEmpty(systemLanguageOverride)) return systemLanguageOverride!;
-            foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
-            {
-                var s = Environment.GetEnvironmentVariable(v);
-                if (string.IsNullOrEmpty(s) || s == "C" || s.StartsWith("C.", StringComparison.Ordinal) || s == "POSIX") continue;
-                var code = s.Split(':')[0].Split('.')[0].Split('_', '-')[0].ToLowerInvariant();
-                if (code.Length >= 2) return code;
-            }
-            var ui = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-            return string.IsNullOrEmpty(ui) || ui == "iv" ? "en" : ui;
+            if (!string.IsNullOrEmpty(systemLanguageOverride)) return LanguagesFrom(v => v == "LANGUAGE" ? systemLanguageOverride : null, null);
+            if (HasLocaleVariable()) return LanguagesFrom(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture.Name);
+            // no locale variable (a program started from the desktop): the system's own list
+            var desktop = OperatingSystem.IsMacOS() ? MacPreferredLanguages() : [];
+            return LanguagesFrom(_ => null, desktop.Count > 0 ? string.Join(':', desktop) : CultureInfo.CurrentUICulture.Name);
         }
     }
+
+    /// <summary>
+    /// The languages the locale variables name, GNU's way: LANGUAGE ("de:en") first unless the
+    /// effective locale (LC_ALL, else LC_MESSAGES, else LANG) is C or POSIX, then that locale, then
+    /// <paramref name="fallback"/> (a culture name or a colon list), then English.
+    /// </summary>
+    public static IReadOnlyList<string> LanguagesFrom(Func<string, string?> env, string? fallback)
+    {
+        var list = new List<string>();
+        string? locale = null;
+        foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (env(v) is { Length: > 0 } s) { locale = s; break; }
+        bool plainC = locale is "C" or "POSIX" || (locale?.StartsWith("C.", StringComparison.Ordinal) ?? false);
+        if (!plainC && env("LANGUAGE") is { Length: > 0 } languages)
+            foreach (var entry in languages.Split(':')) Add(list, entry);
+        if (!plainC && locale is not null) Add(list, locale);
+        if (fallback is not null)
+            foreach (var entry in fallback.Split(':')) Add(list, entry);
+        if (list.Count == 0) list.Add("en");
+        return list;
+    }
+
+    private static void Add(List<string> list, string entry)
+    {
+        // "de_AT.UTF-8@euro" -> "de_AT", "zh-Hant-TW" stays; the language is the part the game reads
+        var code = entry.Trim().Split('.', '@')[0].Replace('_', '-');
+        if (code.Length < 2 || code is "C" or "POSIX" || code.StartsWith("C-", StringComparison.Ordinal) || code == "iv") return;
+        if (!list.Contains(code, StringComparer.OrdinalIgnoreCase)) list.Add(code);
+    }
+
+    private static bool HasLocaleVariable() =>
+        new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" }.Any(v => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(v)));
+
+    /// <summary>The user's preferred languages on macOS ("AppleLanguages"), or none when they cannot be read.</summary>
+    private static List<string> MacPreferredLanguages()
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/defaults", ["read", "-g", "AppleLanguages"])
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            });
+            if (p is null) return [];
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(2000)) { try { p.Kill(); } catch (InvalidOperationException) { } return []; }
+            return ParseAppleLanguages(output);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>The entries of a "(\n "de-DE",\n en\n)" list as "defaults read" prints it.</summary>
+    public static List<string> ParseAppleLanguages(string output) =>
+        output.Split(['(', ')', ',', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(e => e.Trim('"'))
+            .Where(e => e.Length >= 2)
+            .ToList();
 
     public static void Reset()
     {

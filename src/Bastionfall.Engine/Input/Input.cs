@@ -75,20 +75,72 @@ public static class Input
 }
 
 /// <summary>
+/// The presses and releases seen between two frames, so that a press let go before the frame
+/// reads it (a quick tap, a synthetic click) still reaches the game: a button pressed and released
+/// in between reads as down for one frame and up the next; one released and pressed again reads as
+/// up for one frame. The same for keys.
+/// </summary>
+public sealed class PressLatch
+{
+    private readonly bool[] pressed = new bool[3], released = new bool[3], reported = new bool[3];
+    private readonly HashSet<KeyCode> keysPressed = new(), keysReported = new();
+    private readonly List<KeyCode> scratch = new();
+
+    public void Pressed(int button) { if (button is >= 0 and < 3) pressed[button] = true; }
+    public void Released(int button) { if (button is >= 0 and < 3) released[button] = true; }
+    public void KeyPressed(KeyCode key) { if (key != KeyCode.None) keysPressed.Add(key); }
+
+    /// <summary>Writes what the frame reads into <paramref name="frame"/>, whose buttons and keys hold the devices' state now, and starts a new interval.</summary>
+    public void Apply(InputFrame frame)
+    {
+        for (int b = 0; b < 3; b++)
+        {
+            bool down = frame.mouseButtons[b];
+            if (reported[b]) down = !released[b] && down;
+            else down = down || pressed[b];
+            frame.mouseButtons[b] = reported[b] = down;
+            pressed[b] = released[b] = false;
+        }
+        // a key pressed since the last frame that was not down then reads as down once
+        scratch.Clear();
+        foreach (var k in keysPressed) if (!keysReported.Contains(k)) scratch.Add(k);
+        frame.keys.UnionWith(scratch);
+        keysReported.Clear();
+        keysReported.UnionWith(frame.keys);
+        keysPressed.Clear();
+    }
+
+    public void Clear()
+    {
+        Array.Clear(pressed); Array.Clear(released); Array.Clear(reported);
+        keysPressed.Clear(); keysReported.Clear();
+    }
+}
+
+/// <summary>
 /// Drives the same input path as the devices (headless runs, tests, the bot): what is set here is
-/// what <see cref="Input"/> reads from the next frame on.
+/// what <see cref="Input"/> reads from the next frame on. A press released before the next frame
+/// still reaches it, as it does from the devices.
 /// </summary>
 public sealed class InputSimulator
 {
     public readonly InputFrame state = new();
+    private readonly PressLatch latch = new();
 
     public void MoveTo(Vector2 screen) => state.mousePosition = screen;
-    public void Press(int button = 0) => state.mouseButtons[button] = true;
-    public void Release(int button = 0) => state.mouseButtons[button] = false;
-    public void KeyDown(KeyCode k) => state.keys.Add(k);
+    public void Press(int button = 0) { state.mouseButtons[button] = true; latch.Pressed(button); }
+    public void Release(int button = 0) { state.mouseButtons[button] = false; latch.Released(button); }
+    public void KeyDown(KeyCode k) { state.keys.Add(k); latch.KeyPressed(k); }
     public void KeyUp(KeyCode k) => state.keys.Remove(k);
     public void Type(string s) => state.typed.AddRange(s);
     public void Scroll(float amount) => state.scroll = amount;
+
+    /// <summary>What the next frame reads: the state now, with the presses since the last frame.</summary>
+    internal void ReadInto(InputFrame frame)
+    {
+        frame.CopyFrom(state);
+        latch.Apply(frame);
+    }
 
     /// <summary>Called by the host after a frame has read the input: one-frame events are cleared.</summary>
     internal void EndFrame()

@@ -123,6 +123,8 @@ public static class EventSystem
         }
 
         UpdateHover(over);
+        // the keys move and press the focus after the pointer has had its turn
+        KeyboardFocus.ProcessFrame();
 
         if (Input.GetMouseButtonDown(0)) Press(over, pos);
         if (pressed && Input.GetMouseButton(0)) DragStep(pos);
@@ -241,6 +243,16 @@ public static class EventSystem
         pointer.eligibleForClick = false;
     }
 
+    /// <summary>A click on <paramref name="go"/> from the keys or the pad: its click handler runs as for the pointer.</summary>
+    internal static void ClickFromKeys(GameObject go)
+    {
+        var target = GetEventHandler<IPointerClickHandler>(go);
+        if (target is null) return;
+        pointer.position = pointer.pressPosition = UITree.ScreenRectOf(go.rectTransform) is var r ? new Vector2(r.x + r.width / 2, r.y + r.height / 2) : default;
+        pointer.clickCount = 1;
+        Execute<IPointerClickHandler>(target, static (h, d) => h.OnPointerClick(d));
+    }
+
     // ----- dispatch -----
 
     private static bool HasHandler<T>(GameObject go) where T : class
@@ -293,6 +305,7 @@ public static class EventSystem
         hasLastPosition = false;
         pressed = false;
         selected = null;
+        KeyboardFocus.Reset();
         pixelDragThreshold = 6f;
         sendEvents = true;
         Button.clickSound = null;

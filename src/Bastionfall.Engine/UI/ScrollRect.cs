@@ -150,6 +150,32 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         onValueChanged.Invoke(new Vector2(horizontalNormalizedPosition, verticalNormalizedPosition));
     }
 
+    /// <summary>The viewport the content shows through (the scroll view itself when it has none).</summary>
+    public RectTransform ViewRect => View;
+
+    /// <summary>Scrolls the least that shows all of <paramref name="child"/> (a part of the content) in the viewport.</summary>
+    public void ShowChild(RectTransform child)
+    {
+        if (content is null) return;
+        var view = View.screenRect;
+        var r = child.screenRect;
+        float k = Canvas.scaleFactor;
+        if (k <= 0) return;
+        float dx = 0, dy = 0;
+        if (horizontal)
+        {
+            if (r.x < view.x) dx = view.x - r.x;
+            else if (r.x + r.width > view.x + view.width) dx = Math.Max(view.x - r.x, view.x + view.width - r.x - r.width);
+        }
+        if (vertical)
+        {
+            if (r.y < view.y) dy = view.y - r.y;
+            else if (r.y + r.height > view.y + view.height) dy = Math.Max(view.y - r.y, view.y + view.height - r.y - r.height);
+        }
+        StopMovement();
+        Move(new Vector2(dx, dy) / k);
+    }
+
     public void StopMovement() { velocity = Vector2.Zero; springVelocity = Vector2.Zero; }
 
     private Vector2 PointerLocal(Vector2 screen) => UITree.ScreenToLocal(View, screen);

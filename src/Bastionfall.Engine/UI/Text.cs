@@ -100,6 +100,25 @@ public class Text : Graphic
     /// <summary>The number of lines drawn.</summary>
     public int lineCount => EnsureLayout(rectTransform.rect).lines.Count;
 
+    /// <summary>
+    /// A line that the wrap (not a newline of the text) left holding a single character or punctuation
+    /// alone ("す。"), or null. Tools look for badly broken text with it.
+    /// </summary>
+    public string? lonelyLine
+    {
+        get
+        {
+            var l = EnsureLayout(rectTransform.rect);
+            for (int i = 1; i < l.lines.Count; i++)
+            {
+                var line = l.lines[i];
+                if (line.start > 0 && l.plain[line.start - 1] == '\n') continue;
+                if (TextLayout.IsLonely(l.plain, line.start, line.length)) return l.plain.Substring(line.start, line.length);
+            }
+            return null;
+        }
+    }
+
     /// <summary>Each drawn line's text (without markup), for tests and tools.</summary>
     public IReadOnlyList<string> GetLines()
     {

@@ -20,9 +20,12 @@ internal sealed class TextLayoutResult
 }
 
 /// <summary>
-/// Rich-text parsing and line breaking. Lines break at spaces for alphabetic scripts and between
-/// any two CJK characters (never before closing punctuation or after opening punctuation); a word
-/// too long for the line is broken between characters.
+/// Rich-text parsing and line breaking. Lines break at spaces for alphabetic scripts and Korean, and
+/// between any two Chinese or Japanese characters, by a small table of the characters a line may
+/// not start with (closing punctuation, small kana, the prolonged sound mark) or end with (opening
+/// punctuation); never at a no-break space; a word too long for the line is broken between
+/// characters, and a paragraph's last line never holds a single character alone when the line
+/// above can give it one more.
 /// </summary>
 internal static class TextLayout
 {
@@ -91,10 +94,21 @@ internal static class TextLayout
         || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFE30' && c <= '\uFE4F')
         || (c >= '\uFF00' && c <= '\uFFEF');
 
-    /// <summary>Characters a line may not start with.</summary>
-    private const string NoLineStart = "、。，．・：；？！ー）」』】〕〉》〟’”…‥ゝゞ々ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ,.!?;:)]}%·";
-    /// <summary>Characters a line may not end with.</summary>
-    private const string NoLineEnd = "（「『【〔〈《〝‘“([{";
+    /// <summary>Hangul: Korean words are kept whole and break at the spaces between them.</summary>
+    public static bool IsHangul(char c) =>
+        (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uA960' && c <= '\uA97F');
+
+    /// <summary>Spaces that join: inside a number ("4 519", "10 %") and between a number and its unit.</summary>
+    public static bool IsNoBreakSpace(char c) => c is '\u00A0' or '\u202F' or '\u2007' or '\u2060' or '\uFEFF';
+
+    /// <summary>Characters a line may not start with: closing punctuation, small kana, iteration and prolonged-sound marks.</summary>
+    private const string NoLineStart =
+        "、。，．・：；？！ー）」』】〕〉》〙〗〟’”…‥ゝゞ々〻゛゜ヽヾ" +
+        "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ" +
+        "！），．：；？］｝｠｡｣､･ｧｨｩｪｫｬｭｮｯｰ" +
+        ",.!?;:)]}%·";
+    /// <summary>Characters a line may not end with: opening punctuation.</summary>
+    private const string NoLineEnd = "（「『【〔〈《〘〖〝‘“（［｛｟｢([{";
 
     /// <summary>May a line break fall between s[i-1] and s[i]?</summary>
     private static bool CanBreakBefore(string s, int i)
@@ -102,11 +116,24 @@ internal static class TextLayout
         if (i <= 0 || i >= s.Length) return false;
         char a = s[i - 1], b = s[i];
         if (char.IsHighSurrogate(a)) return false;
+        if (IsNoBreakSpace(a) || IsNoBreakSpace(b)) return false;
         if (NoLineStart.IndexOf(b) >= 0 || NoLineEnd.IndexOf(a) >= 0) return false;
         if (char.IsWhiteSpace(a) && !char.IsWhiteSpace(b)) return true;
         if (char.IsWhiteSpace(b)) return false;
-        if (IsCjk(a) || IsCjk(b)) return true;
+        if (BreaksBetweenCharacters(a) || BreaksBetweenCharacters(b)) return true;
         return a == '-' && char.IsLetter(b);
+    }
+
+    // Chinese and Japanese may part between any two characters; Korean, like Latin, at spaces
+    private static bool BreaksBetweenCharacters(char c) => IsCjk(c) && !IsHangul(c);
+
+    /// <summary>A line of one letter or digit at most, the rest punctuation ("す。", "5", "!").</summary>
+    public static bool IsLonely(string s, int start, int length)
+    {
+        int letters = 0;
+        for (int i = start; i < start + length; i++)
+            if (char.IsLetterOrDigit(s[i]) && ++letters > 1) return false;
+        return length > 0;
     }
 
     /// <summary>
@@ -135,6 +162,7 @@ internal static class TextLayout
             lines.Add((start, TrimEnd(s, start, end) - start));
             return;
         }
+        int firstLine = lines.Count;
         int lineStart = start;
         while (lineStart < end)
         {
@@ -171,6 +199,29 @@ internal static class TextLayout
                 lineStart = lastBreak;
             }
             while (lineStart < end && s[lineStart] == ' ') lineStart++;
+        }
+        if (lines.Count - firstLine >= 2) AvoidLonelyLastLine(s, end, maxWidth, fontSize, measure, lines);
+    }
+
+    /// <summary>
+    /// When a paragraph's last line is a single character with its punctuation ("す。"), the line above
+    /// hands it the character before, at the nearest break the rules allow, if the longer line still fits.
+    /// </summary>
+    private static void AvoidLonelyLastLine(string s, int end, float maxWidth, float fontSize, Func<string, float, float> measure, List<(int, int)> lines)
+    {
+        var (lastStart, lastLength) = lines[^1];
+        var (prevStart, _) = lines[^2];
+        if (!IsLonely(s, lastStart, lastLength)) return;
+        for (int q = lastStart - 1; q > prevStart + 1; q--)
+        {
+            if (!CanBreakBefore(s, q)) continue;
+            int visibleEnd = TrimEnd(s, q, end);
+            if (measure(s.Substring(q, visibleEnd - q), fontSize) > maxWidth) return;
+            int prevEnd = TrimEnd(s, prevStart, q);
+            if (prevEnd - prevStart < 2 || IsLonely(s, prevStart, prevEnd - prevStart)) return;
+            lines[^2] = (prevStart, prevEnd - prevStart);
+            lines[^1] = (q, visibleEnd - q);
+            return;
         }
     }
 

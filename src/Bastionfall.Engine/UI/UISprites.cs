@@ -44,6 +44,17 @@ public static class UISprites
         return Coverage(d, 1.2f);
     });
 
+    private static Sprite? ringSprite;
+    /// <summary>A rounded frame 7 units thick with soft edges, sliced so it frames any size (the focus ring).</summary>
+    public static Sprite roundedRing => ringSprite ??= Make("ui-ring", 96, 96, new Vector4(30, 30, 30, 30), (x, y) =>
+    {
+        const float half = 48f, radius = 24f, thickness = 7f;
+        float qx = MathF.Abs(x - half) - (half - 2f - radius), qy = MathF.Abs(y - half) - (half - 2f - radius);
+        float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length() + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+        // inside the outer edge and outside the inner one
+        return MathF.Min(Coverage(-outside, 1.4f), Coverage(outside + thickness, 1.4f));
+    });
+
     private static Sprite RoundedRect(string name, int size, float radius, float softness, float inset = 0f)
     {
         float half = size / 2f;

@@ -35,6 +35,8 @@ public static class RateLimits
         o.OnRejected = async (ctx, ct) =>
         {
             var http = ctx.HttpContext;
+            http.RequestServices.GetService<ServicesMetrics>()?.Refused(
+                http.GetEndpoint()?.Metadata.GetMetadata<RateClassMetadata>()?.Class == RateClass.TokenRead ? "token_read" : "write");
             if (ctx.Lease.TryGetMetadata(MetadataName.RetryAfter, out var wait))
                 http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
             await Results.Problem("This client sends requests faster than the host allows; wait a moment and try again.",

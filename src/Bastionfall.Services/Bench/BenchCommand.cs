@@ -24,10 +24,11 @@ public static class BenchCommand
         var players = Number<long>("--players", "N", "Players seeded on the board (default 1000000).", 1_000_000);
         var clients = Number<int>("--clients", "C", "Clients sending at once (default 64).", 64);
         var seconds = Number<double>("--seconds", "S", "Seconds per phase (default 10).", 10);
+        var hosts = Number<int>("--hosts", "N", "Hosts on the one database, sent to in turn (default 1; more than one needs a PostgreSQL --db).", 1);
         var db = new Option<string?>("--db") { Description = "A PostgreSQL connection string (default: SQLite in a temporary folder).", HelpName = "CONNECTION" };
-        var command = new Command("bench", "Seeds a leaderboard, starts a host on loopback and measures its phases; prints one JSON line.")
-            { players, clients, seconds, db };
-        command.SetAction(p => Run(p.GetValue(players), p.GetValue(clients), p.GetValue(seconds), p.GetValue(db),
+        var command = new Command("bench", "Seeds a leaderboard, starts hosts on loopback and measures their phases; prints one JSON line.")
+            { players, clients, seconds, hosts, db };
+        command.SetAction(p => Run(p.GetValue(players), p.GetValue(clients), p.GetValue(seconds), p.GetValue(hosts), p.GetValue(db),
             p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
         return command;
     }
@@ -48,21 +49,27 @@ public static class BenchCommand
             },
         };
 
-    public static int Run(long players, int clients, double seconds, string? db, TextWriter output, TextWriter error)
+    public static int Run(long players, int clients, double seconds, int hosts, string? db, TextWriter output, TextWriter error)
     {
+        ServicesSettings? chosen = null;
         if (db is not null)
         {
-            try { _ = ServicesSettings.From(new ConfigurationBuilder().AddInMemoryCollection([new(ServicesSettings.DbKey, db)]).Build()); }
+            try { chosen = ServicesSettings.From(new ConfigurationBuilder().AddInMemoryCollection([new(ServicesSettings.DbKey, db)]).Build()); }
             catch (ServicesSettingsException e)
             {
                 error.WriteLine(e.Message);
                 return 2;
             }
         }
+        if (hosts > 1 && chosen is not { UsesPostgres: true })
+        {
+            error.WriteLine("--hosts above 1 needs a PostgreSQL database for them to share: give its connection string with --db.");
+            return 2;
+        }
         var folder = Directory.CreateTempSubdirectory("bf-bench-").FullName;
         try
         {
-            output.WriteLine(RunAsync(players, clients, seconds, db, folder, error).GetAwaiter().GetResult().ToJsonString());
+            output.WriteLine(RunAsync(players, clients, seconds, hosts, db, folder, error).GetAwaiter().GetResult().ToJsonString());
             return 0;
         }
         catch (Exception e) when (e is System.Data.Common.DbException or HttpRequestException or IOException)
@@ -76,7 +83,7 @@ public static class BenchCommand
         }
     }
 
-    private static async Task<JsonObject> RunAsync(long players, int clients, double seconds, string? db, string folder, TextWriter error)
+    private static async Task<JsonObject> RunAsync(long players, int clients, double seconds, int hostCount, string? db, string folder, TextWriter error)
     {
         var settings = new ServicesSettings { DataDir = folder, Db = db, WritesPerSecond = 0 };
         StandaloneHost.PrepareThreadPool();
@@ -89,11 +96,17 @@ public static class BenchCommand
         }
         double seedSeconds = seedClock.Elapsed.TotalSeconds;
 
-        await using var server = await LoopbackServer.StartAsync(settings);
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+        // every host in this process on the one database; each request goes to the next host in turn
+        var servers = new List<LoopbackServer>();
+        for (int i = 0; i < hostCount; i++) servers.Add(await LoopbackServer.StartAsync(settings));
+        await using var stopping = new Stopping(servers);
+        var clientsOfHosts = servers.Select(server => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
         {
             BaseAddress = server.Address,
-        };
+        }).ToArray();
+        long turn = 0;
+        HttpClient Next() => clientsOfHosts[(int)((ulong)Interlocked.Increment(ref turn) % (ulong)clientsOfHosts.Length)];
+        var http = clientsOfHosts[0];
         var tokens = new string[clients];
         for (int i = 0; i < clients; i++)
         {
@@ -111,7 +124,7 @@ public static class BenchCommand
             scores[c] += rng.Next(1, 50);
             using var request = new HttpRequestMessage(HttpMethod.Post, board + "/scores") { Content = JsonContent.Create(new { score = scores[c] }) };
             request.Headers.Authorization = new("Bearer", tokens[c]);
-            using var response = await http.SendAsync(request);
+            using var response = await Next().SendAsync(request);
             response.EnsureSuccessStatusCode();
         });
         error.WriteLine("bench: board reads ...");
@@ -121,7 +134,7 @@ public static class BenchCommand
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, path);
                 request.Headers.Authorization = new("Bearer", tokens[c]);
-                using var response = await http.SendAsync(request);
+                using var response = await Next().SendAsync(request);
                 response.EnsureSuccessStatusCode();
                 await response.Content.LoadIntoBufferAsync();
             }
@@ -129,7 +142,7 @@ public static class BenchCommand
         error.WriteLine("bench: time requests ...");
         var time = await Phase(clients, seconds, async (c, rng) =>
         {
-            using var response = await http.GetAsync(ServicesApp.TimePath.TrimStart('/'));
+            using var response = await Next().GetAsync(ServicesApp.TimePath.TrimStart('/'));
             response.EnsureSuccessStatusCode();
             await response.Content.LoadIntoBufferAsync();
         });
@@ -137,6 +150,7 @@ public static class BenchCommand
         return new JsonObject
         {
             ["store"] = settings.UsesPostgres ? "postgresql" : "sqlite",
+            ["hosts"] = hostCount,
             ["players"] = players,
             ["clients"] = clients,
             ["secondsPerPhase"] = seconds,
@@ -147,6 +161,15 @@ public static class BenchCommand
             ["ownRank"] = "1 + the counts of the score buckets above the player's (small rows, at most 8,320 for the scores of one sign) + the better scores inside the own bucket (an index range); no scan of the board",
             ["processorCount"] = Environment.ProcessorCount,
         };
+    }
+
+    /// <summary>Stops the hosts at the end of a run, whatever happened.</summary>
+    private sealed class Stopping(List<LoopbackServer> servers) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            foreach (var s in servers) await s.DisposeAsync();
+        }
     }
 
     /// <summary>Runs <paramref name="operation"/> from every client in a loop for the given time; rate and latency percentiles.</summary>

@@ -38,6 +38,9 @@ public interface IServicesStore : IAsyncDisposable
     Task<WebRow?> GetWebRowAsync(string playId, CancellationToken ct = default);
     /// <summary>How many players have a web board row.</summary>
     Task<long> CountWebRowsAsync(CancellationToken ct = default);
+
+    /// <summary>How many players and saved games the store holds (for the metrics).</summary>
+    Task<(long Players, long Saves)> CountPlayersAndSavesAsync(CancellationToken ct = default);
 }
 
 public sealed record NewPlayer(string PlayerId, string Name, byte[] RecoveryHash, TokenGrant FirstToken);

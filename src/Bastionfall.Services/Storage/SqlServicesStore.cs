@@ -327,6 +327,14 @@ public abstract class SqlServicesStore : IServicesStore
         return Convert.ToInt64(await Scalar(c, null, "SELECT COALESCE(SUM(n), 0) FROM score_buckets WHERE board = @b", ct, ("b", WebBoard.Id)));
     }
 
+    public async Task<(long Players, long Saves)> CountPlayersAndSavesAsync(CancellationToken ct = default)
+    {
+        await using var c = await OpenAsync(ct);
+        long players = Convert.ToInt64(await Scalar(c, null, "SELECT COUNT(*) FROM players", ct));
+        long saves = Convert.ToInt64(await Scalar(c, null, "SELECT COUNT(*) FROM saves", ct));
+        return (players, saves);
+    }
+
     public abstract ValueTask DisposeAsync();
 
     // seeding a board for the benchmark

@@ -65,14 +65,14 @@ public sealed class LanguageController : Component
         changeWords();
     }
 
-    /// <summary>On the very first start the slot follows the desktop's language.</summary>
+    /// <summary>On the very first start the slot follows the desktop's first language that the game speaks.</summary>
     public void checkFirstLogin()
     {
         if (LanguageSlots.Key.Exists) return;
-        var system = Application.systemLanguage;
-        var slot = LanguageSlots.FromSystemLanguage(system);
+        var system = Application.systemLanguages;
+        var slot = LanguageSlots.FromSystemLanguages(system);
         LanguageSlots.Key.Value = slot;
-        Debug.Log($"Language chosen from the desktop's '{system}': slot {slot}");
+        Debug.Log($"Language chosen from the desktop's '{string.Join(':', system)}': slot {slot}");
     }
 
     /// <summary>Writes the current slot's translation into every listed text object.</summary>

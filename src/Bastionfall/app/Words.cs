@@ -36,9 +36,19 @@ public static class LanguageSlots
     /// The slot for a desktop language code ("de", "de_AT", "zh-Hant", "in" ...). Languages the game
     /// does not speak fall back to English.
     /// </summary>
-    public static int FromSystemLanguage(string? code)
+    public static int FromSystemLanguage(string? code) => TryFromSystemLanguage(code) ?? 0;
+
+    /// <summary>
+    /// The slot of the first language of the desktop's list that the game speaks ("LANGUAGE=nl:de:en"
+    /// gives German), English when it speaks none of them.
+    /// </summary>
+    public static int FromSystemLanguages(IEnumerable<string> codes) =>
+        codes.Select(TryFromSystemLanguage).FirstOrDefault(s => s is not null) ?? 0;
+
+    /// <summary>The slot of a desktop language code, or null for a language the game does not speak.</summary>
+    public static int? TryFromSystemLanguage(string? code)
     {
-        if (string.IsNullOrWhiteSpace(code)) return 0;
+        if (string.IsNullOrWhiteSpace(code)) return null;
         var primary = code.Trim().Split('_', '-', '.', '@')[0].ToLowerInvariant();
         return primary switch
         {
@@ -53,7 +63,7 @@ public static class LanguageSlots
             "ko" or "kor" or "korean" => 7,
             "pt" or "por" or "portuguese" => 8,
             "zh" or "zho" or "chi" or "chinese" => 9,
-            _ => 0,
+            _ => null,
         };
     }
 }

@@ -82,7 +82,8 @@ public sealed class Spawner : Component
             BossAuroraExplanationText?.gameObject.SetActive(false);
             bossLevel = false;
         }
-        AudioManager.sharedInstance?.ChooseBattleMusic(bossLevel);
+        // the boss's music for a boss wave; the tutorial wave's boss is a lesson, played under the battle's
+        AudioManager.sharedInstance?.ChooseBattleMusic(bossLevel && waveIndex != 1);
 
         spawnedEnemy = 0;
         StartCoroutine(startCoolDown(3f));

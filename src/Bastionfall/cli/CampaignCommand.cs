@@ -177,7 +177,7 @@ public static class CampaignRoad
         var host = new GameHost(new HeadlessBackend(o.frameTime)) { renderEnabled = false, maxFixedStepsPerFrame = 64 };
         Time.maximumDeltaTime = Math.Max(Time.maximumDeltaTime, o.frameTime);
         var shopper = new MenuShopper(host) { trace = o.trace };
-        int battles = 0, tries = 0, coinsBefore = 0, diamondsBefore = 0;
+        int battles = 0, tries = 0, coinsBefore = 0, diamondsBefore = 0, battleCoins = 0;
         var dayLength = TimeSpan.FromHours(24.0 / o.battlesPerDay);
 
         while (true)
@@ -199,6 +199,7 @@ public static class CampaignRoad
             {
                 (coinsBefore, diamondsBefore) = (Wallet.Coins, Wallet.Diamonds);
                 shopper.bought.Clear();
+                shopper.questCoins = shopper.timedCoins = battleCoins = 0;
             }
             if (o.shop)
             {
@@ -212,10 +213,13 @@ public static class CampaignRoad
             Time.timeScale = 1f;
             // as the level loader does when the menu's battle button loads the wave
             GameManager.WaveCoin = 0;
+            int purseAtBattle = Wallet.Coins;
             if (!Load(host, GameSceneBuilder.SceneName, o.trace)) { Console.Error.WriteLine("The battle did not load."); return 1; }
             BattleBot.Attach(host, o.aim);
             double end = Time.time + 3600;
             while (won is null && Time.time < end) host.RunFrame();
+            // the kills' coins and a won wave's pay (nothing is spent in a battle)
+            battleCoins += Wallet.Coins - purseAtBattle;
             battles++;
             tries++;
             if (o.trace)
@@ -236,6 +240,10 @@ public static class CampaignRoad
                     ["coinsAfter"] = coinsAfter,
                     ["diamondsBefore"] = diamondsBefore,
                     ["diamondsAfter"] = diamondsAfter,
+                    // where the wave's coins came from, over all its tries
+                    ["battleCoins"] = battleCoins,
+                    ["questCoins"] = shopper.questCoins,
+                    ["timedCoins"] = shopper.timedCoins,
                     ["bought"] = new JsonArray(shopper.bought.Select(b => (JsonNode)JsonValue.Create(b)!).ToArray()),
                     ["atack"] = ProfileKeys.Attack.Value,
                     ["healt"] = ProfileKeys.Health.Value,

@@ -47,8 +47,44 @@ public static class CampaignReport
             ["mostTries"] = worstTries,
             ["mostTriesWave"] = worstWave,
             ["longestHoardWaves"] = longestHoard,
+            ["coinSources"] = CoinSources(lines),
             ["wallSeconds"] = Math.Round(wallSeconds, 1),
         };
+    }
+
+    /// <summary>
+    /// Where the road's coins came from: the share of each wave's coins the quests paid (the median wave,
+    /// the 90th percentile, the most), and the battles', quests' and timed rewards' share of all coins,
+    /// over the first 10, the first 50 and all waves.
+    /// </summary>
+    public static JsonObject CoinSources(IReadOnlyList<JsonObject> lines)
+    {
+        static double Share(JsonObject l)
+        {
+            double all = I(l, "battleCoins") + I(l, "questCoins") + I(l, "timedCoins");
+            return all > 0 ? I(l, "questCoins") / all : 0;
+        }
+        var shares = lines.Select(Share).OrderBy(x => x).ToList();
+        double At(double q) => shares.Count == 0 ? 0 : shares[(int)Math.Min(shares.Count - 1, Math.Floor(q * shares.Count))];
+        var result = new JsonObject
+        {
+            ["questShareMedianWave"] = Math.Round(At(0.5), 3),
+            ["questShareP90Wave"] = Math.Round(At(0.9), 3),
+            ["questShareMostWave"] = Math.Round(shares.Count == 0 ? 0 : shares[^1], 3),
+        };
+        foreach (var (name, to) in new[] { ("firstTen", 10), ("firstFifty", 50), ("all", int.MaxValue) })
+        {
+            var part = lines.Where(l => I(l, "wave") <= to).ToList();
+            double battle = part.Sum(l => (double)I(l, "battleCoins")), quest = part.Sum(l => (double)I(l, "questCoins")), timed = part.Sum(l => (double)I(l, "timedCoins"));
+            double all = Math.Max(1, battle + quest + timed);
+            result[name] = new JsonObject
+            {
+                ["battles"] = Math.Round(battle / all, 3),
+                ["quests"] = Math.Round(quest / all, 3),
+                ["timed"] = Math.Round(timed / all, 3),
+            };
+        }
+        return result;
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed class MenuShopper
     private readonly GameHost host;
     /// <summary>What was bought in this visit, in the advisor's words.</summary>
     public readonly List<string> bought = new();
+    /// <summary>Coins the quests paid, and the daily reward, the daily event and the wheel, since the caller last zeroed them.</summary>
+    public int questCoins, timedCoins;
 
     public MenuShopper(GameHost host) => this.host = host;
 
@@ -204,15 +206,17 @@ public sealed class MenuShopper
                 foreach (var b in Stage.Current?.AllMarked<Button>(TutorialMarks.QuestCollect) ?? [])
                 {
                     if (!b.interactable || !b.gameObject.activeInHierarchy) continue;
-                    int before = Wallet.Coins + Wallet.Diamonds;
+                    int before = Wallet.Coins + Wallet.Diamonds, coins = Wallet.Coins;
                     Press(b);
                     DismissReward();
+                    questCoins += Wallet.Coins - coins;
                     any |= Wallet.Coins + Wallet.Diamonds != before;
                 }
                 if (!any) break;
             }
             CloseAll();
         }
+        int timedFrom = Wallet.Coins;
         if (Click(TutorialMarks.DailyReward))
         {
             Frames(30);
@@ -242,6 +246,7 @@ public sealed class MenuShopper
             DismissReward();
             CloseAll();
         }
+        timedCoins += Wallet.Coins - timedFrom;
     }
 
     private void DismissReward()

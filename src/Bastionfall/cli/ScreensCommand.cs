@@ -107,7 +107,7 @@ public sealed class ScreensCommand : ICliCommand
         if (problems.Count == 0) output.WriteLine("Every text fits its box.");
         else
         {
-            output.WriteLine($"{problems.Count} texts do not fit their box:");
+            output.WriteLine($"{problems.Count} texts do not fit their box or leave a character alone on a line:");
             foreach (var p in problems.Distinct()) output.WriteLine("  " + p);
         }
         return exit;
@@ -136,7 +136,10 @@ public sealed class ScreensCommand : ICliCommand
         return host.Screenshot(file) ? null : $"Could not write '{file}'.";
     }
 
-    /// <summary>The visible texts drawn beyond their box, by path, with the text and how far over.</summary>
+    /// <summary>
+    /// The visible texts drawn beyond their box, by path, with the text and how far over, and those whose
+    /// wrap leaves a single character or punctuation alone on a line.
+    /// </summary>
     public static IEnumerable<string> Overflowing()
     {
         foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
@@ -144,6 +147,8 @@ public sealed class ScreensCommand : ICliCommand
             {
                 if (!t.isActiveAndEnabled || t.text.Length == 0) continue;
                 var over = t.overflow;
+                if (t.lonelyLine is { } alone)
+                    yield return $"{PathOf(t.transform)} \"{t.plainText.Replace('\n', ' ')}\" wraps \"{alone}\" alone onto a line";
                 // a line's height is a little more than the font's size: small vertical spill is the font's air
                 if (over.X <= 2f && over.Y <= t.shownFontSize * 0.35f) continue;
                 yield return $"{PathOf(t.transform)} \"{t.plainText.Replace('\n', ' ')}\" over by {over.X:0}x{over.Y:0}";

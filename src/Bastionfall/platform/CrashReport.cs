@@ -17,11 +17,13 @@ public static class CrashReport
 
     private static string? folder;
     private static bool hooked;
+    private static int reportedTask;
 
-    /// <summary>From now on an error no one catches, on any thread or in a task no one waited for, leaves a report in <paramref name="dataDir"/>.</summary>
-    public static void Install(string dataDir)
+    /// <summary>From now on an error no one catches, on any thread or in a task no one waited for, leaves a report in <paramref name="dataDir"/> (null: no more reports).</summary>
+    public static void Install(string? dataDir)
     {
         folder = dataDir;
+        reportedTask = 0;
         if (hooked) return;
         hooked = true;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -30,7 +32,10 @@ public static class CrashReport
         };
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
-            Write(e.Exception, "a background task failed and no one waited for it");
+            if (folder is null) return;
+            // the game goes on after such a task: one report a run says enough, the rest go to the log
+            if (Interlocked.Exchange(ref reportedTask, 1) == 0) Write(e.Exception, "a background task failed and no one waited for it");
+            else Debug.LogException(e.Exception, "A background task failed and no one waited for it");
             e.SetObserved();
         };
     }

@@ -178,7 +178,7 @@ public sealed class HttpCall : CustomYieldInstruction
         try
         {
             using var response = await (secret ? secretClient : client).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            if (secret && (int)response.StatusCode is >= 300 and < 400)
+            if (secret && (int)response.StatusCode is 300 or 301 or 302 or 303 or 307 or 308)
                 return Outcome.Failed(Redirected(message.RequestUri!, response));
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var h in response.Headers) headers[h.Key] = string.Join(",", h.Value);

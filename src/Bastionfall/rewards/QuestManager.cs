@@ -59,9 +59,10 @@ public sealed class QuestManager : Component, IQuestProperties
             if (q.QuestExplainText) q.QuestExplainText!.text = words?.changeWords(GoalWord(i)) ?? "";
             var r = q.row;
             Show(q.coinRewardPanel, r.CoinReward);
-            if (r.CoinReward && (r.CoinMultiple || r.CoinPlus) && q.coinText) q.coinText!.text = Numbers.Count(q.CoinsNow);
+            // a reward grows with the quest's level: short where its box is narrow
+            if (r.CoinReward && (r.CoinMultiple || r.CoinPlus) && q.coinText) Texts.ShowNumber(q.coinText, q.CoinsNow);
             Show(q.diamondRewardPanel, r.DiamondReward);
-            if (r.DiamondReward && (r.DiamondMultiple || r.DiamondPlus) && q.diamondText) q.diamondText!.text = Numbers.Count(q.DiamondsNow);
+            if (r.DiamondReward && (r.DiamondMultiple || r.DiamondPlus) && q.diamondText) Texts.ShowNumber(q.diamondText, q.DiamondsNow);
             if (q.countImageFilled) q.countImageFilled!.fillAmount = q.fill;
             if (q.CountText) q.CountText!.text = q.countLabel;
             Show(q.CounterPanel, !q.Completed);

@@ -8,8 +8,8 @@ namespace Bastionfall.Screens;
 
 /// <summary>
 /// "Pause": the battle's pause menu (<see cref="PauseMenu"/>, which Esc and the HUD's pause button
-/// open): resume, back to the menu, the sound and music switches (<see cref="SoundSliderControl"/>),
-/// and the controls of a desktop player.
+/// open): resume, back to the menu, the sound and music switches with their volume sliders and the
+/// master volume (<see cref="SoundSliderControl"/>), and the controls of a desktop player.
 /// </summary>
 public sealed class PauseScreen : ScreenBuilder
 {
@@ -24,7 +24,7 @@ public sealed class PauseScreen : ScreenBuilder
 
         var panel = Node(root, "PauseMenuPanel").Fill();
         Veil(panel, "Veil");
-        var card = Card(panel, "Card", 1120, 920);
+        var card = Card(panel, "Card", 1120, 980);
         Label(card, "Title", Say("pause.title"), 76, Gold).At(Pin.Top, 900, 96, y: 34);
 
         Button(card, "Resume", Say("pause.resume"), Green, menu.Resume, 44).Placed(Pin.Top, 400, 96, x: -230, y: 150);
@@ -36,10 +36,19 @@ public sealed class PauseScreen : ScreenBuilder
             loader.loadLevel(SceneNames.MainMenu);
         }), 44).Placed(Pin.Top, 400, 96, x: 230, y: 150);
 
-        // the two switches
-        var sound = SwitchLine(card, "Sound", Say("pause.sound"), -230, 286, Pic("ui/icon/sound/on"));
-        var music = SwitchLine(card, "Music", Say("pause.music"), 230, 286, Pic("ui/icon/music/on"));
+        // the two switches with a volume under each, and the master volume
+        var sound = SwitchLine(card, "Sound", Say("pause.sound"), -340, 280, Pic("ui/icon/sound/on"));
+        var music = SwitchLine(card, "Music", Say("pause.music"), 0, 280, Pic("ui/icon/music/on"));
+        var master = Node(card, "Master").At(Pin.Top, BoxWidth, BoxHeight, 340, 280);
+        Back(master);
+        var masterCaption = Label(master, "Caption", Say("settings.master"), 34, Parchment, TextAnchor.MiddleLeft).At(Pin.TopLeft, BoxWidth - 40, 60, x: 20, y: 10);
+        masterCaption.resizeTextForBestFit = true;
+        masterCaption.resizeTextMinSize = 20f;
+        masterCaption.resizeTextMaxSize = 34f;
         var sliders = root.gameObject.AddComponent<SoundSliderControl>();
+        (sliders.EffectsLevelSlider, sliders.effectsLevelText) = LevelLine(sound.box, "EffectsLevel");
+        (sliders.MusicLevelSlider, sliders.musicLevelText) = LevelLine(music.box, "MusicLevel");
+        (sliders.MasterLevelSlider, sliders.masterLevelText) = LevelLine(master, "MasterLevel");
         sliders.SoundSliderVolume = sound.slider;
         sliders.MusicSliderVolume = music.slider;
         sliders.soundımage = sound.icon;
@@ -53,7 +62,7 @@ public sealed class PauseScreen : ScreenBuilder
 
         // the controls of a desktop player
         var controls = Panel(card, "Controls", new Color(0f, 0f, 0f, 0.28f));
-        controls.At(Pin.Top, 1000, 464, y: 410);
+        controls.At(Pin.Top, 1000, 464, y: 470);
         Label(controls.transform, "Title", Say("pause.controls"), 38, Gold).At(Pin.Top, 900, 50, y: 10);
         (Caption key, Caption what)[] rows =
         {
@@ -88,25 +97,42 @@ public sealed class PauseScreen : ScreenBuilder
     // alone, the menu shows as the pause button opens it
     public override void ShowAlone(Stage stage, RectTransform root) => root.gameObject.GetComponent<PauseMenu>()!.Pause();
 
-    private readonly record struct SwitchParts(Slider slider, Image icon);
+    private const float BoxWidth = 320, BoxHeight = 150, TopLine = 80;
 
-    /// <summary>An on/off switch: a two-step slider with an icon and a caption.</summary>
-    private static SwitchParts SwitchLine(Transform card, string name, Caption caption, float x, float y, Sprite? iconSprite)
+    private readonly record struct SwitchParts(Slider slider, Image icon, RectTransform box);
+
+    private static void Back(RectTransform box)
     {
-        var root = Node(card, name).At(Pin.Top, 400, 100, x, y);
-        var back = root.gameObject.AddComponent<Image>();
+        var back = box.gameObject.AddComponent<Image>();
         back.sprite = UISprites.roundedRect;
         back.type = ImageType.Sliced;
         back.color = new Color(0f, 0f, 0f, 0.25f);
         back.raycastTarget = false;
+    }
+
+    /// <summary>An on/off switch on a box's top line: a two-step slider with an icon and a caption.</summary>
+    private static SwitchParts SwitchLine(Transform card, string name, Caption caption, float x, float y, Sprite? iconSprite)
+    {
+        var root = Node(card, name).At(Pin.Top, BoxWidth, BoxHeight, x, y);
+        Back(root);
         var icon = Icon(root, "Icon", iconSprite, 64, iconSprite is null ? Parchment : null);
-        icon.At(Pin.Left, 64, 64, x: 16);
-        var label = Label(root, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 160, 60, x: 94);
+        icon.At(Pin.TopLeft, 64, 64, x: 16, y: (TopLine - 64) / 2 + 4);
+        var label = Label(root, "Caption", caption, 34, Parchment, TextAnchor.MiddleLeft).At(Pin.TopLeft, BoxWidth - 94 - SwitchWidth - 24, 60, x: 94, y: (TopLine - 60) / 2 + 4);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 20f;
         label.resizeTextMaxSize = 34f;
 
-        var slider = Switch(root, "Switch").Placed(Pin.Right, SwitchWidth, SwitchHeight, x: -20);
-        return new SwitchParts(slider, icon);
+        var slider = Switch(root, "Switch").Placed(Pin.TopRight, SwitchWidth, SwitchHeight, x: -16, y: (TopLine - SwitchHeight) / 2 + 4);
+        return new SwitchParts(slider, icon, root);
+    }
+
+    /// <summary>A volume slider on a box's lower line, its percentage at its end.</summary>
+    private static (Slider, Text) LevelLine(RectTransform box, string name)
+    {
+        var (slider, percent) = VolumeSlider(box, name);
+        float line = BoxHeight - TopLine;
+        slider.rectTransform.At(Pin.BottomLeft, BoxWidth - PercentWidth - 40, VolumeHeight, x: 20, y: -(line - VolumeHeight) / 2 - 4);
+        percent.At(Pin.BottomRight, PercentWidth, 56, x: -12, y: -(line - 56) / 2 - 4);
+        return (slider, percent);
     }
 }

@@ -237,17 +237,9 @@ public sealed class SettingsScreen : ScreenBuilder
     /// <summary>A volume slider on the lower line of a sound column, with its percentage at its end.</summary>
     private static (Slider, Text) LevelLine(RectTransform box, string name, float width)
     {
-        const float percentWidth = 96;
-        // slimmer than a switch and gold, so a volume never reads as an on/off switch
-        var slider = UIFactory.Slider(box, name, 0f, 1f, 1f);
-        slider.rectTransform.At(Pin.BottomLeft, width - percentWidth - 44, 26, x: 24, y: -(RowHeight - 26) / 2);
-        if (slider.fillRect?.gameObject.GetComponent<Image>() is { } fill) fill.color = GoldDeep;
-        if (slider.handleRect is { } knob) knob.sizeDelta = new Vector2(40, 14);
-        var percent = Label(box, name + "Percent", "", 30, White, TextAnchor.MiddleRight, outline: false)
-            .At(Pin.BottomRight, percentWidth, 60, x: -16, y: -(RowHeight - 60) / 2);
-        percent.resizeTextForBestFit = true;
-        percent.resizeTextMinSize = 18f;
-        percent.resizeTextMaxSize = 30f;
+        var (slider, percent) = VolumeSlider(box, name);
+        slider.rectTransform.At(Pin.BottomLeft, width - PercentWidth - 44, VolumeHeight, x: 24, y: -(RowHeight - VolumeHeight) / 2);
+        percent.At(Pin.BottomRight, PercentWidth, 60, x: -16, y: -(RowHeight - 60) / 2);
         return (slider, percent);
     }
 

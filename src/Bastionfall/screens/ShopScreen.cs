@@ -175,11 +175,16 @@ public sealed class ShopScreen : ScreenBuilder
         rows.Place(line.rectTransform, index);
         line.raycastTarget = false;
         Icon(line.transform, "Icon", Pic(icon), 36).At(Pin.Left, 36, 36, x: 10);
-        var c = Label(line.transform, "Caption", Say(caption), 28, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 300, 42, x: 56);
+        var c = Label(line.transform, "Caption", Say(caption), 28, Parchment, TextAnchor.MiddleLeft).At(Pin.Left, 210, 42, x: 56);
         c.resizeTextForBestFit = true;
         c.resizeTextMinSize = 16f;
         c.resizeTextMaxSize = 28f;
-        return Label(line.transform, "Value", "", 30, White, TextAnchor.MiddleRight).At(Pin.Right, 190, 42, x: -14);
+        // the number and, beside it, how it compares with the item worn now
+        var value = Label(line.transform, "Value", "", 30, White, TextAnchor.MiddleRight).At(Pin.Right, 270, 42, x: -14);
+        value.resizeTextForBestFit = true;
+        value.resizeTextMinSize = 18f;
+        value.resizeTextMaxSize = 30f;
+        return value;
     }
 
     private static void Dialogs(Stage stage, RectTransform root, ShopItem item, ShopPanels p)

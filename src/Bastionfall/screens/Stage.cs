@@ -40,6 +40,7 @@ public sealed class Stage
         Language.checkFirstLogin();
         Language.gameObject.AddComponent<StageOwner>().stage = this;
         Panels = new GameObject("Panels").AddComponent<Panels>();
+        FocusRing.Create();
     }
 
     /// <summary>The stage of the scene running now (its components reach their panels through it), or null.</summary>

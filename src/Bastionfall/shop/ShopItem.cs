@@ -97,12 +97,14 @@ public sealed class ShopItem : Component
             var p = panels;
             if (p.ItemImage is not null) p.ItemImage.sprite = ItemSprite;
             Set(p.ItemNameText, ItemNickName);
-            Set(p.AtackPowerText, Numbers.Plus(I(Damage)));
-            Set(p.HealtPowerText, Numbers.Plus(I(Healt)));
+            // each number beside what the item worn in the same slot gives, so the change shows before paying
+            var worn = WornInSameSlot();
+            Set(p.AtackPowerText, Numbers.Plus(I(Damage)) + Change(Damage - worn.damage, I));
+            Set(p.HealtPowerText, Numbers.Plus(I(Healt)) + Change(Healt - worn.healt, I));
             Set(p.Special1PowerText, ayrıstırFORTEXT(Special1));
             Set(p.Special2PowerText, ayrıstırFORTEXT(Special2));
             // two places always: an upgraded critical is a float sum ("1.5850999")
-            Set(p.CriticalPowerText, Numbers.Plus(Numbers.Critical(Critical)));
+            Set(p.CriticalPowerText, Numbers.Plus(Numbers.Critical(Critical)) + Change(Critical - worn.critical, c => Numbers.Critical(c)));
             // every item upgrade adds 10 percent, whatever the item's own figure says
             Set(p.UpgradePercentPowerText, Numbers.Plus(Numbers.Percent(10)));
             Set(p.ItemLevelText, I(stageUnlock));
@@ -111,6 +113,28 @@ public sealed class ShopItem : Component
             Set(p.NewItemNameText, ItemNickName);
             if (p.NewItemImage is not null) p.NewItemImage.sprite = ItemSprite;
         }
+    }
+
+    /// <summary>Green for a number the purchase raises, red for one it lowers.</summary>
+    public const string Better = "#7CDB6A", Worse = "#FF7A6B";
+
+    /// <summary>What the hero wears in the slot this item would take: its attack, health and critical (nothing worn: all 0).</summary>
+    public (int damage, int healt, float critical) WornInSameSlot()
+    {
+        if (Item.SlotOf(ItemType) is not { } slot || SlotKeys.Status(slot).Value != 1) return (0, 0, 0f);
+        var catalogue = panels.ItemCollection ?? InventoryAndShopCollection.Shipped;
+        string worn = catalogue.ValueToName(SlotKeys.Type(slot).Value, SlotKeys.Value(slot).Value);
+        if (worn.Length == 0) return (0, 0, 0f);
+        return (ItemKeys.Damage(worn).Value, ItemKeys.Health(worn).Value, ItemKeys.Critical(worn).Value);
+    }
+
+    /// <summary>" (+9)" in green, " (-12)" in red, nothing for no change.</summary>
+    private static string Change<T>(T difference, Func<T, string> format) where T : System.Numerics.INumber<T>
+    {
+        if (T.IsZero(difference) || Math.Abs(double.CreateChecked(difference)) < 0.005) return "";
+        bool up = T.IsPositive(difference);
+        string shown = format(T.Abs(difference));
+        return $"  <color={(up ? Better : Worse)}>({(up ? "+" : "-")}{shown})</color>";
     }
 
     private Sprite? CurrencySprite(int diamond) => diamond == 1 ? panels.DiamondSprite : panels.CoinSprite;

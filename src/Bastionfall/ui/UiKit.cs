@@ -142,6 +142,25 @@ public static partial class UiKit
         return b;
     }
 
+    public const float VolumeHeight = 26f, PercentWidth = 96f;
+
+    /// <summary>
+    /// A volume slider, 0 to 1: slimmer than a switch and gold, so it never reads as an on/off switch,
+    /// with a label for its percentage. Place the two with <c>At</c>.
+    /// </summary>
+    public static (Slider slider, Text percent) VolumeSlider(Transform parent, string name)
+    {
+        var slider = UIFactory.Slider(parent, name, 0f, 1f, 1f);
+        slider.rectTransform.sizeDelta = new Vector2(slider.rectTransform.sizeDelta.X, VolumeHeight);
+        if (slider.fillRect?.gameObject.GetComponent<Image>() is { } fill) fill.color = GoldDeep;
+        if (slider.handleRect is { } knob) knob.sizeDelta = new Vector2(40, 14);
+        var percent = Label(parent, name + "Percent", "", 30, Color.white, TextAnchor.MiddleRight, outline: false);
+        percent.resizeTextForBestFit = true;
+        percent.resizeTextMinSize = 18f;
+        percent.resizeTextMaxSize = 30f;
+        return (slider, percent);
+    }
+
     public const float SwitchWidth = 120f, SwitchHeight = 52f;
 
     /// <summary>

@@ -7,7 +7,10 @@ namespace Bastionfall.Services.Tests.Support;
 public static partial class HostProcess
 {
     /// <summary>Starts the host with <paramref name="args"/> and waits until it says where it listens.</summary>
-    public static Process Start(out Uri address, params string[] args)
+    public static Process Start(out Uri address, params string[] args) => Start(out address, null, null, args);
+
+    /// <summary>Starts the host with <paramref name="args"/> and <paramref name="environment"/> and waits until it says where it listens; its output after that line is in <see cref="Output"/>.</summary>
+    public static Process Start(out Uri address, IReadOnlyDictionary<string, string>? environment, string? workingDirectory, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Bastionfall.Services.dll");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -15,11 +18,12 @@ public static partial class HostProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["Logging__LogLevel__Default"] = "Warning";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         var p = Process.Start(psi)!;
         var errors = new System.Text.StringBuilder();
         p.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
@@ -30,7 +34,8 @@ public static partial class HostProcess
             {
                 address = new Uri(m.Groups[1].Value + "/");
                 // keep draining the output so the host never blocks on a full pipe
-                _ = p.StandardOutput.ReadToEndAsync();
+                var rest = p.StandardOutput.ReadToEndAsync();
+                outputs.AddOrUpdate(p, new Output(line, rest));
                 return p;
             }
         }
@@ -64,6 +69,13 @@ public static partial class HostProcess
         }
         return (p.ExitCode, output.Result, error.Result);
     }
+
+    /// <summary>What a started host printed: the line that said where it listens, and the rest once it has exited.</summary>
+    public sealed record Output(string ListeningLine, Task<string> Rest);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, Output> outputs = new();
+
+    public static Output OutputOf(Process p) => outputs.TryGetValue(p, out var o) ? o : throw new InvalidOperationException("not started by HostProcess.Start");
 
     [GeneratedRegex(@"listening on (https?://127\.0\.0\.1:\d+)")]
     private static partial Regex Listening();

@@ -124,6 +124,20 @@ public sealed class CampaignRoadTests : GameTestBase
         Assert.True(PreferenceStore.GetInt("RichGuyCurrentCount") > 0);
     }
 
+    [Fact]
+    public void AtAPersonsAimTheQuestsPayLessThanTheBattlesOnTheFirstWaves()
+    {
+        // the first fifteen waves, where over-filled quest lines once paid more than five battles in one visit
+        var output = new StringWriter();
+        Assert.Equal(0, CampaignRoad.Play(new CampaignOptions { to = 15, aim = Bastionfall.Battle.BotAim.Human }, seed: 1, output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+        int battles = lines.Sum(l => (int)l["battleCoins"]!), quests = lines.Sum(l => (int)l["questCoins"]!);
+        Assert.True(battles > 0 && quests > 0, $"battles {battles}, quests {quests}");
+        Assert.True(quests < battles, $"the quests paid {quests} coins, the battles {battles}");
+        var sources = CampaignReport.CoinSources(lines);
+        Assert.True((double)sources["all"]!["quests"]! < 0.5, sources.ToJsonString());
+    }
+
     // waves 1 to 4 pay about 54, 77, 99 and 122 coins
     [Theory]
     [InlineData(new[] { 0, 10, 0 }, 0)]             // spent down to nothing each time

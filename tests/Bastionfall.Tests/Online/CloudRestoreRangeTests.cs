@@ -74,6 +74,10 @@ public sealed class CloudRestoreRangeTests : ScreenTestBase
         Assert.Empty(CloudPayload.KeyTypes(catalogue).Keys.Except(CloudPayload.KeyRanges(catalogue).Keys));
     }
 
+    [Fact]
+    public void The_restore_and_the_services_boards_agree_on_the_last_wave_a_player_can_reach() =>
+        Assert.Equal(Bastionfall.Services.Api.TextRules.MaxWave, EnemyStatistics.MaxReachableWave);
+
     [Theory]
     [InlineData(0, "8 saved values could not be used")]
     [InlineData(2, "8 gespeicherte Werte waren unbrauchbar")]

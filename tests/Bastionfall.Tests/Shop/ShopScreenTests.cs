@@ -43,6 +43,27 @@ public sealed class ShopScreenTests : ScreenTestBase
         Assert.False(Shown("Shop/Card"));
     }
 
+    [Theory]
+    // the page, whether the hero wears something in that slot (the starting pistol; nothing on the glasses)
+    [InlineData(1, true)]
+    [InlineData(6, false)]
+    public void TheDetailShowsEachNumberBesideTheWornItemsInColour(int page, bool worn)
+    {
+        OpenAlone("Shop", profile: () => ProfileKeys.WaveIndex.Value = 1000);
+        Click($"Shop/Card/Page{page}");
+        Click("Shop/Card/Item0");
+        var item = At("Shop/Card/Item0").GetComponent<Bastionfall.Shop.ShopItem>()!;
+        var (d, h, c) = item.WornInSameSlot();
+        Assert.Equal(worn, d + h > 0);
+
+        string Shown(string row) => At($"Shop/Card/Detail/Item/{row}/Value").GetComponent<Text>()!.text;
+        string Expected(string own, double change, string format) => own + (Math.Abs(change) < 0.005 ? ""
+            : $"  <color={(change > 0 ? Bastionfall.Shop.ShopItem.Better : Bastionfall.Shop.ShopItem.Worse)}>({(change > 0 ? "+" : "-")}{format})</color>");
+        Assert.Equal(Expected("+" + Bastionfall.Ui.Numbers.Count(item.Damage), item.Damage - d, Bastionfall.Ui.Numbers.Count(Math.Abs(item.Damage - d))), Shown("Atack"));
+        Assert.Equal(Expected("+" + Bastionfall.Ui.Numbers.Count(item.Healt), item.Healt - h, Bastionfall.Ui.Numbers.Count(Math.Abs(item.Healt - h))), Shown("Healt"));
+        Assert.Equal(Expected("+" + Bastionfall.Ui.Numbers.Critical(item.Critical), item.Critical - c, Bastionfall.Ui.Numbers.Critical(Math.Abs(item.Critical - c))), Shown("Critical"));
+    }
+
     [Fact]
     public void AfterAPurchaseTheInventoryOpensOnTheBoughtItemsPageAndTheTabLeadsBack()
     {

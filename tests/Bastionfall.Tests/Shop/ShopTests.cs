@@ -170,7 +170,8 @@ public sealed class ShopTests : ShopTestBase
             Frames(1);
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
-        Assert.Equal("+1.59%", f.panels.CriticalPowerText!.text);
+        // no helmet worn: all of it is a gain
+        Assert.Equal("+1.59%  <color=" + Bastionfall.Shop.ShopItem.Better + ">(+1.59%)</color>", f.panels.CriticalPowerText!.text);
         Assert.Equal(helmet.name, ProfileKeys.SelectedShopItem.Value);
         Assert.Equal(helmet.nickname, f.panels.ItemNameText!.text);
         Assert.Equal("+10%", f.panels.UpgradePercentPowerText!.text);

@@ -129,7 +129,8 @@ public static class Arranger
                     for (int i = 0; i < s.stabs.Length; i++)
                     {
                         if (s.stabs[i] == '.') continue;
-                        float g = (s.stabs[i] == 'o' ? 0.6f : 1f) * Touch(bar, i, s.padVoice, 0.05f);
+                        // a struck chord is all its notes at once: each sits lower than a held one
+                        float g = 0.65f * (s.stabs[i] == 'o' ? 0.6f : 1f) * Touch(bar, i, s.padVoice, 0.05f);
                         foreach (var n in VoicingAt(bar, i / 4f))
                             Add(s.padVoice, n, piece.BeatSample(firstBar + bar, i / 4f), (int)(Step * 1.6f), g);
                     }

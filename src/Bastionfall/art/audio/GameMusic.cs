@@ -39,7 +39,7 @@ public static class GameMusic
         seed = 2,
         intro = new[]
         {
-            new Section { name = "intro, strings", chords = "Am | F", padVoice = Voice.Strings, bass = "", arp = "0120012001200120", level = 0.6f },
+            new Section { name = "intro, strings", chords = "Am | F", padVoice = Voice.Strings, bass = "", arp = "0120012001200120", level = 1f },
             new Section
             {
                 name = "intro, drums in", chords = "G | E", padVoice = Voice.Strings, bass = "R-------R-------", arp = "0120012001200120",
@@ -86,7 +86,7 @@ public static class GameMusic
                 name = "B sung freely, brass stabs", chords = BattleChordsB, melody = BattleThemeB, lead = Voice.Lead,
                 variation = Variation.Ornamented, doubling = Doubling.OctaveUp, doublingVoice = Voice.Bell,
                 pad = PadStyle.Stabs, padVoice = Voice.Brass, stabs = "x..x..x...x.....",
-                bass = "R-R-R-ROR-R-R-RO", arp = "0212021202120212", groove = BattleBeat, fill = BattleFill, level = 0.95f,
+                bass = "R-R-R-ROR-R-R-RO", arp = "0212021202120212", groove = BattleBeat, fill = BattleFill, level = 0.84f,
             },
             new Section
             {
@@ -140,7 +140,7 @@ public static class GameMusic
             {
                 name = "A sung freely over brass stabs", chords = Notation.TransposeChords(BattleChordsA, 5), melody = Notation.Transpose(BattleThemeA, -7),
                 lead = Voice.Lead, variation = Variation.Ornamented, pad = PadStyle.Stabs, padVoice = Voice.Brass, stabs = "x..x..x...x..x..",
-                bass = "R.RRR.RRR.RRR.RR", bassVoice = Voice.DeepBass, groove = BossWar, fill = BossRoll, riser = true, level = 0.95f,
+                bass = "R.RRR.RRR.RRR.RR", bassVoice = Voice.DeepBass, groove = BossWar, fill = BossRoll, riser = true, level = 0.88f,
             },
             new Section
             {
@@ -170,7 +170,7 @@ public static class GameMusic
             {
                 name = "B sung freely with bells", chords = BossChordsB, melody = BossThemeB, lead = Voice.Lead, variation = Variation.Ornamented,
                 doubling = Doubling.OctaveUp, doublingVoice = Voice.Bell, pad = PadStyle.Stabs, padVoice = Voice.Brass, stabs = "x.....x.....x...",
-                bass = "R.RRR.RRR.RRR.RR", bassVoice = Voice.DeepBass, groove = BossDrive, fill = BossRoll, level = 0.95f,
+                bass = "R.RRR.RRR.RRR.RR", bassVoice = Voice.DeepBass, groove = BossDrive, fill = BossRoll, level = 0.84f,
             },
             new Section
             {
@@ -209,7 +209,7 @@ public static class GameMusic
         brightness = 7f,
         intro = new[]
         {
-            new Section { name = "intro, music box", chords = "D | A", arp = "0.1.2.1.0.1.2.1.", arpVoice = Voice.Bell, bass = "", level = 0.7f },
+            new Section { name = "intro, music box", chords = "D | A", arp = "0.1.2.1.0.1.2.1.", arpVoice = Voice.Bell, bass = "", level = 1f },
         },
         body = new[]
         {

@@ -107,11 +107,12 @@ public static class MusicRenderer
             }
         }
         Room(send);
-        // a last tilt: the lows held back a little, the upper range lifted for presence, nothing under 25 Hz
+        // a last tilt: the lows held back a little, the upper range lifted for presence (but not its hiss), nothing under 25 Hz
         var hp = Biquad.HighPass(25);
         var lows = Biquad.LowShelf(120, -2);
         var air = Biquad.HighShelf(2800, piece.brightness);
-        for (int i = 0; i < total; i++) dry[i] = (float)air.Next(lows.Next(hp.Next(dry[i] + send[i])));
+        var hiss = Biquad.HighShelf(9000, -6); // the cymbals' and the noises' very top stays soft
+        for (int i = 0; i < total; i++) dry[i] = (float)hiss.Next(air.Next(lows.Next(hp.Next(dry[i] + send[i]))));
 
         // loudness measured over the part that repeats (the whole clip for a one-off piece)
         int from = piece.loops ? piece.LoopStartSample : 0;

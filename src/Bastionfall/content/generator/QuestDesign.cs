@@ -5,12 +5,15 @@ internal static class QuestDesign
 {
     public static readonly IReadOnlyList<QuestEntry> Quests =
     [
+        // the spending and the skill lines are the ones a real player fills far faster than the typical
+        // player's model (a dozen casts a battle, everything bought): their rewards grow slowly, so the
+        // quests pay about a third of a wave's coins (content/README.md, the campaign's coin sources)
         new(0, "MonsterHunter", 40, TargetTimes: 1.6, Coins: QuestReward.Times(60, 1.3)),
-        new(1, "RichGuy", 600, TargetTimes: 1.8, Coins: QuestReward.Times(80, 1.4)),
-        new(2, "SkillMaster", 10, TargetTimes: 1.35, Coins: QuestReward.Times(50, 1.25)),
+        new(1, "RichGuy", 600, TargetTimes: 1.8, Coins: QuestReward.Times(40, 1.25)),
+        new(2, "SkillMaster", 10, TargetTimes: 1.6, Coins: QuestReward.Times(50, 1.25)),
         new(3, "LevelMaster", 5, TargetPlus: 5, Coins: QuestReward.Plus(75, 25)),
         new(4, "QuestMaster", 3, TargetPlus: 4, Diamonds: QuestReward.Plus(1, 0.5)),
-        new(5, "UpgradeMaster", 5, TargetPlus: 10, Coins: QuestReward.Plus(70, 30)),
+        new(5, "UpgradeMaster", 5, TargetPlus: 10, Coins: QuestReward.Plus(35, 15)),
         new(6, "BossKiller", 1, TargetPlus: 2, Diamonds: QuestReward.Plus(2, 0.25)),
     ];
 
