@@ -49,7 +49,7 @@ public static class ServicesApp
         services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
         // a number is a number: "12" is not a score
         services.ConfigureHttpJsonOptions(o => o.SerializerOptions.NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict);
-        services.AddOpenApi();
+        services.AddOpenApi(OpenApiSignIn.Describe);
         services.AddRateLimiter(RateLimits.Configure);
         // the core alone: tokens are looked up in the store, so no cookie keys (data protection) are needed
         services.AddWebEncoders();

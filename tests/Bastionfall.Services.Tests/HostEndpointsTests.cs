@@ -44,8 +44,15 @@ public sealed class HostEndpointsTests : IDisposable
         Assert.Contains("ScoreRequest", BodySchema("/api/v1/leaderboards/{boardId}/scores", "post"));
         var score = doc.GetProperty("components").GetProperty("schemas").GetProperty("ScoreRequest").GetProperty("properties").GetProperty("score");
         Assert.Contains("integer", score.GetProperty("type").GetRawText());
+        Assert.Equal("bearer", doc.GetProperty("components").GetProperty("securitySchemes").GetProperty("bearer").GetProperty("scheme").GetString());
         foreach (var (path, method) in new[] { ("/api/v1/me", "get"), ("/api/v1/saves/{name}", "put"), ("/api/v1/leaderboards/{boardId}/top", "get") })
-            Assert.True(doc.GetProperty("paths").GetProperty(path).GetProperty(method).GetProperty("responses").TryGetProperty("401", out _), $"{method} {path}");
+        {
+            var operation = doc.GetProperty("paths").GetProperty(path).GetProperty(method);
+            Assert.True(operation.GetProperty("responses").TryGetProperty("401", out _), $"{method} {path}");
+            Assert.Contains("bearer", operation.GetProperty("security").GetRawText());
+        }
+        foreach (var path in new[] { "/api/v1/players", "/api/v1/sessions" })
+            Assert.False(doc.GetProperty("paths").GetProperty(path).GetProperty("post").TryGetProperty("security", out _), path);
     }
 
     [Fact]
