@@ -323,9 +323,9 @@ public sealed class BattleFlowTests : BattleTestBase
         LoadGameScene(7, () => PreferenceStore.SetInt("PotionCount", 2));
         Seconds(5.1f);
         Room.currentHP = 10;
-        backend.input.KeyDown(PotionKey.Key);
+        backend.input.KeyDown(BattleKeys.KeyOf(BattleAction.Potion));
         Frames(1);
-        backend.input.KeyUp(PotionKey.Key);
+        backend.input.KeyUp(BattleKeys.KeyOf(BattleAction.Potion));
         Assert.Equal(10 + HpPotion.Heal(Room.maxHP), Room.currentHP);
         Assert.Equal(1, PreferenceStore.GetInt("PotionCount"));
     }

@@ -16,6 +16,8 @@ public static class KeyboardFocus
 {
     /// <summary>Off: the keys do not move or press the focus (the battle, where they aim and fire).</summary>
     public static bool navigation = true;
+    /// <summary>Keys the game uses for something else now (the battle's aim and fire): they do not move the focus.</summary>
+    public static readonly HashSet<KeyCode> taken = new();
     /// <summary>The widget that has the focus, or null.</summary>
     public static Selectable? current => focused is { } f && !f.IsDestroyed ? f : null;
     /// <summary>True while the focus should be seen: the keys (or the pad) moved or pressed it last.</summary>
@@ -75,17 +77,19 @@ public static class KeyboardFocus
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (move == FocusMove.None)
         {
-            if (Input.GetKeyDown(KeyCode.Tab)) move = shift ? FocusMove.Previous : FocusMove.Next;
-            else if (Input.GetKeyDown(KeyCode.LeftArrow)) move = FocusMove.Left;
-            else if (Input.GetKeyDown(KeyCode.RightArrow)) move = FocusMove.Right;
-            else if (Input.GetKeyDown(KeyCode.UpArrow)) move = FocusMove.Up;
-            else if (Input.GetKeyDown(KeyCode.DownArrow)) move = FocusMove.Down;
-            else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)) move = FocusMove.Press;
+            if (Down(KeyCode.Tab)) move = shift ? FocusMove.Previous : FocusMove.Next;
+            else if (Down(KeyCode.LeftArrow)) move = FocusMove.Left;
+            else if (Down(KeyCode.RightArrow)) move = FocusMove.Right;
+            else if (Down(KeyCode.UpArrow)) move = FocusMove.Up;
+            else if (Down(KeyCode.DownArrow)) move = FocusMove.Down;
+            else if (Down(KeyCode.Return) || Down(KeyCode.KeypadEnter) || Down(KeyCode.Space)) move = FocusMove.Press;
             if (move != FocusMove.None) lastDevice = InputDevice.Keyboard;
         }
         if (move == FocusMove.None) return;
         Step(move);
     }
+
+    private static bool Down(KeyCode k) => !taken.Contains(k) && Input.GetKeyDown(k);
 
     /// <summary>Moves or presses the focus as one key would.</summary>
     public static void Step(FocusMove move)
@@ -243,6 +247,7 @@ public static class KeyboardFocus
     public static void Reset()
     {
         focused = null;
+        taken.Clear();
         history.Clear();
         candidates.Clear();
         navigation = true;

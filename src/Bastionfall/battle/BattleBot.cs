@@ -221,14 +221,14 @@ public sealed class BattleBot : Component
     {
         if (potionKeyDown)
         {
-            input!.KeyUp(PotionKey.Key);
+            input!.KeyUp(BattleKeys.KeyOf(BattleAction.Potion));
             potionKeyDown = false;
             return;
         }
         if (Room.maxHP <= 0 || Room.currentHP >= Room.maxHP / 2 || ProfileKeys.Potions.Value <= 0) return;
         potion ??= FindObjectOfType<HpPotion>();
         if (potion is not { Ready: true }) return;
-        input!.KeyDown(PotionKey.Key);
+        input!.KeyDown(BattleKeys.KeyOf(BattleAction.Potion));
         potionKeyDown = true;
     }
 

@@ -124,7 +124,10 @@ public sealed class Firearm : Component
 
     private void ReadInput(out bool overUi)
     {
-        overUi = EventSystem.IsPointerOverGameObject();
+        // the mouse, or the aim point the arrow keys move with Space to fire
+        var aim = AimPoint.Screen;
+        bool keyHeld = BattleKeys.Held(BattleAction.Fire), keyPressed = BattleKeys.Pressed(BattleAction.Fire);
+        overUi = EventSystem.IsPointerOver(aim);
         if (overUi)
         {
             // touching a button never fires
@@ -135,10 +138,10 @@ public sealed class Firearm : Component
             return;
         }
         if (SkillArea.mousePressed) return;
-        held = Input.GetMouseButton(fireButton);
-        pressed = Input.GetMouseButtonDown(fireButton);
-        released = Input.GetMouseButtonUp(fireButton);
-        AimAt(Input.mousePosition);
+        held = Input.GetMouseButton(fireButton) || keyHeld;
+        pressed = Input.GetMouseButtonDown(fireButton) || keyPressed;
+        released = (Input.GetMouseButtonUp(fireButton) || BattleKeys.Released(BattleAction.Fire)) && !held;
+        AimAt(aim);
     }
 
     /// <summary>Turns the weapon arm towards a screen point, within -75 to 40 degrees.</summary>

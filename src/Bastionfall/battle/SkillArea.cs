@@ -54,7 +54,7 @@ public sealed class SkillArea : SkillButton, IPointerDownHandler, IPointerUpHand
     private void FollowPointer()
     {
         if (skillIndicator is null || Camera.main is not { } cam) return;
-        skillIndicator.transform.position = cam.ScreenToWorldPoint(Input.mousePosition);
+        skillIndicator.transform.position = cam.ScreenToWorldPoint(AimPoint.Screen);
     }
 
     public void OnPointerDown(PointerEventData eventData) => BeginAim();

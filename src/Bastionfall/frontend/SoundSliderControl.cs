@@ -105,6 +105,12 @@ public sealed class SoundSliderControl : Component, ILanguageFollower
         if (saveDueAt >= 0) SaveLevels();
     }
 
+    // a slider moved just before the game closes is kept too
+    public override void OnDestroy()
+    {
+        if (saveDueAt >= 0) SaveLevels();
+    }
+
     public void changeSliderMusic()
     {
         if (musicimage is not null && MusicSliderVolume is not null)

@@ -24,7 +24,7 @@ public sealed class PauseScreen : ScreenBuilder
 
         var panel = Node(root, "PauseMenuPanel").Fill();
         Veil(panel, "Veil");
-        var card = Card(panel, "Card", 1120, 980);
+        var card = Card(panel, "Card", 1120, 1000);
         Label(card, "Title", Say("pause.title"), 76, Gold).At(Pin.Top, 900, 96, y: 34);
 
         Button(card, "Resume", Say("pause.resume"), Green, menu.Resume, 44).Placed(Pin.Top, 400, 96, x: -230, y: 150);
@@ -62,27 +62,28 @@ public sealed class PauseScreen : ScreenBuilder
 
         // the controls of a desktop player
         var controls = Panel(card, "Controls", new Color(0f, 0f, 0f, 0.28f));
-        controls.At(Pin.Top, 1000, 464, y: 470);
+        controls.At(Pin.Top, 1000, 480, y: 470);
         Label(controls.transform, "Title", Say("pause.controls"), 38, Gold).At(Pin.Top, 900, 50, y: 10);
         (Caption key, Caption what)[] rows =
         {
             (Say("pause.keyLeftMouse"), Say("pause.fire")),
-            ("1 / 2", Say("pause.skills")),
+            (Say("pause.keyAim", BattleKeys.Name(BattleAction.Fire)), Say("pause.aimFire")),
+            (BattleKeys.Name(BattleAction.Skill1) + " / " + BattleKeys.Name(BattleAction.Skill2), Say("pause.skills")),
             (Say("pause.keyDragSkill"), Say("pause.dragSkill")),
-            (PotionKey.Key.ToString(), Say("pause.potion")),
-            ("Esc", Say("pause.pauseKey")),
+            (BattleKeys.Name(BattleAction.Potion), Say("pause.potion")),
+            (BattleKeys.Name(BattleAction.Pause), Say("pause.pauseKey")),
             ("F11", Say("pause.fullscreen")),
         };
-        var keys = new Rows(Top: 70, Height: 54, Gap: 10);
+        var keys = new Rows(Top: 66, Height: 50, Gap: 8);
         for (int i = 0; i < rows.Length; i++)
         {
             var line = keys.Place(Node(controls.transform, "Line" + i), i);
-            var keyBox = Panel(line, "Key", PanelMid).At(Pin.Left, 300, 54, x: 24);
+            var keyBox = Panel(line, "Key", PanelMid).At(Pin.Left, 300, 50, x: 24);
             var k = Label(keyBox.transform, "Text", rows[i].key, 28, Parchment);
             k.rectTransform.Fill(8, 0, 8, 0);
             k.resizeTextForBestFit = true;
             k.resizeTextMaxSize = 28;
-            var w = Label(line, "What", rows[i].what, 28, White, TextAnchor.MiddleLeft).At(Pin.Left, 640, 54, x: 344);
+            var w = Label(line, "What", rows[i].what, 28, White, TextAnchor.MiddleLeft).At(Pin.Left, 640, 50, x: 344);
             w.resizeTextForBestFit = true;
             w.resizeTextMaxSize = 28;
             // the floor of the fit: 17 of the design is still 9 pixels in the smallest window

@@ -27,7 +27,7 @@ public static class SkillBar
         var manager = bar.gameObject.AddComponent<SkillManager>();
         manager.slots.Add(slot1);
         manager.slots.Add(slot2);
-        var keys = bar.gameObject.AddComponent<SkillKeys>();
+        var keys = bar.gameObject.AddComponent<BattleKeys>();
         keys.manager = manager;
         keys.pause = pause;
 

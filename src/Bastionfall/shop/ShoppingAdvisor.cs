@@ -3,7 +3,6 @@ using Bastionfall.Content;
 using Bastionfall.Equipment;
 using Bastionfall.Profile;
 using K = Bastionfall.Profile.ProfileKeys;
-using SkillKeys = Bastionfall.Profile.SkillKeys;
 
 namespace Bastionfall.Shop;
 

@@ -220,7 +220,7 @@ public static class Numbers
     /// </summary>
     private static CultureInfo Prepare(string name)
     {
-        var c = (CultureInfo)CultureInfo.GetCultureInfo(name).Clone();
+        var c = (CultureInfo)Find(name).Clone();
         var f = c.NumberFormat;
         f.NumberGroupSeparator = Joined(f.NumberGroupSeparator);
         f.PercentGroupSeparator = Joined(f.PercentGroupSeparator);
@@ -229,6 +229,28 @@ public static class Numbers
         if (f.PercentNegativePattern == 0) f.PercentNegativePattern = 1;
         return CultureInfo.ReadOnly(c);
     }
+
+    /// <summary>
+    /// The culture of that name; without ICU (a runtime forced into invariant globalization) the
+    /// numbers are written the invariant way, and the log says once why.
+    /// </summary>
+    private static CultureInfo Find(string name)
+    {
+        try
+        {
+            var c = CultureInfo.GetCultureInfo(name);
+            if (c.Name.Length > 0) return c;
+        }
+        catch (CultureNotFoundException) { }
+        if (!warnedNoCultures)
+        {
+            warnedNoCultures = true;
+            Debug.LogWarning($"The culture data for '{name}' is missing (is ICU, Debian's libicu, installed?); numbers are written the invariant way.");
+        }
+        return CultureInfo.InvariantCulture;
+    }
+
+    private static bool warnedNoCultures;
 
     private static string Joined(string separator) => separator.Replace(' ', '\u00A0').Replace('\u202F', '\u00A0');
 }

@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Bastionfall.Battle;
 using Bastionfall.Cli;
 using Bastionfall.Profile;
-using SkillKeys = Bastionfall.Profile.SkillKeys;
 using Bastionfall.Shop;
 
 namespace Bastionfall.Tests.Campaign;

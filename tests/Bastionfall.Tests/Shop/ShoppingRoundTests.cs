@@ -2,7 +2,6 @@ using Bastionfall.Battle;
 using Bastionfall.Content;
 using Bastionfall.Frontend;
 using Bastionfall.Profile;
-using SkillKeys = Bastionfall.Profile.SkillKeys;
 using Bastionfall.Scenes;
 
 namespace Bastionfall.Tests.Shop;
