@@ -44,7 +44,7 @@ public static class AimPoint
             started = true;
             point = new Vector2(w * 0.62f, h * 0.6f);
             lastMouse = mouse;
-            ByKeys = true;
+            ByKeys = KeyboardFocus.lastDevice != InputDevice.Mouse;
         }
         if (Vector2.Distance(mouse, lastMouse) > 0.5f || Input.GetMouseButtonDown(0))
         {

@@ -60,7 +60,29 @@ public sealed class BattleKeys : Component
     private SkillArea? aiming;
     private BattleAction aimKey;
 
-    public override void Start() => AimPoint.ResetStatics();
+    /// <summary>The crosshair that shows the aim point while the keys (or the pad) move it.</summary>
+    private SpriteRenderer? crosshair;
+
+    public override void Start()
+    {
+        AimPoint.ResetStatics();
+        var go = new GameObject("KeyAim");
+        crosshair = go.AddComponent<SpriteRenderer>();
+        crosshair.sprite = Bastionfall.Ui.UiKit.Pic("fx/indicator");
+        crosshair.color = new Color(1f, 0.95f, 0.8f, 0.9f);
+        crosshair.sortingOrder = SkillTemplates.IndicatorOrder;
+        go.transform.localScale = Vector2.One * 0.7f;
+        go.SetActive(false);
+    }
+
+    public override void LateUpdate()
+    {
+        if (crosshair is null || crosshair.IsDestroyed) return;
+        // a skill being aimed shows its own mark there
+        bool show = AimPoint.ByKeys && !Blocked && !SkillArea.mousePressed;
+        if (show && Camera.main is { } cam) crosshair.transform.position = cam.ScreenToWorldPoint(AimPoint.Screen);
+        if (crosshair.gameObject.activeSelf != show) crosshair.gameObject.SetActive(show);
+    }
 
     public override void OnDestroy() => KeyboardFocus.taken.Clear();
 
