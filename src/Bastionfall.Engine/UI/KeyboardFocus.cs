@@ -69,7 +69,7 @@ public static class KeyboardFocus
         if (!navigation || InputField.AnyFocused) return;
         // a panel opened over the focus, or closed under it: the focus follows at once while it shows
         if (lastDevice != InputDevice.Mouse && focused is not null && (focused.IsDestroyed || !focused.isActiveAndEnabled
-            || !focused.IsInteractable() || !Reachable(focused)))
+            || !TakesKeys(focused) || !Reachable(focused)))
         {
             focused = null;
             if (move == FocusMove.None) Step(FocusMove.None);
@@ -176,10 +176,13 @@ public static class KeyboardFocus
         foreach (var canvas in UITree.OrderedCanvases())
             all.AddRange(canvas.GetComponentsInChildren<Selectable>());
         foreach (var s in all)
-            if (s.isActiveAndEnabled && s.IsInteractable() && Reachable(s)) into.Add(s);
+            if (s.isActiveAndEnabled && TakesKeys(s) && Reachable(s)) into.Add(s);
         all.Clear();
         into.Sort(ReadingOrder);
     }
+
+    private static bool TakesKeys(Selectable s) =>
+        s.IsInteractable() || s.GetComponent<IFocusableWhileLocked>() is { FocusableNow: true } && CanvasGroup.AllowsInteraction(s.gameObject);
 
     private static readonly Comparison<Selectable> ReadingOrder = static (a, b) =>
     {
@@ -256,6 +259,15 @@ public static class KeyboardFocus
         requested = FocusMove.None;
         hasLastMouse = false;
     }
+}
+
+/// <summary>
+/// On a widget whose clicks may be locked while it still takes something else from the keys (a skill
+/// that can still be dragged into a slot, by its number): the keys may focus it while it says so.
+/// </summary>
+public interface IFocusableWhileLocked
+{
+    bool FocusableNow { get; }
 }
 
 /// <summary>One step of the focus: a direction, the reading order's next or previous, or a press.</summary>

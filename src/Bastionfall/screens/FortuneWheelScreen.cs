@@ -1,3 +1,4 @@
+using Bastionfall.Art.Ui;
 using Bastionfall.Rewards;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
@@ -30,6 +31,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         disc.rectTransform.localRotation = wheel.angle;
         wheel.Circle = disc.gameObject;
         disc.gameObject.AddComponent<WheelTicks>().wheel = wheel;
+        PrizeNumbers(disc.rectTransform);
         Icon(holder, "Hub", Pic("ui/wheel/hub"), 150).rectTransform.Centered(150, 150);
         Icon(holder, "Pointer", Pic("ui/wheel/pointer"), 110, Pic("ui/wheel/pointer") is null ? Red : null).At(Pin.Top, 110, 110, y: -34);
 
@@ -62,6 +64,37 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         wheel.wheelNotice = notice.gameObject;
         // the award closes the panel; the panel stack lets it go
         wheel.wheelPanel = root.gameObject;
+    }
+
+    /// <summary>
+    /// Each prize's number on its sector, written in the player's language ("1,500", "1.500", "1 500"):
+    /// the wheel's art leaves them out. The numbers ride round with the wheel and stay upright.
+    /// </summary>
+    private static void PrizeNumbers(RectTransform disc)
+    {
+        float size = FortuneWheelArt.LabelSize(WheelSize);
+        var upright = disc.gameObject.AddComponent<UprightLabels>();
+        foreach (var (angle, _, amount) in FortuneWheelArt.Awards)
+        {
+            var at = FortuneWheelArt.LabelOffset(angle, WheelSize);
+            var label = Label(disc, "Prize" + angle, "", size, White);
+            label.rectTransform.Centered(size * 3.4f, size * 1.4f, at.X, at.Y);
+            Texts.ShowNumber(label, ShownNumber.Count(amount));
+            upright.labels.Add(label.rectTransform);
+        }
+    }
+
+    /// <summary>Turns the prize numbers back by the wheel's turn after it moved, so they read level wherever the wheel stands.</summary>
+    private sealed class UprightLabels : Component
+    {
+        public readonly List<RectTransform> labels = new();
+
+        public override void LateUpdate()
+        {
+            float back = -transform.localRotation;
+            foreach (var l in labels)
+                if (l.localRotation != back) l.localRotation = back;
+        }
     }
 
     /// <summary>A tick each time a sector's edge passes the pointer; never more than one every 60 ms, so the fast start does not rattle.</summary>
