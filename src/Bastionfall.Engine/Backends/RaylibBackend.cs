@@ -363,6 +363,28 @@ public sealed unsafe class RaylibBackend : IBackend
         return off;
     }
 
+    /// <summary>
+    /// Between frames: how many pixels of the frame drawn whole differ from the same frame drawn with
+    /// everything that opaque panels hide (0 when leaving that out changes nothing).
+    /// </summary>
+    public long OccludedPixelsOff()
+    {
+        if (inFrame) return 0;
+        bool cached = FrameCache, was = RenderSystem.occlusion;
+        FrameCache = false;
+        RenderSystem.occlusion = true;
+        var culled = ReadFrame();
+        RenderSystem.occlusion = false;
+        var everything = ReadFrame();
+        RenderSystem.occlusion = was;
+        FrameCache = cached;
+        if (culled.Length != everything.Length) return Math.Max(culled.Length, everything.Length) / 4;
+        long off = 0;
+        for (int i = 0; i < culled.Length; i += 4)
+            if (culled[i] != everything[i] || culled[i + 1] != everything[i + 1] || culled[i + 2] != everything[i + 2]) off++;
+        return off;
+    }
+
     /// <summary>Draws the current scene again (through the cache when it is on) and reads it back, RGBA.</summary>
     private byte[] ReadFrame()
     {
