@@ -102,7 +102,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public override void Update()
     {
         base.Update();
-        if (isShown && Input.GetKeyDown(KeyCode.Escape)) Hide();
+        if (isShown && Input.backPressed) Hide();
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)

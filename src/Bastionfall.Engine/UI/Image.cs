@@ -28,6 +28,12 @@ public class Image : Graphic
     /// shadow under its face). Zero: none.
     /// </summary>
     public Vector4 coveredInset;
+    /// <summary>
+    /// Sliced images with a solid sprite: tells the renderer that nothing drawn before it shows
+    /// inside its borders (a panel's face), so that can be left out. Set it only on an image nothing
+    /// is meant to show through.
+    /// </summary>
+    public bool coversBelow;
     /// <summary>Sliced images: larger values draw the borders thinner.</summary>
     public float pixelsPerUnitMultiplier = 1f;
 
@@ -70,6 +76,11 @@ public class Image : Graphic
             case ImageType.Sliced when s is not null && s.border != Vector4.Zero:
                 RectF? covered = coveredInset == Vector4.Zero ? null
                     : new RectF(rect.x + coveredInset.X, rect.y + coveredInset.Y, rect.width - coveredInset.X - coveredInset.Z, rect.height - coveredInset.Y - coveredInset.W);
+                if (coversBelow && fillCenter && s.opaqueInsideBorder && tint.a >= 1f && !d.rotated)
+                {
+                    var (l, t, rr, bb) = BorderInCanvas(s, rect);
+                    r.CoverOpaque(d.ToScreen(new RectF(rect.x + l, rect.y + t, rect.width - l - rr, rect.height - t - bb)));
+                }
                 DrawSliced(r, d, s, rect, tint, fillCenter, covered);
                 break;
             case ImageType.Filled:

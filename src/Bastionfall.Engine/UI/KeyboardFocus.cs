@@ -18,6 +18,8 @@ public static class KeyboardFocus
     public static bool navigation = true;
     /// <summary>Keys the game uses for something else now (the battle's aim and fire): they do not move the focus.</summary>
     public static readonly HashSet<KeyCode> taken = new();
+    /// <summary>The pad's stick and shoulders belong to the game now (the battle aims and uses skills with them); the d-pad and A still move and press.</summary>
+    public static bool padTaken;
     /// <summary>The widget that has the focus, or null.</summary>
     public static Selectable? current => focused is { } f && !f.IsDestroyed ? f : null;
     /// <summary>True while the focus should be seen: the keys (or the pad) moved or pressed it last.</summary>
@@ -63,6 +65,7 @@ public static class KeyboardFocus
         if (hasLastMouse && (Vector2.Distance(mouse, lastMouse) > 2f || Input.GetMouseButtonDown(0))) lastDevice = InputDevice.Mouse;
         lastMouse = mouse;
         hasLastMouse = true;
+        if (Input.padUsed) lastDevice = InputDevice.Gamepad;
 
         var move = requested;
         requested = FocusMove.None;
@@ -85,8 +88,33 @@ public static class KeyboardFocus
             else if (Down(KeyCode.Return) || Down(KeyCode.KeypadEnter) || Down(KeyCode.Space)) move = FocusMove.Press;
             if (move != FocusMove.None) lastDevice = InputDevice.Keyboard;
         }
+        if (move == FocusMove.None) move = PadMove();
         if (move == FocusMove.None) return;
         Step(move);
+    }
+
+    private static FocusMove heldPadMove;
+    private static float padRepeatAt;
+
+    /// <summary>The pad: the d-pad or the left stick moves (held, it repeats), the shoulders step through the reading order, A presses.</summary>
+    private static FocusMove PadMove()
+    {
+        if (Input.GetPadButtonDown(PadButton.A)) { lastDevice = InputDevice.Gamepad; return FocusMove.Press; }
+        var stick = padTaken ? Vector2.Zero : Input.leftStick;
+        var held = FocusMove.None;
+        if (Input.GetPadButton(PadButton.DpadLeft) || stick.X < -0.6f) held = FocusMove.Left;
+        else if (Input.GetPadButton(PadButton.DpadRight) || stick.X > 0.6f) held = FocusMove.Right;
+        else if (Input.GetPadButton(PadButton.DpadUp) || stick.Y < -0.6f) held = FocusMove.Up;
+        else if (Input.GetPadButton(PadButton.DpadDown) || stick.Y > 0.6f) held = FocusMove.Down;
+        else if (!padTaken && Input.GetPadButton(PadButton.RightShoulder)) held = FocusMove.Next;
+        else if (!padTaken && Input.GetPadButton(PadButton.LeftShoulder)) held = FocusMove.Previous;
+        float now = Time.realtimeSinceStartup;
+        if (held == FocusMove.None) { heldPadMove = FocusMove.None; return FocusMove.None; }
+        lastDevice = InputDevice.Gamepad;
+        if (held != heldPadMove) { heldPadMove = held; padRepeatAt = now + 0.4f; return held; }
+        if (now < padRepeatAt) return FocusMove.None;
+        padRepeatAt = now + 0.13f;
+        return held;
     }
 
     private static bool Down(KeyCode k) => !taken.Contains(k) && Input.GetKeyDown(k);
@@ -251,6 +279,8 @@ public static class KeyboardFocus
     {
         focused = null;
         taken.Clear();
+        padTaken = false;
+        heldPadMove = FocusMove.None;
         history.Clear();
         candidates.Clear();
         navigation = true;

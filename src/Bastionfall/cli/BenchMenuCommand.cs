@@ -29,7 +29,7 @@ public sealed class BenchMenuCommand : ICliCommand
         var profileAt = new Option<int>("--profile-at") { Description = "The typical player's profile of this wave.", DefaultValueFactory = _ => 50, HelpName = "N" };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame." };
         var whole = new Option<bool>("--whole-frames") { Description = "Draw every frame whole, without keeping the last one (the software renderer's default keeps it and redraws what changed)." };
-        var check = new Option<bool>("--check") { Description = "After timing, compare the kept frame with the same frame drawn whole and print how many pixels differ (keptFramePixelsOff)." };
+        var check = new Option<bool>("--check") { Description = "After timing, compare the kept frame with the same frame drawn whole and print how many pixels differ (keptFramePixelsOff), and the same for the frame drawn with what opaque panels hide (occludedPixelsOff)." };
         var resize = new Option<string?>("--resize") { Description = "Resize the window to WxH once the menu has settled, before timing (what a player's resize leaves in the kept frame).", HelpName = "WxH" };
         var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole, check, resize };
         // --screenshot writes a PNG of the last timed frame
@@ -132,6 +132,7 @@ public sealed class BenchMenuCommand : ICliCommand
             };
             BenchFigures.AddFrameCache(json, backend);
             if (check && backend.FrameCache) json["keptFramePixelsOff"] = backend.KeptFramePixelsOff();
+            if (check) json["occludedPixelsOff"] = backend.OccludedPixelsOff();
             if (phases)
             {
                 var mean = new JsonObject();

@@ -87,7 +87,7 @@ public sealed class Panels : Component
 
     public override void Update()
     {
-        if (escCloses && !escTakenByWidget && Input.GetKeyDown(KeyCode.Escape)) CloseTop();
+        if (escCloses && !escTakenByWidget && Input.backPressed) CloseTop();
     }
 
     // a panel closed by its own button, or destroyed, leaves the stack
