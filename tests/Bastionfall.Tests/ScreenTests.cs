@@ -14,6 +14,17 @@ public sealed class ScreenTests : ScreenTestBase
         return data;
     }
 
+    [Fact]
+    public void The_loading_screens_title_tip_bar_and_percent_each_keep_their_own_place()
+    {
+        OpenAlone("Loading");
+        var parts = new[] { "Title", "Tip", "Progress", "ProgressText" }
+            .Select(n => (n, rect: ((RectTransform)At("Loading/LoadingScreen/" + n).transform).rect)).ToArray();
+        foreach (var a in parts)
+            foreach (var b in parts)
+                if (string.CompareOrdinal(a.n, b.n) < 0) Assert.False(a.rect.Overlaps(b.rect), $"{a.n} overlaps {b.n}");
+    }
+
     [Theory]
     [MemberData(nameof(AllScreens))]
     public void Every_screen_opens_alone_and_all_its_texts_follow_a_change_of_language(string screen)
