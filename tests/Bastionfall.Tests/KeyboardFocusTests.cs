@@ -119,4 +119,19 @@ public sealed class KeyboardFocusTests : ScreenTestBase
         Frames(1);
         Assert.False(KeyboardFocus.ringShown);
     }
+
+    [Fact]
+    public void The_first_key_lands_on_the_button_a_tutorial_frames_in_gold()
+    {
+        OpenAlone("Menu");
+        Frames(3);
+        // the gold frame the menu tutorial gives the button it marks
+        GameObject.CreateUI("SelectedSprite", At("Menu/StoreButton").transform);
+        Key(KeyCode.Tab);
+        Assert.Equal("Menu/StoreButton", PathOf(KeyboardFocus.current!));
+        // the first key only shows the focus: nothing was pressed
+        Assert.False(Shown("Shop"));
+        Key(KeyCode.Return);
+        Assert.True(Shown("Shop"));
+    }
 }
