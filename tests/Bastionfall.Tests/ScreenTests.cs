@@ -15,6 +15,26 @@ public sealed class ScreenTests : ScreenTestBase
     }
 
     [Fact]
+    public void The_defeat_card_closes_up_when_there_is_nothing_to_double()
+    {
+        OpenAlone("Lost");
+        var card = (RectTransform)At("Lost/EndScreen/Card").transform;
+        var offer = At("Lost/EndScreen/Card/FailX2Button");
+        Assert.True(offer.activeSelf);
+        Assert.Equal(LostScreen.CardHeight, card.sizeDelta.Y);
+        offer.SetActive(false);
+        Frames(1);
+        Assert.Equal(LostScreen.CardHeight - LostScreen.OfferSpace, card.sizeDelta.Y);
+        // the coins row and the buttons still keep apart
+        var coins = ((RectTransform)At("Lost/EndScreen/Card/Rewards").transform).rect;
+        var retry = ((RectTransform)At("Lost/EndScreen/Card/TryAgain").transform).rect;
+        Assert.True(retry.y > coins.yMax, $"buttons at {retry.y} under the coins ending at {coins.yMax}");
+        offer.SetActive(true);
+        Frames(1);
+        Assert.Equal(LostScreen.CardHeight, card.sizeDelta.Y);
+    }
+
+    [Fact]
     public void The_loading_screens_title_tip_bar_and_percent_each_keep_their_own_place()
     {
         OpenAlone("Loading");
