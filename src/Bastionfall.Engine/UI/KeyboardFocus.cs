@@ -209,8 +209,8 @@ public static class KeyboardFocus
         into.Sort(ReadingOrder);
     }
 
-    private static bool TakesKeys(Selectable s) =>
-        s.IsInteractable() || s.GetComponent<IFocusableWhileLocked>() is { FocusableNow: true } && CanvasGroup.AllowsInteraction(s.gameObject);
+    private static bool TakesKeys(Selectable s) => s.navigable && (
+        s.IsInteractable() || s.GetComponent<IFocusableWhileLocked>() is { FocusableNow: true } && CanvasGroup.AllowsInteraction(s.gameObject));
 
     private static readonly Comparison<Selectable> ReadingOrder = static (a, b) =>
     {
