@@ -114,6 +114,16 @@ public sealed class KeyboardFocusTests : ScreenTestBase
         Assert.False(Shown("Settings"));
         Assert.Equal("Menu/SettingsButton", PathOf(KeyboardFocus.current!));
 
+        // Tab held: a moment, then it steps on by itself
+        var order = KeyboardFocus.Reachable();
+        int from = order.IndexOf(KeyboardFocus.current!);
+        backend.input.KeyDown(KeyCode.Tab);
+        Frames(60);
+        backend.input.KeyUp(KeyCode.Tab);
+        Frames(1);
+        int steps = (order.IndexOf(KeyboardFocus.current!) - from + order.Count) % order.Count;
+        Assert.InRange(steps, 4, order.Count - 1);
+
         // the mouse takes over: the ring hides
         backend.input.MoveTo(new Vector2(400, 400));
         Frames(1);
