@@ -40,6 +40,10 @@ public sealed class BattleAdsTests : GameTestBase
         Assert.Equal(LocalAdsService.Card.Rewarded, Service.showing);
         Assert.True(GameObject.Find("Advertising/Rewarded/Card/Skip") is { activeInHierarchy: true });
         Assert.NotEqual("", GameObject.Find("Advertising/Rewarded/Card/Countdown")!.GetComponent<Text>()!.text);
+        // a break the player chose, called what it is: no card of the desktop says "advertisement"
+        var cardTexts = GameObject.Find("Advertising/Rewarded")!.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Contains("Bonus break", cardTexts);
+        Assert.DoesNotContain(cardTexts, t => t.Contains("advert", StringComparison.OrdinalIgnoreCase));
         Service.Skip();
         Frames(2);
         Assert.False(AdManagerTry.claimExtra);
@@ -205,5 +209,6 @@ public sealed class BattleAdsTests : GameTestBase
         Frames(1);
         Assert.Equal("Werbung", Caption("Banner/TagBack/Tag"));
         Assert.Equal("Überspringen", Caption("Rewarded/Card/Skip/Caption"));
+        Assert.Equal("Bonuspause", Caption("Rewarded/Card/Tag"));
     }
 }

@@ -6,8 +6,8 @@ using Bastionfall.Ui;
 namespace Bastionfall.Online;
 
 /// <summary>
-/// Draws the local advertising over every scene: the banner strip, the interstitial card and the
-/// rewarded card with its countdown; ticks the service on the real clock.
+/// Draws the local cards over every scene: the simulated network's banner strip and interstitial card,
+/// and the bonus break a player chose for a reward, with its countdown; ticks the service on the real clock.
 /// </summary>
 [ProcessWide]
 public sealed class AdsOverlay : Component
@@ -180,9 +180,10 @@ public sealed class AdsOverlay : Component
         var card = Node(root, "Card");
         card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 820));
         Framed(card);
-        rewardedTitle = Caption(card, "Tag", "ads.advertisement", 28, new Color(1f, 0.78f, 0.22f, 1f));
+        // the player asked for this break himself; it is the game's own card, not an advertisement
+        rewardedTitle = Caption(card, "Tag", "ads.bonusBreak", 28, new Color(1f, 0.78f, 0.22f, 1f));
         rewardedTitle.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 40), new Vector2(0.5f, 0));
-        var screen = Node(card, "Video");
+        var screen = Node(card, "Picture");
         screen.Place(new Vector2(0.5f, 0), new Vector2(0, 74), new Vector2(1220, 520), new Vector2(0.5f, 0));
         var screenImage = screen.gameObject.AddComponent<Image>();
         screenImage.sprite = GameContent.ResolveSprite("bg/menu/3") ?? GameContent.ResolveSprite("bg/loading");
@@ -200,6 +201,11 @@ public sealed class AdsOverlay : Component
         rewardedProgress.fillMethod = FillMethod.Horizontal;
         rewardedProgress.fillOrigin = FillOrigin.Left;
         rewardedProgress.fillAmount = 0f;
+        var about = Caption(card, "About", "ads.bonusBreakLine", 26, Parchment);
+        about.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 628), new Vector2(1220, 52), new Vector2(0.5f, 0));
+        about.resizeTextForBestFit = true;
+        about.resizeTextMaxSize = 26;
+        about.resizeTextMinSize = 18;
         rewardedCountdown = Label(card, "Countdown", "", 44, Parchment);
         rewardedCountdown.rectTransform.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(700, 90), new Vector2(0, 1));
         rewardedCountdown.alignment = TextAnchor.MiddleLeft;

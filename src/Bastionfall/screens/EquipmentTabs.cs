@@ -58,7 +58,11 @@ public static class EquipmentTabs
 
     private static string ScreenName(int tab) => tab == InventoryAndShopCategories.InventoryTab ? InventoryScreenName : ShopScreenName;
 
+    /// <summary>Where the two purses sit from the card's right edge: coins first, then diamonds, left to right.</summary>
+    public const float CoinPocketX = -430, DiamondPocketX = -140;
+
     /// <summary>A balance at the top right of the inventory and shop cards: coins pay most things, diamonds the capes.</summary>
+
     public static Text Pocket(RectTransform card, string name, string icon, Color tint, float x)
     {
         var back = Panel(card, name, Ink);

@@ -56,9 +56,10 @@ public sealed class InventoryScreen : ScreenBuilder
         var tabs = EquipmentTabs.Build(stage, card, InventoryAndShopCategories.InventoryTab);
         tabs.InventorySystem = inventory;
         inventory.tabBar = tabs;
-        tabs.CoinText = EquipmentTabs.Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
+        // coins first, then diamonds, as in the menu's top bar and the battle's
+        tabs.CoinText = EquipmentTabs.Pocket(card, "Coins", "ui/icon/coin", Gold, EquipmentTabs.CoinPocketX);
         var purse = card.gameObject.AddComponent<PurseView>();
-        purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
+        purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), EquipmentTabs.DiamondPocketX);
         var close = Button(card, "CloseButton", "", Red, inventory.closeMenuInventory, 36, clickSound: false).Placed(Pin.TopRight, 88, 80, x: -22, y: 22);
         stage.Mark(TutorialMarks.InventoryClose, close);
         Icon(close.transform, "Icon", Pic("ui/icon/close"), 52).At(Pin.Center, 52, 52);

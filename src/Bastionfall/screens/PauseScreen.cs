@@ -8,7 +8,7 @@ namespace Bastionfall.Screens;
 
 /// <summary>
 /// "Pause": the battle's pause menu (<see cref="PauseMenu"/>, which Esc and the HUD's pause button
-/// open): resume, back to the menu, the sound and music switches with their volume sliders and the
+/// open): resume, back to the menu, the music and sound switches with their volume sliders and the
 /// master volume (<see cref="SoundSliderControl"/>), and the controls of a desktop player.
 /// </summary>
 public sealed class PauseScreen : ScreenBuilder
@@ -36,9 +36,9 @@ public sealed class PauseScreen : ScreenBuilder
             loader.loadLevel(SceneNames.MainMenu);
         }), 44).Placed(Pin.Top, 400, 96, x: 230, y: 150);
 
-        // the two switches with a volume under each, and the master volume
-        var sound = SwitchLine(card, "Sound", Say("pause.sound"), -340, 280, Pic("ui/icon/sound/on"));
-        var music = SwitchLine(card, "Music", Say("pause.music"), 0, 280, Pic("ui/icon/music/on"));
+        // the two switches with a volume under each, and the master volume, in the settings' order
+        var music = SwitchLine(card, "Music", Say("pause.music"), -340, 280, Pic("ui/icon/music/on"));
+        var sound = SwitchLine(card, "Sound", Say("pause.sound"), 0, 280, Pic("ui/icon/sound/on"));
         var master = Node(card, "Master").At(Pin.Top, BoxWidth, BoxHeight, 340, 280);
         Back(master);
         var masterCaption = Label(master, "Caption", Say("settings.master"), 34, Parchment, TextAnchor.MiddleLeft).At(Pin.TopLeft, BoxWidth - 40, 60, x: 20, y: 10);

@@ -38,10 +38,10 @@ public sealed class ShopScreen : ScreenBuilder
         var tabs = EquipmentTabs.Build(stage, card, InventoryAndShopCategories.ShopTab);
         shop.tabBar = tabs;
         bar.CategoriesText = Label(card, "PageTitle", "", 60, Gold).At(Pin.Top, 560, 80, y: 22);
-        var coins = EquipmentTabs.Pocket(card, "Coins", "ui/icon/coin", Gold, -140);
+        var coins = EquipmentTabs.Pocket(card, "Coins", "ui/icon/coin", Gold, EquipmentTabs.CoinPocketX);
         bar.CoinText = coins;
         var purse = card.gameObject.AddComponent<PurseView>();
-        purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), -430);
+        purse.diamondText = EquipmentTabs.Pocket(card, "Diamonds", "ui/icon/diamond", new Color(0.55f, 0.88f, 1f), EquipmentTabs.DiamondPocketX);
         stage.Mark(TutorialMarks.StoreClose, ScreenCloseButton(stage, card, Name));
 
         // the eight page buttons, in page order

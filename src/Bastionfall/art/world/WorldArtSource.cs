@@ -81,7 +81,9 @@ public sealed class WorldArtSource : KeyedArtSource
         l.Mountains(0.56f, 0.24f, 6, 0.35f);
         l.Mist(0.55f, 0.05f, t.skyBottom, 0.5f);
         l.Hills(0.58f, 0.08f, Tone.Mix(t.mid, t.skyBottom, 0.25f), 5, 10, 50, 2.5f);
-        float cx = i % 2 == 0 ? 0.7f : 0.66f;
+        // the castle stands on the left hill, between the menu's left column and the hero, where no
+        // panel covers it (the hero's panel fills the middle, the menu's buttons the right)
+        float cx = i % 2 == 0 ? 0.215f : 0.205f;
         var (stone, roof, banner) = i switch
         {
             3 => (Tone.Hex("#C8D8E4"), Tone.Hex("#4A7A9A"), Tone.Hex("#6AD0FF")),
@@ -89,7 +91,7 @@ public sealed class WorldArtSource : KeyedArtSource
             5 => (Tone.Hex("#6A7488"), Tone.Hex("#2A3450"), Tone.Hex("#FFF070")),
             _ => (Tone.Hex("#B8AA90"), Tone.Hex("#A8443A"), Palette.Red),
         };
-        l.DistantCastle(Width * cx, Height * 0.6f, 300, stone, roof, banner);
+        l.DistantCastle(Width * cx, Height * 0.6f, 230, stone, roof, banner);
         l.Hills(0.66f, 0.06f, t.near, 6, 8, 110, 3.5f);
         l.Meadow(0.7f);
         l.WindingPath(0.45f, cx, 0.7f, 0.22f);
