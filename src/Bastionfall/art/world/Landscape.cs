@@ -135,7 +135,9 @@ public sealed class Landscape
     }
 
     /// <summary>A band of rolling hills whose crest runs around <paramref name="crestF"/>, with trees along it.</summary>
-    public Landscape Hills(float crestF, float amplitudeF, SKColor color, int bumps, int trees, float treeSize, float outline = 3.5f)
+    /// <summary>A rolling line of hills with trees on its crest; no tree stands between the fractions of <paramref name="clearOf"/> (a castle behind).</summary>
+    public Landscape Hills(float crestF, float amplitudeF, SKColor color, int bumps, int trees, float treeSize, float outline = 3.5f,
+        (float fromF, float toF)? clearOf = null)
     {
         float crest = H(crestF), amp = H(amplitudeF);
         var pts = new List<float>();
@@ -159,7 +161,9 @@ public sealed class Landscape
         {
             float x = rng.Range(0, width);
             float y = CrestAt(tops, x) + treeSize * 0.15f;
-            Tree(x, y, treeSize * rng.Range(0.75f, 1.2f), Tone.Mix(t.leaves, color, 0.35f), outline);
+            float size = treeSize * rng.Range(0.75f, 1.2f);
+            if (clearOf is var (from, to) && x + size * 0.6f > W(from) && x - size * 0.6f < W(to)) continue;
+            Tree(x, y, size, Tone.Mix(t.leaves, color, 0.35f), outline);
         }
         return this;
     }

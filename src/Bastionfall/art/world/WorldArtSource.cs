@@ -91,8 +91,11 @@ public sealed class WorldArtSource : KeyedArtSource
             5 => (Tone.Hex("#6A7488"), Tone.Hex("#2A3450"), Tone.Hex("#FFF070")),
             _ => (Tone.Hex("#B8AA90"), Tone.Hex("#A8443A"), Palette.Red),
         };
-        l.DistantCastle(Width * cx, Height * 0.6f, 230, stone, roof, banner);
-        l.Hills(0.66f, 0.06f, t.near, 6, 8, 110, 3.5f);
+        const float castleSize = 230;
+        l.DistantCastle(Width * cx, Height * 0.6f, castleSize, stone, roof, banner);
+        // the near hill's trees keep out of the castle's way
+        float castleHalf = castleSize * 0.52f / Width;
+        l.Hills(0.66f, 0.06f, t.near, 6, 8, 110, 3.5f, clearOf: (cx - castleHalf, cx + castleHalf));
         l.Meadow(0.7f);
         l.WindingPath(0.45f, cx, 0.7f, 0.22f);
         l.GroundDetail(0.71f, 1.0f, 2f, 2f, 90);
