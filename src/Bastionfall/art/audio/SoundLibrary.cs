@@ -46,6 +46,14 @@ public static class SoundLibrary
             new("enemyDeath", 0.7f, () => SoundEffects.Grunt(true, 1f, 92)),
             new("bossHit", 0.22f, () => SoundEffects.Grunt(false, 0.62f, 93)),
             new("bossDeath", 0.7f, () => SoundEffects.Grunt(true, 0.6f, 94)),
+            new("killCoin", 0.26f, SoundEffects.KillCoin),
+            new("waveCoins", 1.0f, SoundEffects.WaveCoins),
+            new("castleHit", 0.4f, SoundEffects.CastleHit),
+            new("bossAppear", 2.2f, SoundEffects.BossAppear),
+            new("refused", 0.24f, SoundEffects.Refused),
+            new("mineSet", 0.22f, SoundEffects.MineSet),
+            new("trapSpring", 0.6f, SoundEffects.TrapSpring),
+            new("potion", 0.8f, SoundEffects.Potion),
         });
         return list.ToArray();
     }
@@ -93,6 +101,14 @@ public static class SoundLibrary
     public static AudioClip enemyDeathSound => Named("enemyDeath");
     public static AudioClip bossHitSound => Named("bossHit");
     public static AudioClip bossDeathSound => Named("bossDeath");
+    public static AudioClip killCoinSound => Named("killCoin");
+    public static AudioClip waveCoinsSound => Named("waveCoins");
+    public static AudioClip castleHitSound => Named("castleHit");
+    public static AudioClip bossAppearSound => Named("bossAppear");
+    public static AudioClip refusedSound => Named("refused");
+    public static AudioClip mineSetSound => Named("mineSet");
+    public static AudioClip trapSpringSound => Named("trapSpring");
+    public static AudioClip potionSound => Named("potion");
     public static AudioClip menuMusic => Named("music/menu");
     public static AudioClip battleMusic => Named("music/battle");
     public static AudioClip bossMusic => Named("music/boss");
