@@ -28,6 +28,10 @@ public sealed class AudioClip
     /// music with an intro loops back to the sample after it.</summary>
     public int loopStartSample { get; init; }
 
+    /// <summary>At most this many one-shots of the clip sound at once (see <see cref="VoiceLimiter"/>); a
+    /// sound heard in crowds (a cry on every kill) keeps fewer.</summary>
+    public int maxVoices { get; init; } = VoiceLimiter.MaxPerClip;
+
     public float[] GetSamples() => samples ??= generator!();
 
     /// <summary>The samples exist already: playing the clip will not wait for them to be made.</summary>

@@ -170,9 +170,9 @@ public static class SoundEffects
     }
 
     /// <summary>A short voiced grunt ("hgh"): a pulse through two formants, pitch dropping. <paramref name="pitch"/> scales the voice.</summary>
-    public static float[] Grunt(bool death, float pitch = 1f, uint seed = 91)
+    public static float[] Grunt(bool death, float pitch = 1f, uint seed = 91, float deathSeconds = 0.7f)
     {
-        float seconds = death ? 0.7f : 0.22f;
+        float seconds = death ? deathSeconds : 0.22f;
         var s = new float[Samples(seconds)];
         var o = new Osc(); var n = new Noise(seed); var f1 = new Svf(); var f2 = new Svf(); var f3 = new Svf();
         for (int i = 0; i < s.Length; i++)
