@@ -44,6 +44,24 @@ public sealed class OcclusionTests
     }
 
     [Fact]
+    public void APictureIsDrawnAroundTheCoverThatHidesTheMostOfIt()
+    {
+        var inner = new UIRecordingRenderer();
+        var occ = new OcclusionRenderer();
+        occ.Begin(inner);
+        occ.DrawTexture(Tex, new RectF(0, 0, 100, 100), new RectF(0, 0, 800, 600), Vector2.Zero, 0f, Color.white);
+        occ.CoverOpaque(new RectF(10, 10, 50, 50));     // a small card of the menu behind
+        occ.FillRect(new RectF(10, 10, 50, 50), Color.white);
+        occ.CoverOpaque(new RectF(40, 30, 720, 540));   // the panel over it all
+        occ.FillRect(new RectF(40, 30, 720, 540), Color.white);
+        occ.End();
+        var backdrop = inner.textures.Select(t => t.dest).ToList();
+        Assert.Equal(800.0 * 600 - 720 * 540, Area(backdrop), 1);
+        // the small card lies under the panel only in part, so it stays
+        Assert.Contains(inner.rects, r => r.rect == new RectF(10, 10, 50, 50));
+    }
+
+    [Fact]
     public void WithoutACoverEveryDrawGoesThroughAsItCame()
     {
         var inner = new UIRecordingRenderer();

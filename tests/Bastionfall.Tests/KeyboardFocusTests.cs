@@ -114,9 +114,57 @@ public sealed class KeyboardFocusTests : ScreenTestBase
         Assert.False(Shown("Settings"));
         Assert.Equal("Menu/SettingsButton", PathOf(KeyboardFocus.current!));
 
+        // Tab held: a moment, then it steps on by itself
+        var order = KeyboardFocus.Reachable();
+        int from = order.IndexOf(KeyboardFocus.current!);
+        backend.input.KeyDown(KeyCode.Tab);
+        Frames(60);
+        backend.input.KeyUp(KeyCode.Tab);
+        Frames(1);
+        int steps = (order.IndexOf(KeyboardFocus.current!) - from + order.Count) % order.Count;
+        Assert.InRange(steps, 4, order.Count - 1);
+
         // the mouse takes over: the ring hides
         backend.input.MoveTo(new Vector2(400, 400));
         Frames(1);
         Assert.False(KeyboardFocus.ringShown);
+    }
+
+    [Fact]
+    public void The_first_key_lands_on_the_button_a_tutorial_frames_in_gold()
+    {
+        OpenAlone("Menu");
+        Frames(3);
+        // the gold frame the menu tutorial gives the button it marks
+        GameObject.CreateUI("SelectedSprite", At("Menu/StoreButton").transform);
+        Key(KeyCode.Tab);
+        Assert.Equal("Menu/StoreButton", PathOf(KeyboardFocus.current!));
+        // the first key only shows the focus: nothing was pressed
+        Assert.False(Shown("Shop"));
+        Key(KeyCode.Return);
+        Assert.True(Shown("Shop"));
+    }
+
+    [Fact]
+    public void A_drop_down_opens_on_enter_with_its_chosen_entry_in_focus_and_the_arrows_choose_another()
+    {
+        OpenAlone("Settings");
+        Frames(3);
+        var dropdown = At("Settings/Card/FrameRow/FrameLimit/FrameLimitDropdown").GetComponent<Dropdown>()!;
+        int before = dropdown.value;
+        Key(KeyCode.Tab);
+        for (int i = 0; i < 40 && KeyboardFocus.current != dropdown; i++) Key(KeyCode.Tab);
+        Assert.Same(dropdown, KeyboardFocus.current);
+        Key(KeyCode.Return);
+        Assert.True(dropdown.isShown);
+        Assert.StartsWith("Item " + before, KeyboardFocus.current!.gameObject.name);
+        // the list's cover is no stop of its own
+        Assert.DoesNotContain(KeyboardFocus.Reachable(), s => s.gameObject.name == "Blocker");
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.Return);
+        Assert.False(dropdown.isShown);
+        Assert.Equal(before + 1, dropdown.value);
+        // the focus comes back to the drop-down
+        Assert.Same(dropdown, KeyboardFocus.current);
     }
 }

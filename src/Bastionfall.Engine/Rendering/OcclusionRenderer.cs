@@ -120,14 +120,20 @@ public sealed class OcclusionRenderer : IRenderer
             var c = commands[i];
             if (next < covers.Count && c.kind is not (Kind.PushClip or Kind.PopClip))
             {
-                // the covers that come later hide it; the largest of them decides
-                bool hidden = false;
+                // the covers that come later hide it: wholly under one it goes, else it is drawn
+                // around the one that hides the most of it
+                bool hidden = false, splittable = Splittable(c);
                 RectF? cut = null;
+                float most = 0f;
                 for (int k = next; k < covers.Count && !hidden; k++)
                 {
                     var cover = covers[k].rect;
                     if (Inside(c.bounds, cover)) hidden = true;
-                    else if (cut is null && Splittable(c) && c.bounds.Overlaps(cover)) cut = cover;
+                    else if (splittable && c.bounds.Overlaps(cover))
+                    {
+                        var o = c.bounds.Intersect(cover);
+                        if (o.width * o.height > most) { most = o.width * o.height; cut = cover; }
+                    }
                 }
                 if (hidden) { saved += c.bounds.width * c.bounds.height; continue; }
                 if (cut is { } hole) { saved += DrawAround(c, hole); continue; }

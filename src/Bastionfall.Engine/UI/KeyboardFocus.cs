@@ -86,11 +86,36 @@ public static class KeyboardFocus
             else if (Down(KeyCode.UpArrow)) move = FocusMove.Up;
             else if (Down(KeyCode.DownArrow)) move = FocusMove.Down;
             else if (Down(KeyCode.Return) || Down(KeyCode.KeypadEnter) || Down(KeyCode.Space)) move = FocusMove.Press;
+            else move = KeyRepeat(shift);
             if (move != FocusMove.None) lastDevice = InputDevice.Keyboard;
         }
         if (move == FocusMove.None) move = PadMove();
         if (move == FocusMove.None) return;
         Step(move);
+    }
+
+    private static KeyCode repeatKey;
+    private static float keyRepeatAt;
+    private static readonly (KeyCode key, FocusMove move)[] RepeatingKeys =
+    {
+        (KeyCode.Tab, FocusMove.Next), (KeyCode.LeftArrow, FocusMove.Left), (KeyCode.RightArrow, FocusMove.Right),
+        (KeyCode.UpArrow, FocusMove.Up), (KeyCode.DownArrow, FocusMove.Down),
+    };
+
+    /// <summary>A Tab or an arrow held down moves again after a moment, then steadily.</summary>
+    private static FocusMove KeyRepeat(bool shift)
+    {
+        float now = Time.realtimeSinceStartup;
+        foreach (var (key, move) in RepeatingKeys)
+        {
+            if (taken.Contains(key) || !Input.GetKey(key)) continue;
+            if (Input.GetKeyDown(key) || repeatKey != key) { repeatKey = key; keyRepeatAt = now + 0.4f; return FocusMove.None; }
+            if (now < keyRepeatAt) return FocusMove.None;
+            keyRepeatAt = now + 0.09f;
+            return key == KeyCode.Tab && shift ? FocusMove.Previous : move;
+        }
+        repeatKey = KeyCode.None;
+        return FocusMove.None;
     }
 
     private static FocusMove heldPadMove;
@@ -209,8 +234,8 @@ public static class KeyboardFocus
         into.Sort(ReadingOrder);
     }
 
-    private static bool TakesKeys(Selectable s) =>
-        s.IsInteractable() || s.GetComponent<IFocusableWhileLocked>() is { FocusableNow: true } && CanvasGroup.AllowsInteraction(s.gameObject);
+    private static bool TakesKeys(Selectable s) => s.navigable && (
+        s.IsInteractable() || s.GetComponent<IFocusableWhileLocked>() is { FocusableNow: true } && CanvasGroup.AllowsInteraction(s.gameObject));
 
     private static readonly Comparison<Selectable> ReadingOrder = static (a, b) =>
     {
@@ -281,6 +306,7 @@ public static class KeyboardFocus
         taken.Clear();
         padTaken = false;
         heldPadMove = FocusMove.None;
+        repeatKey = KeyCode.None;
         history.Clear();
         candidates.Clear();
         navigation = true;

@@ -47,7 +47,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         Label(next, "NextSpin", Say("wheel.nextSpin"), 32, Parchment).At(Pin.Top, width, 50);
         var countdown = Label(next, "Countdown", "", 44, Gold).At(Pin.Top, width, 60, y: 52);
         var follower = card.gameObject.AddComponent<CountdownFollower>();
-        (follower.timer, follower.text, follower.group) = (parts.wheelTimer, countdown, next.gameObject);
+        (follower.timer, follower.text, follower.group, follower.wheel) = (parts.wheelTimer, countdown, next.gameObject, wheel);
         Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 34, clickSound: false)
             .Placed(Pin.BottomRight, 220, 90, x: -50, y: -50);
 
@@ -117,17 +117,21 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         }
     }
 
-    /// <summary>The wheel's next-spin countdown as the menu button shows it, shown only while the wheel cools down.</summary>
+    /// <summary>
+    /// The wheel's next-spin countdown as the menu button shows it, shown only while the wheel cools
+    /// down; not while it turns, when the next spin has no time yet ("--:--").
+    /// </summary>
     private sealed class CountdownFollower : Component
     {
         public CooldownTimer? timer;
         public Text? text;
         public GameObject? group;
+        public FortuneWheelManager? wheel;
 
         public override void Update()
         {
             if (!timer || !group) return;
-            bool waiting = !timer!.available;
+            bool waiting = !timer!.available && !(wheel && wheel!._isStarted);
             if (group!.activeSelf != waiting) group.SetActive(waiting);
             if (waiting && text) text!.text = timer.labelText;
         }

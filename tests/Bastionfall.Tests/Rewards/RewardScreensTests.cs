@@ -42,6 +42,27 @@ public sealed class RewardScreensTests : ScreenTestBase
     }
 
     [Fact]
+    public void The_wheel_shows_no_next_spin_countdown_while_it_turns()
+    {
+        OpenAlone("RewardButtons", profile: () =>
+        {
+            ProfileKeys.RemoveAds.Value = 1;
+            endpoint.Attach();
+        });
+        Click("Menu/WheelButton");
+        Rng.source = new ScriptedRandom().Ints(45);
+        Click("FortuneWheel/Card/SpinButton");
+        Click("FortuneWheel/Card/Notice/OfferCard/WatchButton");
+        var wheel = RewardParts.Of(Bastionfall.Screens.Stage.Current!).wheel;
+        FramesUntil(() => wheel._isStarted, 600, "the wheel did not start");
+        for (int i = 0; i < 30 && wheel._isStarted; i++)
+        {
+            Frames(1);
+            Assert.False(Shown("FortuneWheel/Card/Next"), "a countdown shows while the wheel turns");
+        }
+    }
+
+    [Fact]
     public void The_wheel_writes_its_prizes_in_the_players_language_and_keeps_them_upright_as_it_turns()
     {
         OpenAlone("FortuneWheel", language: 2);
