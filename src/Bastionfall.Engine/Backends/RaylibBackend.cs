@@ -53,6 +53,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly List<KeyCode> keysSince = new();
     private readonly List<char> typedSince = new();
     private float wheelSince;
+    private bool resizedSince;
     private readonly bool[] polledButtons = new bool[3];
     /// <summary>True when every press reaches the latch from the window's own events (see <see cref="GlfwButtonHook"/>).</summary>
     public bool EveryPressHooked { get; }
@@ -150,11 +151,14 @@ public sealed unsafe class RaylibBackend : IBackend
         float dt = (float)Math.Max(0, now - lastTime);
         lastTime = now;
 
-        if (IsKeyPressed(Rl.KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        // raylib's own press and resize flags last one poll, and the frame's wait polls many times: read what the polls kept
+        GatherPolled();
+        if (keysSince.Contains(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;
         // a window that was moved, resized, minimised or switched is drawn whole once, whatever its buffer kept
         if (Screen.resolutionRequest is not null || Screen.positionRequest is not null || Screen.fullScreenRequest != borderless
-            || IsWindowResized() || IsWindowMinimized())
+            || resizedSince || IsWindowMinimized())
             frameCache?.Invalidate();
+        resizedSince = false;
         ApplyDisplayRequests();
         ApplyFrameRate();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
@@ -168,6 +172,10 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             simulated.ReadInto(input);
             simulated.EndFrame();
+            // what the devices did meanwhile is not the bot's
+            keysSince.Clear();
+            typedSince.Clear();
+            wheelSince = 0;
         }
         else ReadInput(input);
         renderer.BeginFrame();
@@ -306,6 +314,7 @@ public sealed unsafe class RaylibBackend : IBackend
             typedSince.AddRange(char.ConvertFromUtf32(c));
         }
         wheelSince += GetMouseWheelMove();
+        resizedSince |= IsWindowResized();
     }
 
     private void ApplyFrameRate()
