@@ -22,7 +22,11 @@ public sealed class LoopbackServer : IAsyncDisposable
     internal IServiceProvider Services => app.Services;
 
     /// <param name="log">Where the host's log goes (tests read it); none by default.</param>
-    public static async Task<LoopbackServer> StartAsync(ServicesSettings settings, ILoggerProvider? log = null)
+    /// <param name="mayOpen">
+    /// Asked once the host is built, before it opens its database: false abandons the start there
+    /// (the task is cancelled, nothing in the data folder was touched).
+    /// </param>
+    public static async Task<LoopbackServer> StartAsync(ServicesSettings settings, ILoggerProvider? log = null, Func<bool>? mayOpen = null)
     {
         Directory.CreateDirectory(settings.DataDir);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = settings.DataDir, Args = [] });
@@ -34,6 +38,11 @@ public sealed class LoopbackServer : IAsyncDisposable
         ServicesApp.AddServices(builder, settings, settings.Metrics);
         var app = builder.Build();
         ServicesApp.MapServices(app);
+        if (mayOpen is not null && !mayOpen())
+        {
+            await app.DisposeAsync();
+            throw new OperationCanceledException("The services host was stopped before it started.");
+        }
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new LoopbackServer(app, new Uri(address.EndsWith('/') ? address : address + "/"));

@@ -11,7 +11,7 @@ public static class ServicesHost
     public const string EmbeddedFolder = "services";
 
     private static readonly object gate = new();
-    private static Task<Uri>? embedded;
+    private static EmbeddedHost? embedded;
 
     /// <summary>
     /// Starts the services on 127.0.0.1 at a free port, with their data in "services" under
@@ -23,17 +23,21 @@ public static class ServicesHost
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
         lock (gate)
         {
-            if (embedded is { IsFaulted: false, IsCanceled: false }) return embedded;
+            if (embedded is { Started: { IsFaulted: false, IsCanceled: false } running }) return running;
             var folder = Path.Combine(Path.GetFullPath(dataDir), EmbeddedFolder);
-            return embedded = Task.Run(() => EmbeddedHost.StartAsync(folder));
+            return (embedded = EmbeddedHost.Start(folder)).Started;
         }
     }
 
     private static Task stopping = Task.CompletedTask;
+    private static Task lastStop = Task.CompletedTask;
 
     /// <summary>
-    /// Stops the embedded host, if one runs, and closes its database. With none running it answers the
-    /// last stop, so a caller that gave up waiting on a slow one can still wait for its database to close.
+    /// Stops the embedded host, if one runs, and closes its database. A host still being built (it has
+    /// opened nothing yet) is abandoned without waiting, so a game that quits at once does not wait for
+    /// a host no one used; one that has begun to open its database finishes that and stops in order.
+    /// With none running it answers the last stop, so a caller that gave up waiting on a slow one can
+    /// still wait for its database to close.
     /// </summary>
     public static Task StopEmbedded()
     {
@@ -42,21 +46,20 @@ public static class ServicesHost
             var running = embedded;
             embedded = null;
             if (running is null) return stopping;
-            return stopping = StopAsync(running);
+            stopping = running.StopAsync();
+            lastStop = Task.WhenAll(stopping, running.Finished);
+            return stopping;
         }
     }
 
-    /// <summary>The last stop of the embedded host (completed when none was asked for): waits for its database to close, stops nothing.</summary>
+    /// <summary>
+    /// The last stop of the embedded host (completed when none was asked for), stopping nothing: waits
+    /// for its database to close, and for an abandoned start's worker to wind down (a test that deletes
+    /// the data folder next).
+    /// </summary>
     public static Task LastStop
     {
-        get { lock (gate) return stopping; }
-    }
-
-    private static async Task StopAsync(Task<Uri> running)
-    {
-        try { await running.ConfigureAwait(false); }
-        catch (Exception) { return; }
-        await EmbeddedHost.StopAsync().ConfigureAwait(false);
+        get { lock (gate) return lastStop; }
     }
 
     /// <summary>The standalone server's command line (see --help). Returns the exit code.</summary>

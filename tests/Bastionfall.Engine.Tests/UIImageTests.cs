@@ -99,6 +99,42 @@ public sealed class UIImageTests : UITestBase
         AssertRect(new RectF(x / 10, y / 10, w / 10, h / 10), src);
     }
 
+    [Theory]
+    // window sizes whose scale puts edges on half pixels (1600x900 is 0.8333 of the design)
+    [InlineData(1600, 900)]
+    [InlineData(1366, 768)]
+    [InlineData(1109, 624)]
+    [InlineData(2560, 1440)]
+    public void SlicedPiecesMeetWithoutASeamAtAnyWindowSize(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var c = NewCanvas();
+        var tex = new Texture2D("card", 60, 60, new byte[60 * 60 * 4]);
+        var sprite = new Sprite("card", tex, new RectF(0, 0, 60, 60), new Vector2(0.5f, 0.5f), 100f, new Vector4(19, 19, 21, 19));
+        var rng = new Random(7);
+        var gaps = new List<string>();
+        for (int n = 0; n < 200; n++)
+        {
+            foreach (var child in c.transform.Children.ToList()) EngineObject.DestroyImmediate(child.gameObject);
+            // whole canvas units, as the layouts place things: at 1600x900 every sixth lands an edge on half a pixel
+            float x = rng.Next(0, 1500), y = rng.Next(0, 900), w = rng.Next(60, 460), h = rng.Next(50, 250);
+            var card = Box(c.transform, "card", x, y, w, h);
+            card.sprite = sprite; card.type = ImageType.Sliced;
+            var rr = new UIRecordingRenderer();
+            c.Draw(rr);
+            var pieces = rr.textures.Select(t => t.dest).ToList();
+            Assert.Equal(9, pieces.Count);
+            // rows and columns of the nine pieces share their edges exactly: no pixel between them, none twice
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 2; i++)
+                {
+                    if (pieces[j * 3 + i].xMax != pieces[j * 3 + i + 1].x) gaps.Add($"{x},{y} {w}x{h}: column {i} ends at {pieces[j * 3 + i].xMax}, the next starts at {pieces[j * 3 + i + 1].x}");
+                    if (pieces[i * 3 + j].yMax != pieces[(i + 1) * 3 + j].y) gaps.Add($"{x},{y} {w}x{h}: row {i} ends at {pieces[i * 3 + j].yMax}, the next starts at {pieces[(i + 1) * 3 + j].y}");
+                }
+        }
+        Assert.True(gaps.Count == 0, $"{gaps.Count} seams, the first: {string.Join("; ", gaps.Take(3))}");
+    }
+
     [Fact]
     public void SlicedImageKeepsCornersAndStretchesTheMiddle()
     {

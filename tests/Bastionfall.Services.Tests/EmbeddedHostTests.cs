@@ -49,6 +49,30 @@ public sealed class EmbeddedHostTests
         finally { await ServicesHost.StopEmbedded(); }
     }
 
+    [Fact]
+    public async Task A_stop_while_the_host_is_still_being_built_abandons_it_at_once_and_opens_no_database()
+    {
+        using var data = new TempFolder();
+        // building the web stack takes a worker a good tenth of a second; the stop comes long before
+        var start = ServicesHost.StartEmbedded(data.Path);
+        var stop = ServicesHost.StopEmbedded();
+        Assert.True(stop.IsCompletedSuccessfully);
+        await ServicesHost.LastStop.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(start.IsCanceled);
+        Assert.False(File.Exists(Path.Combine(data.Path, ServicesHost.EmbeddedFolder, ServicesSettings.SqliteFileName)));
+
+        // the next start is a fresh one and serves
+        var again = ServicesHost.StartEmbedded(data.Path);
+        Assert.NotSame(start, again);
+        try
+        {
+            using var http = new HttpClient { BaseAddress = await again };
+            Assert.Equal("ok", await http.GetStringAsync("probe"));
+        }
+        finally { await ServicesHost.StopEmbedded(); }
+        Assert.True(File.Exists(Path.Combine(data.Path, ServicesHost.EmbeddedFolder, ServicesSettings.SqliteFileName)));
+    }
+
     [Theory]
     [InlineData("http://127.0.0.1:5080", false, false, true)]
     [InlineData("http://localhost:0", false, false, true)]

@@ -116,6 +116,32 @@ public sealed class ArtUiTests
         }
     }
 
+    /// <summary>
+    /// The castles list dims each row's look to fit the dark card; the padlock of a castle not owned
+    /// must still stand out from the row (it vanished under the panel colour the rows had first).
+    /// </summary>
+    [Fact]
+    public void TheCastleListsPadlockStaysVisibleOnItsDimmedRow()
+    {
+        var px = ArtLibrary.Pixels("ui/castleButton/2/normal")!;
+        int w = UiArtSource.ButtonW;
+        float Lum(int x, int y, Bastionfall.Engine.Color tint)
+        {
+            int i = (y * w + x) * 4;
+            return 0.2126f * px[i] / 255f * tint.r + 0.7152f * px[i + 1] / 255f * tint.g + 0.0722f * px[i + 2] / 255f * tint.b;
+        }
+        float Brightest(Bastionfall.Engine.Color tint)
+        {
+            float best = 0;
+            for (int y = 30; y < 56; y++)
+                for (int x = 10; x < 34; x++) best = MathF.Max(best, Lum(x, y, tint));
+            return best;
+        }
+        var tint = Bastionfall.Screens.CastlesScreen.RowTint;
+        float face = Lum(w / 2, 50, tint);
+        Assert.True(Brightest(tint) - face > 0.15f, $"padlock {Brightest(tint):0.00} against its row {face:0.00}");
+    }
+
     [Fact]
     public void TheCastleShopButtonHasFourLooksAndItsUpgradeLookStaysColouredWhenShownDisabled()
     {

@@ -36,6 +36,49 @@ public sealed class BattleKeysTests : BattleTestBase
         }
     }
 
+    /// <summary>A player with a pad: the left stick steers the aim point onto the nearest walker, the right trigger fires.</summary>
+    private sealed class PadPlayer : Component
+    {
+        public InputSimulator input = null!;
+        private int frame;
+
+        public override void Update()
+        {
+            frame++;
+            input.PadAxis(PadAxis.LeftX, 0);
+            input.PadAxis(PadAxis.LeftY, 0);
+            if (Camera.main is not { } cam) return;
+            Enemy? target = null;
+            foreach (var e in Enemy.OnField)
+                if (e.isActiveAndEnabled && (target is null || e.transform.position.X < target.transform.position.X)) target = e;
+            if (target is null) { input.PadAxis(PadAxis.RightTrigger, 0); return; }
+            var d = cam.WorldToScreenPoint(target.transform.position) - AimPoint.Screen;
+            // a firm push while far, a gentle one close by
+            input.PadAxis(PadAxis.LeftX, Math.Clamp(d.X / 60f, -1f, 1f));
+            input.PadAxis(PadAxis.LeftY, Math.Clamp(d.Y / 60f, -1f, 1f));
+            input.PadAxis(PadAxis.RightTrigger, frame % 4 < 2 ? 1f : 0f);
+        }
+    }
+
+    [Fact]
+    public void A_wave_is_won_with_the_pads_stick_and_trigger_and_the_prompts_name_its_buttons()
+    {
+        BattleProfile.PrepareAsMenuWould();
+        ProgressionTable.Apply(1);
+        bool? won = null;
+        GameManager.waveEnded += w => won ??= w;
+        LoadGameScene(1);
+        var potionKey = EngineObject.FindObjectsOfType<ActionPrompt>().Single(p => p.action == BattleAction.Potion).GetComponent<Text>();
+        Frames(2);
+        Assert.Equal("P", potionKey?.text);
+        new GameObject("PadPlayer").AddComponent<PadPlayer>().input = backend.input;
+        FramesUntil(() => won is not null, 60 * 180, "the wave ends");
+        Assert.True(won);
+        Assert.Equal(InputDevice.Gamepad, KeyboardFocus.lastDevice);
+        Assert.Equal("Y", potionKey?.text);
+        Assert.Equal(Vector2.Zero, Input.mousePosition);
+    }
+
     [Fact]
     public void A_wave_is_won_with_the_arrows_and_space_and_the_mouse_never_moves()
     {

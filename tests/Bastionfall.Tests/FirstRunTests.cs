@@ -80,15 +80,18 @@ public sealed class FirstRunTests : GameTestBase
         ("result", "Won/LevelCompletedScreen/Card/MainMenu", "Won"),
     };
 
-    [Fact]
-    public void A_new_player_who_presses_what_the_tutorial_marks_reaches_the_unlocked_menu()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_player_who_presses_what_the_tutorial_marks_reaches_the_unlocked_menu(bool keysOnly)
     {
         SceneRegistry.RegisterAll();
         SceneManager.LoadScene(SceneNames.Start);
         host.RunFrame();
         // in the battle it clicks as a person does, three times a second and up to 40 pixels off the monster:
         // the road's table ends with the won wave, so the first wave stays winnable at that pace
-        var bot = new TutorialBot(host) { shotPause = 15, aimError = 40 };
+        // by the keys alone it tabs to each button and presses Enter, and aims with the arrows and fires with Space
+        var bot = new TutorialBot(host) { shotPause = 15, aimError = 40, keysOnly = keysOnly };
         var seen = new List<(string kind, string target, string shown, int coinChange)>();
         int coins = 0;
         // what the menu tutorial left the player with as he goes into the tutorial battle
@@ -122,6 +125,7 @@ public sealed class FirstRunTests : GameTestBase
                     Assert.True(expectedCost[m.number] == -change, $"{m}: the coins changed by {change}, the price is {expectedCost[m.number]}");
             });
         Assert.True(ok, bot.problem);
+        if (keysOnly) Assert.Equal(Vector2.Zero, Input.mousePosition);
         Assert.True(covering.Count == 0, string.Join("\n", covering));
 
         var road = string.Join("\n", seen.Select(s => $"{s.kind} {s.target} [{s.shown}]"));

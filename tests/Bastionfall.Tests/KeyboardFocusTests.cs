@@ -7,12 +7,34 @@ namespace Bastionfall.Tests;
 /// <summary>The keys move the focus through what can be pressed, in reading order, and press it.</summary>
 public sealed class KeyboardFocusTests : ScreenTestBase
 {
-    public static TheoryData<string> AllScreens()
+    public static TheoryData<string, bool> AllScreens()
     {
-        var data = new TheoryData<string>();
-        foreach (var n in ScreenRegistry.Names) data.Add(n);
+        var data = new TheoryData<string, bool>();
+        foreach (var n in ScreenRegistry.Names)
+        {
+            data.Add(n, false);
+            data.Add(n, true);
+        }
         return data;
     }
+
+    /// <summary>Presses a pad button for one frame.</summary>
+    private void Pad(PadButton b)
+    {
+        backend.input.PadDown(b);
+        Frames(1);
+        backend.input.PadUp(b);
+        Frames(1);
+    }
+
+    /// <summary>The next in reading order: Tab, or the pad's right shoulder (in battle, where the shoulders are the skills', the d-pad).</summary>
+    private void Next(bool pad)
+    {
+        if (!pad) Key(KeyCode.Tab);
+        else Pad(KeyboardFocus.padTaken ? PadButton.DpadRight : PadButton.RightShoulder);
+    }
+
+    private void Press(bool pad) { if (pad) Pad(PadButton.A); else Key(KeyCode.Return); }
 
     private static string PathOf(Component c)
     {
@@ -24,7 +46,7 @@ public sealed class KeyboardFocusTests : ScreenTestBase
 
     [Theory]
     [MemberData(nameof(AllScreens))]
-    public void Every_screen_is_walked_by_tab_in_reading_order_and_each_button_takes_enter(string screen)
+    public void Every_screen_is_walked_in_reading_order_and_each_button_takes_a_press_by_keys_and_by_pad(string screen, bool pad)
     {
         OpenAlone(screen);
         Frames(3);
@@ -32,13 +54,13 @@ public sealed class KeyboardFocusTests : ScreenTestBase
         if (order.Count == 0) return;   // nothing to press (the loading screen)
 
         // the first Tab shows the focus on the first in reading order, each next Tab the next one, and it wraps
-        Key(KeyCode.Tab);
+        Next(pad);
         var visited = new List<Selectable>();
         for (int i = 0; i < order.Count; i++)
         {
             Assert.True(KeyboardFocus.ringShown, $"{screen}: the focus does not show");
             visited.Add(KeyboardFocus.current!);
-            Key(KeyCode.Tab);
+            Next(pad);
         }
         Assert.Equal(order.Select(PathOf), visited.Select(PathOf));
         Assert.Same(order[0], KeyboardFocus.current);
@@ -56,16 +78,93 @@ public sealed class KeyboardFocusTests : ScreenTestBase
             if (i > 0) { EngineState.ResetAll(); OpenAlone(screen); Frames(3); }
             var target = KeyboardFocus.Reachable().FirstOrDefault(s => PathOf(s) == paths[i]);
             if (target is null) continue;
-            Key(KeyCode.Tab);
-            for (int n = 0; n < paths.Count && KeyboardFocus.current != target; n++) Key(KeyCode.Tab);
+            Next(pad);
+            for (int n = 0; n < paths.Count && KeyboardFocus.current != target; n++) Next(pad);
             Assert.Same(target, KeyboardFocus.current);
             int before = Debug.Captured.Count(e => e.level == LogLevel.Error);
             var heard = new List<string>();
             if (target is Button button) button.onClick.AddListener(() => heard.Add("click"));
-            Key(KeyCode.Return);
+            Press(pad);
             Frames(2);
             Assert.Equal(before, Debug.Captured.Count(e => e.level == LogLevel.Error));
             if (target is Button) Assert.Equal(new[] { "click" }, heard);
         }
+    }
+
+    [Fact]
+    public void The_arrows_and_the_dpad_move_to_the_nearest_button_that_way_and_b_closes_the_panel_as_esc_does()
+    {
+        OpenAlone("Menu");
+        Frames(3);
+        Key(KeyCode.Tab);
+        Assert.Equal("Menu/SettingsButton", PathOf(KeyboardFocus.current!));
+        Key(KeyCode.RightArrow);
+        Assert.Equal("Menu/BackButton", PathOf(KeyboardFocus.current!));
+        Pad(PadButton.DpadLeft);
+        Assert.Equal("Menu/SettingsButton", PathOf(KeyboardFocus.current!));
+        Assert.Equal(InputDevice.Gamepad, KeyboardFocus.lastDevice);
+
+        // A opens the settings; the focus goes into the panel, B closes it and the focus comes back
+        Pad(PadButton.A);
+        Frames(2);
+        Assert.True(Shown("Settings"));
+        Assert.StartsWith("Settings/", PathOf(KeyboardFocus.current!));
+        Pad(PadButton.B);
+        Frames(2);
+        Assert.False(Shown("Settings"));
+        Assert.Equal("Menu/SettingsButton", PathOf(KeyboardFocus.current!));
+
+        // Tab held: a moment, then it steps on by itself
+        var order = KeyboardFocus.Reachable();
+        int from = order.IndexOf(KeyboardFocus.current!);
+        backend.input.KeyDown(KeyCode.Tab);
+        Frames(60);
+        backend.input.KeyUp(KeyCode.Tab);
+        Frames(1);
+        int steps = (order.IndexOf(KeyboardFocus.current!) - from + order.Count) % order.Count;
+        Assert.InRange(steps, 4, order.Count - 1);
+
+        // the mouse takes over: the ring hides
+        backend.input.MoveTo(new Vector2(400, 400));
+        Frames(1);
+        Assert.False(KeyboardFocus.ringShown);
+    }
+
+    [Fact]
+    public void The_first_key_lands_on_the_button_a_tutorial_frames_in_gold()
+    {
+        OpenAlone("Menu");
+        Frames(3);
+        // the gold frame the menu tutorial gives the button it marks
+        GameObject.CreateUI("SelectedSprite", At("Menu/StoreButton").transform);
+        Key(KeyCode.Tab);
+        Assert.Equal("Menu/StoreButton", PathOf(KeyboardFocus.current!));
+        // the first key only shows the focus: nothing was pressed
+        Assert.False(Shown("Shop"));
+        Key(KeyCode.Return);
+        Assert.True(Shown("Shop"));
+    }
+
+    [Fact]
+    public void A_drop_down_opens_on_enter_with_its_chosen_entry_in_focus_and_the_arrows_choose_another()
+    {
+        OpenAlone("Settings");
+        Frames(3);
+        var dropdown = At("Settings/Card/FrameRow/FrameLimit/FrameLimitDropdown").GetComponent<Dropdown>()!;
+        int before = dropdown.value;
+        Key(KeyCode.Tab);
+        for (int i = 0; i < 40 && KeyboardFocus.current != dropdown; i++) Key(KeyCode.Tab);
+        Assert.Same(dropdown, KeyboardFocus.current);
+        Key(KeyCode.Return);
+        Assert.True(dropdown.isShown);
+        Assert.StartsWith("Item " + before, KeyboardFocus.current!.gameObject.name);
+        // the list's cover is no stop of its own
+        Assert.DoesNotContain(KeyboardFocus.Reachable(), s => s.gameObject.name == "Blocker");
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.Return);
+        Assert.False(dropdown.isShown);
+        Assert.Equal(before + 1, dropdown.value);
+        // the focus comes back to the drop-down
+        Assert.Same(dropdown, KeyboardFocus.current);
     }
 }

@@ -358,6 +358,11 @@ public sealed class SettingsRulesTests : GameTestBase
             Frames(1);
             Assert.Equal(new[] { "1109 × 624" }, display.windowSizeDropdown.options.Select(o => o.text));
             Assert.Equal(0, display.windowSizeDropdown.value);
+
+            // dragged at its edge to a size of its own while the panel is open: the list follows
+            Screen.windowedSize = (1000, 600);
+            Frames(1);
+            Assert.Equal("1000 × 600", display.windowSizeDropdown.options[display.windowSizeDropdown.value].text);
         }
         finally { Application.isHeadless = true; }
     }

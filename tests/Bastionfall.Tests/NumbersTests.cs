@@ -100,6 +100,10 @@ public sealed class NumbersTests
         Assert.Equal("12", Numbers.Decimal(12.4, NumberKind.Whole, 0));
         Assert.Equal("0,50 %", Numbers.Critical(0.5, 4).Replace(Nb, ' '));
         Assert.Equal("+%0,05", Numbers.Plus(Numbers.Critical(0.05, 1)));
+        // a small item crit (a float 0.005) is never shown as nothing
+        Assert.Equal("+0.005%", ShownNumber.Critical(0.005f, signed: true).Format(0));
+        Assert.Equal("0,005", ShownNumber.Chance(0.005f).Format(2));
+        Assert.Equal("0.00%", Numbers.Critical(0, 0));
         Assert.Equal("0%", Numbers.Percent(double.NaN, 0, 0));
     }
 

@@ -7,7 +7,8 @@ namespace Bastionfall.Tests;
 
 /// <summary>
 /// What a frame costs must not grow with the number of objects: once a scene has settled, no frame
-/// of play looks anything up by walking every object (a name, a tag or a component type).
+/// of play looks anything up by walking every object (a name, a tag or a component type), and a
+/// frame in which nothing changed writes nothing to the profile.
 /// </summary>
 public sealed class SceneWalkTests : ScreenTestBase
 {
@@ -30,8 +31,12 @@ public sealed class SceneWalkTests : ScreenTestBase
         Frames(120);
         Assert.True(Enemy.EnemiesAlive > 0 || Spawner.waveIndex == 375, "the wave is under way");
 
-        // the enemies walk in, reach the castle and strike it; the hero's gun, the HUD and the timers run
+        // the enemies walk in, reach the castle and strike it; the hero's gun, the HUD and the timers run,
+        // and nothing of that is a change to the profile: no frame writes it
+        int writes = 0;
+        PreferenceStore.written += _ => writes++;
         Assert.Equal(0, WalksOver(1200));
+        Assert.Equal(0, writes);
         // Esc opens the pause menu and closes it again, through the panel stack
         Key(KeyCode.Escape);
         Assert.Equal(0, WalksOver(60));

@@ -14,6 +14,37 @@ public sealed class ScreenTests : ScreenTestBase
         return data;
     }
 
+    [Fact]
+    public void The_defeat_card_closes_up_when_there_is_nothing_to_double()
+    {
+        OpenAlone("Lost");
+        var card = (RectTransform)At("Lost/EndScreen/Card").transform;
+        var offer = At("Lost/EndScreen/Card/FailX2Button");
+        Assert.True(offer.activeSelf);
+        Assert.Equal(LostScreen.CardHeight, card.sizeDelta.Y);
+        offer.SetActive(false);
+        Frames(1);
+        Assert.Equal(LostScreen.CardHeight - LostScreen.OfferSpace, card.sizeDelta.Y);
+        // the coins row and the buttons still keep apart
+        var coins = ((RectTransform)At("Lost/EndScreen/Card/Rewards").transform).rect;
+        var retry = ((RectTransform)At("Lost/EndScreen/Card/TryAgain").transform).rect;
+        Assert.True(retry.y > coins.yMax, $"buttons at {retry.y} under the coins ending at {coins.yMax}");
+        offer.SetActive(true);
+        Frames(1);
+        Assert.Equal(LostScreen.CardHeight, card.sizeDelta.Y);
+    }
+
+    [Fact]
+    public void The_loading_screens_title_tip_bar_and_percent_each_keep_their_own_place()
+    {
+        OpenAlone("Loading");
+        var parts = new[] { "Title", "Tip", "Progress", "ProgressText" }
+            .Select(n => (n, rect: ((RectTransform)At("Loading/LoadingScreen/" + n).transform).rect)).ToArray();
+        foreach (var a in parts)
+            foreach (var b in parts)
+                if (string.CompareOrdinal(a.n, b.n) < 0) Assert.False(a.rect.Overlaps(b.rect), $"{a.n} overlaps {b.n}");
+    }
+
     [Theory]
     [MemberData(nameof(AllScreens))]
     public void Every_screen_opens_alone_and_all_its_texts_follow_a_change_of_language(string screen)

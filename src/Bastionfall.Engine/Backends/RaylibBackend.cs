@@ -53,6 +53,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly List<KeyCode> keysSince = new();
     private readonly List<char> typedSince = new();
     private float wheelSince;
+    private bool resizedSince;
     private readonly bool[] polledButtons = new bool[3];
     /// <summary>True when every press reaches the latch from the window's own events (see <see cref="GlfwButtonHook"/>).</summary>
     public bool EveryPressHooked { get; }
@@ -150,11 +151,14 @@ public sealed unsafe class RaylibBackend : IBackend
         float dt = (float)Math.Max(0, now - lastTime);
         lastTime = now;
 
-        if (IsKeyPressed(Rl.KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        // raylib's own press and resize flags last one poll, and the frame's wait polls many times: read what the polls kept
+        GatherPolled();
+        if (keysSince.Contains(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;
         // a window that was moved, resized, minimised or switched is drawn whole once, whatever its buffer kept
         if (Screen.resolutionRequest is not null || Screen.positionRequest is not null || Screen.fullScreenRequest != borderless
-            || IsWindowResized() || IsWindowMinimized())
+            || resizedSince || IsWindowMinimized())
             frameCache?.Invalidate();
+        resizedSince = false;
         ApplyDisplayRequests();
         ApplyFrameRate();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
@@ -168,6 +172,10 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             simulated.ReadInto(input);
             simulated.EndFrame();
+            // what the devices did meanwhile is not the bot's
+            keysSince.Clear();
+            typedSince.Clear();
+            wheelSince = 0;
         }
         else ReadInput(input);
         renderer.BeginFrame();
@@ -306,6 +314,7 @@ public sealed unsafe class RaylibBackend : IBackend
             typedSince.AddRange(char.ConvertFromUtf32(c));
         }
         wheelSince += GetMouseWheelMove();
+        resizedSince |= IsWindowResized();
     }
 
     private void ApplyFrameRate()
@@ -343,6 +352,35 @@ public sealed unsafe class RaylibBackend : IBackend
         input.typed.Clear();
         input.typed.AddRange(typedSince);
         typedSince.Clear();
+        ReadPad(input);
+    }
+
+    private static readonly (PadButton button, Rl.GamepadButton raylib)[] PadButtons =
+    {
+        (PadButton.A, Rl.GamepadButton.RightFaceDown), (PadButton.B, Rl.GamepadButton.RightFaceRight),
+        (PadButton.X, Rl.GamepadButton.RightFaceLeft), (PadButton.Y, Rl.GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, Rl.GamepadButton.LeftTrigger1), (PadButton.RightShoulder, Rl.GamepadButton.RightTrigger1),
+        // the triggers are read from their axes (held past half way), see Input
+        (PadButton.Back, Rl.GamepadButton.MiddleLeft), (PadButton.Start, Rl.GamepadButton.MiddleRight),
+        (PadButton.DpadUp, Rl.GamepadButton.LeftFaceUp), (PadButton.DpadDown, Rl.GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, Rl.GamepadButton.LeftFaceLeft), (PadButton.DpadRight, Rl.GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>The first gamepad, when one is plugged in: its buttons and axes (the triggers from 0 to 1).</summary>
+    private static void ReadPad(InputFrame input)
+    {
+        input.pad.Clear();
+        Array.Clear(input.padAxes);
+        if (!IsGamepadAvailable(0)) return;
+        foreach (var (b, r) in PadButtons)
+            if (IsGamepadButtonDown(0, r)) input.pad.Add(b);
+        input.padAxes[(int)PadAxis.LeftX] = GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX);
+        input.padAxes[(int)PadAxis.LeftY] = GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY);
+        input.padAxes[(int)PadAxis.RightX] = GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX);
+        input.padAxes[(int)PadAxis.RightY] = GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY);
+        // raylib's triggers rest at -1 and go to 1
+        input.padAxes[(int)PadAxis.LeftTrigger] = (GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftTrigger) + 1f) / 2f;
+        input.padAxes[(int)PadAxis.RightTrigger] = (GetGamepadAxisMovement(0, Rl.GamepadAxis.RightTrigger) + 1f) / 2f;
     }
 
     /// <summary>
@@ -360,6 +398,28 @@ public sealed unsafe class RaylibBackend : IBackend
         if (kept.Length != whole.Length) return Math.Max(kept.Length, whole.Length) / 4;
         for (int i = 0; i < kept.Length; i += 4)
             if (kept[i] != whole[i] || kept[i + 1] != whole[i + 1] || kept[i + 2] != whole[i + 2]) off++;
+        return off;
+    }
+
+    /// <summary>
+    /// Between frames: how many pixels of the frame drawn whole differ from the same frame drawn with
+    /// everything that opaque panels hide (0 when leaving that out changes nothing).
+    /// </summary>
+    public long OccludedPixelsOff()
+    {
+        if (inFrame) return 0;
+        bool cached = FrameCache, was = RenderSystem.occlusion;
+        FrameCache = false;
+        RenderSystem.occlusion = true;
+        var culled = ReadFrame();
+        RenderSystem.occlusion = false;
+        var everything = ReadFrame();
+        RenderSystem.occlusion = was;
+        FrameCache = cached;
+        if (culled.Length != everything.Length) return Math.Max(culled.Length, everything.Length) / 4;
+        long off = 0;
+        for (int i = 0; i < culled.Length; i += 4)
+            if (culled[i] != everything[i] || culled[i + 1] != everything[i + 1] || culled[i + 2] != everything[i + 2]) off++;
         return off;
     }
 

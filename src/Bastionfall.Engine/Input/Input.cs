@@ -13,6 +13,16 @@ public enum KeyCode
     KeypadEnter,
 }
 
+/// <summary>A gamepad's buttons, named as on the common layout (A at the bottom of the four face buttons).</summary>
+public enum PadButton
+{
+    A, B, X, Y, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, Back, Start,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+}
+
+/// <summary>A gamepad's axes: the sticks from -1 to 1 (y down), the triggers from 0 to 1.</summary>
+public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
 /// <summary>What the backend read from the devices this frame.</summary>
 public sealed class InputFrame
 {
@@ -22,9 +32,14 @@ public sealed class InputFrame
     public readonly HashSet<KeyCode> keys = new();
     public float scroll;
     public readonly List<char> typed = new();
+    /// <summary>The first gamepad: its buttons held and its axes.</summary>
+    public readonly HashSet<PadButton> pad = new();
+    public readonly float[] padAxes = new float[6];
 
     public void CopyFrom(InputFrame o)
     {
+        pad.Clear(); pad.UnionWith(o.pad);
+        Array.Copy(o.padAxes, padAxes, padAxes.Length);
         mousePosition = o.mousePosition;
         Array.Copy(o.mouseButtons, mouseButtons, 3);
         keys.Clear(); keys.UnionWith(o.keys);
@@ -51,6 +66,33 @@ public static class Input
     public static bool GetKey(KeyCode key) => current.keys.Contains(key);
     public static bool GetKeyDown(KeyCode key) => current.keys.Contains(key) && !previous.keys.Contains(key);
     public static bool GetKeyUp(KeyCode key) => !current.keys.Contains(key) && previous.keys.Contains(key);
+    /// <summary>The way back: Esc, or the pad's B.</summary>
+    public static bool backPressed => GetKeyDown(KeyCode.Escape) || GetPadButtonDown(PadButton.B);
+
+    public static bool GetPadButton(PadButton b) => current.pad.Contains(b);
+    public static bool GetPadButtonDown(PadButton b) => current.pad.Contains(b) && !previous.pad.Contains(b);
+    public static bool GetPadButtonUp(PadButton b) => !current.pad.Contains(b) && previous.pad.Contains(b);
+    public static float GetPadAxis(PadAxis a) => current.padAxes[(int)a];
+    /// <summary>The left stick, x right and y down, with its dead middle cut away.</summary>
+    public static Vector2 leftStick => DeadZone(new Vector2(current.padAxes[(int)PadAxis.LeftX], current.padAxes[(int)PadAxis.LeftY]));
+    /// <summary>Something of the pad moved or was pressed this frame.</summary>
+    public static bool padUsed
+    {
+        get
+        {
+            foreach (var b in current.pad) if (!previous.pad.Contains(b)) return true;
+            return leftStick != Vector2.Zero || current.padAxes[(int)PadAxis.RightTrigger] > 0.5f;
+        }
+    }
+
+    private static Vector2 DeadZone(Vector2 v)
+    {
+        const float Dead = 0.2f;
+        float n = v.Length();
+        if (n < Dead) return Vector2.Zero;
+        return v / n * Math.Min(1f, (n - Dead) / (1f - Dead));
+    }
+
     public static bool anyKeyDown
     {
         get
@@ -65,6 +107,9 @@ public static class Input
     {
         previous.CopyFrom(current);
         current.CopyFrom(fromDevice);
+        // a trigger pulled past half way is its button held, whatever the pad reports
+        if (current.padAxes[(int)PadAxis.RightTrigger] > 0.5f) current.pad.Add(PadButton.RightTrigger);
+        if (current.padAxes[(int)PadAxis.LeftTrigger] > 0.5f) current.pad.Add(PadButton.LeftTrigger);
     }
 
     public static void Reset()
@@ -132,6 +177,9 @@ public sealed class InputSimulator
     public void Release(int button = 0) { state.mouseButtons[button] = false; latch.Released(button); }
     public void KeyDown(KeyCode k) { state.keys.Add(k); latch.KeyPressed(k); }
     public void KeyUp(KeyCode k) => state.keys.Remove(k);
+    public void PadDown(PadButton b) => state.pad.Add(b);
+    public void PadUp(PadButton b) => state.pad.Remove(b);
+    public void PadAxis(PadAxis a, float value) => state.padAxes[(int)a] = value;
     public void Type(string s) => state.typed.AddRange(s);
     public void Scroll(float amount) => state.scroll = amount;
 

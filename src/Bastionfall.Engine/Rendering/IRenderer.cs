@@ -29,6 +29,12 @@ public interface IRenderer
 
     void PushClip(RectF rect);
     void PopClip();
+
+    /// <summary>
+    /// What is drawn next covers <paramref name="screenRect"/> with opaque pixels: nothing drawn
+    /// before this call shows there (a renderer that holds the frame back may leave that out).
+    /// </summary>
+    void CoverOpaque(RectF screenRect) { }
 }
 
 /// <summary>Something drawn in world space, ordered by its sorting order (then by creation).</summary>

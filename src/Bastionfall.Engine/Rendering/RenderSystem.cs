@@ -83,7 +83,22 @@ public static class RenderSystem
         }
     }
 
-    public static void Render(IRenderer r)
+    /// <summary>Leaves out what an opaque panel drawn later hides (see <see cref="OcclusionRenderer"/>).</summary>
+    public static bool occlusion = true;
+    private static readonly OcclusionRenderer occluder = new();
+
+    /// <summary>Pixels the last frame left out under opaque panels.</summary>
+    public static double PixelsHiddenLastFrame => occluder.lastPixelsSaved;
+
+    public static void Render(IRenderer target)
+    {
+        if (!occlusion) { RenderInto(target); return; }
+        occluder.Begin(target);
+        try { RenderInto(occluder); }
+        finally { occluder.End(); }
+    }
+
+    private static void RenderInto(IRenderer r)
     {
         var cam = Camera.main;
         r.Clear(cam?.backgroundColor ?? Color.black);
@@ -119,6 +134,7 @@ public static class RenderSystem
 
     public static void Reset()
     {
+        occlusion = true;
         Array.Clear(items);
         count = 0;
         added.Clear(); removed.Clear(); overlays.Clear(); overlayScratch.Clear();

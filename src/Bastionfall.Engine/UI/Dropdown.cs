@@ -102,7 +102,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public override void Update()
     {
         base.Update();
-        if (isShown && Input.GetKeyDown(KeyCode.Escape)) Hide();
+        if (isShown && Input.backPressed) Hide();
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)
@@ -126,6 +126,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         blocker.rectTransform.Stretch();
         var blockerButton = blocker.gameObject.AddComponent<Button>();
         blockerButton.pressScale = 1f;
+        blockerButton.navigable = false;
         blockerButton.onClick.AddListener(Hide);
 
         var own = Canvas.ScreenToCanvas(rectTransform.screenRect);
@@ -149,6 +150,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         var group = content.gameObject.GetComponent<VerticalLayoutGroup>();
         if (group is not null) group.spacing = 0f;
 
+        Button? chosenRow = null;
         for (int i = 0; i < options.Count; i++)
         {
             int index = i;
@@ -164,6 +166,7 @@ public class Dropdown : Selectable, IPointerClickHandler
                 disabledColor = Color.white, fadeDuration = 0.05f,
             };
             button.onClick.AddListener(() => Choose(index));
+            if (i == valueField) chosenRow = button;
             var hover = row.gameObject.AddComponent<DropdownItemHover>();
             hover.normal = row.color;
             hover.hover = i == valueField ? selectedItemColor : UIStyle.listHover;
@@ -187,6 +190,8 @@ public class Dropdown : Selectable, IPointerClickHandler
         if (contentHeight > viewHeight)
             content.anchoredPosition = new Vector2(content.anchoredPosition.X,
                 -Math.Clamp(valueField * itemHeight - (viewHeight - itemHeight) / 2f, 0f, contentHeight - viewHeight));
+        // opened by the keys or the pad: the focus goes to the chosen entry, the arrows move through the list
+        if (KeyboardFocus.lastDevice != InputDevice.Mouse && chosenRow is not null) KeyboardFocus.Focus(chosenRow, KeyboardFocus.lastDevice);
     }
 
     private void Choose(int index)

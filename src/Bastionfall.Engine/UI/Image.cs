@@ -28,6 +28,12 @@ public class Image : Graphic
     /// shadow under its face). Zero: none.
     /// </summary>
     public Vector4 coveredInset;
+    /// <summary>
+    /// Sliced images with a solid sprite: tells the renderer that nothing drawn before it shows
+    /// inside its borders (a panel's face), so that can be left out. Set it only on an image nothing
+    /// is meant to show through.
+    /// </summary>
+    public bool coversBelow;
     /// <summary>Sliced images: larger values draw the borders thinner.</summary>
     public float pixelsPerUnitMultiplier = 1f;
 
@@ -70,6 +76,11 @@ public class Image : Graphic
             case ImageType.Sliced when s is not null && s.border != Vector4.Zero:
                 RectF? covered = coveredInset == Vector4.Zero ? null
                     : new RectF(rect.x + coveredInset.X, rect.y + coveredInset.Y, rect.width - coveredInset.X - coveredInset.Z, rect.height - coveredInset.Y - coveredInset.W);
+                if (coversBelow && fillCenter && s.opaqueInsideBorder && tint.a >= 1f && !d.rotated)
+                {
+                    var (l, t, rr, bb) = BorderInCanvas(s, rect);
+                    r.CoverOpaque(d.ToScreen(new RectF(rect.x + l, rect.y + t, rect.width - l - rr, rect.height - t - bb)));
+                }
                 DrawSliced(r, d, s, rect, tint, fillCenter, covered);
                 break;
             case ImageType.Filled:
@@ -136,30 +147,33 @@ public class Image : Graphic
                 var local = new RectF(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
                 var src = new RectF(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]);
                 if (src.width <= 0f || src.height <= 0f) continue;
-                if (i == 1 && j == 1 && covered is { } hole && !d.rotated) QuadAround(r, d, s.texture, src, local, hole, tint);
-                else d.Quad(r, s.texture, src, local, tint);
+                if (i == 1 && j == 1 && covered is { } hole && !d.rotated) QuadAround(r, d, s.texture, src, xs[1], ys[1], xs[2], ys[2], hole, tint);
+                // the shared edges passed as they are, not rebuilt from a width: a seam's pixel is not lost to rounding
+                else d.Quad(r, s.texture, src, xs[i], ys[j], xs[i + 1], ys[j + 1], tint);
             }
     }
 
     /// <summary>The centre patch less the part an opaque image over it hides: up to four strips around it.</summary>
-    private static void QuadAround(IRenderer r, in UIDraw d, Texture2D tex, RectF src, RectF local, RectF hole, Color tint)
+    private static void QuadAround(IRenderer r, in UIDraw d, Texture2D tex, RectF src, float x0, float y0, float x1, float y1, RectF hole, Color tint)
     {
-        var h = local.Intersect(hole);
-        if (h.width <= 0f || h.height <= 0f) { d.Quad(r, tex, src, local, tint); return; }
-        // the centre patch stretches its texels evenly, so a part of it maps linearly
-        Span<RectF> parts = stackalloc RectF[]
+        // the strips share their edges with each other and with the border patches: each edge is passed once, as it is
+        float hx0 = Math.Max(x0, hole.x), hy0 = Math.Max(y0, hole.y), hx1 = Math.Min(x1, hole.xMax), hy1 = Math.Min(y1, hole.yMax);
+        if (hx1 <= hx0 || hy1 <= hy0) { d.Quad(r, tex, src, x0, y0, x1, y1, tint); return; }
+        var local = new RectF(x0, y0, x1 - x0, y1 - y0);
+        Span<(float x0, float y0, float x1, float y1)> parts = stackalloc (float, float, float, float)[]
         {
-            new(local.x, local.y, local.width, h.y - local.y),                 // above
-            new(local.x, h.yMax, local.width, local.yMax - h.yMax),           // below
-            new(local.x, h.y, h.x - local.x, h.height),                       // left
-            new(h.xMax, h.y, local.xMax - h.xMax, h.height),                  // right
+            (x0, y0, x1, hy0),       // above
+            (x0, hy1, x1, y1),       // below
+            (x0, hy0, hx0, hy1),     // left
+            (hx1, hy0, x1, hy1),     // right
         };
+        // the centre patch stretches its texels evenly, so a part of it maps linearly
         float fu = src.width / local.width, fv = src.height / local.height;
         foreach (var part in parts)
         {
-            if (part.width <= 0.01f || part.height <= 0.01f) continue;
-            var ps = new RectF(src.x + (part.x - local.x) * fu, src.y + (part.y - local.y) * fv, part.width * fu, part.height * fv);
-            d.Quad(r, tex, ps, part, tint);
+            if (part.x1 - part.x0 <= 0.01f || part.y1 - part.y0 <= 0.01f) continue;
+            var ps = new RectF(src.x + (part.x0 - x0) * fu, src.y + (part.y0 - y0) * fv, (part.x1 - part.x0) * fu, (part.y1 - part.y0) * fv);
+            d.Quad(r, tex, ps, part.x0, part.y0, part.x1, part.y1, tint);
         }
     }
 

@@ -18,6 +18,8 @@ public static class KeyboardFocus
     public static bool navigation = true;
     /// <summary>Keys the game uses for something else now (the battle's aim and fire): they do not move the focus.</summary>
     public static readonly HashSet<KeyCode> taken = new();
+    /// <summary>The pad's stick and shoulders belong to the game now (the battle aims and uses skills with them); the d-pad and A still move and press.</summary>
+    public static bool padTaken;
     /// <summary>The widget that has the focus, or null.</summary>
     public static Selectable? current => focused is { } f && !f.IsDestroyed ? f : null;
     /// <summary>True while the focus should be seen: the keys (or the pad) moved or pressed it last.</summary>
@@ -63,13 +65,14 @@ public static class KeyboardFocus
         if (hasLastMouse && (Vector2.Distance(mouse, lastMouse) > 2f || Input.GetMouseButtonDown(0))) lastDevice = InputDevice.Mouse;
         lastMouse = mouse;
         hasLastMouse = true;
+        if (Input.padUsed) lastDevice = InputDevice.Gamepad;
 
         var move = requested;
         requested = FocusMove.None;
         if (!navigation || InputField.AnyFocused) return;
         // a panel opened over the focus, or closed under it: the focus follows at once while it shows
         if (lastDevice != InputDevice.Mouse && focused is not null && (focused.IsDestroyed || !focused.isActiveAndEnabled
-            || !focused.IsInteractable() || !Reachable(focused)))
+            || !TakesKeys(focused) || !Reachable(focused)))
         {
             focused = null;
             if (move == FocusMove.None) Step(FocusMove.None);
@@ -83,10 +86,60 @@ public static class KeyboardFocus
             else if (Down(KeyCode.UpArrow)) move = FocusMove.Up;
             else if (Down(KeyCode.DownArrow)) move = FocusMove.Down;
             else if (Down(KeyCode.Return) || Down(KeyCode.KeypadEnter) || Down(KeyCode.Space)) move = FocusMove.Press;
+            else move = KeyRepeat(shift);
             if (move != FocusMove.None) lastDevice = InputDevice.Keyboard;
         }
+        if (move == FocusMove.None) move = PadMove();
         if (move == FocusMove.None) return;
         Step(move);
+    }
+
+    private static KeyCode repeatKey;
+    private static float keyRepeatAt;
+    private static readonly (KeyCode key, FocusMove move)[] RepeatingKeys =
+    {
+        (KeyCode.Tab, FocusMove.Next), (KeyCode.LeftArrow, FocusMove.Left), (KeyCode.RightArrow, FocusMove.Right),
+        (KeyCode.UpArrow, FocusMove.Up), (KeyCode.DownArrow, FocusMove.Down),
+    };
+
+    /// <summary>A Tab or an arrow held down moves again after a moment, then steadily.</summary>
+    private static FocusMove KeyRepeat(bool shift)
+    {
+        float now = Time.realtimeSinceStartup;
+        foreach (var (key, move) in RepeatingKeys)
+        {
+            if (taken.Contains(key) || !Input.GetKey(key)) continue;
+            if (Input.GetKeyDown(key) || repeatKey != key) { repeatKey = key; keyRepeatAt = now + 0.4f; return FocusMove.None; }
+            if (now < keyRepeatAt) return FocusMove.None;
+            keyRepeatAt = now + 0.09f;
+            return key == KeyCode.Tab && shift ? FocusMove.Previous : move;
+        }
+        repeatKey = KeyCode.None;
+        return FocusMove.None;
+    }
+
+    private static FocusMove heldPadMove;
+    private static float padRepeatAt;
+
+    /// <summary>The pad: the d-pad or the left stick moves (held, it repeats), the shoulders step through the reading order, A presses.</summary>
+    private static FocusMove PadMove()
+    {
+        if (Input.GetPadButtonDown(PadButton.A)) { lastDevice = InputDevice.Gamepad; return FocusMove.Press; }
+        var stick = padTaken ? Vector2.Zero : Input.leftStick;
+        var held = FocusMove.None;
+        if (Input.GetPadButton(PadButton.DpadLeft) || stick.X < -0.6f) held = FocusMove.Left;
+        else if (Input.GetPadButton(PadButton.DpadRight) || stick.X > 0.6f) held = FocusMove.Right;
+        else if (Input.GetPadButton(PadButton.DpadUp) || stick.Y < -0.6f) held = FocusMove.Up;
+        else if (Input.GetPadButton(PadButton.DpadDown) || stick.Y > 0.6f) held = FocusMove.Down;
+        else if (!padTaken && Input.GetPadButton(PadButton.RightShoulder)) held = FocusMove.Next;
+        else if (!padTaken && Input.GetPadButton(PadButton.LeftShoulder)) held = FocusMove.Previous;
+        float now = Time.realtimeSinceStartup;
+        if (held == FocusMove.None) { heldPadMove = FocusMove.None; return FocusMove.None; }
+        lastDevice = InputDevice.Gamepad;
+        if (held != heldPadMove) { heldPadMove = held; padRepeatAt = now + 0.4f; return held; }
+        if (now < padRepeatAt) return FocusMove.None;
+        padRepeatAt = now + 0.13f;
+        return held;
     }
 
     private static bool Down(KeyCode k) => !taken.Contains(k) && Input.GetKeyDown(k);
@@ -176,10 +229,13 @@ public static class KeyboardFocus
         foreach (var canvas in UITree.OrderedCanvases())
             all.AddRange(canvas.GetComponentsInChildren<Selectable>());
         foreach (var s in all)
-            if (s.isActiveAndEnabled && s.IsInteractable() && Reachable(s)) into.Add(s);
+            if (s.isActiveAndEnabled && TakesKeys(s) && Reachable(s)) into.Add(s);
         all.Clear();
         into.Sort(ReadingOrder);
     }
+
+    private static bool TakesKeys(Selectable s) => s.navigable && (
+        s.IsInteractable() || s.GetComponent<IFocusableWhileLocked>() is { FocusableNow: true } && CanvasGroup.AllowsInteraction(s.gameObject));
 
     private static readonly Comparison<Selectable> ReadingOrder = static (a, b) =>
     {
@@ -248,6 +304,9 @@ public static class KeyboardFocus
     {
         focused = null;
         taken.Clear();
+        padTaken = false;
+        heldPadMove = FocusMove.None;
+        repeatKey = KeyCode.None;
         history.Clear();
         candidates.Clear();
         navigation = true;
@@ -256,6 +315,15 @@ public static class KeyboardFocus
         requested = FocusMove.None;
         hasLastMouse = false;
     }
+}
+
+/// <summary>
+/// On a widget whose clicks may be locked while it still takes something else from the keys (a skill
+/// that can still be dragged into a slot, by its number): the keys may focus it while it says so.
+/// </summary>
+public interface IFocusableWhileLocked
+{
+    bool FocusableNow { get; }
 }
 
 /// <summary>One step of the focus: a direction, the reading order's next or previous, or a press.</summary>

@@ -42,6 +42,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         set { if ((targetGraphic ?? GetComponent<Graphic>()) is Image i) i.sprite = value; }
     }
     public ColorBlock colors = ColorBlock.defaultColorBlock;
+    /// <summary>False for a widget the keys never stop on (the transparent cover behind an open list).</summary>
+    public bool navigable = true;
     /// <summary>Scale while held (1 = none).</summary>
     public float pressScale = 0.95f;
 

@@ -34,18 +34,30 @@ internal readonly struct UIDraw
 
     /// <summary>Draws part of a texture (source in texture pixels) into a local rectangle, or a flat
     /// colour rectangle when there is no texture.</summary>
-    public void Quad(IRenderer r, Texture2D? texture, RectF src, RectF local, Color tint)
+    public void Quad(IRenderer r, Texture2D? texture, RectF src, RectF local, Color tint) =>
+        Quad(r, texture, src, local.x, local.y, local.xMax, local.yMax, tint);
+
+    /// <summary>
+    /// The same, for the local rectangle between the edges <paramref name="x0"/>, <paramref name="y0"/>
+    /// and <paramref name="x1"/>, <paramref name="y1"/>: patches that share an edge pass the same number
+    /// for it, so it lands on the same pixel for both.
+    /// </summary>
+    public void Quad(IRenderer r, Texture2D? texture, RectF src, float x0, float y0, float x1, float y1, Color tint)
     {
-        if (local.width <= 0f || local.height <= 0f || tint.a <= 0f) return;
-        var p = ToScreen(local.position);
-        var dest = new RectF(p.X, p.Y, local.width * scaleX, local.height * scaleY);
+        if (x1 <= x0 || y1 <= y0 || tint.a <= 0f) return;
+        var p = ToScreen(new Vector2(x0, y0));
+        RectF dest;
         if (!rotated)
         {
-            // whole pixels keep edges crisp; neighbouring patches round their shared edge alike, so no seams
-            float x0 = MathF.Round(dest.x), y0 = MathF.Round(dest.y);
-            dest = new RectF(x0, y0, MathF.Round(dest.xMax) - x0, MathF.Round(dest.yMax) - y0);
+            // whole pixels keep edges crisp; each edge is taken through the matrix on its own and rounded,
+            // so neighbouring patches (a sliced image's nine, a card's face on its rim) meet without a seam
+            // even where an edge falls on half a pixel (1600x900 is five sixths of the design)
+            var q = ToScreen(new Vector2(x1, y1));
+            float sx0 = MathF.Round(p.X), sy0 = MathF.Round(p.Y);
+            dest = new RectF(sx0, sy0, MathF.Round(q.X) - sx0, MathF.Round(q.Y) - sy0);
             if (dest.width <= 0f || dest.height <= 0f) return;
         }
+        else dest = new RectF(p.X, p.Y, (x1 - x0) * scaleX, (y1 - y0) * scaleY);
         if (texture is null)
         {
             if (!rotated) { r.FillRect(dest, tint); return; }

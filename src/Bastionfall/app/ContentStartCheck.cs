@@ -50,7 +50,7 @@ public static class ContentStartCheck
     /// </summary>
     public static Background Begin(string dataDir, string? contentDirectory = null) => new(dataDir, contentDirectory);
 
-    public sealed class Background
+    public sealed class Background : IDisposable
     {
         private readonly Task<GameContent> records;
         private readonly Task<IReadOnlyList<ContentError>> checks;
@@ -103,6 +103,13 @@ public static class ContentStartCheck
             return false;
         }
 
+        /// <summary>Waits until the worker is done, whatever it found: nothing of it may run on after the start gave up.</summary>
+        public void Dispose()
+        {
+            try { checks.Wait(); }
+            catch (AggregateException) { }
+        }
+
         private string? ReadFingerprint()
         {
             try { return File.Exists(fingerprintPath) ? File.ReadAllText(fingerprintPath).Trim() : null; }
@@ -115,7 +122,8 @@ public static class ContentStartCheck
             try { File.WriteAllText(fingerprintPath, print + "\n"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogWarning($"Could not note the content check in {fingerprintPath}: {e.Message}");
+                // the log file only: the player has nothing to do about it (a full disk is told once, by the profile)
+                Debug.Write(LogLevel.Warning, $"Could not note the content check in {fingerprintPath}: {e.Message}", toConsole: false);
             }
         }
     }

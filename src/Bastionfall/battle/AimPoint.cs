@@ -16,9 +16,6 @@ public static class AimPoint
     private static int readAt = -1;
     private static bool started;
 
-    /// <summary>A direction the pad's stick pushes the point this frame (x right, y down, length up to 1).</summary>
-    public static Vector2 stick;
-
     /// <summary>True while the keys or the pad moved the point last (the crosshair shows).</summary>
     public static bool ByKeys { get; private set; }
 
@@ -53,7 +50,8 @@ public static class AimPoint
         }
         lastMouse = mouse;
 
-        var push = stick;
+        // the pad's left stick while the battle has it
+        var push = KeyboardFocus.padTaken ? Input.leftStick : Vector2.Zero;
         if (BattleKeys.Held(BattleAction.AimLeft)) push.X -= 1;
         if (BattleKeys.Held(BattleAction.AimRight)) push.X += 1;
         if (BattleKeys.Held(BattleAction.AimUp)) push.Y -= 1;
@@ -79,7 +77,6 @@ public static class AimPoint
         point = lastMouse = Vector2.Zero;
         readAt = -1;
         started = false;
-        stick = Vector2.Zero;
         ByKeys = false;
     }
 }

@@ -27,10 +27,24 @@ public sealed class BattleKeys : Component
     /// <summary>The key of each action now.</summary>
     public static readonly Dictionary<BattleAction, KeyCode> Bound = new(Defaults);
 
+    /// <summary>The pad's button of each action as the game ships it (the left stick aims).</summary>
+    public static readonly IReadOnlyDictionary<BattleAction, PadButton> PadDefaults = new Dictionary<BattleAction, PadButton>
+    {
+        [BattleAction.Skill1] = PadButton.LeftShoulder, [BattleAction.Skill2] = PadButton.RightShoulder,
+        [BattleAction.Potion] = PadButton.Y, [BattleAction.Pause] = PadButton.Start, [BattleAction.Fire] = PadButton.RightTrigger,
+    };
+
+    /// <summary>The pad's button of each action now.</summary>
+    public static readonly Dictionary<BattleAction, PadButton> PadBound = new(PadDefaults);
+
     public static KeyCode KeyOf(BattleAction a) => Bound.TryGetValue(a, out var k) ? k : KeyCode.None;
-    public static bool Held(BattleAction a) => KeyOf(a) is var k && k != KeyCode.None && Input.GetKey(k);
-    public static bool Pressed(BattleAction a) => KeyOf(a) is var k && k != KeyCode.None && Input.GetKeyDown(k);
-    public static bool Released(BattleAction a) => KeyOf(a) is var k && k != KeyCode.None && Input.GetKeyUp(k);
+    public static PadButton? PadOf(BattleAction a) => PadBound.TryGetValue(a, out var b) ? b : null;
+
+    public static bool Held(BattleAction a) => KeyOf(a) is var k && k != KeyCode.None && Input.GetKey(k) || PadHeld(a);
+    public static bool Pressed(BattleAction a) => KeyOf(a) is var k && k != KeyCode.None && Input.GetKeyDown(k) || PadOf(a) is { } b && Input.GetPadButtonDown(b);
+    public static bool Released(BattleAction a) => KeyOf(a) is var k && k != KeyCode.None && Input.GetKeyUp(k) || PadOf(a) is { } b && Input.GetPadButtonUp(b);
+
+    private static bool PadHeld(BattleAction a) => PadOf(a) is { } b && Input.GetPadButton(b);
 
     /// <summary>How a key reads on its keycap: "1", "P", "Esc", "Space".</summary>
     public static string Name(BattleAction a) => Name(KeyOf(a));
@@ -45,6 +59,15 @@ public sealed class BattleKeys : Component
         _ => k.ToString(),
     };
 
+    /// <summary>How a pad button reads on the common layout: "A", "LB", "RT", "Start".</summary>
+    public static string PadName(PadButton b) => b switch
+    {
+        PadButton.LeftShoulder => "LB", PadButton.RightShoulder => "RB",
+        PadButton.LeftTrigger => "LT", PadButton.RightTrigger => "RT",
+        PadButton.DpadUp => "D-pad up", PadButton.DpadDown => "D-pad down", PadButton.DpadLeft => "D-pad left", PadButton.DpadRight => "D-pad right",
+        _ => b.ToString(),
+    };
+
     private static readonly BattleAction[] SkillActions = { BattleAction.Skill1, BattleAction.Skill2 };
     private static readonly BattleAction[] FieldActions = { BattleAction.Fire, BattleAction.AimLeft, BattleAction.AimRight, BattleAction.AimUp, BattleAction.AimDown };
 
@@ -52,6 +75,8 @@ public sealed class BattleKeys : Component
     {
         Bound.Clear();
         foreach (var (a, k) in Defaults) Bound[a] = k;
+        PadBound.Clear();
+        foreach (var (a, b) in PadDefaults) PadBound[a] = b;
     }
 
     public SkillManager? manager;
@@ -84,12 +109,17 @@ public sealed class BattleKeys : Component
         if (crosshair.gameObject.activeSelf != show) crosshair.gameObject.SetActive(show);
     }
 
-    public override void OnDestroy() => KeyboardFocus.taken.Clear();
+    public override void OnDestroy()
+    {
+        KeyboardFocus.taken.Clear();
+        KeyboardFocus.padTaken = false;
+    }
 
     public override void Update()
     {
         // the arrows and Space aim and fire while the wave runs; in the pause menu and the results they move the focus again
         KeyboardFocus.taken.Clear();
+        KeyboardFocus.padTaken = !Blocked;
         if (!Blocked)
             foreach (var a in FieldActions) KeyboardFocus.taken.Add(KeyOf(a));
         if (manager is null) return;
@@ -119,6 +149,7 @@ public sealed class BattleKeys : Component
             {
                 skill.button?.Press();
             }
+            else BattleSounds.Refused();
             return;
         }
     }

@@ -45,7 +45,9 @@ public sealed class PauseMenu : Component
         bool asked = questionWasShown || question is { IsShown: true };
         questionWasShown = question is { IsShown: true };
         // the tutorial holds and runs the clock itself, and its pause button is locked: Esc must not undo either
-        if (!(Input.GetKeyDown(KeyCode.Escape) || BattleKeys.Pressed(BattleAction.Pause)) || asked || Frontend.TutorialManager.inTutorial) return;
+        // the pad's Start pauses and resumes, its B only resumes
+        bool back = pauseMenu && Input.GetPadButtonDown(PadButton.B);
+        if (!(Input.GetKeyDown(KeyCode.Escape) || BattleKeys.Pressed(BattleAction.Pause) || back) || asked || Frontend.TutorialManager.inTutorial) return;
         if (pauseMenu) Resume();
         else if (CanPause) Pause();
     }

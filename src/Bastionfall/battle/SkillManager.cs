@@ -52,6 +52,11 @@ public sealed class SkillManager : Component
             rt.SetParent(slots[slot], false);
             rt.Stretch(0, 0, 0, 0);
         }
-        if (b.keyLabel is not null) b.keyLabel.text = (slot + 1).ToString(CultureInfo.InvariantCulture);
+        if (b.keyLabel is not null)
+        {
+            var prompt = b.keyLabel.GetComponent<ActionPrompt>() ?? b.keyLabel.gameObject.AddComponent<ActionPrompt>();
+            prompt.action = slot == 0 ? BattleAction.Skill1 : BattleAction.Skill2;
+            b.keyLabel.text = BattleKeys.Name(prompt.action);
+        }
     }
 }

@@ -207,7 +207,7 @@ public sealed class BenchCommand : ICliCommand
         SceneRegistry.RegisterAll();
 
         var backend = new HeadlessBackend(HeadlessFrameTime);
-        float limit = seconds ?? 60f;
+        float limit = seconds ?? 300f;
         try
         {
             var host = new GameHost(backend) { renderEnabled = false, maxFixedStepsPerFrame = 64 };

@@ -29,18 +29,31 @@ public sealed class BenchMenuCommand : ICliCommand
         var profileAt = new Option<int>("--profile-at") { Description = "The typical player's profile of this wave.", DefaultValueFactory = _ => 50, HelpName = "N" };
         var phases = new Option<bool>("--phases") { Description = "Add the mean cost of each part of the frame." };
         var whole = new Option<bool>("--whole-frames") { Description = "Draw every frame whole, without keeping the last one (the software renderer's default keeps it and redraws what changed)." };
-        var check = new Option<bool>("--check") { Description = "After timing, compare the kept frame with the same frame drawn whole and print how many pixels differ (keptFramePixelsOff)." };
-        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole, check };
+        var check = new Option<bool>("--check") { Description = "After timing, compare the kept frame with the same frame drawn whole and print how many pixels differ (keptFramePixelsOff), and the same for the frame drawn with what opaque panels hide (occludedPixelsOff)." };
+        var resize = new Option<string?>("--resize") { Description = "Resize the window to WxH once the menu has settled, before timing (what a player's resize leaves in the kept frame).", HelpName = "WxH" };
+        var cmd = new Command("bench-menu", "Time the window's frames on the main menu with a panel open and print the figures as JSON.") { panel, seconds, profileAt, phases, whole, check, resize };
         // --screenshot writes a PNG of the last timed frame
         CommonOptions.UsedBy(cmd, CommonOptions.Screenshot);
         cmd.SetAction(p => Run(p.GetValue(panel)!, p.GetValue(seconds), p.GetValue(profileAt), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error,
-            p.GetValue(phases), p.GetValue(whole), p.GetValue(CommonOptions.Screenshot), p.GetValue(check)));
+            p.GetValue(phases), p.GetValue(whole), p.GetValue(CommonOptions.Screenshot), p.GetValue(check), p.GetValue(resize)));
         return cmd;
     }
 
     public static int Run(string panel, float seconds, int profileAt, TextWriter output, TextWriter error, bool phases = false,
-        bool wholeFrames = false, string? screenshot = null, bool check = false)
+        bool wholeFrames = false, string? screenshot = null, bool check = false, string? resize = null)
     {
+        (int w, int h)? size = null;
+        if (resize is not null)
+        {
+            var parts = resize.Split('x', 'X');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int rw) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int rh)
+                || rw < 320 || rh < 180 || rw > 7680 || rh > 4320)
+            {
+                error.WriteLine($"--resize is WIDTHxHEIGHT from 320x180 to 7680x4320 (got '{resize}').");
+                return 2;
+            }
+            size = (rw, rh);
+        }
         if (!float.IsFinite(seconds) || seconds <= 0f || seconds > 3600f)
         {
             error.WriteLine($"--seconds must lie above 0 and at most 3600 (got {seconds.ToString(CultureInfo.InvariantCulture)}).");
@@ -83,6 +96,11 @@ public sealed class BenchMenuCommand : ICliCommand
             if (!bare) Stage.Current?.Open(panel, sound: false);
             // let the first textures and layouts settle before timing
             for (int i = 0; i < 30; i++) host.RunFrame();
+            if (size is { } to)
+            {
+                Screen.SetResolution(to.w, to.h, false);
+                for (int i = 0; i < 30; i++) host.RunFrame();
+            }
 
             var frameMs = new List<double>(1 << 14);
             var slowBy = new Dictionary<FramePhase, int>();
@@ -114,6 +132,7 @@ public sealed class BenchMenuCommand : ICliCommand
             };
             BenchFigures.AddFrameCache(json, backend);
             if (check && backend.FrameCache) json["keptFramePixelsOff"] = backend.KeptFramePixelsOff();
+            if (check) json["occludedPixelsOff"] = backend.OccludedPixelsOff();
             if (phases)
             {
                 var mean = new JsonObject();

@@ -86,8 +86,11 @@ public sealed class GameCommand
         Debug.Log($"Bastionfall {Application.version} starting, data folder {dataDir}");
         // the frame limit, vsync and the sound in the background as the player set them
         Frontend.FrameAndFocusSettings.Load().Apply();
+        // the battle's keys and pad buttons as the player set them
+        Battle.ControlBindings.Load();
         // the content loads and is checked on a worker while the profile and the window open
-        var content = ContentStartCheck.Begin(dataDir);
+        // (whichever way the start ends, it waits for that worker first)
+        using var content = ContentStartCheck.Begin(dataDir);
         // the start screen's backdrop is the largest picture of the first frame: draw it on a worker
         // while the profile and the window open
         if (!o.headless && scene == StartScene) Art.World.BackdropPreparer.Warm(StartSceneBuilder.Backdrop);

@@ -48,6 +48,12 @@ public sealed class TutorialBot
     public float aimError;
     private readonly Random scatter = new(7);
 
+    /// <summary>
+    /// Plays by the keys alone: Tab to the button and Enter, the arrows to aim and Space to fire, keys
+    /// 1 and 2 for the skills (and to put a skill into its slot in the menu); the pointer never moves.
+    /// </summary>
+    public bool keysOnly;
+
     /// <summary>Why the road could not be finished, or null.</summary>
     public string? problem { get; private set; }
 
@@ -84,7 +90,8 @@ public sealed class TutorialBot
             var move = new TutorialMove(++moves, kind, target, Scene, TutorialManager.stepMain, TutorialManagerGameScene.stepMain);
             before?.Invoke(move);
             presses.Clear();
-            act();
+            try { act(); }
+            catch (KeysCannotReach e) { return Fail(e.Message); }
             move = move with { pointer = string.Join("->", presses) };
             done.Add(move);
             after?.Invoke(move);
@@ -142,7 +149,13 @@ public sealed class TutorialBot
         if (tutorial?.skillSliderAnim is { activeInHierarchy: true } && stage is not null
             && MenuTutorialBinder.Find(stage, TutorialMarks.SkillItems, MenuTutorialBinder.TutorialSkill)?.gameObject is { } from
             && MenuTutorialBinder.Find(stage, TutorialMarks.SkillSlots, 1)?.gameObject is { } to)
-            return (TutorialMove.Drag, Path(from) + " -> " + Path(to), () => Drag(Centre(from), Centre(to)));
+            return (TutorialMove.Drag, Path(from) + " -> " + Path(to), () =>
+            {
+                if (!keysOnly) { Drag(Centre(from), Centre(to)); return; }
+                // by the keys: the skill has the focus, its slot's number puts it there
+                FocusByKeys(from);
+                Tap(KeyCode.Alpha2);
+            });
         return null;
     }
 
@@ -157,7 +170,19 @@ public sealed class TutorialBot
         {
             // the missile is dragged onto the monsters, the boost clicked
             if (marked.GetComponent<SkillArea>() is not null)
-                return (TutorialMove.Drag, Path(marked.gameObject) + " -> field", () => Drag(Centre(marked.gameObject), Aim(tutorial)));
+                return (TutorialMove.Drag, Path(marked.gameObject) + " -> field", () =>
+                {
+                    if (!keysOnly) { Drag(Centre(marked.gameObject), Aim(tutorial)); return; }
+                    // by the keys: aim with the arrows, hold the slot's key and let go
+                    Steer(Aim(tutorial));
+                    var key = BattleKeys.KeyOf(marked.transform.parent?.name == "Slot2" ? BattleAction.Skill2 : BattleAction.Skill1);
+                    pointer.KeyDown(key);
+                    host.RunFrame();
+                    host.RunFrame();
+                    pointer.KeyUp(key);
+                    host.RunFrame();
+                    host.RunFrame();
+                });
             return Press(marked.gameObject, TutorialMove.Click);
         }
         if (tutorial?.cursoraim is { activeInHierarchy: true } aim)
@@ -236,7 +261,54 @@ public sealed class TutorialBot
     private (string, string, Action)? Press(GameObject? target, string kind)
     {
         if (target is null || !Pressable(target)) return null;
-        return (kind, Path(target), () => Click(Centre(target)));
+        return (kind, Path(target), () =>
+        {
+            if (!keysOnly) { Click(Centre(target)); return; }
+            FocusByKeys(target);
+            Tap(KeyCode.Return);
+            host.RunFrame();
+        });
+    }
+
+    private sealed class KeysCannotReach(string why) : Exception(why);
+
+    /// <summary>Tab until <paramref name="target"/> has the focus; throws when the keys cannot reach it.</summary>
+    private void FocusByKeys(GameObject target)
+    {
+        for (int i = 0; i < 120; i++)
+        {
+            if (KeyboardFocus.ringShown && KeyboardFocus.current?.gameObject == target) return;
+            Tap(KeyCode.Tab);
+        }
+        throw new KeysCannotReach($"Tab never reaches {Path(target)} (it stops at {(KeyboardFocus.current is { } c ? Path(c.gameObject) : "nothing")})");
+    }
+
+    private void Tap(KeyCode key)
+    {
+        pointer.KeyDown(key);
+        host.RunFrame();
+        pointer.KeyUp(key);
+        host.RunFrame();
+    }
+
+    private static readonly KeyCode[] Arrows = { KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow };
+
+    /// <summary>Moves the battle's aim point onto <paramref name="at"/> with the arrow keys.</summary>
+    private void Steer(Vector2 at)
+    {
+        const float Close = 10f;
+        for (int i = 0; i < 400; i++)
+        {
+            var d = at - AimPoint.Screen;
+            if (MathF.Abs(d.X) <= Close && MathF.Abs(d.Y) <= Close) break;
+            foreach (var k in Arrows) pointer.KeyUp(k);
+            if (d.X < -Close) pointer.KeyDown(KeyCode.LeftArrow);
+            if (d.X > Close) pointer.KeyDown(KeyCode.RightArrow);
+            if (d.Y < -Close) pointer.KeyDown(KeyCode.UpArrow);
+            if (d.Y > Close) pointer.KeyDown(KeyCode.DownArrow);
+            host.RunFrame();
+        }
+        foreach (var k in Arrows) pointer.KeyUp(k);
     }
 
     private static bool Pressable(GameObject target) =>
@@ -265,6 +337,13 @@ public sealed class TutorialBot
     private void Shoot(Vector2 at)
     {
         Note(at);
+        if (keysOnly)
+        {
+            Steer(at);
+            Tap(BattleKeys.KeyOf(BattleAction.Fire));
+            host.RunFrame();
+            return;
+        }
         pointer.MoveTo(at);
         pointer.Press();
         host.RunFrame();

@@ -9,7 +9,7 @@ using Bastionfall.App;
 namespace Bastionfall.Cli;
 
 /// <summary>
-/// <c>walkthrough DIR [--lang N]</c>: a new player's first run in the window, from an empty data folder
+/// <c>walkthrough DIR [--lang N] [--keys-only]</c>: a new player's first run in the window, from an empty data folder
 /// through the menu tutorial and the tutorial battle to the unlocked menu, played by the tutorial bot;
 /// one picture of every step ("07-click-Shop-Card-Detail-Item-BuyButton.png", taken as the step's
 /// marked button shows, before the press), for a person to look over in the language given.
@@ -23,13 +23,14 @@ public sealed class WalkthroughCommand : ICliCommand
     {
         var dir = new Argument<string>("DIR") { Description = "Folder for the pictures (made when missing)." };
         var lang = new Option<int?>("--lang") { Description = "Language slot 0 to 9 (0 English, 1 Turkish ... 9 Chinese); default English.", HelpName = "N" };
-        var cmd = new Command("walkthrough", "Play a new player's first run in the window and write a picture of every tutorial step to DIR.") { dir, lang };
-        cmd.SetAction(p => Run(p.GetValue(dir)!, p.GetValue(lang) ?? 0, p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
+        var keysOnly = new Option<bool>("--keys-only") { Description = "Play by the keys alone: Tab and Enter for the buttons, the arrows and Space in battle; the mouse never moves." };
+        var cmd = new Command("walkthrough", "Play a new player's first run in the window and write a picture of every tutorial step to DIR.") { dir, lang, keysOnly };
+        cmd.SetAction(p => Run(p.GetValue(dir)!, p.GetValue(lang) ?? 0, p.InvocationConfiguration.Output, p.InvocationConfiguration.Error, p.GetValue(keysOnly)));
         return cmd;
     }
 
     /// <summary>Exit codes: 0 the road was played to its end, 1 it could not run or stopped short, 2 bad arguments.</summary>
-    public static int Run(string dir, int lang, TextWriter output, TextWriter error)
+    public static int Run(string dir, int lang, TextWriter output, TextWriter error, bool keysOnly = false)
     {
         if (!LanguageSlots.IsValid(lang))
         {
@@ -63,7 +64,7 @@ public sealed class WalkthroughCommand : ICliCommand
             SceneManager.LoadScene(SceneNames.Start);
             host.RunFrame();
 
-            var bot = new TutorialBot(host);
+            var bot = new TutorialBot(host) { keysOnly = keysOnly };
             var overflowing = new List<string>();
             var covering = new List<string>();
             int pictures = 0;

@@ -47,9 +47,8 @@ public static class ProgressionTable
     public static (int attack, int health, float critical) BaseStats(int level)
     {
         int a = 10, h = 100;
-        float c = 0.1f;
-        for (int i = 1; i < level; i++) { a += a * 10 / 100; h += h * 10 / 100; c += c * 10 / 100; }
-        return (a, h, c);
+        for (int i = 1; i < level; i++) { a += a * 10 / 100; h += h * 10 / 100; }
+        return (a, h, ProfileDefaults.CriticalAt(level));
     }
 
     /// <summary>One item upgrade: 10 percent, truncated, but at least 1 for a non-zero value.</summary>

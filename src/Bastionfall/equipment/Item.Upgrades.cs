@@ -40,7 +40,7 @@ public sealed partial class Item
         float c = K.BaseCritical.Value;
         K.BaseAttack.Value = Saturate(a + a * 10L / 100);
         K.BaseHealth.Value = Saturate(b + b * 10L / 100);
-        K.BaseCritical.Value = c + c * 10f / 100f;
+        K.BaseCritical.Value = ProfileDefaults.NextCritical(c);
         K.CharacterLevel.Value = Saturate(level + 1L);
         GameManager.richGuy(price);
         GameManager.upgradeMaster();

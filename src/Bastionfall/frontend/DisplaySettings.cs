@@ -17,19 +17,12 @@ public sealed class DisplaySettings : Component
 
     private bool shownFullScreen;
 
+    private (int width, int height) shownSize;
+
     public override void Start()
     {
-        sizes.Clear();
-        sizes.AddRange(Resolutions.AvailableWindowSizes());
-        // a window the player dragged to a size of its own shows that size, listed last, rather than claiming another
-        if (IndexOfCurrentSize() < 0) sizes.Add(CurrentSize());
-        if (windowSizeDropdown is not null)
-        {
-            windowSizeDropdown.ClearOptions();
-            windowSizeDropdown.AddOptions(sizes.Select(SizeName).ToList());
-            windowSizeDropdown.SetValueWithoutNotify(Math.Max(0, IndexOfCurrentSize()));
-            windowSizeDropdown.onValueChanged.AddListener(ChooseWindowSize);
-        }
+        ListSizes();
+        windowSizeDropdown?.onValueChanged.AddListener(ChooseWindowSize);
         if (fullScreenSwitch is not null)
         {
             ShowFullScreen();
@@ -41,6 +34,22 @@ public sealed class DisplaySettings : Component
     {
         // F11 switches without the panel: the switch follows
         if (fullScreenSwitch is not null && Screen.fullScreen != shownFullScreen) ShowFullScreen();
+        // so does a window resized at its edge while the panel is open
+        if (CurrentSize() != shownSize) ListSizes();
+    }
+
+    /// <summary>The sizes the screen can hold, and the window's own shown as the one chosen.</summary>
+    private void ListSizes()
+    {
+        sizes.Clear();
+        sizes.AddRange(Resolutions.AvailableWindowSizes());
+        shownSize = CurrentSize();
+        // a window the player dragged to a size of its own shows that size, listed last, rather than claiming another
+        if (IndexOfCurrentSize() < 0) sizes.Add(shownSize);
+        if (windowSizeDropdown is null) return;
+        windowSizeDropdown.ClearOptions();
+        windowSizeDropdown.AddOptions(sizes.Select(SizeName).ToList());
+        windowSizeDropdown.SetValueWithoutNotify(Math.Max(0, IndexOfCurrentSize()));
     }
 
     public static string SizeName((int width, int height) s) =>

@@ -7,7 +7,7 @@ namespace Bastionfall.Frontend;
 /// <summary>
 /// The start scene: settles the tutorial state of the profile before any other scene runs and
 /// releases the play button after a short delay. It starts the game's services and their sign-in
-/// in the background (every start, the first included). Also writes the post-tutorial profile and wipes it.
+/// in the background after the first frame (every start, the first included). Also writes the post-tutorial profile and wipes it.
 /// </summary>
 public sealed class StarterScript : Component
 {
@@ -16,9 +16,21 @@ public sealed class StarterScript : Component
 
     public override void Awake()
     {
-        GameServices.InitializeKit();
         if (playButton is not null) playButton.interactable = false;
         StartCoroutine(enablePlayButton());
+        StartCoroutine(startServices());
+    }
+
+    /// <summary>
+    /// The services start (and sign in) after the first frame is shown: their host takes a worker a
+    /// few tenths of a second to build, which the first frame does not wait for, and a game that closes
+    /// at once (a timed run, a player who changed his mind) never builds it.
+    /// </summary>
+    private IEnumerator startServices()
+    {
+        yield return null;
+        GameServices.InitializeKit();
+        if (!GameServices.IsSignedIn) GameServices.StartManagedSignIn();
     }
 
     public IEnumerator enablePlayButton()
@@ -45,7 +57,6 @@ public sealed class StarterScript : Component
     public override void Start()
     {
         SettleTutorialState();
-        if (GameServices.IsKitInitialized && !GameServices.IsSignedIn) GameServices.StartManagedSignIn();
     }
 
     private static void SettleTutorialState()

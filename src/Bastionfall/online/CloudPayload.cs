@@ -124,10 +124,12 @@ public static class CloudPayload
             items.AddRange(list.Select(i => i.name));
         }
         int maxWave = EnemyStatistics.MaxReachableWave;
+        // a hero level needs a wave: level L+1 opens at wave 6L-5
+        int maxHeroLevel = (maxWave + 5) / 6 + 1;
         return ProfileKeyRanges.For(new CatalogueSizes(items, catalogue.Skills.Select(k => k.skillName).ToList(),
             catalogue.Castles.Select(c => c.CastleName).ToList(), largest, catalogue.Colors.Count, maxWave,
-            // a hero level needs a wave: level L+1 opens at wave 6L-5
-            maxHeroLevel: (maxWave + 5) / 6 + 1, ProgressionTable.MaxItemLevel, Battle.CastleMenuManager.TopLevel));
+            maxHeroLevel, ProgressionTable.MaxItemLevel, Battle.CastleMenuManager.TopLevel,
+            maxCritical: ProfileDefaults.CriticalAt(maxHeroLevel)));
     }
 
     /// <summary>

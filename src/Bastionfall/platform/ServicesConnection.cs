@@ -60,6 +60,12 @@ public static class ServicesConnection
                 Debug.Log($"Services: the embedded host answers at {t.Result}");
                 ServicesAddress.Set(t.Result);
             }
+            else if (t.IsCanceled)
+            {
+                // the game closed before the host had opened anything
+                Debug.Log("Services: the embedded host was not needed any more and did not start.");
+                ServicesAddress.Set(null);
+            }
             else
             {
                 var reason = t.Exception?.GetBaseException().Message ?? "cancelled";

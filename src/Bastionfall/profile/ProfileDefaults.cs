@@ -8,6 +8,23 @@ namespace Bastionfall.Profile;
 /// </summary>
 public static class ProfileDefaults
 {
+    /// <summary>The hero's own crit at level 1.</summary>
+    public const float StartingCritical = 0.1f;
+
+    /// <summary>
+    /// The hero's own crit one level up: a tenth more. It is held at the largest float, so a hero
+    /// levelled that far keeps a finite number the profile and its cloud copy can carry.
+    /// </summary>
+    public static float NextCritical(float c) => MathF.Min(c + c * 10f / 100f, float.MaxValue);
+
+    /// <summary>The hero's own crit after <paramref name="level"/> - 1 upgrades.</summary>
+    public static float CriticalAt(int level)
+    {
+        float c = StartingCritical;
+        for (int i = 1; i < level; i++) c = NextCritical(c);
+        return c;
+    }
+
     /// <summary>
     /// The first-run defaults, written in this order when "CurrentHelmetStatus" is absent: a fresh
     /// player wears the Armor of value 7 and the one-handed firearm of value 2, has 1110 coins and
@@ -32,7 +49,7 @@ public static class ProfileDefaults
 
         BaseAttack.Value = 10;
         BaseHealth.Value = 100;
-        BaseCritical.Value = 0.1f;
+        BaseCritical.Value = StartingCritical;
         CharacterLevel.Value = 1;
         Attack.Value = 0;
         Health.Value = 0;

@@ -21,8 +21,9 @@ public readonly record struct KeyRange(double min, double max, int maxLength = P
 /// <param name="largestCategory">The most items in one equipment category (item values run 1 to it, indexes below it).</param>
 /// <param name="maxWave">The highest wave a player can stand at.</param>
 /// <param name="maxHeroLevel">The highest hero level those waves allow.</param>
+/// <param name="maxCritical">The hero's own crit at that level (it grows a tenth a level, held at the float limit).</param>
 public sealed record CatalogueSizes(IReadOnlyList<string> items, IReadOnlyList<string> skills, IReadOnlyList<string> castles,
-    int largestCategory, int colors, int maxWave, int maxHeroLevel, int maxItemLevel, int maxCastleLevel);
+    int largestCategory, int colors, int maxWave, int maxHeroLevel, int maxItemLevel, int maxCastleLevel, float maxCritical);
 
 /// <summary>
 /// The range of every key of the catalogue: currencies and counters from 0 to the integer limit,
@@ -34,11 +35,8 @@ public static class ProfileKeyRanges
     /// <summary>Item, skill and castle names and the shop's selection are a few words.</summary>
     public const int MaxTextLength = 256;
 
-    /// <summary>
-    /// A crit above 100 already hits every time; the hero's own grows by a tenth a level, to a billion
-    /// only past wave 1400. Anything beyond is a number nobody played to.
-    /// </summary>
-    public const double MaxCritical = 1e9;
+    // one item worn per equipment category
+    private const int WornSlots = 8;
 
     private static readonly KeyRange Flag = new(0, 1);
     private static readonly KeyRange Amount = new(0, int.MaxValue);
@@ -66,7 +64,9 @@ public static class ProfileKeyRanges
         Put(Amount, Coins, Diamonds, Potions, Attack, Health, BaseAttack, BaseHealth, CurrentCastleHealth);
         Put(Amount, PlayGameCount, ReportCount, DailyEventDate, WheelDate);
         Put(new KeyRange(1, s.maxHeroLevel), CharacterLevel);
-        Put(new KeyRange(0, MaxCritical), Critical, BaseCritical);
+        // the worn items' crits (0 to 100 each) sit on top of the hero's own, which is what grows
+        Put(new KeyRange(0, s.maxCritical), BaseCritical);
+        Put(new KeyRange(0, Math.Min((double)s.maxCritical + 100 * WornSlots, float.MaxValue)), Critical);
         Put(new KeyRange(0, 100), Width, Height);
         Put(new KeyRange(0, 1), SoundVolume, MusicVolume);
         Put(category, UpgradeItemType, ShopItemType);

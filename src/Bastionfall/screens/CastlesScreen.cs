@@ -57,6 +57,9 @@ public sealed class CastlesScreen : ScreenBuilder
         m.boughtCastlePanel = bought;
     }
 
+    /// <summary>How much a list row's look is dimmed: enough to keep white names readable, not so much that the padlock disappears.</summary>
+    public static readonly Color RowTint = new(0.62f, 0.58f, 0.54f, 1f);
+
     private static void List(RectTransform card, CastleMenuManager m, InventoryAndShopCollection catalogue)
     {
         var rows = new Rows(Top: 0, Height: 74, Gap: 8);
@@ -71,7 +74,8 @@ public sealed class CastlesScreen : ScreenBuilder
             mark.rectTransform.anchoredPosition -= new Vector2(0, 5);
             mark.raycastTarget = false;
             m.shownMarks.Add(mark.gameObject);
-            var b = Button(list, "Castle" + v, "", PanelMid, () => m.selectCastle(v), 30, clickSound: false);
+            // the row shows its look (green owned, grey with a padlock not owned) dimmed to sit on the dark card
+            var b = Button(list, "Castle" + v, "", RowTint, () => m.selectCastle(v), 30, clickSound: false);
             rows.Place((RectTransform)b.transform, v);
             var caption = b.GetComponentInChildren<Text>()!;
             Icon(b.transform, "Picture", c.castleSprite, 60).At(Pin.Left, 70, 60, x: 34);

@@ -1,3 +1,4 @@
+using Bastionfall.Art.Ui;
 using Bastionfall.Rewards;
 using Bastionfall.Ui;
 using static Bastionfall.Ui.UiKit;
@@ -30,6 +31,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         disc.rectTransform.localRotation = wheel.angle;
         wheel.Circle = disc.gameObject;
         disc.gameObject.AddComponent<WheelTicks>().wheel = wheel;
+        PrizeNumbers(disc.rectTransform);
         Icon(holder, "Hub", Pic("ui/wheel/hub"), 150).rectTransform.Centered(150, 150);
         Icon(holder, "Pointer", Pic("ui/wheel/pointer"), 110, Pic("ui/wheel/pointer") is null ? Red : null).At(Pin.Top, 110, 110, y: -34);
 
@@ -45,7 +47,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         Label(next, "NextSpin", Say("wheel.nextSpin"), 32, Parchment).At(Pin.Top, width, 50);
         var countdown = Label(next, "Countdown", "", 44, Gold).At(Pin.Top, width, 60, y: 52);
         var follower = card.gameObject.AddComponent<CountdownFollower>();
-        (follower.timer, follower.text, follower.group) = (parts.wheelTimer, countdown, next.gameObject);
+        (follower.timer, follower.text, follower.group, follower.wheel) = (parts.wheelTimer, countdown, next.gameObject, wheel);
         Button(card, "CloseButton", Say("common.close"), PanelMid, () => stage.Close(Name), 34, clickSound: false)
             .Placed(Pin.BottomRight, 220, 90, x: -50, y: -50);
 
@@ -62,6 +64,37 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         wheel.wheelNotice = notice.gameObject;
         // the award closes the panel; the panel stack lets it go
         wheel.wheelPanel = root.gameObject;
+    }
+
+    /// <summary>
+    /// Each prize's number on its sector, written in the player's language ("1,500", "1.500", "1 500"):
+    /// the wheel's art leaves them out. The numbers ride round with the wheel and stay upright.
+    /// </summary>
+    private static void PrizeNumbers(RectTransform disc)
+    {
+        float size = FortuneWheelArt.LabelSize(WheelSize);
+        var upright = disc.gameObject.AddComponent<UprightLabels>();
+        foreach (var (angle, _, amount) in FortuneWheelArt.Awards)
+        {
+            var at = FortuneWheelArt.LabelOffset(angle, WheelSize);
+            var label = Label(disc, "Prize" + angle, "", size, White);
+            label.rectTransform.Centered(size * 3.4f, size * 1.4f, at.X, at.Y);
+            Texts.ShowNumber(label, ShownNumber.Count(amount));
+            upright.labels.Add(label.rectTransform);
+        }
+    }
+
+    /// <summary>Turns the prize numbers back by the wheel's turn after it moved, so they read level wherever the wheel stands.</summary>
+    private sealed class UprightLabels : Component
+    {
+        public readonly List<RectTransform> labels = new();
+
+        public override void LateUpdate()
+        {
+            float back = -transform.localRotation;
+            foreach (var l in labels)
+                if (l.localRotation != back) l.localRotation = back;
+        }
     }
 
     /// <summary>A tick each time a sector's edge passes the pointer; never more than one every 60 ms, so the fast start does not rattle.</summary>
@@ -84,17 +117,21 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         }
     }
 
-    /// <summary>The wheel's next-spin countdown as the menu button shows it, shown only while the wheel cools down.</summary>
+    /// <summary>
+    /// The wheel's next-spin countdown as the menu button shows it, shown only while the wheel cools
+    /// down; not while it turns, when the next spin has no time yet ("--:--").
+    /// </summary>
     private sealed class CountdownFollower : Component
     {
         public CooldownTimer? timer;
         public Text? text;
         public GameObject? group;
+        public FortuneWheelManager? wheel;
 
         public override void Update()
         {
             if (!timer || !group) return;
-            bool waiting = !timer!.available;
+            bool waiting = !timer!.available && !(wheel && wheel!._isStarted);
             if (group!.activeSelf != waiting) group.SetActive(waiting);
             if (waiting && text) text!.text = timer.labelText;
         }

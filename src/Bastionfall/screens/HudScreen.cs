@@ -182,8 +182,9 @@ public sealed class HudScreen : ScreenBuilder
         var count = Label(badge.transform, "Count", "0", 30, White);
         count.rectTransform.Fill();
 
-        var key = Label(root, "Key", "P", 26, Parchment);
+        var key = Label(root, "Key", BattleKeys.Name(BattleAction.Potion), 26, Parchment);
         key.rectTransform.At(0, 1, -6, 8, 40, 40, 0, 1);
+        key.gameObject.AddComponent<ActionPrompt>().action = BattleAction.Potion;
 
         var potion = root.gameObject.AddComponent<HpPotion>();
         potion.PotImage = picture;

@@ -17,13 +17,15 @@ public sealed class IconsScreen : ScreenBuilder
     public override string Name => "Icons";
     public override bool IsPanel => true;
 
-    private const float CellW = 252, CellH = 168, Gap = 18, Left = 44, Top = 124;
+    private const float CardW = 1460, CellW = 252, CellH = 168, Gap = 18, Top = 124;
+    // the five columns sit in the middle of the card
+    private const float Left = (CardW - 5 * CellW - 4 * Gap) / 2;
 
     public override void Build(Stage stage, RectTransform root)
     {
         stage.Need<Equipment.InventoryAndShopCollection>();
         Veil(root, "Veil");
-        var card = Card(root, "Card", 1460, 900);
+        var card = Card(root, "Card", CardW, 900);
         var m = root.gameObject.AddComponent<IconManager>();
         m.words = DynamicLanguage.AddTo(root.gameObject, "iconManager");
         m.IconPanel = root.gameObject;

@@ -69,7 +69,15 @@ public sealed class LeaderboardScreen : ScreenBuilder
         var own = Node(content, "You").At(Pin.Bottom, 1540, 150);
         (name, score, level, rank, icon, scoreLabel, levelLabel) = Row(own, "Row", 0, 150, Blue, big: true);
         (server.CurrentUserNameText, server.CurrentUserMonsterKilledText, server.CurrentUserLevelText, server.CurrentUserRankText, server.CurrentUserIconImage, server.currentScore, server.currentLevel) = (name, score, level, rank, icon, scoreLabel, levelLabel);
-        Label(own, "YouTag", Say("leaderboard.you"), 30, Parchment).At(Pin.TopRight, 200, 40, x: -20, y: 8);
+        // "You" as a tag at the row's end, a faint wash of the stripe's blue: a label, not a button
+        var tag = Panel(own, "YouTag", new Color(Blue.r, Blue.g, Blue.b, 0.22f));
+        tag.rectTransform.At(Pin.Right, 170, 50, x: -36);
+        tag.raycastTarget = false;
+        var tagText = Label(tag.transform, "Text", Say("leaderboard.you"), 30, new Color(0.62f, 0.78f, 1f, 1f), outline: false);
+        tagText.rectTransform.Fill(12, 4, 12, 4);
+        tagText.resizeTextForBestFit = true;
+        tagText.resizeTextMinSize = 18f;
+        tagText.resizeTextMaxSize = 30f;
 
         var loading = Label(web, "Loading", Say("leaderboard.loading"), 48, Parchment).At(Pin.Center, 900, 80);
         server.LoadingAnim = loading.gameObject;

@@ -45,7 +45,8 @@ public sealed class LoadingScreen : ScreenBuilder
         progress.At(Pin.Bottom, 400, 60, y: -86);
 
         int tip = 1 + (int)(DateTime.Now.Ticks / TimeSpan.TicksPerSecond % 4);
-        Label(screen, "Tip", Say("loading.tip" + tip), 32, Parchment).At(Pin.Bottom, 1500, 60, y: -330);
+        // the tip sits under the bar, clear of the title it used to crowd
+        Label(screen, "Tip", Say("loading.tip" + tip), 32, Parchment).At(Pin.Bottom, 1500, 56, y: -22);
 
         screen.gameObject.SetActive(false);
 

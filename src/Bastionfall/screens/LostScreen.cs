@@ -22,7 +22,7 @@ public sealed class LostScreen : ScreenBuilder
 
         var screen = Node(root, "EndScreen").Fill();
         Veil(screen, "Veil", new Color(0.12f, 0f, 0f, 0.62f));
-        var card = Card(screen, "Card", 900, 610);
+        var card = Card(screen, "Card", 900, CardHeight);
         Banner(card, Say("results.defeat"), new Color(1f, 0.45f, 0.38f));
         Label(card, "Fell", Say("results.castleFell"), 40, Parchment).At(Pin.Top, 800, 56, y: 120);
         var rewards = Node(card, "Rewards").At(Pin.Top, 700, 100, y: 200);
@@ -33,6 +33,9 @@ public sealed class LostScreen : ScreenBuilder
             .Placed(Pin.Bottom, 420, 100, x: 170, y: -52);
         Button(card, "MainMenu", Say("results.mainMenu"), Blue, () => loader.loadLevel(SceneNames.MainMenu), 40, clickSound: false)
             .Placed(Pin.Bottom, 340, 100, x: -250, y: -52);
+        // a wave that paid nothing has no x2 offer: the card closes up over its place
+        var fit = card.gameObject.AddComponent<CloseUpOverOffer>();
+        (fit.offer, fit.card) = (x2.gameObject, card);
         screen.gameObject.SetActive(false);
 
         manager.endScreen = screen.gameObject;
@@ -41,6 +44,22 @@ public sealed class LostScreen : ScreenBuilder
         manager.FailedWaveCoinText = coinText;
         manager.x2defeatNoticePanel = notice;
         manager.failx2button = x2;
+    }
+
+    public const float CardHeight = 610, OfferSpace = 120;
+
+    /// <summary>Makes the card shorter while the x2 offer is hidden, so no empty band is left between the coins and the buttons.</summary>
+    private sealed class CloseUpOverOffer : Component
+    {
+        public GameObject? offer;
+        public RectTransform? card;
+
+        public override void LateUpdate()
+        {
+            if (!offer || card is null) return;
+            float h = offer!.activeSelf ? CardHeight : CardHeight - OfferSpace;
+            if (card.sizeDelta.Y != h) card.sizeDelta = new Vector2(card.sizeDelta.X, h);
+        }
     }
 
     public override void PrepareAlone(Stage stage) => AloneResult.Prepare();

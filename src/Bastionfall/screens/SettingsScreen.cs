@@ -33,6 +33,9 @@ public sealed class SettingsScreen : ScreenBuilder
         var close = Button(card, "CloseButton", "", Red, () => stage.Close(Name), 30, clickSound: false)
             .Placed(Pin.TopRight, 88, 88, x: -24, y: 24);
         Icon(close.transform, "Icon", Pic("ui/icon/close"), 56).At(Pin.Center, 56, 56);
+        // the battle's keys and pad buttons, on a page of their own
+        Button(card, "ControlsButton", Say("controls.open"), PanelMid, () => stage.Open("Controls"), 30, clickSound: false)
+            .Placed(Pin.TopLeft, 200, 88, x: 24, y: 24);
 
         // the card is dark and plain: its texts read without an outline, which would draw each one nine times
         var rows = new Rows(Top: RowTop, Height: RowHeight, Gap: RowGap, Side: (CardWidth - Inner) / 2);

@@ -41,6 +41,8 @@ public sealed class Stage
         Language.gameObject.AddComponent<StageOwner>().stage = this;
         Panels = new GameObject("Panels").AddComponent<Panels>();
         FocusRing.Create();
+        // the keys' first stop is the button a tutorial frames in gold, when one can be pressed
+        KeyboardFocus.entryPoint = reachable => reachable.FirstOrDefault(b => b.transform.Find("SelectedSprite") is { gameObject.activeInHierarchy: true });
     }
 
     /// <summary>The stage of the scene running now (its components reach their panels through it), or null.</summary>

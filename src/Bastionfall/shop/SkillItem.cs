@@ -8,7 +8,7 @@ namespace Bastionfall.Shop;
 /// skill's button picks it up: the indicator follows the pointer until the release, which puts the
 /// skill into the slot under the pointer, if any.
 /// </summary>
-public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandler, IFocusableWhileLocked
 {
     public string skillName = "";
     public string skillNickname = "";
@@ -46,6 +46,9 @@ public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandle
 
     public bool Owned => haveSkill == 1;
 
+    /// <summary>An owned skill of the list can still be put into a slot by its number while its click is locked (the tutorial's drag).</summary>
+    public bool FocusableNow => slot == 0 && Owned;
+
     /// <summary>A click on the button: the skill in the detail area (a slot shows the skill it holds).</summary>
     public void selectSkill()
     {
@@ -66,6 +69,12 @@ public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandle
     public override void Update()
     {
         if (pressed) csm?.MoveIndicator(Input.mousePosition);
+        // the keys' way to drag: with an owned skill of the list in focus, 1 or 2 puts it into that slot
+        if (slot == 0 && Owned && csm is not null && KeyboardFocus.current is { } f && f.gameObject == gameObject)
+        {
+            if (Input.GetKeyDown(KeyCode.Alpha1)) csm.Drop(this, 1);
+            else if (Input.GetKeyDown(KeyCode.Alpha2)) csm.Drop(this, 2);
+        }
     }
 
     /// <summary>The release: over a slot the skill goes into it; anywhere else nothing happens.</summary>

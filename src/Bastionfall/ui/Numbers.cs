@@ -38,7 +38,7 @@ public readonly record struct ShownNumber(double Value, ShownAs As, bool Signed 
         {
             ShownAs.Compact => Numbers.Compact((long)Value, slot),
             ShownAs.Critical => Numbers.Critical(Value, slot),
-            ShownAs.Chance => Numbers.Decimal(Value, NumberKind.Critical, slot),
+            ShownAs.Chance => Numbers.Decimal(Value, Numbers.CriticalPlaces(Value), slot),
             ShownAs.Percent => Numbers.Percent(Value, 0, slot),
             ShownAs.Seconds => Numbers.Decimal(Value, NumberKind.Seconds, slot),
             ShownAs.Duration => Numbers.Duration(TimeSpan.FromSeconds(Math.Clamp(Value, 0, TimeSpan.MaxValue.TotalSeconds - 1)), slot),
@@ -83,8 +83,10 @@ public static class Numbers
     /// <summary>A decimal with the language's mark and the places of its kind.</summary>
     public static string Decimal(double value, NumberKind kind) => Decimal(value, kind, LanguageSlots.Current);
 
-    public static string Decimal(double value, NumberKind kind, int slot) =>
-        Rounded(value, Places(kind)).ToString("N" + Places(kind), Culture(slot));
+    public static string Decimal(double value, NumberKind kind, int slot) => Decimal(value, Places(kind), slot);
+
+    public static string Decimal(double value, int places, int slot) =>
+        Rounded(value, places).ToString("N" + places, Culture(slot));
 
     /// <summary>A percent as the language writes it: 10% / 10 % / %10. <paramref name="percent"/> is in percent (10 for 10 %).</summary>
     public static string Percent(double percent, int places = 0) => Percent(percent, places, LanguageSlots.Current);
@@ -95,7 +97,17 @@ public static class Numbers
     /// <summary>A critical-hit chance, a value in percent ("Critical" 0.485 is 0.49 %).</summary>
     public static string Critical(double percent) => Critical(percent, LanguageSlots.Current);
 
-    public static string Critical(double percent, int slot) => Percent(percent, Places(NumberKind.Critical), slot);
+    public static string Critical(double percent, int slot) => Percent(percent, CriticalPlaces(percent), slot);
+
+    /// <summary>
+    /// Two places, or three for a small chance that two would show as nothing: an item's 0.005 %
+    /// reads "0.005 %", never "+0.00 %".
+    /// </summary>
+    public static int CriticalPlaces(double percent)
+    {
+        int places = Places(NumberKind.Critical);
+        return percent != 0 && Rounded(percent, places) == 0 ? places + 1 : places;
+    }
 
     /// <summary>A signed bonus: "+12", "+0.49 %", "+%10".</summary>
     public static string Plus(string shown) => shown.StartsWith('-') ? shown : "+" + shown;

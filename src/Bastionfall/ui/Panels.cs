@@ -79,15 +79,16 @@ public sealed class Panels : Component
         return true;
     }
 
-    // an open drop-down list or a text field being typed in takes this frame's Esc for itself (it
-    // closes the list or drops the edit); seen at the end of the frame before, whatever the update order
+    // an open drop-down list, a text field being typed in or a page waiting for a key (the controls)
+    // takes this frame's Esc for itself (it closes the list, drops the edit, stops waiting); seen at the
+    // end of the frame before, whatever the update order
     private bool escTakenByWidget;
 
-    public override void LateUpdate() => escTakenByWidget = Dropdown.AnyShown || InputField.AnyFocused;
+    public override void LateUpdate() => escTakenByWidget = Dropdown.AnyShown || InputField.AnyFocused || !KeyboardFocus.navigation;
 
     public override void Update()
     {
-        if (escCloses && !escTakenByWidget && Input.GetKeyDown(KeyCode.Escape)) CloseTop();
+        if (escCloses && !escTakenByWidget && Input.backPressed) CloseTop();
     }
 
     // a panel closed by its own button, or destroyed, leaves the stack

@@ -77,6 +77,8 @@ public static partial class UiKit
         var f = face ?? PanelDark;
         var body = Panel(root, "Face", new Color(f.r * f.a + GoldDeep.r * (1 - f.a), f.g * f.a + GoldDeep.g * (1 - f.a), f.b * f.a + GoldDeep.b * (1 - f.a), 1f));
         body.rectTransform.Fill(6, 6, 6, 6);
+        // nothing behind the card shows through its face: the window need not paint it
+        body.coversBelow = true;
         return root;
     }
 

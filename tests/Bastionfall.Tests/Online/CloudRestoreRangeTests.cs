@@ -24,7 +24,7 @@ public sealed class CloudRestoreRangeTests : ScreenTestBase
         Entry("1", ProfileKeys.WaveIndex.Stored, "2000000000"),
         Entry("1", ProfileKeys.CurrentIcon.Stored, "999"),
         Entry("1", ProfileKeys.CharacterLevel.Stored, "100000"),
-        Entry("2", ProfileKeys.BaseCritical.Stored, "1E+38"),
+        Entry("2", ProfileKeys.BaseCritical.Stored, "-0.5"),
         Entry("0", ProfileKeys.SelectedShopItem.Stored, new string('x', 200 * 1024)),
         Entry("1", ProfileKeys.CurrentCastleValue.Stored, "99"),
         Entry("2", ProfileKeys.MusicVolume.Stored, "NaN"),
@@ -72,6 +72,24 @@ public sealed class CloudRestoreRangeTests : ScreenTestBase
         Assert.Equal(payload.players.Count - payload.players.Count(p => CloudPayload.LocalOnlyKeys.Contains(p.name)), applied);
         // and every key of the payload has its range in the catalogue
         Assert.Empty(CloudPayload.KeyTypes(catalogue).Keys.Except(CloudPayload.KeyRanges(catalogue).Keys));
+    }
+
+    [Fact]
+    public void A_hero_levelled_past_every_float_keeps_his_crit_through_a_copy()
+    {
+        // the crit grows a tenth a level: past about level 950 it would no longer be a finite float
+        int level = 1500;
+        BattleProfile.PrepareAsMenuWould();
+        ProgressionTable.Apply(375);
+        ProfileKeys.CharacterLevel.Value = level;
+        ProfileKeys.BaseCritical.Value = ProfileDefaults.CriticalAt(level);
+        Assert.Equal(float.MaxValue, ProfileKeys.BaseCritical.Value);
+        var bytes = CloudPayload.Serialize(CloudPayload.Build(catalogue));
+        ProfileKeys.BaseCritical.Value = ProfileDefaults.StartingCritical;
+
+        Assert.True(CloudPayload.TryParse(bytes, out var payload, out _));
+        Assert.Equal(0, CloudPayload.Apply(payload, catalogue).skipped);
+        Assert.Equal(float.MaxValue, ProfileKeys.BaseCritical.Value);
     }
 
     [Fact]

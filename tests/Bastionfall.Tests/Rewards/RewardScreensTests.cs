@@ -42,6 +42,45 @@ public sealed class RewardScreensTests : ScreenTestBase
     }
 
     [Fact]
+    public void The_wheel_shows_no_next_spin_countdown_while_it_turns()
+    {
+        OpenAlone("RewardButtons", profile: () =>
+        {
+            ProfileKeys.RemoveAds.Value = 1;
+            endpoint.Attach();
+        });
+        Click("Menu/WheelButton");
+        Rng.source = new ScriptedRandom().Ints(45);
+        Click("FortuneWheel/Card/SpinButton");
+        Click("FortuneWheel/Card/Notice/OfferCard/WatchButton");
+        var wheel = RewardParts.Of(Bastionfall.Screens.Stage.Current!).wheel;
+        FramesUntil(() => wheel._isStarted, 600, "the wheel did not start");
+        for (int i = 0; i < 30 && wheel._isStarted; i++)
+        {
+            Frames(1);
+            Assert.False(Shown("FortuneWheel/Card/Next"), "a countdown shows while the wheel turns");
+        }
+    }
+
+    [Fact]
+    public void The_wheel_writes_its_prizes_in_the_players_language_and_keeps_them_upright_as_it_turns()
+    {
+        OpenAlone("FortuneWheel", language: 2);
+        string Prize(int angle) => At("FortuneWheel/Card/WheelHolder/Wheel/Prize" + angle).GetComponent<Text>()!.text;
+        Assert.Equal("1.500", Prize(0));
+        Assert.Equal("75", Prize(270));
+        ChangeLanguage(4);
+        Assert.Equal("1\u00A0500", Prize(0));
+        ChangeLanguage(0);
+        Assert.Equal("1,500", Prize(0));
+
+        var wheel = At("FortuneWheel/Card/WheelHolder/Wheel");
+        wheel.transform.localRotation = -137f;
+        Frames(1);
+        Assert.Equal(137f, At("FortuneWheel/Card/WheelHolder/Wheel/Prize0").transform.localRotation);
+    }
+
+    [Fact]
     public void The_ready_words_on_the_wheel_and_diamond_tiles_follow_a_language_change()
     {
         OpenAlone("RewardButtons");

@@ -162,6 +162,16 @@ public sealed class ShopScreenTests : ScreenTestBase
     }
 
     [Fact]
+    public void TheIconGridSitsInTheMiddleOfItsCard()
+    {
+        OpenAlone("Icons");
+        var card = ((RectTransform)At("Icons/Card").transform).rect;
+        var first = ((RectTransform)At("Icons/Card/Icon0").transform).rect;
+        var fifth = ((RectTransform)At("Icons/Card/Icon4").transform).rect;
+        Assert.Equal(first.x - card.x, card.xMax - fifth.xMax, 1f);
+    }
+
+    [Fact]
     public void TheIconPanelOpenedOverTheLeaderboardGoesBackThereWithEsc()
     {
         OpenAlone("Icons");

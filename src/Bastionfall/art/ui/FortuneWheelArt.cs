@@ -41,7 +41,7 @@ public static class FortuneWheelArt
 
     public static ArtPiece Wheel(int size)
     {
-        float c = size / 2f, rim = size / 2f - 6, face = rim - 30, hub = face * 0.2f;
+        float c = size / 2f, rim = size / 2f - 6, face = Face(size), hub = face * 0.2f;
         var s = new Sketch(6f);
         s.Soft(VPath.Circle(c + 6, c + 10, rim), Tone.Alpha(Tone.Ink, 0.35f), 8f);
         s.Toon(VPath.Circle(c, c, rim), Palette.Wood, gloss: 0.25f);
@@ -81,21 +81,22 @@ public static class FortuneWheelArt
         }
         s.Toon(VPath.Circle(c, c, hub), Palette.Gold, 5f, gloss: 0.5f);
         s.Toon(VPath.Circle(c, c, hub * 0.45f), Palette.Red, 4f, gloss: 0.5f);
-        return new ArtPiece(size, size, new Vector2(0.5f, 0.5f), canvas =>
-        {
-            s.Render(canvas);
-            foreach (var a in Awards)
-            {
-                float at = DrawnAt(a.angle);
-                var p = Shapes.Polar(c, c, face * 0.8f, at);
-                canvas.Save();
-                canvas.Translate(p.X, p.Y);
-                canvas.RotateDegrees(at);
-                Fonts.Outlined(canvas, a.amount.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, face * 0.13f, SKColors.White);
-                canvas.Restore();
-            }
-        });
+        // the prizes' numbers are not painted: the screen writes them over the wheel in the player's language
+        return new ArtPiece(size, size, new Vector2(0.5f, 0.5f), canvas => s.Render(canvas));
     }
+
+    /// <summary>The radius of the sectors' face on a wheel of <paramref name="size"/>.</summary>
+    public static float Face(float size) => size / 2f - 6 - 30;
+
+    /// <summary>Where an award's number sits on a wheel of <paramref name="size"/>, from the wheel's centre (y down), on the unturned picture.</summary>
+    public static Vector2 LabelOffset(int angle, float size)
+    {
+        var p = Shapes.Polar(0, 0, Face(size) * 0.8f, DrawnAt(angle));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The height of an award's number on a wheel of <paramref name="size"/>.</summary>
+    public static float LabelSize(float size) => Face(size) * 0.13f;
 
     /// <summary>The pointer above the wheel, its tip pointing down onto the winning sector.</summary>
     public static ArtPiece Pointer()

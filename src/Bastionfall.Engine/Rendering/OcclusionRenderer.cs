@@ -1,0 +1,223 @@
+namespace Bastionfall.Engine;
+
+/// <summary>
+/// Holds a frame's draws back until the frame is complete, then hands them on leaving out what an
+/// opaque panel drawn later hides: a draw wholly under it is dropped, a large picture or rectangle
+/// partly under it is drawn only around it. A software-drawn window pays for every blended pixel,
+/// and a big panel over the menu would otherwise paint most of the window twice or more.
+/// Only what <see cref="IRenderer.CoverOpaque"/> declares counts as covering; the result is the
+/// same picture, pixel for pixel.
+/// </summary>
+public sealed class OcclusionRenderer : IRenderer
+{
+    private enum Kind : byte { Texture, Fan, Rect, Outline, Circle, Line, Text, PushClip, PopClip, Cover }
+
+    private struct Command
+    {
+        public Kind kind;
+        public Texture2D? texture;
+        public RectF src, dest;
+        public Vector2 origin;
+        public float rotation, size;
+        public Color color;
+        public string? text;
+        public int fanStart, fanCount;
+        // the screen box the draw may touch, cut to its clip; empty for the clip commands
+        public RectF bounds;
+    }
+
+    /// <summary>Pictures and rectangles smaller than this (pixels) are not cut around a cover, only dropped under one.</summary>
+    public const float SplitArea = 4096f;
+
+    private IRenderer inner = null!;
+    private readonly List<Command> commands = new();
+    private readonly List<Vector2> fanPoints = new(), fanUvs = new();
+    private readonly Stack<RectF> clips = new();
+    private readonly List<(int at, RectF rect)> covers = new();
+
+    /// <summary>Pixels left out in the last frame (the benchmarks print it).</summary>
+    public double lastPixelsSaved { get; private set; }
+
+    public void Begin(IRenderer target)
+    {
+        inner = target;
+        commands.Clear(); fanPoints.Clear(); fanUvs.Clear(); clips.Clear(); covers.Clear();
+    }
+
+    private RectF Clipped(RectF r) => clips.Count > 0 ? r.Intersect(clips.Peek()) : r;
+
+    private void Add(Command c) => commands.Add(c);
+
+    public void Clear(Color color) => inner.Clear(color);
+
+    public void DrawTexture(Texture2D texture, RectF src, RectF dest, Vector2 origin, float rotationDeg, Color tint)
+    {
+        var box = rotationDeg == 0f ? Normal(new RectF(dest.x - origin.X, dest.y - origin.Y, dest.width, dest.height)) : Turned(dest, origin, rotationDeg);
+        Add(new Command { kind = Kind.Texture, texture = texture, src = src, dest = dest, origin = origin, rotation = rotationDeg, color = tint, bounds = Clipped(box) });
+    }
+
+    public void DrawTextureFan(Texture2D texture, ReadOnlySpan<Vector2> screenPoints, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in screenPoints) { x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y); }
+        int start = fanPoints.Count;
+        foreach (var p in screenPoints) fanPoints.Add(p);
+        foreach (var u in uvs) fanUvs.Add(u);
+        Add(new Command { kind = Kind.Fan, texture = texture, color = tint, fanStart = start, fanCount = screenPoints.Length, bounds = Clipped(new RectF(x0, y0, x1 - x0, y1 - y0)) });
+    }
+
+    public void FillRect(RectF rect, Color color) => Add(new Command { kind = Kind.Rect, dest = rect, color = color, bounds = Clipped(Normal(rect)) });
+
+    public void DrawRectOutline(RectF rect, float thickness, Color color) =>
+        Add(new Command { kind = Kind.Outline, dest = rect, size = thickness, color = color, bounds = Clipped(Grow(Normal(rect), thickness)) });
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Add(new Command { kind = Kind.Circle, origin = center, size = radius, color = color, bounds = Clipped(new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2)) });
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        var box = Grow(new RectF(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Abs(to.X - from.X), MathF.Abs(to.Y - from.Y)), thickness);
+        Add(new Command { kind = Kind.Line, origin = from, dest = new RectF(to.X, to.Y, 0, 0), size = thickness, color = color, bounds = Clipped(box) });
+    }
+
+    public void DrawText(string text, Vector2 position, float size, Color color)
+    {
+        var m = inner.MeasureText(text, size);
+        // glyphs may reach a little past their advance and line height
+        var box = Grow(new RectF(position.X, position.Y, m.X, m.Y), size * 0.25f);
+        Add(new Command { kind = Kind.Text, text = text, origin = position, size = size, color = color, bounds = Clipped(box) });
+    }
+
+    public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size);
+
+    public void PushClip(RectF rect)
+    {
+        clips.Push(Clipped(rect));
+        Add(new Command { kind = Kind.PushClip, dest = rect });
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count > 0) clips.Pop();
+        Add(new Command { kind = Kind.PopClip });
+    }
+
+    /// <summary>Everything drawn before this call that lies under <paramref name="screenRect"/> is hidden by what is drawn next.</summary>
+    public void CoverOpaque(RectF screenRect)
+    {
+        var r = Clipped(Normal(screenRect));
+        if (r.width >= 1f && r.height >= 1f) covers.Add((commands.Count, r));
+    }
+
+    /// <summary>Hands the frame's draws on, less what the covers hide.</summary>
+    public void End()
+    {
+        double saved = 0;
+        int next = 0; // the first cover declared after the command at hand
+        for (int i = 0; i < commands.Count; i++)
+        {
+            while (next < covers.Count && covers[next].at <= i) next++;
+            var c = commands[i];
+            if (next < covers.Count && c.kind is not (Kind.PushClip or Kind.PopClip))
+            {
+                // the covers that come later hide it: wholly under one it goes, else it is drawn
+                // around the one that hides the most of it
+                bool hidden = false, splittable = Splittable(c);
+                RectF? cut = null;
+                float most = 0f;
+                for (int k = next; k < covers.Count && !hidden; k++)
+                {
+                    var cover = covers[k].rect;
+                    if (Inside(c.bounds, cover)) hidden = true;
+                    else if (splittable && c.bounds.Overlaps(cover))
+                    {
+                        var o = c.bounds.Intersect(cover);
+                        if (o.width * o.height > most) { most = o.width * o.height; cut = cover; }
+                    }
+                }
+                if (hidden) { saved += c.bounds.width * c.bounds.height; continue; }
+                if (cut is { } hole) { saved += DrawAround(c, hole); continue; }
+            }
+            Replay(c);
+        }
+        lastPixelsSaved = saved;
+        commands.Clear(); fanPoints.Clear(); fanUvs.Clear(); covers.Clear(); clips.Clear();
+    }
+
+    private static bool Splittable(in Command c) =>
+        c.bounds.width * c.bounds.height >= SplitArea &&
+        (c.kind == Kind.Rect || (c.kind == Kind.Texture && c.rotation == 0f && c.dest.width > 0 && c.dest.height > 0));
+
+    /// <summary>Draws the parts of a picture or rectangle outside <paramref name="hole"/>; returns the pixels left out.</summary>
+    private double DrawAround(in Command c, RectF hole)
+    {
+        var box = c.kind == Kind.Rect ? Normal(c.dest) : new RectF(c.dest.x - c.origin.X, c.dest.y - c.origin.Y, c.dest.width, c.dest.height);
+        var h = box.Intersect(hole);
+        if (h.width <= 0f || h.height <= 0f) { Replay(c); return 0; }
+        Span<RectF> parts = stackalloc RectF[]
+        {
+            new(box.x, box.y, box.width, h.y - box.y),
+            new(box.x, h.yMax, box.width, box.yMax - h.yMax),
+            new(box.x, h.y, h.x - box.x, h.height),
+            new(h.xMax, h.y, box.xMax - h.xMax, h.height),
+        };
+        foreach (var p in parts)
+        {
+            if (p.width <= 0f || p.height <= 0f) continue;
+            if (c.kind == Kind.Rect) { inner.FillRect(p, c.color); continue; }
+            // a part of the destination shows the same part of the source
+            float fu = c.src.width / box.width, fv = c.src.height / box.height;
+            var src = new RectF(c.src.x + (p.x - box.x) * fu, c.src.y + (p.y - box.y) * fv, p.width * fu, p.height * fv);
+            inner.DrawTexture(c.texture!, src, p, Vector2.Zero, 0f, c.color);
+        }
+        return h.width * h.height;
+    }
+
+    private void Replay(in Command c)
+    {
+        switch (c.kind)
+        {
+            case Kind.Texture: inner.DrawTexture(c.texture!, c.src, c.dest, c.origin, c.rotation, c.color); break;
+            case Kind.Fan:
+            {
+                var pts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(fanPoints).Slice(c.fanStart, c.fanCount);
+                var uvs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(fanUvs).Slice(c.fanStart, c.fanCount);
+                inner.DrawTextureFan(c.texture!, pts, uvs, c.color);
+                break;
+            }
+            case Kind.Rect: inner.FillRect(c.dest, c.color); break;
+            case Kind.Outline: inner.DrawRectOutline(c.dest, c.size, c.color); break;
+            case Kind.Circle: inner.FillCircle(c.origin, c.size, c.color); break;
+            case Kind.Line: inner.DrawLine(c.origin, new Vector2(c.dest.x, c.dest.y), c.size, c.color); break;
+            case Kind.Text: inner.DrawText(c.text!, c.origin, c.size, c.color); break;
+            case Kind.PushClip: inner.PushClip(c.dest); break;
+            case Kind.PopClip: inner.PopClip(); break;
+        }
+    }
+
+    private static bool Inside(RectF r, RectF cover) =>
+        r.width <= 0f || r.height <= 0f || (r.x >= cover.x && r.y >= cover.y && r.xMax <= cover.xMax && r.yMax <= cover.yMax);
+
+    private static RectF Normal(RectF r)
+    {
+        if (r.width < 0) r = new RectF(r.x + r.width, r.y, -r.width, r.height);
+        if (r.height < 0) r = new RectF(r.x, r.y + r.height, r.width, -r.height);
+        return r;
+    }
+
+    private static RectF Grow(RectF r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
+
+    /// <summary>The screen box of a destination turned about its origin.</summary>
+    private static RectF Turned(RectF dest, Vector2 origin, float rotationDeg)
+    {
+        float a = rotationDeg * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var (px, py) in new[] { (0f, 0f), (dest.width, 0f), (0f, dest.height), (dest.width, dest.height) })
+        {
+            float lx = px - origin.X, ly = py - origin.Y;
+            float sx = dest.x + lx * cos - ly * sin, sy = dest.y + lx * sin + ly * cos;
+            x0 = MathF.Min(x0, sx); y0 = MathF.Min(y0, sy); x1 = MathF.Max(x1, sx); y1 = MathF.Max(y1, sy);
+        }
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+}
