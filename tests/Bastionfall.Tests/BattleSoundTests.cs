@@ -150,3 +150,26 @@ public sealed class BattleSoundTests : BattleTestBase
         Assert.True(deaths.Distinct().Count() > 10, "each cry at its own gain");
     }
 }
+
+/// <summary>The menu's answer to a press where its own handlers say nothing.</summary>
+public sealed class MenuSoundTests : TestSupport.GameTestBase
+{
+    [Fact]
+    public void Choosing_an_icon_or_asking_for_one_clicks()
+    {
+        Cli.ScreenCommand.PrepareProfile(0, null, Array.Empty<Action>());
+        SceneManager.Register(Scenes.MainMenuSceneBuilder.SceneName, new Scenes.MainMenuSceneBuilder().Build);
+        SceneManager.LoadScene(Scenes.MainMenuSceneBuilder.SceneName);
+        Frames(3);
+        GameObject.Find("IconsButton")!.GetComponent<Button>()!.onClick.Invoke();
+        Frames(3);
+        var icons = EngineObject.FindObjectsOfType<IconItem>(includeInactive: true);
+        Assert.NotEmpty(icons);
+        foreach (var icon in new[] { icons.First(i => IconItem.IsOwned(i.iconID)), icons.First(i => !IconItem.IsOwned(i.iconID)) })
+        {
+            int clicks = backend.audio.played.Count(p => p.clip == "click");
+            icon.ButtonEverything!.onClick.Invoke();
+            Assert.Equal(clicks + 1, backend.audio.played.Count(p => p.clip == "click"));
+        }
+    }
+}
