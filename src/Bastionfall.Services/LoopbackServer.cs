@@ -18,6 +18,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>The base address, "http://127.0.0.1:PORT/".</summary>
     public Uri Address { get; }
 
+    /// <summary>The host's services, for tests that look inside.</summary>
+    internal IServiceProvider Services => app.Services;
+
     /// <param name="log">Where the host's log goes (tests read it); none by default.</param>
     /// <param name="mayOpen">
     /// Asked once the host is built, before it opens its database: false abandons the start there

@@ -3,6 +3,7 @@ using Bastionfall.Services.Api;
 using Bastionfall.Services.Security;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.RateLimiting;
 using OpenTelemetry.Metrics;
 using Bastionfall.Services.Storage;
 using Microsoft.AspNetCore.Diagnostics;
@@ -51,8 +52,12 @@ public static class ServicesApp
         services.ConfigureHttpJsonOptions(o => o.SerializerOptions.NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict);
         services.AddOpenApi(OpenApiSignIn.Describe);
         services.AddRateLimiter(RateLimits.Configure);
+        services.AddSingleton<ClientBuckets>();
+        services.AddOptions<RateLimiterOptions>().Configure<ClientBuckets>(RateLimits.UseBuckets);
         // the core alone: tokens are looked up in the store, so no cookie keys (data protection) are needed
         services.AddWebEncoders();
+        // resolved, not made by reflection on every request (what the full AddAuthentication() would register too)
+        services.AddTransient<TokenAuthentication>();
         services.AddAuthenticationCore(o =>
         {
             o.AddScheme<TokenAuthentication>(TokenAuthentication.SchemeName, null);

@@ -1,4 +1,6 @@
 using System.Net;
+using Bastionfall.Services.Api;
+using Microsoft.Extensions.DependencyInjection;
 using Bastionfall.Services.Tests.Support;
 
 namespace Bastionfall.Services.Tests;
@@ -89,6 +91,26 @@ public sealed class RateLimitTests
             Assert.InRange(refusedReads, 1, 40 - 16);
             // the clock and the probe are never limited
             Assert.Equal(0, await RefusedOf(40, () => http.GetAsync("tarih.php")));
+        }
+    }
+
+    [Fact]
+    public async Task A_refused_client_is_served_again_once_its_bucket_refills_and_an_idle_bucket_is_dropped()
+    {
+        var folder = new TempFolder();
+        await using var server = await LoopbackServer.StartAsync(new ServicesSettings { DataDir = folder.Path, WritesPerSecond = 1 });
+        using var http = new HttpClient { BaseAddress = server.Address };
+        using (folder)
+        {
+            Assert.True(await RefusedOf(6, () => http.PostAsync("api/v1/players", null)) > 0);
+            await Task.Delay(TimeSpan.FromSeconds(1.3));
+            using (var again = await http.PostAsync("api/v1/players", null)) Assert.Equal(HttpStatusCode.Created, again.StatusCode);
+
+            // a full bucket left alone is forgotten, so the buckets do not grow with every client ever seen
+            var buckets = server.Services.GetRequiredService<ClientBuckets>();
+            Assert.True(buckets.Count > 0);
+            for (var until = DateTime.UtcNow.AddSeconds(20); buckets.Count > 0 && DateTime.UtcNow < until;) await Task.Delay(250);
+            Assert.Equal(0, buckets.Count);
         }
     }
 }

@@ -1,6 +1,7 @@
 using Bastionfall.Art.Audio;
 using Bastionfall.Tests.TestSupport;
 using Bastionfall.App;
+using Bastionfall.Battle;
 
 namespace Bastionfall.Tests;
 
@@ -59,6 +60,108 @@ public sealed class ArtSoundTests : GameTestBase
     {
         float over = Loudness.Momentary(SoundLibrary.Clip(effect)!.GetSamples()) + 20f * MathF.Log10(playVolume) - MusicAtDefault(SoundLibrary.Clip(music)!);
         Assert.InRange(over, 4f, 12.5f);
+    }
+
+    /// <summary>The battle's feedback at its play volume, at both ends of the gain a varied play is given.</summary>
+    [Theory]
+    [InlineData("enemyDeath", BattleSounds.DeathVolume, true)]
+    [InlineData("bossDeath", 1f, true)]
+    [InlineData("killCoin", BattleSounds.KillCoinVolume, true)]
+    [InlineData("castleHit", BattleSounds.CastleHitVolume, true)]
+    [InlineData("mineSet", 1f, true)]
+    [InlineData("refused", 1f, true)]
+    [InlineData("bossAppear", 1f, false)]
+    [InlineData("trapSpring", 1f, false)]
+    [InlineData("potion", 1f, false)]
+    [InlineData("waveCoins", 1f, false)]
+    public void ABattleSoundSitsInTheEffectsWindowOverBothBattlePieces(string effect, float playVolume, bool varied)
+    {
+        var samples = SoundLibrary.Clip(effect)!.GetSamples();
+        Assert.InRange(Synth.Peak(samples), 0.3f, 0.9f);
+        float lowest = varied ? playVolume * AudioManager.LowestVariedGain : playVolume;
+        foreach (var music in new[] { SoundLibrary.battleMusic, SoundLibrary.bossMusic })
+        {
+            float atFull = Loudness.Momentary(samples) + 20f * MathF.Log10(playVolume) - MusicAtDefault(music);
+            float atLowest = Loudness.Momentary(samples) + 20f * MathF.Log10(lowest) - MusicAtDefault(music);
+            Assert.InRange(atFull, 4f, 12.5f);
+            Assert.InRange(atLowest, 4f, 12.5f);
+        }
+    }
+
+    [Fact]
+    public void ACrowdedWaveOfDeathsBlowsAndShotsOverTheBossMusicStaysUnderFullScale()
+    {
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+        var silent = (SilentAudio)Engine.Audio.backend;
+        var voices = new List<(string clip, float volume, float pitch, double at)>();
+        // three seconds of a frantic wave: a pistol shot and its hit every other frame, a kill (cry and coin)
+        // every frame, bursts of five kills at once, blows on the castle and a boss walking in
+        for (int f = 0; f < 180; f++)
+        {
+            int before = silent.played.Count;
+            if (f % 2 == 0)
+            {
+                AudioManager.sharedInstance!.soundSource!.PlayOneShot(SoundLibrary.Shot("pistol"), SoundEffects.ShotPlayVolume);
+                AudioManager.PlayEffect(SoundLibrary.bulletImpactSound);
+            }
+            int kills = f % 30 == 0 ? 5 : 1;
+            for (int k = 0; k < kills; k++) BattleSounds.Kill(boss: f == 120 && k == 0, coins: 3);
+            if (f % 4 == 0) BattleSounds.CastleHit();
+            if (f == 60) BattleSounds.BossArrives();
+            if (f % 45 == 0) AudioManager.PlayEffect(SoundLibrary.explosionSound);
+            for (int i = before; i < silent.played.Count; i++)
+                voices.Add((silent.played[i].clip, silent.played[i].volume, silent.rates[i].pitch, Time.realtimeSinceStartupAsDouble));
+            Frames(1);
+        }
+        // the cries are thinned to one per crowd gap, so a wave of kills is heard as a rattle
+        Assert.InRange(voices.Count(v => v.clip == "enemyDeath"), 30, 3 / BattleSounds.CrowdGapSeconds + 1);
+
+        // the crowd's own sounds (cries, coins, blows) never reach full scale together
+        float Peak(Func<string, bool> which) => Synth.Peak(Mix(new float[4 * Synth.Rate], voices.Where(v => which(v.clip)).ToList()));
+        float crowd = Peak(c => c is "enemyDeath" or "killCoin" or "castleHit");
+        Assert.True(crowd < 1f, $"a crowd of kills and blows peaks at {crowd:0.00}");
+
+        // over the loudest stretch of the boss music, through the output limiter as the device plays it
+        var music = SoundLibrary.bossMusic.GetSamples();
+        int from = Enumerable.Range(0, music.Length / Synth.Rate - 4).MaxBy(sec => Synth.Peak(music[(sec * Synth.Rate)..((sec + 4) * Synth.Rate)])) * Synth.Rate;
+        var mix = Mix(music[from..(from + 4 * Synth.Rate)].Select(v => v * AudioManager.MusicOnVolume).ToArray(), voices);
+        new OutputLimiter(Synth.Rate).Process(mix, 1);
+        Assert.True(Synth.Peak(mix) < OutputLimiter.Ceiling, $"the mix peaks at {Synth.Peak(mix):0.00}");
+    }
+
+    /// <summary>Mixes the voices as the device sums them: each at its rate, cut when its clip's voice limit makes room for a newer one.</summary>
+    private static float[] Mix(float[] into, List<(string clip, float volume, float pitch, double at)> voices)
+    {
+        double t0 = voices.Count > 0 ? voices[0].at : 0;
+        foreach (var group in voices.GroupBy(v => v.clip))
+        {
+            var clip = SoundLibrary.Clip(group.Key)!;
+            var list = group.ToList();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var s = AtRate(clip.GetSamples(), list[i].pitch);
+                int start = (int)((list[i].at - t0) * Synth.Rate);
+                // the voice limiter stops the oldest when a clip's voices are full
+                if (i + clip.maxVoices < list.Count)
+                    s = s[..Math.Clamp((int)((list[i + clip.maxVoices].at - list[i].at) * Synth.Rate), 0, s.Length)];
+                Synth.MixInto(into, s, start, list[i].volume);
+            }
+        }
+        return into;
+    }
+
+    /// <summary>A clip played at another rate, as the device resamples it (linear).</summary>
+    private static float[] AtRate(float[] s, float rate)
+    {
+        var o = new float[(int)(s.Length / rate)];
+        for (int i = 0; i < o.Length; i++)
+        {
+            float x = i * rate;
+            int a = (int)x;
+            float u = x - a;
+            o[i] = a + 1 < s.Length ? s[a] * (1 - u) + s[a + 1] * u : s[Math.Min(a, s.Length - 1)];
+        }
+        return o;
     }
 
     [Fact]

@@ -167,4 +167,20 @@ public sealed class KeyboardFocusTests : ScreenTestBase
         // the focus comes back to the drop-down
         Assert.Same(dropdown, KeyboardFocus.current);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_skills_panel_the_focused_owned_skill_goes_into_slot_two_by_its_number_or_the_pads_y(bool pad)
+    {
+        var skill = Bastionfall.Content.GameContent.Current.Skills[3];
+        OpenAlone("SkillShop", profile: () => Bastionfall.Profile.SkillKeys.Owned(skill.skillName).Value = 1);
+        Frames(3);
+        var item = EngineObject.FindObjectsOfType<Bastionfall.Shop.SkillItem>().Single(i => i.slot == 0 && i.skillName == skill.skillName);
+        Next(pad);
+        for (int i = 0; i < 30 && KeyboardFocus.current?.gameObject != item.gameObject; i++) Next(pad);
+        Assert.Same(item.gameObject, KeyboardFocus.current?.gameObject);
+        if (pad) Pad(PadButton.Y); else Key(KeyCode.Alpha2);
+        Assert.Equal(skill.SkillValue, Bastionfall.Profile.ProfileKeys.CurrentSkill2.Value);
+    }
 }

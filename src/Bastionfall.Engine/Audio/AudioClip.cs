@@ -28,6 +28,10 @@ public sealed class AudioClip
     /// music with an intro loops back to the sample after it.</summary>
     public int loopStartSample { get; init; }
 
+    /// <summary>At most this many one-shots of the clip sound at once (see <see cref="VoiceLimiter"/>); a
+    /// sound heard in crowds (a cry on every kill) keeps fewer.</summary>
+    public int maxVoices { get; init; } = VoiceLimiter.MaxPerClip;
+
     public float[] GetSamples() => samples ??= generator!();
 
     /// <summary>The samples exist already: playing the clip will not wait for them to be made.</summary>
@@ -74,14 +78,19 @@ public sealed class SilentAudio : IAudioBackend
     private readonly Dictionary<int, Voice> voices = new();
     /// <summary>The clips started lately, with their volumes, in order.</summary>
     public readonly List<(string clip, float volume)> played = new();
+    /// <summary>The clips started lately, with their playback rates, in order.</summary>
+    public readonly List<(string clip, float pitch)> rates = new();
     public bool Available => false;
     public float masterVolume = 1f;
     public void SetMasterVolume(float volume) => masterVolume = volume;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (played.Count >= 4096) played.RemoveRange(0, 2048); // a long session without a device stays small
+        // a long session without a device stays small
+        if (played.Count >= 4096) played.RemoveRange(0, 2048);
+        if (rates.Count >= 4096) rates.RemoveRange(0, 2048);
         played.Add((clip.name, volume));
+        rates.Add((clip.name, pitch));
         int id = next++;
         float p = pitch > 0.01f ? pitch : 1f;
         voices[id] = new Voice { clip = clip, loop = loop, volume = volume, pitch = p, endsAt = Now + clip.length / p };

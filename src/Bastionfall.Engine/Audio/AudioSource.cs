@@ -111,7 +111,10 @@ public sealed class AudioSource : Component
 
     /// <summary>Plays a clip once on top of the main voice, at this source's volume times <paramref name="volumeScale"/>
     /// (less, or not at all, when many of the same clip sound already: see <see cref="VoiceLimiter"/>).</summary>
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f) => PlayOneShot(oneShot, volumeScale, 1f);
+
+    /// <summary>A one-shot at its own playback rate, times this source's pitch (a little spread keeps a repeated sound fresh).</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale, float pitchScale)
     {
         if (oneShot is null || !isActiveAndEnabled) return;
         PruneOneShots();
@@ -119,8 +122,9 @@ public sealed class AudioSource : Component
         float share = Audio.limiter.Admit(oneShot, now, Audio.backend);
         if (share <= 0f) return;
         volumeScale *= share;
-        int v = Audio.backend.Play(oneShot, Effective(volumeScale), pitchField, false);
-        Audio.limiter.Started(oneShot, v, now, pitchField);
+        float rate = Math.Clamp(pitchField * pitchScale, 0.05f, 4f);
+        int v = Audio.backend.Play(oneShot, Effective(volumeScale), rate, false);
+        Audio.limiter.Started(oneShot, v, now, rate);
         oneShots.Add((v, volumeScale));
     }
 

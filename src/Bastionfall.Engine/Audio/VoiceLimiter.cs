@@ -1,7 +1,8 @@
 namespace Bastionfall.Engine;
 
 /// <summary>
-/// Keeps the one-shots of one clip from piling up: at most <see cref="MaxPerClip"/> sound at once (a
+/// Keeps the one-shots of one clip from piling up: at most <see cref="MaxPerClip"/> (or the clip's own
+/// <see cref="AudioClip.maxVoices"/>, when fewer) sound at once (a
 /// further one takes over the oldest, which has faded most), and of the ones that start together
 /// (within <see cref="TogetherSeconds"/>, one frame or two) only the first two play, the second at
 /// <see cref="SecondGain"/>. So a machine gun or a volley of hits sounds busy but never sums past full
@@ -27,7 +28,7 @@ public sealed class VoiceLimiter
             else if (now - list[i].start < TogetherSeconds) together++;
         }
         if (together >= 2) return 0f;
-        while (list.Count >= MaxPerClip)
+        while (list.Count >= Math.Clamp(clip.maxVoices, 1, MaxPerClip))
         {
             backend.Stop(list[0].voice);
             list.RemoveAt(0);

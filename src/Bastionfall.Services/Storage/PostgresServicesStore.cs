@@ -168,10 +168,10 @@ public sealed class PostgresServicesStore : SqlServicesStore
         if (count > TopSize) return await QueryTop(board, count, ct);
         await using var c = await OpenAsync(ct);
         long before = await Version(c, board, ct);
-        lock (topGate)
-        {
-            if (tops.TryGetValue(board, out var kept) && kept.Version == before) return kept.Top.Take(count).ToList();
-        }
+        (long Version, IReadOnlyList<BoardEntry> Top) kept;
+        // a kept top is never changed once stored: copied outside the lock
+        lock (topGate) tops.TryGetValue(board, out kept);
+        if (kept.Top is not null && kept.Version == before) return kept.Top.Take(count).ToList();
         var top = await QueryTop(board, TopSize, ct);
         // kept only when no write reached the top while it was read
         if (await Version(c, board, ct) == before)

@@ -228,11 +228,14 @@ public abstract class SqlServicesStore : IServicesStore
     {
         if (!CachesTop || count > TopSize) return await QueryTop(board, count, ct);
         long version;
+        IReadOnlyList<BoardEntry>? kept;
+        // a kept top is never changed once stored, so it is copied outside the lock that every board read takes
         lock (topGate)
         {
-            if (tops.TryGetValue(board, out var cached)) return cached.Take(count).ToList();
+            tops.TryGetValue(board, out kept);
             version = topVersion;
         }
+        if (kept is not null) return kept.Take(count).ToList();
         var top = await QueryTop(board, TopSize, ct);
         lock (topGate)
         {

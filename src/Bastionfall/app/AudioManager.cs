@@ -43,6 +43,8 @@ public sealed class AudioManager : Component
     public AudioClip? defeatSound;
     public AudioClip? questCompletedSound;
     public AudioClip? newItemSound;
+    /// <summary>An action refused where nothing else is said.</summary>
+    public AudioClip? refusedSound;
     /// <summary>Played in the start scene, the menu and every other scene but the battle.</summary>
     public AudioClip? menuMusic;
     /// <summary>Played in "GameScene".</summary>
@@ -73,6 +75,7 @@ public sealed class AudioManager : Component
         defeatSound ??= SoundLibrary.defeatSound;
         questCompletedSound ??= SoundLibrary.questCompletedSound;
         newItemSound ??= SoundLibrary.newItemSound;
+        refusedSound ??= SoundLibrary.refusedSound;
         menuMusic ??= SoundLibrary.menuMusic;
         battleMusic ??= SoundLibrary.battleMusic;
         bossMusic ??= SoundLibrary.bossMusic;
@@ -216,6 +219,27 @@ public sealed class AudioManager : Component
     }
 
     public static void PlayClick() => PlayEffect(sharedInstance?.clickSound);
+
+    /// <summary>How far a varied play strays: the rate by up to this fraction either way.</summary>
+    public const float PitchSpread = 0.05f;
+    /// <summary>The gain of a varied play, from this up to 1.</summary>
+    public const float LowestVariedGain = 0.85f;
+    // sound's own dice: a battle's draws (spawns, damage) must not depend on whether anything was heard
+    private static readonly Random variety = new();
+
+    /// <summary>Plays a clip once at <paramref name="volume"/> of the sound volume, a little higher or lower and a
+    /// little softer each time, so a sound heard again and again does not tire.</summary>
+    public static void PlayVaried(AudioClip? clip, float volume = 1f)
+    {
+        var m = sharedInstance;
+        if (m is null || m.soundSource is null || clip is null) return;
+        float gain = LowestVariedGain + (1f - LowestVariedGain) * (float)variety.NextDouble();
+        float pitch = 1f + PitchSpread * (2f * (float)variety.NextDouble() - 1f);
+        m.soundSource.PlayOneShot(clip, soundVolume * volume * gain, pitch);
+    }
+
+    /// <summary>The soft "not now" of an action that cannot be taken (a button still locked), unlike the click of one taken.</summary>
+    public static void PlayRefused() => PlayVaried(sharedInstance?.refusedSound);
 
     public static bool MusicOn => musicVolume > 0f;
 

@@ -149,6 +149,7 @@ public sealed class BattleKeys : Component
             {
                 skill.button?.Press();
             }
+            else BattleSounds.Refused();
             return;
         }
     }

@@ -407,6 +407,7 @@ public sealed class Enemy : Component
         isMoving = false;
         atack = false;
 
+        BattleSounds.Kill(boss, CoinCount);
         GameManager.monsterHunter();
         Wallet.Add(Currency.Coin, Math.Max(0, CoinCount));
         GameManager.WaveCoin += CoinCount;

@@ -17,6 +17,8 @@ public sealed class ExplosionFlash : Component
     public float radius = 2.5f;
     public float seconds = 0.9f;
     public bool sound = true;
+    /// <summary>What the blast sounds like; the fiery explosion when left empty.</summary>
+    public AudioClip? clip;
 
     private Sprite?[] frames = Array.Empty<Sprite?>();
     private float age;
@@ -26,7 +28,7 @@ public sealed class ExplosionFlash : Component
         frames = new Sprite?[FxArtSource.ExplosionFrames];
         for (int k = 0; k < frames.Length; k++) frames[k] = GameContent.ResolveSprite(FxArtSource.ExplosionKey(k));
         Show(0f);
-        if (sound) AudioManager.PlayEffect(SoundLibrary.explosionSound);
+        if (sound) AudioManager.PlayEffect(clip ?? SoundLibrary.explosionSound);
     }
 
     public override void Update()

@@ -149,6 +149,7 @@ public sealed class GameManager : Component
         levelMaster();
         levelCompletedScreen?.SetActive(true);
         SetText(WaveCoinText, WaveCoin);
+        CountWaveCoins();
         potionCountPanel?.SetActive(true);
         Wallet.Add(Currency.Potion, 1);
         Spawner.spawnedEnemy = 0;
@@ -169,6 +170,7 @@ public sealed class GameManager : Component
         PlayEndSound(victory: false);
         endScreen?.SetActive(true);
         SetText(FailedWaveCoinText, WaveCoin);
+        CountWaveCoins();
         // a lost wave pays only its kill coins: with none there is nothing for a video to double
         failx2button?.gameObject.SetActive(HasSomethingToDouble);
         Spawner.spawnedEnemy = 0;
@@ -197,6 +199,19 @@ public sealed class GameManager : Component
         audio.FadeOutMusic();
         var clip = victory ? audio.victorySound : audio.defeatSound;
         if (clip is not null) audio.soundSource?.PlayOneShot(clip, AudioManager.soundVolume);
+    }
+
+    /// <summary>The result screen counts the wave's coins into the purse with a run of pings, after the sting's opening.</summary>
+    private void CountWaveCoins()
+    {
+        if (WaveCoin > 0) StartCoroutine(CoinsAfterSting());
+    }
+
+    private static System.Collections.IEnumerator CoinsAfterSting()
+    {
+        // real seconds: the lost screen stops the game clock
+        yield return new WaitForSecondsRealtime(BattleSounds.WaveCoinsDelay);
+        BattleSounds.WaveCoins();
     }
 
     private static void SetText(Text? t, int value)

@@ -5,7 +5,7 @@ using Bastionfall.Ui;
 namespace Bastionfall.Battle;
 
 /// <summary>The potion button: heals the castle by half of every hundred hit points, from the player's stock, with a cooldown.</summary>
-public sealed class HpPotion : Component
+public sealed class HpPotion : Component, IPointerDownHandler
 {
     public Image? PotImage;
     public Sprite? potionSprite;
@@ -56,6 +56,12 @@ public sealed class HpPotion : Component
         if (button is not null) button.interactable = useablePotion;
     }
 
+    /// <summary>A press while the button is locked (cooling down, or no potion left) answers with the soft refusal.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Ready) BattleSounds.Refused();
+    }
+
     /// <summary>True when the button would take a press now (keyboard shortcut).</summary>
     public bool Ready => !isCoolDown && !isStarterCoolDown && (button is null || button.interactable);
 
@@ -82,8 +88,12 @@ public sealed class HpPotion : Component
 
     public void usePotion()
     {
-        if (PotionCount < 1) return;
-        if (Room.currentHP == Room.maxHP) return;
+        // nothing to drink, or nothing to mend: the press is refused
+        if (PotionCount < 1 || Room.currentHP == Room.maxHP)
+        {
+            BattleSounds.Refused();
+            return;
+        }
         Debug.Log("currenthp" + Room.currentHP.ToString(CultureInfo.InvariantCulture));
         int heal = Heal(Room.maxHP);
         Room.currentHP = Math.Min(Room.currentHP + heal, Room.maxHP);
@@ -92,6 +102,7 @@ public sealed class HpPotion : Component
         isCoolDown = true;
         if (button is not null) button.interactable = false;
         Wallet.TrySpend(Currency.Potion, 1);
+        BattleSounds.Potion();
         checkPotionStatu();
     }
 

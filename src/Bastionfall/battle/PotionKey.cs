@@ -10,5 +10,6 @@ public sealed class PotionKey : Component
         if (potion is null || !BattleKeys.Pressed(BattleAction.Potion)) return;
         if (Time.timeScale == 0f || GameManager.GameEnded || Room.waveEnd) return;
         if (potion.Ready) potion.usePotion();
+        else BattleSounds.Refused();
     }
 }

@@ -35,6 +35,7 @@ public sealed class Room : Component
     {
         if (currentHP > 0)
         {
+            if (amount > 0) BattleSounds.CastleHit();
             currentHP -= amount;
             HealtBar.fillUp = true;
         }

@@ -11,7 +11,7 @@ namespace Bastionfall.Battle;
 /// any UI element, the skill is cancelled without cost.
 /// </summary>
 [ProcessWide]
-public sealed class SkillArea : SkillButton, IPointerDownHandler, IPointerUpHandler
+public sealed class SkillArea : SkillButton, IPointerUpHandler
 {
     public GameObject? skillIndicator;
     /// <summary>The skill's missile template.</summary>
@@ -57,7 +57,7 @@ public sealed class SkillArea : SkillButton, IPointerDownHandler, IPointerUpHand
         skillIndicator.transform.position = cam.ScreenToWorldPoint(AimPoint.Screen);
     }
 
-    public void OnPointerDown(PointerEventData eventData) => BeginAim();
+    public override void OnPointerDown(PointerEventData eventData) => BeginAim();
 
     public void OnPointerUp(PointerEventData eventData) => Release(eventData.position);
 
@@ -68,7 +68,11 @@ public sealed class SkillArea : SkillButton, IPointerDownHandler, IPointerUpHand
     public void BeginAim()
     {
         // a button the tutorial has locked takes no aim either
-        if (!Ready) return;
+        if (!Ready)
+        {
+            BattleSounds.Refused();
+            return;
+        }
         // nor does one in the tutorial before its skill step: the starter lock ends a moment before the
         // intro hands over to the first text, and a skill used then would spend the step's hook early
         // and leave that step waiting with the clock stopped
@@ -87,6 +91,7 @@ public sealed class SkillArea : SkillButton, IPointerDownHandler, IPointerUpHand
         if (EventSystem.IsPointerOver(screenPoint))
         {
             Debug.Log("butona degdı olmaz");
+            BattleSounds.Refused();
         }
         else
         {

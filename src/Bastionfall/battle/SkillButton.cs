@@ -7,7 +7,7 @@ namespace Bastionfall.Battle;
 /// What every skill button of the battle HUD shares: the skill's number, the radial fill that shows
 /// the 5-second lock at the battle's start and the cooldown after each use, and the button they lock.
 /// </summary>
-public abstract class SkillButton : Component
+public abstract class SkillButton : Component, IPointerDownHandler
 {
     /// <summary>The skill's number, as the skill list and "CurrentSkill1" / "CurrentSkill2" give it.</summary>
     public int skillValue;
@@ -113,4 +113,10 @@ public abstract class SkillButton : Component
     }
 
     protected static void PlaySound(AudioClip? clip) => AudioManager.PlayEffect(clip);
+
+    /// <summary>A press on the button while it is locked answers with the soft refusal (the button itself takes nothing).</summary>
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Ready) BattleSounds.Refused();
+    }
 }

@@ -14,6 +14,7 @@ public sealed class SkillCooldown : SkillButton
         StartCooldown();
         if (mineObject is { IsDestroyed: false }) Destroy(mineObject);
         mineObject = Lay();
+        if (mineObject is not null) BattleSounds.MineSet();
     }
 
     /// <summary>Lays a trap; earlier traps have sprung already and stay until they go.</summary>

@@ -149,6 +149,8 @@ public static class SkillTemplates
         flash.enabled = fiery;
         fx.ring = ring;
         fx.radius = radius;
+        // the spike trap snaps and thumps; only the fiery blasts boom
+        if (!fiery) fx.clip = Art.Audio.SoundLibrary.trapSpringSound;
         return go;
     });
 

@@ -142,6 +142,7 @@ public sealed class Spawner : Component
         {
             Instantiate(WaveBoss, new Vector2(xSpawnPos, -4f), 0f);
             spawnedCount++;
+            BattleSounds.BossArrives();
         }
     }
 

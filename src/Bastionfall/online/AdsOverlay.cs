@@ -165,6 +165,7 @@ public sealed class AdsOverlay : Component
         closeImage.sprite = UISprites.roundedRect; closeImage.type = ImageType.Sliced; closeImage.color = new Color(0.22f, 0.55f, 0.88f, 1f);
         closeButton = close.gameObject.AddComponent<Button>();
         closeButton.targetGraphic = closeImage;
+        closeButton.onClick.AddListener(AudioManager.PlayClick);
         closeButton.onClick.AddListener(() => service?.Close());
         interstitialCountdown = Label(close, "Caption", "", 38, Color.white);
         interstitialCountdown.rectTransform.Stretch();
@@ -218,6 +219,7 @@ public sealed class AdsOverlay : Component
         skipImage.sprite = UISprites.roundedRect; skipImage.type = ImageType.Sliced; skipImage.color = new Color(0.45f, 0.40f, 0.36f, 1f);
         skipButton = skip.gameObject.AddComponent<Button>();
         skipButton.targetGraphic = skipImage;
+        skipButton.onClick.AddListener(AudioManager.PlayClick);
         skipButton.onClick.AddListener(() => service?.Skip());
         var skipCaption = Caption(skip, "Caption", "ads.skip", 36, Color.white);
         skipCaption.rectTransform.Stretch();

@@ -77,6 +77,8 @@ public sealed class IconsScreen : ScreenBuilder
         item.buyColor = new Color(0.74f, 0.68f, 0.6f, 1f);
         var button = cell.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
+        // choosing an icon, or asking for one, clicks like every other button
+        button.onClick.AddListener(AudioManager.PlayClick);
         button.onClick.AddListener(item.clickButton);
         item.ButtonEverything = button;
 

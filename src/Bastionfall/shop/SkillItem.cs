@@ -69,11 +69,11 @@ public sealed class SkillItem : Component, IPointerDownHandler, IPointerUpHandle
     public override void Update()
     {
         if (pressed) csm?.MoveIndicator(Input.mousePosition);
-        // the keys' way to drag: with an owned skill of the list in focus, 1 or 2 puts it into that slot
+        // the keys' way to drag: with an owned skill of the list in focus, 1 or 2 (the pad's X or Y) puts it into that slot
         if (slot == 0 && Owned && csm is not null && KeyboardFocus.current is { } f && f.gameObject == gameObject)
         {
-            if (Input.GetKeyDown(KeyCode.Alpha1)) csm.Drop(this, 1);
-            else if (Input.GetKeyDown(KeyCode.Alpha2)) csm.Drop(this, 2);
+            if (Input.GetKeyDown(KeyCode.Alpha1) || Input.GetPadButtonDown(PadButton.X)) csm.Drop(this, 1);
+            else if (Input.GetKeyDown(KeyCode.Alpha2) || Input.GetPadButtonDown(PadButton.Y)) csm.Drop(this, 2);
         }
     }
 

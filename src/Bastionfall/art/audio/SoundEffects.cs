@@ -170,9 +170,9 @@ public static class SoundEffects
     }
 
     /// <summary>A short voiced grunt ("hgh"): a pulse through two formants, pitch dropping. <paramref name="pitch"/> scales the voice.</summary>
-    public static float[] Grunt(bool death, float pitch = 1f, uint seed = 91)
+    public static float[] Grunt(bool death, float pitch = 1f, uint seed = 91, float deathSeconds = 0.7f)
     {
-        float seconds = death ? 0.7f : 0.22f;
+        float seconds = death ? deathSeconds : 0.22f;
         var s = new float[Samples(seconds)];
         var o = new Osc(); var n = new Noise(seed); var f1 = new Svf(); var f2 = new Svf(); var f3 = new Svf();
         for (int i = 0; i < s.Length; i++)
@@ -203,6 +203,140 @@ public static class SoundEffects
         }
         FadeTail(s, 0.004f);
         return Normalize(s, 0.45f);
+    }
+
+    // ----- battle feedback -----
+
+    /// <summary>A kill pays: one small bright ping, lighter than the purse's coin, so a busy wave twinkles rather than rings.</summary>
+    public static float[] KillCoin()
+    {
+        var s = new float[Samples(0.26f)];
+        MixInto(s, Instruments.Bell(Midi(93), 0.06f, 1f, 0.22f), 0, 0.6f);
+        MixInto(s, Instruments.Bell(Midi(100), 0.04f, 0.6f, 0.18f), Samples(0.035f), 0.3f);
+        FadeTail(s, 0.03f);
+        return Normalize(s, 0.32f);
+    }
+
+    /// <summary>The wave's coins counted on the won screen: a quick run of pings climbing into the purse.</summary>
+    public static float[] WaveCoins()
+    {
+        var s = new float[Samples(1.0f)];
+        int[] notes = { 84, 86, 88, 91, 93, 96 };
+        for (int k = 0; k < notes.Length; k++)
+            MixInto(s, Instruments.Bell(Midi(notes[k]), 0.05f, 0.75f + 0.05f * k, 0.3f), Samples(0.065f * k), 0.45f);
+        // the last coin lands with a little chord
+        MixInto(s, Instruments.Bell(Midi(100), 0.2f, 0.8f, 0.45f), Samples(0.065f * notes.Length), 0.35f);
+        MixInto(s, Sparkle(0.35f, 100, 0.03f, 131), Samples(0.3f), 0.15f);
+        FadeTail(s, 0.05f);
+        return Normalize(s, 0.34f);
+    }
+
+    /// <summary>An enemy's blow on the castle: a dull stone thud with a short crumble of grit.</summary>
+    public static float[] CastleHit()
+    {
+        var s = new float[Samples(0.4f)];
+        var n = new Noise(141); var lp = new LowPass(); var bp = new Svf(); var o = new Osc(); var hp = new HighPass();
+        var grit = new ArtRandom(142);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = n.Next();
+            float thud = o.Next(Wave.Sine, 72f + 60f * MathF.Exp(-t * 35f)) * Perc(t, 0.002f, 0.08f) * 1.1f;
+            float knock = lp.Next(w, 900f) * Perc(t, 0.001f, 0.03f) * 1.4f;
+            // pebbles falling off the wall a moment later
+            float pebble = grit.Next() < 0.002f * Perc(t - 0.04f, 0.01f, 0.12f) ? 0.8f * (grit.Next() - 0.5f) : 0f;
+            float crumble = bp.Next(w * 0.4f + pebble, 2200f, 1.2f).band * Perc(t, 0.01f, 0.12f);
+            s[i] = Soft(hp.Next(thud + knock + crumble, 45f) * 1.3f);
+        }
+        FadeTail(s, 0.02f);
+        return Normalize(s, 0.6f);
+    }
+
+    /// <summary>A boss walks in: a deep drum, a low horn on a fifth and a dark swell under it.</summary>
+    public static float[] BossAppear()
+    {
+        var s = new float[Samples(2.2f)];
+        MixInto(s, Instruments.Tom(Midi(33), 1f), 0, 0.9f);
+        MixInto(s, Instruments.Tom(Midi(33), 0.8f), Samples(0.32f), 0.7f);
+        MixInto(s, Instruments.Brass(Midi(38), 1.1f, 0.9f), Samples(0.3f), 0.55f);
+        MixInto(s, Instruments.Brass(Midi(45), 1.1f, 0.7f), Samples(0.3f), 0.4f);
+        MixInto(s, Instruments.Brass(Midi(50), 0.9f, 0.5f), Samples(0.45f), 0.25f);
+        MixInto(s, Instruments.Crash(1.6f, 0.5f), Samples(0.3f), 0.12f);
+        FadeTail(s, 0.25f);
+        return Normalize(s, 0.45f);
+    }
+
+    /// <summary>An action refused (a skill still cooling down, a drop on a button): two soft, low, falling notes, rounder than the click.</summary>
+    public static float[] Refused()
+    {
+        var s = new float[Samples(0.24f)];
+        var o = new Osc(); var o2 = new Osc(); var lp = new LowPass();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float first = o.Next(Wave.Triangle, Midi(59)) * Perc(t, 0.006f, 0.04f) * 0.8f;
+            float second = o2.Next(Wave.Triangle, Midi(55)) * Perc(t - 0.09f, 0.006f, 0.06f);
+            s[i] = lp.Next(first + second, 1400f);
+        }
+        FadeTail(s, 0.02f);
+        return Normalize(s, 0.42f);
+    }
+
+    /// <summary>A mine set on the road: a metal clunk and the click of its fuse.</summary>
+    public static float[] MineSet()
+    {
+        var s = new float[Samples(0.22f)];
+        var n = new Noise(151); var bp = new Svf(); var bp2 = new Svf(); var o = new Osc();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = n.Next();
+            float clunk = (o.Next(Wave.Sine, 180f + 80f * MathF.Exp(-t * 60f)) * 0.8f + bp.Next(w, 900f, 2f).band * 0.7f) * Perc(t, 0.001f, 0.035f);
+            float fuse = bp2.Next(w, 4200f, 5f).band * Perc(t - 0.09f, 0.0005f, 0.01f) * 1.6f;
+            s[i] = clunk + fuse;
+        }
+        FadeTail(s, 0.01f);
+        return Normalize(s, 0.55f);
+    }
+
+    /// <summary>A spike trap springs: a metallic snap ringing out over a dusty thump.</summary>
+    public static float[] TrapSpring()
+    {
+        var s = new float[Samples(0.6f)];
+        var n = new Noise(161); var bp = new Svf(); var lp = new LowPass(); var o = new Osc(); var o2 = new Osc();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = n.Next();
+            float snap = bp.Next(w, 3400f, 1.2f).band * Perc(t, 0.0005f, 0.015f) * 1.8f;
+            float ring = (o.Next(Wave.Sine, 1870f) * 0.6f + o2.Next(Wave.Sine, 2950f) * 0.4f) * Perc(t, 0.001f, 0.18f) * 0.35f;
+            float thump = lp.Next(w, 500f) * Perc(t, 0.003f, 0.12f) * 2.2f;
+            s[i] = Soft((snap + ring + thump) * 1.2f);
+        }
+        FadeTail(s, 0.03f);
+        return Normalize(s, 0.6f);
+    }
+
+    /// <summary>A potion drunk: a short bubbling gulp and a soft rising chime as the walls mend.</summary>
+    public static float[] Potion()
+    {
+        var s = new float[Samples(0.8f)];
+        var o = new Osc(); var r = new ArtRandom(171);
+        for (float at = 0f; at < 0.22f; at += 0.035f + 0.02f * r.Next())
+        {
+            // each bubble a quick upward blip
+            int len = Samples(0.04f), from = Samples(at);
+            float f0 = 300f + 250f * r.Next();
+            for (int i = 0; i < len && from + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                s[from + i] += o.Next(Wave.Sine, f0 * (1f + 12f * t)) * Perc(t, 0.002f, 0.012f) * 0.5f;
+            }
+        }
+        foreach (var (note, k) in new[] { (79, 0), (83, 1), (86, 2) })
+            MixInto(s, Instruments.Bell(Midi(note), 0.15f, 0.8f, 0.5f), Samples(0.2f + 0.07f * k), 0.35f);
+        FadeTail(s, 0.05f);
+        return Normalize(s, 0.36f);
     }
 
     /// <summary>Random high bell pings, seeded: the glitter under rewards.</summary>

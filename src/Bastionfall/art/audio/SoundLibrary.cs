@@ -8,7 +8,7 @@ namespace Bastionfall.Art.Audio;
 /// </summary>
 public static class SoundLibrary
 {
-    private sealed record Recipe(string name, float seconds, Func<float[]> make, int loopStart = 0)
+    private sealed record Recipe(string name, float seconds, Func<float[]> make, int loopStart = 0, int voices = VoiceLimiter.MaxPerClip)
     {
         // shared by the player and a background warm-up, whichever asks first
         public readonly Lazy<float[]> samples = new(() => Synthesise(name, make), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -43,9 +43,18 @@ public static class SoundLibrary
             new("bulletImpact", 0.16f, SoundEffects.BulletImpact),
             new("explosion", 1.6f, SoundEffects.Explosion),
             new("enemyHit", 0.22f, () => SoundEffects.Grunt(false, 1f, 91)),
-            new("enemyDeath", 0.7f, () => SoundEffects.Grunt(true, 1f, 92)),
+            // heard in crowds: fewer voices, so a volley of kills stays a rattle
+            new("enemyDeath", 0.5f, () => SoundEffects.Grunt(true, 1f, 92, deathSeconds: 0.5f), voices: 2),
             new("bossHit", 0.22f, () => SoundEffects.Grunt(false, 0.62f, 93)),
             new("bossDeath", 0.7f, () => SoundEffects.Grunt(true, 0.6f, 94)),
+            new("killCoin", 0.26f, SoundEffects.KillCoin, voices: 2),
+            new("waveCoins", 1.0f, SoundEffects.WaveCoins),
+            new("castleHit", 0.4f, SoundEffects.CastleHit, voices: 2),
+            new("bossAppear", 2.2f, SoundEffects.BossAppear),
+            new("refused", 0.24f, SoundEffects.Refused),
+            new("mineSet", 0.22f, SoundEffects.MineSet),
+            new("trapSpring", 0.6f, SoundEffects.TrapSpring),
+            new("potion", 0.8f, SoundEffects.Potion),
         });
         return list.ToArray();
     }
@@ -71,7 +80,7 @@ public static class SoundLibrary
             if (clips.TryGetValue(name, out var c)) return c;
             var r = recipes.FirstOrDefault(x => x.name == name);
             if (r is null) return null;
-            c = new AudioClip(name, r.seconds, () => r.samples.Value, Synth.Rate) { loopStartSample = r.loopStart };
+            c = new AudioClip(name, r.seconds, () => r.samples.Value, Synth.Rate) { loopStartSample = r.loopStart, maxVoices = r.voices };
             clips[name] = c;
             return c;
         }
@@ -93,6 +102,14 @@ public static class SoundLibrary
     public static AudioClip enemyDeathSound => Named("enemyDeath");
     public static AudioClip bossHitSound => Named("bossHit");
     public static AudioClip bossDeathSound => Named("bossDeath");
+    public static AudioClip killCoinSound => Named("killCoin");
+    public static AudioClip waveCoinsSound => Named("waveCoins");
+    public static AudioClip castleHitSound => Named("castleHit");
+    public static AudioClip bossAppearSound => Named("bossAppear");
+    public static AudioClip refusedSound => Named("refused");
+    public static AudioClip mineSetSound => Named("mineSet");
+    public static AudioClip trapSpringSound => Named("trapSpring");
+    public static AudioClip potionSound => Named("potion");
     public static AudioClip menuMusic => Named("music/menu");
     public static AudioClip battleMusic => Named("music/battle");
     public static AudioClip bossMusic => Named("music/boss");
