@@ -14,7 +14,7 @@ public sealed class LanguagePreviewSceneBuilder : ISceneBuilder
 
     private static readonly string[] StaticSamples =
     {
-        "menu.battle", "menu.shop", "menu.quests", "pause.resume", "results.victory", "results.watchVideoX2",
+        "menu.battle", "menu.shop", "menu.quests", "pause.resume", "results.victory", "results.bonusBreakX2",
         "results.nextWave", "common.notEnoughCoins", "hud.checkpointInfo", "loading.tip2",
     };
 

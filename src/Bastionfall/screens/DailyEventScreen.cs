@@ -18,7 +18,7 @@ public sealed class DailyEventScreen : ScreenBuilder
         var picture = Pic("ui/icon/diamonds");
         Icon(card, "Diamonds", picture, 170, picture is null ? Blue : null).At(Pin.Top, 170, 170, y: 120);
         Label(card, "Offer", Say("daily.eventOffer"), 38, Parchment).At(Pin.Top, 820, 110, y: 300);
-        var watch = Button(card, "WatchButton", Say("ads.watchVideo"), Green, timer.rewardClicked, 42)
+        var watch = Button(card, "WatchButton", Say("ads.bonusBreak"), Green, timer.rewardClicked, 42)
             .Placed(Pin.Bottom, 420, 108, x: 110, y: -44);
         VideoMark(watch);
         stage.Mark(MenuMarks.DailyEventWatch, watch);

@@ -37,7 +37,7 @@ public sealed class FortuneWheelScreen : ScreenBuilder
 
         float side = 70 + WheelSize + 40, width = 1500 - side - 50;
         Label(card, "Title", Say("wheel.title"), 62, Gold).At(Pin.TopLeft, width, 90, x: side, y: 80);
-        Label(card, "Hint", Say("wheel.watchToSpin"), 36, Parchment).At(Pin.TopLeft, width, 120, x: side, y: 200);
+        Label(card, "Hint", Say("wheel.breakToSpin"), 36, Parchment).At(Pin.TopLeft, width, 120, x: side, y: 200);
         var spin = Button(card, "SpinButton", Say("wheel.spin"), Green, wheel.showNotice, 56)
             .Placed(Pin.TopLeft, 400, 130, x: side + (width - 400) / 2, y: 380);
         wheel.TurnButton = spin;
@@ -55,8 +55,8 @@ public sealed class FortuneWheelScreen : ScreenBuilder
         var notice = Node(card, "Notice").Fill();
         Veil(notice, "NoticeVeil", new Color(0f, 0f, 0f, 0.55f));
         var offer = Card(notice, "OfferCard", 820, 440);
-        Label(offer, "Text", Say("wheel.watchToSpin"), 40, Parchment).At(Pin.Top, 740, 130, y: 50);
-        var watch = Button(offer, "WatchButton", Say("ads.watchVideo"), Green, wheel.spinwheel2, 42).Placed(Pin.Bottom, 400, 104, x: 120, y: -50);
+        Label(offer, "Text", Say("wheel.breakToSpin"), 40, Parchment).At(Pin.Top, 740, 130, y: 50);
+        var watch = Button(offer, "WatchButton", Say("ads.bonusBreak"), Green, wheel.spinwheel2, 42).Placed(Pin.Bottom, 400, 104, x: 120, y: -50);
         DailyEventScreen.VideoMark(watch);
         stage.Mark(MenuMarks.WheelWatch, watch);
         Button(offer, "NoticeClose", Say("common.close"), PanelMid, wheel.hideNotice, 32).Placed(Pin.BottomLeft, 200, 86, x: 50, y: -58);

@@ -27,7 +27,7 @@ public sealed class LostScreen : ScreenBuilder
         Label(card, "Fell", Say("results.castleFell"), 40, Parchment).At(Pin.Top, 800, 56, y: 120);
         var rewards = Node(card, "Rewards").At(Pin.Top, 700, 100, y: 200);
         RewardRow(rewards, new Rows(Top: 0, Height: 86), 0, "Coins", "ui/icon/coin", Gold, Say("results.coins"), out var coinText);
-        var x2 = Button(card, "FailX2Button", Say("results.watchVideoX2"), Purple, manager.contuineReward, 38).Placed(Pin.Bottom, 620, 92, y: -176);
+        var x2 = Button(card, "FailX2Button", Say("results.bonusBreakX2"), Purple, manager.contuineReward, 38).Placed(Pin.Bottom, 620, 92, y: -176);
         var notice = Badge(x2.transform, "x2DefeatNoticePanel", "x2");
         Button(card, "TryAgain", Say("results.tryAgain"), Green, () => loader.loadLevelNextWave(SceneNames.GameScene), 40)
             .Placed(Pin.Bottom, 420, 100, x: 170, y: -52);

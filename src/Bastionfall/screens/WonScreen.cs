@@ -43,7 +43,7 @@ public sealed class WonScreen : ScreenBuilder
         if (bossWave)
             Label(card, "Checkpoint", Say("results.checkpointSaved"), 34, new Color(1f, 0.62f, 0.42f)).At(Pin.Top, 800, 44, y: 500);
 
-        var x2 = Button(card, "X2Button", Say("results.watchVideoX2"), Purple, manager.doubleReward, 38).Placed(Pin.Bottom, 620, 92, y: -176);
+        var x2 = Button(card, "X2Button", Say("results.bonusBreakX2"), Purple, manager.doubleReward, 38).Placed(Pin.Bottom, 620, 92, y: -176);
         var x2notice = Badge(x2.transform, "x2NoticePanel", "x2");
         Button(card, "NextWave", Say("results.nextWave"), Green, () => loader.loadLevelNextWave(SceneNames.GameScene), 40)
             .Placed(Pin.Bottom, 420, 100, x: 170, y: -52);
