@@ -12,19 +12,7 @@ public static partial class HostProcess
     /// <summary>Starts the host with <paramref name="args"/> and <paramref name="environment"/> and waits until it says where it listens; its output after that line is in <see cref="Output"/>.</summary>
     public static Process Start(out Uri address, IReadOnlyDictionary<string, string>? environment, string? workingDirectory, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Bastionfall.Services.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
-        };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
-        var p = Process.Start(psi)!;
+        var p = Process.Start(StartInfo(args, environment, workingDirectory))!;
         var errors = new System.Text.StringBuilder();
         p.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
         p.BeginErrorReadLine();
@@ -43,9 +31,8 @@ public static partial class HostProcess
         lock (errors) throw new InvalidOperationException($"the services host did not start: {errors}");
     }
 
-    /// <summary>Runs the host to its exit (killed after <paramref name="timeout"/>): its exit code and what it printed.</summary>
-    public static (int Exit, string Output, string Error) Run(string[] args, IReadOnlyDictionary<string, string>? environment = null,
-        string? workingDirectory = null, TimeSpan? timeout = null)
+    /// <summary>`dotnet exec` of the host's dll with <paramref name="args"/> and <paramref name="environment"/>, both output streams redirected.</summary>
+    private static ProcessStartInfo StartInfo(string[] args, IReadOnlyDictionary<string, string>? environment, string? workingDirectory)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -58,7 +45,14 @@ public static partial class HostProcess
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Bastionfall.Services.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
-        using var p = Process.Start(psi)!;
+        return psi;
+    }
+
+    /// <summary>Runs the host to its exit (killed after <paramref name="timeout"/>): its exit code and what it printed.</summary>
+    public static (int Exit, string Output, string Error) Run(string[] args, IReadOnlyDictionary<string, string>? environment = null,
+        string? workingDirectory = null, TimeSpan? timeout = null)
+    {
+        using var p = Process.Start(StartInfo(args, environment, workingDirectory))!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout ?? TimeSpan.FromSeconds(30)))
