@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
+using Bastionfall.Tests.TestSupport;
 
 namespace Bastionfall.Tests;
 
@@ -113,7 +114,7 @@ public sealed class CommandLineExitTests
         {
             var filled = line.Replace("{tmp}", tmp).Replace("{file}", file).Replace("{missing}", Path.Combine(tmp, "missing"))
                 .Replace("{busy-port}", ((IPEndPoint)busy.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                .Replace("{port}", FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture));
+                .Replace("{port}", LoopbackHttpServer.FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture));
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(GameProcess.GameDll);
             foreach (var a in Split(filled)) psi.ArgumentList.Add(a);
@@ -142,14 +143,5 @@ public sealed class CommandLineExitTests
         foreach (Match m in Regex.Matches(line, "\"([^\"]*)\"|(\\S+)"))
             args.Add(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value);
         return args;
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

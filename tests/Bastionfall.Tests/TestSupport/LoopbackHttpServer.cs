@@ -50,7 +50,8 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>A loopback address where nothing listens.</summary>
     public static Uri ClosedAddress() => new($"http://127.0.0.1:{FreePort()}/");
 
-    private static int FreePort()
+    /// <summary>A loopback port that was free a moment ago.</summary>
+    public static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
