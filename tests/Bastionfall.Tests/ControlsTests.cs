@@ -8,14 +8,6 @@ namespace Bastionfall.Tests;
 /// <summary>The controls page: the battle's keys and pad buttons changed by pressing the new one, kept in settings.json.</summary>
 public sealed class ControlsTests : ScreenTestBase
 {
-    private void Pad(PadButton b)
-    {
-        backend.input.PadDown(b);
-        Frames(1);
-        backend.input.PadUp(b);
-        Frames(1);
-    }
-
     private JsonObject Saved() => SettingsFile.Read(out _, dataDir) ?? new JsonObject();
 
     [Fact]

@@ -18,15 +18,6 @@ public sealed class KeyboardFocusTests : ScreenTestBase
         return data;
     }
 
-    /// <summary>Presses a pad button for one frame.</summary>
-    private void Pad(PadButton b)
-    {
-        backend.input.PadDown(b);
-        Frames(1);
-        backend.input.PadUp(b);
-        Frames(1);
-    }
-
     /// <summary>The next in reading order: Tab, or the pad's right shoulder (in battle, where the shoulders are the skills', the d-pad).</summary>
     private void Next(bool pad)
     {

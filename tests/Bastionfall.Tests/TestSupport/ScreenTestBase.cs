@@ -42,6 +42,15 @@ public abstract class ScreenTestBase : GameTestBase
         Frames(1);
     }
 
+    /// <summary>Presses a pad button for one frame.</summary>
+    protected void Pad(PadButton button)
+    {
+        backend.input.PadDown(button);
+        Frames(1);
+        backend.input.PadUp(button);
+        Frames(1);
+    }
+
     /// <summary>Switches the language as the settings' arrows do, through the scene's controller.</summary>
     protected void ChangeLanguage(int slot)
     {
