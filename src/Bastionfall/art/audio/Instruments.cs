@@ -168,19 +168,27 @@ public static class Instruments
     }
 
     /// <summary>A deep tom, or a war drum at a low pitch: a falling sine body with a skin slap.</summary>
-    public static float[] Tom(float freq, float velocity = 1f)
+    public static float[] Tom(float freq, float velocity = 1f) =>
+        PitchedHit(0.5f, 707, t => freq * (1f + 0.6f * MathF.Exp(-t * 30f)), bodyDecay: 0.22f,
+            clickCutoff: 1800f, clickAttack: 0.001f, clickDecay: 0.02f, clickLevel: 0.5f, drive: 1.2f, velocity);
+
+    /// <summary>
+    /// A drum with a tuned body: a sine gliding along <paramref name="pitch"/> (Hz at t seconds) under a short
+    /// low-passed noise click, driven into the soft clipper.
+    /// </summary>
+    private static float[] PitchedHit(float seconds, uint seed, Func<float, float> pitch, float bodyDecay,
+        float clickCutoff, float clickAttack, float clickDecay, float clickLevel, float drive, float velocity)
     {
-        var s = new float[Samples(0.5f)];
-        var n = new Noise(707); var lp = new LowPass();
+        var s = new float[Samples(seconds)];
+        var n = new Noise(seed); var lp = new LowPass();
         double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            float f = freq * (1f + 0.6f * MathF.Exp(-t * 30f));
-            phase += f / Rate;
-            float body = MathF.Sin((float)(2 * Math.PI * phase)) * Perc(t, 0.002f, 0.22f);
-            float slap = lp.Next(n.Next(), 1800f) * Perc(t, 0.001f, 0.02f) * 0.5f;
-            s[i] = Soft((body + slap) * 1.2f) * velocity;
+            phase += pitch(t) / Rate;
+            float body = MathF.Sin((float)(2 * Math.PI * phase)) * Perc(t, 0.002f, bodyDecay);
+            float click = lp.Next(n.Next(), clickCutoff) * Perc(t, clickAttack, clickDecay) * clickLevel;
+            s[i] = Soft((body + click) * drive) * velocity;
         }
         FadeTail(s);
         return s;
@@ -202,23 +210,9 @@ public static class Instruments
 
     // ----- drums -----
 
-    public static float[] Kick(float velocity = 1f, float tone = 1f)
-    {
-        var s = new float[Samples(0.42f)];
-        double phase = 0;
-        var n = new Noise(101); var lp = new LowPass();
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float f = (48f + 110f * MathF.Exp(-t * 28f)) * tone;
-            phase += f / Rate;
-            float body = MathF.Sin((float)(2 * Math.PI * phase)) * Perc(t, 0.002f, 0.16f);
-            float click = lp.Next(n.Next(), 3000f) * Perc(t, 0.0005f, 0.006f) * 0.6f;
-            s[i] = Soft((body + click) * 1.3f) * velocity;
-        }
-        FadeTail(s);
-        return s;
-    }
+    public static float[] Kick(float velocity = 1f, float tone = 1f) =>
+        PitchedHit(0.42f, 101, t => (48f + 110f * MathF.Exp(-t * 28f)) * tone, bodyDecay: 0.16f,
+            clickCutoff: 3000f, clickAttack: 0.0005f, clickDecay: 0.006f, clickLevel: 0.6f, drive: 1.3f, velocity);
 
     public static float[] Snare(float velocity = 1f, uint seed = 202)
     {
