@@ -106,13 +106,9 @@ public sealed class SettingsScreen : ScreenBuilder
     {
         var line = Node(card, "QuickRow");
         rows.Place(line, quickIndex);
-        var quick = Panel(line, "QuickLanguage", new Color(0f, 0f, 0f, 0.25f));
-        halves.Place(quick.rectTransform, 0);
-        quick.raycastTarget = false;
-        Caption(quick.transform, Say("settings.quickLanguage"), 230);
         var language = stage.Language;
-        var dropdown = Dropdown(quick.transform, "LanguageDropdown", new[] { LanguageSlots.NativeNames[0], LanguageSlots.NativeNames[1] })
-            .Placed(Pin.Right, 240, 80, x: -18);
+        var dropdown = HalfDropdown(line, halves, "QuickLanguage", Say("settings.quickLanguage"), 230,
+            "LanguageDropdown", new[] { LanguageSlots.NativeNames[0], LanguageSlots.NativeNames[1] }, 240);
         dropdown.onValueChanged.AddListener(_ => language.LanguageDropdownChange());
         language.myDropdown = dropdown;
         var full = SwitchLine(line, halves, 1, "Fullscreen", Say("settings.fullscreen"), null);
@@ -130,15 +126,22 @@ public sealed class SettingsScreen : ScreenBuilder
     {
         var line = Node(card, "FrameRow");
         rows.Place(line, index);
-        var limitBox = Panel(line, "FrameLimit", new Color(0f, 0f, 0f, 0.25f));
-        halves.Place(limitBox.rectTransform, 0);
-        limitBox.raycastTarget = false;
-        Caption(limitBox.transform, Say("settings.frameLimit"), 260);
-        var limits = Dropdown(limitBox.transform, "FrameLimitDropdown", Array.Empty<string>()).Placed(Pin.Right, 220, 80, x: -18);
+        var limits = HalfDropdown(line, halves, "FrameLimit", Say("settings.frameLimit"), 260, "FrameLimitDropdown", Array.Empty<string>(), 220);
         var vsync = SwitchLine(line, halves, 1, "Vsync", Say("settings.vsync"), null);
         var view = line.gameObject.AddComponent<FrameSettingsView>();
         view.limits = limits;
         view.vsync = vsync.slider;
+    }
+
+    /// <summary>The left half of a row: a dimmed box named <paramref name="boxName"/> with its caption and, at its right, a dropdown.</summary>
+    private static Dropdown HalfDropdown(RectTransform line, Columns halves, string boxName, Caption caption, float captionWidth,
+        string dropdownName, IEnumerable<string> options, float dropdownWidth)
+    {
+        var box = Panel(line, boxName, new Color(0f, 0f, 0f, 0.25f));
+        halves.Place(box.rectTransform, 0);
+        box.raycastTarget = false;
+        Caption(box.transform, caption, captionWidth);
+        return Dropdown(box.transform, dropdownName, options).Placed(Pin.Right, dropdownWidth, 80, x: -18);
     }
 
     /// <summary>The switch of the menu's "Next best" hint and the one that mutes the game in the background, kept in settings.json.</summary>
