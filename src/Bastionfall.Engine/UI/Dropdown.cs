@@ -44,16 +44,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     private static readonly List<Dropdown> showing = new();
 
     /// <summary>True while the list of some selector is open.</summary>
-    public static bool AnyShown
-    {
-        get
-        {
-            showing.RemoveAll(static d => d.IsDestroyed || !d.isShown);
-            foreach (var d in showing)
-                if (d.gameObject.activeInHierarchy) return true;
-            return false;
-        }
-    }
+    public static bool AnyShown => AnyOpen(showing, static d => d.isShown);
 
     internal static void ResetStatics() => showing.Clear();
 

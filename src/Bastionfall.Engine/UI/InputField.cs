@@ -39,16 +39,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     private static readonly List<InputField> typing = new();
 
     /// <summary>True while some field is being typed in.</summary>
-    public static bool AnyFocused
-    {
-        get
-        {
-            typing.RemoveAll(static f => f.IsDestroyed || !f.focused);
-            foreach (var f in typing)
-                if (f.gameObject.activeInHierarchy) return true;
-            return false;
-        }
-    }
+    public static bool AnyFocused => AnyOpen(typing, static f => f.focused);
 
     internal static void ResetStatics() => typing.Clear();
     public int caretPosition { get => caret; set => caret = Math.Clamp(value, 0, textField.Length); }

@@ -31,6 +31,20 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool interactableField = true;
+
+    /// <summary>
+    /// Whether one widget of <paramref name="open"/> is still open (by <paramref name="isOpen"/>) in an active
+    /// object; the destroyed and the closed ones are dropped from the list on the way. Asked every frame,
+    /// so it allocates nothing (no closure over <paramref name="isOpen"/>).
+    /// </summary>
+    protected static bool AnyOpen<T>(List<T> open, Func<T, bool> isOpen) where T : Selectable
+    {
+        for (int i = open.Count - 1; i >= 0; i--)
+            if (open[i].IsDestroyed || !isOpen(open[i])) open.RemoveAt(i);
+        foreach (var w in open)
+            if (w.gameObject.activeInHierarchy) return true;
+        return false;
+    }
     /// <summary>The graphic whose look follows the state; the object's own graphic when unset.</summary>
     public Graphic? targetGraphic;
     public Sprite? highlightedSprite, pressedSprite, disabledSprite;
