@@ -149,14 +149,8 @@ public sealed class AdsOverlay : Component
         var card = Node(root, "Card");
         card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1180, 760));
         Framed(card);
-        var tag = Caption(card, "Tag", "ads.advertisement", 28, new Color(1f, 0.78f, 0.22f, 1f));
-        tag.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 40), new Vector2(0.5f, 0));
-        var picture = Node(card, "Picture");
-        picture.Place(new Vector2(0.5f, 0), new Vector2(0, 74), new Vector2(1100, 480), new Vector2(0.5f, 0));
-        var pictureImage = picture.gameObject.AddComponent<Image>();
-        pictureImage.sprite = GameContent.ResolveSprite("bg/menu/1") ?? GameContent.ResolveSprite("bg/loading");
-        pictureImage.color = pictureImage.sprite is null ? new Color(0.3f, 0.4f, 0.6f, 1f) : Color.white;
-        pictureImage.raycastTarget = false;
+        Tag(card, "ads.advertisement");
+        Picture(card, new Vector2(1100, 480), "bg/menu/1", new Color(0.3f, 0.4f, 0.6f, 1f));
         var line = Caption(card, "Line", "start.tagline", 48, Parchment);
         line.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1000, 120), new Vector2(0.5f, 0));
         var close = Node(card, "Close");
@@ -173,6 +167,25 @@ public sealed class AdsOverlay : Component
         interstitial.SetActive(false);
     }
 
+    // the card's gold title along its top edge
+    private static Text Tag(RectTransform card, string key)
+    {
+        var tag = Caption(card, "Tag", key, 28, new Color(1f, 0.78f, 0.22f, 1f));
+        tag.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 40), new Vector2(0.5f, 0));
+        return tag;
+    }
+
+    // a picture of the game under the title, a plain colour where the art is missing
+    private static void Picture(RectTransform card, Vector2 size, string sprite, Color fallback)
+    {
+        var picture = Node(card, "Picture");
+        picture.Place(new Vector2(0.5f, 0), new Vector2(0, 74), size, new Vector2(0.5f, 0));
+        var image = picture.gameObject.AddComponent<Image>();
+        image.sprite = GameContent.ResolveSprite(sprite) ?? GameContent.ResolveSprite("bg/loading");
+        image.color = image.sprite is null ? fallback : Color.white;
+        image.raycastTarget = false;
+    }
+
     private void BuildRewarded()
     {
         var root = Node(transform, "Rewarded");
@@ -182,14 +195,8 @@ public sealed class AdsOverlay : Component
         card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 820));
         Framed(card);
         // the player asked for this break himself; it is the game's own card, not an advertisement
-        rewardedTitle = Caption(card, "Tag", "ads.bonusBreak", 28, new Color(1f, 0.78f, 0.22f, 1f));
-        rewardedTitle.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 40), new Vector2(0.5f, 0));
-        var screen = Node(card, "Picture");
-        screen.Place(new Vector2(0.5f, 0), new Vector2(0, 74), new Vector2(1220, 520), new Vector2(0.5f, 0));
-        var screenImage = screen.gameObject.AddComponent<Image>();
-        screenImage.sprite = GameContent.ResolveSprite("bg/menu/3") ?? GameContent.ResolveSprite("bg/loading");
-        screenImage.color = screenImage.sprite is null ? new Color(0.25f, 0.3f, 0.45f, 1f) : Color.white;
-        screenImage.raycastTarget = false;
+        rewardedTitle = Tag(card, "ads.bonusBreak");
+        Picture(card, new Vector2(1220, 520), "bg/menu/3", new Color(0.25f, 0.3f, 0.45f, 1f));
         var barBack = Node(card, "Progress");
         barBack.Place(new Vector2(0.5f, 0), new Vector2(0, 604), new Vector2(1220, 18), new Vector2(0.5f, 0));
         var barBackImage = barBack.gameObject.AddComponent<Image>();
