@@ -76,4 +76,133 @@ public sealed class OcclusionTests
         Assert.Single(inner.rects);
         Assert.Equal(0, occ.lastPixelsSaved);
     }
+
+    // a picture the size of the canvas, opaque, each texel its own colour
+    private static readonly Texture2D Landscape = new("land", 50, 30, Enumerable.Range(0, 50 * 30).SelectMany(i => new[] { (byte)(i * 7), (byte)(i * 13 + 40), (byte)(i / 6), (byte)255 }).ToArray());
+
+    /// <summary>The menu's frame in small: a backdrop declared opaque, a few things on it, a black veil and a panel over it all.</summary>
+    private static void VeiledMenu(IRenderer r, float veilAlpha = 0.62f, Color? veilColor = null, bool declared = true)
+    {
+        r.Clear(new Color(0.1f, 0.2f, 0.3f, 1f));
+        var land = new RectF(0, 0, 200, 120);
+        if (declared) r.CoverOpaque(land);
+        r.DrawTexture(Landscape, new RectF(0, 0, 50, 30), land, Vector2.Zero, 0f, Color.white);
+        r.FillRect(new RectF(5, 6, 30, 20), new Color(0.8f, 0.3f, 0.1f, 0.7f));      // a button
+        r.FillRect(new RectF(150.5f, 90.25f, 40, 25), new Color(0.2f, 0.9f, 0.4f, 1f)); // another, off the pixel grid
+        r.FillRect(new RectF(60, 50, 20, 20), new Color(1f, 1f, 1f, 0.5f));           // under the panel
+        var veil = veilColor ?? new Color(0f, 0f, 0f, veilAlpha);
+        r.FillRect(land, veil);
+        r.CoverOpaque(new RectF(50, 40, 80, 50));
+        r.FillRect(new RectF(50, 40, 80, 50), new Color(0.3f, 0.2f, 0.15f, 1f));       // the panel's face
+        r.FillRect(new RectF(60, 50, 30, 10), new Color(0f, 0f, 0f, 0.25f));           // a row on it
+    }
+
+    [Theory]
+    [InlineData(0.62f)]
+    [InlineData(0.3f)]
+    [InlineData(0.86f)]
+    public void AVeilFoldedIntoTheBackdropGivesTheSamePixels(float alpha)
+    {
+        var plain = new Canvas8(200, 120);
+        VeiledMenu(plain, alpha);
+        var inner = new Canvas8(200, 120);
+        var occ = new OcclusionRenderer();
+        occ.Begin(inner);
+        VeiledMenu(occ, alpha);
+        occ.End();
+        Assert.Equal(plain.pixels, inner.pixels);
+        // the veil is blended only over the squares the buttons touch, outside the panel
+        Assert.InRange(inner.rectPixels[new Color(0f, 0f, 0f, alpha)], 1, 3 * OcclusionRenderer.FoldCell * OcclusionRenderer.FoldCell + 200 * 120 / 4);
+        Assert.Contains(inner.tints, t => t.r < 1f && t.r == t.g && t.g == t.b && t.a == 1f);
+    }
+
+    [Fact]
+    public void OnlyABlackVeilOverAPictureDeclaredOpaqueIsFolded()
+    {
+        foreach (var (veil, declared) in new[] { (new Color(0.1f, 0f, 0f, 0.62f), true), (new Color(0f, 0f, 0f, 0.62f), false) })
+        {
+            var plain = new Canvas8(200, 120);
+            VeiledMenu(plain, veilColor: veil, declared: declared);
+            var inner = new Canvas8(200, 120);
+            var occ = new OcclusionRenderer();
+            occ.Begin(inner);
+            VeiledMenu(occ, veilColor: veil, declared: declared);
+            occ.End();
+            Assert.Equal(plain.pixels, inner.pixels);
+            Assert.All(inner.tints, t => Assert.Equal(Color.white, t));
+            Assert.Equal(200 * 120 - 80 * 50, inner.rectPixels[veil]);
+        }
+    }
+
+    /// <summary>
+    /// Draws into bytes as the window does: premultiplied colours, a tint multiplied into the texel,
+    /// blending one over one-minus-alpha, each step rounded to 8 bits; nearest texels; a pixel is
+    /// drawn when its centre lies inside the rectangle. Texts and lines are left out.
+    /// </summary>
+    private sealed class Canvas8 : IRenderer
+    {
+        public readonly byte[] pixels;
+        private readonly int w, h;
+        public readonly Dictionary<Color, long> rectPixels = new();
+        public readonly List<Color> tints = new();
+
+        public Canvas8(int w, int h) { this.w = w; this.h = h; pixels = new byte[w * h * 3]; }
+
+        private static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+        private static int Mul(int a, int b) => (a * b + 127) / 255;
+
+        private void Blend(int x, int y, int r, int g, int b, int a)
+        {
+            int i = (y * w + x) * 3;
+            pixels[i] = (byte)Math.Min(255, r + Mul(pixels[i], 255 - a));
+            pixels[i + 1] = (byte)Math.Min(255, g + Mul(pixels[i + 1], 255 - a));
+            pixels[i + 2] = (byte)Math.Min(255, b + Mul(pixels[i + 2], 255 - a));
+        }
+
+        private IEnumerable<(int x, int y)> Covered(RectF r)
+        {
+            for (int y = Math.Max(0, (int)MathF.Floor(r.y)); y < Math.Min(h, (int)MathF.Ceiling(r.yMax)); y++)
+                for (int x = Math.Max(0, (int)MathF.Floor(r.x)); x < Math.Min(w, (int)MathF.Ceiling(r.xMax)); x++)
+                    if (x + 0.5f >= r.x && x + 0.5f < r.xMax && y + 0.5f >= r.y && y + 0.5f < r.yMax) yield return (x, y);
+        }
+
+        public void Clear(Color c)
+        {
+            for (int i = 0; i < pixels.Length; i += 3) { pixels[i] = B(c.r); pixels[i + 1] = B(c.g); pixels[i + 2] = B(c.b); }
+        }
+
+        public void FillRect(RectF rect, Color c)
+        {
+            int a = B(c.a);
+            foreach (var (x, y) in Covered(rect))
+            {
+                Blend(x, y, B(c.r * c.a), B(c.g * c.a), B(c.b * c.a), a);
+                rectPixels[c] = rectPixels.GetValueOrDefault(c) + 1;
+            }
+        }
+
+        public void DrawTexture(Texture2D t, RectF src, RectF dest, Vector2 origin, float rotationDeg, Color tint)
+        {
+            tints.Add(tint);
+            var px = t.GetPixels();
+            int tr = B(tint.r * tint.a), tg = B(tint.g * tint.a), tb = B(tint.b * tint.a), ta = B(tint.a);
+            var box = new RectF(dest.x - origin.X, dest.y - origin.Y, dest.width, dest.height);
+            foreach (var (x, y) in Covered(box))
+            {
+                int u = (int)(src.x + (x + 0.5f - box.x) * src.width / box.width), v = (int)(src.y + (y + 0.5f - box.y) * src.height / box.height);
+                int i = (Math.Clamp(v, 0, t.height - 1) * t.width + Math.Clamp(u, 0, t.width - 1)) * 4;
+                int a = px[i + 3];
+                Blend(x, y, Mul(Mul(px[i], a), tr), Mul(Mul(px[i + 1], a), tg), Mul(Mul(px[i + 2], a), tb), Mul(a, ta));
+            }
+        }
+
+        public void DrawTextureFan(Texture2D texture, ReadOnlySpan<Vector2> screenPoints, ReadOnlySpan<Vector2> uvs, Color tint) { }
+        public void DrawRectOutline(RectF rect, float thickness, Color color) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+        public void DrawText(string text, Vector2 position, float size, Color color) { }
+        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
 }

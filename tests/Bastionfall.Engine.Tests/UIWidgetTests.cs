@@ -39,6 +39,41 @@ public sealed class UIWidgetTests : UITestBase
     }
 
     [Fact]
+    public void ALockedButtonAnswersAClickWithTheRefusalAndAFadingPanelStaysQuiet()
+    {
+        var c = NewCanvas();
+        int clicks = 0, accepted = 0, refused = 0;
+        var before = (Button.clickSound, Button.refusedClickSound);
+        Button.clickSound = () => accepted++;
+        Button.refusedClickSound = () => refused++;
+        try
+        {
+            var b = UIFactory.Button(c.transform, "b", "Go", () => clicks++);
+            b.rectTransform.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 80), Vector2.Zero);
+            Frames(1);
+
+            b.interactable = false;
+            Click(new Vector2(200, 140));
+            Assert.Equal((0, 0, 1), (clicks, accepted, refused));
+
+            b.interactable = true;
+            Click(new Vector2(200, 140));
+            Assert.Equal((1, 1, 1), (clicks, accepted, refused));
+
+            // a panel locked while it fades takes the click silently, whatever its buttons' own switch
+            var group = b.gameObject.AddComponent<CanvasGroup>();
+            group.interactable = false;
+            foreach (var on in new[] { true, false })
+            {
+                b.interactable = on;
+                Click(new Vector2(200, 140));
+            }
+            Assert.Equal((1, 1, 1), (clicks, accepted, refused));
+        }
+        finally { (Button.clickSound, Button.refusedClickSound) = before; }
+    }
+
+    [Fact]
     public void AButtonThatLooksDisabledWearsTheDisabledLookAndStillTakesTheClick()
     {
         var c = NewCanvas();

@@ -90,7 +90,7 @@ public sealed class ArtWorldTests : BattleTestBase
     }
 
     [Fact]
-    public void Every_background_the_game_may_show_exists_at_full_hd_and_covers_its_picture()
+    public void Every_background_the_game_may_show_exists_at_full_hd_is_opaque_everywhere_and_covers_its_picture()
     {
         var keys = Enumerable.Range(0, WorldArtSource.BattleCount).Select(i => $"bg/battle/{i}")
             .Concat(Enumerable.Range(0, WorldArtSource.MenuCount).Select(i => $"bg/menu/{i}"))
@@ -103,7 +103,9 @@ public sealed class ArtWorldTests : BattleTestBase
             Assert.True(sprite is not null, key);
             Assert.Equal((1920, 1080), ((int)sprite!.rect.width, (int)sprite.rect.height));
             var px = Draw(source, key);
-            for (int i = 3; i < px.Length; i += 4 * 997) Assert.Equal(255, px[i]);
+            // every pixel opaque: the backdrop tells the renderer so, and a veil over it is folded into it
+            int seeThrough = Enumerable.Range(0, px.Length / 4).FirstOrDefault(i => px[i * 4 + 3] != 255, -1);
+            Assert.True(seeThrough < 0, $"{key} has a see-through pixel at {seeThrough % 1920},{seeThrough / 1920}");
             Assert.True(hashes.Add(Hash(px)), $"{key} repeats another picture");
         }
         // every wave's menu landscape is one that exists

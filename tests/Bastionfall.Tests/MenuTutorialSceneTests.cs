@@ -32,4 +32,24 @@ public sealed class MenuTutorialSceneTests : BattleTestBase
         Assert.Equal(2, TutorialManager.stepMain);
         Assert.False(chat.activeSelf);
     }
+
+    [Fact]
+    public void A_click_on_a_button_the_tutorial_holds_answers_not_now_and_the_tutorial_stays_where_it_is()
+    {
+        SceneRegistry.RegisterAll();
+        ProfileKeys.FirstLogin.Value = 1;
+        SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
+        FramesUntil(() => TutorialManager.inTutorial, 200, "the first start's check");
+        var tutorial = EngineObject.FindObjectOfType<TutorialManager>()!;
+        var next = GameObject.Find("MenuTutorial/ChatPanel/ChatButton")!.GetComponent<Button>()!;
+        for (int i = 0; i < 2; i++) { Seconds(1.8f); next.Press(); }
+        Assert.Equal(2, TutorialManager.stepMain);
+
+        var quests = tutorial.buttons[TutorialManager.questButton];
+        Assert.False(quests.interactable);
+        int refused = backend.audio.played.Count(p => p.clip == "refused");
+        Assert.True(Cli.ScreenCommand.Press(host, quests.gameObject));
+        Assert.Equal(refused + 1, backend.audio.played.Count(p => p.clip == "refused"));
+        Assert.Equal(2, TutorialManager.stepMain);
+    }
 }

@@ -123,3 +123,33 @@ public sealed class UnlockNoticeTests : GameTestBase
         Assert.Contains(GameContent.Current.UnlockLevels, r => r.UnlockedItems[0].ItemType == UnlockedItem.PistolKind);
     }
 }
+
+/// <summary>The notice as the won screen shows it: sized to what it announces.</summary>
+public sealed class UnlockNoticeLayoutTests : TestSupport.ScreenTestBase
+{
+    [Fact]
+    public void TheNoticeIsTallOnlyForTwoEntriesAndItsButtonStaysClearOfTheLastKindLine()
+    {
+        OpenAlone("UnlockNotice");
+        var notice = EngineObject.FindObjectOfType<UnlockedItems>(includeInactive: true)!;
+        var rows = GameContent.Current.UnlockLevels;
+        int one = rows.First(r => r.unlockedlevel > 1 && r.UnlockedItems.Count == 1 && rows.Count(o => o.unlockedlevel == r.unlockedlevel) == 1).unlockedlevel;
+        int two = rows.First(r => r.UnlockedItems.Count >= 2).unlockedlevel;
+        var panel = (RectTransform)notice.lockedPANEL!.transform;
+        var go = (RectTransform)notice.goButton!.transform;
+
+        foreach (var (wave, kindLine, height) in new[] { (two, notice.item2TypeText!, Screens.UnlockNoticeScreen.PanelHeight), (one, notice.item1TypeText!, Screens.UnlockNoticeScreen.OneEntryHeight), (two, notice.item2TypeText!, Screens.UnlockNoticeScreen.PanelHeight) })
+        {
+            notice.checkUnlockItems(wave);
+            Frames(2);
+            Assert.Equal(height, panel.sizeDelta.Y);
+            var kind = kindLine.rectTransform.screenRect;
+            var button = go.screenRect;
+            var card = panel.screenRect;
+            Assert.True(button.y >= kind.y + kind.height, $"wave {wave}: the button overlaps the kind line");
+            // no empty half: the button sits within a button's height under the last line
+            Assert.True(button.y - (kind.y + kind.height) < button.height, $"wave {wave}: {button.y - (kind.y + kind.height)} px of nothing above the button");
+            Assert.True(button.y + button.height <= card.y + card.height);
+        }
+    }
+}

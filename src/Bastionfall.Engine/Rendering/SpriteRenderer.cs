@@ -7,6 +7,12 @@ public class SpriteRenderer : Component, IWorldDrawable
     public Color color = Color.white;
     public int sortingOrder;
     public bool flipX, flipY;
+    /// <summary>
+    /// Every pixel of the sprite is fully opaque (a backdrop): drawn untinted and unturned, it tells the
+    /// renderer that nothing drawn before it shows through (see <see cref="IRenderer.CoverOpaque"/>).
+    /// Set it only on a sprite without a transparent pixel.
+    /// </summary>
+    public bool opaque;
 
     public int SortingOrder => sortingOrder;
     public bool Visible => sprite is not null && isActiveAndEnabled && color.a > 0f;
@@ -28,6 +34,7 @@ public class SpriteRenderer : Component, IWorldDrawable
         Vector2 screen = camera.WorldToScreenPoint(t.position);
         float px = fx ? 1f - s.pivot.X : s.pivot.X, py = fy ? 1f - s.pivot.Y : s.pivot.Y;
         var origin = new Vector2(px * w, py * h);
+        if (opaque && color == Color.white && t.rotation == 0f) renderer.CoverOpaque(new RectF(screen.X - origin.X, screen.Y - origin.Y, w, h));
         renderer.DrawTexture(s.texture, src, new RectF(screen.X, screen.Y, w, h), origin, -t.rotation, color);
     }
 

@@ -210,18 +210,35 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
 /// <summary>
 /// A pressable button: <see cref="onClick"/> runs when the pointer goes down and up on it while it is
-/// interactable. A button that is not interactable ignores the click but still covers what lies under it.
+/// interactable. A button that is not interactable ignores the click but still covers what lies under it,
+/// and answers it with <see cref="refusedClickSound"/> so a locked button never feels dead.
 /// </summary>
 public class Button : Selectable, IPointerClickHandler
 {
     /// <summary>Played on every accepted click; the game points it at its click sound.</summary>
     public static Action? clickSound;
 
+    /// <summary>
+    /// Played when the pointer clicks a button that shows but is switched off (a tutorial's lock, a
+    /// reward not ready yet); the game points it at its soft "not now". Not for a button inside a locked
+    /// <see cref="CanvasGroup"/>: a panel fading in or out is not refusing anything.
+    /// </summary>
+    public static Action? refusedClickSound;
+
     public readonly UIEvent onClick = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (!IsInteractable() || !isActiveAndEnabled) return;
+        if (!isActiveAndEnabled) return;
+        if (!IsInteractable())
+        {
+            if (!interactable && CanvasGroup.AllowsInteraction(gameObject))
+            {
+                try { refusedClickSound?.Invoke(); }
+                catch (Exception e) { Debug.LogException(e, "Button.refusedClickSound"); }
+            }
+            return;
+        }
         Press();
     }
 

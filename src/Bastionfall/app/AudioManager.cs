@@ -76,6 +76,8 @@ public sealed class AudioManager : Component
         questCompletedSound ??= SoundLibrary.questCompletedSound;
         newItemSound ??= SoundLibrary.newItemSound;
         refusedSound ??= SoundLibrary.refusedSound;
+        // a click on a locked button (the tutorial's, a reward still waiting) answers "not now"
+        Button.refusedClickSound = PlayRefused;
         menuMusic ??= SoundLibrary.menuMusic;
         battleMusic ??= SoundLibrary.battleMusic;
         bossMusic ??= SoundLibrary.bossMusic;

@@ -152,7 +152,7 @@ public sealed class BenchCommand : ICliCommand
                 json["textureDrawMs"] = Round(rasterMs);
                 json["managedHeapMB"] = Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0));
                 json["gcCollections"] = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
-                BenchFigures.AddDrawCounts(json, largest: 12);
+                BenchFigures.AddDrawCounts(json, largest: 12, backend);
             }
             if (memory) json["memory"] = BenchFigures.Memory(backend);
             output.WriteLine(json.ToJsonString());

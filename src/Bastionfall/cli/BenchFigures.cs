@@ -150,10 +150,13 @@ internal static class BenchFigures
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
-    /// <summary>Counts what the current frame would draw and adds it to <paramref name="json"/>: calls, pixels, texture switches and the largest draws.</summary>
-    public static void AddDrawCounts(JsonObject json, int largest)
+    /// <summary>
+    /// Counts what the current frame would draw and adds it to <paramref name="json"/>: calls, pixels,
+    /// texture switches and the largest draws. With a window its texts are measured as it measures them.
+    /// </summary>
+    public static void AddDrawCounts(JsonObject json, int largest, IBackend? backend = null)
     {
-        var fill = new FillCounter();
+        var fill = new FillCounter(backend is RaylibBackend window ? window.Renderer.MeasureText : null);
         RenderSystem.Render(fill);
         json["drawCalls"] = fill.calls;
         json["drawnPixels"] = Math.Round(fill.pixels);

@@ -144,7 +144,7 @@ public sealed class BenchMenuCommand : ICliCommand
                 var bytes = new JsonObject();
                 foreach (var (phase, b) in FrameProfiler.MeanBytes()) if (b >= 0.5) bytes[phase.ToString()] = Math.Round(b);
                 json["allocatedBytesPerFrame"] = bytes;
-                BenchFigures.AddDrawCounts(json, largest: 14);
+                BenchFigures.AddDrawCounts(json, largest: 14, backend);
             }
             output.WriteLine(json.ToJsonString());
             if (screenshot is not null && !backend.TakeScreenshot(screenshot))

@@ -7,6 +7,11 @@ namespace Bastionfall.Cli;
 /// </summary>
 internal sealed class FillCounter : IRenderer
 {
+    private readonly Func<string, float, Vector2>? measure;
+
+    /// <param name="measure">The window's own measure of a text: what an opaque panel hides is then judged as in the window. Without it, a text is taken as half its size wide a letter.</param>
+    public FillCounter(Func<string, float, Vector2>? measure = null) { this.measure = measure; }
+
     public int calls, switches;
     private object? lastTexture;
     public readonly Dictionary<string, int> switchesBy = new();
@@ -59,11 +64,12 @@ internal sealed class FillCounter : IRenderer
     public void DrawText(string text, Vector2 position, float size, Color color)
     {
         Use("font", "font");
-        var box = new RectF(position.X, position.Y, text.Length * size * 0.5f, size);
+        var m = MeasureText(text, size);
+        var box = new RectF(position.X, position.Y, m.X, m.Y);
         // glyphs cover about half of their box
         Add($"text '{text}' {size:0}", Visible(box) * 0.5);
     }
-    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+    public Vector2 MeasureText(string text, float size) => measure?.Invoke(text, size) ?? new(text.Length * size * 0.5f, size);
     public void PushClip(RectF rect) => clips.Push(clips.Count > 0 ? clips.Peek().Intersect(rect) : rect);
     public void PopClip() { if (clips.Count > 0) clips.Pop(); }
 }

@@ -65,6 +65,8 @@ public sealed class Stage
         var background = new GameObject("Background").AddComponent<SpriteRenderer>();
         background.sprite = artKey is null ? null : Pic(artKey);
         background.sortingOrder = -1000;
+        // the world's pictures cover every pixel: a veil over the backdrop can be folded into it
+        background.opaque = true;
         background.gameObject.AddComponent<CoverView>();
         return background;
     }

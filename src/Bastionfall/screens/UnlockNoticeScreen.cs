@@ -14,6 +14,8 @@ public sealed class UnlockNoticeScreen : ScreenBuilder
 {
     /// <summary>Tall enough that the second entry's kind line stays clear of the button below it.</summary>
     public const float PanelHeight = 620;
+    /// <summary>The notice of one entry: the button just under its kind line, no empty half between.</summary>
+    public const float OneEntryHeight = 430;
 
     public override string Name => "UnlockNotice";
     // over the won screen's veil
@@ -51,7 +53,21 @@ public sealed class UnlockNoticeScreen : ScreenBuilder
         notice.goButton = Button(panel, "Go", Say("results.unlockGo"), Green, () => notice.goStoreScene(SceneNames.MainMenu), 36, clickSound: false)
             .Placed(Pin.Bottom, 200, 80, y: -24).gameObject;
         notice.hasPanelFor = kind => ScreenRegistry.Exists(PanelFor(kind));
+        entries[1].pic.AddComponent<FitToEntries>().panel = panel;
+        panel.sizeDelta = new Vector2(panel.sizeDelta.X, OneEntryHeight);
         panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>On the second entry's picture: the notice is tall while it shows, short without it.</summary>
+    private sealed class FitToEntries : Component
+    {
+        public RectTransform? panel;
+        public override void OnEnable() => Fit(PanelHeight);
+        public override void OnDisable() => Fit(OneEntryHeight);
+        private void Fit(float height)
+        {
+            if (panel is not null) panel.sizeDelta = new Vector2(panel.sizeDelta.X, height);
+        }
     }
 
     /// <summary>The menu panel that shows an announced kind: the castles, the skill shop, or the shop for items.</summary>
