@@ -87,6 +87,23 @@ public sealed class MusicMixerTests
         // half the rate: two output samples per clip sample
         Assert.InRange(heard[399] / 1f, 199f * 0.98f, 201f);
     }
+
+    [Theory]
+    [InlineData(Rate)]
+    [InlineData(Rate / 2)]
+    public void ASixteenBitClipPlaysAsItsFloats(int clipRate)
+    {
+        // a wave with an intro, read at its own rate and between its samples, across the loop too
+        var pcm = Enumerable.Range(0, 300).Select(i => (short)(Math.Sin(i * 0.37) * 30000)).ToArray();
+        var floats = pcm.Select(q => q / AudioClip.Pcm16Scale).ToArray();
+        var a = new MusicMixer(Rate);
+        var b = new MusicMixer(Rate);
+        a.Start(1, floats, loopStart: 40, volume: 0.8f, clipRate: clipRate);
+        b.Start(1, pcm, loopStart: 40, volume: 0.8f, clipRate: clipRate);
+        var fromFloats = Mix(a, 1500);
+        var fromPcm = Mix(b, 1500);
+        for (int i = 0; i < fromFloats.Length; i++) Assert.Equal(fromFloats[i], fromPcm[i], 1e-6f);
+    }
 }
 
 public sealed class VoiceLimiterTests : EngineTestBase

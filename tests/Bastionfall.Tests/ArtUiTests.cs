@@ -198,4 +198,27 @@ public sealed class ArtUiTests
         Assert.Equal("fx/explosion/7", FxArtSource.ExplosionKey(99));
         Assert.Equal("fx/impact/0", FxArtSource.ImpactKey(-1));
     }
+
+    [Theory]
+    [InlineData("castle/3/one/a")]      // a castle's atlas
+    [InlineData("skill/1")]             // the skill icons' atlas
+    [InlineData("bg/battle/2")]         // a picture of its own, wider than a band
+    public void A_picture_drawn_as_rows_reads_back_as_the_same_pixels_band_by_band_and_lets_its_rows_go(string key)
+    {
+        var tex = ArtLibrary.Sprite(key)!.texture;
+        Assert.True(tex.HasRows);
+        var whole = tex.GetPixels();
+        using var rows = tex.TakeRows();
+        var read = new byte[whole.Length];
+        int stride = tex.width * 4;
+        // bands of an awkward height, the last one short, each let go once read
+        for (int y = 0; y < tex.height; y += 37)
+        {
+            int n = Math.Min(37, tex.height - y);
+            rows.Read(y, n, read.AsSpan(y * stride, n * stride));
+            rows.Done(y + n);
+        }
+        Assert.True(whole.AsSpan().SequenceEqual(read), $"{key} reads back other pixels as rows");
+        Assert.Throws<ArgumentOutOfRangeException>(() => rows.Read(tex.height - 1, 2, new byte[2 * stride]));
+    }
 }

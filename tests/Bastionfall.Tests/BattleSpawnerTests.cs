@@ -28,6 +28,29 @@ public sealed class BattleSpawnerTests : BattleTestBase
     }
 
     [Theory]
+    [InlineData(30)]
+    [InlineData(375)]
+    public void A_wave_draws_ahead_the_atlas_pages_of_every_kind_it_sends_and_an_early_wave_only_the_first(int wave)
+    {
+        LoadGameScene(wave, () => PreferenceStore.SetInt("Healt", 1_000_000));
+        var content = GameContent.Current;
+        var ahead = EnemyTemplates.KindsOfWave(content, wave).Select(k => Art.Enemies.EnemyArtSource.AtlasOf(Art.Enemies.CreatureStyle.From(k))).ToHashSet();
+        var s = TheSpawner;
+        for (int i = 0; i < 400; i++) s.SpawnEnemy();
+        var drawnFrom = Enemies.Where(e => !e.boss)
+            .SelectMany(e => e.GetComponentsInChildren<SpriteRenderer>())
+            .Select(r => r.sprite?.texture.name ?? "")
+            .Where(n => n.StartsWith("atlas:enemy/", StringComparison.Ordinal))
+            .Select(n => n["atlas:".Length..])
+            .ToHashSet();
+        Assert.NotEmpty(drawnFrom);
+        Assert.Subset(ahead, drawnFrom);
+        int pages = (content.EnemyTypes.Count + Art.Enemies.EnemyArtSource.KindsPerPage - 1) / Art.Enemies.EnemyArtSource.KindsPerPage;
+        Assert.Equal(wave == 30 ? 1 : pages, ahead.Count);
+        Assert.Contains(Art.Enemies.EnemyArtSource.CommonAtlas, ahead);
+    }
+
+    [Theory]
     [InlineData(5, "music/boss")]
     [InlineData(6, "music/battle")]
     [InlineData(1, "music/battle")] // the tutorial wave's boss is a lesson

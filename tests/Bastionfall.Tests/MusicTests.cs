@@ -28,9 +28,14 @@ public sealed class MusicTests
         Assert.InRange(f.lufs, piece.loudness - 1f, piece.loudness + 1f);
         Assert.True(f.seamStep <= f.usualStep, $"{name} steps {f.seamStep} across its seam; its usual step is {f.usualStep}");
 
+        // the clip is the rendered piece at 16 bits (its dither moves a sample by at most one and a half steps);
         // what plays after the jump is what the piece would have played had it gone on
         var rendered = MusicRenderer.Render(piece, continuationSeconds: 2f);
-        Assert.Equal(s, rendered.samples);
+        Assert.True(clip.IsPcm16, $"{name} is held as floats");
+        Assert.Equal(rendered.samples.Length, s.Length);
+        float off = 0;
+        for (int i = 0; i < s.Length; i++) off = MathF.Max(off, MathF.Abs(s[i] - rendered.samples[i]));
+        Assert.True(off <= 1.5f / AudioClip.Pcm16Scale, $"{name} is {off} off the rendered piece");
         float worst = 0;
         for (int i = 0; i < rendered.continuation.Length; i++)
             worst = MathF.Max(worst, MathF.Abs(rendered.continuation[i] - s[clip.loopStartSample + i]));

@@ -1,15 +1,24 @@
 namespace Bastionfall.Engine;
 
-/// <summary>Sound in memory: mono float samples from -1 to 1, possibly synthesised on first use.</summary>
+/// <summary>
+/// Sound in memory: mono samples from -1 to 1, possibly synthesised on first use. Most clips hold
+/// floats; a long one (a piece of music) may hold 16-bit integers instead, half the memory, which the
+/// music mixer reads as they are.
+/// </summary>
 public sealed class AudioClip
 {
     public readonly string name;
     public readonly int sampleRate;
     private float[]? samples;
     private readonly Func<float[]>? generator;
+    private short[]? pcm;
+    private readonly Func<short[]>? pcmGenerator;
     private readonly float declaredLength;
     /// <summary>The backend's handle once loaded into the audio device.</summary>
     public object? nativeHandle;
+
+    /// <summary>The full scale of a 16-bit clip: a sample of 1 is stored as this.</summary>
+    public const float Pcm16Scale = 32767f;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
@@ -22,6 +31,12 @@ public sealed class AudioClip
         this.name = name; this.generator = generator; this.sampleRate = sampleRate; declaredLength = lengthSeconds;
     }
 
+    /// <summary>A clip of 16-bit samples (<see cref="Pcm16Scale"/> is full scale), made on first use.</summary>
+    public AudioClip(string name, float lengthSeconds, Func<short[]> pcm16Generator, int sampleRate = 44100)
+    {
+        this.name = name; pcmGenerator = pcm16Generator; this.sampleRate = sampleRate; declaredLength = lengthSeconds;
+    }
+
     public float length => declaredLength;
 
     /// <summary>Where a looping voice goes on after the last sample: 0 loops the whole clip; a piece of
@@ -32,13 +47,28 @@ public sealed class AudioClip
     /// sound heard in crowds (a cry on every kill) keeps fewer.</summary>
     public int maxVoices { get; init; } = VoiceLimiter.MaxPerClip;
 
-    public float[] GetSamples() => samples ??= generator!();
+    /// <summary>The clip holds 16-bit samples (<see cref="GetPcm16"/>).</summary>
+    public bool IsPcm16 => pcmGenerator is not null;
+
+    /// <summary>The samples as floats. A 16-bit clip gives a fresh copy each time (for tools and tests; the mixer reads <see cref="GetPcm16"/>).</summary>
+    public float[] GetSamples()
+    {
+        if (!IsPcm16) return samples ??= generator!();
+        var q = GetPcm16();
+        var f = new float[q.Length];
+        for (int i = 0; i < q.Length; i++) f[i] = q[i] / Pcm16Scale;
+        return f;
+    }
+
+    /// <summary>The 16-bit samples of a clip made of them.</summary>
+    public short[] GetPcm16() =>
+        pcm ??= (pcmGenerator ?? throw new InvalidOperationException($"The clip '{name}' holds floats, not 16-bit samples."))();
 
     /// <summary>The samples exist already: playing the clip will not wait for them to be made.</summary>
-    public bool SamplesReady => samples is not null;
+    public bool SamplesReady => IsPcm16 ? pcm is not null : samples is not null;
 
     /// <summary>Makes the samples on a worker thread (a generator must be safe to call from one).</summary>
-    public Task<float[]> GetSamplesAsync() => samples is { } s ? Task.FromResult(s) : Task.Run(GetSamples);
+    public Task PrepareAsync() => SamplesReady ? Task.CompletedTask : Task.Run(() => { if (IsPcm16) GetPcm16(); else GetSamples(); });
 }
 
 /// <summary>The sound device as the backends provide it. Handles identify playing voices.</summary>

@@ -22,6 +22,9 @@ public sealed class MusicMixer
     {
         public int id;
         public float[] samples = Array.Empty<float>();
+        /// <summary>16-bit samples instead of <see cref="samples"/>, when the clip holds them.</summary>
+        public short[]? pcm;
+        public int Length => pcm?.Length ?? samples.Length;
         public int loopStart;
         public double position, step = 1;
         public float volume, target;
@@ -29,7 +32,7 @@ public sealed class MusicMixer
     }
 
     private readonly Voice?[] voices = new Voice?[MaxVoices];
-    private readonly ConcurrentQueue<(int id, Op op, float value, float[]? samples, int loopStart, double step)> commands = new();
+    private readonly ConcurrentQueue<(int id, Op op, float value, float[]? samples, short[]? pcm, int loopStart, double step)> commands = new();
     private readonly float glide;
     public readonly int sampleRate;
 
@@ -43,12 +46,16 @@ public sealed class MusicMixer
 
     /// <summary>Starts a voice from the clip's first sample; <paramref name="loopStart"/> is where it goes on after the last.</summary>
     public void Start(int id, float[] samples, int loopStart, float volume, int clipRate) =>
-        commands.Enqueue((id, Op.Start, volume, samples, Math.Clamp(loopStart, 0, Math.Max(0, samples.Length - 1)), clipRate / (double)sampleRate));
+        commands.Enqueue((id, Op.Start, volume, samples, null, Math.Clamp(loopStart, 0, Math.Max(0, samples.Length - 1)), clipRate / (double)sampleRate));
 
-    public void SetVolume(int id, float volume) => commands.Enqueue((id, Op.Volume, Math.Clamp(volume, 0f, 1f), null, 0, 1));
-    public void Stop(int id) => commands.Enqueue((id, Op.Stop, 0, null, 0, 1));
-    public void Pause(int id) => commands.Enqueue((id, Op.Pause, 0, null, 0, 1));
-    public void Resume(int id) => commands.Enqueue((id, Op.Resume, 0, null, 0, 1));
+    /// <summary>Starts a voice of 16-bit samples (<see cref="AudioClip.Pcm16Scale"/> is full scale).</summary>
+    public void Start(int id, short[] pcm, int loopStart, float volume, int clipRate) =>
+        commands.Enqueue((id, Op.Start, volume, null, pcm, Math.Clamp(loopStart, 0, Math.Max(0, pcm.Length - 1)), clipRate / (double)sampleRate));
+
+    public void SetVolume(int id, float volume) => commands.Enqueue((id, Op.Volume, Math.Clamp(volume, 0f, 1f), null, null, 0, 1));
+    public void Stop(int id) => commands.Enqueue((id, Op.Stop, 0, null, null, 0, 1));
+    public void Pause(int id) => commands.Enqueue((id, Op.Pause, 0, null, null, 0, 1));
+    public void Resume(int id) => commands.Enqueue((id, Op.Resume, 0, null, null, 0, 1));
 
     /// <summary>Fills <paramref name="output"/> with the sum of the voices.</summary>
     public void Mix(Span<float> output)
@@ -58,10 +65,13 @@ public sealed class MusicMixer
         for (int v = 0; v < voices.Length; v++)
         {
             var voice = voices[v];
-            if (voice is null || voice.samples.Length == 0) continue;
+            if (voice is null || voice.Length == 0) continue;
             // a paused voice that has faded out holds its place
             if (voice.paused && voice.volume < 1e-4f) continue;
             var s = voice.samples;
+            var q = voice.pcm;
+            int length = voice.Length;
+            const float fromPcm = 1f / AudioClip.Pcm16Scale;
             float volume = voice.volume, target = voice.paused || voice.stopping ? 0f : voice.target;
             double pos = voice.position, step = voice.step;
             for (int i = 0; i < output.Length; i++)
@@ -69,16 +79,16 @@ public sealed class MusicMixer
                 volume += (target - volume) * glide;
                 if (voice.paused && volume < 1e-4f) break;
                 int at = (int)pos;
-                float x = s[at];
+                float x = q is null ? s[at] : q[at] * fromPcm;
                 if (step != 1)
                 {
                     // another rate: read between the samples, across the loop too
-                    int next = at + 1 < s.Length ? at + 1 : voice.loopStart;
-                    x += (s[next] - x) * (float)(pos - at);
+                    int next = at + 1 < length ? at + 1 : voice.loopStart;
+                    x += ((q is null ? s[next] : q[next] * fromPcm) - x) * (float)(pos - at);
                 }
                 output[i] += x * volume;
                 pos += step;
-                if (pos >= s.Length) pos = voice.loopStart + (pos - s.Length);
+                if (pos >= length) pos = voice.loopStart + (pos - length);
             }
             voice.volume = volume;
             voice.position = pos;
@@ -101,7 +111,7 @@ public sealed class MusicMixer
             {
                 case Op.Start:
                     if (slot < 0) slot = FreeSlot();
-                    voices[slot] = new Voice { id = c.id, samples = c.samples!, loopStart = c.loopStart, step = c.step, target = c.value };
+                    voices[slot] = new Voice { id = c.id, samples = c.samples ?? Array.Empty<float>(), pcm = c.pcm, loopStart = c.loopStart, step = c.step, target = c.value };
                     break;
                 case Op.Volume when slot >= 0: voices[slot]!.target = c.value; break;
                 case Op.Stop when slot >= 0: voices[slot]!.stopping = true; break;

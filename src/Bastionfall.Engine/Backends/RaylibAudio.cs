@@ -33,7 +33,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public Rl.Sound alias;
         public bool loop;
         /// <summary>A looping voice whose samples are still being made: it starts once they are there.</summary>
-        public Task<float[]>? pending;
+        public Task? pending;
         public AudioClip? pendingClip;
         public float volume, pitch;
     }
@@ -225,7 +225,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             // music is long to make: the music starts when its samples are there
             var voice = new Voice { clip = Data(clip), loop = true, volume = volume, pitch = pitch };
             if (clip.SamplesReady) StartMusic(id, voice, clip);
-            else { voice.pending = clip.GetSamplesAsync(); voice.pendingClip = clip; }
+            else { voice.pending = clip.PrepareAsync(); voice.pendingClip = clip; }
             voices[id] = voice;
             return;
         }
@@ -256,6 +256,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         voice.pending = null;
         voice.pendingClip = null;
+        if (clip.IsPcm16)
+        {
+            var pcm = clip.GetPcm16();
+            if (pcm.Length > 0) musicMixer!.Start(id, pcm, clip.loopStartSample, voice.volume, clip.sampleRate);
+            return;
+        }
         var samples = clip.GetSamples();
         if (samples.Length == 0) return;
         musicMixer!.Start(id, samples, clip.loopStartSample, voice.volume, clip.sampleRate);

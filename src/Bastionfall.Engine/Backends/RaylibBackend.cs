@@ -65,6 +65,8 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
     public RaylibBackend(string title = "Bastionfall", int width = DefaultWidth, int height = DefaultHeight)
     {
+        // before the renderer's threads start: they allocate the pictures from the C heap
+        NativeHeap.KeepSmall();
         // raylib crashes when it cannot reach a display, so look first and say what is wrong. The look
         // keeps its connection until the window is up: an X server whose last client leaves resets
         // itself (Xvfb does), and a window asked for during that reset fails inside raylib.

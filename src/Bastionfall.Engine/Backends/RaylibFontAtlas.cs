@@ -46,7 +46,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     }
 
     /// <summary>Bytes of the atlases' textures.</summary>
-    public long AtlasBytes => tiers.Where(t => t.hasTexture).Sum(t => (long)t.texture.Width * t.texture.Height * 4);
+    public long AtlasBytes => tiers.Where(t => t.hasTexture).Sum(t => (long)GetPixelDataSize(t.texture.Width, t.texture.Height, t.texture.Format));
 
     private Face[] faces = Array.Empty<Face>();
     private readonly Tier[] tiers = TierSizes.Select(s => new Tier { size = s }).ToArray();

@@ -82,6 +82,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Rl.Texture2D Gpu(Texture2D t)
     {
         if (t.nativeHandle is GpuTexture g && g.version == t.version && g.smooth == t.smooth) return g.texture;
+        if (t.nativeHandle is null && t.HasRows && !t.HasPixels) return UploadRows(t);
         var pixels = t.GetPixels();
         // art drawn on demand gives up its CPU copy after the upload, so it is premultiplied in place;
         // other textures keep their pixels and are premultiplied into a copy
@@ -131,6 +132,53 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         SetTextureFilter(g.texture, t.smooth ? Rl.TextureFilter.Bilinear : Rl.TextureFilter.Point);
         SetTextureWrap(g.texture, Rl.TextureWrap.Clamp);
         return g.texture;
+    }
+
+    /// <summary>Bytes of the rows one step of a banded upload carries.</summary>
+    private const int BandBytes = 1 << 20;
+    private byte[]? band;
+
+    /// <summary>
+    /// Uploads a picture drawn as rows: the texture is made empty, then filled a band at a time, each
+    /// band premultiplied on its way and its rows let go, so no whole copy of the picture is made.
+    /// </summary>
+    private Rl.Texture2D UploadRows(Texture2D t)
+    {
+        using var rows = t.TakeRows();
+        var format = Rl.PixelFormat.UncompressedR8G8B8A8;
+        var tex = new Rl.Texture2D
+        {
+            Id = Rl.Rlgl.LoadTexture(null, t.width, t.height, format, 1),
+            Width = t.width, Height = t.height, Mipmaps = 1, Format = format,
+        };
+        int stride = t.width * 4, step = Math.Max(1, BandBytes / stride);
+        band ??= new byte[Math.Max(BandBytes, stride)];
+        for (int y = 0; y < t.height; y += step)
+        {
+            int n = Math.Min(step, t.height - y);
+            var span = band.AsSpan(0, n * stride);
+            rows.Read(y, n, span);
+            Premultiply(span);
+            fixed (byte* p = span) UpdateTextureRec(tex, new Rl.Rectangle(0, y, t.width, n), p);
+            rows.Done(y + n);
+        }
+        var g = new GpuTexture { texture = tex, owner = new WeakReference<Texture2D>(t), version = t.version, smooth = t.smooth };
+        uploaded.Add(g);
+        t.nativeHandle = g;
+        SetTextureFilter(tex, t.smooth ? Rl.TextureFilter.Bilinear : Rl.TextureFilter.Point);
+        SetTextureWrap(tex, Rl.TextureWrap.Clamp);
+        return tex;
+    }
+
+    private static void Premultiply(Span<byte> px)
+    {
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            int a = px[i + 3];
+            px[i] = (byte)((px[i] * a + 127) / 255);
+            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+        }
     }
 
     private void ReleaseCollected()

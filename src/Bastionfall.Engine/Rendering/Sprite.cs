@@ -10,6 +10,9 @@ public sealed class Texture2D
     public readonly int width, height;
     private byte[]? pixels;
     private readonly Func<byte[]>? generator;
+    private readonly Func<IPixelRows>? rowsGenerator;
+    private IPixelRows? drawnAhead;
+    private readonly object drawLock = new();
     /// <summary>The backend's handle once uploaded to the GPU.</summary>
     public object? nativeHandle;
     /// <summary>Raised to make the backend upload the pixels again.</summary>
@@ -27,7 +30,47 @@ public sealed class Texture2D
         this.name = name; this.width = width; this.height = height; this.generator = generator;
     }
 
+    /// <summary>
+    /// A texture drawn on demand whose pixels can also be drawn where the backend reads them a band of
+    /// rows at a time (<paramref name="rows"/>, the same pixels as <paramref name="generator"/>'s): the
+    /// window uploads such a picture without a whole copy of it in the managed heap.
+    /// </summary>
+    public Texture2D(string name, int width, int height, Func<byte[]> generator, Func<IPixelRows> rows) : this(name, width, height, generator)
+    {
+        rowsGenerator = rows;
+    }
+
     public bool HasPixels => pixels is not null;
+
+    /// <summary>The pixels can be drawn as rows for the upload (<see cref="TakeRows"/>).</summary>
+    public bool HasRows => rowsGenerator is not null;
+
+    /// <summary>The pixels are drawn already (here or as rows), so the upload will not draw them.</summary>
+    public bool IsDrawn
+    {
+        get { lock (drawLock) return pixels is not null || drawnAhead is not null; }
+    }
+
+    /// <summary>Draws the pixels now (a worker's warm-up) for the upload to take: as rows where the texture has them.</summary>
+    public void DrawAhead()
+    {
+        if (rowsGenerator is null) { GetPixels(); return; }
+        lock (drawLock)
+        {
+            if (drawnAhead is null && nativeHandle is null) drawnAhead = rowsGenerator();
+        }
+    }
+
+    /// <summary>The drawn rows for an upload, which the caller disposes: those drawn ahead, else drawn now.</summary>
+    public IPixelRows TakeRows()
+    {
+        lock (drawLock)
+        {
+            var rows = drawnAhead ?? rowsGenerator?.Invoke() ?? throw new InvalidOperationException($"Texture '{name}' is not drawn as rows.");
+            drawnAhead = null;
+            return rows;
+        }
+    }
 
     /// <summary>The pixels are drawn on demand, so the CPU copy may be dropped and drawn again.</summary>
     public bool Regenerable => generator is not null;
@@ -52,6 +95,19 @@ public sealed class Texture2D
 
     /// <summary>Lets a lazily generated texture drop its CPU copy once the GPU has it.</summary>
     public void ReleasePixels() { if (generator is not null) pixels = null; }
+}
+
+/// <summary>
+/// The pixels of a drawn picture held outside the managed heap, read a band of rows at a time (so an
+/// upload needs no whole copy of them); rows read may be let go.
+/// </summary>
+public interface IPixelRows : IDisposable
+{
+    /// <summary>Rows [<paramref name="y"/>, y + count) as RGBA with straight alpha into <paramref name="rgba"/> (count × width × 4 bytes).</summary>
+    void Read(int y, int count, Span<byte> rgba);
+
+    /// <summary>The rows above <paramref name="y"/> are not read again: their memory may go back.</summary>
+    void Done(int y);
 }
 
 /// <summary>

@@ -56,7 +56,8 @@ public static class ArtLibrary
             }
             if (piece.atlas is null)
             {
-                var tex = new Texture2D(key, piece.width, piece.height, () => Draw(piece.width, piece.height, new[] { (piece, 0, 0) }));
+                var one = new[] { (piece, 0, 0) };
+                var tex = new Texture2D(key, piece.width, piece.height, () => Draw(piece.width, piece.height, one), () => DrawRows(piece.width, piece.height, one));
                 return cache[key] = MakeSprite(key, tex, piece, 0, 0);
             }
             BuildAtlas(source!, piece.atlas);
@@ -158,28 +159,37 @@ public static class ArtLibrary
         }
         int height = cy + shelf + AtlasPad;
         var draws = placed.Select(p => (p.piece, p.x, p.y)).ToArray();
-        var tex = new Texture2D("atlas:" + atlas, width, height, () => Draw(width, height, draws));
+        var tex = new Texture2D("atlas:" + atlas, width, height, () => Draw(width, height, draws), () => DrawRows(width, height, draws));
         foreach (var (key, piece, x, y) in placed) cache[key] = MakeSprite(key, tex, piece, x, y);
     }
 
     private static int NextPow2(int v) { int p = 1; while (p < v) p <<= 1; return p; }
 
-    private static byte[] Draw(int width, int height, (ArtPiece piece, int x, int y)[] pieces)
+    private static byte[] Draw(int width, int height, (ArtPiece piece, int x, int y)[] pieces) =>
+        Timed(() => Raster.Render(width, height, c => DrawPieces(c, pieces)));
+
+    /// <summary>The same pixels as <see cref="Draw"/>, for the window to upload a band at a time.</summary>
+    private static IPixelRows DrawRows(int width, int height, (ArtPiece piece, int x, int y)[] pieces) =>
+        Timed(() => Raster.RenderRows(width, height, c => DrawPieces(c, pieces)));
+
+    private static void DrawPieces(SkiaSharp.SKCanvas c, (ArtPiece piece, int x, int y)[] pieces)
+    {
+        foreach (var (piece, x, y) in pieces)
+        {
+            c.Save();
+            c.Translate(x, y);
+            c.ClipRect(new SkiaSharp.SKRect(0, 0, piece.width, piece.height));
+            piece.draw(c);
+            c.Restore();
+        }
+    }
+
+    private static T Timed<T>(Func<T> draw)
     {
         long t0 = Stopwatch.GetTimestamp();
-        var bytes = Raster.Render(width, height, c =>
-        {
-            foreach (var (piece, x, y) in pieces)
-            {
-                c.Save();
-                c.Translate(x, y);
-                c.ClipRect(new SkiaSharp.SKRect(0, 0, piece.width, piece.height));
-                piece.draw(c);
-                c.Restore();
-            }
-        });
+        var drawn = draw();
         lock (gate) { rasterTicks += Stopwatch.GetTimestamp() - t0; rasterCount++; }
-        return bytes;
+        return drawn;
     }
 
     internal static string Join(params object[] parts) => string.Join('/', parts);

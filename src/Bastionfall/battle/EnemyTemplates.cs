@@ -22,6 +22,9 @@ public static class EnemyTemplates
     /// <summary>The editor values of a template made here, or null for any other template.</summary>
     public static Enemy? EditorValuesOf(Prefab template) => editorValues.TryGetValue(template, out var e) ? e : null;
 
+    /// <summary>The ordinary kinds a wave can send, in the content's order.</summary>
+    public static IEnumerable<EnemyType> KindsOfWave(GameContent content, int wave) => content.EnemyTypes.Where(k => Spawner.CanSpawn(k, wave));
+
     /// <summary>Registers a template for every enemy kind and boss; the popups of their hits come from <paramref name="popups"/>.</summary>
     public static void Register(GameContent content, DamagePopup? popups)
     {
@@ -39,8 +42,9 @@ public static class EnemyTemplates
             var k = kind;
             Define(kind.pathname, values, () => Make(EnemyArt.Build(k)));
         }
-        // the kinds' atlas pages are drawn in the background while the wave's intro runs
-        if (!Application.isHeadless) EnemyArt.WarmUp(content.EnemyTypes.Select(CreatureStyle.From));
+        // the atlas pages of the kinds this wave can send are drawn in the background while its intro runs
+        // (a kind drawn without its page ready has it drawn then)
+        if (!Application.isHeadless) EnemyArt.WarmUp(KindsOfWave(content, Profile.ProfileKeys.WaveIndex.Value).Select(CreatureStyle.From));
         foreach (var boss in content.BossTypes)
         {
             var p = boss.powers;

@@ -166,9 +166,12 @@ public sealed class Spawner : Component
     {
         spawnable.Clear();
         foreach (var t in enemyTypes)
-            if (t.waveStart <= waveIndex) spawnable.Add(t);
+            if (CanSpawn(t, waveIndex)) spawnable.Add(t);
         return spawnable;
     }
+
+    /// <summary>The kind may come in the wave: every ordinary enemy of a wave is one of these (the battle draws their art ahead).</summary>
+    public static bool CanSpawn(EnemyType kind, int wave) => kind.waveStart <= wave;
 
     public List<BossType> GetSpawnableBossTypes()
     {

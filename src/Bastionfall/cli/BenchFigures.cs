@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 
 namespace Bastionfall.Cli;
@@ -32,10 +33,12 @@ internal static class BenchFigures
     }
 
     /// <summary>
-    /// What holds the process's memory, in MB: the peak and the present resident set, the managed heap
-    /// (and what the runtime committed for it), the window's textures (a software renderer keeps them
-    /// in this process), the fonts' atlases, the kept frame, and the rest (the runtime, native
-    /// libraries, the embedded services, the renderer's own buffers).
+    /// What holds the process's memory, in MB: the peak and the present resident set, split into the
+    /// managed heap (and what the runtime committed for it), the window's textures (a software renderer
+    /// keeps them in this process, in the native heap), the fonts' atlases, the kept frame, the sound's
+    /// samples (inside the managed heap), the rest of the native heap (in use, and freed but still held by
+    /// the allocator), the other anonymous memory (thread stacks, the runtime's own), and the mapped files
+    /// (the runtime's, the libraries') with the largest of them.
     /// </summary>
     public static JsonObject Memory(IBackend backend)
     {
@@ -50,7 +53,10 @@ internal static class BenchFigures
             ["managedHeapMB"] = MB(gc.HeapSizeBytes),
             ["managedCommittedMB"] = MB(gc.TotalCommittedBytes),
         };
-        long held = gc.TotalCommittedBytes;
+        var (music, sounds) = Art.Audio.SoundLibrary.SampleBytes;
+        json["musicSamplesMB"] = MB(music);
+        json["soundSamplesMB"] = MB(sounds);
+        long pictures = 0;
         if (backend is RaylibBackend window)
         {
             var (textures, textureBytes, fontBytes, cacheBytes, largest) = window.MemoryFigures;
@@ -61,10 +67,87 @@ internal static class BenchFigures
             var big = new JsonObject();
             foreach (var (name, bytes) in largest) big[name] = MB(bytes);
             json["largestTexturesMB"] = big;
-            held += textureBytes + fontBytes + cacheBytes;
+            pictures = textureBytes + fontBytes + cacheBytes;
         }
-        json["restMB"] = MB(Math.Max(0, self.WorkingSet64 - held));
+        var (anon, files, shared) = ResidentKinds();
+        if (NativeHeap() is var (inUse, free))
+        {
+            json["nativeHeapOtherMB"] = MB(Math.Max(0, inUse - pictures));
+            json["nativeHeapFreeMB"] = MB(free);
+            json["otherAnonymousMB"] = MB(Math.Max(0, anon - gc.TotalCommittedBytes - inUse - free));
+        }
+        else json["otherAnonymousMB"] = MB(Math.Max(0, anon - gc.TotalCommittedBytes - pictures));
+        json["filesMB"] = MB(files + shared);
+        var mapped = new JsonObject();
+        foreach (var (name, bytes) in LargestMappedFiles(4)) mapped[name] = MB(bytes);
+        json["largestFilesMB"] = mapped;
         return json;
+    }
+
+    /// <summary>The resident set by kind (anonymous, file-backed, shared memory) from /proc; zeros where the system does not tell.</summary>
+    private static (long anon, long files, long shared) ResidentKinds()
+    {
+        long anon = 0, files = 0, shared = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kilobytes(line);
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) files = Kilobytes(line);
+                else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shared = Kilobytes(line);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return (anon, files, shared);
+    }
+
+    private static long Kilobytes(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length >= 2 && long.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var kb) ? kb * 1024 : 0;
+    }
+
+    /// <summary>The mapped files holding the most resident memory, by file name.</summary>
+    private static IEnumerable<(string name, long bytes)> LargestMappedFiles(int n)
+    {
+        var by = new Dictionary<string, long>(StringComparer.Ordinal);
+        try
+        {
+            string? current = null;
+            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            {
+                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+                {
+                    var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    current = parts.Length == 6 && parts[5].StartsWith('/') ? Path.GetFileName(parts[5].Trim()) : null;
+                }
+                else if (current is not null && line.StartsWith("Rss:", StringComparison.Ordinal))
+                    by[current] = by.GetValueOrDefault(current) + Kilobytes(line);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return by.OrderByDescending(kv => kv.Value).Take(n).Select(kv => (kv.Key, kv.Value));
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 mallinfo2();
+
+    /// <summary>The C heap's bytes in use (mapped blocks included) and freed but still held, where glibc tells; null elsewhere.</summary>
+    private static (long inUse, long free)? NativeHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var m = mallinfo2();
+            return ((long)m.uordblks + (long)m.hblkhd, (long)m.fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
     /// <summary>

@@ -86,7 +86,8 @@ public sealed class BenchSoundCommand : ICliCommand
             json["pieceMs"] = pieces;
             double seconds = SoundLibrary.Pieces.Sum(p => SoundLibrary.Clip(p.name)!.length);
             json["musicSeconds"] = Math.Round(seconds, 1);
-            json["musicMB"] = Math.Round(seconds * Synth.Rate * sizeof(float) / 1048576.0, 1);
+            json["musicMB"] = Math.Round(SoundLibrary.SampleBytes.music / 1048576.0, 1);
+            json["peakMB"] = Math.Round(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
             if (host is not null)
             {
                 frameMs.Sort();

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using static Bastionfall.Art.Audio.Synth;
 
 namespace Bastionfall.Art.Audio;
@@ -88,25 +87,89 @@ public static class MusicRenderer
     public static RenderedPiece Render(Piece piece, float continuationSeconds = 0)
     {
         int length = piece.Length, extra = piece.loops ? Samples(continuationSeconds) : 0;
-        int total = length + extra;
-        var notes = Arranger.Arrange(piece, total);
-        var sounds = SynthesiseAll(notes.Select(KeyOf).Distinct().ToArray());
-
-        var dry = new float[total];
-        var send = new float[total];
-        foreach (var n in notes)
+        var (dry, send) = TakeScratch(length + extra);
+        try
         {
-            var s = sounds[KeyOf(n)];
-            var (gain, share) = Mix(n.voice);
-            float g = gain * n.gain, w = g * share;
-            int end = Math.Min(total, n.start + s.Length);
-            for (int i = n.start, j = 0; i < end; i++, j++)
-            {
-                dry[i] += s[j] * g;
-                send[i] += s[j] * w;
-            }
+            RenderInto(piece, length + extra, dry, send);
+            var clip = dry.AsSpan(0, length).ToArray();
+            var after = extra == 0 ? Array.Empty<float>() : dry.AsSpan(length, extra).ToArray();
+            return new RenderedPiece(clip, piece.LoopStartSample, after);
         }
-        Room(send);
+        finally { GiveBackScratch(dry, send); }
+    }
+
+    /// <summary>Renders the piece straight into 16-bit samples (<see cref="Quantise"/>, dithered with <paramref name="ditherSeed"/>), without a float copy of it.</summary>
+    public static short[] RenderPcm16(Piece piece, string ditherSeed)
+    {
+        var (dry, send) = TakeScratch(piece.Length);
+        try
+        {
+            RenderInto(piece, piece.Length, dry, send);
+            return Quantise(dry.AsSpan(0, piece.Length), ditherSeed);
+        }
+        finally { GiveBackScratch(dry, send); }
+    }
+
+    /// <summary>
+    /// Floats to 16-bit samples (<see cref="AudioClip.Pcm16Scale"/> is full scale) with triangular dither of
+    /// one step at most, seeded by <paramref name="seed"/> so that the same piece always gives the same
+    /// samples: the rounding leaves a steady hiss 96 dB down instead of a distortion that follows the music
+    /// into its quiet fades. A sample that is not a number becomes silence.
+    /// </summary>
+    public static short[] Quantise(ReadOnlySpan<float> samples, string seed)
+    {
+        var q = new short[samples.Length];
+        uint state = 2166136261;
+        foreach (char c in seed) state = (state ^ c) * 16777619;
+        if (state == 0) state = 1;
+        const float unit = 1f / 4294967296f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float a = state * unit;
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float x = samples[i];
+            if (!float.IsFinite(x)) continue;
+            q[i] = (short)Math.Clamp(MathF.Round(x * AudioClip.Pcm16Scale + a - state * unit), -32768f, 32767f);
+        }
+        return q;
+    }
+
+    // The dry mix and the room's send, each as long as the longest piece: kept between the pieces of one
+    // warm-up instead of two new buffers of tens of megabytes for each, and dropped after it.
+    private static float[]? spareDry, spareSend;
+
+    private static (float[] dry, float[] send) TakeScratch(int length)
+    {
+        var dry = Interlocked.Exchange(ref spareDry, null);
+        var send = Interlocked.Exchange(ref spareSend, null);
+        if (dry is null || dry.Length < length) dry = new float[length];
+        else Array.Clear(dry, 0, length);
+        if (send is null || send.Length < length) send = new float[length];
+        else Array.Clear(send, 0, length);
+        return (dry, send);
+    }
+
+    private static void GiveBackScratch(float[] dry, float[] send)
+    {
+        Volatile.Write(ref spareDry, dry);
+        Volatile.Write(ref spareSend, send);
+    }
+
+    /// <summary>Lets go of the buffers kept between pieces (once the music is made).</summary>
+    public static void DropScratch()
+    {
+        Volatile.Write(ref spareDry, null);
+        Volatile.Write(ref spareSend, null);
+    }
+
+    /// <summary>The finished piece in <paramref name="dry"/>[0, total), both buffers zeroed over that range on entry.</summary>
+    private static void RenderInto(Piece piece, int total, float[] dry, float[] send)
+    {
+        int length = piece.Length;
+        var notes = Arranger.Arrange(piece, total);
+        AddNotes(notes, dry, send, total);
+        Room(send.AsSpan(0, total));
         // a last tilt: the lows held back a little, the upper range lifted for presence (but not its hiss), nothing under 25 Hz
         var hp = Biquad.HighPass(25);
         var lows = Biquad.LowShelf(120, -2);
@@ -119,11 +182,89 @@ public static class MusicRenderer
         float measured = Loudness.Integrated(dry.AsSpan(from, length - from));
         float gainToTarget = float.IsFinite(measured) ? MathF.Pow(10f, (piece.loudness - measured) / 20f) : 1f;
         for (int i = 0; i < total; i++) dry[i] = Limit(dry[i] * gainToTarget);
-        if (!piece.loops) FadeTail(dry, 0.3f);
+        if (!piece.loops) FadeTail(dry.AsSpan(0, total), 0.3f);
+    }
 
-        var clip = extra == 0 ? dry : dry[..length];
-        var after = extra == 0 ? Array.Empty<float>() : dry[length..];
-        return new RenderedPiece(clip, piece.LoopStartSample, after);
+    /// <summary>
+    /// Adds every note into the dry mix and the room's send. Each distinct note is synthesised once, on
+    /// worker threads, longest first (so no worker is left with one long pad at the end), then added
+    /// wherever it sounds and let go: only the notes between the workers and the adding are held at once,
+    /// not all of a piece's.
+    /// </summary>
+    private static void AddNotes(List<ScoreNote> notes, float[] dry, float[] send, int total)
+    {
+        var where = new Dictionary<NoteKey, List<ScoreNote>>();
+        foreach (var n in notes)
+        {
+            var k = KeyOf(n);
+            if (!where.TryGetValue(k, out var list)) where[k] = list = new List<ScoreNote>();
+            list.Add(n);
+        }
+        var todo = where.Keys.OrderByDescending(k => k.length + (k.voice is Voice.Pad or Voice.Strings ? Rate : 0)).ToArray();
+        var made = new float[]?[todo.Length];
+        int helpers = Workers - 1, next = -1;
+        Exception? failed = null;
+        // a worker starts a note only while fewer than this many wait to be added
+        using var room = new SemaphoreSlim(Math.Max(2, helpers * 2));
+        void Work()
+        {
+            try
+            {
+                while (true)
+                {
+                    room.Wait();
+                    int i = Interlocked.Increment(ref next);
+                    if (i >= todo.Length) { room.Release(); return; }
+                    var s = Synthesise(todo[i]);
+                    lock (made) { made[i] = s; Monitor.PulseAll(made); }
+                }
+            }
+            catch (Exception e)
+            {
+                lock (made) { failed ??= e; Monitor.PulseAll(made); }
+            }
+        }
+        var threads = Enumerable.Range(0, helpers)
+            .Select(_ => new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Music" })
+            .ToList();
+        foreach (var t in threads) t.Start();
+        try
+        {
+            for (int i = 0; i < todo.Length; i++)
+            {
+                float[] s;
+                if (helpers == 0) s = Synthesise(todo[i]);
+                else
+                {
+                    lock (made)
+                    {
+                        while (made[i] is null && failed is null) Monitor.Wait(made);
+                        if (made[i] is null) throw new InvalidOperationException("A note of the music could not be made.", failed);
+                        s = made[i]!;
+                        made[i] = null;
+                    }
+                }
+                foreach (var n in where[todo[i]])
+                {
+                    var (gain, share) = Mix(n.voice);
+                    float g = gain * n.gain, w = g * share;
+                    int end = Math.Min(total, n.start + s.Length);
+                    for (int at = n.start, j = 0; at < end; at++, j++)
+                    {
+                        dry[at] += s[j] * g;
+                        send[at] += s[j] * w;
+                    }
+                }
+                if (helpers > 0) room.Release();
+            }
+        }
+        finally
+        {
+            // on a failure the workers still stop: they find no note left
+            Interlocked.Exchange(ref next, todo.Length);
+            room.Release(threads.Count);
+            foreach (var t in threads) t.Join();
+        }
     }
 
     /// <summary>A soft knee: samples under <see cref="Knee"/> pass as they are, louder ones bend smoothly towards <see cref="Ceiling"/>.</summary>
@@ -135,28 +276,8 @@ public static class MusicRenderer
         return MathF.Sign(x) * (Knee + r * MathF.Tanh((a - Knee) / r));
     }
 
-    private static Dictionary<NoteKey, float[]> SynthesiseAll(NoteKey[] keys)
-    {
-        // longest first, so no worker is left with one long pad at the end
-        var todo = keys.OrderByDescending(k => k.length + (k.voice is Voice.Pad or Voice.Strings ? Rate : 0)).ToArray();
-        var done = new ConcurrentDictionary<NoteKey, float[]>();
-        int next = -1;
-        void Work()
-        {
-            int i;
-            while ((i = Interlocked.Increment(ref next)) < todo.Length) done[todo[i]] = Synthesise(todo[i]);
-        }
-        var threads = Enumerable.Range(0, Workers - 1)
-            .Select(_ => new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Music" })
-            .ToList();
-        foreach (var t in threads) t.Start();
-        Work();
-        foreach (var t in threads) t.Join();
-        return new Dictionary<NoteKey, float[]>(done);
-    }
-
     /// <summary>A small hall (parallel combs into allpasses), in place over the send.</summary>
-    private static void Room(float[] x)
+    private static void Room(Span<float> x)
     {
         int[] combs = { 1116, 1188, 1277, 1356 };
         int[] passes = { 556, 441 };

@@ -8,10 +8,22 @@ namespace Bastionfall.Art.Audio;
 /// </summary>
 public static class SoundLibrary
 {
-    private sealed record Recipe(string name, float seconds, Func<float[]> make, int loopStart = 0, int voices = VoiceLimiter.MaxPerClip)
+    private sealed record Recipe(string name, float seconds, Func<float[]> make, int loopStart = 0, int voices = VoiceLimiter.MaxPerClip, Func<short[]>? makePcm = null)
     {
         // shared by the player and a background warm-up, whichever asks first
         public readonly Lazy<float[]> samples = new(() => Synthesise(name, make), LazyThreadSafetyMode.ExecutionAndPublication);
+        /// <summary>The samples of a long loop, made straight as 16-bit integers.</summary>
+        public readonly Lazy<short[]> pcm = new(() => Synthesise(name, makePcm!), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public bool pcm16 => makePcm is not null;
+        public bool Made => pcm16 ? pcm.IsValueCreated : samples.IsValueCreated;
+        public long Bytes => pcm16 ? (long)pcm.Value.Length * sizeof(short) : (long)samples.Value.Length * sizeof(float);
+
+        public void Make()
+        {
+            if (pcm16) _ = pcm.Value;
+            else _ = samples.Value;
+        }
     }
 
     // lengths are declared up front so a clip knows its duration before it is synthesised
@@ -59,8 +71,10 @@ public static class SoundLibrary
         return list.ToArray();
     }
 
+    // the looping pieces are minutes of sound: they are held at 16 bits, as on a CD, half the memory of floats
     private static Recipe Music(string name, Piece piece) =>
-        new(name, piece.Length / (float)Synth.Rate, () => MusicRenderer.Render(piece).samples, piece.LoopStartSample);
+        new(name, piece.Length / (float)Synth.Rate, () => MusicRenderer.Render(piece).samples, piece.LoopStartSample,
+            makePcm: piece.loops ? () => MusicRenderer.RenderPcm16(piece, name) : null);
 
     /// <summary>The pieces of music by clip name (the looping ones and the stings), for the gallery and the tests.</summary>
     public static IReadOnlyList<(string name, Func<Piece> piece)> Pieces { get; } = new (string, Func<Piece>)[]
@@ -80,7 +94,9 @@ public static class SoundLibrary
             if (clips.TryGetValue(name, out var c)) return c;
             var r = recipes.FirstOrDefault(x => x.name == name);
             if (r is null) return null;
-            c = new AudioClip(name, r.seconds, () => r.samples.Value, Synth.Rate) { loopStartSample = r.loopStart, maxVoices = r.voices };
+            c = r.pcm16
+                ? new AudioClip(name, r.seconds, () => r.pcm.Value, Synth.Rate) { loopStartSample = r.loopStart, maxVoices = r.voices }
+                : new AudioClip(name, r.seconds, () => r.samples.Value, Synth.Rate) { loopStartSample = r.loopStart, maxVoices = r.voices };
             clips[name] = c;
             return c;
         }
@@ -140,17 +156,33 @@ public static class SoundLibrary
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         try
         {
-            foreach (var r in recipes) _ = r.samples.Value;
+            foreach (var r in recipes) r.Make();
         }
-        finally { System.Runtime.GCSettings.LatencyMode = mode; }
+        finally
+        {
+            MusicRenderer.DropScratch();
+            System.Runtime.GCSettings.LatencyMode = mode;
+            // the notes and the mixes were tens of megabytes of large buffers: one full collection (not
+            // compacting, about 10 ms on a worker's call) hands them back now rather than whenever the next one comes
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
     });
 
-    private static float[] Synthesise(string name, Func<float[]> make)
+    private static float[] Synthesise(string name, Func<float[]> make) => Timed(name, () =>
     {
-        long t0 = Stopwatch.GetTimestamp();
         var s = make();
         for (int i = 0; i < s.Length; i++)
             if (!float.IsFinite(s[i])) s[i] = 0; // a filter that ran away must never reach the speakers
+        return s;
+    });
+
+    // a 16-bit clip's quantising already makes silence of what is not a number
+    private static short[] Synthesise(string name, Func<short[]> make) => Timed(name, make);
+
+    private static T Timed<T>(string name, Func<T> make)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        var s = make();
         long took = Stopwatch.GetTimestamp() - t0;
         lock (gate) { synthTicks += took; synthCount++; synthMs[name] = took * 1000.0 / Stopwatch.Frequency; }
         return s;
@@ -162,6 +194,23 @@ public static class SoundLibrary
         get { lock (gate) return new Dictionary<string, double>(synthMs); }
     }
 
+    /// <summary>Bytes of the samples synthesised so far, the music's and the other sounds' (the benchmarks' memory line).</summary>
+    public static (long music, long sounds) SampleBytes
+    {
+        get
+        {
+            if (!lazyRecipes.IsValueCreated) return (0, 0);
+            long music = 0, sounds = 0;
+            foreach (var r in recipes)
+            {
+                if (!r.Made) continue;
+                if (Pieces.Any(p => p.name == r.name)) music += r.Bytes;
+                else sounds += r.Bytes;
+            }
+            return (music, sounds);
+        }
+    }
+
     /// <summary>Whether every piece of music has its samples.</summary>
-    public static bool MusicReady => Pieces.All(p => recipes.First(r => r.name == p.name).samples.IsValueCreated);
+    public static bool MusicReady => Pieces.All(p => recipes.First(r => r.name == p.name).Made);
 }

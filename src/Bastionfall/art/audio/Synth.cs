@@ -121,7 +121,7 @@ public static class Synth
     private static float Smooth(float x) => x * x * (3 - 2 * x);
 
     /// <summary>Fades the last few milliseconds to zero so a one-shot never ends on a click.</summary>
-    public static void FadeTail(float[] s, float seconds = 0.01f)
+    public static void FadeTail(Span<float> s, float seconds = 0.01f)
     {
         int n = Math.Min(s.Length, Samples(seconds));
         for (int i = 0; i < n; i++) s[s.Length - 1 - i] *= i / (float)n;

@@ -124,7 +124,7 @@ public static class EnemyArt
                 foreach (var st in list)
                 {
                     EnemyArtSource.Remember(st);
-                    if (ArtLibrary.Sprite(st.Key("shadow"))?.texture is { } tex && tex.nativeHandle is null && !tex.HasPixels) tex.GetPixels();
+                    if (ArtLibrary.Sprite(st.Key("shadow"))?.texture is { } tex && tex.nativeHandle is null && !tex.IsDrawn) tex.DrawAhead();
                 }
             }
             catch (Exception e)

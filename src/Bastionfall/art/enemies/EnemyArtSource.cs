@@ -232,12 +232,13 @@ public sealed class EnemyArtSource : IArtSource
     }
 
     /// <summary>
-    /// Ordinary kinds share atlas pages, a run of the content's kinds on each (all of today's on one),
-    /// so that a wave of mixed kinds, their shadows, bars and markers draw from one texture without a
-    /// change between sprites; a boss (one a wave) and a kind the content does not list keep an atlas
-    /// of their own.
+    /// Ordinary kinds share atlas pages, a run of the content's kinds on each (in the order the waves
+    /// bring them in), so that a wave of mixed kinds draws from a few textures; a wave draws ahead only
+    /// the pages of the kinds it can send, an early wave one page, and the window fills one page of
+    /// about 4 MB at a time instead of one of 18. A boss (one a wave) and a kind the content does not list
+    /// keep an atlas of their own.
     /// </summary>
-    public const int KindsPerPage = 96;
+    public const int KindsPerPage = 20;
     private const string PagePrefix = "enemy/#page";
     private static readonly Dictionary<string, string> pageOf = new(StringComparer.Ordinal);
 

@@ -14,13 +14,13 @@ public static class BackdropPreparer
     /// <summary>Starts drawing the sprite's texture in the background; null when there is nothing to do.</summary>
     public static Task? Warm(Sprite? sprite)
     {
-        if (sprite is null || Application.isHeadless || sprite.texture.HasPixels) return null;
+        if (sprite is null || Application.isHeadless || sprite.texture.IsDrawn || sprite.texture.nativeHandle is not null) return null;
         var tex = sprite.texture;
         lock (gate)
             if (!started.Add(tex)) return null;
         return Task.Run(() =>
         {
-            try { _ = tex.GetPixels(); }
+            try { tex.DrawAhead(); }
             catch (Exception e) { Debug.LogWarning($"Could not draw \"{tex.name}\" ahead of time: {e.Message}"); }
         });
     }
