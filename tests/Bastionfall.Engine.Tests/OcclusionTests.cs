@@ -77,61 +77,37 @@ public sealed class OcclusionTests
         Assert.Equal(0, occ.lastPixelsSaved);
     }
 
-    // a picture the size of the canvas, opaque, each texel its own colour
-    private static readonly Texture2D Landscape = new("land", 50, 30, Enumerable.Range(0, 50 * 30).SelectMany(i => new[] { (byte)(i * 7), (byte)(i * 13 + 40), (byte)(i / 6), (byte)255 }).ToArray());
-
-    /// <summary>The menu's frame in small: a backdrop declared opaque, a few things on it, a black veil and a panel over it all.</summary>
-    private static void VeiledMenu(IRenderer r, float veilAlpha = 0.62f, Color? veilColor = null, bool declared = true)
+    /// <summary>A card's face with rows on it: two lie on the bare face, one on a badge drawn over the face, one reaches past the face.</summary>
+    private static void CardWithRows(IRenderer r)
     {
-        r.Clear(new Color(0.1f, 0.2f, 0.3f, 1f));
-        var land = new RectF(0, 0, 200, 120);
-        if (declared) r.CoverOpaque(land);
-        r.DrawTexture(Landscape, new RectF(0, 0, 50, 30), land, Vector2.Zero, 0f, Color.white);
-        r.FillRect(new RectF(5, 6, 30, 20), new Color(0.8f, 0.3f, 0.1f, 0.7f));      // a button
-        r.FillRect(new RectF(150.5f, 90.25f, 40, 25), new Color(0.2f, 0.9f, 0.4f, 1f)); // another, off the pixel grid
-        r.FillRect(new RectF(60, 50, 20, 20), new Color(1f, 1f, 1f, 0.5f));           // under the panel
-        var veil = veilColor ?? new Color(0f, 0f, 0f, veilAlpha);
-        r.FillRect(land, veil);
-        r.CoverOpaque(new RectF(50, 40, 80, 50));
-        r.FillRect(new RectF(50, 40, 80, 50), new Color(0.3f, 0.2f, 0.15f, 1f));       // the panel's face
-        r.FillRect(new RectF(60, 50, 30, 10), new Color(0f, 0f, 0f, 0.25f));           // a row on it
-    }
-
-    [Theory]
-    [InlineData(0.62f)]
-    [InlineData(0.3f)]
-    [InlineData(0.86f)]
-    public void AVeilFoldedIntoTheBackdropGivesTheSamePixels(float alpha)
-    {
-        var plain = new Canvas8(200, 120);
-        VeiledMenu(plain, alpha);
-        var inner = new Canvas8(200, 120);
-        var occ = new OcclusionRenderer();
-        occ.Begin(inner);
-        VeiledMenu(occ, alpha);
-        occ.End();
-        Assert.Equal(plain.pixels, inner.pixels);
-        // the veil is blended only over the squares the buttons touch, outside the panel
-        Assert.InRange(inner.rectPixels[new Color(0f, 0f, 0f, alpha)], 1, 3 * OcclusionRenderer.FoldCell * OcclusionRenderer.FoldCell + 200 * 120 / 4);
-        Assert.Contains(inner.tints, t => t.r < 1f && t.r == t.g && t.g == t.b && t.a == 1f);
+        var s = UISprites.roundedRect;
+        var inside = new RectF(s.border.X, s.border.Y, s.rect.width - s.border.X - s.border.Z, s.rect.height - s.border.Y - s.border.W);
+        r.Clear(new Color(0.2f, 0.3f, 0.5f, 1f));
+        r.DrawTexture(s.texture, inside, new RectF(20, 10, 260, 180), Vector2.Zero, 0f, new Color(0.21f, 0.15f, 0.10f, 1f));   // the face
+        r.FillRect(new RectF(30, 20, 100, 45), new Color(0f, 0f, 0f, 0.25f));                                            // a dark row
+        r.DrawTexture(s.texture, inside, new RectF(30, 75, 140, 35), Vector2.Zero, 0f, new Color(0.30f, 0.21f, 0.15f, 0.96f)); // a brown one
+        r.FillRect(new RectF(150, 20, 20, 20), new Color(0.9f, 0.2f, 0.2f, 0.5f));                                       // a badge
+        r.FillRect(new RectF(140, 15, 100, 50), new Color(0f, 0f, 0f, 0.28f));                                           // a row over the badge
+        r.FillRect(new RectF(200, 120, 100, 50), new Color(0f, 0f, 0f, 0.28f));                                          // one past the face
     }
 
     [Fact]
-    public void OnlyABlackVeilOverAPictureDeclaredOpaqueIsFolded()
+    public void RowsOnAFlatFaceAreDrawnOpaqueInTheColourTheyBlendToAndTheFaceAroundThem()
     {
-        foreach (var (veil, declared) in new[] { (new Color(0.1f, 0f, 0f, 0.62f), true), (new Color(0f, 0f, 0f, 0.62f), false) })
-        {
-            var plain = new Canvas8(200, 120);
-            VeiledMenu(plain, veilColor: veil, declared: declared);
-            var inner = new Canvas8(200, 120);
-            var occ = new OcclusionRenderer();
-            occ.Begin(inner);
-            VeiledMenu(occ, veilColor: veil, declared: declared);
-            occ.End();
-            Assert.Equal(plain.pixels, inner.pixels);
-            Assert.All(inner.tints, t => Assert.Equal(Color.white, t));
-            Assert.Equal(200 * 120 - 80 * 50, inner.rectPixels[veil]);
-        }
+        var plain = new Canvas8(300, 200);
+        CardWithRows(plain);
+        var inner = new Canvas8(300, 200);
+        var occ = new OcclusionRenderer();
+        occ.Begin(inner);
+        CardWithRows(occ);
+        occ.End();
+        Assert.Equal(plain.pixels, inner.pixels);
+        // the two rows on the bare face are opaque now, and the face is not drawn under them
+        Assert.Equal(2, inner.rectPixels.Count(p => p.Key.a == 1f));
+        Assert.Equal(100 * 45 + 140 * 35, inner.rectPixels.Where(p => p.Key.a == 1f).Sum(p => p.Value));
+        Assert.Equal(260 * 180 - 100 * 45 - 140 * 35, inner.texturePixels);
+        // the row over the badge and the one past the face stay as they were
+        Assert.Equal(2 * 100 * 50, inner.rectPixels[new Color(0f, 0f, 0f, 0.28f)]);
     }
 
     /// <summary>
@@ -145,6 +121,7 @@ public sealed class OcclusionTests
         private readonly int w, h;
         public readonly Dictionary<Color, long> rectPixels = new();
         public readonly List<Color> tints = new();
+        public long texturePixels;
 
         public Canvas8(int w, int h) { this.w = w; this.h = h; pixels = new byte[w * h * 3]; }
 
@@ -159,10 +136,14 @@ public sealed class OcclusionTests
             pixels[i + 2] = (byte)Math.Min(255, b + Mul(pixels[i + 2], 255 - a));
         }
 
+        // the clip as the window's scissor: whole pixels, out to the clip's edges
+        private readonly Stack<(int x0, int y0, int x1, int y1)> clips = new();
+
         private IEnumerable<(int x, int y)> Covered(RectF r)
         {
-            for (int y = Math.Max(0, (int)MathF.Floor(r.y)); y < Math.Min(h, (int)MathF.Ceiling(r.yMax)); y++)
-                for (int x = Math.Max(0, (int)MathF.Floor(r.x)); x < Math.Min(w, (int)MathF.Ceiling(r.xMax)); x++)
+            var (cx0, cy0, cx1, cy1) = clips.Count > 0 ? clips.Peek() : (0, 0, w, h);
+            for (int y = Math.Max(cy0, (int)MathF.Floor(r.y)); y < Math.Min(cy1, (int)MathF.Ceiling(r.yMax)); y++)
+                for (int x = Math.Max(cx0, (int)MathF.Floor(r.x)); x < Math.Min(cx1, (int)MathF.Ceiling(r.xMax)); x++)
                     if (x + 0.5f >= r.x && x + 0.5f < r.xMax && y + 0.5f >= r.y && y + 0.5f < r.yMax) yield return (x, y);
         }
 
@@ -192,6 +173,7 @@ public sealed class OcclusionTests
                 int u = (int)(src.x + (x + 0.5f - box.x) * src.width / box.width), v = (int)(src.y + (y + 0.5f - box.y) * src.height / box.height);
                 int i = (Math.Clamp(v, 0, t.height - 1) * t.width + Math.Clamp(u, 0, t.width - 1)) * 4;
                 int a = px[i + 3];
+                texturePixels++;
                 Blend(x, y, Mul(Mul(px[i], a), tr), Mul(Mul(px[i + 1], a), tg), Mul(Mul(px[i + 2], a), tb), Mul(a, ta));
             }
         }
@@ -202,7 +184,12 @@ public sealed class OcclusionTests
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
         public void DrawText(string text, Vector2 position, float size, Color color) { }
         public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
+        public void PushClip(RectF rect)
+        {
+            var (x0, y0, x1, y1) = clips.Count > 0 ? clips.Peek() : (0, 0, w, h);
+            clips.Push((Math.Max(x0, (int)MathF.Floor(rect.x)), Math.Max(y0, (int)MathF.Floor(rect.y)), Math.Min(x1, (int)MathF.Ceiling(rect.xMax)), Math.Min(y1, (int)MathF.Ceiling(rect.yMax))));
+        }
+
+        public void PopClip() { if (clips.Count > 0) clips.Pop(); }
     }
 }

@@ -8,10 +8,8 @@ namespace Bastionfall.Engine;
 /// Only what <see cref="IRenderer.CoverOpaque"/> declares counts as covering; the result is the
 /// same picture, pixel for pixel.
 /// <para>
-/// A black veil over an opaque picture (a panel's dimming over the menu's backdrop) is folded into
-/// the picture where nothing else lies between them: there the picture is drawn darkened by the
-/// veil's own factor and the veil is left out, so the veil is blended only over what the menu draws
-/// on its backdrop. A dark tint of an opaque picture gives the very bytes the veil's blend gives.
+/// A translucent panel on a flat opaque one (a card's rows on its face) is drawn opaque in the colour
+/// the two blend to, and the face is drawn around it: a flat colour is cut around every cover over it.
 /// </para>
 /// </summary>
 public sealed class OcclusionRenderer : IRenderer
@@ -34,12 +32,6 @@ public sealed class OcclusionRenderer : IRenderer
 
     /// <summary>Pictures and rectangles smaller than this (pixels) are not cut around a cover, only dropped under one.</summary>
     public const float SplitArea = 4096f;
-
-    /// <summary>The side (pixels) of the squares a veil is folded in by: each square either shows only the picture under the veil, or is veiled as drawn.</summary>
-    public const int FoldCell = 16;
-
-    /// <summary>Folding black veils into the opaque picture under them (on by default; the tests turn it off to compare).</summary>
-    public bool foldVeils = true;
 
     private IRenderer inner = null!;
     private readonly List<Command> commands = new();
@@ -124,188 +116,78 @@ public sealed class OcclusionRenderer : IRenderer
     /// <summary>Hands the frame's draws on, less what the covers hide.</summary>
     public void End()
     {
-        if (foldVeils) FoldVeil();
+        FoldSolids();
         double saved = 0;
         int next = 0; // the first cover declared after the command at hand
         for (int i = 0; i < commands.Count; i++)
         {
             while (next < covers.Count && covers[next].at <= i) next++;
-            var c = commands[i];
-            if (next < covers.Count && c.kind is not (Kind.PushClip or Kind.PopClip))
-            {
-                // the covers that come later hide it: wholly under one it goes, else it is drawn
-                // around the one that hides the most of it
-                bool hidden = false, splittable = Splittable(c);
-                RectF? cut = null;
-                float most = 0f;
-                for (int k = next; k < covers.Count && !hidden; k++)
-                {
-                    var cover = covers[k].rect;
-                    if (Inside(c.bounds, cover)) hidden = true;
-                    else if (splittable && c.bounds.Overlaps(cover))
-                    {
-                        var o = c.bounds.Intersect(cover);
-                        if (o.width * o.height > most) { most = o.width * o.height; cut = cover; }
-                    }
-                }
-                if (hidden) { saved += c.bounds.width * c.bounds.height; continue; }
-                if (cut is { } hole) { saved += DrawAround(c, hole); continue; }
-            }
-            Replay(c);
+            saved += Emit(commands[i], next, 0);
         }
         lastPixelsSaved = saved;
         commands.Clear(); fanPoints.Clear(); fanUvs.Clear(); covers.Clear(); clips.Clear();
     }
 
-    private readonly List<Command> folded = new();
-    private readonly List<(RectF rect, bool clean)> pieces = new();
-    private readonly List<(int x0, int x1, bool clean)> runs = new();
-    private bool[] dirty = Array.Empty<bool>();
-    private int[] newIndex = Array.Empty<int>();
-
     /// <summary>
-    /// Finds the first black veil drawn over an opaque picture declared as one (a cover declared just
-    /// before it, over all of it, drawn untinted) and folds the veil into the picture where nothing
-    /// lies between them.
+    /// A translucent panel on a flat opaque one (a card's rows on its face) is drawn opaque in the
+    /// colour the two blend to, where nothing else lies between them, and hides the face under it.
     /// </summary>
-    private void FoldVeil()
+    private void FoldSolids()
     {
-        int veil = -1;
-        for (int i = 0; i < commands.Count && veil < 0; i++)
-            if (IsVeil(commands[i])) veil = i;
-        if (veil < 0) return;
-        int picture = -1;
-        foreach (var (at, rect) in covers)
+        for (int t = 0; t < commands.Count; t++)
         {
-            if (at >= veil) break;
-            if (at < commands.Count && IsOpaquePicture(commands[at], rect)) picture = at;
-        }
-        if (picture < 0) return;
-        var pic = commands[picture];
-        var v = commands[veil];
-        var area = Inward(pic.bounds.Intersect(v.bounds));
-        if (area.width < FoldCell || area.height < FoldCell) return;
-
-        // the squares something between the picture and the veil touches are veiled as drawn
-        int cols = (int)MathF.Ceiling(area.width / FoldCell), rows = (int)MathF.Ceiling(area.height / FoldCell);
-        if (dirty.Length < cols * rows) dirty = new bool[cols * rows];
-        Array.Clear(dirty, 0, cols * rows);
-        for (int i = picture + 1; i < veil; i++)
-        {
-            var c = commands[i];
-            if (c.kind is Kind.PushClip or Kind.PopClip or Kind.Cover) continue;
-            var b = c.bounds.Intersect(area);
-            if (!(b.width > 0f && b.height > 0f)) continue;
-            int x0 = (int)((b.x - area.x) / FoldCell), y0 = (int)((b.y - area.y) / FoldCell);
-            int x1 = Math.Min(cols - 1, (int)((b.xMax - area.x) / FoldCell)), y1 = Math.Min(rows - 1, (int)((b.yMax - area.y) / FoldCell));
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++) dirty[y * cols + x] = true;
-        }
-        Pieces(area, cols, rows);
-        if (!pieces.Exists(p => p.clean)) return;
-
-        // the veil's factor as the window blends it: one minus its alpha, in the window's bytes
-        float k = (255 - (int)(Math.Clamp(v.color.a, 0f, 1f) * 255f + 0.5f)) / 255f;
-        var dark = new Color(k, k, k, 1f);
-        folded.Clear();
-        if (newIndex.Length < commands.Count + 1) newIndex = new int[commands.Count * 2 + 1];
-        for (int i = 0; i < commands.Count; i++)
-        {
-            newIndex[i] = folded.Count;
-            var c = commands[i];
-            if (i == picture)
+            var top = commands[t];
+            if (!IsFlat(top) || top.color.a >= 1f || top.color.a <= 0f || top.bounds.width * top.bounds.height < SplitArea) continue;
+            int under = -1;
+            for (int i = t - 1; i >= 0 && under < 0; i--)
             {
-                foreach (var (rect, clean) in pieces) folded.Add(PartOf(c, rect, clean ? dark : c.color));
-                foreach (var rect in Around(Box(c), area)) folded.Add(PartOf(c, rect, c.color));
+                var c = commands[i];
+                if (c.kind is Kind.PushClip or Kind.PopClip || !c.bounds.Overlaps(top.bounds)) continue;
+                if (IsFlat(c) && c.color.a >= 1f && Inside(top.bounds, c.bounds)) under = i;
+                else break;
             }
-            else if (i == veil)
-            {
-                foreach (var (rect, clean) in pieces) if (!clean) folded.Add(PartOf(c, rect, c.color));
-                foreach (var rect in Around(Normal(c.dest), area)) folded.Add(PartOf(c, rect, c.color));
-            }
-            else folded.Add(c);
+            if (under < 0) continue;
+            var face = commands[under].color;
+            // as the window blends them, in its bytes: the panel's premultiplied colour plus the face's times one minus its alpha
+            int a = Byte(top.color.a);
+            var blended = new Color(Blend(top.color.r, top.color.a, face.r, a), Blend(top.color.g, top.color.a, face.g, a), Blend(top.color.b, top.color.a, face.b, a), 1f);
+            commands[t] = new Command { kind = Kind.Rect, dest = Box(top), color = blended, bounds = top.bounds };
+            int k = 0;
+            while (k < covers.Count && covers[k].at <= t) k++;
+            covers.Insert(k, (t, top.bounds));
         }
-        newIndex[commands.Count] = folded.Count;
-        commands.Clear();
-        commands.AddRange(folded);
-        for (int i = 0; i < covers.Count; i++) covers[i] = (newIndex[covers[i].at], covers[i].rect);
     }
 
-    private static bool IsVeil(in Command c) =>
-        c.kind == Kind.Rect && c.color.r == 0f && c.color.g == 0f && c.color.b == 0f && c.color.a > 0f && c.color.a < 1f
-        && c.bounds == Normal(c.dest) && c.bounds.width * c.bounds.height >= SplitArea;
+    private static int Byte(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
-    /// <summary>A whole untinted picture, unturned and unclipped, that a cover declared just before it says is opaque.</summary>
-    private static bool IsOpaquePicture(in Command c, RectF cover) =>
-        c.kind == Kind.Texture && c.rotation == 0f && c.dest.width > 0 && c.dest.height > 0 && c.color == Color.white
-        && c.bounds == Box(c) && Inside(c.bounds, cover);
+    private static float Blend(float top, float alpha, float face, int alphaByte) =>
+        Math.Min(255, Byte(top * alpha) + (Byte(face) * (255 - alphaByte) + 127) / 255) / 255f;
+
+    /// <summary>Paints every pixel of its box in its colour alone: a rectangle, or the inside of a solid rounded shape.</summary>
+    private static bool IsFlat(in Command c) =>
+        (c.kind == Kind.Rect && c.bounds.width > 0f) || (c.kind == Kind.Texture && c.rotation == 0f && c.origin == Vector2.Zero && UISprites.WhiteInside(c.texture!, c.src));
 
     private static RectF Box(in Command c) =>
         c.kind == Kind.Rect ? Normal(c.dest) : new RectF(c.dest.x - c.origin.X, c.dest.y - c.origin.Y, c.dest.width, c.dest.height);
 
-    /// <summary>The whole pixels inside <paramref name="r"/>.</summary>
-    private static RectF Inward(RectF r)
-    {
-        float x0 = MathF.Ceiling(r.x), y0 = MathF.Ceiling(r.y), x1 = MathF.Floor(r.xMax), y1 = MathF.Floor(r.yMax);
-        return x1 > x0 && y1 > y0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : default;
-    }
+    /// <summary>Paints its box in one colour: its parts are cut exactly, however many.</summary>
+    private static bool Uniform(in Command c) => c.kind == Kind.Rect || (c.kind == Kind.Texture && UISprites.WhiteInside(c.texture!, c.src));
 
-    /// <summary>The squares as rectangles: runs of a row alike, runs of rows alike joined.</summary>
-    private void Pieces(RectF area, int cols, int rows)
-    {
-        pieces.Clear();
-        int open = 0; // the pieces of the row above, at the end of the list, that the row at hand may extend
-        for (int y = 0; y < rows; y++)
-        {
-            float top = area.y + y * FoldCell, bottom = Math.Min(area.yMax, top + FoldCell);
-            int rowStart = pieces.Count, x = 0;
-            bool same = true; // this row's runs are the row above's
-            runs.Clear();
-            while (x < cols)
-            {
-                bool d = dirty[y * cols + x];
-                int x0 = x;
-                while (x < cols && dirty[y * cols + x] == d) x++;
-                runs.Add((x0, x, !d));
-            }
-            if (open != runs.Count) same = false;
-            else
-                for (int i = 0; i < runs.Count && same; i++)
-                {
-                    var p = pieces[pieces.Count - open + i];
-                    same = p.clean == runs[i].clean && p.rect.x == area.x + runs[i].x0 * FoldCell && p.rect.xMax == Math.Min(area.xMax, area.x + runs[i].x1 * FoldCell);
-                }
-            if (same && y > 0)
-            {
-                for (int i = pieces.Count - open; i < pieces.Count; i++)
-                {
-                    var r = pieces[i].rect;
-                    pieces[i] = (new RectF(r.x, r.y, r.width, bottom - r.y), pieces[i].clean);
-                }
-                continue;
-            }
-            foreach (var (x0, x1, clean) in runs)
-            {
-                float left = area.x + x0 * FoldCell, right = Math.Min(area.xMax, area.x + x1 * FoldCell);
-                pieces.Add((new RectF(left, top, right - left, bottom - top), clean));
-            }
-            open = pieces.Count - rowStart;
-        }
-    }
-
-    /// <summary>Up to four strips of <paramref name="box"/> outside <paramref name="hole"/>.</summary>
-    private static IEnumerable<RectF> Around(RectF box, RectF hole)
+    /// <summary>The strips of <paramref name="box"/> outside <paramref name="hole"/> (up to four), into <paramref name="parts"/>; returns how many.</summary>
+    private static int Around(RectF box, RectF hole, Span<RectF> parts)
     {
         var h = box.Intersect(hole);
-        if (!(h.width > 0f && h.height > 0f)) { yield return box; yield break; }
-        var parts = new[]
+        if (!(h.width > 0f && h.height > 0f)) { parts[0] = box; return 1; }
+        int n = 0;
+        Span<RectF> all = stackalloc RectF[]
         {
-            new RectF(box.x, box.y, box.width, h.y - box.y),
-            new RectF(box.x, h.yMax, box.width, box.yMax - h.yMax),
-            new RectF(box.x, h.y, h.x - box.x, h.height),
-            new RectF(h.xMax, h.y, box.xMax - h.xMax, h.height),
+            new(box.x, box.y, box.width, h.y - box.y),
+            new(box.x, h.yMax, box.width, box.yMax - h.yMax),
+            new(box.x, h.y, h.x - box.x, h.height),
+            new(h.xMax, h.y, box.xMax - h.xMax, h.height),
         };
-        foreach (var p in parts) if (p.width > 0f && p.height > 0f) yield return p;
+        foreach (var p in all) if (p.width > 0f && p.height > 0f) parts[n++] = p;
+        return n;
     }
 
     /// <summary>The part of a picture or rectangle inside <paramref name="part"/>, showing its own part of the picture.</summary>
@@ -313,7 +195,7 @@ public sealed class OcclusionRenderer : IRenderer
     {
         var p = c;
         p.color = color;
-        p.bounds = part;
+        p.bounds = part.Intersect(c.bounds);
         if (c.kind == Kind.Rect) { p.dest = part; return p; }
         var box = Box(c);
         float fu = c.src.width / box.width, fv = c.src.height / box.height;
@@ -327,29 +209,55 @@ public sealed class OcclusionRenderer : IRenderer
         c.bounds.width * c.bounds.height >= SplitArea &&
         (c.kind == Kind.Rect || (c.kind == Kind.Texture && c.rotation == 0f && c.dest.width > 0 && c.dest.height > 0));
 
-    /// <summary>Draws the parts of a picture or rectangle outside <paramref name="hole"/>; returns the pixels left out.</summary>
-    private double DrawAround(in Command c, RectF hole)
+    /// <summary>A piece cut around a cover is cut again around the next one at most this many times.</summary>
+    private const int MaxCuts = 16;
+
+    /// <summary>
+    /// Draws a command less what the covers from <paramref name="next"/> on hide: wholly under one it
+    /// goes, else it is drawn around the one that hides the most of it, and each piece again around
+    /// the others. Returns the pixels left out.
+    /// </summary>
+    private double Emit(in Command c, int next, int cuts)
     {
-        var box = c.kind == Kind.Rect ? Normal(c.dest) : new RectF(c.dest.x - c.origin.X, c.dest.y - c.origin.Y, c.dest.width, c.dest.height);
+        if (next < covers.Count && c.kind is not (Kind.PushClip or Kind.PopClip))
+        {
+            // a flat colour is cut around every cover it lies under; a picture only around the one that
+            // hides the most of it, as each cut part is sampled a hair apart from the whole
+            bool splittable = (cuts == 0 || (cuts < MaxCuts && Uniform(c))) && Splittable(c);
+            RectF? cut = null;
+            float most = 0f;
+            for (int k = next; k < covers.Count; k++)
+            {
+                var cover = covers[k].rect;
+                if (Inside(c.bounds, cover)) return c.bounds.width * c.bounds.height;
+                if (splittable && c.bounds.Overlaps(cover))
+                {
+                    var o = c.bounds.Intersect(cover);
+                    if (o.width * o.height > most) { most = o.width * o.height; cut = cover; }
+                }
+            }
+            if (cut is { } hole) return DrawAround(c, hole, next, cuts);
+        }
+        Replay(c);
+        return 0;
+    }
+
+    /// <summary>Draws the parts of a picture or rectangle outside <paramref name="hole"/>; returns the pixels left out.</summary>
+    private double DrawAround(in Command c, RectF hole, int next, int cuts)
+    {
+        var box = Box(c);
         var h = box.Intersect(hole);
         if (h.width <= 0f || h.height <= 0f) { Replay(c); return 0; }
-        Span<RectF> parts = stackalloc RectF[]
+        double saved = h.width * h.height;
+        Span<RectF> parts = stackalloc RectF[4];
+        int n = Around(box, h, parts);
+        for (int j = 0; j < n; j++)
         {
-            new(box.x, box.y, box.width, h.y - box.y),
-            new(box.x, h.yMax, box.width, box.yMax - h.yMax),
-            new(box.x, h.y, h.x - box.x, h.height),
-            new(h.xMax, h.y, box.xMax - h.xMax, h.height),
-        };
-        foreach (var p in parts)
-        {
-            if (p.width <= 0f || p.height <= 0f) continue;
-            if (c.kind == Kind.Rect) { inner.FillRect(p, c.color); continue; }
-            // a part of the destination shows the same part of the source
-            float fu = c.src.width / box.width, fv = c.src.height / box.height;
-            var src = new RectF(c.src.x + (p.x - box.x) * fu, c.src.y + (p.y - box.y) * fv, p.width * fu, p.height * fv);
-            inner.DrawTexture(c.texture!, src, p, Vector2.Zero, 0f, c.color);
+            var part = PartOf(c, parts[j], c.color);
+            if (part.bounds.width > 0f && part.bounds.height > 0f) saved += Emit(part, next, cuts + 1);
+            else Replay(part);
         }
-        return h.width * h.height;
+        return saved;
     }
 
     private void Replay(in Command c)

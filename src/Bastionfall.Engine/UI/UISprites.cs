@@ -21,6 +21,23 @@ public static class UISprites
     // a rounded box whose border holds the whole of its corners is opaque inside it
     private static Sprite Solid(Sprite s) { s.opaqueInsideBorder = true; return s; }
 
+    /// <summary>
+    /// Whether <paramref name="src"/> of <paramref name="texture"/> lies inside the borders of one of
+    /// the solid rounded shapes or the shadow, where every texel (and every texel a smooth sample reads) is opaque white.
+    /// </summary>
+    internal static bool WhiteInside(Texture2D texture, RectF src)
+    {
+        var s = rounded is not null && ReferenceEquals(texture, rounded.texture) ? rounded
+            : roundedSmall is not null && ReferenceEquals(texture, roundedSmall.texture) ? roundedSmall
+            // the shadow fades out within its border, and is solid inside it
+            : softShadow is not null && ReferenceEquals(texture, softShadow.texture) ? softShadow : null;
+        if (s is null) return false;
+        float x0 = MathF.Min(src.x, src.xMax), x1 = MathF.Max(src.x, src.xMax), y0 = MathF.Min(src.y, src.yMax), y1 = MathF.Max(src.y, src.yMax);
+        var r = s.rect;
+        var b = s.border;
+        return x0 >= r.x + b.X && x1 <= r.xMax - b.Z && y0 >= r.y + b.Y && y1 <= r.yMax - b.W && x1 > x0 && y1 > y0;
+    }
+
     /// <summary>A soft-edged rounded rectangle for drop shadows under panels.</summary>
     // the soft edge fades to nothing inside the texture, so a stretched shadow shows no hard rim
     public static Sprite shadow => softShadow ??= RoundedRect("ui-shadow", 128, 22f, 20f, inset: 11f);
