@@ -17,6 +17,9 @@ public interface IBackend : IDisposable
     /// <summary>Presents the frame.</summary>
     void EndFrame();
 
+    /// <summary>Milliseconds the last <see cref="EndFrame"/> waited to keep the frame rate (none when headless).</summary>
+    double LastPaceWaitMs => 0;
+
     /// <summary>Writes the last presented frame as a PNG; false when this backend cannot.</summary>
     bool TakeScreenshot(string path);
 

@@ -279,12 +279,21 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private double pacedFrameEnd;
 
+    public double LastPaceWaitMs { get; private set; }
+
     /// <summary>
     /// Waits out the rest of the frame at the target frame rate, reading the window's events every
     /// millisecond meanwhile: a press and its release a few milliseconds apart are two polls, not one,
     /// and every key press and typed character is kept past the poll that would reset raylib's queues.
     /// </summary>
     private void KeepPace()
+    {
+        long waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { Pace(); }
+        finally { LastPaceWaitMs = System.Diagnostics.Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds; }
+    }
+
+    private void Pace()
     {
         int rate = Application.targetFrameRate;
         double end = pacedFrameEnd + (rate > 0 ? 1.0 / rate : 0);

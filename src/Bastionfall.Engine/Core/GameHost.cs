@@ -20,10 +20,14 @@ public sealed class GameHost
     public int maxFixedStepsPerFrame = 16;
     /// <summary>Run after every frame (the profile store commits its changed keys here).</summary>
     public event Action? endOfFrame;
+    /// <summary>Run once a frame is presented and timed (<see cref="lastFrameBusyMs"/> is this frame's).</summary>
+    public event Action? frameDone;
     /// <summary>Skip drawing (benchmarks of the simulation alone).</summary>
     public bool renderEnabled = true;
     public readonly Stopwatch lastFrameCost = new();
     public double lastFrameMs;
+    /// <summary>The last frame's cost less the wait that keeps the frame rate: how long it kept the game from answering.</summary>
+    public double lastFrameBusyMs;
 
     public GameHost(IBackend backend)
     {
@@ -89,6 +93,8 @@ public sealed class GameHost
         backend.EndFrame();
         FrameProfiler.End(FramePhase.EndOfFrame);
         lastFrameMs = lastFrameCost.Elapsed.TotalMilliseconds;
+        lastFrameBusyMs = Math.Max(0, lastFrameMs - backend.LastPaceWaitMs);
+        frameDone?.Invoke();
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="frames"/> have run.</summary>
