@@ -76,6 +76,51 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void AWindowsFrameDrawsItsNewPicturesFirstAndQueuesThemForTheGpuOnce()
+    {
+        int calls = 0;
+        Texture2D Lazy(string n) => new(n, 8, 8, () => { Interlocked.Increment(ref calls); Thread.Sleep(5); return new byte[8 * 8 * 4]; });
+        var pictures = new[] { Lazy("a"), Lazy("b"), Lazy("c") };
+        for (int i = 0; i < pictures.Length; i++) Put("p" + i, new Vector2(i, 0), i, Sprite.Create(pictures[i], new Vector2(0.5f, 0.5f)));
+
+        // headless nothing is ever drawn
+        host.RunFrame();
+        Assert.Equal(0, calls);
+        Assert.Equal(3, backend.recorder.calls.Count(c => c.kind == "tex"));
+
+        PictureWarmer.enabled = true;
+        try
+        {
+            host.RunFrame();
+            Assert.Equal(3, calls);
+            Assert.All(pictures, p => Assert.True(p.HasPixels));
+            Assert.Equal(3, backend.recorder.calls.Count(c => c.kind == "tex"));
+
+            // each waits once for the GPU; one the GPU already holds is passed over
+            pictures[1].nativeHandle = new object();
+            var queued = new List<string>();
+            while (PictureWarmer.NextToUpload() is { } t) queued.Add(t.name);
+            Assert.Equal(new[] { "a", "c" }, queued.Order());
+            host.RunFrame();
+            Assert.Equal(3, calls);
+            Assert.Null(PictureWarmer.NextToUpload());
+
+            // a worker drawing ahead and the window asking at the same moment draw it once
+            var shared = Lazy("shared");
+            using var start = new Barrier(2);
+            var both = Enumerable.Range(0, 2).Select(_ => Task.Run(() => { start.SignalAndWait(); return shared.GetPixels(); })).ToArray();
+            Task.WaitAll(both);
+            Assert.Same(both[0].Result, both[1].Result);
+            Assert.Equal(4, calls);
+        }
+        finally
+        {
+            PictureWarmer.enabled = false;
+            while (PictureWarmer.NextToUpload() is not null) { }
+        }
+    }
+
+    [Fact]
     public void TheOrderFollowsChangesAndDestroyedSpritesLeave()
     {
         SpriteRenderer Named(string n, int order) => Put(n, Vector2.Zero, order, Square(n, 10, new Vector2(0.5f, 0.5f)));

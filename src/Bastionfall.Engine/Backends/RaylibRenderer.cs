@@ -23,7 +23,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibFontAtlas? fonts;
     private int frames;
 
-    public RaylibRenderer(RaylibFontAtlas? fonts) { this.fonts = fonts; }
+    public RaylibRenderer(RaylibFontAtlas? fonts)
+    {
+        this.fonts = fonts;
+        PictureWarmer.enabled = true;
+    }
 
     public int TexturesOnGpu => uploaded.Count;
 
@@ -53,6 +57,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         fonts?.Flush();
         if (++frames % 600 == 0) ReleaseCollected();
+        UploadAhead(SceneManager.IsLoading ? LoadingUploadMs : UploadMs);
+    }
+
+    /// <summary>Milliseconds a frame spends handing pictures drawn ahead to the GPU (at least one a frame); more behind a loading screen.</summary>
+    public const double UploadMs = 2.0, LoadingUploadMs = 12.0;
+
+    /// <summary>Uploads pictures drawn ahead (<see cref="PictureWarmer"/>) until the budget is spent.</summary>
+    private void UploadAhead(double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs && PictureWarmer.NextToUpload() is { } t)
+            Gpu(t);
     }
 
     /// <summary>After a frame: a clip left open by a widget must not leak into the next one.</summary>
@@ -79,6 +95,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int BigPicture = 16 << 20;
     private long releasedSinceCollect;
 
+    /// <summary>Pixels from which premultiplying is split over the cores (a backdrop, an atlas page).</summary>
+    private const int SplitPremultiply = 1 << 18;
+
+    private static void Premultiply(byte[] pixels, byte[] pm, int from, int to)
+    {
+        for (int i = from; i < to; i += 4)
+        {
+            int a = pixels[i + 3];
+            pm[i] = (byte)((pixels[i] * a + 127) / 255);
+            pm[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+            pm[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            pm[i + 3] = (byte)a;
+        }
+    }
+
     private Rl.Texture2D Gpu(Texture2D t)
     {
         if (t.nativeHandle is GpuTexture g && g.version == t.version && g.smooth == t.smooth) return g.texture;
@@ -88,13 +119,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // other textures keep their pixels and are premultiplied into a copy
         bool inPlace = t.Regenerable;
         var pm = inPlace ? pixels : new byte[pixels.Length];
-        for (int i = 0; i < pixels.Length; i += 4)
+        int count = pixels.Length / 4;
+        if (count < SplitPremultiply) Premultiply(pixels, pm, 0, pixels.Length);
+        else
         {
-            int a = pixels[i + 3];
-            pm[i] = (byte)((pixels[i] * a + 127) / 255);
-            pm[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            pm[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-            pm[i + 3] = (byte)a;
+            const int Chunk = 1 << 16;
+            Parallel.For(0, (count + Chunk - 1) / Chunk, k => Premultiply(pixels, pm, k * Chunk * 4, Math.Min(count, (k + 1) * Chunk) * 4));
         }
         if (t.nativeHandle is GpuTexture old && old.texture.Width == t.width && old.texture.Height == t.height)
         {
@@ -297,6 +327,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        PictureWarmer.enabled = false;
         foreach (var g in uploaded)
         {
             UnloadTexture(g.texture);

@@ -94,7 +94,11 @@ public static class RenderSystem
     {
         if (!occlusion) { RenderInto(target); return; }
         occluder.Begin(target);
-        try { RenderInto(occluder); }
+        try
+        {
+            RenderInto(PictureWarmer.Watching(occluder));
+            PictureWarmer.DrawMissing();
+        }
         finally { occluder.End(); }
     }
 

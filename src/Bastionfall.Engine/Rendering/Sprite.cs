@@ -57,8 +57,10 @@ public sealed class Texture2D
         if (rowsGenerator is null) { GetPixels(); return; }
         lock (drawLock)
         {
-            if (drawnAhead is null && nativeHandle is null) drawnAhead = rowsGenerator();
+            if (drawnAhead is not null || nativeHandle is not null) return;
+            drawnAhead = rowsGenerator();
         }
+        PictureWarmer.Drawn(this);
     }
 
     /// <summary>The drawn rows for an upload, which the caller disposes: those drawn ahead, else drawn now.</summary>
@@ -75,16 +77,22 @@ public sealed class Texture2D
     /// <summary>The pixels are drawn on demand, so the CPU copy may be dropped and drawn again.</summary>
     public bool Regenerable => generator is not null;
 
-    /// <summary>The pixels, generated on first use.</summary>
+    /// <summary>The pixels, generated on first use (on any thread: a worker drawing ahead and the window asking at once draw them once).</summary>
     public byte[] GetPixels()
     {
-        if (pixels is null)
+        var ready = pixels;
+        if (ready is not null) return ready;
+        lock (drawLock)
         {
-            var p = generator!();
-            if (p.Length != width * height * 4) throw new InvalidOperationException($"Texture '{name}' generator returned {p.Length} bytes, expected {width * height * 4}.");
-            pixels = p;
+            if (pixels is null)
+            {
+                var p = generator!();
+                if (p.Length != width * height * 4) throw new InvalidOperationException($"Texture '{name}' generator returned {p.Length} bytes, expected {width * height * 4}.");
+                pixels = p;
+                PictureWarmer.Drawn(this);
+            }
+            return pixels;
         }
-        return pixels;
     }
 
     public void SetPixels(byte[] rgba)

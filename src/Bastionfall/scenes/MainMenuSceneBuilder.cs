@@ -20,7 +20,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     {
         ProcessObjects.Ensure();
         var stage = Stage.Create();
-        stage.Backdrop(MenuBackground(Profile.ProfileKeys.WaveIndex.Value));
+        var backdrop = MenuBackground(Profile.ProfileKeys.WaveIndex.Value);
+        // the landscape is drawn on a worker while the rest of the menu is built
+        Art.World.BackdropPreparer.Warm(backdrop);
+        stage.Backdrop(backdrop);
         // seeding the catalogue and the first-run profile is the slow part of the load
         stage.Need<InventoryAndShopCollection>();
         yield return 0.3f;
