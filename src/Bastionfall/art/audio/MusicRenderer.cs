@@ -90,9 +90,9 @@ public static class MusicRenderer
         var (dry, send) = TakeScratch(length + extra);
         try
         {
-            RenderInto(piece, length + extra, dry, send);
-            var clip = dry.AsSpan(0, length).ToArray();
-            var after = extra == 0 ? Array.Empty<float>() : dry.AsSpan(length, extra).ToArray();
+            RenderInto(piece, length + extra, dry.Span, send.Span);
+            var clip = dry.Span[..length].ToArray();
+            var after = extra == 0 ? Array.Empty<float>() : dry.Span.Slice(length, extra).ToArray();
             return new RenderedPiece(clip, piece.LoopStartSample, after);
         }
         finally { GiveBackScratch(dry, send); }
@@ -104,8 +104,8 @@ public static class MusicRenderer
         var (dry, send) = TakeScratch(piece.Length);
         try
         {
-            RenderInto(piece, piece.Length, dry, send);
-            return Quantise(dry.AsSpan(0, piece.Length), ditherSeed);
+            RenderInto(piece, piece.Length, dry.Span, send.Span);
+            return Quantise(dry.Span[..piece.Length], ditherSeed);
         }
         finally { GiveBackScratch(dry, send); }
     }
@@ -118,7 +118,8 @@ public static class MusicRenderer
     /// </summary>
     public static short[] Quantise(ReadOnlySpan<float> samples, string seed)
     {
-        var q = new short[samples.Length];
+        // kept for the whole game: in the pinned heap, apart from the large objects that come and go
+        var q = GC.AllocateUninitializedArray<short>(samples.Length, pinned: true);
         uint state = 2166136261;
         foreach (char c in seed) state = (state ^ c) * 16777619;
         if (state == 0) state = 1;
@@ -129,47 +130,82 @@ public static class MusicRenderer
             float a = state * unit;
             state ^= state << 13; state ^= state >> 17; state ^= state << 5;
             float x = samples[i];
-            if (!float.IsFinite(x)) continue;
+            if (!float.IsFinite(x)) { q[i] = 0; continue; }
             q[i] = (short)Math.Clamp(MathF.Round(x * AudioClip.Pcm16Scale + a - state * unit), -32768f, 32767f);
         }
         return q;
     }
 
     // The dry mix and the room's send, each as long as the longest piece: kept between the pieces of one
-    // warm-up instead of two new buffers of tens of megabytes for each, and dropped after it.
-    private static float[]? spareDry, spareSend;
+    // warm-up instead of two new buffers of tens of megabytes for each, outside the managed heap (which
+    // would keep the room they took), and freed after it.
+    private static MixBuffer? spareDry, spareSend;
 
-    private static (float[] dry, float[] send) TakeScratch(int length)
+    private static (MixBuffer dry, MixBuffer send) TakeScratch(int length)
     {
         var dry = Interlocked.Exchange(ref spareDry, null);
         var send = Interlocked.Exchange(ref spareSend, null);
-        if (dry is null || dry.Length < length) dry = new float[length];
-        else Array.Clear(dry, 0, length);
-        if (send is null || send.Length < length) send = new float[length];
-        else Array.Clear(send, 0, length);
-        return (dry, send);
+        return (Fit(dry, length), Fit(send, length));
     }
 
-    private static void GiveBackScratch(float[] dry, float[] send)
+    private static MixBuffer Fit(MixBuffer? b, int length)
     {
-        Volatile.Write(ref spareDry, dry);
-        Volatile.Write(ref spareSend, send);
+        if (b is not null && b.capacity >= length) { b.Use(length); return b; }
+        b?.Dispose();
+        var fresh = new MixBuffer(length);
+        fresh.Use(length);
+        return fresh;
     }
 
-    /// <summary>Lets go of the buffers kept between pieces (once the music is made).</summary>
+    private static void GiveBackScratch(MixBuffer dry, MixBuffer send)
+    {
+        Interlocked.Exchange(ref spareDry, dry)?.Dispose();
+        Interlocked.Exchange(ref spareSend, send)?.Dispose();
+    }
+
+    /// <summary>Frees the buffers kept between pieces (once the music is made).</summary>
     public static void DropScratch()
     {
-        Volatile.Write(ref spareDry, null);
-        Volatile.Write(ref spareSend, null);
+        Interlocked.Exchange(ref spareDry, null)?.Dispose();
+        Interlocked.Exchange(ref spareSend, null)?.Dispose();
+    }
+
+    /// <summary>Floats in native memory, zeroed over the part in use.</summary>
+    private sealed unsafe class MixBuffer : IDisposable
+    {
+        public readonly int capacity;
+        private float* data;
+        private int length;
+
+        public MixBuffer(int capacity)
+        {
+            this.capacity = Math.Max(1, capacity);
+            data = (float*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)this.capacity, sizeof(float));
+        }
+
+        public void Use(int n)
+        {
+            length = n;
+            Span.Clear();
+        }
+
+        public Span<float> Span => new(data, length);
+
+        public void Dispose()
+        {
+            if (data is null) return;
+            System.Runtime.InteropServices.NativeMemory.Free(data);
+            data = null;
+        }
     }
 
     /// <summary>The finished piece in <paramref name="dry"/>[0, total), both buffers zeroed over that range on entry.</summary>
-    private static void RenderInto(Piece piece, int total, float[] dry, float[] send)
+    private static void RenderInto(Piece piece, int total, Span<float> dry, Span<float> send)
     {
         int length = piece.Length;
         var notes = Arranger.Arrange(piece, total);
         AddNotes(notes, dry, send, total);
-        Room(send.AsSpan(0, total));
+        Room(send[..total]);
         // a last tilt: the lows held back a little, the upper range lifted for presence (but not its hiss), nothing under 25 Hz
         var hp = Biquad.HighPass(25);
         var lows = Biquad.LowShelf(120, -2);
@@ -179,10 +215,10 @@ public static class MusicRenderer
 
         // loudness measured over the part that repeats (the whole clip for a one-off piece)
         int from = piece.loops ? piece.LoopStartSample : 0;
-        float measured = Loudness.Integrated(dry.AsSpan(from, length - from));
+        float measured = Loudness.Integrated(dry.Slice(from, length - from));
         float gainToTarget = float.IsFinite(measured) ? MathF.Pow(10f, (piece.loudness - measured) / 20f) : 1f;
         for (int i = 0; i < total; i++) dry[i] = Limit(dry[i] * gainToTarget);
-        if (!piece.loops) FadeTail(dry.AsSpan(0, total), 0.3f);
+        if (!piece.loops) FadeTail(dry[..total], 0.3f);
     }
 
     /// <summary>
@@ -191,7 +227,7 @@ public static class MusicRenderer
     /// wherever it sounds and let go: only the notes between the workers and the adding are held at once,
     /// not all of a piece's.
     /// </summary>
-    private static void AddNotes(List<ScoreNote> notes, float[] dry, float[] send, int total)
+    private static void AddNotes(List<ScoreNote> notes, Span<float> dry, Span<float> send, int total)
     {
         var where = new Dictionary<NoteKey, List<ScoreNote>>();
         foreach (var n in notes)
