@@ -27,13 +27,12 @@ public sealed class OcclusionTests
         occ.End();
 
         var clipped = new RectF(100, 100, 200, 300);
-        // the backdrop is drawn around the panel's visible part, its pieces showing their own part of the picture
-        var backdrop = inner.textures.Where(t => t.src.width > 10 || t.src.height > 10 || t.dest.width > 400).ToList();
-        Assert.Equal(800.0 * 600 - clipped.width * clipped.height, Area(backdrop.Select(t => t.dest)), 1);
-        Assert.All(backdrop, t => Assert.False(t.dest.Overlaps(clipped)));
-        var right = backdrop.Single(t => t.dest.x == 300);
-        Assert.Equal(37.5f, right.src.x, 3);
-        Assert.Equal(100f / 6, right.src.y, 3);
+        // the backdrop is drawn whole, clipped to the parts around the panel's visible part: each shows its very pixels
+        var backdrop = inner.textures.Where(t => t.dest.width > 400).ToList();
+        Assert.All(backdrop, t => Assert.Equal((new RectF(0, 0, 100, 100), new RectF(0, 0, 800, 600)), (t.src, t.dest)));
+        var parts = inner.clips.Take(backdrop.Count).ToList();
+        Assert.Equal(800.0 * 600 - clipped.width * clipped.height, Area(parts), 1);
+        Assert.All(parts, p => Assert.False(p.Overlaps(clipped)));
         Assert.Equal(800.0 * 600 - clipped.width * clipped.height, Area(inner.rects.Select(r => r.rect)), 1);
         // the button and the text under the panel go; the one reaching out of it and everything after stay
         Assert.DoesNotContain(inner.textures, t => t.dest == new RectF(200, 200, 50, 50));
@@ -55,8 +54,7 @@ public sealed class OcclusionTests
         occ.CoverOpaque(new RectF(40, 30, 720, 540));   // the panel over it all
         occ.FillRect(new RectF(40, 30, 720, 540), Color.white);
         occ.End();
-        var backdrop = inner.textures.Select(t => t.dest).ToList();
-        Assert.Equal(800.0 * 600 - 720 * 540, Area(backdrop), 1);
+        Assert.Equal(800.0 * 600 - 720 * 540, Area(inner.clips), 1);
         // the small card lies under the panel only in part, so it stays
         Assert.Contains(inner.rects, r => r.rect == new RectF(10, 10, 50, 50));
     }
@@ -77,7 +75,7 @@ public sealed class OcclusionTests
         Assert.Equal(0, occ.lastPixelsSaved);
     }
 
-    /// <summary>A card's face with rows on it: two lie on the bare face, one on a badge drawn over the face, one reaches past the face.</summary>
+    /// <summary>A card's face with rows on it: two lie on the bare face, one on a badge drawn over the face, one reaches past the face; and an opaque button.</summary>
     private static void CardWithRows(IRenderer r)
     {
         var s = UISprites.roundedRect;
@@ -89,10 +87,11 @@ public sealed class OcclusionTests
         r.FillRect(new RectF(150, 20, 20, 20), new Color(0.9f, 0.2f, 0.2f, 0.5f));                                       // a badge
         r.FillRect(new RectF(140, 15, 100, 50), new Color(0f, 0f, 0f, 0.28f));                                           // a row over the badge
         r.FillRect(new RectF(200, 120, 100, 50), new Color(0f, 0f, 0f, 0.28f));                                          // one past the face
+        r.DrawTexture(s.texture, inside, new RectF(40, 130, 100, 45), Vector2.Zero, 0f, new Color(0.32f, 0.67f, 0.23f, 1f));  // an opaque button
     }
 
     [Fact]
-    public void RowsOnAFlatFaceAreDrawnOpaqueInTheColourTheyBlendToAndTheFaceAroundThem()
+    public void RowsOnAFlatFaceAreDrawnOpaqueInTheColourTheyBlendToAndTheFaceAroundThemAndAroundOpaqueButtons()
     {
         var plain = new Canvas8(300, 200);
         CardWithRows(plain);
@@ -102,12 +101,49 @@ public sealed class OcclusionTests
         CardWithRows(occ);
         occ.End();
         Assert.Equal(plain.pixels, inner.pixels);
-        // the two rows on the bare face are opaque now, and the face is not drawn under them
-        Assert.Equal(2, inner.rectPixels.Count(p => p.Key.a == 1f));
-        Assert.Equal(100 * 45 + 140 * 35, inner.rectPixels.Where(p => p.Key.a == 1f).Sum(p => p.Value));
-        Assert.Equal(260 * 180 - 100 * 45 - 140 * 35, inner.texturePixels);
+        // the two rows on the bare face are opaque now (the brown one still drawn with its texture), and the
+        // face is not drawn under them, nor under the opaque button
+        Assert.Equal(100 * 45, inner.rectPixels.Where(p => p.Key.a == 1f).Sum(p => p.Value));
+        Assert.Contains(inner.tints, t => t.a == 1f && t.r > t.b && t != new Color(0.32f, 0.67f, 0.23f, 1f) && t != new Color(0.21f, 0.15f, 0.10f, 1f));
+        Assert.Equal(260 * 180 - 100 * 45 - 140 * 35 - 100 * 45 + (140 * 35 + 100 * 45), inner.texturePixels);
         // the row over the badge and the one past the face stay as they were
         Assert.Equal(2 * 100 * 50, inner.rectPixels[new Color(0f, 0f, 0f, 0.28f)]);
+    }
+
+    private static readonly Texture2D Landscape = new("land", 50, 30, Enumerable.Range(0, 50 * 30).SelectMany(i => new[] { (byte)(i * 7), (byte)(i * 13 + 40), (byte)(i / 6), (byte)255 }).ToArray());
+
+    private static void PicturesUnderAPanel(IRenderer r)
+    {
+        r.Clear(new Color(0.1f, 0.2f, 0.3f, 1f));
+        r.DrawTexture(Landscape, new RectF(0, 0, 50, 30), new RectF(0, 0, 300, 200), Vector2.Zero, 0f, Color.white);
+        r.DrawTexture(Landscape, new RectF(0, 0, 50, 30), new RectF(10.5f, 8.25f, 280, 180), Vector2.Zero, 0f, new Color(0f, 0f, 0f, 0.5f)); // a shadow
+        r.DrawTexture(Landscape, new RectF(5, 5, 10, 10), new RectF(200.5f, 120.5f, 60, 75), Vector2.Zero, 0f, new Color(1f, 1f, 1f, 0.8f)); // a small one
+        r.CoverOpaque(new RectF(40.4f, 30.6f, 200.2f, 120.3f));
+        r.FillRect(new RectF(40, 30, 201, 121), new Color(0.3f, 0.2f, 0.15f, 1f));
+    }
+
+    [Fact]
+    public void APictureIsDrawnWholeUnderAClipToEachWholePixelPartAroundAPanelAndASmallOneWhole()
+    {
+        var plain = new Canvas8(300, 200);
+        PicturesUnderAPanel(plain);
+        var inner = new UIRecordingRenderer();
+        var canvas = new Canvas8(300, 200);
+        foreach (var target in new IRenderer[] { inner, canvas })
+        {
+            var occ = new OcclusionRenderer();
+            occ.Begin(target);
+            PicturesUnderAPanel(occ);
+            occ.End();
+        }
+        Assert.Equal(plain.pixels, canvas.pixels);
+        Assert.All(inner.textures, t => Assert.Contains(t.dest, new[] { new RectF(0, 0, 300, 200), new RectF(10.5f, 8.25f, 280, 180), new RectF(200.5f, 120.5f, 60, 75) }));
+        Assert.Single(inner.textures, t => t.dest == new RectF(200.5f, 120.5f, 60, 75));
+        // as the window's scissor takes them, in whole pixels, no two parts share a pixel
+        static RectF Scissor(RectF c) => new(MathF.Floor(c.x), MathF.Floor(c.y), MathF.Ceiling(c.xMax) - MathF.Floor(c.x), MathF.Ceiling(c.yMax) - MathF.Floor(c.y));
+        var shadow = inner.clips.Skip(4).ToList();
+        Assert.Equal(4, shadow.Count);
+        Assert.All(shadow, a => Assert.All(shadow, b => Assert.True(a == b || !Scissor(a).Overlaps(Scissor(b)))));
     }
 
     /// <summary>

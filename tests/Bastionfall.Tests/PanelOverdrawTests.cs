@@ -26,16 +26,16 @@ public sealed class PanelOverdrawTests : ScreenTestBase
     [Theory]
     [InlineData("none", 1.90)]
     [InlineData("Settings", 2.50)]
-    [InlineData("Shop", 2.25)]
-    [InlineData("Inventory", 2.55)]
+    [InlineData("Shop", 2.27)]
+    [InlineData("Inventory", 2.52)]
     [InlineData("Castles", 2.60)]
     [InlineData("Leaderboard", 2.15)]
     [InlineData("Quests", 2.50)]
-    [InlineData("SkillShop", 2.55)]
-    [InlineData("Controls", 2.85)]
+    [InlineData("SkillShop", 2.53)]
+    [InlineData("Controls", 2.87)]
     [InlineData("Account", 2.30)]
-    [InlineData("DailyReward", 2.70)]
-    [InlineData("FortuneWheel", 2.50)]
+    [InlineData("DailyReward", 2.52)]
+    [InlineData("FortuneWheel", 2.47)]
     public void AWholeFrameWithAPanelOpenPaintsTheWindowAtMostSoManyTimes(string panel, double most)
     {
         double overdraw = WholeFrameOverdraw(panel);

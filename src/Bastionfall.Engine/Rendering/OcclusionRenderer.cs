@@ -37,7 +37,8 @@ public sealed class OcclusionRenderer : IRenderer
     private readonly List<Command> commands = new();
     private readonly List<Vector2> fanPoints = new(), fanUvs = new();
     private readonly Stack<RectF> clips = new();
-    private readonly List<(int at, RectF rect)> covers = new();
+    // pictures: a cover a panel declared, which a picture may be cut around; else one found on the way, which cuts only flat colours
+    private readonly List<(int at, RectF rect, bool pictures)> covers = new();
 
     /// <summary>Pixels left out in the last frame (the benchmarks print it).</summary>
     public double lastPixelsSaved { get; private set; }
@@ -110,7 +111,7 @@ public sealed class OcclusionRenderer : IRenderer
     public void CoverOpaque(RectF screenRect)
     {
         var r = Clipped(Normal(screenRect));
-        if (r.width >= 1f && r.height >= 1f) covers.Add((commands.Count, r));
+        if (r.width >= 1f && r.height >= 1f) covers.Add((commands.Count, r, true));
     }
 
     /// <summary>Hands the frame's draws on, less what the covers hide.</summary>
@@ -130,14 +131,21 @@ public sealed class OcclusionRenderer : IRenderer
 
     /// <summary>
     /// A translucent panel on a flat opaque one (a card's rows on its face) is drawn opaque in the
-    /// colour the two blend to, where nothing else lies between them, and hides the face under it.
+    /// colour the two blend to, where nothing else lies between them, and hides the face under it;
+    /// an opaque flat panel hides what lies under it.
     /// </summary>
     private void FoldSolids()
     {
         for (int t = 0; t < commands.Count; t++)
         {
             var top = commands[t];
-            if (!IsFlat(top) || top.color.a >= 1f || top.color.a <= 0f || top.bounds.width * top.bounds.height < SplitArea) continue;
+            if (!IsFlat(top) || top.color.a <= 0f || top.bounds.width * top.bounds.height < SplitArea) continue;
+            if (top.color.a >= 1f)
+            {
+                // an opaque flat panel hides what lies under it as a card's face does
+                Cover(t, top.bounds);
+                continue;
+            }
             int under = -1;
             for (int i = t - 1; i >= 0 && under < 0; i--)
             {
@@ -151,11 +159,19 @@ public sealed class OcclusionRenderer : IRenderer
             // as the window blends them, in its bytes: the panel's premultiplied colour plus the face's times one minus its alpha
             int a = Byte(top.color.a);
             var blended = new Color(Blend(top.color.r, top.color.a, face.r, a), Blend(top.color.g, top.color.a, face.g, a), Blend(top.color.b, top.color.a, face.b, a), 1f);
-            commands[t] = new Command { kind = Kind.Rect, dest = Box(top), color = blended, bounds = top.bounds };
-            int k = 0;
-            while (k < covers.Count && covers[k].at <= t) k++;
-            covers.Insert(k, (t, top.bounds));
+            // drawn as it was, only opaque: the same texture keeps the window's batch of quads unbroken
+            top.color = blended;
+            commands[t] = top;
+            Cover(t, top.bounds);
         }
+    }
+
+    /// <summary>Adds a cover over what is drawn before command <paramref name="at"/>, in its place among the others.</summary>
+    private void Cover(int at, RectF rect)
+    {
+        int k = 0;
+        while (k < covers.Count && covers[k].at <= at) k++;
+        covers.Insert(k, (at, rect, false));
     }
 
     private static int Byte(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
@@ -209,6 +225,16 @@ public sealed class OcclusionRenderer : IRenderer
         c.bounds.width * c.bounds.height >= SplitArea &&
         (c.kind == Kind.Rect || (c.kind == Kind.Texture && c.rotation == 0f && c.dest.width > 0 && c.dest.height > 0));
 
+    /// <summary>A picture (not a flat colour) is drawn around a panel over it only when this much of it (pixels) is hidden.</summary>
+    public const float PictureCutArea = 16384f;
+
+    /// <summary>The whole pixels inside <paramref name="r"/>.</summary>
+    private static RectF Inward(RectF r)
+    {
+        float x0 = MathF.Ceiling(r.x), y0 = MathF.Ceiling(r.y), x1 = MathF.Floor(r.xMax), y1 = MathF.Floor(r.yMax);
+        return x1 > x0 && y1 > y0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
     /// <summary>A piece cut around a cover is cut again around the next one at most this many times.</summary>
     private const int MaxCuts = 16;
 
@@ -221,16 +247,16 @@ public sealed class OcclusionRenderer : IRenderer
     {
         if (next < covers.Count && c.kind is not (Kind.PushClip or Kind.PopClip))
         {
-            // a flat colour is cut around every cover it lies under; a picture only around the one that
+            // a flat colour is cut around every cover it lies under; a picture only around the panel that
             // hides the most of it, as each cut part is sampled a hair apart from the whole
-            bool splittable = (cuts == 0 || (cuts < MaxCuts && Uniform(c))) && Splittable(c);
+            bool uniform = Uniform(c), splittable = (uniform ? cuts < MaxCuts : cuts == 0) && Splittable(c);
             RectF? cut = null;
             float most = 0f;
             for (int k = next; k < covers.Count; k++)
             {
-                var cover = covers[k].rect;
+                var (_, cover, pictures) = covers[k];
                 if (Inside(c.bounds, cover)) return c.bounds.width * c.bounds.height;
-                if (splittable && c.bounds.Overlaps(cover))
+                if (splittable && (uniform || pictures) && c.bounds.Overlaps(cover))
                 {
                     var o = c.bounds.Intersect(cover);
                     if (o.width * o.height > most) { most = o.width * o.height; cut = cover; }
@@ -248,8 +274,25 @@ public sealed class OcclusionRenderer : IRenderer
         var box = Box(c);
         var h = box.Intersect(hole);
         if (h.width <= 0f || h.height <= 0f) { Replay(c); return 0; }
-        double saved = h.width * h.height;
         Span<RectF> parts = stackalloc RectF[4];
+        if (!Uniform(c))
+        {
+            // a picture's part drawn from a part of its source is sampled a hair apart from the whole (the
+            // window interpolates from other corners) and a texel's weight can round the other way: the
+            // whole picture is drawn under a clip to each part, on whole pixels so that no two share one.
+            // Each clip costs the window a batch of its own: only a large hidden part is worth it
+            h = Inward(h);
+            if (h.width * h.height < PictureCutArea) { Replay(c); return 0; }
+            int m = Around(box, h, parts);
+            for (int j = 0; j < m; j++)
+            {
+                inner.PushClip(parts[j]);
+                Replay(c);
+                inner.PopClip();
+            }
+            return h.width * h.height;
+        }
+        double saved = h.width * h.height;
         int n = Around(box, h, parts);
         for (int j = 0; j < n; j++)
         {

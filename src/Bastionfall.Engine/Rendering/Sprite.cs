@@ -102,7 +102,17 @@ public sealed class Texture2D
     }
 
     /// <summary>Lets a lazily generated texture drop its CPU copy once the GPU has it.</summary>
-    public void ReleasePixels() { if (generator is not null) pixels = null; }
+    public void ReleasePixels()
+    {
+        if (generator is null) return;
+        pixels = null;
+        // rows drawn ahead that an upload from the array made unneeded
+        lock (drawLock)
+        {
+            drawnAhead?.Dispose();
+            drawnAhead = null;
+        }
+    }
 }
 
 /// <summary>
