@@ -74,6 +74,7 @@ public sealed class NotificationTests : GameTestBase
         Assert.Contains("--unit=bastionfall-diamond-42", args);
         var command = args.SkipWhile(a => a != "--").Skip(1).ToList();
         Assert.Equal(["notify", "diamond", "--language", "6"], command[^4..]);
-        Assert.DoesNotContain(args, a => a.Contains("rm") || a.Contains("reboot") || a.Contains('%'));
+        // none of the notification's own text reaches the command line (the program's path may hold anything)
+        Assert.DoesNotContain(args, a => a.Contains("rm -rf") || a.Contains("`x`") || a.Contains("reboot") || a.Contains("%h"));
     }
 }
