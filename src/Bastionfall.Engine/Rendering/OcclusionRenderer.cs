@@ -35,6 +35,7 @@ public sealed class OcclusionRenderer : IRenderer
 
     private IRenderer inner = null!;
     private readonly List<Command> commands = new();
+    private RectF[] later = Array.Empty<RectF>();
     private readonly List<Vector2> fanPoints = new(), fanUvs = new();
     private readonly Stack<RectF> clips = new();
     // pictures: a cover a panel declared, which a picture may be cut around; else one found on the way, which cuts only flat colours
@@ -118,12 +119,16 @@ public sealed class OcclusionRenderer : IRenderer
     public void End()
     {
         FoldSolids();
+        // the box around every cover from each one on: a draw outside it has nothing to look through
+        if (later.Length < covers.Count + 1) later = new RectF[covers.Count * 2 + 1];
+        later[covers.Count] = default;
+        for (int k = covers.Count - 1; k >= 0; k--) later[k] = k == covers.Count - 1 ? covers[k].rect : Union(covers[k].rect, later[k + 1]);
         double saved = 0;
         int next = 0; // the first cover declared after the command at hand
         for (int i = 0; i < commands.Count; i++)
         {
             while (next < covers.Count && covers[next].at <= i) next++;
-            saved += Emit(commands[i], next, 0);
+            saved += Emit(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands)[i], next, 0);
         }
         lastPixelsSaved = saved;
         commands.Clear(); fanPoints.Clear(); fanUvs.Clear(); covers.Clear(); clips.Clear();
@@ -136,33 +141,34 @@ public sealed class OcclusionRenderer : IRenderer
     /// </summary>
     private void FoldSolids()
     {
-        for (int t = 0; t < commands.Count; t++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands);
+        for (int t = 0; t < all.Length; t++)
         {
-            var top = commands[t];
-            if (!IsFlat(top) || top.color.a <= 0f || top.bounds.width * top.bounds.height < SplitArea) continue;
+            ref var top = ref all[t];
+            if (top.color.a <= 0f || top.bounds.width * top.bounds.height < SplitArea || !IsFlat(top)) continue;
             if (top.color.a >= 1f)
             {
                 // an opaque flat panel hides what lies under it as a card's face does
                 Cover(t, top.bounds);
                 continue;
             }
+            var box = top.bounds;
             int under = -1;
             for (int i = t - 1; i >= 0 && under < 0; i--)
             {
-                var c = commands[i];
-                if (c.kind is Kind.PushClip or Kind.PopClip || !c.bounds.Overlaps(top.bounds)) continue;
-                if (IsFlat(c) && c.color.a >= 1f && Inside(top.bounds, c.bounds)) under = i;
+                ref readonly var c = ref all[i];
+                var b = c.bounds;
+                if (!(b.x < box.xMax && box.x < b.xMax && b.y < box.yMax && box.y < b.yMax) || c.kind is Kind.PushClip or Kind.PopClip) continue;
+                if (c.color.a >= 1f && Inside(box, b) && IsFlat(c)) under = i;
                 else break;
             }
             if (under < 0) continue;
-            var face = commands[under].color;
+            var face = all[under].color;
             // as the window blends them, in its bytes: the panel's premultiplied colour plus the face's times one minus its alpha
             int a = Byte(top.color.a);
-            var blended = new Color(Blend(top.color.r, top.color.a, face.r, a), Blend(top.color.g, top.color.a, face.g, a), Blend(top.color.b, top.color.a, face.b, a), 1f);
             // drawn as it was, only opaque: the same texture keeps the window's batch of quads unbroken
-            top.color = blended;
-            commands[t] = top;
-            Cover(t, top.bounds);
+            top.color = new Color(Blend(top.color.r, top.color.a, face.r, a), Blend(top.color.g, top.color.a, face.g, a), Blend(top.color.b, top.color.a, face.b, a), 1f);
+            Cover(t, box);
         }
     }
 
@@ -245,18 +251,24 @@ public sealed class OcclusionRenderer : IRenderer
     /// </summary>
     private double Emit(in Command c, int next, int cuts)
     {
-        if (next < covers.Count && c.kind is not (Kind.PushClip or Kind.PopClip))
+        if (next < covers.Count && c.kind is not (Kind.PushClip or Kind.PopClip) && c.bounds.Overlaps(later[next]))
         {
             // a flat colour is cut around every cover it lies under; a picture only around the panel that
             // hides the most of it, as each cut part is sampled a hair apart from the whole
             bool uniform = Uniform(c), splittable = (uniform ? cuts < MaxCuts : cuts == 0) && Splittable(c);
             RectF? cut = null;
             float most = 0f;
-            for (int k = next; k < covers.Count; k++)
+            if (c.bounds.width <= 0f || c.bounds.height <= 0f) return 0;
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(covers);
+            var b = c.bounds;
+            for (int k = next; k < all.Length; k++)
             {
-                var (_, cover, pictures) = covers[k];
+                ref readonly var cv = ref all[k];
+                var cover = cv.rect;
+                if (!(b.x < cover.xMax && cover.x < b.xMax && b.y < cover.yMax && cover.y < b.yMax)) continue;
+                bool pictures = cv.pictures;
                 if (Inside(c.bounds, cover)) return c.bounds.width * c.bounds.height;
-                if (splittable && (uniform || pictures) && c.bounds.Overlaps(cover))
+                if (splittable && (uniform || pictures))
                 {
                     var o = c.bounds.Intersect(cover);
                     if (o.width * o.height > most) { most = o.width * o.height; cut = cover; }
@@ -333,6 +345,12 @@ public sealed class OcclusionRenderer : IRenderer
         if (r.width < 0) r = new RectF(r.x + r.width, r.y, -r.width, r.height);
         if (r.height < 0) r = new RectF(r.x, r.y + r.height, r.width, -r.height);
         return r;
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x0 = MathF.Min(a.x, b.x), y0 = MathF.Min(a.y, b.y);
+        return new RectF(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
     }
 
     private static RectF Grow(RectF r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
