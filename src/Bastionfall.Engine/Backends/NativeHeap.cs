@@ -11,10 +11,15 @@ namespace Bastionfall.Engine;
 /// </summary>
 internal static unsafe class NativeHeap
 {
-    private const int ArenaMax = -8, MmapThreshold = -3;
+    private const int ArenaMax = -8, MmapThreshold = -3, TrimThreshold = -1;
 
     /// <summary>Two arenas at most, and every block of a megabyte or more mapped on its own (so freeing it
     /// hands its memory straight back). Where the C library is not glibc nothing changes.</summary>
+    /// <remarks>
+    /// A fixed mapping threshold also fixes the trim threshold at its small default, and the software
+    /// renderer then gives the top of the heap back and takes it again every frame: whole frames came
+    /// out half as slow again. The heap's top is kept instead; the big blocks still go back at once.
+    /// </remarks>
     public static void KeepSmall()
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc)) return;
@@ -22,5 +27,6 @@ internal static unsafe class NativeHeap
         var mallopt = (delegate* unmanaged[Cdecl]<int, int, int>)address;
         mallopt(ArenaMax, 2);
         mallopt(MmapThreshold, 1 << 20);
+        mallopt(TrimThreshold, 256 << 20);
     }
 }
