@@ -8,16 +8,22 @@ namespace Bastionfall.Tests;
 /// <summary>The menu tutorial as a new player meets it in the menu scene.</summary>
 public sealed class MenuTutorialSceneTests : BattleTestBase
 {
-    [Fact]
-    public void A_first_start_greets_the_player_and_the_continue_button_walks_the_texts()
+    /// <summary>The menu as a first start opens it, the tutorial's greeting showing; its continue button.</summary>
+    private Button FirstStart()
     {
         SceneRegistry.RegisterAll();
         ProfileKeys.FirstLogin.Value = 1;
         SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
         FramesUntil(() => TutorialManager.inTutorial, 200, "the first start's check");
+        return GameObject.Find("MenuTutorial/ChatPanel/ChatButton")!.GetComponent<Button>()!;
+    }
+
+    [Fact]
+    public void A_first_start_greets_the_player_and_the_continue_button_walks_the_texts()
+    {
+        var next = FirstStart();
         var chat = GameObject.Find("MenuTutorial/ChatPanel")!;
         var text = GameObject.Find("MenuTutorial/ChatPanel/ChatText")!.GetComponent<Text>()!;
-        var next = GameObject.Find("MenuTutorial/ChatPanel/ChatButton")!.GetComponent<Button>()!;
         Assert.True(chat.activeSelf);
         Assert.Equal(WordLists.Dynamic("menuTutorial")[0].english, text.text);
         Assert.Equal(1, ProfileKeys.TutorialStarted.Value);
@@ -36,12 +42,8 @@ public sealed class MenuTutorialSceneTests : BattleTestBase
     [Fact]
     public void A_click_on_a_button_the_tutorial_holds_answers_not_now_and_the_tutorial_stays_where_it_is()
     {
-        SceneRegistry.RegisterAll();
-        ProfileKeys.FirstLogin.Value = 1;
-        SceneManager.LoadScene(MainMenuSceneBuilder.SceneName);
-        FramesUntil(() => TutorialManager.inTutorial, 200, "the first start's check");
+        var next = FirstStart();
         var tutorial = EngineObject.FindObjectOfType<TutorialManager>()!;
-        var next = GameObject.Find("MenuTutorial/ChatPanel/ChatButton")!.GetComponent<Button>()!;
         for (int i = 0; i < 2; i++) { Seconds(1.8f); next.Press(); }
         Assert.Equal(2, TutorialManager.stepMain);
 
