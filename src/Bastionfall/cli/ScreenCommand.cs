@@ -190,6 +190,11 @@ public sealed class ScreenCommand : ICliCommand
             return 1;
         }
         host.Run(SettleFrames);
+        if (ScreenRegistry.Create(screen)?.SettleSeconds is > 0f and var rest)
+        {
+            float until = Time.time + rest;
+            host.RunUntil(() => Time.time >= until, 1200);
+        }
         return null;
     }
 

@@ -38,4 +38,7 @@ public abstract class ScreenBuilder
 
     /// <summary>The backdrop when the screen is opened alone (an art key), or null for the plain sky.</summary>
     public virtual string? AloneBackdrop => "bg/menu/1";
+
+    /// <summary>Game seconds the screen takes, opened alone, to come to rest as a player sees it (a button that unlocks after a moment).</summary>
+    public virtual float SettleSeconds => 0f;
 }

@@ -15,6 +15,9 @@ public sealed class StartScreen : ScreenBuilder
     public override string Name => "Start";
     public override string? AloneBackdrop => "bg/menu/0";
 
+    // Play unlocks after its moment: the picture of the screen shows it ready
+    public override float SettleSeconds => 1.6f;
+
     public override void Build(Stage stage, RectTransform root)
     {
         var loader = stage.Require<LevelLoader>("Loading");
@@ -28,7 +31,8 @@ public sealed class StartScreen : ScreenBuilder
         // the loader plays the click of both
         var play = stage.Mark(TutorialMarks.Play, Button(root, "PlayButton", Say("start.play"), Green, () => loader.loadLevelForPlay(SceneNames.MainMenu), 64, clickSound: false)
             .Placed(Pin.Center, 460, 140, y: 120));
-        Button(root, "QuitButton", Say("start.quit"), PanelMid, loader.exitt, 36, clickSound: false)
+        // opaque: the meadow's flowers must not show through it
+        Button(root, "QuitButton", Say("start.quit"), PanelMid with { a = 1f }, loader.exitt, 36, clickSound: false)
             .Placed(Pin.Center, 300, 90, y: 290);
 
         root.gameObject.AddComponent<StarterScript>().playButton = play;
