@@ -15,6 +15,13 @@ public sealed class ScreenTests : ScreenTestBase
     }
 
     [Fact]
+    public void The_title_opened_alone_shows_Play_ready_as_a_player_sees_it_after_a_moment()
+    {
+        OpenAlone("Start");
+        Assert.True(At("Start/PlayButton").GetComponent<Button>()!.IsInteractable());
+    }
+
+    [Fact]
     public void The_defeat_card_closes_up_when_there_is_nothing_to_double()
     {
         OpenAlone("Lost");
