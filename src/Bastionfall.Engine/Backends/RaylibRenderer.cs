@@ -95,21 +95,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int BigPicture = 16 << 20;
     private long releasedSinceCollect;
 
-    /// <summary>Pixels from which premultiplying is split over the cores (a backdrop, an atlas page).</summary>
-    private const int SplitPremultiply = 1 << 18;
-
-    private static void Premultiply(byte[] pixels, byte[] pm, int from, int to)
-    {
-        for (int i = from; i < to; i += 4)
-        {
-            int a = pixels[i + 3];
-            pm[i] = (byte)((pixels[i] * a + 127) / 255);
-            pm[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            pm[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-            pm[i + 3] = (byte)a;
-        }
-    }
-
     private Rl.Texture2D Gpu(Texture2D t)
     {
         if (t.nativeHandle is GpuTexture g && g.version == t.version && g.smooth == t.smooth) return g.texture;
@@ -119,13 +104,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // other textures keep their pixels and are premultiplied into a copy
         bool inPlace = t.Regenerable;
         var pm = inPlace ? pixels : new byte[pixels.Length];
-        int count = pixels.Length / 4;
-        if (count < SplitPremultiply) Premultiply(pixels, pm, 0, pixels.Length);
-        else
-        {
-            const int Chunk = 1 << 16;
-            Parallel.For(0, (count + Chunk - 1) / Chunk, k => Premultiply(pixels, pm, k * Chunk * 4, Math.Min(count, (k + 1) * Chunk) * 4));
-        }
+        Premultiply(pixels, pm);
         if (t.nativeHandle is GpuTexture old && old.texture.Width == t.width && old.texture.Height == t.height)
         {
             fixed (byte* p = pm) UpdateTexture(old.texture, p);
@@ -188,7 +167,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             int n = Math.Min(step, t.height - y);
             var span = band.AsSpan(0, n * stride);
             rows.Read(y, n, span);
-            Premultiply(span);
+            Premultiply(span, span);
             fixed (byte* p = span) UpdateTextureRec(tex, new Rl.Rectangle(0, y, t.width, n), p);
             rows.Done(y + n);
         }
@@ -200,14 +179,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return tex;
     }
 
-    private static void Premultiply(Span<byte> px)
+    /// <summary>Straight-alpha RGBA into premultiplied; <paramref name="to"/> may be <paramref name="from"/> itself.</summary>
+    private static void Premultiply(ReadOnlySpan<byte> from, Span<byte> to)
     {
-        for (int i = 0; i < px.Length; i += 4)
+        for (int i = 0; i < from.Length; i += 4)
         {
-            int a = px[i + 3];
-            px[i] = (byte)((px[i] * a + 127) / 255);
-            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+            int a = from[i + 3];
+            to[i] = (byte)((from[i] * a + 127) / 255);
+            to[i + 1] = (byte)((from[i + 1] * a + 127) / 255);
+            to[i + 2] = (byte)((from[i + 2] * a + 127) / 255);
+            to[i + 3] = (byte)a;
         }
     }
 
