@@ -66,9 +66,9 @@ public sealed class WalkthroughCommand : ICliCommand
 
             var bot = new TutorialBot(host) { keysOnly = keysOnly };
             // how long each frame kept the game from answering, the frame-rate wait left out
-            var busy = new List<(double ms, string where)>();
+            var busy = new List<(double ms, int frame, string scene)>();
             int frameNumber = 0;
-            host.frameDone += () => busy.Add((host.lastFrameBusyMs, $"frame {++frameNumber}, {SceneManager.GetActiveScene().name}"));
+            host.frameDone += () => busy.Add((host.lastFrameBusyMs, ++frameNumber, SceneManager.GetActiveScene().name));
             var overflowing = new List<string>();
             var covering = new List<string>();
             int pictures = 0;
@@ -115,13 +115,12 @@ public sealed class WalkthroughCommand : ICliCommand
         }
     }
 
-    /// <summary>"07-click-Shop-Card-Detail-Item-BuyButton.png": the move's number, what it does and on what.</summary>
     /// <summary>Frames that would show as a stall: the count over <see cref="StallMs"/> and the slowest five.</summary>
-    internal static string SlowFrames(List<(double ms, string where)> busy)
+    internal static string SlowFrames(List<(double ms, int frame, string scene)> busy)
     {
         if (busy.Count == 0) return "No frames timed.";
         var slowest = busy.OrderByDescending(b => b.ms).Take(5)
-            .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.ms:0.0} ms ({b.where})"));
+            .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.ms:0.0} ms (frame {b.frame}, {b.scene})"));
         int stalls = busy.Count(b => b.ms > StallMs);
         return string.Create(CultureInfo.InvariantCulture,
             $"{busy.Count} frames, {stalls} over {StallMs:0} ms; slowest: {string.Join(", ", slowest)}");
@@ -130,6 +129,7 @@ public sealed class WalkthroughCommand : ICliCommand
     /// <summary>A frame longer than this (two frames at 60 a second) shows as a stall.</summary>
     public const double StallMs = 33;
 
+    /// <summary>"07-click-Shop-Card-Detail-Item-BuyButton.png": the move's number, what it does and on what.</summary>
     public static string FileName(int number, TutorialMove move)
     {
         var target = new string(move.target.Select(c => char.IsLetterOrDigit(c) ? c : '-').ToArray());
